@@ -1,0 +1,182 @@
+namespace Marlowin.Engine;
+
+/// <summary>A node of the scene tree carrying a transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    internal Scene? _scene;
+
+    public GameObject() : this("New Game Object") { }
+
+    /// <summary>
+    /// Creates an object in the active scene. A <see cref="Transform"/> subtype among
+    /// <paramref name="components"/> becomes its transform (for example a rect transform for widgets).
+    /// </summary>
+    public GameObject(string name, params Type[] components)
+    {
+        this.name = name;
+        var transformType = components.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t)) ?? typeof(Transform);
+        transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
+        transform._gameObject = this;
+        _components.Add(transform);
+        _scene = Runtime.ActiveScene;
+        _scene.AddRoot(this);
+        foreach (var t in components)
+        {
+            if (typeof(Transform).IsAssignableFrom(t)) continue;
+            AddComponent(t);
+        }
+    }
+
+    public Transform transform { get; internal set; }
+
+    public string tag { get; set; } = "Untagged";
+    public int layer { get; set; }
+
+    public Scene scene => _scene ?? transform.root.gameObject._scene ?? Runtime.ActiveScene;
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (_destroyed) return false;
+            for (var t = transform; t is not null; t = t._parent)
+                if (!t.gameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public GameObject gameObject => this;
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (_destroyed || _activeSelf == value) return;
+        var wasActive = activeInHierarchy;
+        _activeSelf = value;
+        var nowActive = activeInHierarchy;
+        if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(this, nowActive);
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            if (type == transform.GetType() || type.IsInstanceOfType(transform)) return transform;
+            return ReplaceTransform(type);
+        }
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        c._gameObject = this;
+        _components.Add(c);
+        Runtime.OnComponentAdded(c);
+        return c;
+    }
+
+    private Transform ReplaceTransform(Type type)
+    {
+        var old = transform;
+        var t = (Transform)Activator.CreateInstance(type, nonPublic: true)!;
+        t._gameObject = this;
+        t.CopyPoseFrom(old);
+        t._parent = old._parent;
+        t._children.AddRange(old._children);
+        foreach (var child in t._children) child._parent = t;
+        if (old._parent is not null)
+        {
+            var i = old._parent._children.IndexOf(old);
+            old._parent._children[i] = t;
+        }
+        _components[_components.IndexOf(old)] = t;
+        transform = t;
+        old._destroyed = true;
+        t.OnReplacedTransform();
+        return t;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+            if (!c._destroyed && type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class =>
+        _components.Where(c => !c._destroyed).OfType<T>().ToArray();
+
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in transform._children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list.ToArray();
+
+        static void Collect(GameObject go, List<T> into, bool inactive)
+        {
+            if (!inactive && !go.activeInHierarchy) return;
+            foreach (var c in go._components)
+                if (!c._destroyed && c is T t) into.Add(t);
+            foreach (var child in go.transform._children) Collect(child.gameObject, into, inactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = transform; t is not null; t = t._parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (transform._parent is not null) return;
+        _scene?.RemoveRoot(this);
+        _scene = target;
+        target.AddRoot(this);
+    }
+
+    internal override void DestroyInternal() => Runtime.DestroyGameObject(this);
+}

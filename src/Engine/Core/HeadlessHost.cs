@@ -1,0 +1,75 @@
+namespace Marlowin.Engine;
+
+/// <summary>
+/// Runs frames on a virtual clock with no window. Tests build scenes, then step, advance or run
+/// until a condition; the client code cannot tell it from the desktop host.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext;
+
+    public HeadlessHost(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        _previousContext = SynchronizationContext.Current;
+        Runtime.Reset();
+        Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+    }
+
+    /// <summary>Length of one frame of the virtual clock, in seconds.</summary>
+    public float FrameSeconds { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of virtual time have passed.</summary>
+    public void Advance(float seconds)
+    {
+        var target = Time.RealtimeAsDouble + seconds;
+        while (Time.RealtimeAsDouble < target - 1e-9)
+        {
+            var left = (float)(target - Time.RealtimeAsDouble);
+            Runtime.Frame(Math.Min(FrameSeconds, left));
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds or <paramref name="timeoutSeconds"/> of
+    /// virtual time pass. When real I/O is involved it waits briefly for other threads between frames.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 10f, int realWaitMsPerFrame = 0)
+    {
+        var limit = Time.RealtimeAsDouble + timeoutSeconds;
+        while (!condition())
+        {
+            if (Time.RealtimeAsDouble >= limit) return false;
+            if (realWaitMsPerFrame > 0 && Runtime.Context.Pending == 0) Thread.Sleep(realWaitMsPerFrame);
+            Runtime.Frame(FrameSeconds);
+        }
+        return true;
+    }
+
+    /// <summary>Runs frames until the task completes (or the time-out passes), then returns its result.</summary>
+    public T Await<T>(Task<T> task, float timeoutSeconds = 10f, int realWaitMsPerFrame = 0)
+    {
+        if (!RunUntil(() => task.IsCompleted, timeoutSeconds, realWaitMsPerFrame))
+            throw new TimeoutException($"Task did not complete within {timeoutSeconds} s of virtual time.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(Task task, float timeoutSeconds = 10f, int realWaitMsPerFrame = 0)
+    {
+        if (!RunUntil(() => task.IsCompleted, timeoutSeconds, realWaitMsPerFrame))
+            throw new TimeoutException($"Task did not complete within {timeoutSeconds} s of virtual time.");
+        task.GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}

@@ -1,0 +1,289 @@
+using System.Collections;
+
+namespace Marlowin.Engine;
+
+/// <summary>Position, z rotation and scale of an object, and its place in the tree.</summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Vector3 _localEuler;
+    private Vector3 _localScale = Vector3.one;
+
+    protected internal Transform() { }
+
+    public Transform? parent
+    {
+        get => _parent is not null && !_parent._destroyed ? _parent : null;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // ---- local pose ----
+
+    public virtual Vector3 localPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => _localEuler;
+        set => _localEuler = new Vector3(NormalizeAngle(value.x), NormalizeAngle(value.y), NormalizeAngle(value.z));
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    internal void CopyPoseFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localEuler = other._localEuler;
+        _localScale = other._localScale;
+    }
+
+    /// <summary>Hook for subclasses that keep extra layout state when they replace a plain transform.</summary>
+    protected internal virtual void OnReplacedTransform() { }
+
+    private static float NormalizeAngle(float a)
+    {
+        a %= 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    // ---- world pose ----
+
+    /// <summary>Maps this object's local space to world space (x and y; z adds up).</summary>
+    public Affine2D localToWorldMatrix
+    {
+        get
+        {
+            var local = LocalMatrix;
+            return _parent is null ? local : _parent.localToWorldMatrix.Multiply(local);
+        }
+    }
+
+    public Affine2D worldToLocalMatrix => localToWorldMatrix.Inverse();
+
+    protected virtual Affine2D LocalMatrix =>
+        Affine2D.TRS(new Vector2(localPosition.x, localPosition.y), _localEuler.z, new Vector2(_localScale.x, _localScale.y));
+
+    private float WorldZ
+    {
+        get
+        {
+            var z = localPosition.z;
+            for (var p = _parent; p is not null; p = p._parent) z += p.localPosition.z;
+            return z;
+        }
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            var p = _parent is null ? new Vector2(localPosition.x, localPosition.y)
+                : _parent.localToWorldMatrix.MultiplyPoint(new Vector2(localPosition.x, localPosition.y));
+            return new Vector3(p.x, p.y, WorldZ);
+        }
+        set
+        {
+            if (_parent is null)
+            {
+                localPosition = value;
+                return;
+            }
+            var l = _parent.worldToLocalMatrix.MultiplyPoint(new Vector2(value.x, value.y));
+            var parentZ = WorldZ - localPosition.z;
+            localPosition = new Vector3(l.x, l.y, value.z - parentZ);
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get
+        {
+            var e = _localEuler;
+            for (var p = _parent; p is not null; p = p._parent) e += p._localEuler;
+            return new Vector3(NormalizeAngle(e.x), NormalizeAngle(e.y), NormalizeAngle(e.z));
+        }
+        set
+        {
+            var parentEuler = _parent?.eulerAngles ?? Vector3.zero;
+            localEulerAngles = value - parentEuler;
+        }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p is not null; p = p._parent) s = Vector3.Scale(s, p._localScale);
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        var w = localToWorldMatrix.MultiplyPoint(new Vector2(p.x, p.y));
+        return new Vector3(w.x, w.y, WorldZ + p.z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        var l = worldToLocalMatrix.MultiplyPoint(new Vector2(p.x, p.y));
+        return new Vector3(l.x, l.y, p.z - WorldZ);
+    }
+
+    public Vector3 TransformVector(Vector3 v)
+    {
+        var w = localToWorldMatrix.MultiplyVector(new Vector2(v.x, v.y));
+        return new Vector3(w.x, w.y, v.z);
+    }
+
+    public Vector3 InverseTransformVector(Vector3 v)
+    {
+        var l = worldToLocalMatrix.MultiplyVector(new Vector2(v.x, v.y));
+        return new Vector3(l.x, l.y, v.z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(float x, float y, float z) => localEulerAngles += new Vector3(x, y, z);
+
+    public void SetPositionAndRotation(Vector3 pos, Vector3 euler)
+    {
+        position = pos;
+        eulerAngles = euler;
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public virtual void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (_destroyed) return;
+        if (newParent is not null && newParent._destroyed) newParent = null;
+        if (ReferenceEquals(newParent, _parent)) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
+
+        var wasActive = gameObject.activeInHierarchy;
+        var worldPos = position;
+        var worldEuler = eulerAngles;
+        var worldScale = lossyScale;
+
+        if (_parent is not null) _parent._children.Remove(this);
+        else gameObject._scene?.RemoveRoot(gameObject);
+
+        _parent = newParent;
+        if (newParent is not null)
+        {
+            newParent._children.Add(this);
+            gameObject._scene = null;
+        }
+        else
+        {
+            gameObject._scene = Runtime.ActiveScene;
+            Runtime.ActiveScene.AddRoot(gameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            eulerAngles = worldEuler;
+            var ps = newParent?.lossyScale ?? Vector3.one;
+            localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
+        }
+        OnParentChanged();
+
+        var nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(gameObject, nowActive);
+    }
+
+    /// <summary>Hook for layout-aware subclasses.</summary>
+    protected virtual void OnParentChanged() { }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent._children.IndexOf(this);
+        return gameObject._scene?.Roots.IndexOf(gameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent?._children;
+        if (list is null)
+        {
+            var roots = gameObject._scene?.Roots;
+            if (roots is null) return;
+            roots.Remove(gameObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+            return;
+        }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (!c._destroyed && c.gameObject.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in _children.ToList()) c.SetParent(null, true);
+    }
+}

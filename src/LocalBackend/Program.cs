@@ -1,0 +1,1 @@
+Console.WriteLine("local back-end: not yet");
