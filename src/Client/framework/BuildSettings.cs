@@ -1,0 +1,34 @@
+namespace Pavex.Scripts.Base;
+
+/// <summary>
+/// Values fixed per build or per installation that the client reads instead of built-in constants:
+/// hosts, outside addresses, ids and the pre-login token. The composition root fills
+/// <see cref="Current"/> before the first scene; tests set their own.
+/// </summary>
+public sealed class BuildSettings
+{
+    public static BuildSettings Current { get; set; } = new();
+
+    /// <summary>Back-end host and port, without scheme ("127.0.0.1:5443").</summary>
+    public string BackendHost { get; init; } = "127.0.0.1:5443";
+
+    /// <summary>SHA-256 thumbprint (hex) of the only server certificate the client accepts; empty trusts the system store.</summary>
+    public string BackendCertificateThumbprint { get; init; } = "";
+
+    /// <summary>Address of the outside country lookup.</summary>
+    public string CountryLookupUrl { get; init; } = "";
+
+    /// <summary>Host word of incoming app links.</summary>
+    public string DeepLinkHost { get; init; } = "marlowin";
+
+    public string StorePageUrl { get; init; } = "";
+    public string StorePageUrlIos { get; init; } = "";
+    public string PackageId { get; init; } = "";
+    public string PrivacyPageHost { get; init; } = "";
+    public string GoogleWebClientId { get; init; } = "";
+
+    /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>
+    public string PreLoginToken { get; init; } = "";
+
+    public override string ToString() => $"BuildSettings(BackendHost={BackendHost}, PreLoginToken=<hidden>)";
+}
