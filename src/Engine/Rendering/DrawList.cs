@@ -110,7 +110,6 @@ internal static class DrawList
             if (!g.enabled) continue;
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
         }
-        if (alpha <= 0f) return;
         foreach (var c in go.AllComponents)
         {
             if (c._destroyed || c is not Graphic gr || !gr.enabled) continue;

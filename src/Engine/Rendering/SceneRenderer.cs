@@ -43,7 +43,8 @@ public static class SceneRenderer
                     r.Render(ctx);
                     continue;
                 }
-                if (item.Graphic is not { } g || item.Canvas is not { } canvas) continue;
+                // Invisible widgets stay in the list because they still take pointer hits.
+                if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f) continue;
                 var eventCamera = canvas.EventCamera;
                 if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && eventCamera is null) continue;
                 ctx.Camera = eventCamera;

@@ -103,8 +103,8 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
         if (r.width <= 0f || r.height <= 0f) return false;
         var nx = Mathf.Clamp01((local.x - r.x) / r.width);
         var ny = Mathf.Clamp01((local.y - r.y) / r.height);
-        var px = (int)(s.rect.x + nx * (s.rect.width - 1f));
-        var py = (int)(s.rect.y + ny * (s.rect.height - 1f));
+        var px = (int)(s.rect.x + MathF.Min(nx * s.rect.width, s.rect.width - 1f));
+        var py = (int)(s.rect.y + MathF.Min(ny * s.rect.height, s.rect.height - 1f));
         return s.texture.GetPixel(px, py).a >= alphaHitTestMinimumThreshold;
     }
 
