@@ -1,3 +1,5 @@
+using Marlowin.LocalBackend.Storage;
+
 namespace Marlowin.LocalBackend.Data;
 
 /// <summary>
@@ -7,31 +9,26 @@ namespace Marlowin.LocalBackend.Data;
 /// </summary>
 public static class ServiceSchema
 {
-    public const string SCRIPT_NAME = "services-001";
+    public static readonly SchemaScript Script = new("services-001", SQL);
 
     public const string SQL = """
-        CREATE TABLE IF NOT EXISTS users (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            identity TEXT NOT NULL,
-            authentication_type TEXT NOT NULL,
-            device_id TEXT,
-            name TEXT NOT NULL,
-            email TEXT,
-            avatar_link TEXT,
-            level INTEGER NOT NULL DEFAULT 1,
-            experience INTEGER NOT NULL DEFAULT 0,
-            gold INTEGER NOT NULL DEFAULT 0,
-            gem INTEGER NOT NULL DEFAULT 0,
-            gender INTEGER,
-            country TEXT,
-            invite_code TEXT NOT NULL,
-            redeemed INTEGER NOT NULL DEFAULT 0,
-            remaining_refer_count INTEGER NOT NULL DEFAULT 0,
-            experience_multiplier INTEGER NOT NULL DEFAULT 1,
-            old_experience_multiplier INTEGER NOT NULL DEFAULT 1,
-            created_at INTEGER NOT NULL,
-            UNIQUE (authentication_type, identity)
-        );
+        -- The host's users table holds the identity (login_type, external_id) and the name; the
+        -- services add the account's game state to it.
+        ALTER TABLE users ADD COLUMN device_id TEXT;
+        ALTER TABLE users ADD COLUMN email TEXT;
+        ALTER TABLE users ADD COLUMN avatar_link TEXT;
+        ALTER TABLE users ADD COLUMN level INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE users ADD COLUMN experience INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN gold INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN gem INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN gender INTEGER;
+        ALTER TABLE users ADD COLUMN country TEXT;
+        ALTER TABLE users ADD COLUMN invite_code TEXT;
+        ALTER TABLE users ADD COLUMN redeemed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN remaining_refer_count INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN experience_multiplier INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE users ADD COLUMN old_experience_multiplier INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE users ADD COLUMN created_unix INTEGER NOT NULL DEFAULT 0;
         CREATE UNIQUE INDEX IF NOT EXISTS users_invite_code ON users (invite_code);
         -- User ids start above the small ids that the client gives fixed meanings (0 pre-login, -1 bot).
         INSERT INTO sqlite_sequence (name, seq)

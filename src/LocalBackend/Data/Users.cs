@@ -9,13 +9,13 @@ public static class Users
     public const string GEM = "GEM";
 
     private const string COLUMNS =
-        "id, identity, authentication_type, device_id, name, email, avatar_link, level, experience, gold, gem, gender, " +
-        "country, invite_code, redeemed, remaining_refer_count, experience_multiplier, old_experience_multiplier, created_at";
+        "id, external_id, login_type, device_id, name, email, avatar_link, level, experience, gold, gem, gender, " +
+        "country, invite_code, redeemed, remaining_refer_count, experience_multiplier, old_experience_multiplier, created_unix";
 
     private static UserRow Map(SqliteDataReader r) => new(
         r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetNullableString(3), r.GetString(4), r.GetNullableString(5),
         r.GetNullableString(6), r.GetInt32(7), r.GetInt32(8), r.GetInt64(9), r.GetInt64(10),
-        r.IsDBNull(11) ? null : r.GetInt32(11), r.GetNullableString(12), r.GetString(13), r.GetInt64(14) != 0,
+        r.IsDBNull(11) ? null : r.GetInt32(11), r.GetNullableString(12), r.GetNullableString(13) ?? "", r.GetInt64(14) != 0,
         r.GetInt32(15), r.GetInt32(16), r.GetInt32(17), r.GetInt64(18));
 
     public static UserRow? FindById(SqliteConnection c, SqliteTransaction? tx, long id) =>
@@ -35,7 +35,7 @@ public static class Users
     }
 
     public static UserRow? FindByIdentity(SqliteConnection c, SqliteTransaction? tx, string authenticationType, string identity) =>
-        c.QuerySingle(tx, $"SELECT {COLUMNS} FROM users WHERE authentication_type = $type AND identity = $identity", Map,
+        c.QuerySingle(tx, $"SELECT {COLUMNS} FROM users WHERE login_type = $type AND external_id = $identity", Map,
             ("$type", authenticationType), ("$identity", identity));
 
     public static UserRow? FindByInviteCode(SqliteConnection c, SqliteTransaction? tx, string code) =>
@@ -53,7 +53,7 @@ public static class Users
     }
 
     public static List<long> Recent(SqliteConnection c, long exceptUser, int limit) =>
-        c.Query(null, "SELECT id FROM users WHERE id <> $self ORDER BY created_at DESC, id DESC LIMIT $limit",
+        c.Query(null, "SELECT id FROM users WHERE id <> $self ORDER BY id DESC LIMIT $limit",
             r => r.GetInt64(0), ("$self", exceptUser), ("$limit", limit));
 
     public static long Insert(SqliteConnection c, SqliteTransaction tx, string identity, string authenticationType,
@@ -61,10 +61,12 @@ public static class Users
     {
         // The name needs the id, so the row is written first with a placeholder and named after.
         c.Execute(tx,
-            "INSERT INTO users (identity, authentication_type, device_id, name, email, avatar_link, gold, gem, invite_code, " +
-            "remaining_refer_count, created_at) VALUES ($identity, $type, $device, '', $email, $avatar, $gold, $gem, $code, $refer, $now)",
+            "INSERT INTO users (external_id, login_type, device_id, name, email, avatar_link, gold, gem, invite_code, " +
+            "remaining_refer_count, created_at, created_unix) " +
+            "VALUES ($identity, $type, $device, '', $email, $avatar, $gold, $gem, $code, $refer, $iso, $now)",
             ("$identity", identity), ("$type", authenticationType), ("$device", deviceId), ("$email", email),
-            ("$avatar", avatarLink), ("$gold", gold), ("$gem", gem), ("$code", inviteCode), ("$refer", referCount), ("$now", now));
+            ("$avatar", avatarLink), ("$gold", gold), ("$gem", gem), ("$code", inviteCode), ("$refer", referCount),
+            ("$iso", DateTimeOffset.FromUnixTimeSeconds(now).ToString("O", System.Globalization.CultureInfo.InvariantCulture)), ("$now", now));
         return c.ScalarLong(tx, "SELECT last_insert_rowid()") ?? throw new InvalidOperationException("no row id");
     }
 
