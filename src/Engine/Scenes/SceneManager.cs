@@ -98,7 +98,8 @@ public static class SceneManager
         foreach (var op in _backgroundLoads.ToArray())
         {
             op.FramesLoading++;
-            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / frames);
+            // Exactly 0.9 once loaded: callers compare the held progress with 0.9.
+            op.progress = op.FramesLoading >= frames ? 0.9f : Math.Min(0.89f, 0.9f * op.FramesLoading / frames);
             if (op.progress < 0.9f || !op.allowSceneActivation) continue;
             _backgroundLoads.Remove(op);
             if (!_entries.TryGetValue(op.BuildIndex, out var entry))
