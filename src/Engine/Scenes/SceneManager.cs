@@ -26,7 +26,11 @@ public static class SceneManager
     /// <summary>Frames a background load takes to reach 0.9; a stand-in for reading scene data from disk.</summary>
     public static int BackgroundLoadFrames { get; set; } = DEFAULT_BACKGROUND_LOAD_FRAMES;
 
-    /// <summary>Registers the builder of a scene under its build index (0 login, 1 home, 2 game).</summary>
+    /// <summary>
+    /// Registers the builder of a scene under its build index (0 login, 1 home, 2 game). A builder plays the
+    /// part of a scene file: it creates and links objects and calls no services; anything that needs a
+    /// live service belongs in the behaviours' Awake, OnEnable or Start, which run after it has returned.
+    /// </summary>
     public static void RegisterScene(int buildIndex, string name, Action build)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);

@@ -2,6 +2,31 @@ namespace Marlowin.Engine.Tests.Core;
 
 public sealed class LifecycleTests
 {
+    private sealed class AsyncStarter : MonoBehaviour
+    {
+        public readonly List<string> Log = new();
+
+        protected internal override async void Start()
+        {
+            Log.Add("start");
+            await GameTask.Delay(100);
+            Log.Add($"resumed on {(MainThread.IsMainThread ? "main" : "other")}");
+        }
+
+        protected internal override void Update() => Log.Add("update");
+    }
+
+    [Fact]
+    public void An_async_start_runs_until_its_first_await_then_resumes_on_the_main_thread()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var s = new GameObject("s").AddComponent<AsyncStarter>();
+        host.Step();
+        Assert.Equal(["start", "update"], s.Log);
+        host.Advance(0.1f);
+        Assert.Contains("resumed on main", s.Log);
+    }
+
     [Fact]
     public void New_component_wakes_at_once_starts_before_its_first_update_and_disables_before_destroy()
     {
