@@ -14,6 +14,8 @@ public sealed class ServiceRequest(HttpContext http, Caller caller, ServiceConte
     public long UserId => Caller.UserId;
     public CancellationToken Aborted => Http.RequestAborted;
 
+    public ServiceRefusal Invalid() => context.Refuse("invalidValue");
+
     public string? Text(string name)
     {
         var values = Http.Request.Query[name];
