@@ -1,0 +1,103 @@
+using System.Globalization;
+using Marlowin.Engine;
+using Pavex.Localization;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
+using static Pavex.Localization.LocalizationManager;
+
+namespace Marlowin.Client.Tests.Framework;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly Func<string, string?> _originalLoader = FrameworkPlatform.LoadTextResource;
+    private readonly Func<CultureInfo> _originalLanguage = FrameworkPlatform.SystemLanguage;
+
+    public void Dispose()
+    {
+        FrameworkPlatform.LoadTextResource = _originalLoader;
+        FrameworkPlatform.SystemLanguage = _originalLanguage;
+        FrameworkPlatform.ResetMemoryPrefs();
+        LoadLocalizedText("en-US");
+    }
+
+    [Theory]
+    [InlineData("en-US", "TEXT NOT FOUND")]
+    [InlineData("es-ES", "TEXTO NO ENCONTRADO")]
+    [InlineData("pt-PT", "TEXTO NÃO ENCONTRADO")]
+    [InlineData("id-ID", "TEKS TIDAK DITEMUKAN")]
+    public void Every_shipped_table_answers_a_missing_key_with_its_missing_text_in_the_requested_case(string code, string expected)
+    {
+        LoadLocalizedText(code);
+        Assert.Equal(expected, GetLocalizedText("no-such-key", TextType.UPPER));
+        Assert.NotEqual(GetLocalizedText("missingTextString"), GetLocalizedText("hint1"));
+    }
+
+    [Fact]
+    public void Shipped_tables_hold_the_same_keys()
+    {
+        var keys = LanguageCodes.Select(c => LoadDict(c)!.items.Keys.Order().ToArray()).ToList();
+        Assert.All(keys, k => Assert.Equal(keys[0], k));
+        Assert.Contains("missingTextString", keys[0]);
+    }
+
+    [Theory]
+    [InlineData("es-ES", "la señal está lista", TextType.UPPER, "LA SEÑAL ESTÁ LISTA")]
+    [InlineData("pt-PT", "AÇÃO RÁPIDA", TextType.LOWER, "ação rápida")]
+    [InlineData("pt-PT", "nova ação GIN", TextType.TITLE, "Nova Ação GIN")]
+    [InlineData("id-ID", "kartu SISA anda", TextType.TITLE, "Kartu SISA Anda")]
+    [InlineData("en-US", "Mixed Case", TextType.NORMAL, "Mixed Case")]
+    [InlineData("en-US", "Mixed Case", (TextType)9, "Mixed Case")]
+    public void Case_transforms_follow_the_language(string code, string text, TextType type, string expected)
+    {
+        FrameworkPlatform.LoadTextResource = _ => $$"""{"items":{"k":"{{text}}","missingTextString":"?"},"other":1}""";
+        LoadLocalizedText(code);
+        Assert.Equal(expected, GetLocalizedText("k", type));
+    }
+
+    [Fact]
+    public void Keys_are_compared_with_their_letter_case()
+    {
+        FrameworkPlatform.LoadTextResource = _ => """{"items":{"Play":"Play now","missingTextString":"missing"}}""";
+        LoadLocalizedText("en-US");
+        Assert.Equal("missing", GetLocalizedText("play"));
+    }
+
+    [Theory]
+    [InlineData("ca-ES", "es-ES")]
+    [InlineData("es-MX", "es-ES")]
+    [InlineData("pt-BR", "pt-PT")]
+    [InlineData("id-ID", "id-ID")]
+    [InlineData("de-DE", "en-US")]
+    public void Without_a_stored_choice_the_system_language_decides(string system, string expected)
+    {
+        FrameworkPlatform.ResetMemoryPrefs();
+        FrameworkPlatform.SystemLanguage = () => CultureInfo.GetCultureInfo(system);
+        Assert.Equal(expected, GetLanguageCode());
+    }
+
+    [Fact]
+    public void A_stored_choice_wins_over_the_system_language()
+    {
+        FrameworkPlatform.SystemLanguage = () => CultureInfo.GetCultureInfo("ca-ES");
+        FrameworkPlatform.SetPrefInt("language", 3);
+        Assert.Equal("id-ID", GetLanguageCode());
+    }
+
+    [Fact]
+    public void Damaged_table_is_logged_and_lookups_fall_back_to_the_key()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        FrameworkPlatform.LoadTextResource = _ => "{\"items\": [";
+        LoadLocalizedText("en-US");
+        Assert.NotEmpty(log.Errors);
+        Assert.Equal("hint1", GetLocalizedText("hint1"));
+    }
+
+    [Fact]
+    public void Error_description_has_one_special_code()
+    {
+        Assert.Equal("Temp error", Descriptions.ErrorDescription(1000));
+        Assert.Equal("An error occured.", Descriptions.ErrorDescription(500));
+    }
+}
