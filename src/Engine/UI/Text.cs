@@ -21,6 +21,9 @@ public class Text : Graphic, ILayoutElement
     private float _lineSpacing = 1f;
     private bool _richText = true;
 
+    /// <summary>The input field whose caret is drawn over this label.</summary>
+    internal InputField? CaretOwner { get; set; }
+
     private TextLayout? _layout;
     private object? _layoutKey;
     private Texture2D? _texture;
@@ -204,7 +207,12 @@ public class Text : Graphic, ILayoutElement
     protected internal override void Render(RenderContext ctx)
     {
         var layout = CurrentLayout;
-        if (layout is null || layout.Glyphs.Count == 0) return;
+        if (layout is null) return;
+        if (layout.Glyphs.Count == 0)
+        {
+            if (CaretOwner is { } caretOwner && !caretOwner.IsDestroyed) caretOwner.DrawCaret(ctx, this, layout);
+            return;
+        }
         var tint = DrawColor;
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
@@ -218,6 +226,7 @@ public class Text : Graphic, ILayoutElement
         if (_texture is not null)
             ctx.DrawTexture(_texture, ToLocal(TextRasterizer.TextureBox(layout)), new Vector4(0f, 0f, 1f, 1f), drawTint);
         DrawSprites(ctx, layout, drawTint);
+        if (CaretOwner is { } owner && !owner.IsDestroyed) owner.DrawCaret(ctx, this, layout);
     }
 
     private void DrawSprites(RenderContext ctx, TextLayout layout, Color tint)
