@@ -38,4 +38,16 @@ public sealed class FirebaseController : MonoBehaviour
     public void SetCrashlyticsLog(string log) => Debug.Log("[crash-log] " + log);
 
     public void SendException(Exception e) => Debug.LogWarning("[crash-report] " + e.GetType().Name + ": " + e.Message + "\n" + e.StackTrace);
+
+    /// <summary>A custom analytics event; until the analytics service is wired in, only its name is logged.</summary>
+    public void SendCustomEvent(string eventName, string eventParam = "", string paramValueString = "",
+        double paramValueDouble = double.MaxValue, int paramValueInt = int.MaxValue, bool addPrefix = false) =>
+        Debug.Log("#event# SendCustomEvent: " + eventName);
+
+    /// <summary>The outside country lookup's answer.</summary>
+    public class CountryResult
+    {
+        public string? country;
+        public string? state;
+    }
 }

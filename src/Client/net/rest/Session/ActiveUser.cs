@@ -69,7 +69,7 @@ public partial class ActiveUser
     {
         if (_options is not null && !_options.IsDirty) return _options;
         var key = (userId ?? "") + OPTIONS_KEY_SUFFIX;
-        var stored = SessionPreferences.GetString(key, RestJson.Serialize(new UserOptions()));
+        var stored = PlayerPrefs.GetString(key, RestJson.Serialize(new UserOptions()));
         UserOptions options;
         try
         {
@@ -81,8 +81,8 @@ public partial class ActiveUser
             options = new UserOptions();
         }
         _options = options;
-        SessionPreferences.SetString(key, RestJson.Serialize(options));
-        SessionPreferences.Save();
+        PlayerPrefs.SetString(key, RestJson.Serialize(options));
+        PlayerPrefs.Save();
         return options;
     }
 
@@ -90,8 +90,8 @@ public partial class ActiveUser
     {
         if (_options is null) return;
         _options = options;
-        SessionPreferences.SetString((userId ?? "") + OPTIONS_KEY_SUFFIX, RestJson.Serialize(options));
-        SessionPreferences.Save();
+        PlayerPrefs.SetString((userId ?? "") + OPTIONS_KEY_SUFFIX, RestJson.Serialize(options));
+        PlayerPrefs.Save();
     }
 
     // A stale log line must never carry the session token.
