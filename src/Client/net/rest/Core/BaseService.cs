@@ -30,6 +30,7 @@ public partial class BaseService
     /// The one HTTP client of the REST side, trusting exactly the pinned back-end certificate. Made on
     /// first use from the current build settings; tests and the composition root may replace it.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static HttpClient HttpClient
     {
         get => _httpClient ??= new HttpClient(CertificatePinning.CreateHandler(BuildSettings.Current.BackendCertificateThumbprint));
