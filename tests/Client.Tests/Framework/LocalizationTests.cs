@@ -1,7 +1,5 @@
-using System.Globalization;
 using Marlowin.Engine;
 using Pavex.Localization;
-using Pavex.Scripts.Base;
 using Pavex.Scripts.Model;
 using static Pavex.Localization.LocalizationManager;
 
@@ -9,16 +7,15 @@ namespace Marlowin.Client.Tests.Framework;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly Func<string, string?> _originalLoader = FrameworkPlatform.LoadTextResource;
-    private readonly Func<CultureInfo> _originalLanguage = FrameworkPlatform.SystemLanguage;
+    private readonly TempDataFolder _scene = new();
 
     public void Dispose()
     {
-        FrameworkPlatform.LoadTextResource = _originalLoader;
-        FrameworkPlatform.SystemLanguage = _originalLanguage;
-        FrameworkPlatform.ResetMemoryPrefs();
+        _scene.Dispose();
         LoadLocalizedText("en-US");
     }
+
+    private static void UseTable(string code, string json) => Resources.Register("Localization/" + code, json);
 
     [Theory]
     [InlineData("en-US", "TEXT NOT FOUND")]
@@ -49,7 +46,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("en-US", "Mixed Case", (TextType)9, "Mixed Case")]
     public void Case_transforms_follow_the_language(string code, string text, TextType type, string expected)
     {
-        FrameworkPlatform.LoadTextResource = _ => $$"""{"items":{"k":"{{text}}","missingTextString":"?"},"other":1}""";
+        UseTable(code, $$"""{"items":{"k":"{{text}}","missingTextString":"?"},"other":1}""");
         LoadLocalizedText(code);
         Assert.Equal(expected, GetLocalizedText("k", type));
     }
@@ -57,38 +54,37 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Keys_are_compared_with_their_letter_case()
     {
-        FrameworkPlatform.LoadTextResource = _ => """{"items":{"Play":"Play now","missingTextString":"missing"}}""";
+        UseTable("en-US", """{"items":{"Play":"Play now","missingTextString":"missing"}}""");
         LoadLocalizedText("en-US");
         Assert.Equal("missing", GetLocalizedText("play"));
     }
 
     [Theory]
-    [InlineData("ca-ES", "es-ES")]
-    [InlineData("es-MX", "es-ES")]
-    [InlineData("pt-BR", "pt-PT")]
-    [InlineData("id-ID", "id-ID")]
-    [InlineData("de-DE", "en-US")]
-    public void Without_a_stored_choice_the_system_language_decides(string system, string expected)
+    [InlineData(SystemLanguage.Catalan, "es-ES")]
+    [InlineData(SystemLanguage.Spanish, "es-ES")]
+    [InlineData(SystemLanguage.Portuguese, "pt-PT")]
+    [InlineData(SystemLanguage.Indonesian, "id-ID")]
+    [InlineData(SystemLanguage.German, "en-US")]
+    public void Without_a_stored_choice_the_system_language_decides(SystemLanguage system, string expected)
     {
-        FrameworkPlatform.ResetMemoryPrefs();
-        FrameworkPlatform.SystemLanguage = () => CultureInfo.GetCultureInfo(system);
+        Application.systemLanguage = system;
         Assert.Equal(expected, GetLanguageCode());
+        Assert.False(PlayerPrefs.HasKey("language"));
     }
 
     [Fact]
     public void A_stored_choice_wins_over_the_system_language()
     {
-        FrameworkPlatform.SystemLanguage = () => CultureInfo.GetCultureInfo("ca-ES");
-        FrameworkPlatform.SetPrefInt("language", 3);
+        Application.systemLanguage = SystemLanguage.Catalan;
+        PlayerPrefs.SetInt("language", 3);
         Assert.Equal("id-ID", GetLanguageCode());
     }
 
     [Fact]
     public void Damaged_table_is_logged_and_lookups_fall_back_to_the_key()
     {
-        using var host = new HeadlessHost();
         using var log = new LogCapture();
-        FrameworkPlatform.LoadTextResource = _ => "{\"items\": [";
+        UseTable("en-US", "{\"items\": [");
         LoadLocalizedText("en-US");
         Assert.NotEmpty(log.Errors);
         Assert.Equal("hint1", GetLocalizedText("hint1"));

@@ -1,5 +1,4 @@
 using Marlowin.Engine;
-using Pavex.Scripts.Base;
 
 namespace DRELK.Scripts.Core;
 
@@ -20,7 +19,7 @@ public abstract class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T
         {
             if (_instance != null)
                 return _instance!;
-            var found = FrameworkPlatform.FindFirstObjectByType<T>();
+            var found = FindFirstObjectByType<T>();
             if (found != null)
             {
                 // A found instance ends with its scene; the next request finds or makes another.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Marlowin.Engine;
-using Pavex.Scripts.Base;
 
 namespace Pavex.Localization;
 
@@ -60,7 +59,7 @@ public static class LocalizationManager
 
     public static string GetLanguageCode()
     {
-        var index = FrameworkPlatform.GetPrefInt(LANGUAGE_PREF_KEY, -1);
+        var index = PlayerPrefs.GetInt(LANGUAGE_PREF_KEY, -1);
         if (index == -1)
             return GetInitialLanguage();
         if (index < 0 || index >= LanguageCodes.Length)
@@ -87,19 +86,18 @@ public static class LocalizationManager
 
     public static string GetInitialLanguage()
     {
-        var language = FrameworkPlatform.SystemLanguage().TwoLetterISOLanguageName;
-        return language switch
+        return Application.systemLanguage switch
         {
-            "es" or "ca" => "es-ES",
-            "pt" => "pt-PT",
-            "id" => "id-ID",
+            SystemLanguage.Spanish or SystemLanguage.Catalan => "es-ES",
+            SystemLanguage.Portuguese => "pt-PT",
+            SystemLanguage.Indonesian => "id-ID",
             _ => "en-US",
         };
     }
 
     public static LocalizationData? LoadDict(string code)
     {
-        var text = FrameworkPlatform.LoadTextResource("Localization/" + code);
+        var text = Resources.Load<string>("Localization/" + code);
         if (text is null)
         {
             Debug.LogError("Language table Localization/" + code + " is missing.");
