@@ -30,9 +30,6 @@ public static class ServiceSchema
         ALTER TABLE users ADD COLUMN old_experience_multiplier INTEGER NOT NULL DEFAULT 1;
         ALTER TABLE users ADD COLUMN created_unix INTEGER NOT NULL DEFAULT 0;
         CREATE UNIQUE INDEX IF NOT EXISTS users_invite_code ON users (invite_code);
-        -- User ids start above the small ids that the client gives fixed meanings (0 pre-login, -1 bot).
-        INSERT INTO sqlite_sequence (name, seq)
-            SELECT 'users', 10000 WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'users');
 
         CREATE TABLE IF NOT EXISTS user_tokens (
             token_hash BLOB PRIMARY KEY,
