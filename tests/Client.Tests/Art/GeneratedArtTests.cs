@@ -1,4 +1,5 @@
 using Marlowin.Engine;
+using Marlowin.Engine.Animation;
 using Pavex.Scripts.Art;
 
 namespace Marlowin.Client.Tests.Art;
@@ -110,6 +111,25 @@ public sealed class GeneratedArtTests
             GeneratedArt.Install();
             Assert.Same(first, Resources.Load<Sprite>(ArtPaths.ICON + "Gold"));
         }
+    }
+
+    [Fact]
+    public void Skeletons_and_animator_controllers_load_and_their_sprites_exist()
+    {
+        using var host = new HeadlessHost();
+        GeneratedArt.Install();
+        string[] skeletons = ["KnockEffect", "GinEffect", "CardHit", "GreenEffect", "RoundEffect", "ButtonIdle", "LockButton", "Jackpot", "EndGameWin", "ScoreBadge", "QuestNumber"];
+        foreach (var name in skeletons)
+        {
+            var data = SkeletonLibrary.Find(name);
+            Assert.True(data is not null, name);
+            Assert.True(data!.FindAnimation("animation") is { Duration: > 0f }, name);
+            foreach (var layer in data.Layers) Assert.True(Resources.Load<Sprite>(layer.Sprite) is not null, $"{name}/{layer.Name}");
+        }
+        var popup = AnimatorLibrary.Find("Popup");
+        Assert.NotNull(popup);
+        Assert.Contains(popup!.FindState("Animation_Popup_Exit")!.Events, e => e.Function == "DisablePopup");
+        Assert.Contains(AnimatorLibrary.Find("Shuffle")!.FindState("Shuffle")!.Events, e => e.Function == "OnShuffleEnds");
     }
 
     [Theory]
