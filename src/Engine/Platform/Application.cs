@@ -14,6 +14,7 @@ public static class Application
 {
     private const string DATA_FOLDER_NAME = "Marlowin";
     private static string? _dataPathOverride;
+    private static string? _ensuredDataPath;
     private static string? _version;
     private static SystemLanguage? _languageOverride;
     private static bool _quitRequested;
@@ -42,7 +43,12 @@ public static class Application
         get
         {
             var path = _dataPathOverride ?? DefaultDataPath;
-            try { Directory.CreateDirectory(path); }
+            if (path == _ensuredDataPath && Directory.Exists(path)) return path;
+            try
+            {
+                Directory.CreateDirectory(path);
+                _ensuredDataPath = path;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError($"Data folder '{path}' cannot be created: {e.Message}");
@@ -293,6 +299,7 @@ public static class Application
         quitting = null;
         deepLinkActivated = null;
         _dataPathOverride = null;
+        _ensuredDataPath = null;
         _languageOverride = null;
         _quitRequested = false;
         targetFrameRate = -1;

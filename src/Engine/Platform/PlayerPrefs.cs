@@ -49,7 +49,10 @@ public static class PlayerPrefs
         lock (_gate) Entries().Clear();
     }
 
-    /// <summary>Writes every preference to the file. A failure is logged; the previous file stays intact.</summary>
+    /// <summary>
+    /// Writes every preference to the file. A failure is logged and the previous file stays intact; the
+    /// changes stay in memory for the next save. A damaged file is copied aside (".damaged") first.
+    /// </summary>
     public static void Save()
     {
         string path;
@@ -57,6 +60,8 @@ public static class PlayerPrefs
         bool keepDamaged;
         lock (_gate)
         {
+            // Nothing read or changed in this run: leave the file alone (a damaged one stays for inspection).
+            if (_entries is null) return;
             var entries = Entries();
             path = FilePath(_loadedFrom!);
             json = Serialize(entries);

@@ -13,7 +13,7 @@ public static class Resources
     private static readonly object _gate = new();
     private static readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(string Path, Type Type), object> _cache = new();
+    private static readonly Dictionary<(string File, Type Type), object> _cache = new();
     private static string? _rootOverride;
 
     private static readonly JsonSerializerOptions _json = new()
@@ -46,7 +46,6 @@ public static class Resources
         lock (_gate)
         {
             _registered[key] = asset;
-            DropCached(key);
         }
     }
 
@@ -59,7 +58,6 @@ public static class Resources
         {
             _registered.Remove(key);
             _factories[key] = factory;
-            DropCached(key);
         }
     }
 
@@ -99,15 +97,15 @@ public static class Resources
             }
             return Usable(made, type);
         }
-        lock (_gate)
-        {
-            if (_cache.TryGetValue((key, type), out var cached) && Usable(cached, type) is { } live) return live;
-        }
         var file = FindFile(key);
         if (file is null) return null;
+        lock (_gate)
+        {
+            if (_cache.TryGetValue((file, type), out var cached) && Usable(cached, type) is { } live) return live;
+        }
         var loaded = ReadFile(file, key, type);
         if (loaded is not null)
-            lock (_gate) _cache[(key, type)] = loaded;
+            lock (_gate) _cache[(file, type)] = loaded;
         return loaded;
     }
 
@@ -157,20 +155,16 @@ public static class Resources
         }
     }
 
-    /// <summary>Forward slashes, no leading or trailing slash; none for rooted paths or ones that climb out.</summary>
+    /// <summary>Forward slashes, no leading or trailing slash; none for paths with a drive or ones that climb out.</summary>
     private static string? Normalize(string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         var p = path.Replace('\\', '/').Trim('/');
-        if (p.Length == 0 || Path.IsPathRooted(path) || p.Contains(':')) return null;
+        // A leading slash still means "inside the assets"; a drive or scheme never does.
+        if (p.Length == 0 || p.Contains(':')) return null;
         var parts = p.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Any(s => s is "." or "..")) return null;
         return string.Join('/', parts);
-    }
-
-    private static void DropCached(string key)
-    {
-        foreach (var k in _cache.Keys.Where(k => k.Path == key).ToList()) _cache.Remove(k);
     }
 
     internal static void Reset()

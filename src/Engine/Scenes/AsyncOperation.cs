@@ -29,8 +29,6 @@ public sealed class AsyncOperation : YieldInstruction
     /// <summary>When false, the load stops at 0.9 and waits; setting it true lets the scene activate.</summary>
     public bool allowSceneActivation { get; set; } = true;
 
-    public int priority { get; set; }
-
     /// <summary>Raised once the scene is active; a handler added after that runs at once.</summary>
     public event Action<AsyncOperation>? completed
     {

@@ -26,7 +26,11 @@ public static class SceneManager
     /// <summary>Frames a background load takes to reach 0.9; a stand-in for reading scene data from disk.</summary>
     public static int BackgroundLoadFrames { get; set; } = DEFAULT_BACKGROUND_LOAD_FRAMES;
 
-    /// <summary>Registers the builder of a scene under its build index (0 login, 1 home, 2 game).</summary>
+    /// <summary>
+    /// Registers the builder of a scene under its build index (0 login, 1 home, 2 game). A builder plays the
+    /// part of a scene file: it creates and links objects and calls no services; anything that needs a
+    /// live service belongs in the behaviours' Awake, OnEnable or Start, which run after it has returned.
+    /// </summary>
     public static void RegisterScene(int buildIndex, string name, Action build)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);
@@ -98,7 +102,8 @@ public static class SceneManager
         foreach (var op in _backgroundLoads.ToArray())
         {
             op.FramesLoading++;
-            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / frames);
+            // Exactly 0.9 once loaded: callers compare the held progress with 0.9.
+            op.progress = op.FramesLoading >= frames ? 0.9f : Math.Min(0.89f, 0.9f * op.FramesLoading / frames);
             if (op.progress < 0.9f || !op.allowSceneActivation) continue;
             _backgroundLoads.Remove(op);
             if (!_entries.TryGetValue(op.BuildIndex, out var entry))
