@@ -139,4 +139,46 @@ public sealed class CacheTests
         var gifts = bed.Await(inbox.GetInboxInfo());
         Assert.Equal(6000000000L, Assert.Single(gifts!).fromUserId);
     }
+
+    [Fact]
+    public void Item_lists_load_once_per_type_and_keep_their_list_object()
+    {
+        using var bed = new RestTestBed();
+        var items = new GameObject("items").AddComponent<InGameItemsInfo>();
+        bed.Host.Step();
+        bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(r.Url.EndsWith("typeId=12", StringComparison.Ordinal)
+            ? "{\"successful\":true,\"results\":[{\"id\":3,\"name\":\"Tea\",\"minRequiredLevel\":2,\"priceList\":[{\"type\":\"GEM\",\"amount\":2.5}]}]}"
+            : "{\"successful\":false}"));
+
+        Assert.Null(bed.Await(items.GetItemList(Pavex.Scripts.Model.InGameItemType.Emoji_Collection_1)));
+        var drinks = bed.Await(items.GetItemList(Pavex.Scripts.Model.InGameItemType.Drink))!;
+        Assert.Same(drinks, bed.Await(items.GetItemList(Pavex.Scripts.Model.InGameItemType.Drink)));
+        var tea = Assert.Single(drinks);
+        Assert.Equal((3, "Tea", 2, Pavex.Scripts.Model.Currency.Gem, 2L), (tea.ItemId, tea.ItemName, tea.UnlockLevel, tea.Price.CurrencyType, tea.Price.amount));
+        Assert.Single(bed.Handler.Requests);
+
+        Assert.Empty(bed.Await(items.GetItemList(Pavex.Scripts.Model.InGameItemType.Food))!);
+        Assert.Empty(bed.Await(items.GetItemList(Pavex.Scripts.Model.InGameItemType.Food))!);
+        Assert.Equal(3, bed.Handler.Requests.Count);
+    }
+
+    [Fact]
+    public void Item_loads_that_fail_repeat_every_three_seconds_until_one_type_has_loaded()
+    {
+        using var bed = new RestTestBed();
+        var items = new GameObject("items").AddComponent<InGameItemsInfo>();
+        bed.Host.Step();
+        bed.Handler.Respond = r => r.Url.EndsWith("typeId=16", StringComparison.Ordinal)
+            ? Task.FromResult(RecordingHandler.Json("{\"successful\":true,\"results\":[]}"))
+            : throw new HttpRequestException("down");
+
+        items.UpdateItems();
+        bed.RunFor(6.5f);
+        items.UpdateItems();
+        bed.RunFor(0.1f);
+
+        Assert.Equal(1, bed.Handler.Requests.Count(r => r.Url.EndsWith("typeId=16", StringComparison.Ordinal)));
+        Assert.Equal(3, bed.Handler.Requests.Count(r => r.Url.EndsWith("typeId=13", StringComparison.Ordinal)));
+        Assert.Equal(13, bed.Handler.Requests.Count);
+    }
 }
