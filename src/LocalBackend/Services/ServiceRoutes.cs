@@ -37,6 +37,7 @@ public static class ServiceRoutes
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<TournamentService>();
         services.AddSingleton<GameBusService>();
+        services.AddSingleton<GameResults>();
         services.AddLogging();
     }
 
