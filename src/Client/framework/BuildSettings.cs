@@ -31,6 +31,9 @@ public sealed class BuildSettings
     /// <summary>Store path of the app on the other phone platform, as shared links carry it.</summary>
     public string StorePathIos { get; init; } = "";
     public string PrivacyPageHost { get; init; } = "";
+
+    /// <summary>The maker's web site: where the store link points on platforms without an app store.</summary>
+    public string MakerWebSiteUrl { get; init; } = "";
     public string GoogleWebClientId { get; init; } = "";
 
     /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>

@@ -5,7 +5,7 @@ public class ItemPrice
     public long amount;
 
     /// <summary>The currency's server name.</summary>
-    public string type = "";
+    public string? type;
 
     public Currency CurrencyType;
 }
