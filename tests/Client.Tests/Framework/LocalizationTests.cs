@@ -97,3 +97,37 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("An error occured.", Descriptions.ErrorDescription(500));
     }
 }
+
+public sealed class LanguageSelectTests
+{
+    [Fact]
+    public void Picking_a_language_stores_it_reloads_and_raises_the_event_even_when_already_current()
+    {
+        using var scene = new TempDataFolder();
+        var picker = new GameObject("picker", typeof(LanguageSelect)).GetComponent<LanguageSelect>()!;
+        var popup = new GameObject("popup");
+        picker._languagePopup = popup;
+        var raised = 0;
+        LanguageSelect.changeLanguage += () => raised++;
+        picker.OnLanguageSelected(2);
+        Assert.Equal(2, PlayerPrefs.GetInt("language"));
+        Assert.Equal("pt-PT", LocalizationManager.GetLanguageCode());
+        Assert.Equal("Texto não encontrado", LocalizationManager.GetLocalizedText("nothing"));
+        Assert.False(popup.activeSelf);
+        picker.OnLanguageSelected(2);
+        Assert.Equal(2, raised);
+        LocalizationManager.LoadLocalizedText("en-US");
+    }
+
+    [Fact]
+    public void Without_a_stored_choice_the_picker_marks_english_while_texts_follow_the_system()
+    {
+        using var scene = new TempDataFolder();
+        Application.systemLanguage = SystemLanguage.Catalan;
+        var picker = new GameObject("picker", typeof(LanguageSelect)).GetComponent<LanguageSelect>()!;
+        picker._selectedLanguage = 3;
+        scene.Host.Step();
+        Assert.Equal(0, picker._selectedLanguage);
+        Assert.Equal("es-ES", LocalizationManager.GetLanguageCode());
+    }
+}

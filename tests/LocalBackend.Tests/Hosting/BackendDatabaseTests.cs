@@ -19,7 +19,8 @@ public sealed class BackendDatabaseTests : IDisposable
         await using var connection = await database.OpenAsync();
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT INTO users (login_type, external_id, created_at) VALUES ('guest', 'device-1', 'now') RETURNING id;";
-        Assert.Equal(1L, command.ExecuteScalar());
+        var id = Assert.IsType<long>(command.ExecuteScalar());
+        Assert.Equal(1L, Scalar(connection, $"SELECT COUNT(*) FROM users WHERE id = {id} AND external_id = 'device-1';"));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public abstract class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T
         }
     }
 
+    /// <summary>The registration step; a subclass that needs its own Awake calls this first.</summary>
     protected override void Awake()
     {
         if (_instance == null)

@@ -10,6 +10,7 @@ public abstract class SingletonInScene<T> : MonoBehaviour where T : SingletonInS
 
     public static T? Inst => _instance == null ? null : _instance;
 
+    /// <summary>The registration step; a subclass that needs its own Awake calls this first.</summary>
     protected override void Awake()
     {
         if (_instance == null)

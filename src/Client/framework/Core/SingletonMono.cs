@@ -14,6 +14,7 @@ public abstract class SingletonMono<T> : MonoBehaviour where T : SingletonMono<T
     /// <summary>The registered instance, or none before registration and after its destruction.</summary>
     public static T? Inst => _instance == null ? null : _instance;
 
+    /// <summary>The registration step; a subclass that needs its own Awake calls this first.</summary>
     protected override void Awake()
     {
         if (_instance == null)

@@ -14,6 +14,7 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
 
     private const int PROBE_TIMEOUT_SECONDS = 3;
     private static readonly HttpClient _http = new();
+    private static (string Thumbprint, HttpClient Client)? _backendHttp;
 
     protected override void OnDisable()
     {
@@ -116,13 +117,28 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
         onCompleted(result);
     }
 
+    /// <summary>Our own back-end is reached with its pinned certificate; any other address with the system's trust.</summary>
+    private static HttpClient ClientFor(string url)
+    {
+        var settings = Pavex.Scripts.Base.BuildSettings.Current;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !string.Equals(uri.Authority, settings.BackendHost, StringComparison.OrdinalIgnoreCase))
+            return _http;
+        var thumbprint = settings.BackendCertificateThumbprint;
+        lock (_http)
+        {
+            if (_backendHttp is not { } cached || cached.Thumbprint != thumbprint)
+                _backendHttp = cached = (thumbprint, new HttpClient(Pavex.Scripts.Base.CertificatePinning.CreateHandler(thumbprint)));
+            return cached.Client;
+        }
+    }
+
     /// <summary>The response, or none when the request failed on the network or timed out.</summary>
     private static async Task<HttpResponseMessage?> Get(string url, TimeSpan timeout)
     {
         using var cts = timeout == Timeout.InfiniteTimeSpan ? new CancellationTokenSource() : new CancellationTokenSource(timeout);
         try
         {
-            return await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            return await ClientFor(url).GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {

@@ -1,0 +1,28 @@
+namespace Marlowin.Engine.UI;
+
+/// <summary>A list of listeners taking one argument, raised in the order they were added.</summary>
+public class UIEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public void AddListener(Action<T> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        _listeners.Add(call);
+    }
+
+    public void RemoveListener(Action<T> call) => _listeners.Remove(call);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public int GetListenerCount() => _listeners.Count;
+
+    public void Invoke(T value)
+    {
+        foreach (var l in _listeners.ToArray())
+        {
+            try { l(value); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+}
