@@ -130,7 +130,13 @@ public sealed class EconomyTests : IDisposable
         }
         else
         {
-            Assert.Equal(refusal, (await ServiceTestBed.Refused(ready)).Code);
+            var refused = await ServiceTestBed.Refused(ready);
+            Assert.Equal(refusal, refused.Code);
+            if (refusal == ErrorCodes.NOT_ENOUGH_CURRENCY)
+            {
+                // The play pop-up recognises this text exactly.
+                Assert.Equal("User currency is insufficient", refused.Description);
+            }
         }
     }
 
