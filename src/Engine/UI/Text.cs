@@ -244,6 +244,16 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        // The rasterised texture belongs to the template; the copy draws its own.
+        _texture = null;
+        _textureKey = null;
+        _layout = null;
+        _layoutKey = null;
+    }
+
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
