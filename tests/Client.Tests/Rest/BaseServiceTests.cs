@@ -37,6 +37,23 @@ public sealed class BaseServiceTests
     }
 
     [Fact]
+    public void An_answer_during_the_sixtieth_wait_still_counts_as_a_time_out()
+    {
+        using var bed = new RestTestBed();
+        var first = new TaskCompletionSource<HttpResponseMessage>();
+        bed.Handler.Respond = _ => bed.Handler.Requests.Count == 1 ? first.Task : Task.FromResult(RecordingHandler.Json(RecordingHandler.OK_ENVELOPE));
+
+        var call = RestManager.ServiceUser.GetGetUser();
+        bed.RunFor(3.02f);
+        RecordingHandler.Complete(first, RecordingHandler.Json("{\"successful\":false,\"errorCode\":3000}"));
+        var result = bed.Await(call);
+
+        Assert.Equal(2, bed.Handler.Requests.Count);
+        Assert.True(result.successful);
+        Assert.Empty(bed.CrashLog);
+    }
+
+    [Fact]
     public void Without_network_a_call_makes_three_attempts_and_returns_the_core_failure_envelope()
     {
         using var bed = new RestTestBed();
