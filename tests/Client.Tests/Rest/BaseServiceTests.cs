@@ -245,4 +245,21 @@ public sealed class BaseServiceTests
         Assert.InRange(only.At, 3.0, 3.1);
         Assert.True(bed.Handler.Requests[0].Token.IsCancellationRequested);
     }
+
+    [Theory]
+    [InlineData("https://country.test/v4/country", false)]
+    [InlineData("https://" + RestTestBed.HOST + "/v4/country", true)]
+    public void Public_get_trusts_the_pinned_client_only_for_the_back_end_host(string url, bool pinned)
+    {
+        using var bed = new RestTestBed();
+        var outside = new RecordingHandler();
+        BaseService.PublicHttpClient = new HttpClient(outside, disposeHandler: false);
+        var calls = 0;
+
+        bed.Await(new BaseService().GetPublic<FirebaseController.CountryResult>(url, _ => calls++));
+
+        Assert.Equal(1, calls);
+        Assert.Equal(pinned ? 1 : 0, bed.Handler.Requests.Count);
+        Assert.Equal(pinned ? 0 : 1, outside.Requests.Count);
+    }
 }
