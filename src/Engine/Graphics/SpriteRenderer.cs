@@ -37,6 +37,12 @@ public sealed class SpriteRenderer : Renderer
 
     private bool _ownMaterial;
 
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _ownMaterial = false; // a copy makes its own material on first use, as the template did
+    }
+
     /// <summary>Drawn size in local units; the sprite's own size unless set (sliced and tiled modes).</summary>
     public Vector2 size
     {

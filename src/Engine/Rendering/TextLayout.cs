@@ -189,7 +189,8 @@ internal sealed class TextLayout
             var visible = li.Where(c => !c.IsNewLine).ToList();
             while (visible.Count > 0 && visible[^1].IsSpace) visible.RemoveAt(visible.Count - 1);
             var w = visible.Sum(c => c.Advance);
-            if (s.Truncate && s.Height > 0f && kept.Count > 0 && top + h * 0.5f > s.Height + 0.01f) break;
+            // A line that would show less than three quarters of its height is left out (the first always shows).
+            if (s.Truncate && s.Height > 0f && kept.Count > 0 && top + h * 0.75f > s.Height + 0.01f) break;
             kept.Add((li, top, h, Ascent(maxSize), w));
             top += h;
         }

@@ -18,13 +18,19 @@ internal static class TextRasterizer
         return Rect.MinMaxRect(b.xMin - pad, b.yMin - pad, b.xMax + pad, b.yMax + pad);
     }
 
-    public static Texture2D? Rasterize(TextLayout layout, float scale, Color defaultColor, Texture2D? reuse)
+    /// <summary>
+    /// Rasterises the layout; <paramref name="covered"/> is the layout box the whole texture covers
+    /// (the ink box grown to whole texels, so that texels map one to one onto window pixels).
+    /// </summary>
+    public static Texture2D? Rasterize(TextLayout layout, float scale, Color defaultColor, Texture2D? reuse, out Rect covered)
     {
-        if (layout.Glyphs.Count == 0 || layout.Glyphs.All(g => g.Sprite >= 0 || string.IsNullOrWhiteSpace(g.Text))) return null;
         var box = TextureBox(layout);
+        covered = box;
+        if (layout.Glyphs.Count == 0 || layout.Glyphs.All(g => g.Sprite >= 0 || string.IsNullOrWhiteSpace(g.Text))) return null;
         scale = MathF.Min(scale, MAX_SIDE / MathF.Max(1f, MathF.Max(box.width, box.height)));
         var w = Math.Max(1, (int)MathF.Ceiling(box.width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(box.height * scale));
+        covered = new Rect(box.x, box.y, w / scale, h / scale);
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))
         {

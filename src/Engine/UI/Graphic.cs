@@ -126,6 +126,12 @@ public abstract class Graphic : UIBehaviour
         return true;
     }
 
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _fade = null;
+    }
+
     /// <summary>Draws the widget; <paramref name="ctx"/> maps its local space to the window.</summary>
     protected internal abstract void Render(RenderContext ctx);
 

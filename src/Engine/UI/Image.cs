@@ -209,6 +209,12 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
         }
     }
 
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _radialCache = null; // the template's mask texture stays the template's
+    }
+
     protected internal override void OnDestroy()
     {
         base.OnDestroy();

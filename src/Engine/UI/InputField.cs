@@ -432,8 +432,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = new UIEvent<string>();
-        onEndEdit = new UIEvent<string>();
-        onSubmit = new UIEvent<string>();
+        onValueChanged = onValueChanged.CloneFor(source, this);
+        onEndEdit = onEndEdit.CloneFor(source, this);
+        onSubmit = onSubmit.CloneFor(source, this);
+        _focused = false;
     }
 }

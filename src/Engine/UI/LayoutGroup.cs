@@ -90,4 +90,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     }
 
     protected internal override void OnRectTransformDimensionsChange() => SetDirty();
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _padding = new RectOffset(_padding.left, _padding.right, _padding.top, _padding.bottom);
+    }
 }

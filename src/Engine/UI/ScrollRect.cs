@@ -327,6 +327,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = new UIEvent<Vector2>();
+        onValueChanged = onValueChanged.CloneFor(source, this);
     }
 }

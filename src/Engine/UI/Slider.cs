@@ -121,6 +121,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = new UIEvent<float>();
+        onValueChanged = onValueChanged.CloneFor(source, this);
     }
 }

@@ -28,6 +28,7 @@ public class Text : Graphic, ILayoutElement
     private object? _layoutKey;
     private Texture2D? _texture;
     private object? _textureKey;
+    private Rect _textureBox;
 
     public virtual string text
     {
@@ -219,12 +220,12 @@ public class Text : Graphic, ILayoutElement
         var key = (layout, scale, baked);
         if (_texture is null || _texture.IsDestroyed || !Equals(_textureKey, key))
         {
-            _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture);
+            _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _textureBox);
             _textureKey = key;
         }
         var drawTint = new Color(Tint.r, Tint.g, Tint.b, tint.a);
         if (_texture is not null)
-            ctx.DrawTexture(_texture, ToLocal(TextRasterizer.TextureBox(layout)), new Vector4(0f, 0f, 1f, 1f), drawTint);
+            ctx.DrawTexture(_texture, ToLocal(_textureBox), new Vector4(0f, 0f, 1f, 1f), drawTint);
         DrawSprites(ctx, layout, drawTint);
         if (CaretOwner is { } owner && !owner.IsDestroyed) owner.DrawCaret(ctx, this, layout);
     }
@@ -241,6 +242,16 @@ public class Text : Graphic, ILayoutElement
             var box = new Rect(g.X, g.Baseline - h * 0.85f, g.Advance, h);
             ctx.DrawTexture(s.texture, ToLocal(box), s.uv, tint);
         }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        // The rasterised texture belongs to the template; the copy draws its own.
+        _texture = null;
+        _textureKey = null;
+        _layout = null;
+        _layoutKey = null;
     }
 
     protected internal override void OnDestroy()

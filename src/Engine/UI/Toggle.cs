@@ -95,6 +95,6 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = new UIEvent<bool>();
+        onValueChanged = onValueChanged.CloneFor(source, this);
     }
 }

@@ -25,4 +25,12 @@ public class UIEvent<T>
             catch (Exception e) { Debug.LogException(e); }
         }
     }
+
+    /// <summary>A copy for a copied widget, with listeners into the copied tree re-pointed at the copies.</summary>
+    internal UIEvent<T> CloneFor(Component source, Component copy)
+    {
+        var clone = new UIEvent<T>();
+        foreach (var l in _listeners) clone._listeners.Add(CloneLinks.Remap(l, source, copy));
+        return clone;
+    }
 }

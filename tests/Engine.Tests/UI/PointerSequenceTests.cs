@@ -12,6 +12,7 @@ public sealed class PointerSequenceTests
         public void OnPointerUp(PointerEventData e) => Events.Add("up");
         public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
         public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+        public void Ping() => Events.Add("ping");
     }
 
     private sealed class CardProbe : MonoBehaviour
@@ -63,6 +64,18 @@ public sealed class PointerSequenceTests
         pointer.MoveTo(new Vector2(120, 130));
         pointer.Up(new Vector2(900, 900));
         Assert.Equal(1, clicks);
+
+        // A copy of a row template calls its own handler, not the template's.
+        var template = UIKit.Rect("row", canvas.transform, new Vector2(100, 400), new Vector2(200, 100), typeof(Image), typeof(Button), typeof(ClickRecorder));
+        var templateButton = template.GetComponent<Button>()!;
+        var templateRecorder = template.GetComponent<ClickRecorder>()!;
+        templateButton.onClick.AddListener(templateRecorder.Ping);
+        template.gameObject.SetActive(false);
+        var copy = EngineObject.Instantiate(template.gameObject, canvas.transform);
+        copy.SetActive(true);
+        pointer.Click(new Vector2(150, 450));
+        Assert.Contains("ping", copy.GetComponent<ClickRecorder>()!.Events);
+        Assert.DoesNotContain("ping", templateRecorder.Events);
 
         button.interactable = false;
         pointer.Click(inside);
