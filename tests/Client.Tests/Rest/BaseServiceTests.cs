@@ -262,4 +262,37 @@ public sealed class BaseServiceTests
         Assert.Equal(pinned ? 1 : 0, bed.Handler.Requests.Count);
         Assert.Equal(pinned ? 0 : 1, outside.Requests.Count);
     }
+
+    [Fact]
+    public void Callback_get_without_a_session_user_calls_onfail_with_a_fresh_envelope()
+    {
+        using var bed = new RestTestBed(withSession: false);
+        OperationResult<UserModel>? failed = null;
+
+        RestManager.ServiceUser.GetUser(null, r => failed = r);
+
+        Assert.NotNull(failed);
+        Assert.False(failed!.successful);
+        Assert.Empty(bed.Handler.Requests);
+        Assert.Equal(["Exception in BaseService.Get, url : " + UserUrl], bed.CrashLog);
+        Assert.Single(bed.Exceptions);
+    }
+
+    [Fact]
+    public void Public_get_whose_callback_throws_on_the_answer_calls_it_once_more_as_failed()
+    {
+        using var bed = new RestTestBed();
+        bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"country\":\"TR\"}"));
+        var calls = new List<bool>();
+
+        var task = RestManager.ServiceStore.GetCountry(r =>
+        {
+            calls.Add(r.successful);
+            if (calls.Count == 1) throw new InvalidOperationException("screen failed");
+        });
+        bed.Await(task);
+
+        Assert.Equal([true, false], calls);
+        Assert.Contains("Exception in BaseService.GetHelperPubliccallback, url : https://country.test/v4/country", bed.CrashLog);
+    }
 }
