@@ -18,7 +18,7 @@ internal sealed class SkeletonRig
         {
             if (_dataName == value) return;
             _dataName = value;
-            if (Skeleton is not null) Initialize(true, "");
+            if (_skeleton is not null) Initialize(true, "");
         }
     }
     public string InitialSkin = "";
