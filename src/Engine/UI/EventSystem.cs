@@ -30,6 +30,8 @@ public sealed class EventSystem : UIBehaviour
             {
                 var go = new GameObject("EventSystem", typeof(EventSystem));
                 DontDestroyOnLoad(go);
+                // Awake may be held back while a scene builder runs; the instance is needed now.
+                _current = go.GetComponent<EventSystem>();
             }
             return _current!;
         }

@@ -160,9 +160,22 @@ public class Text : Graphic, ILayoutElement
     public virtual void CalculateLayoutInputVertical() { }
     public virtual float minWidth => 0f;
 
+    private object? _preferredKey;
+    private Vector2 _preferred;
+
     /// <summary>Width of the text on unbroken lines.</summary>
-    public virtual float preferredWidth =>
-        TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, false, false, _lineSpacing, 0f, 0f, _richText), SpriteAspect).ContentWidth;
+    public virtual float preferredWidth => Preferred(0f, false).x;
+
+    /// <summary>Content size laid out at <paramref name="width"/>, remembered for the layout passes that ask repeatedly.</summary>
+    private Vector2 Preferred(float width, bool wrap)
+    {
+        var key = (DisplayText, _fontSize, _fontStyle, _lineSpacing, _richText, width, wrap, Sheet);
+        if (Equals(_preferredKey, key)) return _preferred;
+        var l = TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, false, _lineSpacing, width, 0f, _richText), SpriteAspect);
+        _preferredKey = key;
+        _preferred = new Vector2(l.ContentWidth, l.ContentHeight);
+        return _preferred;
+    }
 
     public virtual float flexibleWidth => -1f;
     public virtual float minHeight => 0f;
@@ -172,9 +185,8 @@ public class Text : Graphic, ILayoutElement
     {
         get
         {
-            var w = rectTransform?.rect.width ?? 0f;
-            return TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment,
-                _horizontalOverflow == HorizontalWrapMode.Wrap, false, _lineSpacing, w, 0f, _richText), SpriteAspect).ContentHeight;
+            var wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
+            return Preferred(wrap ? rectTransform?.rect.width ?? 0f : 0f, wrap).y;
         }
     }
 
