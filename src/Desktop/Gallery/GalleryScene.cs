@@ -280,6 +280,13 @@ internal static class GalleryScene
             go.GetComponent<BoxCollider2D>()!.size = _card!.bounds;
             go.GetComponent<GalleryCard>()!.Status = status;
         }
+        var label = new GameObject("Deck counter", typeof(SceneText));
+        label.transform.position = new Vector3(-2.6f, -2.4f, 0f);
+        var t = label.GetComponent<SceneText>()!;
+        t.text = "<b>Scene text</b> · 31 <color=#F2B82E>♦</color>";
+        t.fontSize = 0.4f;
+        t.size = new Vector2(5f, 0.6f);
+        t.sortingOrder = 50;
     }
 
     // ---- building blocks ----
