@@ -59,6 +59,7 @@ internal sealed class DesktopWindow
         Runtime.Reset();
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+        Input.platform = new RaylibPlatformInput();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
         if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);

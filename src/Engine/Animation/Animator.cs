@@ -190,11 +190,32 @@ public sealed class Animator : MonoBehaviour
     {
         if (_hasRest) return;
         _hasRest = true;
+        BindAlpha();
         var t = transform;
         _restPosition = t.localPosition;
         _restScale = t.localScale;
         _restRotation = t.localEulerAngles.z;
         _restAlpha = alphaGetter?.Invoke() ?? 1f;
+    }
+
+    /// <summary>Without a setter of the caller's, fades go to the object's canvas group, else its sprite renderer.</summary>
+    private void BindAlpha()
+    {
+        if (alphaSetter is not null) return;
+        if (GetComponent<UI.CanvasGroup>() is { } group)
+        {
+            alphaSetter = a => group.alpha = a;
+            alphaGetter = () => group.alpha;
+        }
+        else if (GetComponent<SpriteRenderer>() is { } sr)
+        {
+            alphaSetter = a =>
+            {
+                var c = sr.color;
+                sr.color = new Color(c.r, c.g, c.b, a);
+            };
+            alphaGetter = () => sr.color.a;
+        }
     }
 
     private void RestorePose()

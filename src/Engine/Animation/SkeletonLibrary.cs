@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Marlowin.Engine.Animation;
 
@@ -12,6 +13,7 @@ public static class SkeletonLibrary
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
     };
 
     public static IReadOnlyCollection<string> Names => _skeletons.Keys;

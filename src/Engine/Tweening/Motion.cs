@@ -50,6 +50,18 @@ public static class Motion
         return Linear(t);
     }
 
+    /// <summary>Fades the object's canvas group, else its widget, else its sprite renderer.</summary>
+    public static Tween Alpha(GameObject go, float to, float time)
+    {
+        if (go.GetComponent<UI.CanvasGroup>() is { } g) return Linear(g.TweenAlpha(to, time));
+        if (go.GetComponent<UI.Graphic>() is { } gr) return Linear(gr.TweenAlpha(to, time));
+        if (go.GetComponent<SpriteRenderer>() is { } sr) return Linear(sr.TweenAlpha(to, time));
+        throw new ArgumentException($"'{go.name}' has nothing to fade.", nameof(go));
+    }
+
+    public static Tween MoveAnchored(GameObject go, Vector2 to, float time) =>
+        Linear(((UI.RectTransform?)(go.transform as UI.RectTransform) ?? throw new ArgumentException($"'{go.name}' has no rect transform.", nameof(go))).TweenAnchorPos(to, time));
+
     public static Tween DelayedCall(float time, Action callback) => Tweens.DelayedCall(time, callback);
 
     /// <summary>A delayed call that <see cref="Cancel(GameObject, bool)"/> of <paramref name="go"/> cancels.</summary>

@@ -8,13 +8,12 @@ namespace Marlowin.LocalBackend.Services;
 /// </summary>
 public sealed partial class GameBusService(ServiceContext context, SessionAuthenticator authenticator)
 {
-    public OperationResult<UserGroupStructure> ActiveGame(long userId, string? groupId)
+    public OperationResult<UserGroupStructure> ActiveGame(string? groupId)
     {
         if (!string.IsNullOrEmpty(groupId) && !GroupIdPattern().IsMatch(groupId))
         {
             throw context.Refuse("invalidValue");
         }
-        _ = userId;
         return new OperationResult<UserGroupStructure> { successful = true };
     }
 

@@ -37,6 +37,7 @@ public static class ServiceRoutes
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<TournamentService>();
         services.AddSingleton<GameBusService>();
+        services.AddSingleton<GameResults>();
         services.AddLogging();
     }
 
@@ -180,7 +181,7 @@ public static class ServiceRoutes
 
     private static void MapGameBus(RouteGroupBuilder g, ServicePipeline p, GameBusService bus)
     {
-        g.Map(p, "GET", "games/active", r => bus.ActiveGame(r.UserId, r.Text("groupId")));
+        g.Map(p, "GET", "games/active", r => bus.ActiveGame(r.Text("groupId")));
         g.Map(p, "GET", "users/alive", _ => bus.AliveUsers());
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Marlowin.LocalBackend.Data;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Marlowin.LocalBackend.Services;
 
@@ -217,7 +218,13 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
         IFormCollection form;
         try
         {
-            form = await request.ReadFormAsync(ct).ConfigureAwait(false);
+            form = await request.ReadFormAsync(new FormOptions
+            {
+                MultipartBodyLengthLimit = max + 64 * 1024,
+                ValueCountLimit = 16,
+                ValueLengthLimit = 4 * 1024,
+                MultipartHeadersLengthLimit = 16 * 1024,
+            }, ct).ConfigureAwait(false);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {

@@ -94,6 +94,26 @@ public sealed class ClientAgainstBackendTests : IDisposable
         Assert.Single(_bed.Network.Sent, s => s.Path.Contains("/game-user/v1/api/user", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void After_a_guest_sign_in_every_home_data_request_fills_its_slot()
+    {
+        _bed.SignInAsGuest("integration-device-home");
+        var cache = new Marlowin.Engine.GameObject("home-data").AddComponent<HomeInitializerCacheManager>();
+
+        cache.RequestAllInforHome();
+
+        Assert.True(_bed.Host.RunUntil(() => cache.RoomDetailsWithoutTournament is not null && cache.ShopIAPProductModelList is not null
+            && cache.StoreUserModelList is not null && cache.UserProfile is not null && cache.CampaignList is not null
+            && cache.Tournament is not null && _bed.User.GetUserModel() is not null, 30f, realWaitMsPerFrame: 1));
+        Assert.DoesNotContain(cache.RoomDetailsWithoutTournament!, r => r.roomSummary!.isTournamentEnabled);
+        Assert.Equal(_bed.User.GetUserId(), cache.UserProfile!.id);
+        Assert.Contains(cache.StoreUserModelList!, p => p.typeId == 15);
+        Assert.All(cache.ShopIAPProductModelList!, p => Assert.Contains(p.type!.id, new[] { 8, 9 }));
+        Assert.True(cache.Tournament!.roomDto!.roomSummary!.isTournamentEnabled);
+        // None failed: a failed one would have been sent again a second later.
+        Assert.All(_bed.Network.Sent.GroupBy(s => s.Path), sent => Assert.Single(sent));
+    }
+
     private long Gold()
     {
         var user = _bed.Await(RestManager.ServiceUser.GetGetUser());

@@ -12,6 +12,10 @@ public sealed class SoundControllerTests : IDisposable
     {
         // A registered clip is picked up by its field's name.
         Resources.Register("Sounds/claimWithCoinButton", Clip("claimWithCoinButton", 1f));
+        // Clip arrays load under their generated names, index by index.
+        Resources.Register("Sounds/set_0", Clip("set_0", 1f));
+        Resources.Register("Sounds/set_1", Clip("set_1", 1f));
+        Resources.Register("Sounds/clicky_0", Clip("clicky_0", 1f));
         _sound = new GameObject("sound", typeof(SoundController)).GetComponent<SoundController>()!;
         _sound._claimButton = Clip("claimButton", 1f);
         _sound._betIncreaseShort = Clip("betIncreaseShort", 0.1f);
@@ -38,6 +42,15 @@ public sealed class SoundControllerTests : IDisposable
         _sound.PlayMenuSound(SoundClip.Claim_Button);
         _sound.PlayMenuSound(SoundClip.Claim_Without_Coin);
         Assert.Equal(new[] { "claimWithCoinButton", "claimButton" }, Played());
+    }
+
+    [Fact]
+    public void Clip_arrays_load_under_their_generated_names()
+    {
+        _sound.PlaySetSound(1);
+        _sound.PlaySetSound(2);
+        _sound.PlayGameSound(SoundClip.Card_Clicky);
+        Assert.Equal(new[] { "set_1", "clicky_0" }, Played());
     }
 
     [Theory]

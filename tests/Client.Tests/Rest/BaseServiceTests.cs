@@ -199,12 +199,12 @@ public sealed class BaseServiceTests
 
         var task = RestManager.ServiceStore.GetCountry(calls.Add);
         bed.RunFor(0.2f);
-        answer.SetResult(RecordingHandler.Json("{\"country\":\"US\",\"state\":\"\"}"));
+        RecordingHandler.Complete(answer, RecordingHandler.Json("{\"country\":\"US\",\"state\":\"\"}"));
         bed.Await(task);
         bed.RunFor(3.5f);
 
         var only = Assert.Single(calls);
-        Assert.True(only.successful);
+        Assert.True(only.successful, string.Join("\n", bed.CrashLog));
         Assert.Equal("US", only.result!.country);
         var request = Assert.Single(bed.Handler.Requests);
         Assert.Equal("https://country.test/v4/country", request.Url);

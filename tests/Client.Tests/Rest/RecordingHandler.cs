@@ -34,6 +34,18 @@ internal sealed class RecordingHandler : HttpMessageHandler
     public static HttpResponseMessage Text(string body, string mediaType, HttpStatusCode status = HttpStatusCode.OK) =>
         new(status) { Content = new StringContent(body, Encoding.UTF8, mediaType) };
 
+    /// <summary>
+    /// Completes a held answer from a thread without the engine's context, so the HTTP stack finishes at
+    /// once and its completion reaches the main thread on the next frame, whatever real time passes.
+    /// </summary>
+    public static void Complete(TaskCompletionSource<HttpResponseMessage> answer, HttpResponseMessage response)
+    {
+        var queued = MainThread.Context.Pending;
+        Task.Run(() => answer.TrySetResult(response)).Wait();
+        // Parts of the HTTP stack may still hop through the thread pool; wait until the completion is queued.
+        SpinWait.SpinUntil(() => MainThread.Context.Pending > queued, TimeSpan.FromSeconds(5));
+    }
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);

@@ -130,7 +130,13 @@ public sealed class EconomyTests : IDisposable
         }
         else
         {
-            Assert.Equal(refusal, (await ServiceTestBed.Refused(ready)).Code);
+            var refused = await ServiceTestBed.Refused(ready);
+            Assert.Equal(refusal, refused.Code);
+            if (refusal == ErrorCodes.NOT_ENOUGH_CURRENCY)
+            {
+                // The play pop-up recognises this text exactly.
+                Assert.Equal("User currency is insufficient", refused.Description);
+            }
         }
     }
 
@@ -150,5 +156,38 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal((400, 600), (_bed.User(me).Gold, _bed.User(friend).Gold));
         var inbox = _bed.Social.ReceivedGifts(friend, 10).results!.Single();
         Assert.Equal((me, 600m, "hi"), (inbox.fromUserId, inbox.currency!.amount, inbox.message));
+    }
+
+    [Fact]
+    public async Task An_invite_code_is_redeemed_once_per_user_and_pays_both_sides()
+    {
+        var referrer = await _bed.NewUserAsync(gold: 0);
+        var me = await _bed.NewUserAsync(gold: 0);
+        var code = _bed.User(referrer).InviteCode;
+        var redeem = (long user, string text) => _bed.Store.RedeemAsync(user, new StoreRedeemCodeModel { code = text }, CancellationToken.None);
+
+        await ServiceTestBed.Refused(() => redeem(referrer, code));
+        await ServiceTestBed.Refused(() => redeem(me, "NOPE1234"));
+        await redeem(me, code.ToLowerInvariant());
+        await ServiceTestBed.Refused(() => redeem(me, code));
+
+        Assert.Equal((1000, 1000), (_bed.User(referrer).Gold, _bed.User(me).Gold));
+        Assert.Equal(_bed.Catalog.Economy.referCount - 1, _bed.User(referrer).RemainingReferCount);
+    }
+
+    [Fact]
+    public async Task A_paid_extension_moves_the_deadline_of_the_missions_of_its_length()
+    {
+        var me = await _bed.NewUserAsync(gem: 10);
+        var remaining = () => _bed.Quests.Missions(me).results!.ToDictionary(m => m.id, m => m.remainingSecs);
+        var before = remaining();
+        Assert.Equal(86_400, before[101]);
+
+        await ServiceTestBed.Refused(() => _bed.Quests.ExtendAsync(me, DRELK.Online.Quests.MissionExtend.ONE_DAY, CancellationToken.None));
+        await _bed.Store.ClaimAsync(me, 9104, consume: true, CancellationToken.None);
+        await _bed.Quests.ExtendAsync(me, DRELK.Online.Quests.MissionExtend.ONE_DAY, CancellationToken.None);
+
+        Assert.Equal((2 * 86_400f, before[102]), (remaining()[101], remaining()[102]));
+        Assert.Equal(0, _bed.User(me).Gem);
     }
 }

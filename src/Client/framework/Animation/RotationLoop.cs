@@ -1,15 +1,19 @@
 using System.Collections;
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 
 namespace DRELK.Scripts.Common;
 
-/// <summary>Turns clockwise by a fixed angle per frame while enabled (the speed follows the frame rate).</summary>
+/// <summary>
+/// Turns a widget clockwise about its pivot by a fixed angle per frame while enabled (the speed follows
+/// the frame rate); an object without a rect transform is left alone.
+/// </summary>
 public sealed class RotationLoop : MonoBehaviour
 {
     public float rotatePerFrame = 5f;
-    private Transform? _selfRectTransform;
+    private RectTransform? _selfRectTransform;
 
-    protected override void Awake() => _selfRectTransform = GetComponent<Transform>();
+    protected override void Awake() => _selfRectTransform = GetComponent<RectTransform>();
 
     protected override void OnEnable() => StartCoroutine(Rotate());
 
@@ -19,9 +23,10 @@ public sealed class RotationLoop : MonoBehaviour
             yield break;
         while (true)
         {
-            var angles = _selfRectTransform!.localEulerAngles;
+            var rect = _selfRectTransform!;
+            var angles = rect.localEulerAngles;
             angles.z = (angles.z - rotatePerFrame) % 360f;
-            _selfRectTransform.localEulerAngles = angles;
+            rect.localEulerAngles = angles;
             yield return null;
         }
     }

@@ -1,23 +1,29 @@
 using System.Collections;
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 
 namespace DRELK.Scripts.Common;
 
-/// <summary>Swings the object about z a few times on the fixed update, settles at 0 and rests, over and over.</summary>
+/// <summary>
+/// Swings a widget about its pivot a few times on the fixed update, settles at 0 and rests, over and
+/// over; an object without a rect transform is left alone.
+/// </summary>
 public sealed class ShakeLoop : MonoBehaviour
 {
     public float shakeSpeed = 2f;
     public float rotateAngleLimit = 10f;
     public int shakeCount = 6;
     public float waitEveryShakeSec = 2f;
-    private Transform? _selfRectTransform;
+    private RectTransform? _selfRectTransform;
 
-    protected override void Awake() => _selfRectTransform = GetComponent<Transform>();
+    protected override void Awake() => _selfRectTransform = GetComponent<RectTransform>();
 
     protected override void OnEnable() => StartCoroutine(Shake());
 
     private IEnumerator Shake()
     {
+        if (_selfRectTransform == null)
+            yield break;
         var direction = -1f;
         var angle = 0f;
         var reversals = 0;
@@ -44,10 +50,9 @@ public sealed class ShakeLoop : MonoBehaviour
 
     private void SetZ(float z)
     {
-        if (_selfRectTransform == null)
-            return;
-        var angles = _selfRectTransform!.localEulerAngles;
+        var rect = _selfRectTransform!;
+        var angles = rect.localEulerAngles;
         angles.z = z;
-        _selfRectTransform.localEulerAngles = angles;
+        rect.localEulerAngles = angles;
     }
 }

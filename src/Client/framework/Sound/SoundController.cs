@@ -12,8 +12,16 @@ public sealed class SoundController : MonoBehaviour
     private const float SEARCH_LOOP_VOLUME = 0.7f;
     private const float MARKET_JINGLE_VOLUME = 0.4f;
 
-    /// <summary>Clip arrays are registered as "Sounds/{array}_{index}", from 0 up to the first missing one.</summary>
+    /// <summary>Clip arrays are registered as "Sounds/{name}_{index}", from 0 up to the first missing one.</summary>
     private const int MAX_ARRAY_CLIPS = 32;
+
+    /// <summary>The resource names of the clip arrays ("Sounds/clicky_0", "Sounds/set_0", "Sounds/points_0").</summary>
+    private static readonly Dictionary<string, string> _arrayResourceNames = new(StringComparer.Ordinal)
+    {
+        [nameof(_clickySounds)] = "clicky",
+        [nameof(_setSounds)] = "set",
+        [nameof(_pointsAudioClips)] = "points",
+    };
 
     private static bool _isSoundEnabled;
 
@@ -239,7 +247,7 @@ public sealed class SoundController : MonoBehaviour
             if (field.FieldType == typeof(AudioClip) && field.GetValue(this) is null)
                 field.SetValue(this, Resources.Load<AudioClip>(Cons.Path.SoundPath + field.Name.TrimStart('_')));
             else if (field.FieldType == typeof(AudioClip[]) && field.GetValue(this) is null)
-                field.SetValue(this, LoadArray(field.Name.TrimStart('_')));
+                field.SetValue(this, LoadArray(_arrayResourceNames.GetValueOrDefault(field.Name, field.Name.TrimStart('_'))));
         }
     }
 

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 /// <summary>
 /// The server's view of one player's table, as the running-game read and the socket's error and sync
-/// envelopes carry it.
+/// envelopes carry it. The previous round's end (<c>lastEndOfRound</c>) belongs with the game messages.
 /// </summary>
 public partial class UserGroupStructure
 {
@@ -14,6 +14,11 @@ public partial class UserGroupStructure
     public UserGroupStructureState gameState;
     public ExperienceMultiplierModel? userGameSpecs;
     public List<TableBonus>? bonusList;
+    public List<CardData>? cardList;
+    public List<CardData>? discardSet;
+    public CardData? lastCardFromDiscards;
+    public CardData? secondLastCardOnDiscard;
+    public CardData? topCardOnDeck;
     public int remainingSecs;
     public int numberOfMissedTurn;
     public bool isReadyToTriggerMissLogic;
@@ -29,7 +34,16 @@ public partial class UserGroupStructure
     public bool firstRound;
     public int roomId;
     public int tournamentId;
+    public List<Round>? roundList;
+
+    /// <summary>A state the table may adopt: a stock size, a hand, and no missing card in it.</summary>
+    [JsonIgnore]
+    public bool IsValid => deckSize >= 0 && cardList is not null && cardList.All(card => card is not null);
 
     [JsonIgnore]
     public bool IsEndState => gameState is UserGroupStructureState.ROUND_ENDED or UserGroupStructureState.GAME_ENDED;
+
+    /// <summary>The jackpot's amount from the table bonuses; 0 when the table has none.</summary>
+    [JsonIgnore]
+    public long Jackpot => bonusList?.FirstOrDefault(bonus => bonus is not null && bonus.typeId == 1)?.BonusRewardAmount ?? 0;
 }

@@ -182,7 +182,9 @@ public partial class BaseService
                 elapsed += POLL_STEP;
                 if (elapsed >= TIMEOUT_DURATION)
                 {
-                    cancel.Cancel();
+                    // An answer that came during the last wait still counts as too late; its handler has
+                    // already released the request, so there is nothing left to cancel.
+                    if (!record.requestReady) cancel.Cancel();
                     return (RestCallStatus.Timeout, new TEnv());
                 }
             }

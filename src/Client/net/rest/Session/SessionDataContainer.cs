@@ -18,6 +18,7 @@ public partial class SessionDataContainer : SingletonMono<SessionDataContainer>
     public bool HasSeenRateUsThisSession;
     public bool OpenTutorialGameOnMenu;
     public int FinishedQuestCountForRoundEnd;
+    public FlowConfig.Trigger FlowTriggerAction = FlowConfig.Trigger.Start;
     public List<CampaignPopupDisplayTime> ActiveCampaignDisplayTimeList = DefaultDisplayTimes();
     public IAPInfo PiggybankInfo = new();
     public JackpotInfo JackpotInfo = new();

@@ -1,0 +1,21 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Localization;
+
+/// <summary>
+/// Fills a plain text label from its key once, when created, and then removes itself: the label keeps
+/// the language of that moment.
+/// </summary>
+public sealed class LocalizedTextGUI : MonoBehaviour
+{
+    public LocalizationManager.TextType textType;
+    public string textName = "";
+
+    protected override void Awake()
+    {
+        var label = GetComponent<Text>();
+        if (label != null && !string.IsNullOrEmpty(textName))
+            label!.text = LocalizationManager.GetLocalizedText(textName, textType);
+        Destroy(this);
+    }
+}
