@@ -408,8 +408,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
     }
 
-    /// <summary>Draws the selection and the blinking caret over the label (called by the label as it draws).</summary>
-    internal void DrawCaret(RenderContext ctx, Text label, TextLayout layout)
+    /// <summary>Draws the selection behind the label's text (called by the label before it draws).</summary>
+    internal void DrawSelection(RenderContext ctx, Text label, TextLayout layout)
     {
         if (!_focused || label.rectTransform is not { } rt) return;
         var r = rt.rect;
@@ -422,6 +422,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             if (MathF.Abs(top - top1) < 0.5f)
                 ctx.FillRect(new Rect(r.xMin + x0, r.yMax - top - h, x1 - x0, h), selectionColor);
         }
+    }
+
+    /// <summary>Draws the blinking caret over the label (called by the label after it draws).</summary>
+    internal void DrawCaret(RenderContext ctx, Text label, TextLayout layout)
+    {
+        if (!_focused || label.rectTransform is not { } rt) return;
+        var r = rt.rect;
         var blink = caretBlinkRate <= 0f || ((Time.unscaledTime - _blinkStart) * caretBlinkRate % 1f) < 0.5f;
         if (!blink) return;
         var (x, t, lh) = layout.Caret(_caret);

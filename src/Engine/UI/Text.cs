@@ -206,6 +206,7 @@ public class Text : Graphic, ILayoutElement
         var layout = CurrentLayout;
         if (layout is null || rectTransform is not { } rt) return;
         var drawTint = new Color(Tint.r, Tint.g, Tint.b, DrawColor.a);
+        if (CaretOwner is { } selectionOwner && !selectionOwner.IsDestroyed) selectionOwner.DrawSelection(ctx, this, layout);
         _drawer.Draw(ctx, layout, rt.rect, color, drawTint, Sheet);
         if (CaretOwner is { } owner && !owner.IsDestroyed) owner.DrawCaret(ctx, this, layout);
     }
