@@ -17,6 +17,8 @@ internal static class DrawList
         public float Alpha = 1f;
         /// <summary>Clip rectangle in screen pixels (y up), when masked.</summary>
         public Rect? Clip;
+        /// <summary>Takes pointer hits but is not drawn (a mask's own graphic when it is not shown).</summary>
+        public bool Hidden;
     }
 
     private sealed class Batch
@@ -113,8 +115,8 @@ internal static class DrawList
         foreach (var c in go.AllComponents)
         {
             if (c._destroyed || c is not Graphic gr || !gr.enabled) continue;
-            if (gr.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false } && ReferenceEquals(gr.GetComponent<Graphic>(), gr)) continue;
-            items.Add(new Item { Graphic = gr, Canvas = canvas, Alpha = alpha, Clip = clip });
+            var hidden = gr.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false } && ReferenceEquals(gr.GetComponent<Graphic>(), gr);
+            items.Add(new Item { Graphic = gr, Canvas = canvas, Alpha = alpha, Clip = clip, Hidden = hidden });
         }
         if (t is RectTransform rt && MaskClip(rt) is { } m) clip = Intersect(clip, m);
         foreach (var child in t._children) EmitCanvas(child, canvas, alpha, clip, items, false);
