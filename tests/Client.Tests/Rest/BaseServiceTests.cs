@@ -37,6 +37,23 @@ public sealed class BaseServiceTests
     }
 
     [Fact]
+    public void An_answer_during_the_sixtieth_wait_still_counts_as_a_time_out()
+    {
+        using var bed = new RestTestBed();
+        var first = new TaskCompletionSource<HttpResponseMessage>();
+        bed.Handler.Respond = _ => bed.Handler.Requests.Count == 1 ? first.Task : Task.FromResult(RecordingHandler.Json(RecordingHandler.OK_ENVELOPE));
+
+        var call = RestManager.ServiceUser.GetGetUser();
+        bed.RunFor(3.02f);
+        RecordingHandler.Complete(first, RecordingHandler.Json("{\"successful\":false,\"errorCode\":3000}"));
+        var result = bed.Await(call);
+
+        Assert.Equal(2, bed.Handler.Requests.Count);
+        Assert.True(result.successful);
+        Assert.Empty(bed.CrashLog);
+    }
+
+    [Fact]
     public void Without_network_a_call_makes_three_attempts_and_returns_the_core_failure_envelope()
     {
         using var bed = new RestTestBed();
@@ -227,5 +244,55 @@ public sealed class BaseServiceTests
         Assert.False(only.Successful);
         Assert.InRange(only.At, 3.0, 3.1);
         Assert.True(bed.Handler.Requests[0].Token.IsCancellationRequested);
+    }
+
+    [Theory]
+    [InlineData("https://country.test/v4/country", false)]
+    [InlineData("https://" + RestTestBed.HOST + "/v4/country", true)]
+    public void Public_get_trusts_the_pinned_client_only_for_the_back_end_host(string url, bool pinned)
+    {
+        using var bed = new RestTestBed();
+        var outside = new RecordingHandler();
+        BaseService.PublicHttpClient = new HttpClient(outside, disposeHandler: false);
+        var calls = 0;
+
+        bed.Await(new BaseService().GetPublic<FirebaseController.CountryResult>(url, _ => calls++));
+
+        Assert.Equal(1, calls);
+        Assert.Equal(pinned ? 1 : 0, bed.Handler.Requests.Count);
+        Assert.Equal(pinned ? 0 : 1, outside.Requests.Count);
+    }
+
+    [Fact]
+    public void Callback_get_without_a_session_user_calls_onfail_with_a_fresh_envelope()
+    {
+        using var bed = new RestTestBed(withSession: false);
+        OperationResult<UserModel>? failed = null;
+
+        RestManager.ServiceUser.GetUser(null, r => failed = r);
+
+        Assert.NotNull(failed);
+        Assert.False(failed!.successful);
+        Assert.Empty(bed.Handler.Requests);
+        Assert.Equal(["Exception in BaseService.Get, url : " + UserUrl], bed.CrashLog);
+        Assert.Single(bed.Exceptions);
+    }
+
+    [Fact]
+    public void Public_get_whose_callback_throws_on_the_answer_calls_it_once_more_as_failed()
+    {
+        using var bed = new RestTestBed();
+        bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"country\":\"TR\"}"));
+        var calls = new List<bool>();
+
+        var task = RestManager.ServiceStore.GetCountry(r =>
+        {
+            calls.Add(r.successful);
+            if (calls.Count == 1) throw new InvalidOperationException("screen failed");
+        });
+        bed.Await(task);
+
+        Assert.Equal([true, false], calls);
+        Assert.Contains("Exception in BaseService.GetHelperPubliccallback, url : https://country.test/v4/country", bed.CrashLog);
     }
 }

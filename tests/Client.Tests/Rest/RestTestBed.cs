@@ -23,7 +23,8 @@ internal sealed class RestTestBed : IDisposable
         Host = new HeadlessHost(1f / 1024f);
         _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-rest-" + Guid.NewGuid().ToString("N"));
         Application.persistentDataPath = _dataFolder;
-        BaseService.HttpClient = new HttpClient(Handler);
+        BaseService.HttpClient = new HttpClient(Handler, disposeHandler: false);
+        BaseService.PublicHttpClient = new HttpClient(Handler, disposeHandler: false);
         RestDiagnostics.CrashLogWritten += CrashLog.Add;
         RestDiagnostics.ExceptionRecorded += Exceptions.Add;
         if (withSession)
@@ -62,6 +63,7 @@ internal sealed class RestTestBed : IDisposable
         RestDiagnostics.CrashLogWritten -= CrashLog.Add;
         RestDiagnostics.ExceptionRecorded -= Exceptions.Add;
         BaseService.HttpClient = null;
+        BaseService.PublicHttpClient = null;
         Host.Dispose();
         Application.persistentDataPath = null!;
         BuildSettings.Current = _previousSettings;

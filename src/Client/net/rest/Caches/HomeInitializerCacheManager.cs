@@ -46,7 +46,7 @@ public class HomeInitializerCacheManager : SingletonMono<HomeInitializerCacheMan
     public void GetRoomDetails() =>
         RestManager.ServiceRoom.GetRoomDetails(
             answer => _roomDetailsWithoutTornament = (answer.results ?? new List<RoomDetailModel>())
-                .Where(room => room is not null && room.roomSummary?.isTournamentEnabled != true)
+                .Where(room => room?.roomSummary is { isTournamentEnabled: false })
                 .ToArray(),
             _ => Retry(nameof(GetRoomDetails)));
 

@@ -25,7 +25,7 @@ public partial class BaseService
         {
             var request = BuildRequest(HttpMethod.Get, url, RequestBody.None, credentials: null, requestId: null);
             cancel = new CancellationTokenSource();
-            var sending = HttpClient.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
+            var sending = ClientFor(request.RequestUri!).SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             _ = CompletePublic(request, sending, cancel, url, envelope, _ => ready = true);
         }
         catch (Exception e)

@@ -24,7 +24,24 @@ public partial class BaseService
 
     private static HttpClient? _httpClient;
 
+    private static HttpClient? _publicHttpClient;
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>
+    /// The client of the public GET to outside services: the system's normal certificate checks, since
+    /// the back-end's pinned certificate is no proof for another host. The back-end's own host still goes
+    /// through <see cref="HttpClient"/>.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static HttpClient PublicHttpClient
+    {
+        get => _publicHttpClient ??= new HttpClient(CertificatePinning.CreateHandler(""));
+        set => _publicHttpClient = value;
+    }
+
+    private static HttpClient ClientFor(Uri uri) =>
+        string.Equals(uri.Authority, BuildSettings.Current.BackendHost, StringComparison.OrdinalIgnoreCase) ? HttpClient : PublicHttpClient;
 
     /// <summary>
     /// The one HTTP client of the REST side, trusting exactly the pinned back-end certificate. Made on
