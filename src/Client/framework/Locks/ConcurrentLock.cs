@@ -62,6 +62,17 @@ public static class ConcurrentLock
         public Action<LockParams>? ActionParam;
         public LockParams? LockParams;
         public Func<Task>? Task;
+
+        /// <summary>Runs the one callback that is set (a task is started, not awaited); nothing when none is.</summary>
+        internal void Run()
+        {
+            if (Action is not null)
+                Action();
+            else if (ActionParam is not null)
+                ActionParam(LockParams!);
+            else if (Task is not null)
+                _ = Task();
+        }
     }
 
     public sealed class LockParams
@@ -199,7 +210,7 @@ public static class ConcurrentLock
             {
                 try
                 {
-                    RunWaiter(waiter);
+                    waiter.Run();
                 }
                 catch (Exception e)
                 {
@@ -321,23 +332,13 @@ public static class ConcurrentLock
     {
         try
         {
-            RunWaiter(waiter);
+            waiter.Run();
         }
         catch (Exception e)
         {
             CrashReport.Send(e, "FireCallback", CLASS_NAME, ("lockName", lockName));
             ReleaseAll(lockName, "");
         }
-    }
-
-    private static void RunWaiter(LockProcesses waiter)
-    {
-        if (waiter.Action is not null)
-            waiter.Action();
-        else if (waiter.ActionParam is not null)
-            waiter.ActionParam(waiter.LockParams!);
-        else if (waiter.Task is not null)
-            _ = waiter.Task();
     }
 
     private static void ReportReleaseAll(Exception e, string lockName, string log)

@@ -117,7 +117,7 @@ public sealed class LockManager
         {
             Interlocked.Exchange(ref _lockValue, 0);
             while (_callbackQueue.TryDequeue(out var waiter))
-                Run(waiter);
+                waiter.Run();
         }
         catch (Exception e)
         {
@@ -179,22 +179,12 @@ public sealed class LockManager
     {
         try
         {
-            Run(waiter);
+            waiter.Run();
         }
         catch (Exception e)
         {
             Fail(e, "FireCallback");
         }
-    }
-
-    private static void Run(LockProcesses waiter)
-    {
-        if (waiter.Action is not null)
-            waiter.Action();
-        else if (waiter.ActionParam is not null)
-            waiter.ActionParam(waiter.LockParams!);
-        else if (waiter.Task is not null)
-            _ = waiter.Task();
     }
 
     private void Logger(string text)
