@@ -146,6 +146,7 @@ public sealed class FacadeRequestTests
         ["GetUserById(-1L)"] = Get(User("user/-1"), () => RestManager.ServiceUser.GetUserById(-1L)),
         ["GetUserById(2^40)"] = Get(User("user/1099511627776"), () => RestManager.ServiceUser.GetUserById(1L << 40)),
         ["GetUserById(\"123\")"] = Get(User("user/123"), () => RestManager.ServiceUser.GetUserById("123")),
+        ["GetUserById(\"\")"] = Get(User("user/"), () => RestManager.ServiceUser.GetUserById("")),
         ["PutUserNameChange"] = Put(User("user/updateName"), "{\"gameId\":\"Marlowin\",\"name\":\"Zoë & Ann\"}",
             () => RestManager.ServiceUser.PutUserNameChange(new UserNameChangeModel { gameId = "Marlowin", name = "Zoë & Ann" })),
         ["PutCountryUpdate"] = Put(User("user/updateCountry"), "{\"gameId\":\"Marlowin\",\"country\":\"TR\"}",

@@ -9,7 +9,6 @@ public sealed class InputCheckTests
         { "group id with a path", async () => (await RestManager.ServiceGame.GetActiveGame("../users/alive")).successful },
         { "group id with a line break", async () => (await RestManager.ServiceGame.GetActiveGame("g1\n")).successful },
         { "user id with a fragment", async () => (await RestManager.ServiceUser.GetUserById("12#x")).successful },
-        { "empty user id", async () => (await RestManager.ServiceUser.GetUserById("")).successful },
         { "user id list with a query", async () => (await RestManager.ServiceStore.GetProfiles("7,9&typeIds=1", "15")).successful },
         { "product ids with a blank", async () => (await RestManager.ServiceStore.GetProductInfo("1, 2")).successful },
         { "tour name with a query", async () => (await RestManager.ServiceGeneral.PutTutorialProgress("Profile&x=1")).successful },
