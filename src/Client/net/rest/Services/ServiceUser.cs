@@ -31,10 +31,7 @@ public class ServiceUser : BaseService
     public Task<OperationResult<UserModel>> GetUserById(string? id)
     {
         if (!string.IsNullOrEmpty(id) && !IsUserId(id))
-        {
-            Refuse(nameof(GetUserById));
-            return Task.FromResult(new OperationResult<UserModel>());
-        }
+            return Refused<UserModel>(nameof(GetUserById));
         return Get<UserModel>(Base + "user/" + id);
     }
 
