@@ -63,6 +63,25 @@ public sealed class CacheTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("99999999999999999999")]
+    public void A_session_user_without_a_usable_id_asks_for_no_profile_and_the_load_repeats(string? userId)
+    {
+        using var bed = new RestTestBed();
+        bed.Session!.ActiveUser.userId = userId;
+        var cache = new GameObject("home-cache").AddComponent<HomeInitializerCacheManager>();
+
+        cache.RequestAllInforHome();
+        bed.RunFor(2.5f);
+        Assert.Equal(0, Count(bed, "profile"));
+        Assert.Null(cache.UserProfile);
+
+        bed.Session.ActiveUser.userId = RestTestBed.USER_ID;
+        bed.RunFor(1.1f);
+        Assert.Equal(1, Count(bed, "profile"));
+    }
+
+    [Theory]
     [InlineData("25", 25)]
     [InlineData("null", 10)]
     [InlineData("-1", 2)]
