@@ -103,6 +103,28 @@ public sealed class CacheTests
     }
 
     [Fact]
+    public void A_null_room_in_the_list_is_skipped_by_every_look_up()
+    {
+        using var bed = new RestTestBed();
+        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r) switch
+        {
+            var p when p.EndsWith("api/room", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[null,{\"id\":2}]}",
+            var p when p.EndsWith("roomList", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[null,{\"roomSummary\":{\"id\":2},\"maxSecsToMatch\":25}]}",
+            _ => "{\"successful\":true,\"result\":{\"roomSummary\":{\"id\":3}}}",
+        }));
+
+        Assert.Equal(2, bed.Await(rooms.GetRoomInfo())!.Count);
+        Assert.Equal(2, bed.Await(rooms.GetAllRoomDetails())!.Length);
+        Assert.Contains(bed.Handler.Requests, r => r.Url.EndsWith("room/roomList?roomIds=2&gameId=Marlowin", StringComparison.Ordinal));
+        Assert.Equal(25, rooms.GetRoomTime(2));
+        Assert.Equal(2, rooms.GetRoomDetail(2)!.id);
+        Assert.Null(rooms.GetRoomDetail(3));
+        Assert.Null(bed.Await(rooms.GetRoomDetails(3)));
+        Assert.Empty(bed.Exceptions);
+    }
+
+    [Fact]
     public void Room_details_missing_from_a_slot_are_fetched_once_and_pot_ids_take_the_last_of_a_kind()
     {
         using var bed = new RestTestBed();
