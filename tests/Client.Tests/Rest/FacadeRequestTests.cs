@@ -246,6 +246,19 @@ public sealed class FacadeRequestTests
     public static TheoryData<string> StatisticsNames => Names(StatisticsCases);
     public static TheoryData<string> TournamentNames => Names(TournamentCases);
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void Room_details_for_no_ids_are_reported_and_still_requested(string? roomIds)
+    {
+        using var bed = new RestTestBed();
+
+        bed.Await(RestManager.ServiceRoom.GetRoomDetails(roomIds));
+
+        Assert.Equal("RoomId null/empty before GET.", Assert.Single(bed.Exceptions).Message);
+        Assert.Equal(Env("room/roomList?roomIds=&gameId=Marlowin"), Assert.Single(bed.Handler.Requests).Url);
+    }
+
     [Theory, MemberData(nameof(GameNames))] public void ServiceGame_requests(string op) => GameCases[op].Verify();
     [Theory, MemberData(nameof(RoomNames))] public void ServiceRoom_requests(string op) => RoomCases[op].Verify();
     [Theory, MemberData(nameof(GeneralNames))] public void ServiceGeneral_requests(string op) => GeneralCases[op].Verify();

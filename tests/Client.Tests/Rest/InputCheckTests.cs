@@ -82,6 +82,34 @@ public sealed class InputCheckTests
     }
 
     [Fact]
+    public void An_upload_without_an_answer_reports_each_failed_attempt_as_an_analytics_event()
+    {
+        using var bed = new RestTestBed();
+        bed.Handler.Respond = _ => throw new HttpRequestException("unreachable");
+        var events = new List<(string Name, string Text)>();
+        void Record(string name, string text) => events.Add((name, text));
+        RestDiagnostics.CustomEventSent += Record;
+        try
+        {
+            var result = bed.Await(RestManager.ServiceStore.PostAvatar([1, 2, 3], "png"));
+
+            Assert.False(result.successful);
+            Assert.Equal(3, events.Count);
+            var url = RestTestBed.Url("store", "profile/uploadAvatar?gameId=Marlowin");
+            Assert.All(events, e =>
+            {
+                Assert.Equal("post_image_error", e.Name);
+                Assert.StartsWith("Post_Image \nurl: " + url + " \npostData: System.Byte[] \nexception: System.Net.Http.HttpRequestException: unreachable", e.Text, StringComparison.Ordinal);
+            });
+            Assert.Empty(bed.CrashLog);
+        }
+        finally
+        {
+            RestDiagnostics.CustomEventSent -= Record;
+        }
+    }
+
+    [Fact]
     public void Avatar_files_are_measured_before_they_are_read()
     {
         var folder = Directory.CreateTempSubdirectory("marlowin-avatar-").FullName;
