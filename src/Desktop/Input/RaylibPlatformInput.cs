@@ -10,6 +10,11 @@ internal sealed class RaylibPlatformInput : IPlatformInput
 {
     private static readonly Dictionary<KeyCode, KeyboardKey[]> KEYS = BuildKeys();
 
+    // The window keeps only each key's latest state, so a press and release within one frame (a quick
+    // tap, a scripted key) would never be seen down; its queue of presses still holds them.
+    private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
+    private int _drainedFrame = -1;
+
     public Vector2 PointerPosition
     {
         get
@@ -36,9 +41,18 @@ internal sealed class RaylibPlatformInput : IPlatformInput
     public bool IsKeyDown(KeyCode key)
     {
         if (!KEYS.TryGetValue(key, out var keys)) return false;
+        DrainPresses();
         foreach (var k in keys)
-            if (Raylib.IsKeyDown(k)) return true;
+            if (Raylib.IsKeyDown(k) || _pressedThisFrame.Contains(k)) return true;
         return false;
+    }
+
+    private void DrainPresses()
+    {
+        if (_drainedFrame == Time.frameCount) return;
+        _drainedFrame = Time.frameCount;
+        _pressedThisFrame.Clear();
+        for (var k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
     }
 
     public string TakeTypedText()

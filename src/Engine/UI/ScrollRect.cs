@@ -211,26 +211,26 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.width <= _viewBounds.width || Mathf.Approximately(_contentBounds.width, _viewBounds.width))
-                return _viewBounds.xMin > _contentBounds.xMin ? 1f : 0f;
-            return (_viewBounds.xMin - _contentBounds.xMin) / (_contentBounds.width - _viewBounds.width);
-        }
+        get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
 
     public float verticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.height <= _viewBounds.height || Mathf.Approximately(_contentBounds.height, _viewBounds.height))
-                return _viewBounds.yMin > _contentBounds.yMin ? 1f : 0f;
-            return (_viewBounds.yMin - _contentBounds.yMin) / (_contentBounds.height - _viewBounds.height);
-        }
+        get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
+    }
+
+    private float GetNormalizedPosition(int axis)
+    {
+        UpdateBounds();
+        var contentSize = axis == 0 ? _contentBounds.width : _contentBounds.height;
+        var viewSize = axis == 0 ? _viewBounds.width : _viewBounds.height;
+        var contentMin = axis == 0 ? _contentBounds.xMin : _contentBounds.yMin;
+        var viewMin = axis == 0 ? _viewBounds.xMin : _viewBounds.yMin;
+        if (contentSize <= viewSize || Mathf.Approximately(contentSize, viewSize))
+            return viewMin > contentMin ? 1f : 0f;
+        return (viewMin - contentMin) / (contentSize - viewSize);
     }
 
     protected virtual void SetNormalizedPosition(float value, int axis)
