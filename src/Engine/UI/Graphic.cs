@@ -24,7 +24,17 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Insets of the hit area (left, bottom, right, top); negative values enlarge it.</summary>
     public Vector4 raycastPadding { get; set; }
 
-    public virtual Material? material { get; set; }
+    private Material? _material;
+
+    /// <summary>The material every graphic without one of its own reads; code copies it rather than changing it.</summary>
+    public static Material defaultGraphicMaterial { get; } = new("UI/Default");
+
+    /// <summary>The graphic's material, or the shared default when none was given (never null, so a private copy can always be made).</summary>
+    public virtual Material material
+    {
+        get => _material is not null && !_material.IsDestroyed ? _material : defaultGraphicMaterial;
+        set => _material = value;
+    }
 
     public Canvas? canvas
     {
