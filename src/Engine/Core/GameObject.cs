@@ -24,6 +24,7 @@ public sealed class GameObject : EngineObject
         _scene.AddRoot(this);
         foreach (var t in components)
         {
+            if (_destroyed) break; // an Awake destroyed the object: the rest is not added
             if (typeof(Transform).IsAssignableFrom(t)) continue;
             AddComponent(t);
         }

@@ -347,7 +347,7 @@ public static class Runtime
 
     internal static void DestroyNow(EngineObject obj)
     {
-        if (obj._destroyed) return;
+        if (obj._destroyed || obj._destroying) return;
         if (obj is Transform t)
         {
             Debug.LogError($"Destroying the transform of '{t.name}' is not allowed; destroy its object instead.");
@@ -360,6 +360,7 @@ public static class Runtime
     {
         var all = new List<GameObject>();
         CollectTree(go, all);
+        foreach (var g in all) g._destroying = true;
         foreach (var g in all)
             foreach (var c in g._components.ToArray())
                 if (c is MonoBehaviour mb && !mb._destroyed) Disable(mb);
@@ -391,6 +392,7 @@ public static class Runtime
 
     internal static void DestroyComponent(Component c)
     {
+        c._destroying = true;
         if (c is MonoBehaviour mb)
         {
             Disable(mb);
@@ -403,7 +405,7 @@ public static class Runtime
 
     private static void Forget(MonoBehaviour mb)
     {
-        mb._coroutines.Clear();
+        mb.StopAllCoroutines(); // finished, so that steps waiting on them go on
         mb._invokes.Clear();
         _scheduled.Remove(mb);
         _behaviours.Remove(mb);

@@ -43,6 +43,40 @@ public sealed class SchedulingTests
         }
     }
 
+    /// <summary>Starts a step in Awake, then removes itself before it is ever enabled.</summary>
+    private sealed class ShortLived : MonoBehaviour
+    {
+        public Coroutine? Step;
+
+        protected internal override void Awake()
+        {
+            Step = StartCoroutine(Forever());
+            DestroyImmediate(this);
+        }
+
+        private static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void Steps_of_a_destroyed_component_end_so_that_steps_waiting_on_them_go_on()
+    {
+        using var host = new HeadlessHost();
+        var c = new GameObject("c").AddComponent<Counter>();
+        var gone = new GameObject("d").AddComponent<ShortLived>();
+        IEnumerator Waiter()
+        {
+            yield return gone.Step;
+            c.Steps.Add("went on");
+        }
+        c.StartCoroutine(Waiter());
+        host.Step(2);
+        Assert.True(gone.Step!.Finished);
+        Assert.Equal(["went on"], c.Steps);
+    }
+
     [Fact]
     public void Delayed_and_repeating_calls_by_name_follow_the_virtual_clock_and_cancel_by_name()
     {
