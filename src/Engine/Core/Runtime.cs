@@ -305,7 +305,11 @@ public static class Runtime
         else
         {
             foreach (var mb in list)
-                if (!mb._destroyed) Disable(mb);
+            {
+                // An OnDisable before it may have switched the tree back on: then it stays enabled.
+                if (mb._destroyed || mb._gameObject is null || mb.gameObject.activeInHierarchy) continue;
+                Disable(mb);
+            }
         }
     }
 

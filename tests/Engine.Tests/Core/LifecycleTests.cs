@@ -48,6 +48,37 @@ public sealed class LifecycleTests
         }
     }
 
+    /// <summary>Switches its object back on from its first OnDisable.</summary>
+    private sealed class Reactivator : MonoBehaviour
+    {
+        public bool Armed = true;
+
+        protected internal override void OnDisable()
+        {
+            if (!Armed) return;
+            Armed = false;
+            gameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Reactivating_from_OnDisable_leaves_the_other_behaviours_enabled()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.AddComponent<Reactivator>();
+        var r = go.AddComponent<Recorder>();
+        host.Step();
+        r.Log.Clear();
+
+        go.SetActive(false);
+        Assert.True(go.activeSelf);
+        Assert.Empty(r.Log);
+
+        go.SetActive(false);
+        Assert.Equal(["OnDisable"], r.Log);
+    }
+
     [Fact]
     public void An_object_destroyed_again_from_its_own_or_its_parents_OnDestroy_is_destroyed_once()
     {
