@@ -129,9 +129,13 @@ internal static class GalleryScene
     {
         var col = Panel(root, "Controls", 1080, 90, 500, 560);
         Label(col, "Heading", "<b>Controls</b>", 30, 20, 12, 460, 40, ACCENT);
-        var b1 = MakeButton(col, "Play", 20, 60, 220, 70);
+        var b1 = MakeButton(col, "Play", 20, 60, 140, 70);
         b1.onClick.AddListener(() => status.text = "Button <b>Play</b> clicked");
-        var b2 = MakeButton(col, "Disabled", 260, 60, 220, 70);
+        // The pressed look, held still for the screenshot.
+        var pressed = MakeButton(col, "Pressed", 180, 60, 140, 70);
+        pressed.transition = Selectable.Transition.None;
+        pressed.targetGraphic!.color = ACCENT * pressed.colors.pressedColor;
+        var b2 = MakeButton(col, "Disabled", 340, 60, 140, 70);
         b2.interactable = false;
 
         var t1 = MakeToggle(col, "Sound", 20, 150, true);
@@ -168,6 +172,8 @@ internal static class GalleryScene
         var amount = MakeInput(col, "Amount", 260, 475, 220, "Amount");
         amount.contentType = InputField.ContentType.IntegerNumber;
         amount.text = "2500";
+        // Focused, with its text selected, to show the selection and the caret.
+        amount.ActivateInputField();
     }
 
     private static void BuildLists(Transform root, Text status)
@@ -280,6 +286,13 @@ internal static class GalleryScene
             go.GetComponent<BoxCollider2D>()!.size = _card!.bounds;
             go.GetComponent<GalleryCard>()!.Status = status;
         }
+        var label = new GameObject("Deck counter", typeof(SceneText));
+        label.transform.position = new Vector3(-2.6f, -2.4f, 0f);
+        var t = label.GetComponent<SceneText>()!;
+        t.text = "<b>Scene text</b> · 31 <color=#F2B82E>♦</color>";
+        t.fontSize = 0.4f;
+        t.size = new Vector2(5f, 0.6f);
+        t.sortingOrder = 50;
     }
 
     // ---- building blocks ----

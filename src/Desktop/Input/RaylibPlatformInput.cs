@@ -2,9 +2,9 @@ using System.Text;
 using Marlowin.Engine;
 using Raylib_cs;
 
+// In Marlowin.Desktop rather than a namespace named after the folder, which would hide the engine's Input class.
 namespace Marlowin.Desktop;
 
-// In the Marlowin.Desktop namespace rather than one named after the folder, which would hide the engine's Input class.
 /// <summary>The window's mouse, wheel, keyboard, typed text and clipboard, as the engine reads them each frame.</summary>
 internal sealed class RaylibPlatformInput : IPlatformInput
 {

@@ -4,6 +4,7 @@ using Marlowin.Desktop.Boot;
 using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
 using Marlowin.Engine.Rendering;
+using Pavex.Scripts.Art;
 using Raylib_cs;
 
 namespace Marlowin.Desktop.Window;
@@ -60,6 +61,7 @@ internal sealed class DesktopWindow
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         Input.platform = new RaylibPlatformInput();
+        GeneratedArt.Install();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
         if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);

@@ -100,7 +100,11 @@ public sealed class Animator : MonoBehaviour
     public void Advance(float seconds)
     {
         var s = _state;
-        if (s is null) return;
+        if (s is null)
+        {
+            FollowTransitions();
+            return;
+        }
         var from = _prevTime < 0f ? _time - 1e-6f : _time;
         _time += seconds * speed * s.Speed;
         _prevTime = _time;
@@ -155,12 +159,12 @@ public sealed class Animator : MonoBehaviour
 
     private void FollowTransitions()
     {
-        if (_controller is null || _state is null) return;
+        if (_controller is null) return;
         foreach (var tr in _controller.Transitions)
         {
-            if (tr.From.Length > 0 && tr.From != _state.Name) continue;
-            if (tr.From.Length == 0 && tr.To == _state.Name) continue;
-            if (tr.HasExitTime && (_state.Duration <= 0f ? 1f : _time / _state.Duration) < tr.ExitTime) continue;
+            if (tr.From.Length > 0 && tr.From != _state?.Name) continue;
+            if (tr.From.Length == 0 && tr.To == _state?.Name) continue;
+            if (tr.HasExitTime && (_state is null || (_state.Duration <= 0f ? 1f : _time / _state.Duration) < tr.ExitTime)) continue;
             if (!tr.HasExitTime && tr.Conditions.Count == 0) continue;
             if (!tr.Conditions.TrueForAll(Holds)) continue;
             foreach (var c in tr.Conditions)

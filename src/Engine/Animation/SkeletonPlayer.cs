@@ -24,7 +24,7 @@ public sealed class SkeletonPlayer : Renderer, ISkeletonView
 
     public Skeleton? Skeleton => _rig.Skeleton;
     public SkeletonState? AnimationState => _rig.State;
-    public bool valid => _rig.Skeleton is not null;
+    public bool valid => _rig.Built;
 
     public void Initialize(bool overwrite = false) => _rig.Initialize(overwrite, name);
 
@@ -33,7 +33,7 @@ public sealed class SkeletonPlayer : Renderer, ISkeletonView
     internal void Tick()
     {
         if (!isVisible) return;
-        if (!valid) Initialize();
+        if (!valid && skeletonDataName.Length > 0) Initialize();
         Refresh(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
     }
 

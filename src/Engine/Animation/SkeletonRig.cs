@@ -8,43 +8,81 @@ internal sealed class SkeletonRig
     private Sprite?[] _sprites = [];
     private int _spriteSkinVersion = -1;
 
-    public string DataName = "";
+    private string _dataName = "";
+
+    /// <summary>Changing the name after the skeleton was built builds it again from the new data.</summary>
+    public string DataName
+    {
+        get => _dataName;
+        set
+        {
+            if (_dataName == value) return;
+            _dataName = value;
+            if (_skeleton is not null) Initialize(true, "");
+        }
+    }
     public string InitialSkin = "";
     public string StartingAnimation = "";
     public bool StartingLoop;
     public float TimeScale = 1f;
 
-    public Skeleton? Skeleton { get; private set; }
-    public SkeletonState? State { get; private set; }
+    private Skeleton? _skeleton;
+    private SkeletonState? _state;
+
+    /// <summary>Built on first use once a skeleton name is set.</summary>
+    public Skeleton? Skeleton
+    {
+        get
+        {
+            EnsureBuilt();
+            return _skeleton;
+        }
+    }
+
+    public SkeletonState? State
+    {
+        get
+        {
+            EnsureBuilt();
+            return _state;
+        }
+    }
+
+    public bool Built => _skeleton is not null;
+
+    private void EnsureBuilt()
+    {
+        if (_skeleton is null && _dataName.Length > 0) Initialize(false, "");
+    }
 
     public void Initialize(bool overwrite, string owner)
     {
-        if (Skeleton is not null && !overwrite) return;
-        var data = SkeletonLibrary.Find(DataName);
+        if (_skeleton is not null && !overwrite) return;
+        var data = SkeletonLibrary.Find(_dataName);
         if (data is null)
         {
-            Debug.LogWarning($"Skeleton '{DataName}' is not registered; '{owner}' shows nothing.");
-            data = new SkeletonData { Name = DataName };
+            Debug.LogWarning($"Skeleton '{_dataName}' is not registered; {(owner.Length > 0 ? $"'{owner}'" : "it")} shows nothing.");
+            data = new SkeletonData { Name = _dataName };
         }
-        Skeleton = new Skeleton(data);
-        State = new SkeletonState(data);
+        _skeleton = new Skeleton(data);
+        _state = new SkeletonState(data);
         _spriteSkinVersion = -1;
-        if (!string.IsNullOrEmpty(InitialSkin)) Skeleton.SetSkin(InitialSkin);
-        if (!string.IsNullOrEmpty(StartingAnimation)) State.SetAnimation(0, StartingAnimation, StartingLoop);
+        if (!string.IsNullOrEmpty(InitialSkin)) _skeleton.SetSkin(InitialSkin);
+        if (!string.IsNullOrEmpty(StartingAnimation)) _state.SetAnimation(0, StartingAnimation, StartingLoop);
         Refresh(0f);
     }
 
     public void Refresh(float delta)
     {
-        if (Skeleton is null || State is null) return;
-        State.Update(delta * TimeScale);
-        State.Apply(Skeleton);
+        if (_skeleton is null || _state is null) return;
+        _state.Update(delta * TimeScale);
+        _state.Apply(_skeleton);
     }
 
     /// <summary>Draws every layer around the local origin; <paramref name="unitsPerPixel"/> turns the data's pixels into local units.</summary>
     public void Draw(RenderContext ctx, float unitsPerPixel, Vector2 origin, Color tint)
     {
-        var sk = Skeleton;
+        var sk = _skeleton;
         if (sk is null) return;
         if (_spriteSkinVersion != sk.SkinVersion || _sprites.Length != sk.Data.Layers.Count)
         {

@@ -125,8 +125,7 @@ public sealed class SkeletonState
             {
                 if (cur.TrackTime >= cur.MixDuration)
                 {
-                    cur._completions++;
-                    Queue(Kind.Complete, cur);
+                    if (cur._completions++ == 0) Queue(Kind.Complete, cur);
                     if (t.Queue.Count == 0)
                     {
                         ClearTrackInternal(t);

@@ -27,7 +27,7 @@ public static class Input
 
     static Input() => UISystem.EnsureRegistered();
 
-    /// <summary>The host's input; set by the host (tests set a scripted one).</summary>
+    /// <summary>The host's input; set by the host after <see cref="Runtime.Reset"/>, which clears it (tests set a scripted one).</summary>
     public static IPlatformInput? platform
     {
         get => _platform;
@@ -136,5 +136,7 @@ public static class Input
         _typed = "";
         _touchTaps = 0;
         _lastTapTime = -10f;
+        // A reset starts a new run (each test's host): the previous run's input must not leak into it.
+        _platform = null;
     }
 }

@@ -17,6 +17,8 @@ internal static class DrawList
         public float Alpha = 1f;
         /// <summary>Clip rectangle in screen pixels (y up), when masked.</summary>
         public Rect? Clip;
+        /// <summary>Takes pointer hits but is not drawn (a mask's own graphic when it is not shown).</summary>
+        public bool Hidden;
     }
 
     private sealed class Batch
@@ -113,8 +115,8 @@ internal static class DrawList
         foreach (var c in go.AllComponents)
         {
             if (c._destroyed || c is not Graphic gr || !gr.enabled) continue;
-            if (gr.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false } && ReferenceEquals(gr.GetComponent<Graphic>(), gr)) continue;
-            items.Add(new Item { Graphic = gr, Canvas = canvas, Alpha = alpha, Clip = clip });
+            var hidden = gr.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false } && ReferenceEquals(gr.GetComponent<Graphic>(), gr);
+            items.Add(new Item { Graphic = gr, Canvas = canvas, Alpha = alpha, Clip = clip, Hidden = hidden });
         }
         if (t is RectTransform rt && MaskClip(rt) is { } m) clip = Intersect(clip, m);
         foreach (var child in t._children) EmitCanvas(child, canvas, alpha, clip, items, false);
@@ -123,10 +125,21 @@ internal static class DrawList
     /// <summary>The screen rectangle an enabled mask on this object clips its children to.</summary>
     internal static Rect? MaskClip(RectTransform rt)
     {
-        var hasMask = rt.gameObject.GetComponent<Mask>() is { enabled: true } || rt.gameObject.GetComponent<RectMask2D>() is { enabled: true };
+        var rectMask = rt.gameObject.GetComponent<RectMask2D>() is { enabled: true } m2 ? m2 : null;
+        var hasMask = rectMask is not null || rt.gameObject.GetComponent<Mask>() is { enabled: true };
         if (!hasMask) return null;
-        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
-        return RectTransformUtility.ScreenRect(rt, canvas?.EventCamera);
+        var cam = rt.gameObject.GetComponentInParent<Canvas>()?.EventCamera;
+        var local = rectMask?.ClipRect ?? rt.rect;
+        var m = rt.localToWorldMatrix;
+        var min = new Vector2(float.MaxValue, float.MaxValue);
+        var max = new Vector2(float.MinValue, float.MinValue);
+        foreach (var corner in new[] { local.min, local.max, new Vector2(local.xMin, local.yMax), new Vector2(local.xMax, local.yMin) })
+        {
+            var s = RectTransformUtility.WorldToScreenPoint(cam, m.MultiplyPoint(corner));
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+        return Rect.MinMaxRect(min.x, min.y, max.x, max.y);
     }
 
     internal static Rect Intersect(Rect? a, Rect b)

@@ -15,6 +15,9 @@ internal sealed class RadialFillCache : IDisposable
     private const float STEP = 1f / 1024f;
 
     private Texture2D? _texture;
+    // The sprite's pixels as a Skia image, kept while the texture is unchanged: a running timer re-masks every frame.
+    private SKImage? _source;
+    private (Texture2D? Texture, int Version) _sourceKey;
     private (Sprite? Sprite, int Version, Image.FillMethod Method, int Origin, int Amount, bool Clockwise) _key;
 
     public Texture2D? Get(Sprite? sprite, Image.FillMethod method, int origin, float amount, bool clockwise)
@@ -27,7 +30,7 @@ internal sealed class RadialFillCache : IDisposable
         if (poly.Count < 3) return null;
 
         int w, h;
-        SKBitmap? source = null;
+        SKImage? source = null;
         if (sprite is null)
         {
             w = h = SOLID_SIDE;
@@ -38,7 +41,14 @@ internal sealed class RadialFillCache : IDisposable
             var scale = MathF.Min(1f, MAX_SIDE / MathF.Max(sr.width, sr.height));
             w = Math.Max(1, (int)MathF.Round(sr.width * scale));
             h = Math.Max(1, (int)MathF.Round(sr.height * scale));
-            source = sprite.texture.ToBitmap();
+            if (_source is null || _sourceKey != (sprite.texture, sprite.texture.Version))
+            {
+                _source?.Dispose();
+                using var bitmap = sprite.texture.ToBitmap();
+                _source = SKImage.FromBitmap(bitmap);
+                _sourceKey = (sprite.texture, sprite.texture.Version);
+            }
+            source = _source;
         }
 
         using var target = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -60,11 +70,9 @@ internal sealed class RadialFillCache : IDisposable
                 // Texture rows run top to bottom while sprite rectangles count from the bottom.
                 var src = SKRect.Create(sr.x, sprite.texture.height - sr.yMax, sr.width, sr.height);
                 using var paint = new SKPaint { IsAntialias = true };
-                using var image = SKImage.FromBitmap(source);
-                canvas.DrawImage(image, src, SKRect.Create(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);
+                canvas.DrawImage(source, src, SKRect.Create(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);
             }
         }
-        source?.Dispose();
         if (_texture is null || _texture.IsDestroyed) _texture = new Texture2D(w, h) { name = "radial-fill" };
         _texture.SetPixelData(SkiaPixels.ToUnpremulRgba(target), w, h);
         return _texture;
@@ -72,6 +80,8 @@ internal sealed class RadialFillCache : IDisposable
 
     public void Dispose()
     {
+        _source?.Dispose();
+        _source = null;
         if (_texture is not null) EngineObject.Destroy(_texture);
         _texture = null;
     }

@@ -44,7 +44,7 @@ public static class SceneRenderer
                     continue;
                 }
                 // Invisible widgets stay in the list because they still take pointer hits.
-                if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f) continue;
+                if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f || item.Hidden) continue;
                 var eventCamera = canvas.EventCamera;
                 if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && eventCamera is null) continue;
                 ctx.Camera = eventCamera;

@@ -38,7 +38,7 @@ internal sealed class TextLayout
 
     internal static SKFont Font(bool bold, float size, bool italic = false)
     {
-        size = MathF.Max(0.5f, size);
+        size = MathF.Max(0.01f, size);
         if (!_fonts.TryGetValue((bold, size), out var f))
         {
             if (_fonts.Count > 512) ClearCaches();

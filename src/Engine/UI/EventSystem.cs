@@ -30,6 +30,8 @@ public sealed class EventSystem : UIBehaviour
             {
                 var go = new GameObject("EventSystem", typeof(EventSystem));
                 DontDestroyOnLoad(go);
+                // Awake may be held back while a scene builder runs; the instance is needed now.
+                _current = go.GetComponent<EventSystem>();
             }
             return _current!;
         }
@@ -105,7 +107,7 @@ public sealed class EventSystem : UIBehaviour
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
-            if (it.Graphic is not { } g || !g.raycastTarget || g.canvas is not { } canvas) continue;
+            if (it.Graphic is not { } g || !g.raycastTarget || g.canvas is not { } canvas || !GraphicRaycaster.Allows(canvas)) continue;
             var cam = canvas.EventCamera;
             if (!g.Raycast(screenPoint, cam)) continue;
             var (layer, order) = canvas.SortKey;

@@ -117,6 +117,25 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     private bool HasSelection => _caret != _anchor;
 
+    private const float REPEAT_DELAY = 0.5f;
+    private const float REPEAT_INTERVAL = 0.05f;
+    private KeyCode _repeatKey;
+    private float _repeatNext;
+
+    /// <summary>True on the frame a key goes down and then, while it is held, at the keyboard's repeat rate.</summary>
+    private bool Pressed(KeyCode key)
+    {
+        if (Input.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _repeatNext = Time.unscaledTime + REPEAT_DELAY;
+            return true;
+        }
+        if (_repeatKey != key || !Input.GetKey(key) || Time.unscaledTime < _repeatNext) return false;
+        _repeatNext = Time.unscaledTime + REPEAT_INTERVAL;
+        return true;
+    }
+
     private void SetText(string? value, bool sendCallback)
     {
         value ??= "";
@@ -299,7 +318,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         {
             if (!readOnly) changed |= Insert(Input.clipboard);
         }
-        else if (Input.GetKeyDown(KeyCode.Backspace) && !readOnly)
+        else if (Pressed(KeyCode.Backspace) && !readOnly)
         {
             if (HasSelection) changed |= DeleteSelection();
             else if (_caret > 0)
@@ -309,7 +328,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
                 changed = true;
             }
         }
-        else if (Input.GetKeyDown(KeyCode.Delete) && !readOnly)
+        else if (Pressed(KeyCode.Delete) && !readOnly)
         {
             if (HasSelection) changed |= DeleteSelection();
             else if (_caret < _text.Length)
@@ -318,8 +337,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
                 changed = true;
             }
         }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : _caret - 1, shift);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : _caret + 1, shift);
+        else if (Pressed(KeyCode.LeftArrow)) Move(HasSelection && !shift ? Math.Min(_caret, _anchor) : _caret - 1, shift);
+        else if (Pressed(KeyCode.RightArrow)) Move(HasSelection && !shift ? Math.Max(_caret, _anchor) : _caret + 1, shift);
         else if (Input.GetKeyDown(KeyCode.Home)) Move(0, shift);
         else if (Input.GetKeyDown(KeyCode.End)) Move(_text.Length, shift);
 
@@ -389,8 +408,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
     }
 
-    /// <summary>Draws the selection and the blinking caret over the label (called by the label as it draws).</summary>
-    internal void DrawCaret(RenderContext ctx, Text label, TextLayout layout)
+    /// <summary>Draws the selection behind the label's text (called by the label before it draws).</summary>
+    internal void DrawSelection(RenderContext ctx, Text label, TextLayout layout)
     {
         if (!_focused || label.rectTransform is not { } rt) return;
         var r = rt.rect;
@@ -403,6 +422,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             if (MathF.Abs(top - top1) < 0.5f)
                 ctx.FillRect(new Rect(r.xMin + x0, r.yMax - top - h, x1 - x0, h), selectionColor);
         }
+    }
+
+    /// <summary>Draws the blinking caret over the label (called by the label after it draws).</summary>
+    internal void DrawCaret(RenderContext ctx, Text label, TextLayout layout)
+    {
+        if (!_focused || label.rectTransform is not { } rt) return;
+        var r = rt.rect;
         var blink = caretBlinkRate <= 0f || ((Time.unscaledTime - _blinkStart) * caretBlinkRate % 1f) < 0.5f;
         if (!blink) return;
         var (x, t, lh) = layout.Caret(_caret);

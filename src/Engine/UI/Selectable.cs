@@ -20,6 +20,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public static IReadOnlyList<Selectable> allSelectablesArray => _all;
 
+    internal static void ResetAll() => _all.Clear();
+
     public Transition transition { get; set; } = Transition.ColorTint;
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
     public SpriteState spriteState { get; set; }

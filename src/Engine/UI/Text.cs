@@ -26,9 +26,7 @@ public class Text : Graphic, ILayoutElement
 
     private TextLayout? _layout;
     private object? _layoutKey;
-    private Texture2D? _texture;
-    private object? _textureKey;
-    private Rect _textureBox;
+    private LabelDrawer _drawer = new();
 
     public virtual string text
     {
@@ -160,9 +158,22 @@ public class Text : Graphic, ILayoutElement
     public virtual void CalculateLayoutInputVertical() { }
     public virtual float minWidth => 0f;
 
+    private object? _preferredKey;
+    private Vector2 _preferred;
+
     /// <summary>Width of the text on unbroken lines.</summary>
-    public virtual float preferredWidth =>
-        TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, false, false, _lineSpacing, 0f, 0f, _richText), SpriteAspect).ContentWidth;
+    public virtual float preferredWidth => Preferred(0f, false).x;
+
+    /// <summary>Content size laid out at <paramref name="width"/>, remembered for the layout passes that ask repeatedly.</summary>
+    private Vector2 Preferred(float width, bool wrap)
+    {
+        var key = (DisplayText, _fontSize, _fontStyle, _lineSpacing, _richText, width, wrap, Sheet);
+        if (Equals(_preferredKey, key)) return _preferred;
+        var l = TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, false, _lineSpacing, width, 0f, _richText), SpriteAspect);
+        _preferredKey = key;
+        _preferred = new Vector2(l.ContentWidth, l.ContentHeight);
+        return _preferred;
+    }
 
     public virtual float flexibleWidth => -1f;
     public virtual float minHeight => 0f;
@@ -172,9 +183,8 @@ public class Text : Graphic, ILayoutElement
     {
         get
         {
-            var w = rectTransform?.rect.width ?? 0f;
-            return TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment,
-                _horizontalOverflow == HorizontalWrapMode.Wrap, false, _lineSpacing, w, 0f, _richText), SpriteAspect).ContentHeight;
+            var wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
+            return Preferred(wrap ? rectTransform?.rect.width ?? 0f : 0f, wrap).y;
         }
     }
 
@@ -191,65 +201,21 @@ public class Text : Graphic, ILayoutElement
 
     // ---- drawing ----
 
-    /// <summary>Window pixels per layout unit are rounded up to quarter powers of two so that a scale tween re-rasterises rarely.</summary>
-    private static float QuantizeScale(float s)
-    {
-        s = Math.Clamp(s, 0.125f, 8f);
-        return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(s) * 4f) / 4f);
-    }
-
-    /// <summary>Layout-space box (x right, y down from the rectangle's top-left) to a local rectangle (y up).</summary>
-    internal Rect ToLocal(Rect layoutBox)
-    {
-        var r = rectTransform!.rect;
-        return new Rect(r.xMin + layoutBox.x, r.yMax - layoutBox.yMax, layoutBox.width, layoutBox.height);
-    }
-
     protected internal override void Render(RenderContext ctx)
     {
         var layout = CurrentLayout;
-        if (layout is null) return;
-        if (layout.Glyphs.Count == 0)
-        {
-            if (CaretOwner is { } caretOwner && !caretOwner.IsDestroyed) caretOwner.DrawCaret(ctx, this, layout);
-            return;
-        }
-        var tint = DrawColor;
-        var baked = new Color(color.r, color.g, color.b, 1f);
-        var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
-        var key = (layout, scale, baked);
-        if (_texture is null || _texture.IsDestroyed || !Equals(_textureKey, key))
-        {
-            _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _textureBox);
-            _textureKey = key;
-        }
-        var drawTint = new Color(Tint.r, Tint.g, Tint.b, tint.a);
-        if (_texture is not null)
-            ctx.DrawTexture(_texture, ToLocal(_textureBox), new Vector4(0f, 0f, 1f, 1f), drawTint);
-        DrawSprites(ctx, layout, drawTint);
+        if (layout is null || rectTransform is not { } rt) return;
+        var drawTint = new Color(Tint.r, Tint.g, Tint.b, DrawColor.a);
+        if (CaretOwner is { } selectionOwner && !selectionOwner.IsDestroyed) selectionOwner.DrawSelection(ctx, this, layout);
+        _drawer.Draw(ctx, layout, rt.rect, color, drawTint, Sheet);
         if (CaretOwner is { } owner && !owner.IsDestroyed) owner.DrawCaret(ctx, this, layout);
-    }
-
-    private void DrawSprites(RenderContext ctx, TextLayout layout, Color tint)
-    {
-        var sheet = Sheet;
-        if (sheet is null) return;
-        foreach (var g in layout.Glyphs)
-        {
-            if (g.Sprite < 0 || g.Sprite >= sheet.Count || sheet[g.Sprite] is not { } s || s.IsDestroyed) continue;
-            // Sit the picture on the baseline, reaching up by the font size less a little descent.
-            var h = g.Size;
-            var box = new Rect(g.X, g.Baseline - h * 0.85f, g.Advance, h);
-            ctx.DrawTexture(s.texture, ToLocal(box), s.uv, tint);
-        }
     }
 
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
         // The rasterised texture belongs to the template; the copy draws its own.
-        _texture = null;
-        _textureKey = null;
+        _drawer = new LabelDrawer();
         _layout = null;
         _layoutKey = null;
     }
@@ -257,7 +223,6 @@ public class Text : Graphic, ILayoutElement
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
-        if (_texture is not null) Destroy(_texture);
-        _texture = null;
+        _drawer.Release();
     }
 }

@@ -32,6 +32,10 @@ internal static class UISystem
         EventSystem.ResetStatic();
         ColliderPointer.Reset();
         SortingLayer.ResetToDefaults();
+        LayerMask.ResetNames();
+        Physics2D.queriesHitTriggers = true;
+        Selectable.ResetAll();
+        Text.defaultSpriteSheet = null;
     }
 
     private static void EarlyUpdate()

@@ -11,6 +11,7 @@ public sealed class ServiceDb
 {
     private readonly Func<SqliteConnection> _open;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly AsyncLocal<WriteScope?> _scope = new();
 
     /// <param name="open">Returns a new, opened connection to the back-end's database.</param>
     public ServiceDb(Func<SqliteConnection> open)
@@ -26,8 +27,16 @@ public sealed class ServiceDb
         return read(connection);
     }
 
+    /// <summary>
+    /// Runs the write in a transaction of its own, or, inside a <see cref="WriteScope"/>, in the scope's
+    /// transaction, which the scope's owner commits later.
+    /// </summary>
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> write, CancellationToken ct)
     {
+        if (_scope.Value is { IsOpen: true } scope)
+        {
+            return await scope.RunAsync(write, ct).ConfigureAwait(false);
+        }
         await _writeGate.WaitAsync(ct).ConfigureAwait(false);
         try
         {
@@ -42,4 +51,20 @@ public sealed class ServiceDb
             _writeGate.Release();
         }
     }
+
+    /// <summary>
+    /// Makes the writes of the current asynchronous flow from here on part of one transaction that the
+    /// scope commits in <see cref="WriteScope.CompleteAsync"/>, together with a record of their outcome.
+    /// Disposing the scope without completing it undoes them.
+    /// </summary>
+    public WriteScope BeginScope()
+    {
+        var scope = new WriteScope(this);
+        _scope.Value = scope;
+        return scope;
+    }
+
+    internal Task EnterWriteAsync(CancellationToken ct) => _writeGate.WaitAsync(ct);
+
+    internal void LeaveWrite() => _writeGate.Release();
 }

@@ -182,9 +182,8 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
 
     private (long Window, int RemainingSecs) Window(CampaignSeed seed, UserRow user)
     {
-        var duration = Math.Max(60, seed.durationSecs);
-        var elapsed = Math.Max(0, context.Now - user.CreatedAt);
-        return (elapsed / duration, (int)(duration - elapsed % duration));
+        var window = AccountWindow.At(user.CreatedAt, seed.durationSecs, context.Now);
+        return (window.Index, (int)window.RemainingSecs);
     }
 
     private static long ClaimedWindow(SqliteConnection c, SqliteTransaction? tx, long userId, int campaignId) =>

@@ -1,16 +1,14 @@
-using System.Text.RegularExpressions;
-
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>
 /// The game bus's REST side ("marlowin-bus"). Tables live in the real-time channel; until it reports a
 /// running game for the user, the answer is a success without a table, which callers read as none.
 /// </summary>
-public sealed partial class GameBusService(ServiceContext context, SessionAuthenticator authenticator)
+public sealed class GameBusService(ServiceContext context, SessionAuthenticator authenticator)
 {
     public OperationResult<UserGroupStructure> ActiveGame(string? groupId)
     {
-        if (!string.IsNullOrEmpty(groupId) && !GroupIdPattern().IsMatch(groupId))
+        if (!string.IsNullOrEmpty(groupId) && !TableGroupId.IsValid(groupId))
         {
             throw context.Refuse("invalidValue");
         }
@@ -18,7 +16,4 @@ public sealed partial class GameBusService(ServiceContext context, SessionAuthen
     }
 
     public OperationResult<long> AliveUsers() => Envelopes.Many(authenticator.RecentlySeen());
-
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
-    private static partial Regex GroupIdPattern();
 }

@@ -87,9 +87,7 @@ public sealed class QuestService(ServiceContext context, Wallet wallet)
 
     private long Deadline(SqliteConnection c, SqliteTransaction? tx, UserRow user, MissionSeed seed)
     {
-        var duration = Math.Max(60, seed.durationSecs);
-        var elapsed = Math.Max(0, context.Now - user.CreatedAt);
-        var windowEnd = user.CreatedAt + (elapsed / duration + 1) * duration;
+        var windowEnd = AccountWindow.At(user.CreatedAt, seed.durationSecs, context.Now).End;
         return Math.Max(windowEnd, State(c, tx, user.Id, seed.mission.id).Deadline ?? 0);
     }
 

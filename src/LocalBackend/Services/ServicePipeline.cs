@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Marlowin.LocalBackend.Data;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Marlowin.LocalBackend.Services;
@@ -69,18 +70,25 @@ public sealed partial class ServicePipeline(ServiceContext context, SessionAuthe
                 await WriteAsync(http, earlier).ConfigureAwait(false);
                 return;
             }
-            var answer = await ExecuteAsync(request, handler).ConfigureAwait(false);
-            // Only answers of requests that ran to their end; a failed or aborted one changed nothing
-            // and may be carried out by the next attempt.
-            if (answer.Status < 499)
+            // The write and the record of its answer commit together: a crash between them could
+            // otherwise leave a write done whose repeat would run it again.
+            RequestLog.Entry answer;
+            using (var scope = context.Db.BeginScope())
             {
-                await RememberAsync(who.UserId, requestId, method, path, answer).ConfigureAwait(false);
+                answer = await ExecuteAsync(request, handler).ConfigureAwait(false);
+                // Only answers of requests that ran to their end; a failed or aborted one is rolled
+                // back with the scope and may be carried out by the next attempt.
+                if (answer.Status < 499)
+                {
+                    answer = await RememberAsync(scope, who.UserId, requestId, method, path, answer).ConfigureAwait(false);
+                }
             }
             await WriteAsync(http, answer).ConfigureAwait(false);
         }
     }
 
-    private async Task RememberAsync(long userId, string requestId, string method, string path, RequestLog.Entry answer)
+    private async Task<RequestLog.Entry> RememberAsync(WriteScope scope, long userId, string requestId, string method, string path,
+        RequestLog.Entry answer)
     {
         var now = context.Now;
         var maxAge = context.Catalog.Economy.requestLogMaxAgeHours * 3600L;
@@ -89,11 +97,24 @@ public sealed partial class ServicePipeline(ServiceContext context, SessionAuthe
         {
             Interlocked.Exchange(ref _nextPurge, now + PURGE_EVERY_SECS);
         }
-        await context.Db.WriteAsync((c, tx) =>
+        try
         {
-            RequestLog.Save(c, tx, userId, requestId, method, path, answer, now);
-            return purge ? RequestLog.Purge(c, tx, now - maxAge) : 0;
-        }, CancellationToken.None).ConfigureAwait(false);
+            await scope.CompleteAsync((c, tx) =>
+            {
+                RequestLog.Save(c, tx, userId, requestId, method, path, answer, now);
+                if (purge)
+                {
+                    RequestLog.Purge(c, tx, now - maxAge);
+                }
+            }).ConfigureAwait(false);
+            return answer;
+        }
+        catch (SqliteException e)
+        {
+            log.LogError(e, "Could not record the answer of {Method} request {RequestId}; its write is undone", method, requestId);
+            return new RequestLog.Entry(StatusCodes.Status500InternalServerError,
+                RestJson.SerializeToUtf8Bytes(context.Refuse("operationFailed").ToEnvelope()));
+        }
     }
 
     private async Task<RequestLog.Entry> ExecuteAsync(ServiceRequest request, Func<ServiceRequest, Task<object>> handler)

@@ -188,7 +188,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
     public async Task<OperationPostResult> ClaimAndSendAsync(long userId, int productId, string groupId, long toUserId, CancellationToken ct)
     {
         var item = context.Catalog.InGameItem(productId) ?? throw context.Refuse("productNotFound");
-        if (!GroupIdPattern().IsMatch(groupId) || toUserId == userId || toUserId == 0 || toUserId < Profiles.BOT_USER_ID)
+        if (!TableGroupId.IsValid(groupId) || toUserId == userId || toUserId == 0 || toUserId < Profiles.BOT_USER_ID)
         {
             throw context.Refuse("invalidValue");
         }
@@ -301,9 +301,6 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
         }
         return product;
     }
-
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
-    private static partial Regex GroupIdPattern();
 
     [GeneratedRegex("^[A-Z0-9]{4,16}$")]
     private static partial Regex InviteCodePattern();

@@ -30,6 +30,20 @@ public sealed class ClientAgainstBackendTests : IDisposable
     }
 
     [Fact]
+    public void The_version_gate_lets_this_client_play()
+    {
+        _bed.User.InstallPreLoginCredentials();
+
+        var gate = _bed.Await(RestManager.ServiceGeneral.GetCurrentVersion());
+
+        Assert.True(gate.successful && gate.result!.active);
+        // The gate compares place by place and stops the client at the first place where it is lower.
+        var client = Pavex.Scripts.Model.Constants.GetAppFrontEndVersion().Split('.').Select(int.Parse).ToArray();
+        var record = gate.result.version!.Split('.').Select(int.Parse).ToArray();
+        Assert.All(client.Zip(record), place => Assert.True(place.First >= place.Second, $"{string.Join('.', client)} against {gate.result.version}"));
+    }
+
+    [Fact]
     public void A_guest_signs_in_with_the_device_id_and_reads_its_own_user()
     {
         var userId = _bed.SignInAsGuest("integration-device-1");

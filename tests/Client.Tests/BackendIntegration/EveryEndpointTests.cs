@@ -18,6 +18,14 @@ public sealed class EveryEndpointTests : IDisposable
 
     private static async Task<(bool Successful, int Code)> P(Task<OperationPostResult> call) { var r = await call; return (r.successful, r.errorCode); }
 
+    /// <summary>A callback form as a task of its envelope, whichever callback the core calls.</summary>
+    private static Task<(bool Successful, int Code)> C<T>(Action<Action<OperationResult<T>>, Action<OperationResult<T>>> call)
+    {
+        var done = new TaskCompletionSource<(bool, int)>();
+        call(r => done.TrySetResult((r.successful, r.errorCode)), r => done.TrySetResult((r.successful, r.errorCode)));
+        return done.Task;
+    }
+
     [Fact]
     public void Every_facade_operation_reaches_an_endpoint_of_the_back_end()
     {
@@ -40,6 +48,9 @@ public sealed class EveryEndpointTests : IDisposable
             ("GetVendorIds", () => E(RestManager.ServiceCampaign.GetVendorIds())),
             ("GetActiveGame", () => E(RestManager.ServiceGame.GetActiveGame(""))),
             ("GetActiveGame(group)", () => E(RestManager.ServiceGame.GetActiveGame("group-1"))),
+            ("GetAliveUsers", () => C<long>(RestManager.ServiceGame.GetAliveUsers)),
+            ("GetRoomDetails(callbacks)", () => C<RoomDetailModel>(RestManager.ServiceRoom.GetRoomDetails)),
+            ("GetShopList(callbacks)", () => C<IAPProductModel>((ok, fail) => RestManager.ServiceIAP.GetShopList("8,9", ok, fail))),
             ("GetCurrentVersion", () => E(RestManager.ServiceGeneral.GetCurrentVersion())),
             ("GetExperienceMultiplier", () => E(RestManager.ServiceGeneral.GetExperienceMultiplier())),
             ("GetTutorialProgress", () => E(RestManager.ServiceGeneral.GetTutorialProgress())),
@@ -117,6 +128,7 @@ public sealed class EveryEndpointTests : IDisposable
             ("PostStoreClaim", () => P(RestManager.ServiceStore.PostStoreClaim(502, false))),
             ("PutStoreSelect", () => P(RestManager.ServiceStore.PutStoreSelect(502))),
             ("PostAvatar", () => P(RestManager.ServiceStore.PostAvatar([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0], "png"))),
+            ("PostInGameItemClaim", () => P(InGameItemClaim(1201, friend))),
             ("PutRedeemCode", () => P(RestManager.ServiceStore.PutRedeemCode(new StoreRedeemCodeModel { gameId = "Marlowin", code = "ZZZZ9999" }))),
             ("PostTournamentJoin", () => P(RestManager.ServiceTournament.PostTournamentJoin(1, true))),
             ("PutResetCredit", () => P(RestManager.ServiceTournament.PutResetCredit(1))),
@@ -138,5 +150,13 @@ public sealed class EveryEndpointTests : IDisposable
         }
 
         Assert.Empty(unreached);
+    }
+
+    private static Task<OperationPostResult> InGameItemClaim(int productId, long opponent)
+    {
+        var hub = new Marlowin.Engine.GameObject("hub").AddComponent<SocketMatch>();
+        hub.groupId = "group-1";
+        hub.userMatchInfo = new UserMatchInfo { opponentId = opponent.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        return RestManager.ServiceStore.PostInGameItemClaim(productId);
     }
 }

@@ -49,6 +49,31 @@ public sealed class ConcurrentLockTests
     }
 
     [Fact]
+    public void Sweep_runs_three_seconds_after_start_then_every_three_and_stops_for_good_when_disabled()
+    {
+        using var host = NewHost();
+        var manager = new GameObject("locks", typeof(ConcurrentLockManager)).GetComponent<ConcurrentLockManager>()!;
+        host.Await(ConcurrentLock.WaitLock("A_LOCK", 1, "a"));
+
+        host.Advance(2.9f);
+        Assert.True(ConcurrentLock.IsHeld("A_LOCK"));
+        host.Advance(0.2f);
+        Assert.False(ConcurrentLock.IsHeld("A_LOCK"));
+
+        host.Await(ConcurrentLock.WaitLock("B_LOCK", 1, "b"));
+        host.Advance(2.8f);
+        Assert.True(ConcurrentLock.IsHeld("B_LOCK"));
+        host.Advance(0.2f);
+        Assert.False(ConcurrentLock.IsHeld("B_LOCK"));
+
+        manager.enabled = false;
+        manager.enabled = true;
+        host.Await(ConcurrentLock.WaitLock("C_LOCK", 1, "c"));
+        host.Advance(10f);
+        Assert.True(ConcurrentLock.IsHeld("C_LOCK"));
+    }
+
+    [Fact]
     public void Second_release_and_foreign_token_are_refused_without_changing_the_holder()
     {
         using var host = NewHost();

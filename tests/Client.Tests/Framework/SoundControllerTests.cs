@@ -36,6 +36,117 @@ public sealed class SoundControllerTests : IDisposable
 
     private static string[] Played() => AudioSystem.PlayLog.Select(p => p.Clip).ToArray();
 
+    // Effect number, the clip the table plays and the clip the menus play ("-": none).
+    private static readonly string[] _soundTable =
+    [
+        "0 - -",
+        "1 drawFromPile -",
+        "2 drawFromPileOppo -",
+        "3 drawFromDiscards -",
+        "4 drawFromDiscardsOppo -",
+        "5 putOnHand -",
+        "6 cardClick -",
+        "7 cardToCardTouch -",
+        "8 clockTick -",
+        "9 turnPlayer -",
+        "10 turnOpponent -",
+        "11 - -",
+        "12 - -",
+        "13 youWin -",
+        "14 youLose -",
+        "15 - -",
+        "16 - buyButton",
+        "17 claimWithCoinButton claimWithCoinButton",
+        "18 - claimButton",
+        "19 - equipButton",
+        "20 - exit",
+        "21 - majorClick",
+        "22 - menuClick",
+        "23 - minorClick",
+        "24 - playButton",
+        "25 - popup",
+        "26 - -",
+        "27 - -",
+        "28 - betDecreaseShort",
+        "29 - betIncreaseShort",
+        "30 - -",
+        "31 - unlockRoom",
+        "32 - scratchWin",
+        "33 - spinWin",
+        "34 - spinButton",
+        "35 startShuffle -",
+        "36 startDeal -",
+        "37 pass -",
+        "38 coinFlow -",
+        "39 claimInGame -",
+        "40 discard -",
+        "41 discardOppo -",
+        "42 sort -",
+        "43 gin -",
+        "44 knock -",
+        "45 endgamePoints -",
+        "46 endgameCardMove -",
+        "47 - -",
+        "48 cardHit -",
+        "49 gift -",
+        "50 - versusFound",
+        "51 piggybank -",
+        "52 - -",
+        "53 - popup",
+        "54 - popupOff",
+        "55 - popupSettingsOn",
+        "56 - popupSettingsOff",
+        "57 - popupInboxOn",
+        "58 - popupInboxOff",
+        "59 - popupScratchOn",
+        "60 - popupScratchOff",
+        "61 - popupSpinOn",
+        "62 - popupSpinOff",
+        "63 clicky_0 -",
+        "64 rivalSpotted rivalSpotted",
+        "65 startFindingRival startFindingRival",
+        "66 xpStars xpStars",
+    ];
+
+    public static TheoryData<SoundClip, string, string> SoundTable()
+    {
+        var data = new TheoryData<SoundClip, string, string>();
+        foreach (var row in _soundTable)
+        {
+            var cells = row.Split(' ');
+            data.Add((SoundClip)int.Parse(cells[0], System.Globalization.CultureInfo.InvariantCulture), cells[1], cells[2]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundTable))]
+    public void Every_effect_plays_its_own_clip_in_the_table_and_the_menus(SoundClip clip, string game, string menu)
+    {
+        // Every clip field carries a clip named after it, so the played name tells which field was chosen.
+        foreach (var field in typeof(SoundController).GetFields().Where(f => f.FieldType == typeof(AudioClip)))
+            field.SetValue(_sound, Clip(field.Name.TrimStart('_'), 0.01f));
+
+        _sound.PlayGameSound(clip);
+        Assert.Equal(game == "-" ? [] : new[] { game }, Played());
+        AudioSystem.ClearLog();
+        _sound.PlayMenuSound(clip);
+        Assert.Equal(menu == "-" ? [] : new[] { menu }, Played());
+        AudioSystem.ClearLog();
+        _sound.PlayLoginSound(clip);
+        Assert.Equal(clip == SoundClip.Minor_Click ? new[] { "minorClick" } : [], Played());
+
+        _sound.PlayLoopSound(clip);
+        var (loopClip, volume) = clip switch
+        {
+            SoundClip.Matchmake_Search_Loop => ("matchmakeSearchLoop", 0.7f),
+            SoundClip.Market_Jingle => ("market_jingle", 0.4f),
+            _ => ((string?)null, _sound._loopSource!.volume),
+        };
+        Assert.Equal(loopClip, _sound._loopSource!.clip?.name);
+        Assert.Equal(volume, _sound._loopSource.volume);
+    }
+
     [Fact]
     public void Claim_sounds_map_to_their_own_clips()
     {

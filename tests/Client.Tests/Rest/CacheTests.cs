@@ -63,6 +63,25 @@ public sealed class CacheTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("99999999999999999999")]
+    public void A_session_user_without_a_usable_id_asks_for_no_profile_and_the_load_repeats(string? userId)
+    {
+        using var bed = new RestTestBed();
+        bed.Session!.ActiveUser.userId = userId;
+        var cache = new GameObject("home-cache").AddComponent<HomeInitializerCacheManager>();
+
+        cache.RequestAllInforHome();
+        bed.RunFor(2.5f);
+        Assert.Equal(0, Count(bed, "profile"));
+        Assert.Null(cache.UserProfile);
+
+        bed.Session.ActiveUser.userId = RestTestBed.USER_ID;
+        bed.RunFor(1.1f);
+        Assert.Equal(1, Count(bed, "profile"));
+    }
+
+    [Theory]
     [InlineData("25", 25)]
     [InlineData("null", 10)]
     [InlineData("-1", 2)]
@@ -81,6 +100,28 @@ public sealed class CacheTests
         Assert.Empty(bed.Exceptions);
         Assert.Equal(10, rooms.GetRoomTime(7));
         Assert.Equal("Room details null", Assert.Single(bed.Exceptions).Message);
+    }
+
+    [Fact]
+    public void A_null_room_in_the_list_is_skipped_by_every_look_up()
+    {
+        using var bed = new RestTestBed();
+        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r) switch
+        {
+            var p when p.EndsWith("api/room", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[null,{\"id\":2}]}",
+            var p when p.EndsWith("roomList", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[null,{\"roomSummary\":{\"id\":2},\"maxSecsToMatch\":25}]}",
+            _ => "{\"successful\":true,\"result\":{\"roomSummary\":{\"id\":3}}}",
+        }));
+
+        Assert.Equal(2, bed.Await(rooms.GetRoomInfo())!.Count);
+        Assert.Equal(2, bed.Await(rooms.GetAllRoomDetails())!.Length);
+        Assert.Contains(bed.Handler.Requests, r => r.Url.EndsWith("room/roomList?roomIds=2&gameId=Marlowin", StringComparison.Ordinal));
+        Assert.Equal(25, rooms.GetRoomTime(2));
+        Assert.Equal(2, rooms.GetRoomDetail(2)!.id);
+        Assert.Null(rooms.GetRoomDetail(3));
+        Assert.Null(bed.Await(rooms.GetRoomDetails(3)));
+        Assert.Empty(bed.Exceptions);
     }
 
     [Fact]

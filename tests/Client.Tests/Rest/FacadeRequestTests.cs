@@ -146,6 +146,7 @@ public sealed class FacadeRequestTests
         ["GetUserById(-1L)"] = Get(User("user/-1"), () => RestManager.ServiceUser.GetUserById(-1L)),
         ["GetUserById(2^40)"] = Get(User("user/1099511627776"), () => RestManager.ServiceUser.GetUserById(1L << 40)),
         ["GetUserById(\"123\")"] = Get(User("user/123"), () => RestManager.ServiceUser.GetUserById("123")),
+        ["GetUserById(\"\")"] = Get(User("user/"), () => RestManager.ServiceUser.GetUserById("")),
         ["PutUserNameChange"] = Put(User("user/updateName"), "{\"gameId\":\"Marlowin\",\"name\":\"Zoë & Ann\"}",
             () => RestManager.ServiceUser.PutUserNameChange(new UserNameChangeModel { gameId = "Marlowin", name = "Zoë & Ann" })),
         ["PutCountryUpdate"] = Put(User("user/updateCountry"), "{\"gameId\":\"Marlowin\",\"country\":\"TR\"}",
@@ -244,6 +245,19 @@ public sealed class FacadeRequestTests
     public static TheoryData<string> SocialNames => Names(SocialCases);
     public static TheoryData<string> StatisticsNames => Names(StatisticsCases);
     public static TheoryData<string> TournamentNames => Names(TournamentCases);
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void Room_details_for_no_ids_are_reported_and_still_requested(string? roomIds)
+    {
+        using var bed = new RestTestBed();
+
+        bed.Await(RestManager.ServiceRoom.GetRoomDetails(roomIds));
+
+        Assert.Equal("RoomId null/empty before GET.", Assert.Single(bed.Exceptions).Message);
+        Assert.Equal(Env("room/roomList?roomIds=&gameId=Marlowin"), Assert.Single(bed.Handler.Requests).Url);
+    }
 
     [Theory, MemberData(nameof(GameNames))] public void ServiceGame_requests(string op) => GameCases[op].Verify();
     [Theory, MemberData(nameof(RoomNames))] public void ServiceRoom_requests(string op) => RoomCases[op].Verify();

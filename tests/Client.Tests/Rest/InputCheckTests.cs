@@ -9,7 +9,6 @@ public sealed class InputCheckTests
         { "group id with a path", async () => (await RestManager.ServiceGame.GetActiveGame("../users/alive")).successful },
         { "group id with a line break", async () => (await RestManager.ServiceGame.GetActiveGame("g1\n")).successful },
         { "user id with a fragment", async () => (await RestManager.ServiceUser.GetUserById("12#x")).successful },
-        { "empty user id", async () => (await RestManager.ServiceUser.GetUserById("")).successful },
         { "user id list with a query", async () => (await RestManager.ServiceStore.GetProfiles("7,9&typeIds=1", "15")).successful },
         { "product ids with a blank", async () => (await RestManager.ServiceStore.GetProductInfo("1, 2")).successful },
         { "tour name with a query", async () => (await RestManager.ServiceGeneral.PutTutorialProgress("Profile&x=1")).successful },
@@ -80,6 +79,34 @@ public sealed class InputCheckTests
         Assert.Contains("Content-Type: " + partType + "\r\n", body, StringComparison.Ordinal);
         Assert.Contains(System.Text.Encoding.Latin1.GetString(picture), body, StringComparison.Ordinal);
         Assert.EndsWith("--" + boundary + "--\r\n", body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_upload_without_an_answer_reports_each_failed_attempt_as_an_analytics_event()
+    {
+        using var bed = new RestTestBed();
+        bed.Handler.Respond = _ => throw new HttpRequestException("unreachable");
+        var events = new List<(string Name, string Text)>();
+        void Record(string name, string text) => events.Add((name, text));
+        RestDiagnostics.CustomEventSent += Record;
+        try
+        {
+            var result = bed.Await(RestManager.ServiceStore.PostAvatar([1, 2, 3], "png"));
+
+            Assert.False(result.successful);
+            Assert.Equal(3, events.Count);
+            var url = RestTestBed.Url("store", "profile/uploadAvatar?gameId=Marlowin");
+            Assert.All(events, e =>
+            {
+                Assert.Equal("post_image_error", e.Name);
+                Assert.StartsWith("Post_Image \nurl: " + url + " \npostData: System.Byte[] \nexception: System.Net.Http.HttpRequestException: unreachable", e.Text, StringComparison.Ordinal);
+            });
+            Assert.Empty(bed.CrashLog);
+        }
+        finally
+        {
+            RestDiagnostics.CustomEventSent -= Record;
+        }
     }
 
     [Fact]

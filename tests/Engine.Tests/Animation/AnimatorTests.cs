@@ -86,6 +86,19 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Fades_go_to_the_canvas_group()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var go = new GameObject("banner", typeof(Engine.UI.RectTransform), typeof(Engine.UI.CanvasGroup));
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new AnimatorController { Name = "fade" }
+            .AddState("Entry", 1f, false, new PoseKey { Time = 0f, Alpha = 0f, Y = 100f }, new PoseKey { Time = 1f, Alpha = 1f, Y = 0f });
+        host.Advance(0.5f);
+        Assert.Equal(0.5f, go.GetComponent<Engine.UI.CanvasGroup>()!.alpha, 3);
+        Assert.Equal(50f, go.transform.localPosition.y, 3);
+    }
+
+    [Fact]
     public void Playing_on_an_inactive_object_waits_for_activation()
     {
         using var host = new HeadlessHost(0.125f);

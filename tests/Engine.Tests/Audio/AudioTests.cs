@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marlowin.Engine.Tests.Audio;
 
 public sealed class AudioTests
@@ -93,6 +95,22 @@ public sealed class AudioTests
         Assert.Equal(200, clip.samples);
         Assert.Equal(200f / 22050f, clip.length, 5);
         for (var i = 0; i < samples.Length; i++) Assert.True(MathF.Abs(samples[i] - clip.Data[i]) < 1e-4f);
+    }
+
+    private static string HereDir([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
+
+    [Fact]
+    public void Ogg_vorbis_bytes_decode_to_a_stereo_clip()
+    {
+        // 0.2 s of 440 Hz left and 660 Hz right at 22050 Hz, encoded at the lowest quality.
+        var clip = AudioClip.Load("tone", File.ReadAllBytes(Path.Combine(HereDir(), "tone.ogg")));
+        Assert.NotNull(clip);
+        Assert.Equal(2, clip!.channels);
+        Assert.Equal(22050, clip.frequency);
+        Assert.Equal(0.2f, clip.length, 2);
+        var left = 0f;
+        for (var i = 0; i < clip.Data.Length; i += 2) left = MathF.Max(left, MathF.Abs(clip.Data[i]));
+        Assert.InRange(left, 0.25f, 0.5f);
     }
 
     [Fact]

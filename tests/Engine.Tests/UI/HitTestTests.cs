@@ -70,6 +70,12 @@ public sealed class HitTestTests
         Assert.Same(content.gameObject, TopAt(new Vector2(150, 150)));
         Assert.Same(below.gameObject, TopAt(new Vector2(350, 150)));
         Assert.Same(below.gameObject, TopAt(new Vector2(50, 50)));
+
+        // A mask's own graphic takes hits inside it even when it is not shown (the empty parts of a scroll view).
+        viewport.GetComponent<Image>()!.raycastTarget = true;
+        if (viewport.GetComponent<Mask>() is { } mask) mask.showMaskGraphic = false;
+        content.raycastTarget = false;
+        Assert.Same(viewport.gameObject, TopAt(new Vector2(150, 150)));
     }
 
     [Fact]

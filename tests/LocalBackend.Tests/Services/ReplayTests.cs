@@ -101,6 +101,55 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain("disk full", again);
     }
 
+    private static long UserOf(string auth) =>
+        long.Parse(Encoding.ASCII.GetString(Convert.FromBase64String(auth["Basic ".Length..])).Split(':')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+
+    private Func<ServiceRequest, Task<object>> GoldWrite(long userId, bool crashAfter = false) => async r =>
+    {
+        Interlocked.Increment(ref _executions);
+        await _bed.Db.WriteAsync((c, tx) => Data.Users.AdjustBalance(c, tx, userId, Data.Users.GOLD, 100), r.Aborted);
+        return crashAfter ? throw new InvalidOperationException("after the write") : Envelopes.Done();
+    };
+
+    [Fact]
+    public async Task A_write_commits_with_its_answer_or_not_at_all()
+    {
+        var auth = await AuthAsync();
+        var user = UserOf(auth);
+        var gold = _bed.User(user).Gold;
+
+        // The answer cannot be recorded: the write is undone, so the next attempt may carry it out.
+        _bed.Sql("CREATE TRIGGER no_log BEFORE INSERT ON request_log BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        Assert.Contains("\"errorCode\":3000", await SendAsync(auth, "w-1", handler: GoldWrite(user)));
+        Assert.Equal(gold, _bed.User(user).Gold);
+        _bed.Sql("DROP TRIGGER no_log");
+
+        // A request that fails after its write changes nothing either.
+        await SendAsync(auth, "w-2", handler: GoldWrite(user, crashAfter: true));
+        Assert.Equal(gold, _bed.User(user).Gold);
+
+        var first = await SendAsync(auth, "w-1", handler: GoldWrite(user));
+        Assert.Equal(first, await SendAsync(auth, "w-1", handler: GoldWrite(user)));
+        Assert.Equal(gold + 100, _bed.User(user).Gold);
+        Assert.Equal(3, _executions);
+    }
+
+    [Fact]
+    public async Task Other_writes_go_on_after_a_write_and_its_record_have_committed()
+    {
+        var auth = await AuthAsync();
+        var user = UserOf(auth);
+        var gold = _bed.User(user).Gold;
+
+        await SendAsync(auth, "w-3", handler: GoldWrite(user));
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        await _bed.Db.WriteAsync((c, tx) => Data.Users.AdjustBalance(c, tx, user, Data.Users.GOLD, 1), limit.Token);
+
+        Assert.Equal(gold + 101, _bed.User(user).Gold);
+        Assert.Equal(1, _bed.Scalar("SELECT COUNT(*) FROM request_log WHERE request_id = 'w-3'"));
+    }
+
     [Fact]
     public async Task Answers_older_than_the_configured_age_are_dropped()
     {

@@ -50,4 +50,14 @@ public sealed class ScheduleTests
         var phase = TournamentService.PhaseAt(seed, 1_000_000 + 5 * 1000 + into);
         Assert.Equal((toStart, toFinish, toDisplayEnd, playing), (phase.ToStart, phase.ToFinish, phase.ToDisplayEnd, phase.Playing));
     }
+
+    [Theory]
+    // created, length, now -> window, its end, seconds left
+    [InlineData(1_000, 3_600, 1_000, 0, 4_600, 3_600)]     // the first second of the account
+    [InlineData(1_000, 3_600, 4_599, 0, 4_600, 1)]
+    [InlineData(1_000, 3_600, 4_600, 1, 8_200, 3_600)]     // the next window starts at the end of the last
+    [InlineData(1_000, 10, 1_075, 1, 1_120, 45)]           // lengths under a minute count as one
+    [InlineData(1_000, 3_600, 900, 0, 4_600, 3_600)]       // a clock behind the account's creation: the first window
+    public void Account_windows_count_from_the_creation(long created, long length, long now, long index, long end, long remaining) =>
+        Assert.Equal(new AccountWindow(index, end, remaining), AccountWindow.At(created, length, now));
 }

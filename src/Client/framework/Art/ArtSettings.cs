@@ -76,8 +76,6 @@ public sealed record ArtSettings
 
     public sealed record CardSettings
     {
-        public int Width { get; init; } = 219;
-        public int Height { get; init; } = 330;
         public float CornerRadius { get; init; } = 16f;
         public float EdgeWidth { get; init; } = 3f;
         public float RankSize { get; init; } = 52f;

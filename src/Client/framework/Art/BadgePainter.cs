@@ -9,7 +9,8 @@ internal sealed class BadgePainter(ArtSettings settings)
     private ArtSettings.PaletteSettings Pal => settings.Palette;
     private int AvatarSize => settings.Avatar.Size;
 
-    public static readonly string[] Emoji = ["Smile", "Laugh", "Wink", "Sad", "Angry", "Cool", "Wow", "Love"];
+    /// <summary>Twelve faces, one per emoji chat item in the order of the emoji configuration.</summary>
+    public static readonly string[] Emoji = ["Smile", "Laugh", "Wink", "Sad", "Angry", "Cool", "Wow", "Love", "Cry", "Think", "Sleepy", "Party"];
 
     /// <summary>Language codes with a flag, in the app's language order.</summary>
     public static readonly string[] Flags = ["en-US", "es-ES", "pt-PT", "id-ID"];
@@ -132,15 +133,46 @@ internal sealed class BadgePainter(ArtSettings settings)
                 c.DrawArc(new SKRect(36, 44, 58, 60), 180, 180, false, line);
                 c.DrawArc(new SKRect(70, 44, 92, 60), 180, 180, false, line);
                 break;
+            case "Sleepy":
+                c.DrawArc(new SKRect(36, 46, 58, 60), 0, 180, false, line);
+                c.DrawArc(new SKRect(70, 46, 92, 60), 0, 180, false, line);
+                break;
+            case "Think":
+                c.DrawCircle(46, 54, 7, fill);
+                c.DrawCircle(82, 54, 7, fill);
+                c.DrawLine(72, 38, 92, 34, line);
+                break;
             default:
                 c.DrawCircle(46, 52, 7, fill);
                 c.DrawCircle(82, 52, 7, fill);
                 break;
         }
+        if (kind == "Cry")
+            using (var tear = SkiaKit.Fill(SkiaKit.C("#4FC3F7")))
+                c.DrawOval(new SKRect(38, 62, 52, 84), tear);
+        if (kind == "Party")
+            using (var hat = new SKPath())
+            {
+                hat.MoveTo(70, 14);
+                hat.LineTo(104, 2);
+                hat.LineTo(96, 36);
+                hat.Close();
+                using var hp = SkiaKit.Fill(SkiaKit.C("#3D8BFF"));
+                c.DrawPath(hat, hp);
+                using var pom = SkiaKit.Fill(SkiaKit.C("#E2446C"));
+                c.DrawCircle(104, 4, 6, pom);
+            }
         switch (kind)
         {
             case "Sad":
+            case "Cry":
                 c.DrawArc(new SKRect(40, 80, 88, 104), 200, 140, false, line);
+                break;
+            case "Think":
+                c.DrawLine(50, 90, 80, 86, line);
+                break;
+            case "Sleepy":
+                c.DrawOval(new SKRect(58, 82, 70, 94), fill);
                 break;
             case "Angry":
                 c.DrawLine(48, 92, 80, 92, line);

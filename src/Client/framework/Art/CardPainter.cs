@@ -10,6 +10,9 @@ namespace Pavex.Scripts.Art;
 /// </summary>
 internal sealed class CardPainter(ArtSettings settings)
 {
+    // The card theme cuts the atlas into cells of exactly this size, so a face is drawn at it whatever the look.
+    public const int CARD_WIDTH = 219;
+    public const int CARD_HEIGHT = 330;
     public const int ATLAS_COLUMNS = 9;
     public const int ATLAS_WIDTH = 1971;
     public const int ATLAS_HEIGHT = 2048;
@@ -42,7 +45,7 @@ internal sealed class CardPainter(ArtSettings settings)
     {
         var col = n % ATLAS_COLUMNS;
         var row = n / ATLAS_COLUMNS;
-        return SKRectI.Create(col * Card.Width, row * Card.Height, Card.Width, Card.Height);
+        return SKRectI.Create(col * CARD_WIDTH, row * CARD_HEIGHT, CARD_WIDTH, CARD_HEIGHT);
     }
 
     public Texture2D Atlas(string name) => SkiaKit.Render(ATLAS_WIDTH, ATLAS_HEIGHT, canvas =>
@@ -52,19 +55,19 @@ internal sealed class CardPainter(ArtSettings settings)
             var cell = CellRect(n);
             canvas.Save();
             canvas.Translate(cell.Left, cell.Top);
-            canvas.ClipRect(new SKRect(0, 0, Card.Width, Card.Height));
+            canvas.ClipRect(new SKRect(0, 0, CARD_WIDTH, CARD_HEIGHT));
             DrawFace(canvas, n / 13, n % 13 + 1);
             canvas.Restore();
         }
     }, name);
 
     public Texture2D Face(int suit, int rank) =>
-        SkiaKit.Render(Card.Width, Card.Height, c => DrawFace(c, suit, rank), $"Face_{suit}_{rank}");
+        SkiaKit.Render(CARD_WIDTH, CARD_HEIGHT, c => DrawFace(c, suit, rank), $"Face_{suit}_{rank}");
 
     /// <summary>One face in the box (0, 0, card width, card height).</summary>
     public void DrawFace(SKCanvas canvas, int suit, int rank)
     {
-        float w = Card.Width, h = Card.Height, inset = Card.EdgeWidth / 2f + 1f;
+        float w = CARD_WIDTH, h = CARD_HEIGHT, inset = Card.EdgeWidth / 2f + 1f;
         var body = new SKRect(inset, inset, w - inset, h - inset);
         using (var fill = SkiaKit.Vertical(body, SkiaKit.C(Pal.CardFace), SkiaKit.Mix(SkiaKit.C(Pal.CardFace), SkiaKit.C(Pal.CardEdge), 0.25f)))
             canvas.DrawRoundRect(body, Card.CornerRadius, Card.CornerRadius, fill);
@@ -85,18 +88,18 @@ internal sealed class CardPainter(ArtSettings settings)
 
     private void DrawCorner(SKCanvas canvas, int suit, int rank, SKColor ink)
     {
-        var x = Card.Width * 0.12f;
+        var x = CARD_WIDTH * 0.12f;
         var label = RankLabel(rank);
         var size = label.Length > 1 ? Card.RankSize * 0.72f : Card.RankSize;
-        SkiaKit.CentredText(canvas, label, x, Card.Height * 0.095f, size, ink);
-        using var pip = SuitShapes.Path(suit, x, Card.Height * 0.205f, Card.CornerPipSize);
+        SkiaKit.CentredText(canvas, label, x, CARD_HEIGHT * 0.095f, size, ink);
+        using var pip = SuitShapes.Path(suit, x, CARD_HEIGHT * 0.205f, Card.CornerPipSize);
         using var paint = SkiaKit.Fill(ink);
         canvas.DrawPath(pip, paint);
     }
 
     private void DrawPips(SKCanvas canvas, int suit, int rank, SKColor ink)
     {
-        var area = new SKRect(Card.Width * 0.35f, Card.Height * 0.2f, Card.Width * 0.65f, Card.Height * 0.8f);
+        var area = new SKRect(CARD_WIDTH * 0.35f, CARD_HEIGHT * 0.2f, CARD_WIDTH * 0.65f, CARD_HEIGHT * 0.8f);
         var spots = _pips[rank];
         using var paint = SkiaKit.Fill(ink);
         for (var i = 0; i < spots.Length; i += 2)
@@ -113,7 +116,7 @@ internal sealed class CardPainter(ArtSettings settings)
 
     private void DrawAce(SKCanvas canvas, int suit, SKColor ink)
     {
-        float cx = Card.Width / 2f, cy = Card.Height / 2f;
+        float cx = CARD_WIDTH / 2f, cy = CARD_HEIGHT / 2f;
         if (suit == 0)
         {
             using var ring = SkiaKit.Stroke(SkiaKit.C(Pal.Gold), 4f);
@@ -126,7 +129,7 @@ internal sealed class CardPainter(ArtSettings settings)
 
     private void DrawCourt(SKCanvas canvas, int suit, int rank, SKColor ink)
     {
-        var frame = new SKRect(Card.Width * 0.25f, Card.Height * 0.15f, Card.Width * 0.75f, Card.Height * 0.85f);
+        var frame = new SKRect(CARD_WIDTH * 0.25f, CARD_HEIGHT * 0.15f, CARD_WIDTH * 0.75f, CARD_HEIGHT * 0.85f);
         var gold = SkiaKit.C(Pal.Gold);
         using (var tint = SkiaKit.Vertical(frame, ink.WithAlpha(18), ink.WithAlpha(46)))
             canvas.DrawRoundRect(frame, 12f, 12f, tint);
@@ -182,9 +185,9 @@ internal sealed class CardPainter(ArtSettings settings)
         canvas.DrawPath(path, paint);
     }
 
-    public Texture2D Back(ArtSettings.CardBackTheme theme) => SkiaKit.Render(Card.Width, Card.Height, canvas =>
+    public Texture2D Back(ArtSettings.CardBackTheme theme) => SkiaKit.Render(CARD_WIDTH, CARD_HEIGHT, canvas =>
     {
-        float w = Card.Width, h = Card.Height, inset = Card.EdgeWidth / 2f + 1f;
+        float w = CARD_WIDTH, h = CARD_HEIGHT, inset = Card.EdgeWidth / 2f + 1f;
         var body = new SKRect(inset, inset, w - inset, h - inset);
         using (var white = SkiaKit.Fill(SkiaKit.C(Pal.CardFace))) canvas.DrawRoundRect(body, Card.CornerRadius, Card.CornerRadius, white);
         using (var edge = SkiaKit.Stroke(SkiaKit.C(Pal.CardEdge), Card.EdgeWidth)) canvas.DrawRoundRect(body, Card.CornerRadius, Card.CornerRadius, edge);
@@ -270,17 +273,17 @@ internal sealed class CardPainter(ArtSettings settings)
     }
 
     /// <summary>A soft shadow the size of a card plus its blur.</summary>
-    public Texture2D Shadow() => SkiaKit.Render(Card.Width + 24, Card.Height + 24, canvas =>
+    public Texture2D Shadow() => SkiaKit.Render(CARD_WIDTH + 24, CARD_HEIGHT + 24, canvas =>
     {
         using var p = new SKPaint { IsAntialias = true, Color = SkiaKit.C(Pal.Shadow), ImageFilter = SKImageFilter.CreateBlur(6f, 6f) };
-        canvas.DrawRoundRect(new SKRect(12f, 12f, Card.Width + 12f, Card.Height + 12f), Card.CornerRadius, Card.CornerRadius, p);
+        canvas.DrawRoundRect(new SKRect(12f, 12f, CARD_WIDTH + 12f, CARD_HEIGHT + 12f), Card.CornerRadius, Card.CornerRadius, p);
     }, "CardShadow");
 
     /// <summary>The glow laid over a meld card's face, in the meld's highlight colour.</summary>
-    public Texture2D FaceLight(string hex, int index) => SkiaKit.Render(Card.Width, Card.Height, canvas =>
+    public Texture2D FaceLight(string hex, int index) => SkiaKit.Render(CARD_WIDTH, CARD_HEIGHT, canvas =>
     {
         var c = SkiaKit.C(hex);
-        var r = new SKRect(4f, 4f, Card.Width - 4f, Card.Height - 4f);
+        var r = new SKRect(4f, 4f, CARD_WIDTH - 4f, CARD_HEIGHT - 4f);
         using (var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8f, Color = c.WithAlpha(170), ImageFilter = SKImageFilter.CreateBlur(3f, 3f) })
             canvas.DrawRoundRect(r, Card.CornerRadius, Card.CornerRadius, glow);
         using (var wash = SkiaKit.Fill(c.WithAlpha(38))) canvas.DrawRoundRect(r, Card.CornerRadius, Card.CornerRadius, wash);

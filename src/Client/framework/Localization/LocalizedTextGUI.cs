@@ -1,5 +1,4 @@
 using Marlowin.Engine;
-using Marlowin.Engine.UI;
 using Pavex.Localization;
 
 /// <summary>
@@ -11,11 +10,5 @@ public sealed class LocalizedTextGUI : MonoBehaviour
     public LocalizationManager.TextType textType;
     public string textName = "";
 
-    protected override void Awake()
-    {
-        var label = GetComponent<Text>();
-        if (label != null && !string.IsNullOrEmpty(textName))
-            label!.text = LocalizationManager.GetLocalizedText(textName, textType);
-        Destroy(this);
-    }
+    protected override void Awake() => LocalizedLabel.FillOnceAndRemove(this, textName, textType);
 }

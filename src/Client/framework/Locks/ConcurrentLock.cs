@@ -62,6 +62,17 @@ public static class ConcurrentLock
         public Action<LockParams>? ActionParam;
         public LockParams? LockParams;
         public Func<Task>? Task;
+
+        /// <summary>Runs the one callback that is set (a task is started, not awaited); nothing when none is.</summary>
+        internal void Run()
+        {
+            if (Action is not null)
+                Action();
+            else if (ActionParam is not null)
+                ActionParam(LockParams!);
+            else if (Task is not null)
+                _ = Task();
+        }
     }
 
     public sealed class LockParams
@@ -98,69 +109,15 @@ public static class ConcurrentLock
 
     // ---- acquire or queue ----
 
-    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Action? action, string log)
-    {
-        Validate(lockName, lockTimeoutInMilliseconds);
-        try
-        {
-            var owner = TryAcquire(lockName, lockTimeoutInMilliseconds);
-            if (owner is null)
-            {
-                AddAction(lockName, action, log);
-                return;
-            }
-            lockOwner = owner;
-            action?.Invoke();
-        }
-        catch (Exception e)
-        {
-            CrashReport.Send(e, "WaitLock action", CLASS_NAME, ("lockName", lockName), ("lockTimeoutInMilliseconds", lockTimeoutInMilliseconds), ("log", log));
-            ReleaseAll(lockName, "");
-        }
-    }
+    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Action? action, string log) =>
+        AcquireOrQueue(lockName, lockTimeoutInMilliseconds, ref lockOwner, new LockProcesses { Action = action }, "WaitLock action", "AddAction action", log);
 
-    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Action<LockParams>? action, LockParams? actionParams, string log)
-    {
-        Validate(lockName, lockTimeoutInMilliseconds);
-        try
-        {
-            var owner = TryAcquire(lockName, lockTimeoutInMilliseconds);
-            if (owner is null)
-            {
-                AddAction(lockName, action, actionParams, log);
-                return;
-            }
-            lockOwner = owner;
-            action?.Invoke(actionParams!);
-        }
-        catch (Exception e)
-        {
-            CrashReport.Send(e, "WaitLock action param", CLASS_NAME, ("lockName", lockName), ("lockTimeoutInMilliseconds", lockTimeoutInMilliseconds), ("log", log));
-            ReleaseAll(lockName, "");
-        }
-    }
+    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Action<LockParams>? action, LockParams? actionParams, string log) =>
+        AcquireOrQueue(lockName, lockTimeoutInMilliseconds, ref lockOwner, new LockProcesses { ActionParam = action, LockParams = actionParams }, "WaitLock action param", "AddAction action param", log);
 
-    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Func<Task>? action, string log)
-    {
-        Validate(lockName, lockTimeoutInMilliseconds);
-        try
-        {
-            var owner = TryAcquire(lockName, lockTimeoutInMilliseconds);
-            if (owner is null)
-            {
-                AddTask(lockName, action, log);
-                return;
-            }
-            lockOwner = owner;
-            // Started, not awaited: the handler releases the lock itself when its work ends.
-            _ = action?.Invoke();
-        }
-        catch (Exception e)
-        {
-            CrashReport.Send(e, "WaitLock task", CLASS_NAME, ("lockName", lockName), ("lockTimeoutInMilliseconds", lockTimeoutInMilliseconds), ("log", log));
-            ReleaseAll(lockName, "");
-        }
-    }
+    /// <summary>The task is started, not awaited: the handler releases the lock itself when its work ends.</summary>
+    public static void WaitLock(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, Func<Task>? action, string log) =>
+        AcquireOrQueue(lockName, lockTimeoutInMilliseconds, ref lockOwner, new LockProcesses { Task = action }, "WaitLock task", "AddTask", log);
 
     // ---- release ----
 
@@ -199,7 +156,7 @@ public static class ConcurrentLock
             {
                 try
                 {
-                    RunWaiter(waiter);
+                    waiter.Run();
                 }
                 catch (Exception e)
                 {
@@ -263,41 +220,40 @@ public static class ConcurrentLock
             throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Lock name or lock timeout for WaitLock is invalid: name:{0} - timeout:{1}", lockName, lockTimeoutInMilliseconds));
     }
 
-    private static void AddAction(string lockName, Action? action, string log)
+    /// <summary>
+    /// One attempt: on success the caller's owner variable gets the token first, then the callback runs before
+    /// this returns; otherwise the callback waits in the name's queue and the owner variable stays as it was.
+    /// </summary>
+    private static void AcquireOrQueue(string lockName, long lockTimeoutInMilliseconds, ref string lockOwner, LockProcesses waiter, string operation, string queueOperation, string log)
     {
+        Validate(lockName, lockTimeoutInMilliseconds);
         try
         {
-            Queue(lockName).Enqueue(new LockProcesses { Action = action });
+            var owner = TryAcquire(lockName, lockTimeoutInMilliseconds);
+            if (owner is null)
+            {
+                AddWaiter(lockName, waiter, queueOperation, log);
+                return;
+            }
+            lockOwner = owner;
+            waiter.Run();
         }
         catch (Exception e)
         {
-            CrashReport.Send(e, "AddAction action", CLASS_NAME, ("lockName", lockName), ("log", log));
+            CrashReport.Send(e, operation, CLASS_NAME, ("lockName", lockName), ("lockTimeoutInMilliseconds", lockTimeoutInMilliseconds), ("log", log));
             ReleaseAll(lockName, "");
         }
     }
 
-    private static void AddAction(string lockName, Action<LockParams>? action, LockParams? actionParams, string log)
+    private static void AddWaiter(string lockName, LockProcesses waiter, string operation, string log)
     {
         try
         {
-            Queue(lockName).Enqueue(new LockProcesses { ActionParam = action, LockParams = actionParams });
+            Queue(lockName).Enqueue(waiter);
         }
         catch (Exception e)
         {
-            CrashReport.Send(e, "AddAction action param", CLASS_NAME, ("lockName", lockName), ("log", log));
-            ReleaseAll(lockName, "");
-        }
-    }
-
-    private static void AddTask(string lockName, Func<Task>? task, string log)
-    {
-        try
-        {
-            Queue(lockName).Enqueue(new LockProcesses { Task = task });
-        }
-        catch (Exception e)
-        {
-            CrashReport.Send(e, "AddTask", CLASS_NAME, ("lockName", lockName), ("log", log));
+            CrashReport.Send(e, operation, CLASS_NAME, ("lockName", lockName), ("log", log));
             ReleaseAll(lockName, "");
         }
     }
@@ -321,23 +277,13 @@ public static class ConcurrentLock
     {
         try
         {
-            RunWaiter(waiter);
+            waiter.Run();
         }
         catch (Exception e)
         {
             CrashReport.Send(e, "FireCallback", CLASS_NAME, ("lockName", lockName));
             ReleaseAll(lockName, "");
         }
-    }
-
-    private static void RunWaiter(LockProcesses waiter)
-    {
-        if (waiter.Action is not null)
-            waiter.Action();
-        else if (waiter.ActionParam is not null)
-            waiter.ActionParam(waiter.LockParams!);
-        else if (waiter.Task is not null)
-            _ = waiter.Task();
     }
 
     private static void ReportReleaseAll(Exception e, string lockName, string log)

@@ -40,50 +40,13 @@ public sealed class LockManager
         }
     }
 
-    public void WaitLock(Action? action)
-    {
-        try
-        {
-            if (Interlocked.Increment(ref _lockValue) > 1)
-                AddAction(action);
-            else
-                action?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Fail(e, "WaitLock action");
-        }
-    }
+    public void WaitLock(Action? action) => AcquireOrQueue(new LockProcesses { Action = action }, "WaitLock action", "AddAction action");
 
-    public void WaitLock(Action<LockParams>? action, LockParams? actionParams)
-    {
-        try
-        {
-            if (Interlocked.Increment(ref _lockValue) > 1)
-                AddAction(action, actionParams);
-            else
-                action?.Invoke(actionParams!);
-        }
-        catch (Exception e)
-        {
-            Fail(e, "WaitLock action param");
-        }
-    }
+    public void WaitLock(Action<LockParams>? action, LockParams? actionParams) =>
+        AcquireOrQueue(new LockProcesses { ActionParam = action, LockParams = actionParams }, "WaitLock action param", "AddAction action param");
 
-    public void WaitLock(Func<Task>? action)
-    {
-        try
-        {
-            if (Interlocked.Increment(ref _lockValue) > 1)
-                AddTask(action);
-            else
-                _ = action?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Fail(e, "WaitLock task");
-        }
-    }
+    /// <summary>The task is started, not awaited.</summary>
+    public void WaitLock(Func<Task>? action) => AcquireOrQueue(new LockProcesses { Task = action }, "WaitLock task", "AddTask");
 
     public void ReleaseLock(string log)
     {
@@ -117,7 +80,7 @@ public sealed class LockManager
         {
             Interlocked.Exchange(ref _lockValue, 0);
             while (_callbackQueue.TryDequeue(out var waiter))
-                Run(waiter);
+                waiter.Run();
         }
         catch (Exception e)
         {
@@ -126,39 +89,31 @@ public sealed class LockManager
         }
     }
 
-    private void AddAction(Action? action)
+    /// <summary>Raises the count; the first holder runs its callback at once, any later one waits in the queue with the count kept raised.</summary>
+    private void AcquireOrQueue(LockProcesses waiter, string operation, string queueOperation)
     {
         try
         {
-            _callbackQueue.Enqueue(new LockProcesses { Action = action });
+            if (Interlocked.Increment(ref _lockValue) > 1)
+                AddWaiter(waiter, queueOperation);
+            else
+                waiter.Run();
         }
         catch (Exception e)
         {
-            Fail(e, "AddAction action");
+            Fail(e, operation);
         }
     }
 
-    private void AddAction(Action<LockParams>? action, LockParams? actionParams)
+    private void AddWaiter(LockProcesses waiter, string operation)
     {
         try
         {
-            _callbackQueue.Enqueue(new LockProcesses { ActionParam = action, LockParams = actionParams });
+            _callbackQueue.Enqueue(waiter);
         }
         catch (Exception e)
         {
-            Fail(e, "AddAction action param");
-        }
-    }
-
-    private void AddTask(Func<Task>? task)
-    {
-        try
-        {
-            _callbackQueue.Enqueue(new LockProcesses { Task = task });
-        }
-        catch (Exception e)
-        {
-            Fail(e, "AddTask");
+            Fail(e, operation);
         }
     }
 
@@ -179,22 +134,12 @@ public sealed class LockManager
     {
         try
         {
-            Run(waiter);
+            waiter.Run();
         }
         catch (Exception e)
         {
             Fail(e, "FireCallback");
         }
-    }
-
-    private static void Run(LockProcesses waiter)
-    {
-        if (waiter.Action is not null)
-            waiter.Action();
-        else if (waiter.ActionParam is not null)
-            waiter.ActionParam(waiter.LockParams!);
-        else if (waiter.Task is not null)
-            _ = waiter.Task();
     }
 
     private void Logger(string text)

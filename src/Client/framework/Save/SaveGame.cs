@@ -140,8 +140,9 @@ public sealed class SaveGame : MonoBehaviour
             {
                 return decode(file);
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // A member of the wrong type fails inside the decoder's getters; the report names the file either way.
                 throw new InvalidDataException(fileName + ": " + e.Message, e);
             }
         }

@@ -14,68 +14,134 @@ internal static class SaveGameCodec
     /// <summary>Save files are a few hundred bytes; anything far larger is not ours.</summary>
     internal const int MAX_FILE_BYTES = 256 * 1024;
 
+    /// <summary>The member that carries a boxed enumeration's number.</summary>
+    private const string GENDER_VALUE = "value__";
+
     private const string LIST_PREFIX = "System.Collections.Generic.List`1[[";
     private static readonly string[] _listMembers = ["_items", "_size", "_version"];
 
+    // Each record's members, in file order, with how to write and read them. A flat record is encoded and
+    // decoded from this one list, so the two directions cannot drift apart.
+    private static readonly Field<InGameBonusData>[] _bonusFields =
+    [
+        Int32<InGameBonusData>(nameof(InGameBonusData.CurrentChestBonusIndex), r => r.CurrentChestBonusIndex, (r, v) => r.CurrentChestBonusIndex = v),
+    ];
+
+    private static readonly Field<NotifData>[] _notifFields =
+    [
+        Int32<NotifData>(nameof(NotifData.SpinNotifId1), r => r.SpinNotifId1, (r, v) => r.SpinNotifId1 = v),
+        Int32<NotifData>(nameof(NotifData.SpinNotifId2), r => r.SpinNotifId2, (r, v) => r.SpinNotifId2 = v),
+        Int32<NotifData>(nameof(NotifData.ScratchNotifId1), r => r.ScratchNotifId1, (r, v) => r.ScratchNotifId1 = v),
+        Int32<NotifData>(nameof(NotifData.ScratchNotifId2), r => r.ScratchNotifId2, (r, v) => r.ScratchNotifId2 = v),
+        Text<NotifData>(nameof(NotifData.SpinNotifId1iOS), r => r.SpinNotifId1iOS, (r, v) => r.SpinNotifId1iOS = v),
+        Text<NotifData>(nameof(NotifData.SpinNotifId2iOS), r => r.SpinNotifId2iOS, (r, v) => r.SpinNotifId2iOS = v),
+        Text<NotifData>(nameof(NotifData.ScratchNotifId1iOS), r => r.ScratchNotifId1iOS, (r, v) => r.ScratchNotifId1iOS = v),
+        Text<NotifData>(nameof(NotifData.ScratchNotifId2iOS), r => r.ScratchNotifId2iOS, (r, v) => r.ScratchNotifId2iOS = v),
+        Boolean<NotifData>(nameof(NotifData.HasSentNameChangeNotification), r => r.HasSentNameChangeNotification, (r, v) => r.HasSentNameChangeNotification = v),
+    ];
+
+    private static readonly Field<TutorialData>[] _tutorialFields =
+    [
+        Boolean<TutorialData>(nameof(TutorialData.IsOfflineTutorialCompleted), r => r.IsOfflineTutorialCompleted, (r, v) => r.IsOfflineTutorialCompleted = v),
+        Boolean<TutorialData>(nameof(TutorialData.IsGameTutorialCompleted), r => r.IsGameTutorialCompleted, (r, v) => r.IsGameTutorialCompleted = v),
+        Boolean<TutorialData>(nameof(TutorialData.IsTournamentTutorialCompleted), r => r.IsTournamentTutorialCompleted, (r, v) => r.IsTournamentTutorialCompleted = v),
+        Boolean<TutorialData>(nameof(TutorialData.IsTutorialGiftClaimed), r => r.IsTutorialGiftClaimed, (r, v) => r.IsTutorialGiftClaimed = v),
+        Int32<TutorialData>(nameof(TutorialData.PlayedGameCount), r => r.PlayedGameCount, (r, v) => r.PlayedGameCount = v),
+    ];
+
+    private static readonly Field<GeneralData>[] _generalFields =
+    [
+        Boolean<GeneralData>(nameof(GeneralData.HasRated), r => r.HasRated, (r, v) => r.HasRated = v),
+        Boolean<GeneralData>(nameof(GeneralData.IsQuestNotifShown), r => r.IsQuestNotifShown, (r, v) => r.IsQuestNotifShown = v),
+        Text<GeneralData>(nameof(GeneralData.RatedVersion), r => r.RatedVersion, (r, v) => r.RatedVersion = v),
+        Boolean<GeneralData>(nameof(GeneralData.IsRetentionEventSent), r => r.IsRetentionEventSent, (r, v) => r.IsRetentionEventSent = v),
+        Boolean<GeneralData>(nameof(GeneralData.ShouldSendRetentionEvent), r => r.ShouldSendRetentionEvent, (r, v) => r.ShouldSendRetentionEvent = v),
+        Boolean<GeneralData>(nameof(GeneralData.ShouldShowFlow), r => r.ShouldShowFlow, (r, v) => r.ShouldShowFlow = v),
+        Int32<GeneralData>(nameof(GeneralData.DayOfTheYear), r => r.DayOfTheYear, (r, v) => r.DayOfTheYear = v),
+        Boolean<GeneralData>(nameof(GeneralData.IsAccountDeleted), r => r.IsAccountDeleted, (r, v) => r.IsAccountDeleted = v),
+    ];
+
+    // Declared before the profile's members, which take these arrays when they are built.
+    private static readonly Field<CurrencyModel>[] _currencyFields =
+    [
+        Text<CurrencyModel>(nameof(CurrencyModel.type), m => m.type, (m, v) => m.type = v),
+        Decimal<CurrencyModel>(nameof(CurrencyModel.amount), m => m.amount, (m, v) => m.amount = v),
+    ];
+
+    private static readonly Field<StoreUserModel>[] _productFields =
+    [
+        Int32<StoreUserModel>(nameof(StoreUserModel.id), m => m.id, (m, v) => m.id = v),
+        Int32<StoreUserModel>(nameof(StoreUserModel.typeId), m => m.typeId, (m, v) => m.typeId = v),
+        Text<StoreUserModel>(nameof(StoreUserModel.name), m => m.name, (m, v) => m.name = v),
+        Text<StoreUserModel>(nameof(StoreUserModel.link), m => m.link, (m, v) => m.link = v),
+        Text<StoreUserModel>(nameof(StoreUserModel.link2), m => m.link2, (m, v) => m.link2 = v),
+        Text<StoreUserModel>(nameof(StoreUserModel.link3), m => m.link3, (m, v) => m.link3 = v),
+    ];
+
+    private static readonly Field<StoreUserProfile>[] _profileFields =
+    [
+        Int64<StoreUserProfile>(nameof(StoreUserProfile.id), p => p.id, (p, v) => p.id = v),
+        Text<StoreUserProfile>(nameof(StoreUserProfile.name), p => p.name, (p, v) => p.name = v),
+        Text<StoreUserProfile>(nameof(StoreUserProfile.authenticationType), p => p.authenticationType, (p, v) => p.authenticationType = v),
+        Int32<StoreUserProfile>(nameof(StoreUserProfile.level), p => p.level, (p, v) => p.level = v),
+        Text<StoreUserProfile>(nameof(StoreUserProfile.code), p => p.code, (p, v) => p.code = v),
+        Boolean<StoreUserProfile>(nameof(StoreUserProfile.redeemed), p => p.redeemed, (p, v) => p.redeemed = v),
+        Int32<StoreUserProfile>(nameof(StoreUserProfile.remainingReferCount), p => p.remainingReferCount, (p, v) => p.remainingReferCount = v),
+        ListField<StoreUserProfile, CurrencyModel>(nameof(StoreUserProfile.balanceList), _currencyFields, p => p.balanceList, (p, v) => p.balanceList = v),
+        ListField<StoreUserProfile, StoreUserModel>(nameof(StoreUserProfile.productList), _productFields, p => p.productList, (p, v) => p.productList = v),
+        new(nameof(StoreUserProfile.gender), MemberType.Object,
+            p => p.gender is { } g ? new Nested((w, id) => w.WriteClass(id, nameof(Gender), false, new Member(GENDER_VALUE, MemberType.Int32, (int)g))) : null,
+            (p, c) => p.gender = ReadGender(c.GetClassRecord(nameof(StoreUserProfile.gender)))),
+    ];
+
+    private static readonly Field<BotProfileData>[] _botProfileFields =
+    [
+        new(nameof(BotProfileData.BotUserProfile), MemberType.Class(nameof(StoreUserProfile)),
+            r => r.BotUserProfile is { } p ? new Nested((w, id) => WriteObject(w, id, nameof(StoreUserProfile), _profileFields, p)) : null,
+            (r, c) => r.BotUserProfile = c.GetClassRecord(nameof(BotProfileData.BotUserProfile)) is { } p ? ReadObject(p, nameof(StoreUserProfile), _profileFields) : null),
+    ];
+
+    /// <summary>One member of a record: its name and declared type, its value to write, and how to read it back.</summary>
+    private sealed record Field<T>(string Name, MemberType Type, Func<T, object?> Get, Action<T, ClassRecord> Set);
+
+    private static Field<T> Int32<T>(string name, Func<T, int> get, Action<T, int> set) =>
+        new(name, MemberType.Int32, r => get(r), (r, c) => set(r, c.GetInt32(name)));
+
+    private static Field<T> Int64<T>(string name, Func<T, long> get, Action<T, long> set) =>
+        new(name, MemberType.Int64, r => get(r), (r, c) => set(r, c.GetInt64(name)));
+
+    private static Field<T> Boolean<T>(string name, Func<T, bool> get, Action<T, bool> set) =>
+        new(name, MemberType.Boolean, r => get(r), (r, c) => set(r, c.GetBoolean(name)));
+
+    private static Field<T> Decimal<T>(string name, Func<T, decimal> get, Action<T, decimal> set) =>
+        new(name, MemberType.Decimal, r => get(r), (r, c) => set(r, c.GetDecimal(name)));
+
+    private static Field<T> Text<T>(string name, Func<T, string?> get, Action<T, string?> set) =>
+        new(name, MemberType.String, r => get(r), (r, c) => set(r, c.GetString(name)));
+
+    private static Field<T> ListField<T, TElement>(string name, Field<TElement>[] elementFields, Func<T, List<TElement>?> get, Action<T, List<TElement>?> set)
+        where TElement : class, new() =>
+        new(name, MemberType.SystemClass(ListName(typeof(TElement).Name)),
+            r => ListOf(get(r), typeof(TElement).Name, (w, id, e) => WriteObject(w, id, typeof(TElement).Name, elementFields, e)),
+            (r, c) => set(r, ReadList(c.GetClassRecord(name), typeof(TElement).Name, e => ReadObject(e, typeof(TElement).Name, elementFields))));
+
     // ---- writing ----
 
-    public static byte[] Encode(InGameBonusData r) => Write((w, id) => w.WriteClass(id, nameof(InGameBonusData), false,
-        new Member(nameof(r.CurrentChestBonusIndex), MemberType.Int32, r.CurrentChestBonusIndex)));
+    public static byte[] Encode(InGameBonusData r) => EncodeRoot(nameof(InGameBonusData), _bonusFields, r);
 
-    public static byte[] Encode(NotifData r) => Write((w, id) => w.WriteClass(id, nameof(NotifData), false,
-        new Member(nameof(r.SpinNotifId1), MemberType.Int32, r.SpinNotifId1),
-        new Member(nameof(r.SpinNotifId2), MemberType.Int32, r.SpinNotifId2),
-        new Member(nameof(r.ScratchNotifId1), MemberType.Int32, r.ScratchNotifId1),
-        new Member(nameof(r.ScratchNotifId2), MemberType.Int32, r.ScratchNotifId2),
-        new Member(nameof(r.SpinNotifId1iOS), MemberType.String, r.SpinNotifId1iOS),
-        new Member(nameof(r.SpinNotifId2iOS), MemberType.String, r.SpinNotifId2iOS),
-        new Member(nameof(r.ScratchNotifId1iOS), MemberType.String, r.ScratchNotifId1iOS),
-        new Member(nameof(r.ScratchNotifId2iOS), MemberType.String, r.ScratchNotifId2iOS),
-        new Member(nameof(r.HasSentNameChangeNotification), MemberType.Boolean, r.HasSentNameChangeNotification)));
+    public static byte[] Encode(NotifData r) => EncodeRoot(nameof(NotifData), _notifFields, r);
 
-    public static byte[] Encode(TutorialData r) => Write((w, id) => w.WriteClass(id, nameof(TutorialData), false,
-        new Member(nameof(r.IsOfflineTutorialCompleted), MemberType.Boolean, r.IsOfflineTutorialCompleted),
-        new Member(nameof(r.IsGameTutorialCompleted), MemberType.Boolean, r.IsGameTutorialCompleted),
-        new Member(nameof(r.IsTournamentTutorialCompleted), MemberType.Boolean, r.IsTournamentTutorialCompleted),
-        new Member(nameof(r.IsTutorialGiftClaimed), MemberType.Boolean, r.IsTutorialGiftClaimed),
-        new Member(nameof(r.PlayedGameCount), MemberType.Int32, r.PlayedGameCount)));
+    public static byte[] Encode(TutorialData r) => EncodeRoot(nameof(TutorialData), _tutorialFields, r);
 
-    public static byte[] Encode(GeneralData r) => Write((w, id) => w.WriteClass(id, nameof(GeneralData), false,
-        new Member(nameof(r.HasRated), MemberType.Boolean, r.HasRated),
-        new Member(nameof(r.IsQuestNotifShown), MemberType.Boolean, r.IsQuestNotifShown),
-        new Member(nameof(r.RatedVersion), MemberType.String, r.RatedVersion),
-        new Member(nameof(r.IsRetentionEventSent), MemberType.Boolean, r.IsRetentionEventSent),
-        new Member(nameof(r.ShouldSendRetentionEvent), MemberType.Boolean, r.ShouldSendRetentionEvent),
-        new Member(nameof(r.ShouldShowFlow), MemberType.Boolean, r.ShouldShowFlow),
-        new Member(nameof(r.DayOfTheYear), MemberType.Int32, r.DayOfTheYear),
-        new Member(nameof(r.IsAccountDeleted), MemberType.Boolean, r.IsAccountDeleted)));
+    public static byte[] Encode(GeneralData r) => EncodeRoot(nameof(GeneralData), _generalFields, r);
 
-    public static byte[] Encode(BotProfileData r) => Write((w, id) => w.WriteClass(id, nameof(BotProfileData), false,
-        new Member(nameof(r.BotUserProfile), MemberType.Class(nameof(StoreUserProfile)), r.BotUserProfile is null ? null : new Nested((w2, id2) => WriteProfile(w2, id2, r.BotUserProfile)))));
+    public static byte[] Encode(BotProfileData r) => EncodeRoot(nameof(BotProfileData), _botProfileFields, r);
 
-    private static void WriteProfile(NrbfWriter w, int id, StoreUserProfile p) => w.WriteClass(id, nameof(StoreUserProfile), false,
-        new Member(nameof(p.id), MemberType.Int64, p.id),
-        new Member(nameof(p.name), MemberType.String, p.name),
-        new Member(nameof(p.authenticationType), MemberType.String, p.authenticationType),
-        new Member(nameof(p.level), MemberType.Int32, p.level),
-        new Member(nameof(p.code), MemberType.String, p.code),
-        new Member(nameof(p.redeemed), MemberType.Boolean, p.redeemed),
-        new Member(nameof(p.remainingReferCount), MemberType.Int32, p.remainingReferCount),
-        new Member(nameof(p.balanceList), MemberType.SystemClass(ListName(nameof(CurrencyModel))), ListOf(p.balanceList, nameof(CurrencyModel), WriteCurrency)),
-        new Member(nameof(p.productList), MemberType.SystemClass(ListName(nameof(StoreUserModel))), ListOf(p.productList, nameof(StoreUserModel), WriteProduct)),
-        new Member(nameof(p.gender), MemberType.Object, p.gender is { } g ? new Nested((w2, id2) => w2.WriteClass(id2, nameof(Gender), false, new Member("value__", MemberType.Int32, (int)g))) : null));
+    private static byte[] EncodeRoot<T>(string className, Field<T>[] fields, T record) =>
+        Write((w, id) => WriteObject(w, id, className, fields, record));
 
-    private static void WriteCurrency(NrbfWriter w, int id, CurrencyModel c) => w.WriteClass(id, nameof(CurrencyModel), false,
-        new Member(nameof(c.type), MemberType.String, c.type),
-        new Member(nameof(c.amount), MemberType.Decimal, c.amount));
-
-    private static void WriteProduct(NrbfWriter w, int id, StoreUserModel m) => w.WriteClass(id, nameof(StoreUserModel), false,
-        new Member(nameof(m.id), MemberType.Int32, m.id),
-        new Member(nameof(m.typeId), MemberType.Int32, m.typeId),
-        new Member(nameof(m.name), MemberType.String, m.name),
-        new Member(nameof(m.link), MemberType.String, m.link),
-        new Member(nameof(m.link2), MemberType.String, m.link2),
-        new Member(nameof(m.link3), MemberType.String, m.link3));
+    private static void WriteObject<T>(NrbfWriter w, int id, string className, Field<T>[] fields, T record) =>
+        w.WriteClass(id, className, false, fields.Select(f => new Member(f.Name, f.Type, f.Get(record))).ToArray());
 
     private static Nested? ListOf<T>(List<T>? list, string elementName, Action<NrbfWriter, int, T> writeElement) where T : class
     {
@@ -92,110 +158,34 @@ internal static class SaveGameCodec
 
     // ---- reading ----
 
-    public static InGameBonusData DecodeInGameBonusData(Stream s)
-    {
-        var c = Root(s, nameof(InGameBonusData), nameof(InGameBonusData.CurrentChestBonusIndex));
-        return new InGameBonusData { CurrentChestBonusIndex = c.GetInt32(nameof(InGameBonusData.CurrentChestBonusIndex)) };
-    }
+    public static InGameBonusData DecodeInGameBonusData(Stream s) => DecodeRoot(s, nameof(InGameBonusData), _bonusFields);
 
-    public static NotifData DecodeNotifData(Stream s)
-    {
-        var c = Root(s, nameof(NotifData), nameof(NotifData.SpinNotifId1), nameof(NotifData.SpinNotifId2), nameof(NotifData.ScratchNotifId1),
-            nameof(NotifData.ScratchNotifId2), nameof(NotifData.SpinNotifId1iOS), nameof(NotifData.SpinNotifId2iOS), nameof(NotifData.ScratchNotifId1iOS),
-            nameof(NotifData.ScratchNotifId2iOS), nameof(NotifData.HasSentNameChangeNotification));
-        return new NotifData
-        {
-            SpinNotifId1 = c.GetInt32(nameof(NotifData.SpinNotifId1)),
-            SpinNotifId2 = c.GetInt32(nameof(NotifData.SpinNotifId2)),
-            ScratchNotifId1 = c.GetInt32(nameof(NotifData.ScratchNotifId1)),
-            ScratchNotifId2 = c.GetInt32(nameof(NotifData.ScratchNotifId2)),
-            SpinNotifId1iOS = c.GetString(nameof(NotifData.SpinNotifId1iOS)),
-            SpinNotifId2iOS = c.GetString(nameof(NotifData.SpinNotifId2iOS)),
-            ScratchNotifId1iOS = c.GetString(nameof(NotifData.ScratchNotifId1iOS)),
-            ScratchNotifId2iOS = c.GetString(nameof(NotifData.ScratchNotifId2iOS)),
-            HasSentNameChangeNotification = c.GetBoolean(nameof(NotifData.HasSentNameChangeNotification)),
-        };
-    }
+    public static NotifData DecodeNotifData(Stream s) => DecodeRoot(s, nameof(NotifData), _notifFields);
 
-    public static TutorialData DecodeTutorialData(Stream s)
-    {
-        var c = Root(s, nameof(TutorialData), nameof(TutorialData.IsOfflineTutorialCompleted), nameof(TutorialData.IsGameTutorialCompleted),
-            nameof(TutorialData.IsTournamentTutorialCompleted), nameof(TutorialData.IsTutorialGiftClaimed), nameof(TutorialData.PlayedGameCount));
-        return new TutorialData
-        {
-            IsOfflineTutorialCompleted = c.GetBoolean(nameof(TutorialData.IsOfflineTutorialCompleted)),
-            IsGameTutorialCompleted = c.GetBoolean(nameof(TutorialData.IsGameTutorialCompleted)),
-            IsTournamentTutorialCompleted = c.GetBoolean(nameof(TutorialData.IsTournamentTutorialCompleted)),
-            IsTutorialGiftClaimed = c.GetBoolean(nameof(TutorialData.IsTutorialGiftClaimed)),
-            PlayedGameCount = c.GetInt32(nameof(TutorialData.PlayedGameCount)),
-        };
-    }
+    public static TutorialData DecodeTutorialData(Stream s) => DecodeRoot(s, nameof(TutorialData), _tutorialFields);
 
-    public static GeneralData DecodeGeneralData(Stream s)
-    {
-        var c = Root(s, nameof(GeneralData), nameof(GeneralData.HasRated), nameof(GeneralData.IsQuestNotifShown), nameof(GeneralData.RatedVersion),
-            nameof(GeneralData.IsRetentionEventSent), nameof(GeneralData.ShouldSendRetentionEvent), nameof(GeneralData.ShouldShowFlow),
-            nameof(GeneralData.DayOfTheYear), nameof(GeneralData.IsAccountDeleted));
-        return new GeneralData
-        {
-            HasRated = c.GetBoolean(nameof(GeneralData.HasRated)),
-            IsQuestNotifShown = c.GetBoolean(nameof(GeneralData.IsQuestNotifShown)),
-            RatedVersion = c.GetString(nameof(GeneralData.RatedVersion)),
-            IsRetentionEventSent = c.GetBoolean(nameof(GeneralData.IsRetentionEventSent)),
-            ShouldSendRetentionEvent = c.GetBoolean(nameof(GeneralData.ShouldSendRetentionEvent)),
-            ShouldShowFlow = c.GetBoolean(nameof(GeneralData.ShouldShowFlow)),
-            DayOfTheYear = c.GetInt32(nameof(GeneralData.DayOfTheYear)),
-            IsAccountDeleted = c.GetBoolean(nameof(GeneralData.IsAccountDeleted)),
-        };
-    }
+    public static GeneralData DecodeGeneralData(Stream s) => DecodeRoot(s, nameof(GeneralData), _generalFields);
 
-    public static BotProfileData DecodeBotProfileData(Stream s)
-    {
-        var c = Root(s, nameof(BotProfileData), nameof(BotProfileData.BotUserProfile));
-        var profile = c.GetClassRecord(nameof(BotProfileData.BotUserProfile));
-        return new BotProfileData { BotUserProfile = profile is null ? null : ReadProfile(profile) };
-    }
+    public static BotProfileData DecodeBotProfileData(Stream s) => DecodeRoot(s, nameof(BotProfileData), _botProfileFields);
 
-    private static StoreUserProfile ReadProfile(ClassRecord c)
+    private static T DecodeRoot<T>(Stream s, string className, Field<T>[] fields) where T : new() => ReadObject(Root(s, className), className, fields);
+
+    /// <summary>Our own record from a class record that holds exactly the expected class and members; every member is read.</summary>
+    private static T ReadObject<T>(ClassRecord c, string className, Field<T>[] fields) where T : new()
     {
-        Expect(c, nameof(StoreUserProfile), "id", "name", "authenticationType", "level", "code", "redeemed", "remainingReferCount", "balanceList", "productList", "gender");
-        return new StoreUserProfile
-        {
-            id = c.GetInt64("id"),
-            name = c.GetString("name"),
-            authenticationType = c.GetString("authenticationType"),
-            level = c.GetInt32("level"),
-            code = c.GetString("code"),
-            redeemed = c.GetBoolean("redeemed"),
-            remainingReferCount = c.GetInt32("remainingReferCount"),
-            balanceList = ReadList(c.GetClassRecord("balanceList"), nameof(CurrencyModel), e =>
-            {
-                Expect(e, nameof(CurrencyModel), "type", "amount");
-                return new CurrencyModel { type = e.GetString("type"), amount = e.GetDecimal("amount") };
-            }),
-            productList = ReadList(c.GetClassRecord("productList"), nameof(StoreUserModel), e =>
-            {
-                Expect(e, nameof(StoreUserModel), "id", "typeId", "name", "link", "link2", "link3");
-                return new StoreUserModel
-                {
-                    id = e.GetInt32("id"),
-                    typeId = e.GetInt32("typeId"),
-                    name = e.GetString("name"),
-                    link = e.GetString("link"),
-                    link2 = e.GetString("link2"),
-                    link3 = e.GetString("link3"),
-                };
-            }),
-            gender = ReadGender(c.GetClassRecord("gender")),
-        };
+        Expect(c, className, fields.Select(f => f.Name).ToArray());
+        var record = new T();
+        foreach (var f in fields)
+            f.Set(record, c);
+        return record;
     }
 
     private static Gender? ReadGender(ClassRecord? c)
     {
         if (c is null)
             return null;
-        Expect(c, nameof(Gender), "value__");
-        var value = c.GetInt32("value__");
+        Expect(c, nameof(Gender), GENDER_VALUE);
+        var value = c.GetInt32(GENDER_VALUE);
         if (!Enum.IsDefined(typeof(Gender), value))
             throw new InvalidDataException("Unknown gender value " + value.ToString(CultureInfo.InvariantCulture));
         return (Gender)value;
@@ -225,7 +215,7 @@ internal static class SaveGameCodec
         return result;
     }
 
-    private static ClassRecord Root(Stream s, string className, params string[] members)
+    private static ClassRecord Root(Stream s, string className)
     {
         SerializationRecord root;
         try
@@ -236,10 +226,7 @@ internal static class SaveGameCodec
         {
             throw new InvalidDataException("Not a readable record file: " + e.Message, e);
         }
-        if (root is not ClassRecord record)
-            throw new InvalidDataException("The file does not hold an object of " + className + ".");
-        Expect(record, className, members);
-        return record;
+        return root as ClassRecord ?? throw new InvalidDataException("The file does not hold an object of " + className + ".");
     }
 
     private static void Expect(ClassRecord record, string className, params string[] members)

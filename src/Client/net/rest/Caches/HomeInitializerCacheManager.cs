@@ -79,9 +79,9 @@ public class HomeInitializerCacheManager : SingletonMono<HomeInitializerCacheMan
             var session = SessionData.Instance;
             userIds = session != null ? session.ActiveUser.GetUserId().ToString(CultureInfo.InvariantCulture) : "";
         }
-        catch (FormatException)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
-            // Not signed in yet (or the id is not a number): the request would name nobody.
+            // Not signed in yet (or the id is not a 64-bit number): the request would name nobody.
             userIds = "";
         }
         RestManager.ServiceStore.GetProfiles(userIds, AVATAR_TYPE_IDS,

@@ -60,6 +60,7 @@ public class RoomInfo : SingletonMono<RoomInfo>
         return _roomList;
     }
 
+    // A null entry in a room list answer names no room: it is skipped wherever rooms are looked up.
     public async Task<RoomDetailModel?[]?> GetAllRoomDetails()
     {
         if (_isRoomDetailsFetched) return _roomDetails;
@@ -72,7 +73,7 @@ public class RoomInfo : SingletonMono<RoomInfo>
             _isRoomDetailsFetched = false;
             return null;
         }
-        var roomIds = string.Join(",", _roomList.Select(r => r.id.ToString(CultureInfo.InvariantCulture)));
+        var roomIds = string.Join(",", _roomList.Where(r => r is not null).Select(r => r.id.ToString(CultureInfo.InvariantCulture)));
         var answer = await RestManager.ServiceRoom.GetRoomDetails(roomIds);
         if (answer.successful && answer.results is not null)
         {
@@ -105,7 +106,7 @@ public class RoomInfo : SingletonMono<RoomInfo>
             {
                 if (detail?.roomSummary is not null && detail.roomSummary.id == roomId) return detail;
             }
-            var listed = _roomList?.FirstOrDefault(r => r.id == roomId);
+            var listed = _roomList?.FirstOrDefault(r => r is not null && r.id == roomId);
             if (listed is null) return null;
             var answer = await RestManager.ServiceRoom.GetRoomDetail(listed.id);
             if (!answer.successful) return null;
@@ -128,12 +129,12 @@ public class RoomInfo : SingletonMono<RoomInfo>
         }
     }
 
-    public RoomListModel? GetRoomDetail(int roomId) => _roomList?.FirstOrDefault(r => r.id == roomId);
+    public RoomListModel? GetRoomDetail(int roomId) => _roomList?.FirstOrDefault(r => r is not null && r.id == roomId);
 
     /// <summary>The matchmaking wait of a room in seconds: 10 when unknown or unset, 2 for -1.</summary>
     public int GetRoomTime(int roomId)
     {
-        var position = _roomList?.FindIndex(r => r.id == roomId) ?? -1;
+        var position = _roomList?.FindIndex(r => r is not null && r.id == roomId) ?? -1;
         if (position >= 0 && _roomDetails is not null && position < _roomDetails.Length && _roomDetails[position] is { } detail)
         {
             return detail.maxSecsToMatch switch

@@ -3,65 +3,35 @@ using Marlowin.Engine;
 /// <summary>The awaitable operations: up to three attempts, each waiting at most 3000 ms, 1000 ms apart.</summary>
 public partial class BaseService
 {
-    public Task<OperationResult<T>> Get<T>(string url)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Get", async () => Wrap(await GetHelper<T>(url, requestId)));
-    }
+    public Task<OperationResult<T>> Get<T>(string url) =>
+        Retry(url, "Get", async requestId => Wrap(await GetHelper<T>(url, requestId)));
 
-    public Task<OperationPostResult> Post(string url, string? postData)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Post", async () => Wrap(await PostHelper(url, postData, requestId)));
-    }
+    public Task<OperationPostResult> Post(string url, string? postData) =>
+        Retry(url, "Post", async requestId => Wrap(await PostHelper(url, postData, requestId)));
 
-    public Task<OperationResult<T>> Post<T>(string url, string? postDataString)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Post2", async () => Wrap(await PostHelper2<T>(url, postDataString, requestId)));
-    }
+    public Task<OperationResult<T>> Post<T>(string url, string? postDataString) =>
+        Retry(url, "Post2", async requestId => Wrap(await PostHelper2<T>(url, postDataString, requestId)));
 
-    public Task<OperationPostResult> Post<M>(string url, M postData) where M : class
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Post3", async () => Wrap(await PostHelper3(url, postData, requestId)));
-    }
+    public Task<OperationPostResult> Post<M>(string url, M postData) where M : class =>
+        Retry(url, "Post3", async requestId => Wrap(await PostHelper3(url, postData, requestId)));
 
-    public Task<OperationResult<T>> Post<T, M>(string url, M postData) where M : class
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Post4", async () => Wrap(await PostHelper4<T, M>(url, postData, requestId)));
-    }
+    public Task<OperationResult<T>> Post<T, M>(string url, M postData) where M : class =>
+        Retry(url, "Post4", async requestId => Wrap(await PostHelper4<T, M>(url, postData, requestId)));
 
-    public Task<OperationPostResult> PostImage(string url, byte[]? postData, string mimeType)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "PostImage", async () => Wrap(await PostImageHelper(url, postData, mimeType, requestId)));
-    }
+    public Task<OperationPostResult> PostImage(string url, byte[]? postData, string mimeType) =>
+        Retry(url, "PostImage", async requestId => Wrap(await PostImageHelper(url, postData, mimeType, requestId)));
 
-    public Task<OperationPostResult> Put(string url, string? bodyData)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Put", async () => Wrap(await PutHelper(url, bodyData, requestId)));
-    }
+    public Task<OperationPostResult> Put(string url, string? bodyData) =>
+        Retry(url, "Put", async requestId => Wrap(await PutHelper(url, bodyData, requestId)));
 
-    public Task<OperationResult<T>> Put<T>(string url, string? bodyData)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Put2", async () => Wrap(await PutHelper2<T>(url, bodyData, requestId)));
-    }
+    public Task<OperationResult<T>> Put<T>(string url, string? bodyData) =>
+        Retry(url, "Put2", async requestId => Wrap(await PutHelper2<T>(url, bodyData, requestId)));
 
-    public Task<OperationPostResult> Put<M>(string url, M putData) where M : class
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Put3", async () => Wrap(await PutHelper3(url, putData, requestId)));
-    }
+    public Task<OperationPostResult> Put<M>(string url, M putData) where M : class =>
+        Retry(url, "Put3", async requestId => Wrap(await PutHelper3(url, putData, requestId)));
 
-    public Task<OperationPostResult> Del(string url, string? bodyData)
-    {
-        var requestId = NewRequestId();
-        return Retry(url, "Del", async () => Wrap(await DelHelper(url, bodyData, requestId)));
-    }
+    public Task<OperationPostResult> Del(string url, string? bodyData) =>
+        Retry(url, "Del", async requestId => Wrap(await DelHelper(url, bodyData, requestId)));
 
     private async Task<RestResult<T>> GetHelper<T>(string url, string requestId)
     {
@@ -134,16 +104,18 @@ public partial class BaseService
 
     /// <summary>
     /// The retry loop: a parsed answer is returned at once, whatever it says; a failed attempt is
-    /// followed by a 1000 ms pause, the last one included.
+    /// followed by a 1000 ms pause, the last one included. Every attempt of the call carries the same
+    /// request id.
     /// </summary>
-    private static async Task<TEnv> Retry<TEnv>(string url, string label, Func<Task<(RestCallStatus Status, TEnv Result)>> attempt)
+    private static async Task<TEnv> Retry<TEnv>(string url, string label, Func<string, Task<(RestCallStatus Status, TEnv Result)>> attempt)
         where TEnv : class, new()
     {
+        var requestId = NewRequestId();
         try
         {
             for (var counter = 0; counter < ATTEMPT_COUNT; counter++)
             {
-                var (status, result) = await attempt();
+                var (status, result) = await attempt(requestId);
                 if (status == RestCallStatus.Success) return result;
                 await GameTask.Delay(RETRY_WAIT_DURATION);
             }

@@ -26,8 +26,12 @@ internal static class RestDiagnostics
 
     internal static void Report(string message) => RecordException(new InvalidOperationException(message));
 
+    /// <summary>Every analytics event the REST side sends, with its parameter text.</summary>
+    internal static event Action<string, string>? CustomEventSent;
+
     internal static void CustomEvent(string eventName, string eventParam)
     {
+        CustomEventSent?.Invoke(eventName, eventParam);
         var firebase = FirebaseController.Instance;
         if (firebase != null) firebase.SendCustomEvent(eventName, eventParam, "");
     }

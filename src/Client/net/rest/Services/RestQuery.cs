@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pavex.Scripts.Model;
 
 /// <summary>
 /// Value forms of the REST queries, and the checks on texts that reach a URL path or query: ids and
@@ -8,7 +9,7 @@ using System.Text.RegularExpressions;
 /// </summary>
 internal static partial class RestQuery
 {
-    public const string GAME_ID_QUERY = "gameId=Marlowin";
+    public const string GAME_ID_QUERY = "gameId=" + Constants.gameId;
 
     public static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -40,6 +41,20 @@ internal static partial class RestQuery
     /// <summary>Notes a refused value; the caller then gets the core's failure envelope and nothing is sent.</summary>
     public static void Refuse(string operation) =>
         RestDiagnostics.CrashLog("Refused value for " + operation + "; no request sent.");
+
+    /// <summary>Notes a refused value and gives the failure envelope of an operation with a payload.</summary>
+    public static Task<OperationResult<T>> Refused<T>(string operation)
+    {
+        Refuse(operation);
+        return Task.FromResult(new OperationResult<T>());
+    }
+
+    /// <summary>Notes a refused value and gives the failure envelope of a write.</summary>
+    public static Task<OperationPostResult> RefusedPost(string operation)
+    {
+        Refuse(operation);
+        return Task.FromResult(new OperationPostResult());
+    }
 
     [GeneratedRegex(@"^-?[0-9]{1,19}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UserIdPattern();

@@ -18,10 +18,7 @@ public class ServiceCampaign : BaseService
     public Task<OperationResult<BonusModel>> GetBonusList(string? typeIds)
     {
         if (!IsIdList(typeIds))
-        {
-            Refuse(nameof(GetBonusList));
-            return Task.FromResult(new OperationResult<BonusModel>());
-        }
+            return Refused<BonusModel>(nameof(GetBonusList));
         return Get<BonusModel>(Base + "bonus?" + GAME_ID_QUERY + "&typeIds=" + typeIds);
     }
 
@@ -53,10 +50,7 @@ public class ServiceCampaign : BaseService
     public Task<OperationResult<IAPProductModel>> GetAssignedCampaignProducts(string? assignTypeId)
     {
         if (!IsNameList(assignTypeId))
-        {
-            Refuse(nameof(GetAssignedCampaignProducts));
-            return Task.FromResult(new OperationResult<IAPProductModel>());
-        }
+            return Refused<IAPProductModel>(nameof(GetAssignedCampaignProducts));
         return Get<IAPProductModel>(Base + "campaign/listWithAssignTypes?" + GAME_ID_QUERY + "&assignTypes=" + assignTypeId);
     }
 

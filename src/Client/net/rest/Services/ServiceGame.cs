@@ -8,10 +8,7 @@ public class ServiceGame : BaseService
         if (string.IsNullOrEmpty(groupId))
             return Get<UserGroupStructure>(Constants.GetGameUrl() + "games/active");
         if (!RestQuery.IsGroupId(groupId))
-        {
-            RestQuery.Refuse(nameof(GetActiveGame));
-            return Task.FromResult(new OperationResult<UserGroupStructure>());
-        }
+            return RestQuery.Refused<UserGroupStructure>(nameof(GetActiveGame));
         return Get<UserGroupStructure>(Constants.GetGameUrl() + "games/active?groupId=" + groupId);
     }
 

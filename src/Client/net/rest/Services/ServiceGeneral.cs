@@ -24,10 +24,7 @@ public class ServiceGeneral : BaseService
     public Task<OperationPostResult> PutTutorialProgress(string? action)
     {
         if (!IsName(action))
-        {
-            Refuse(nameof(PutTutorialProgress));
-            return Task.FromResult(new OperationPostResult());
-        }
+            return RefusedPost(nameof(PutTutorialProgress));
         return Put(Base + "userProgress?" + GAME_ID_QUERY + "&userProgressName=" + action, (string?)null);
     }
 

@@ -23,10 +23,7 @@ public class ServiceIAP : BaseService
     public Task<OperationResult<IAPProductModel>> GetProductsList(string? typeIds)
     {
         if (!IsIdList(typeIds))
-        {
-            Refuse(nameof(GetProductsList));
-            return Task.FromResult(new OperationResult<IAPProductModel>());
-        }
+            return Refused<IAPProductModel>(nameof(GetProductsList));
         return Get<IAPProductModel>(Base + "shop/list?" + GAME_ID_QUERY + "&typeIds=" + typeIds);
     }
 
@@ -38,10 +35,7 @@ public class ServiceIAP : BaseService
     public Task<OperationResult<IAPProductModel>> GetProductListWithProductIds(string? productIds)
     {
         if (!IsIdList(productIds))
-        {
-            Refuse(nameof(GetProductListWithProductIds));
-            return Task.FromResult(new OperationResult<IAPProductModel>());
-        }
+            return Refused<IAPProductModel>(nameof(GetProductListWithProductIds));
         return Get<IAPProductModel>(Base + "product?" + GAME_ID_QUERY + "&productIds=" + productIds);
     }
 

@@ -23,10 +23,7 @@ public class ServiceQuest : BaseService
     public Task<OperationPostResult> ExtendMissionDeadline(MissionExtend missionType)
     {
         if (!Enum.IsDefined(missionType))
-        {
-            Refuse(nameof(ExtendMissionDeadline));
-            return Task.FromResult(new OperationPostResult());
-        }
+            return RefusedPost(nameof(ExtendMissionDeadline));
         return Put(Base + "mission?" + GAME_ID_QUERY + "&missionType=" + missionType, (string?)null);
     }
 

@@ -23,10 +23,7 @@ public class ServiceRoom : BaseService
             roomIds = "";
         }
         else if (!IsIdList(roomIds))
-        {
-            Refuse(nameof(GetRoomDetails));
-            return Task.FromResult(new OperationResult<RoomDetailModel>());
-        }
+            return Refused<RoomDetailModel>(nameof(GetRoomDetails));
         return Get<RoomDetailModel>(Base + "room/roomList?roomIds=" + roomIds + "&" + GAME_ID_QUERY);
     }
 
@@ -36,10 +33,7 @@ public class ServiceRoom : BaseService
     public Task<OperationResult<GameBonusModel>> GetBonusByIds(string? bonusIds, int roomId)
     {
         if (!IsIdList(bonusIds ?? ""))
-        {
-            Refuse(nameof(GetBonusByIds));
-            return Task.FromResult(new OperationResult<GameBonusModel>());
-        }
+            return Refused<GameBonusModel>(nameof(GetBonusByIds));
         var url = Base + "room/getBonusByIds?" + GAME_ID_QUERY + "&bonusIds=" + bonusIds;
         if (roomId != -1) url += "&roomId=" + Num(roomId);
         return Get<GameBonusModel>(url);

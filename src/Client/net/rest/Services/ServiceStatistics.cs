@@ -9,10 +9,7 @@ public class ServiceStatistics : BaseService
     public Task<OperationResult<StatisticsSummaryListModel>> GetStatisticsSummaryList(string? gameTypeIds)
     {
         if (!IsIdList(gameTypeIds))
-        {
-            Refuse(nameof(GetStatisticsSummaryList));
-            return Task.FromResult(new OperationResult<StatisticsSummaryListModel>());
-        }
+            return Refused<StatisticsSummaryListModel>(nameof(GetStatisticsSummaryList));
         return Get<StatisticsSummaryListModel>(Base + "statistics/summary?" + GAME_ID_QUERY + "&gameTypeIds=" + gameTypeIds);
     }
 
@@ -20,10 +17,7 @@ public class ServiceStatistics : BaseService
     public Task<OperationResult<StatisticsSummaryListModel>> GetStatisticsSummaryListById(string? gameTypeIds, long userId)
     {
         if (!IsIdList(gameTypeIds))
-        {
-            Refuse(nameof(GetStatisticsSummaryListById));
-            return Task.FromResult(new OperationResult<StatisticsSummaryListModel>());
-        }
+            return Refused<StatisticsSummaryListModel>(nameof(GetStatisticsSummaryListById));
         return Get<StatisticsSummaryListModel>(Base + "statistics/summary/" + Num(userId) + "?gameTypeIds=" + gameTypeIds + "&" + GAME_ID_QUERY);
     }
 

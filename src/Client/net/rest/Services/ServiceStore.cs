@@ -27,10 +27,7 @@ public class ServiceStore : BaseService
     public Task<OperationResult<StoreListModel>> GetProductInfo(string? productIds)
     {
         if (!IsIdList(productIds))
-        {
-            Refuse(nameof(GetProductInfo));
-            return Task.FromResult(new OperationResult<StoreListModel>());
-        }
+            return Refused<StoreListModel>(nameof(GetProductInfo));
         return Get<StoreListModel>(Base + "product?" + GAME_ID_QUERY + "&productIds=" + productIds);
     }
 
@@ -44,10 +41,7 @@ public class ServiceStore : BaseService
     {
         if (string.IsNullOrEmpty(userIds)) return Task.FromResult(new OperationResult<StoreUserProfile>());
         if (!IsIdList(userIds) || !IsIdList(typeIds ?? ""))
-        {
-            Refuse(nameof(GetProfiles));
-            return Task.FromResult(new OperationResult<StoreUserProfile>());
-        }
+            return Refused<StoreUserProfile>(nameof(GetProfiles));
         return Get<StoreUserProfile>(ProfilesUrl(userIds, typeIds));
     }
 
@@ -82,10 +76,7 @@ public class ServiceStore : BaseService
     public Task<OperationResult<BonusModel>> GetBonusList(string? typeIds)
     {
         if (!IsIdList(typeIds))
-        {
-            Refuse(nameof(GetBonusList));
-            return Task.FromResult(new OperationResult<BonusModel>());
-        }
+            return Refused<BonusModel>(nameof(GetBonusList));
         return Get<BonusModel>(Constants.GetCampaignUrl() + "bonus?" + GAME_ID_QUERY + "&typeIds=" + typeIds);
     }
 
@@ -106,10 +97,7 @@ public class ServiceStore : BaseService
         var groupId = hub != null ? hub.groupId : null;
         var opponentId = hub != null ? hub.userMatchInfo?.opponentId : null;
         if (!IsGroupId(groupId) || !IsUserId(opponentId))
-        {
-            Refuse(nameof(PostInGameItemClaim));
-            return Task.FromResult(new OperationPostResult());
-        }
+            return RefusedPost(nameof(PostInGameItemClaim));
         return Post(Base + "ingame/claimAndSend?" + GAME_ID_QUERY + "&productId=" + Num(productId)
             + "&groupId=" + groupId + "&toUserId=" + opponentId, (string?)null);
     }
@@ -122,10 +110,7 @@ public class ServiceStore : BaseService
     {
         var type = AvatarUpload.AllowedMimeType(mimeType);
         if (type is null || avatar is null || avatar.Length == 0 || avatar.Length > MAX_AVATAR_BYTES)
-        {
-            Refuse(nameof(PostAvatar));
-            return Task.FromResult(new OperationPostResult());
-        }
+            return RefusedPost(nameof(PostAvatar));
         return PostImage(Base + "profile/uploadAvatar?" + GAME_ID_QUERY, avatar, type);
     }
 

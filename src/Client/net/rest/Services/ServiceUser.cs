@@ -27,13 +27,11 @@ public class ServiceUser : BaseService
 
     public Task<OperationResult<UserModel>> GetUserById(long id) => Get<UserModel>(Base + "user/" + Num(id));
 
+    // An empty id still goes out (the path then ends in its slash); any other text must be a number, so it stays one segment.
     public Task<OperationResult<UserModel>> GetUserById(string? id)
     {
-        if (!IsUserId(id))
-        {
-            Refuse(nameof(GetUserById));
-            return Task.FromResult(new OperationResult<UserModel>());
-        }
+        if (!string.IsNullOrEmpty(id) && !IsUserId(id))
+            return Refused<UserModel>(nameof(GetUserById));
         return Get<UserModel>(Base + "user/" + id);
     }
 

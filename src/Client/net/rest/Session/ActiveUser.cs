@@ -86,11 +86,11 @@ public partial class ActiveUser
         return options;
     }
 
-    public void SetUserOptions(UserOptions options)
+    public void SetUserOptions(UserOptions newOptions)
     {
         if (_options is null) return;
-        _options = options;
-        PlayerPrefs.SetString((userId ?? "") + OPTIONS_KEY_SUFFIX, RestJson.Serialize(options));
+        _options = newOptions;
+        PlayerPrefs.SetString((userId ?? "") + OPTIONS_KEY_SUFFIX, RestJson.Serialize(newOptions));
         PlayerPrefs.Save();
     }
 
