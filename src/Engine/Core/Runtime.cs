@@ -25,6 +25,9 @@ public static class Runtime
     /// <summary>Raised after the late update, where the host draws the frame.</summary>
     public static event Action? Render;
 
+    /// <summary>Fixed steps run since the runtime was reset; a frame may run several or none.</summary>
+    internal static long FixedStepCount { get; private set; }
+
     /// <summary>True while the runtime is stepping a frame (for diagnostics).</summary>
     public static bool InFrame { get; private set; }
 
@@ -39,6 +42,7 @@ public static class Runtime
         _deferredAwake.Clear();
         _deferDepth = 0;
         _fixedAccumulator = 0;
+        FixedStepCount = 0;
         Render = null;
         Context = new MainThreadContext();
         ActiveScene = new Scene("Untitled", -1);
@@ -132,6 +136,7 @@ public static class Runtime
         {
             _fixedAccumulator -= Time.fixedDeltaTime;
             steps++;
+            FixedStepCount++;
             Time.fixedTime += Time.fixedDeltaTime;
             Time.deltaTime = Time.fixedDeltaTime;
             ForEachStarted(b => b.FixedUpdate());

@@ -60,6 +60,39 @@ public sealed class SchedulingTests
         }
     }
 
+    /// <summary>Counts its fixed updates and the fixed-update waits of its step.</summary>
+    private sealed class FixedCounter : MonoBehaviour
+    {
+        public int FixedUpdates;
+        public int Resumes;
+
+        protected internal override void FixedUpdate() => FixedUpdates++;
+
+        public IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return new WaitForFixedUpdate();
+                Resumes++;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)] // five fixed steps a frame
+    public void A_step_waiting_for_the_fixed_update_resumes_after_every_fixed_step(float frameSeconds)
+    {
+        using var host = new HeadlessHost(frameSeconds);
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        c.StartCoroutine(c.Loop());
+
+        host.Advance(1f);
+
+        Assert.InRange(c.FixedUpdates, 45, 50);
+        Assert.Equal(c.FixedUpdates, c.Resumes);
+    }
+
     [Fact]
     public void Steps_of_a_destroyed_component_end_so_that_steps_waiting_on_them_go_on()
     {
