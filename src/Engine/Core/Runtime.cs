@@ -172,7 +172,7 @@ public static class Runtime
                 _scheduled.Remove(b);
                 continue;
             }
-            // Each entry fires at most once a frame: a long frame does not replay missed repeats.
+            // Each entry fires at most once a frame; repeats that a long frame passed over follow in the next frames.
             foreach (var inv in b._invokes.ToArray())
             {
                 if (Time.time < inv.Due - 1e-6f) continue;
