@@ -16,7 +16,8 @@ try
 {
     host = await LocalBackendHost.StartAsync(LocalBackendOptions.FromConfiguration(configuration));
 }
-catch (InvalidOperationException e)
+catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException
+                               or System.Security.Cryptography.CryptographicException)
 {
     Console.Error.WriteLine("The local back-end did not start: " + e.Message);
     return 1;

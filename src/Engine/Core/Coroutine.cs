@@ -75,7 +75,10 @@ public sealed class Coroutine : YieldInstruction
     /// <summary>True when the current wait is over and the routine may step.</summary>
     internal bool Ready(bool endOfFramePhase, bool fixedPhase)
     {
-        // A step never resumes in the frame it yielded in, except to the end of that frame.
+        // A wait for the fixed update ends at each fixed step after the one it began in, however many
+        // steps a frame runs, so that a fixed-step loop keeps the fixed cadence at any frame rate.
+        if (_waitingOn is WaitForFixedUpdate) return fixedPhase && LastStepFixedStep != Runtime.FixedStepCount;
+        // Any other step never resumes in the frame it yielded in, except to the end of that frame.
         if (LastStepFrame == Time.frameCount && !(endOfFramePhase && _waitingOn is WaitForEndOfFrame)) return false;
         switch (_waitingOn)
         {
@@ -91,9 +94,12 @@ public sealed class Coroutine : YieldInstruction
     /// <summary>Advances the routine to its next yield.</summary>
     internal int LastStepFrame { get; private set; } = -1;
 
+    private long LastStepFixedStep { get; set; } = -1;
+
     internal void Step()
     {
         LastStepFrame = Time.frameCount;
+        LastStepFixedStep = Runtime.FixedStepCount;
         _waitingOn = null;
         while (!Finished && _stack.Count > 0)
         {

@@ -15,6 +15,8 @@ public abstract class EngineObject
     private int _instanceId = Interlocked.Increment(ref _nextId);
     internal bool _destroyed;
     internal bool _destroyQueued;
+    // Set while OnDisable and OnDestroy run, so that a handler destroying its own object again is a no-op.
+    internal bool _destroying;
     private string _name = "";
 
     public virtual string name
@@ -79,6 +81,7 @@ public abstract class EngineObject
         _instanceId = Interlocked.Increment(ref _nextId);
         _destroyed = false;
         _destroyQueued = false;
+        _destroying = false;
     }
 
     // ---- copies ----

@@ -24,6 +24,7 @@ public sealed class GameObject : EngineObject
         _scene.AddRoot(this);
         foreach (var t in components)
         {
+            if (_destroyed) break; // an Awake destroyed the object: the rest is not added
             if (typeof(Transform).IsAssignableFrom(t)) continue;
             AddComponent(t);
         }
@@ -209,28 +210,11 @@ public sealed class GameObject : EngineObject
             });
             return hit;
         }
-        GameObject? found = null;
-        SceneQuery.Walk(false, go =>
-        {
-            if (go.name != name) return true;
-            found = go;
-            return false;
-        });
-        return found;
+        return SceneQuery.First(false, go => go.name == name);
     }
 
     /// <summary>The first active object with the tag, or none.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        GameObject? found = null;
-        SceneQuery.Walk(false, go =>
-        {
-            if (go.tag != tag) return true;
-            found = go;
-            return false;
-        });
-        return found;
-    }
+    public static GameObject? FindWithTag(string tag) => SceneQuery.First(false, go => go.tag == tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 

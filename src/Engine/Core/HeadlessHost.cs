@@ -9,6 +9,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string? _ownDataFolder;
     private readonly List<string> _openedUrls = new();
+    private float _frameSeconds;
 
     /// <param name="frameSeconds">Length of one frame of the virtual clock.</param>
     /// <param name="dataFolder">
@@ -17,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     /// </param>
     public HeadlessHost(float frameSeconds = 1f / 60f, string? dataFolder = null)
     {
-        FrameSeconds = frameSeconds;
+        FrameSeconds = frameSeconds; // checked before the runtime is touched
         _previousContext = SynchronizationContext.Current;
         Runtime.Reset();
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
@@ -34,8 +35,17 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Links the game asked to open; nothing is opened.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
-    /// <summary>Length of one frame of the virtual clock, in seconds.</summary>
-    public float FrameSeconds { get; set; }
+    /// <summary>Length of one frame of the virtual clock, in seconds; positive, or the clock would never move.</summary>
+    public float FrameSeconds
+    {
+        get => _frameSeconds;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A frame must last a positive, finite number of seconds.");
+            _frameSeconds = value;
+        }
+    }
 
     public void Step(int frames = 1)
     {

@@ -25,6 +25,9 @@ public static class Runtime
     /// <summary>Raised after the late update, where the host draws the frame.</summary>
     public static event Action? Render;
 
+    /// <summary>Fixed steps run since the runtime was reset; a frame may run several or none.</summary>
+    internal static long FixedStepCount { get; private set; }
+
     /// <summary>True while the runtime is stepping a frame (for diagnostics).</summary>
     public static bool InFrame { get; private set; }
 
@@ -39,6 +42,7 @@ public static class Runtime
         _deferredAwake.Clear();
         _deferDepth = 0;
         _fixedAccumulator = 0;
+        FixedStepCount = 0;
         Render = null;
         Context = new MainThreadContext();
         ActiveScene = new Scene("Untitled", -1);
@@ -132,6 +136,7 @@ public static class Runtime
         {
             _fixedAccumulator -= Time.fixedDeltaTime;
             steps++;
+            FixedStepCount++;
             Time.fixedTime += Time.fixedDeltaTime;
             Time.deltaTime = Time.fixedDeltaTime;
             ForEachStarted(b => b.FixedUpdate());
@@ -167,7 +172,7 @@ public static class Runtime
                 _scheduled.Remove(b);
                 continue;
             }
-            // Each entry fires at most once a frame: a long frame does not replay missed repeats.
+            // Each entry fires at most once a frame; repeats that a long frame passed over follow in the next frames.
             foreach (var inv in b._invokes.ToArray())
             {
                 if (Time.time < inv.Due - 1e-6f) continue;
@@ -305,7 +310,11 @@ public static class Runtime
         else
         {
             foreach (var mb in list)
-                if (!mb._destroyed) Disable(mb);
+            {
+                // An OnDisable before it may have switched the tree back on: then it stays enabled.
+                if (mb._destroyed || mb._gameObject is null || mb.gameObject.activeInHierarchy) continue;
+                Disable(mb);
+            }
         }
     }
 
@@ -347,7 +356,7 @@ public static class Runtime
 
     internal static void DestroyNow(EngineObject obj)
     {
-        if (obj._destroyed) return;
+        if (obj._destroyed || obj._destroying) return;
         if (obj is Transform t)
         {
             Debug.LogError($"Destroying the transform of '{t.name}' is not allowed; destroy its object instead.");
@@ -360,6 +369,7 @@ public static class Runtime
     {
         var all = new List<GameObject>();
         CollectTree(go, all);
+        foreach (var g in all) g._destroying = true;
         foreach (var g in all)
             foreach (var c in g._components.ToArray())
                 if (c is MonoBehaviour mb && !mb._destroyed) Disable(mb);
@@ -391,6 +401,7 @@ public static class Runtime
 
     internal static void DestroyComponent(Component c)
     {
+        c._destroying = true;
         if (c is MonoBehaviour mb)
         {
             Disable(mb);
@@ -403,7 +414,7 @@ public static class Runtime
 
     private static void Forget(MonoBehaviour mb)
     {
-        mb._coroutines.Clear();
+        mb.StopAllCoroutines(); // finished, so that steps waiting on them go on
         mb._invokes.Clear();
         _scheduled.Remove(mb);
         _behaviours.Remove(mb);

@@ -12,6 +12,19 @@ internal static class SceneQuery
                 if (!Visit(root, includeInactive, visit)) return;
     }
 
+    /// <summary>The first live object, in walk order, that <paramref name="match"/> accepts; none if there is none.</summary>
+    public static GameObject? First(bool includeInactive, Func<GameObject, bool> match)
+    {
+        GameObject? found = null;
+        Walk(includeInactive, go =>
+        {
+            if (!match(go)) return true;
+            found = go;
+            return false;
+        });
+        return found;
+    }
+
     private static bool Visit(GameObject go, bool includeInactive, Func<GameObject, bool> visit)
     {
         if (go._destroyed) return true;

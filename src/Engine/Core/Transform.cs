@@ -239,7 +239,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(gameObject, nowActive);
     }
 
-    /// <summary>Hook for layout-aware subclasses.</summary>
+    /// <summary>Hook for layout-aware subclasses: the parent, or the place among the siblings, changed.</summary>
     protected virtual void OnParentChanged() { }
 
     /// <summary>A member-wise copy starts outside any tree; the copier links it.</summary>
@@ -270,8 +270,11 @@ public class Transform : Component, IEnumerable<Transform>
             roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
             return;
         }
+        var before = list.IndexOf(this);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        // A new place among the siblings moves the child in its parent's layout as a new parent would.
+        if (list.IndexOf(this) != before) OnParentChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -5,6 +5,9 @@ namespace Marlowin.Engine;
 /// <summary>Writes a file so that a reader sees the old content or the new, never a part.</summary>
 internal static class AtomicFile
 {
+    // One writer at a time: writers of the same file share its temporary file.
+    private static readonly object _writeGate = new();
+
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(content));
 
     /// <summary>Writes a temporary file beside <paramref name="path"/>, flushes it to disk, then renames it over.</summary>
@@ -13,6 +16,14 @@ internal static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
+        lock (_writeGate)
+        {
+            Write(path, temp, content);
+        }
+    }
+
+    private static void Write(string path, string temp, byte[] content)
+    {
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

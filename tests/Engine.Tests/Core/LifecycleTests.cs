@@ -16,6 +16,122 @@ public sealed class LifecycleTests
         protected internal override void Update() => Log.Add("update");
     }
 
+    /// <summary>Destroys its own object from Awake, or again from its own OnDestroy.</summary>
+    private sealed class Destroyer : MonoBehaviour
+    {
+        public static bool InAwake;
+        public int Destroys;
+
+        protected internal override void Awake()
+        {
+            if (InAwake) DestroyImmediate(gameObject);
+        }
+
+        protected internal override void OnDestroy()
+        {
+            Destroys++;
+            DestroyImmediate(gameObject);
+            foreach (Transform child in transform) DestroyImmediate(child.gameObject);
+        }
+    }
+
+    /// <summary>Deactivates its own object as soon as it is enabled.</summary>
+    private sealed class Deactivator : MonoBehaviour
+    {
+        public bool Armed = true;
+
+        protected internal override void OnEnable()
+        {
+            if (!Armed) return;
+            Armed = false;
+            gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Switches its object back on from its first OnDisable.</summary>
+    private sealed class Reactivator : MonoBehaviour
+    {
+        public bool Armed = true;
+
+        protected internal override void OnDisable()
+        {
+            if (!Armed) return;
+            Armed = false;
+            gameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Reactivating_from_OnDisable_leaves_the_other_behaviours_enabled()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.AddComponent<Reactivator>();
+        var r = go.AddComponent<Recorder>();
+        host.Step();
+        r.Log.Clear();
+
+        go.SetActive(false);
+        Assert.True(go.activeSelf);
+        Assert.Empty(r.Log);
+
+        go.SetActive(false);
+        Assert.Equal(["OnDisable"], r.Log);
+    }
+
+    [Fact]
+    public void An_object_destroyed_again_from_its_own_or_its_parents_OnDestroy_is_destroyed_once()
+    {
+        using var host = new HeadlessHost();
+        Destroyer.InAwake = false;
+        var parent = new GameObject("parent").AddComponent<Destroyer>();
+        var child = new GameObject("child").AddComponent<Destroyer>();
+        child.transform.SetParent(parent.transform);
+
+        EngineObject.DestroyImmediate(parent.gameObject);
+
+        Assert.Equal((1, 1), (parent.Destroys, child.Destroys));
+        Assert.True(parent == null && child == null);
+    }
+
+    [Fact]
+    public void An_awake_that_destroys_its_object_ends_the_construction_without_adding_the_rest()
+    {
+        using var host = new HeadlessHost();
+        Destroyer.InAwake = true;
+        try
+        {
+            var go = new GameObject("a", typeof(Destroyer), typeof(Recorder));
+            Assert.True(go == null);
+            Assert.DoesNotContain(go!.AllComponents, c => c is Recorder);
+        }
+        finally
+        {
+            Destroyer.InAwake = false;
+        }
+    }
+
+    [Fact]
+    public void Deactivating_from_OnEnable_leaves_the_next_behaviours_asleep_until_the_next_activation()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var deactivator = go.AddComponent<Deactivator>();
+        var r = go.AddComponent<Recorder>();
+
+        go.SetActive(true);
+        Assert.False(go.activeSelf);
+        Assert.Empty(r.Log);
+        host.Step();
+        Assert.Empty(r.Log);
+
+        go.SetActive(true);
+        host.Step();
+        Assert.False(deactivator.Armed);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], r.Log);
+    }
+
     [Fact]
     public void An_async_start_runs_until_its_first_await_then_resumes_on_the_main_thread()
     {

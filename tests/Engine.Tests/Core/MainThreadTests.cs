@@ -55,6 +55,32 @@ public sealed class MainThreadTests
     }
 
     [Fact]
+    public void An_exception_after_an_await_in_an_async_void_method_is_logged_and_the_frames_go_on()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var errors = new List<string>();
+        Debug.LogMessageReceived += (message, _, type) =>
+        {
+            if (type == LogType.Exception) errors.Add(message);
+        };
+        var frames = 0;
+        using var counting = EngineLoop.Register(FramePhase.PostUpdate, () => frames++);
+        async void FireAndForget()
+        {
+            await GameTask.Delay(100);
+            throw new InvalidOperationException("lost connection");
+        }
+
+        FireAndForget();
+        host.Advance(0.2f);
+        var framesAtFailure = frames;
+        host.Step(3);
+
+        Assert.Contains(errors, e => e.Contains("lost connection"));
+        Assert.Equal(framesAtFailure + 3, frames);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_in_the_next_frame()
     {
         using var host = new HeadlessHost();

@@ -43,6 +43,73 @@ public sealed class SchedulingTests
         }
     }
 
+    /// <summary>Starts a step in Awake, then removes itself before it is ever enabled.</summary>
+    private sealed class ShortLived : MonoBehaviour
+    {
+        public Coroutine? Step;
+
+        protected internal override void Awake()
+        {
+            Step = StartCoroutine(Forever());
+            DestroyImmediate(this);
+        }
+
+        private static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    /// <summary>Counts its fixed updates and the fixed-update waits of its step.</summary>
+    private sealed class FixedCounter : MonoBehaviour
+    {
+        public int FixedUpdates;
+        public int Resumes;
+
+        protected internal override void FixedUpdate() => FixedUpdates++;
+
+        public IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return new WaitForFixedUpdate();
+                Resumes++;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)] // five fixed steps a frame
+    public void A_step_waiting_for_the_fixed_update_resumes_after_every_fixed_step(float frameSeconds)
+    {
+        using var host = new HeadlessHost(frameSeconds);
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        c.StartCoroutine(c.Loop());
+
+        host.Advance(1f);
+
+        Assert.InRange(c.FixedUpdates, 45, 50);
+        Assert.Equal(c.FixedUpdates, c.Resumes);
+    }
+
+    [Fact]
+    public void Steps_of_a_destroyed_component_end_so_that_steps_waiting_on_them_go_on()
+    {
+        using var host = new HeadlessHost();
+        var c = new GameObject("c").AddComponent<Counter>();
+        var gone = new GameObject("d").AddComponent<ShortLived>();
+        IEnumerator Waiter()
+        {
+            yield return gone.Step;
+            c.Steps.Add("went on");
+        }
+        c.StartCoroutine(Waiter());
+        host.Step(2);
+        Assert.True(gone.Step!.Finished);
+        Assert.Equal(["went on"], c.Steps);
+    }
+
     [Fact]
     public void Delayed_and_repeating_calls_by_name_follow_the_virtual_clock_and_cancel_by_name()
     {
