@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Marlowin.Desktop.Audio;
 using Marlowin.Desktop.Boot;
 using Marlowin.Desktop.Settings;
@@ -26,6 +27,8 @@ internal sealed class DesktopWindow
 
     private readonly DesktopSettings _settings;
     private readonly LaunchOptions _launch;
+    // Set from the signal thread; the frame loop turns it into a normal quit.
+    private volatile bool _terminateRequested;
 
     public DesktopWindow(DesktopSettings settings, LaunchOptions launch)
     {
@@ -69,6 +72,10 @@ internal sealed class DesktopWindow
         DesktopAudio.Install();
         var backend = new RaylibDrawBackend();
         Runtime.Render += () => SceneRenderer.Draw(backend);
+        // The embedded back-end's host takes SIGTERM and SIGINT for its own shutdown and cancels the
+        // process's default exit, which would leave the window running; they close the game instead.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminateSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminateSignal);
         try
         {
             return Loop(backend);
@@ -156,6 +163,12 @@ internal sealed class DesktopWindow
         return exitCode;
     }
 
+    private void OnTerminateSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _terminateRequested = true;
+    }
+
     /// <summary>Null while the run goes on; otherwise why it ends (empty for a normal close).</summary>
     private string? QuitReason(Task boot, ref int exitCode, int framesAfterBoot)
     {
@@ -164,7 +177,7 @@ internal sealed class DesktopWindow
             exitCode = 1;
             return "Start-up failed: " + boot.Exception!.GetBaseException().Message;
         }
-        if (Raylib.WindowShouldClose() || Application.IsQuitRequested) return "";
+        if (Raylib.WindowShouldClose() || Application.IsQuitRequested || _terminateRequested) return "";
         if (_launch.ScreenshotPath is not null && framesAfterBoot >= _launch.Frames) return "";
         return null;
     }
