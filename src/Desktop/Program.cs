@@ -1,1 +1,32 @@
-Console.WriteLine("Marlowin");
+using Marlowin.Desktop.Settings;
+using Marlowin.Desktop.Window;
+
+namespace Marlowin.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        LaunchOptions launch;
+        DesktopSettings settings;
+        try
+        {
+            launch = LaunchOptions.Parse(args);
+            settings = DesktopSettings.From(SettingsLoader.Load(launch.SettingArguments));
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidDataException)
+        {
+            Console.Error.WriteLine("Invalid arguments or settings: " + e.Message);
+            return 64;
+        }
+
+        var problems = settings.Problems();
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) Console.Error.WriteLine("Invalid setting: " + problem);
+            return 78;
+        }
+
+        return new DesktopWindow(settings, launch).Run();
+    }
+}

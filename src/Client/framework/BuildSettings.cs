@@ -18,13 +18,22 @@ public sealed class BuildSettings
     /// <summary>Address of the outside country lookup.</summary>
     public string CountryLookupUrl { get; init; } = "";
 
+    /// <summary>Host of the outside country lookup; when set, the lookup address is composed from it.</summary>
+    public string CountryLookupHost { get; init; } = "";
+
     /// <summary>Host word of incoming app links.</summary>
     public string DeepLinkHost { get; init; } = "marlowin";
 
     public string StorePageUrl { get; init; } = "";
     public string StorePageUrlIos { get; init; } = "";
     public string PackageId { get; init; } = "";
+
+    /// <summary>Store path of the app on the other phone platform, as shared links carry it.</summary>
+    public string StorePathIos { get; init; } = "";
     public string PrivacyPageHost { get; init; } = "";
+
+    /// <summary>The maker's web site: where the store link points on platforms without an app store.</summary>
+    public string MakerWebSiteUrl { get; init; } = "";
     public string GoogleWebClientId { get; init; } = "";
 
     /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>

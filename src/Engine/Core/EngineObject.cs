@@ -12,7 +12,7 @@ namespace Marlowin.Engine;
 public abstract class EngineObject
 {
     private static int _nextId;
-    private readonly int _instanceId = Interlocked.Increment(ref _nextId);
+    private int _instanceId = Interlocked.Increment(ref _nextId);
     internal bool _destroyed;
     internal bool _destroyQueued;
     private string _name = "";
@@ -71,6 +71,67 @@ public abstract class EngineObject
         };
         if (go is null || go._destroyed) return;
         go.transform.root.gameObject.MoveToScene(Runtime.PersistentScene);
+    }
+
+    /// <summary>Gives a member-wise copy its own identity and a clean destruction state.</summary>
+    internal void ResetIdentityForCopy()
+    {
+        _instanceId = Interlocked.Increment(ref _nextId);
+        _destroyed = false;
+        _destroyQueued = false;
+    }
+
+    // ---- copies ----
+
+    /// <summary>
+    /// Copies <paramref name="original"/> (an object with its whole tree, or the object of a component)
+    /// and returns the copy of <paramref name="original"/> itself. Without a parent the copy is a root of
+    /// the active scene.
+    /// </summary>
+    public static T Instantiate<T>(T original) where T : EngineObject => ObjectCloner.Instantiate(original, null, false);
+
+    /// <summary>
+    /// Copies under <paramref name="parent"/>. With <paramref name="worldPositionStays"/> false the copy keeps
+    /// the template's local pose relative to its new parent; with true it keeps the template's world pose.
+    /// </summary>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject =>
+        ObjectCloner.Instantiate(original, parent, worldPositionStays);
+
+    /// <summary>Copies at a world position and rotation (only the z angle matters in 2D), under an optional parent.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject =>
+        ObjectCloner.Instantiate(original, parent, false, (position, rotation.eulerAngles));
+
+    // ---- finding ----
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes and among the survivors.</summary>
+    /// <param name="includeInactive">Also look on inactive objects; by default only active ones count.</param>
+    public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+    {
+        T? found = null;
+        SceneQuery.Walk(includeInactive, go =>
+        {
+            foreach (var c in go._components)
+            {
+                if (c._destroyed || c is not T t) continue;
+                found = t;
+                return false;
+            }
+            return true;
+        });
+        return found;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes and among the survivors, in tree order.</summary>
+    public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        SceneQuery.Walk(includeInactive, go =>
+        {
+            foreach (var c in go._components)
+                if (!c._destroyed && c is T t) list.Add(t);
+            return true;
+        });
+        return list.ToArray();
     }
 
     internal abstract void DestroyInternal();

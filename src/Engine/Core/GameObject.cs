@@ -20,7 +20,7 @@ public sealed class GameObject : EngineObject
         transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
         transform._gameObject = this;
         _components.Add(transform);
-        _scene = Runtime.ActiveScene;
+        _scene = Runtime.SceneForNewObjects;
         _scene.AddRoot(this);
         foreach (var t in components)
         {
@@ -28,6 +28,19 @@ public sealed class GameObject : EngineObject
             AddComponent(t);
         }
     }
+
+    /// <summary>An object for a copy: same name, tag, layer and active flag; no components, no scene yet.</summary>
+    private GameObject(GameObject source, bool bare)
+    {
+        _ = bare;
+        name = source.name;
+        tag = source.tag;
+        layer = source.layer;
+        _activeSelf = source._activeSelf;
+        transform = null!;
+    }
+
+    internal static GameObject CreateBare(GameObject source) => new(source, bare: true);
 
     public Transform transform { get; internal set; }
 
@@ -168,6 +181,69 @@ public sealed class GameObject : EngineObject
             if (c is not null) return c;
         }
         return null;
+    }
+
+    // ---- finding ----
+
+    /// <summary>
+    /// Finds an active object by name, or by a path of names separated by '/' (a leading '/' anchors the
+    /// first name at a root), in the loaded scenes and among the survivors.
+    /// </summary>
+    public static GameObject? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Contains('/'))
+        {
+            var anchored = name.StartsWith('/');
+            var parts = name.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) return null;
+            var rest = string.Join('/', parts.Skip(1));
+            GameObject? hit = null;
+            SceneQuery.Walk(false, go =>
+            {
+                if (go.name != parts[0] || (anchored && go.transform._parent is not null)) return true;
+                var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
+                if (t is null || !t.gameObject.activeInHierarchy) return true;
+                hit = t.gameObject;
+                return false;
+            });
+            return hit;
+        }
+        GameObject? found = null;
+        SceneQuery.Walk(false, go =>
+        {
+            if (go.name != name) return true;
+            found = go;
+            return false;
+        });
+        return found;
+    }
+
+    /// <summary>The first active object with the tag, or none.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        GameObject? found = null;
+        SceneQuery.Walk(false, go =>
+        {
+            if (go.tag != tag) return true;
+            found = go;
+            return false;
+        });
+        return found;
+    }
+
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+
+    /// <summary>Every active object with the tag, in tree order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        SceneQuery.Walk(false, go =>
+        {
+            if (go.tag == tag) list.Add(go);
+            return true;
+        });
+        return list.ToArray();
     }
 
     internal void MoveToScene(Scene target)

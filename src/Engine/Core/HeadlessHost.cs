@@ -7,15 +7,32 @@ namespace Marlowin.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly SynchronizationContext? _previousContext;
+    private readonly string? _ownDataFolder;
+    private readonly List<string> _openedUrls = new();
 
-    public HeadlessHost(float frameSeconds = 1f / 60f)
+    /// <param name="frameSeconds">Length of one frame of the virtual clock.</param>
+    /// <param name="dataFolder">
+    /// The app's data folder for this run; by default a new temporary folder that is deleted on dispose,
+    /// so no test touches the user's real preferences.
+    /// </param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, string? dataFolder = null)
     {
         FrameSeconds = frameSeconds;
         _previousContext = SynchronizationContext.Current;
         Runtime.Reset();
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+        if (dataFolder is null)
+        {
+            _ownDataFolder = Path.Combine(Path.GetTempPath(), "marlowin-headless", Guid.NewGuid().ToString("N"));
+            dataFolder = _ownDataFolder;
+        }
+        Application.persistentDataPath = dataFolder;
+        Application.OpenUrlHandler = _openedUrls.Add;
     }
+
+    /// <summary>Links the game asked to open; nothing is opened.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <summary>Length of one frame of the virtual clock, in seconds.</summary>
     public float FrameSeconds { get; set; }
@@ -71,5 +88,14 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.Reset();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
+        if (_ownDataFolder is null) return;
+        try
+        {
+            if (Directory.Exists(_ownDataFolder)) Directory.Delete(_ownDataFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is harmless.
+        }
     }
 }

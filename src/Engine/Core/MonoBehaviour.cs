@@ -13,8 +13,17 @@ public abstract class MonoBehaviour : Behaviour
     internal bool _started;
     internal bool _startQueued;
     internal bool _enableCalled;
-    internal readonly List<Coroutine> _coroutines = new();
-    internal readonly List<InvokeEntry> _invokes = new();
+    internal bool _awakeDeferred;
+    internal List<Coroutine> _coroutines = new();
+    internal List<InvokeEntry> _invokes = new();
+
+    /// <summary>A member-wise copy starts its life afresh: not awake, nothing scheduled.</summary>
+    internal void ResetLifecycleForCopy()
+    {
+        _awoken = _started = _startQueued = _enableCalled = _awakeDeferred = false;
+        _coroutines = new List<Coroutine>();
+        _invokes = new List<InvokeEntry>();
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

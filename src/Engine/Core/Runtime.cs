@@ -11,11 +11,16 @@ public static class Runtime
     private static readonly HashSet<MonoBehaviour> _scheduled = new();
     private static readonly List<(EngineObject Obj, float Due)> _destroyQueue = new();
     private static double _fixedAccumulator;
+    private static readonly List<MonoBehaviour> _deferredAwake = new();
+    private static int _deferDepth;
 
     public static MainThreadContext Context { get; private set; } = new();
     internal static Scene ActiveScene { get; set; } = new("Untitled", -1);
     internal static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1);
     internal static readonly List<Scene> LoadedScenes = new() { ActiveScene };
+
+    /// <summary>The scene that new root objects join: the active scene, which is also the one being built.</summary>
+    internal static Scene SceneForNewObjects => ActiveScene;
 
     /// <summary>Raised after the late update, where the host draws the frame.</summary>
     public static event Action? Render;
@@ -31,6 +36,8 @@ public static class Runtime
         _pendingStart.Clear();
         _scheduled.Clear();
         _destroyQueue.Clear();
+        _deferredAwake.Clear();
+        _deferDepth = 0;
         _fixedAccumulator = 0;
         Render = null;
         Context = new MainThreadContext();
@@ -40,6 +47,12 @@ public static class Runtime
         LoadedScenes.Add(ActiveScene);
         Time.Reset();
         GameTask.Reset();
+        Debug.Reset();
+        SceneManager.Reset();
+        Application.Reset();
+        PlayerPrefs.Reset();
+        Resources.Reset();
+        Random.Reset();
     }
 
     /// <summary>All loaded scenes plus the survivors' scene.</summary>
@@ -61,6 +74,7 @@ public static class Runtime
             AdvanceClock(unscaledDelta);
             GameTask.Tick();
             Context.Pump();
+            SceneManager.TickBackgroundLoads();
             EngineLoop.Run(FramePhase.EarlyUpdate);
             RunStarts();
             RunFixedSteps();
@@ -74,6 +88,7 @@ public static class Runtime
             catch (Exception e) { Debug.LogException(e); }
             RunCoroutines(endOfFrame: true, fixedPhase: false);
             ProcessDestroyQueue();
+            SceneManager.RunQueuedLoad();
         }
         finally
         {
@@ -199,14 +214,48 @@ public static class Runtime
     internal static void OnComponentAdded(Component c)
     {
         if (c is not MonoBehaviour mb) return;
+        if (_deferDepth > 0)
+        {
+            // While a scene or a copy is being assembled its links are not set yet: wake it once it is whole.
+            mb._awakeDeferred = true;
+            _deferredAwake.Add(mb);
+            return;
+        }
         if (!mb.gameObject.activeInHierarchy) return; // Awake waits for the first activation
+        AwakeAndEnable(mb);
+    }
+
+    /// <summary>
+    /// Holds Awake and OnEnable of behaviours created until the matching <see cref="EndDeferAwake"/>,
+    /// so that a builder can create a whole tree and set its fields first, as a loaded scene would be.
+    /// </summary>
+    internal static void BeginDeferAwake() => _deferDepth++;
+
+    internal static void EndDeferAwake()
+    {
+        if (_deferDepth == 0 || --_deferDepth > 0) return;
+        while (_deferredAwake.Count > 0)
+        {
+            var batch = _deferredAwake.ToArray();
+            _deferredAwake.Clear();
+            foreach (var mb in batch) mb._awakeDeferred = false;
+            foreach (var mb in batch)
+            {
+                if (mb._destroyed || mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
+                AwakeAndEnable(mb);
+            }
+        }
+    }
+
+    private static void AwakeAndEnable(MonoBehaviour mb)
+    {
         Awake(mb);
-        if (!mb._destroyed && mb.enabled && mb.gameObject.activeInHierarchy) Enable(mb);
+        if (!mb._destroyed && mb.enabled && mb._gameObject is not null && mb.gameObject.activeInHierarchy) Enable(mb);
     }
 
     private static void Awake(MonoBehaviour mb)
     {
-        if (mb._awoken) return;
+        if (mb._awoken || mb._awakeDeferred) return;
         mb._awoken = true;
         _behaviours.Add(mb);
         Call(mb, static x => x.Awake());
@@ -214,7 +263,7 @@ public static class Runtime
 
     private static void Enable(MonoBehaviour mb)
     {
-        if (mb._enableCalled || mb._destroyed) return;
+        if (mb._enableCalled || mb._destroyed || !mb._awoken) return;
         mb._enableCalled = true;
         Call(mb, static x => x.OnEnable());
         if (!mb._started && !mb._startQueued && !mb._destroyed)
@@ -235,11 +284,7 @@ public static class Runtime
     internal static void OnBehaviourEnabledChanged(MonoBehaviour mb)
     {
         if (!mb.gameObject.activeInHierarchy) return;
-        if (mb.enabled)
-        {
-            Awake(mb);
-            Enable(mb);
-        }
+        if (mb.enabled) AwakeAndEnable(mb);
         else Disable(mb);
     }
 
@@ -250,15 +295,11 @@ public static class Runtime
         Collect(root, list, active);
         if (active)
         {
+            // Each behaviour gets its Awake and OnEnable back to back, in tree order.
             foreach (var mb in list)
             {
-                if (mb._destroyed || !mb.gameObject.activeInHierarchy) continue;
-                Awake(mb);
-            }
-            foreach (var mb in list)
-            {
-                if (mb._destroyed || !mb.enabled || !mb.gameObject.activeInHierarchy) continue;
-                Enable(mb);
+                if (mb._destroyed || mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
+                AwakeAndEnable(mb);
             }
         }
         else
@@ -367,6 +408,7 @@ public static class Runtime
         _scheduled.Remove(mb);
         _behaviours.Remove(mb);
         _pendingStart.Remove(mb);
+        if (mb._awakeDeferred) _deferredAwake.Remove(mb);
     }
 
     // ---- application events ----

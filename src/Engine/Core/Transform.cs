@@ -6,7 +6,7 @@ namespace Marlowin.Engine;
 public class Transform : Component, IEnumerable<Transform>
 {
     internal Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    internal List<Transform> _children = new();
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.one;
@@ -135,6 +135,18 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    public Quaternion localRotation
+    {
+        get => Quaternion.Euler(localEulerAngles);
+        set => localEulerAngles = value.eulerAngles;
+    }
+
+    public Quaternion rotation
+    {
+        get => Quaternion.Euler(eulerAngles);
+        set => eulerAngles = value.eulerAngles;
+    }
+
     public Vector3 lossyScale
     {
         get
@@ -192,6 +204,7 @@ public class Transform : Component, IEnumerable<Transform>
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
 
         var wasActive = gameObject.activeInHierarchy;
+        var ownScene = gameObject.scene;
         var worldPos = position;
         var worldEuler = eulerAngles;
         var worldScale = lossyScale;
@@ -207,8 +220,10 @@ public class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            gameObject._scene = Runtime.ActiveScene;
-            Runtime.ActiveScene.AddRoot(gameObject);
+            // An object taken out of a tree stays in the scene it was in (a survivor stays a survivor).
+            var target = ownScene.isLoaded || ReferenceEquals(ownScene, Runtime.PersistentScene) ? ownScene : Runtime.SceneForNewObjects;
+            gameObject._scene = target;
+            target.AddRoot(gameObject);
         }
 
         if (worldPositionStays)
@@ -226,6 +241,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>Hook for layout-aware subclasses.</summary>
     protected virtual void OnParentChanged() { }
+
+    /// <summary>A member-wise copy starts outside any tree; the copier links it.</summary>
+    internal void ResetHierarchyForCopy()
+    {
+        _parent = null;
+        _children = new List<Transform>();
+    }
+
+    internal void NotifyCopiedIntoParent() => OnParentChanged();
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 

@@ -84,6 +84,9 @@ public sealed class Texture2D : EngineObject
         return t;
     }
 
+    /// <summary>Pixel changes take effect at once (hosts upload by <see cref="Version"/>); kept for callers that finish edits with it.</summary>
+    public void Apply() { }
+
     public byte[] EncodeToPNG()
     {
         using var bmp = ToBitmap();

@@ -1,13 +1,77 @@
+using Marlowin.Engine.UI;
+
 namespace Marlowin.Engine.Rendering;
 
-/// <summary>Walks the loaded scenes and draws them through a host's backend.</summary>
+/// <summary>
+/// Walks the loaded scenes and draws them through a host's backend: world sprites and camera or
+/// world canvases in sorting order, then overlay canvases, with masks as clip rectangles and
+/// canvas-group opacity. The screen is letterboxed into the window when their shapes differ.
+/// </summary>
 public static class SceneRenderer
 {
     public static Color Background { get; set; } = new(0.05f, 0.2f, 0.12f, 1f);
 
+    /// <summary>Colour of the bars around a letterboxed screen.</summary>
+    public static Color Letterbox { get; set; } = Color.black;
+
     /// <summary>Draws one frame of every loaded scene.</summary>
     public static void Draw(IDrawBackend backend)
     {
-        backend.Clear(Background);
+        ArgumentNullException.ThrowIfNull(backend);
+        UISystem.EnsureRegistered();
+        Screen.SetWindowSize(backend.Width, backend.Height);
+        UISystem.UpdateCanvases();
+        LayoutRebuilder.RebuildAllDirty();
+
+        var screenRect = ScreenToWindow(new Rect(0f, 0f, Screen.width, Screen.height));
+        backend.Clear(Letterbox);
+        backend.PushClip(screenRect);
+        var cam = Camera.main;
+        backend.FillQuad(Quad.FromRect(screenRect), cam?.backgroundColor ?? Background);
+
+        var ctx = new RenderContext(backend);
+        foreach (var item in DrawList.Build())
+        {
+            try
+            {
+                if (item.Renderer is { } r)
+                {
+                    if (cam is null) continue;
+                    ctx.Camera = cam;
+                    ctx.LocalToWorld = r.transform.localToWorldMatrix;
+                    ctx.Alpha = 1f;
+                    r.Render(ctx);
+                    continue;
+                }
+                // Invisible widgets stay in the list because they still take pointer hits.
+                if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f || item.Hidden) continue;
+                var eventCamera = canvas.EventCamera;
+                if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && eventCamera is null) continue;
+                ctx.Camera = eventCamera;
+                ctx.LocalToWorld = g.transform.localToWorldMatrix;
+                ctx.Alpha = item.Alpha;
+                if (item.Clip is { } clip)
+                {
+                    if (clip.width <= 0f || clip.height <= 0f) continue;
+                    backend.PushClip(ScreenToWindow(clip));
+                    try { g.Render(ctx); }
+                    finally { backend.PopClip(); }
+                }
+                else g.Render(ctx);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        backend.PopClip();
+    }
+
+    /// <summary>A screen rectangle (y up) as a window rectangle (y down).</summary>
+    internal static Rect ScreenToWindow(Rect screen)
+    {
+        var tl = Screen.ScreenToWindow(new Vector2(screen.xMin, screen.yMax));
+        var br = Screen.ScreenToWindow(new Vector2(screen.xMax, screen.yMin));
+        return Rect.MinMaxRect(tl.x, tl.y, br.x, br.y);
     }
 }

@@ -1,0 +1,8 @@
+namespace DRELK.Online.Quests;
+
+public enum RundEndCardHoldTypes
+{
+    NONE = 0,
+    HAND = 1,
+    DISCARD = 2,
+}

@@ -1,0 +1,11 @@
+using Marlowin.Engine;
+
+/// <summary>The spin wheel's spin duration range, in seconds.</summary>
+public sealed class MiniGameConfig
+{
+    public int SpinTimeMin;
+    public int SpinTimeMax;
+
+    /// <summary>A new whole number between the two bounds, both included, on every read.</summary>
+    public int SpinTime => Marlowin.Engine.Random.Range(SpinTimeMin, SpinTimeMax + 1);
+}

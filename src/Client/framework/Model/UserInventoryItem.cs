@@ -1,0 +1,5 @@
+namespace Pavex.Scripts.Model;
+
+public class UserInventoryItem
+{
+}

@@ -1,0 +1,205 @@
+using System.Text;
+using Marlowin.Engine;
+
+namespace DRELK.Save;
+
+/// <summary>
+/// The local store of small state that outlives a run but is not kept on the server: five records, read
+/// once when the store registers and written whole whenever the app is paused. Callers change the
+/// records in place.
+/// </summary>
+public sealed class SaveGame : MonoBehaviour
+{
+    private const string _bonusDataKey = "DsnrsrR.dat";
+    private const string _notifDataKey = "Hfn4Dfr.dat";
+    private const string _tutorialDataKey = "HTyud4d.dat";
+    private const string _botProfileDataKey = "PhKre2Dn.dat";
+    private const string _generalDataKey = "BsF6gd1.dat";
+
+    private const string FIRST_TIME_KEY = "FirstTime";
+    private const string UPDATE_GIFT_KEY = "update_gift";
+
+    private static SaveGame? s_instance;
+
+    private InGameBonusData _inGameBonusData = new();
+    private NotifData _notifData = new();
+    private TutorialData _tutorialData = new();
+    private BotProfileData _botProfileData = new();
+    private GeneralData _generalData = new();
+
+    static SaveGame() => EngineLoop.Resetting += () => s_instance = null;
+
+    public static SaveGame? Instance => s_instance == null ? null : s_instance;
+
+    public InGameBonusData InGameBonusData
+    {
+        get => _inGameBonusData;
+        set => _inGameBonusData = value;
+    }
+
+    public NotifData NotifData
+    {
+        get => _notifData;
+        set => _notifData = value;
+    }
+
+    public TutorialData TutorialData
+    {
+        get => _tutorialData;
+        set => _tutorialData = value;
+    }
+
+    public BotProfileData BotProfileData
+    {
+        get => _botProfileData;
+        set => _botProfileData = value;
+    }
+
+    public GeneralData GeneralData
+    {
+        get => _generalData;
+        set => _generalData = value;
+    }
+
+    protected override void Awake()
+    {
+        if (s_instance != null)
+        {
+            DestroyImmediate(gameObject);
+            return;
+        }
+        s_instance = this;
+        DontDestroyOnLoad(gameObject);
+        Load();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause && ReferenceEquals(s_instance, this))
+            Save();
+    }
+
+    /// <summary>
+    /// Fills the five records. Each file is read on its own: a missing one gives a fresh record, a damaged
+    /// or foreign one gives a fresh record and a report, and the remaining files are still read.
+    /// </summary>
+    public void Load()
+    {
+        if (PlayerPrefs.GetInt(FIRST_TIME_KEY, 0) == 0)
+        {
+            FirstTime();
+            return;
+        }
+        _inGameBonusData = LoadRecord(_bonusDataKey, SaveGameCodec.DecodeInGameBonusData, () => new InGameBonusData());
+        _notifData = LoadRecord(_notifDataKey, SaveGameCodec.DecodeNotifData, () => new NotifData());
+        _tutorialData = LoadRecord(_tutorialDataKey, SaveGameCodec.DecodeTutorialData, NewTutorialData);
+        _botProfileData = LoadRecord(_botProfileDataKey, SaveGameCodec.DecodeBotProfileData, () => new BotProfileData());
+        _generalData = LoadRecord(_generalDataKey, SaveGameCodec.DecodeGeneralData, () => new GeneralData());
+    }
+
+    public void FirstTime()
+    {
+        _inGameBonusData = new InGameBonusData();
+        _notifData = new NotifData();
+        _tutorialData = new TutorialData();
+        _botProfileData = new BotProfileData();
+        _generalData = new GeneralData();
+        PlayerPrefs.SetInt(FIRST_TIME_KEY, 1);
+    }
+
+    /// <summary>Writes the five records, each through a temporary file that then replaces the old one.</summary>
+    public void Save()
+    {
+        SaveRecord(_bonusDataKey, () => SaveGameCodec.Encode(_inGameBonusData));
+        SaveRecord(_notifDataKey, () => SaveGameCodec.Encode(_notifData));
+        SaveRecord(_tutorialDataKey, () => SaveGameCodec.Encode(_tutorialData));
+        SaveRecord(_botProfileDataKey, () => SaveGameCodec.Encode(_botProfileData));
+        SaveRecord(_generalDataKey, () => SaveGameCodec.Encode(_generalData));
+    }
+
+    internal static string FilePath(string fileName) => Application.persistentDataPath + "/" + fileName;
+
+    private TutorialData NewTutorialData()
+    {
+        // Players who reached home before tutorials were tracked have done them.
+        var done = PlayerPrefs.HasKey(UPDATE_GIFT_KEY);
+        return new TutorialData { IsOfflineTutorialCompleted = done, IsGameTutorialCompleted = done };
+    }
+
+    private T LoadRecord<T>(string fileName, Func<Stream, T> decode, Func<T> fresh)
+    {
+        var path = FilePath(fileName);
+        try
+        {
+            if (!File.Exists(path))
+                return fresh();
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length > SaveGameCodec.MAX_FILE_BYTES)
+                throw new InvalidDataException(fileName + " is too large to be a record file.");
+            try
+            {
+                return decode(file);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A member of the wrong type fails inside the decoder's getters; the report names the file either way.
+                throw new InvalidDataException(fileName + ": " + e.Message, e);
+            }
+        }
+        catch (Exception e)
+        {
+            Report("Load", e);
+            return fresh();
+        }
+    }
+
+    private void SaveRecord(string fileName, Func<byte[]> encode)
+    {
+        var path = FilePath(fileName);
+        var temp = path + ".tmp";
+        try
+        {
+            var bytes = encode();
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            TryDelete(temp);
+            Report("Save", e);
+        }
+    }
+
+    private void Report(string operation, Exception e)
+    {
+        var text = new StringBuilder();
+        text.Append(operation).Append('\n');
+        text.Append("FirstTime: ").Append(PlayerPrefs.GetInt(FIRST_TIME_KEY, 0)).Append('\n');
+        text.Append("_inGameBonusData: ").Append(_inGameBonusData is not null).Append('\n');
+        text.Append("_notifData: ").Append(_notifData is not null).Append('\n');
+        text.Append("_tutorialData: ").Append(_tutorialData is not null).Append('\n');
+        text.Append("ex: ").Append(e.Message).Append('\n').Append(e.StackTrace);
+        var report = text.ToString();
+        var crash = FirebaseController.Instance;
+        crash.SetCrashlyticsLog(report);
+        crash.SendException(e);
+        Debug.LogError(report);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Could not remove " + path + ": " + e.Message);
+        }
+    }
+}

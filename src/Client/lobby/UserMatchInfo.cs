@@ -1,0 +1,11 @@
+/// <summary>The terms of the current match held by the socket hub.</summary>
+public class UserMatchInfo
+{
+    public int endScore;
+    public GameModeType gameMode;
+    public CurrencyModel? yourBet;
+    public CurrencyModel? opponentBet;
+
+    /// <summary>The opponent's user id as text; "-1" for a bot.</summary>
+    public string? opponentId;
+}

@@ -1,0 +1,6 @@
+public class BonusReadyInfo
+{
+    public int readyContinuitySeq;
+    public bool readyToClaim;
+    public int remainingSecsForNextClaim;
+}

@@ -1,0 +1,7 @@
+public class BonusSequence
+{
+    public int order;
+    public decimal rewardAmount;
+
+    public long GetSequenceReward() => (long)Math.Round(rewardAmount, MidpointRounding.ToEven);
+}

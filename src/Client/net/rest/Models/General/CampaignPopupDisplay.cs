@@ -1,0 +1,5 @@
+public class CampaignPopupDisplay
+{
+    public CampaignPopupDisplayTime campaignPopupDisplayTime;
+    public int? minLevel;
+}

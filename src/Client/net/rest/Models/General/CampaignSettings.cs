@@ -1,0 +1,5 @@
+public class CampaignSettings
+{
+    public List<CampaignPopupDisplay>? campaignPopupDisplayList;
+    public List<CampaignPopupDisplay>? singleCampaignPopupDisplayList;
+}

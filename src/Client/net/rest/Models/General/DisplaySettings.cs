@@ -1,0 +1,4 @@
+public class DisplaySettings
+{
+    public CampaignSettings? campaignSettings;
+}

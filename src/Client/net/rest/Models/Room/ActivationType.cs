@@ -1,0 +1,5 @@
+public enum ActivationType
+{
+    WIN_COUNT = 0,
+    PLAY_COUNT = 1,
+}

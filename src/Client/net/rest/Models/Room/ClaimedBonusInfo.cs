@@ -1,0 +1,6 @@
+public class ClaimedBonusInfo
+{
+    public long userId;
+    public decimal bonusAmount;
+    public long playCount;
+}

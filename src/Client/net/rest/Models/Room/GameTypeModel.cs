@@ -1,0 +1,5 @@
+public class GameTypeModel
+{
+    public int id;
+    public string? name;
+}

@@ -1,0 +1,5 @@
+public enum HitMaxStrategyEnum
+{
+    OVERFLOW = 0,
+    KEEP_MAX = 1,
+}

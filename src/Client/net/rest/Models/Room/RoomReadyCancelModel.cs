@@ -1,0 +1,6 @@
+public class RoomReadyCancelModel
+{
+    public int roomId;
+    public int gameTypeId;
+    public int gameEndScore;
+}

@@ -1,0 +1,5 @@
+public class RoomUserInfo
+{
+    public int roomId;
+    public long userCount;
+}

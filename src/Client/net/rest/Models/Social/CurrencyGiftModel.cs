@@ -1,0 +1,6 @@
+public class CurrencyGiftModel
+{
+    public long userId;
+    public StorePriceModel? currencyToSend;
+    public string? message;
+}

@@ -1,0 +1,6 @@
+public class CurrencyStatsListModel
+{
+    public int gameTypeId;
+    public string? type;
+    public CurrencyModel? currency;
+}

@@ -1,0 +1,6 @@
+public class LeaderboardListModel
+{
+    public long userId;
+    public int order;
+    public CurrencyModel? totalEarnedCurrency;
+}

@@ -1,0 +1,5 @@
+public class SocialFriendModel
+{
+    public long userId;
+    public string? gender;
+}

@@ -1,0 +1,5 @@
+public class CurrencyModel
+{
+    public string? type;
+    public decimal amount;
+}

@@ -1,0 +1,6 @@
+public class RewardModel
+{
+    public string? type;
+    public decimal amount;
+    public int productId;
+}

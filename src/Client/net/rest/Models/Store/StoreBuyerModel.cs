@@ -1,0 +1,5 @@
+public class StoreBuyerModel
+{
+    public int count;
+    public string? userCreatedOn;
+}

@@ -1,0 +1,6 @@
+public class StoreProductType
+{
+    public int id;
+    public string? name;
+    public string? groupType;
+}

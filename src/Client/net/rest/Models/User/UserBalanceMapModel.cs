@@ -1,0 +1,5 @@
+public class UserBalanceMapModel
+{
+    public UserBalanceItemModel? GEM;
+    public UserBalanceItemModel? GOLD;
+}

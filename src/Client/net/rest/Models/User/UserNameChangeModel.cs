@@ -1,0 +1,5 @@
+public class UserNameChangeModel
+{
+    public string? gameId;
+    public string? name;
+}

@@ -1,0 +1,5 @@
+public enum DeepLinkType
+{
+    None = 0,
+    Challenge = 1,
+}

@@ -1,0 +1,5 @@
+public enum GameModeType
+{
+    KnockGin = 0,
+    StraightGin = 1,
+}

@@ -1,0 +1,70 @@
+using Marlowin.Desktop.Gallery;
+using Marlowin.Desktop.Settings;
+using Marlowin.Engine;
+using Marlowin.LocalBackend;
+using Pavex.Scripts.Base;
+
+namespace Marlowin.Desktop.Boot;
+
+/// <summary>
+/// The composition root's start-up, run on the main thread while the window already shows frames:
+/// the back-end (the local one in-process unless a host is set), the client's build settings, then
+/// the first scene.
+/// </summary>
+internal sealed class Bootstrapper : IAsyncDisposable
+{
+    private readonly DesktopSettings _settings;
+    private readonly LaunchOptions _launch;
+    private LocalBackendHost? _backend;
+
+    public Bootstrapper(DesktopSettings settings, LaunchOptions launch)
+    {
+        _settings = settings;
+        _launch = launch;
+    }
+
+    /// <summary>"https://host:port" of the back-end, once booted.</summary>
+    public string BackendAddress { get; private set; } = "";
+
+    public async Task BootAsync(CancellationToken cancellationToken)
+    {
+        string host, thumbprint, countryLookupUrl;
+        if (_settings.UsesEmbeddedBackend)
+        {
+            var options = _settings.LocalBackend;
+            // The client and the embedded back-end must agree on the pre-login token: one setting serves both.
+            options.PreLoginToken = _settings.PreLoginToken;
+            _backend = await LocalBackendHost.StartAsync(options, cancellationToken);
+            host = _backend.Host;
+            thumbprint = _backend.CertificateThumbprint;
+            countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) ? _backend.CountryLookupUrl : _settings.CountryLookupUrl;
+        }
+        else
+        {
+            host = _settings.BackendHost.Trim();
+            thumbprint = _settings.BackendCertificateThumbprint;
+            countryLookupUrl = _settings.CountryLookupUrl;
+        }
+
+        BuildSettings.Current = _settings.ToBuildSettings(host, thumbprint, countryLookupUrl);
+        BackendAddress = "https://" + host;
+        Debug.Log(_backend is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
+
+        if (_launch.Gallery) GalleryScene.Build();
+        else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else
+        {
+            var address = BackendAddress;
+            SceneManager.RegisterScene(PlaceholderScene.BUILD_INDEX, PlaceholderScene.NAME, () => PlaceholderScene.Build(address));
+            SceneManager.LoadScene(PlaceholderScene.BUILD_INDEX);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_backend is null) return;
+        var backend = _backend;
+        _backend = null;
+        await backend.DisposeAsync();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Marlowin.Desktop.Settings;
+
+/// <summary>
+/// What this run should do, from the command line: "--gallery", "--motion-gallery",
+/// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
+/// </summary>
+internal sealed class LaunchOptions
+{
+    public const int DEFAULT_SCREENSHOT_FRAMES = 30;
+
+    public bool Gallery { get; private init; }
+    public bool MotionGallery { get; private init; }
+
+    /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
+    public string? ScreenshotPath { get; private init; }
+
+    public int Frames { get; private init; } = DEFAULT_SCREENSHOT_FRAMES;
+
+    /// <summary>The link the app was opened with, handed to the engine as its launch URL.</summary>
+    public string? LaunchUrl { get; private init; }
+
+    /// <summary>The arguments that remain for the configuration's command-line source.</summary>
+    public IReadOnlyList<string> SettingArguments { get; private init; } = [];
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason when they are malformed.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        bool gallery = false, motionGallery = false;
+        string? screenshot = null, link = null;
+        int? frames = null;
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--gallery":
+                    gallery = true;
+                    break;
+                case "--motion-gallery":
+                    motionGallery = true;
+                    break;
+                case "--screenshot":
+                    screenshot = ValueOf(args, ref i);
+                    break;
+                case "--link":
+                    link = ValueOf(args, ref i);
+                    break;
+                case "--frames":
+                    var text = ValueOf(args, ref i);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        throw new FormatException("--frames needs a whole number of at least 1.");
+                    frames = n;
+                    break;
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+        if (gallery && motionGallery) throw new FormatException("--gallery and --motion-gallery cannot be combined.");
+        if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
+        return new LaunchOptions
+        {
+            Gallery = gallery,
+            MotionGallery = motionGallery,
+            ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
+            Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
+            LaunchUrl = link,
+            SettingArguments = rest,
+        };
+    }
+
+    private static string ValueOf(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+}

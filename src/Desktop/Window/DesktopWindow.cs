@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Marlowin.Desktop.Audio;
+using Marlowin.Desktop.Boot;
+using Marlowin.Desktop.Settings;
+using Marlowin.Engine;
+using Marlowin.Engine.Rendering;
+using Pavex.Scripts.Art;
+using Raylib_cs;
+
+namespace Marlowin.Desktop.Window;
+
+/// <summary>
+/// The player's window: runs the engine's frames on the real clock, draws the scene through Raylib,
+/// turns focus, minimise and close into the application's events, and boots the game.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    public const string TITLE = "Marlowin";
+    private const string NO_DISPLAY = "The window could not be opened: no display. On a machine without one, run under xvfb-run -a.";
+    private const int MIN_WIDTH = 320;
+    private const int MIN_HEIGHT = 160;
+    // Longest wait at quit for the embedded back-end to stop.
+    private const double SHUTDOWN_SECONDS = 5;
+    // While minimised, frames keep running (sockets and timers live on) at this pace.
+    private const double MINIMISED_FRAME_SECONDS = 0.05;
+
+    private readonly DesktopSettings _settings;
+    private readonly LaunchOptions _launch;
+
+    public DesktopWindow(DesktopSettings settings, LaunchOptions launch)
+    {
+        _settings = settings;
+        _launch = launch;
+    }
+
+    /// <summary>Runs until the window is closed (or the screenshot is taken); returns the exit code.</summary>
+    public int Run()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Raylib crashes instead of failing when it finds no display server.
+            Console.Error.WriteLine(NO_DISPLAY);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_settings.Window.Width, _settings.Window.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NO_DISPLAY);
+            return 1;
+        }
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (its back key), not to the window
+
+        var previousContext = SynchronizationContext.Current;
+        Runtime.Reset();
+        Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+        Input.platform = new RaylibPlatformInput();
+        GeneratedArt.Install();
+        Application.persistentDataPath = _settings.ResolveDataFolder();
+        QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
+        if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);
+
+        DesktopAudio.Install();
+        var backend = new RaylibDrawBackend();
+        Runtime.Render += () => SceneRenderer.Draw(backend);
+        try
+        {
+            return Loop(backend);
+        }
+        finally
+        {
+            DesktopAudio.Shutdown();
+            backend.Dispose();
+            Raylib.CloseWindow();
+            Runtime.Reset();
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private int Loop(RaylibDrawBackend backend)
+    {
+        var exitCode = 0;
+        using var stopBoot = new CancellationTokenSource();
+        var bootstrapper = new Bootstrapper(_settings, _launch);
+        var boot = bootstrapper.BootAsync(stopBoot.Token);
+        Task? shutdown = null;
+        var shutdownDeadline = 0.0;
+        var framesAfterBoot = 0;
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
+        var appliedFrameRate = int.MinValue;
+        var appliedVSync = QualitySettings.vSyncCount;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+
+        while (true)
+        {
+            if (shutdown is null)
+            {
+                var reason = QuitReason(boot, ref exitCode, framesAfterBoot);
+                if (reason is not null)
+                {
+                    if (reason.Length > 0) Console.Error.WriteLine(reason);
+                    Application.Quit();
+                    stopBoot.Cancel();
+                    shutdown = StopAsync(boot, bootstrapper);
+                    shutdownDeadline = clock.Elapsed.TotalSeconds + SHUTDOWN_SECONDS;
+                }
+            }
+            else if (shutdown.IsCompleted || clock.Elapsed.TotalSeconds > shutdownDeadline)
+            {
+                break;
+            }
+
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Application.NotifyPause(minimised);
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Application.NotifyFocus(focused);
+            }
+
+            ApplyFramePacing(ref appliedFrameRate, ref appliedVSync);
+
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = (float)(now - last);
+            last = now;
+
+            Raylib.BeginDrawing();
+            backend.BeginFrame();
+            Runtime.Frame(delta);
+            backend.EndFrame();
+            if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null)
+            {
+                framesAfterBoot++;
+                if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
+            }
+            Raylib.EndDrawing();
+            DesktopAudio.Update();
+            if (minimised) Raylib.WaitTime(MINIMISED_FRAME_SECONDS);
+        }
+
+        if (shutdown is { IsFaulted: true })
+            Console.Error.WriteLine("Stopping the local back-end failed: " + shutdown.Exception!.GetBaseException().Message);
+        return exitCode;
+    }
+
+    /// <summary>Null while the run goes on; otherwise why it ends (empty for a normal close).</summary>
+    private string? QuitReason(Task boot, ref int exitCode, int framesAfterBoot)
+    {
+        if (boot.IsFaulted)
+        {
+            exitCode = 1;
+            return "Start-up failed: " + boot.Exception!.GetBaseException().Message;
+        }
+        if (Raylib.WindowShouldClose() || Application.IsQuitRequested) return "";
+        if (_launch.ScreenshotPath is not null && framesAfterBoot >= _launch.Frames) return "";
+        return null;
+    }
+
+    /// <summary>Applies the game's frame-rate wish and vsync switch when they change.</summary>
+    private static void ApplyFramePacing(ref int appliedFrameRate, ref int appliedVSync)
+    {
+        var target = Application.targetFrameRate;
+        if (target != appliedFrameRate)
+        {
+            appliedFrameRate = target;
+            Raylib.SetTargetFPS(target > 0 ? target : 0);
+        }
+        var vSync = QualitySettings.vSyncCount;
+        if (vSync != appliedVSync)
+        {
+            appliedVSync = vSync;
+            if (vSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private static async Task StopAsync(Task boot, Bootstrapper bootstrapper)
+    {
+        try
+        {
+            await boot;
+        }
+        catch (Exception)
+        {
+            // Reported already; the back-end may have started before the failure and still needs stopping.
+        }
+        await bootstrapper.DisposeAsync();
+    }
+}

@@ -1,0 +1,74 @@
+using Marlowin.Engine.Rendering;
+using Marlowin.Engine.UI;
+
+namespace Marlowin.Engine;
+
+/// <summary>
+/// A rich text label in the scene (not on a canvas): drawn in its object's local space in a box of
+/// <see cref="size"/> centred on the object, sorted like a sprite. Sizes are in world units.
+/// </summary>
+public sealed class SceneText : Renderer
+{
+    private LabelDrawer _drawer = new();
+    private TextLayout? _layout;
+    private object? _layoutKey;
+
+    internal SceneText() { }
+
+    public string text { get; set; } = "";
+    /// <summary>Font size in world units.</summary>
+    public float fontSize { get; set; } = 0.5f;
+    public FontStyle fontStyle { get; set; }
+    public Color color { get; set; } = Color.white;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    /// <summary>The label's box in world units, centred on the object.</summary>
+    public Vector2 size { get; set; } = new(4f, 1f);
+    public bool enableWordWrapping { get; set; } = true;
+    public float lineSpacing { get; set; } = 1f;
+    public bool richText { get; set; } = true;
+    public IReadOnlyList<Sprite>? spriteSheet { get; set; }
+
+    public float alpha
+    {
+        get => color.a;
+        set { var c = color; c.a = value; color = c; }
+    }
+
+    private Rect Box => new(-size.x / 2f, -size.y / 2f, size.x, size.y);
+
+    internal TextLayout CurrentLayout
+    {
+        get
+        {
+            var key = (text, fontSize, fontStyle, alignment, size, enableWordWrapping, lineSpacing, richText, spriteSheet ?? Text.defaultSpriteSheet);
+            if (_layout is not null && Equals(_layoutKey, key)) return _layout;
+            var s = new TextLayout.Settings(fontSize, fontStyle, alignment, enableWordWrapping, false, lineSpacing, size.x, size.y, richText);
+            _layout = TextLayout.Build(text ?? "", s, SpriteAspect);
+            _layoutKey = key;
+            return _layout;
+        }
+    }
+
+    /// <summary>Width of the text on one unbroken line, in world units.</summary>
+    public float preferredWidth =>
+        TextLayout.Build(text ?? "", new TextLayout.Settings(fontSize, fontStyle, alignment, false, false, lineSpacing, 0f, 0f, richText), SpriteAspect).ContentWidth;
+
+    private float SpriteAspect(int index)
+    {
+        var sheet = spriteSheet ?? Text.defaultSpriteSheet;
+        if (sheet is null || index >= sheet.Count || sheet[index] is not { } s || s.rect.height <= 0f) return 1f;
+        return s.rect.width / s.rect.height;
+    }
+
+    protected internal override void Render(RenderContext ctx) =>
+        _drawer.Draw(ctx, CurrentLayout, Box, color, new Color(1f, 1f, 1f, color.a), spriteSheet ?? Text.defaultSpriteSheet);
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        // Fields are copied member-wise: the copy needs its own texture and layout.
+        _drawer = new LabelDrawer();
+        _layout = null;
+        _layoutKey = null;
+    }
+}

@@ -1,0 +1,20 @@
+using Marlowin.Engine.Rendering;
+
+namespace Marlowin.Engine;
+
+/// <summary>Draws the particle system on its object among the world sprites.</summary>
+public sealed class ParticleSystemRenderer : Renderer
+{
+    private Sprite? _sprite;
+    private string? _loaded;
+    private ParticleSystem? _system;
+
+    internal ParticleSystemRenderer() { }
+
+    public override bool isVisible => base.isVisible && (_system ??= GetComponent<ParticleSystem>()) is { particleCount: > 0 };
+
+    protected internal override void Render(RenderContext ctx)
+    {
+        if ((_system ??= GetComponent<ParticleSystem>()) is { } ps) ParticleDrawing.Draw(ctx, ps, ref _sprite, ref _loaded, Color.white);
+    }
+}

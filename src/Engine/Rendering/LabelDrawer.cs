@@ -1,0 +1,53 @@
+namespace Marlowin.Engine.Rendering;
+
+/// <summary>Draws a laid-out label (text texture and inline sprites) into a local rectangle, re-rasterising only when needed.</summary>
+internal sealed class LabelDrawer
+{
+    private Texture2D? _texture;
+    private object? _key;
+    private Rect _box;
+
+    /// <summary>Window pixels per layout unit are rounded up to quarter powers of two so that a scale tween re-rasterises rarely.</summary>
+    private static float QuantizeScale(float s)
+    {
+        s = Math.Clamp(s, 0.125f, 512f);
+        return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(s) * 4f) / 4f);
+    }
+
+    /// <summary>Layout-space box (x right, y down from the rectangle's top-left) to a local rectangle (y up).</summary>
+    public static Rect ToLocal(Rect rect, Rect layoutBox) =>
+        new(rect.xMin + layoutBox.x, rect.yMax - layoutBox.yMax, layoutBox.width, layoutBox.height);
+
+    /// <summary>
+    /// Draws <paramref name="layout"/> in <paramref name="rect"/>. The label's colour is baked into
+    /// the texture (opaque); <paramref name="tint"/> multiplies it and carries the opacity.
+    /// </summary>
+    public void Draw(RenderContext ctx, TextLayout layout, Rect rect, Color color, Color tint, IReadOnlyList<Sprite>? sheet)
+    {
+        if (layout.Glyphs.Count == 0) return;
+        var baked = new Color(color.r, color.g, color.b, 1f);
+        var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
+        var key = (layout, scale, baked);
+        if (_texture is null || _texture.IsDestroyed || !Equals(_key, key))
+        {
+            _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _box);
+            _key = key;
+        }
+        if (_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
+        if (sheet is null) return;
+        foreach (var g in layout.Glyphs)
+        {
+            if (g.Sprite < 0 || g.Sprite >= sheet.Count || sheet[g.Sprite] is not { } s || s.IsDestroyed) continue;
+            // Sit the picture on the baseline, reaching up by the font size less a little descent.
+            var box = new Rect(g.X, g.Baseline - g.Size * 0.85f, g.Advance, g.Size);
+            ctx.DrawTexture(s.texture, ToLocal(rect, box), s.uv, tint);
+        }
+    }
+
+    public void Release()
+    {
+        if (_texture is not null) EngineObject.Destroy(_texture);
+        _texture = null;
+        _key = null;
+    }
+}

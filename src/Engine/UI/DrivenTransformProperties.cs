@@ -1,0 +1,25 @@
+namespace Marlowin.Engine.UI;
+
+/// <summary>Which rectangle values a layout component sets by itself.</summary>
+[Flags]
+public enum DrivenTransformProperties
+{
+    None = 0,
+    AnchoredPositionX = 1 << 1,
+    AnchoredPositionY = 1 << 2,
+    AnchorMinX = 1 << 8,
+    AnchorMinY = 1 << 9,
+    AnchorMaxX = 1 << 10,
+    AnchorMaxY = 1 << 11,
+    SizeDeltaX = 1 << 12,
+    SizeDeltaY = 1 << 13,
+    PivotX = 1 << 14,
+    PivotY = 1 << 15,
+    AnchoredPosition = AnchoredPositionX | AnchoredPositionY,
+    AnchorMin = AnchorMinX | AnchorMinY,
+    AnchorMax = AnchorMaxX | AnchorMaxY,
+    Anchors = AnchorMin | AnchorMax,
+    SizeDelta = SizeDeltaX | SizeDeltaY,
+    Pivot = PivotX | PivotY,
+    All = ~None,
+}

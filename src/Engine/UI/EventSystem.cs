@@ -1,0 +1,289 @@
+using Marlowin.Engine.Rendering;
+
+namespace Marlowin.Engine.UI;
+
+/// <summary>
+/// Turns the pointer into widget events each frame: it finds the top-most raycast target under the
+/// pointer and sends down, up, click (with a click count for double taps), enter, exit, drag and
+/// scroll events to the nearest handler up the tree. A press that becomes a drag (beyond the drag
+/// threshold) on another handler loses its click. One exists per run; it is created on first use.
+/// </summary>
+public sealed class EventSystem : UIBehaviour
+{
+    /// <summary>Presses on the same target closer than this count as one multi-click.</summary>
+    public const float DOUBLE_CLICK_SECONDS = 0.3f;
+
+    private static EventSystem? _current;
+    private static PointerEventData? _pointer;
+    private static RaycastResult _hover;
+    private static bool _pointerSeen;
+    private static GameObject? _selected;
+
+    internal EventSystem() { }
+
+    /// <summary>The run's event system (created, kept across scenes, on first use).</summary>
+    public static EventSystem current
+    {
+        get
+        {
+            if (_current == null)
+            {
+                var go = new GameObject("EventSystem", typeof(EventSystem));
+                DontDestroyOnLoad(go);
+                // Awake may be held back while a scene builder runs; the instance is needed now.
+                _current = go.GetComponent<EventSystem>();
+            }
+            return _current!;
+        }
+        set => _current = value;
+    }
+
+    /// <summary>Pointer travel in screen pixels before a press becomes a drag.</summary>
+    public int pixelDragThreshold { get; set; } = 10;
+
+    public bool sendNavigationEvents { get; set; } = true;
+
+    public GameObject? currentSelectedGameObject => _selected != null ? _selected : null;
+
+    public bool alreadySelecting { get; private set; }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (_current == null) _current = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    internal static void ResetStatic()
+    {
+        _current = null;
+        _pointer = null;
+        _hover = default;
+        _pointerSeen = false;
+        _selected = null;
+    }
+
+    /// <summary>True when the pointer is over a widget that takes pointer hits.</summary>
+    public bool IsPointerOverGameObject() => _hover.isValid;
+
+    public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
+
+    public void SetSelectedGameObject(GameObject? selected) => SetSelectedGameObject(selected, new BaseEventData(this));
+
+    public void SetSelectedGameObject(GameObject? selected, BaseEventData? eventData)
+    {
+        if (alreadySelecting) return;
+        if (selected == _selected) return;
+        alreadySelecting = true;
+        try
+        {
+            var e = eventData ?? new BaseEventData(this);
+            var old = _selected;
+            _selected = selected;
+            if (old != null) ExecuteEvents.Execute(old, e, ExecuteEvents.deselectHandler);
+            if (selected != null) ExecuteEvents.Execute(selected, e, ExecuteEvents.selectHandler);
+        }
+        finally
+        {
+            alreadySelecting = false;
+        }
+    }
+
+    /// <summary>Every widget under the screen point, top-most first.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        results.Clear();
+        results.AddRange(RaycastAll(eventData.position));
+    }
+
+    internal static List<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        var items = DrawList.Build();
+        var results = new List<RaycastResult>();
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (it.Graphic is not { } g || !g.raycastTarget || g.canvas is not { } canvas || !GraphicRaycaster.Allows(canvas)) continue;
+            var cam = canvas.EventCamera;
+            if (!g.Raycast(screenPoint, cam)) continue;
+            var (layer, order) = canvas.SortKey;
+            results.Add(new RaycastResult
+            {
+                gameObject = g.gameObject,
+                graphic = g,
+                screenPosition = screenPoint,
+                worldPosition = cam is null ? new Vector3(screenPoint.x, screenPoint.y) : cam.ScreenToWorldPoint(screenPoint),
+                sortingLayer = layer,
+                sortingOrder = order,
+                index = results.Count,
+            });
+        }
+        return results;
+    }
+
+    // ---- the frame's pointer processing ----
+
+    internal static void ProcessFrame()
+    {
+        var system = _current;
+        if (Input.platform is null)
+        {
+            _hover = default;
+            UpdateSelected(system);
+            return;
+        }
+        var es = system ?? (AnyCanvas() ? current : null);
+        if (es is null) return;
+        var e = _pointer ??= new PointerEventData(es);
+        var pos = (Vector2)Input.mousePosition;
+        e.delta = _pointerSeen ? pos - e.position : Vector2.zero;
+        e.position = pos;
+        _pointerSeen = true;
+        e.scrollDelta = Input.mouseScrollDelta;
+        var hits = RaycastAll(pos);
+        _hover = hits.Count > 0 ? hits[0] : default;
+        e.pointerCurrentRaycast = _hover;
+        var over = _hover.gameObject;
+
+        if (Input.GetMouseButtonDown(0)) Press(es, e, over);
+        if (Input.GetMouseButtonUp(0))
+        {
+            Release(e, over);
+            EnterExit(e, over);
+        }
+        else
+        {
+            EnterExit(e, over);
+            if (Input.GetMouseButton(0)) Drag(es, e);
+        }
+        if (e.IsScrolling())
+        {
+            var scrollTarget = ExecuteEvents.GetEventHandler<IScrollHandler>(over);
+            ExecuteEvents.Execute(scrollTarget, e, ExecuteEvents.scrollHandler);
+        }
+        UpdateSelected(es);
+    }
+
+    private static bool AnyCanvas()
+    {
+        foreach (var r in Runtime.AllRoots)
+            if (r.GetComponentInChildren<Canvas>() is not null) return true;
+        return false;
+    }
+
+    private static void UpdateSelected(EventSystem? es)
+    {
+        if (es is null || _selected == null) return;
+        ExecuteEvents.Execute(_selected, new BaseEventData(es), ExecuteEvents.updateSelectedHandler);
+    }
+
+    private static void Press(EventSystem es, PointerEventData e, GameObject? over)
+    {
+        e.Reset();
+        e.eligibleForClick = true;
+        e.delta = Vector2.zero;
+        e.dragging = false;
+        e.useDragThreshold = true;
+        e.pressPosition = e.position;
+        e.pointerPressRaycast = e.pointerCurrentRaycast;
+        e.pressEventCamera = _hover.graphic?.canvas?.EventCamera;
+
+        // Pressing elsewhere than the selected widget drops the selection.
+        var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
+        if (selectHandler != es.currentSelectedGameObject) es.SetSelectedGameObject(null, e);
+
+        var pressed = ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.pointerDownHandler)
+            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        var now = Time.unscaledTime;
+        if (pressed != null && pressed == e.lastPress && now - e.clickTime < DOUBLE_CLICK_SECONDS) e.clickCount++;
+        else e.clickCount = 1;
+        e.clickTime = now;
+        e.pointerPress = pressed;
+        e.rawPointerPress = over;
+        e.pointerClick = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        e.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+        if (e.pointerDrag != null) ExecuteEvents.Execute(e.pointerDrag, e, ExecuteEvents.initializePotentialDrag);
+    }
+
+    private static void Drag(EventSystem es, PointerEventData e)
+    {
+        if (e.pointerDrag == null) return;
+        if (!e.dragging)
+        {
+            var threshold = es.pixelDragThreshold;
+            if (e.useDragThreshold && (e.position - e.pressPosition).sqrMagnitude < threshold * threshold) return;
+            ExecuteEvents.Execute(e.pointerDrag, e, ExecuteEvents.beginDragHandler);
+            e.dragging = true;
+        }
+        if (e.pointerPress != null && e.pointerPress != e.pointerDrag)
+        {
+            // A press that turned into a drag of something else is released without a click.
+            ExecuteEvents.Execute(e.pointerPress, e, ExecuteEvents.pointerUpHandler);
+            e.eligibleForClick = false;
+            e.pointerPress = null;
+            e.rawPointerPress = null;
+        }
+        if (e.IsPointerMoving()) ExecuteEvents.Execute(e.pointerDrag, e, ExecuteEvents.dragHandler);
+    }
+
+    private static void Release(PointerEventData e, GameObject? over)
+    {
+        ExecuteEvents.Execute(e.pointerPress, e, ExecuteEvents.pointerUpHandler);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (e.pointerPress != null && e.pointerPress == clickHandler && e.eligibleForClick)
+            ExecuteEvents.Execute(e.pointerPress, e, ExecuteEvents.pointerClickHandler);
+        if (e.pointerDrag != null && e.dragging) ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.dropHandler);
+        e.eligibleForClick = false;
+        e.lastPress = e.pointerPress;
+        e.pointerPress = null;
+        e.rawPointerPress = null;
+        if (e.pointerDrag != null && e.dragging) ExecuteEvents.Execute(e.pointerDrag, e, ExecuteEvents.endDragHandler);
+        e.dragging = false;
+        e.pointerDrag = null;
+    }
+
+    private static void EnterExit(PointerEventData e, GameObject? target)
+    {
+        if (target == null || e.pointerEnter == null)
+        {
+            foreach (var h in e.hovered.ToArray()) ExecuteEvents.Execute(h, e, ExecuteEvents.pointerExitHandler);
+            e.hovered.Clear();
+            if (target == null)
+            {
+                e.pointerEnter = null;
+                return;
+            }
+        }
+        if (e.pointerEnter == target && target != null) return;
+        var common = CommonRoot(e.pointerEnter, target);
+        if (e.pointerEnter != null)
+        {
+            for (var t = e.pointerEnter.transform; t is not null; t = t.parent)
+            {
+                if (common != null && ReferenceEquals(common.transform, t)) break;
+                ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerExitHandler);
+                e.hovered.Remove(t.gameObject);
+            }
+        }
+        e.pointerEnter = target;
+        for (var t = target!.transform; t is not null; t = t.parent)
+        {
+            if (common != null && ReferenceEquals(common.transform, t)) break;
+            ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerEnterHandler);
+            if (!e.hovered.Contains(t.gameObject)) e.hovered.Add(t.gameObject);
+        }
+        e.enterEventCamera = e.pointerCurrentRaycast.graphic?.canvas?.EventCamera;
+    }
+
+    private static GameObject? CommonRoot(GameObject? a, GameObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var t = a!.transform; t is not null; t = t.parent)
+            if (b!.transform.IsChildOf(t)) return t.gameObject;
+        return null;
+    }
+}

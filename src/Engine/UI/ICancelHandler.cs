@@ -1,0 +1,6 @@
+namespace Marlowin.Engine.UI;
+
+public interface ICancelHandler : IEventSystemHandler
+{
+    void OnCancel(BaseEventData eventData);
+}

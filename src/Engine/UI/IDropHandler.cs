@@ -1,0 +1,6 @@
+namespace Marlowin.Engine.UI;
+
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marlowin.Engine.UI;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

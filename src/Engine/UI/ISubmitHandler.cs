@@ -1,0 +1,6 @@
+namespace Marlowin.Engine.UI;
+
+public interface ISubmitHandler : IEventSystemHandler
+{
+    void OnSubmit(BaseEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marlowin.Engine.UI;
+
+public interface IUpdateSelectedHandler : IEventSystemHandler
+{
+    void OnUpdateSelected(BaseEventData eventData);
+}

@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Configuration;
+
+namespace Marlowin.LocalBackend;
+
+/// <summary>
+/// Settings of the local back-end, bound from the configuration section <see cref="SECTION"/>.
+/// The pre-login token may also come from the root key "PreLoginToken", which the client reads too,
+/// so that one setting serves both ends when the back-end runs embedded.
+/// </summary>
+public sealed partial class LocalBackendOptions
+{
+    public const string SECTION = "LocalBackend";
+    public const string PRE_LOGIN_TOKEN_KEY = "PreLoginToken";
+
+    /// <summary>TCP port on 127.0.0.1; 0 takes a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the certificate and the database; empty uses the per-user default.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>Password of the pre-login user "0": 64 letters and digits. Never logged.</summary>
+    public string PreLoginToken { get; set; } = "";
+
+    /// <summary>The one Google identity the desktop's sign-in stand-in presents; accepted only by this local back-end.</summary>
+    public GoogleTestIdentity GoogleTestIdentity { get; set; } = new();
+
+    /// <summary>Database file name inside <see cref="DataFolder"/>.</summary>
+    public string DatabaseFileName { get; set; } = "backend.db";
+
+    public static LocalBackendOptions FromConfiguration(IConfiguration configuration)
+    {
+        var options = new LocalBackendOptions();
+        configuration.GetSection(SECTION).Bind(options);
+        if (string.IsNullOrEmpty(options.PreLoginToken))
+            options.PreLoginToken = configuration[PRE_LOGIN_TOKEN_KEY] ?? "";
+        return options;
+    }
+
+    /// <summary>The data folder to use: the configured one, else a folder in the user's application data.</summary>
+    public string ResolveDataFolder() =>
+        string.IsNullOrWhiteSpace(DataFolder)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Marlowin", "local-backend")
+            : Path.GetFullPath(DataFolder);
+
+    /// <summary>Throws with a reason (never the value) when a setting cannot work.</summary>
+    public void Validate()
+    {
+        if (Port is < 0 or > 65535)
+            throw new InvalidOperationException($"{SECTION}:Port must be between 0 and 65535.");
+        if (!IsValidPreLoginToken(PreLoginToken))
+            throw new InvalidOperationException($"The setting {PRE_LOGIN_TOKEN_KEY} must be 64 letters and digits.");
+        if (string.IsNullOrWhiteSpace(DatabaseFileName) || DatabaseFileName.IndexOfAny(['/', '\\']) >= 0 || DatabaseFileName is "." or "..")
+            throw new InvalidOperationException($"{SECTION}:DatabaseFileName must be a plain file name.");
+    }
+
+    public static bool IsValidPreLoginToken(string? token) => token is not null && PreLoginTokenPattern().IsMatch(token);
+
+    [GeneratedRegex("^[A-Za-z0-9]{64}$")]
+    private static partial Regex PreLoginTokenPattern();
+
+    public override string ToString() => $"LocalBackendOptions(Port={Port}, DataFolder={DataFolder}, PreLoginToken=<hidden>)";
+}

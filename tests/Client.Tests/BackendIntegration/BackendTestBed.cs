@@ -1,0 +1,81 @@
+using Marlowin.Engine;
+using Marlowin.LocalBackend;
+using Pavex.Scripts.Base;
+
+namespace Marlowin.Client.Tests.BackendIntegration;
+
+/// <summary>
+/// The real local back-end on a free loopback port with a temporary data folder, and the client's REST
+/// core pointed at it over TLS with its certificate pinned. The engine runs headless in frames of 1 ms,
+/// waiting 1 ms of real time per frame, so the client's timings stay close to the real I/O they wait for.
+/// </summary>
+internal sealed class BackendTestBed : IDisposable
+{
+    public const string PRE_LOGIN_TOKEN = "IntegrationTestIntegrationTestIntegrationTestIntegrationTest0000";
+    private const int REAL_WAIT_MS = 1;
+
+    private readonly BuildSettings _previousSettings;
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
+
+    public BackendTestBed()
+    {
+        // Started before the engine installs its main-thread context, so nothing here waits on it.
+        Backend = LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN })
+            .GetAwaiter().GetResult();
+        _previousSettings = BuildSettings.Current;
+        BuildSettings.Current = new BuildSettings
+        {
+            BackendHost = Backend.Host,
+            BackendCertificateThumbprint = Backend.CertificateThumbprint,
+            PreLoginToken = PRE_LOGIN_TOKEN,
+        };
+        Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
+        BaseService.HttpClient = new HttpClient(Network);
+        Host = new HeadlessHost(1f / 1000f);
+        Session = new GameObject("session").AddComponent<SessionData>();
+        Session.ActiveUser.OS = "TestOS 1.0";
+    }
+
+    public LocalBackendHost Backend { get; }
+
+    public AnswerLosingHandler Network { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SessionData Session { get; }
+
+    public ActiveUser User => Session.ActiveUser;
+
+    public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
+
+    /// <summary>Signs in as a guest with the device id and installs the answer's credentials.</summary>
+    public long SignInAsGuest(string deviceId)
+    {
+        User.InstallPreLoginCredentials();
+        var login = Await(RestManager.ServiceUser.PostUserLogin(new UserLoginModel
+        {
+            identity = deviceId,
+            deviceId = deviceId,
+            authenticationType = "GUEST",
+            platformType = "ANDROID",
+        }));
+        Assert.True(login.successful, login.errorDescription);
+        User.InstallSignedInCredentials(login.result!);
+        return login.result!.userId;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        BaseService.HttpClient = null;
+        BuildSettings.Current = _previousSettings;
+        Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

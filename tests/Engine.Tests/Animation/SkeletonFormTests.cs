@@ -1,0 +1,51 @@
+using Marlowin.Engine.Animation;
+using Marlowin.Engine.UI;
+
+namespace Marlowin.Engine.Tests.Animation;
+
+public sealed class SkeletonFormTests
+{
+    private static void Register() => SkeletonLibrary.Register(new SkeletonData
+    {
+        Name = "form_test",
+        Layers = { new SkeletonLayer { Name = "body" } },
+        Animations = { new SkeletonAnimationData { Name = "animation", Duration = 0.5f, Events = { new SkeletonEventKey { Name = "pop", Time = 0.25f } } } },
+    });
+
+    [Fact]
+    public void Scene_and_widget_forms_run_their_tracks_on_the_frame_clock()
+    {
+        using var host = new HeadlessHost(0.125f);
+        Register();
+        var scene = new GameObject("s", typeof(SkeletonPlayer)).GetComponent<SkeletonPlayer>()!;
+        var widget = new GameObject("w", typeof(RectTransform), typeof(SkeletonWidget)).GetComponent<SkeletonWidget>()!;
+        var log = new List<string>();
+        foreach (var view in new ISkeletonView[] { scene, widget })
+        {
+            view.skeletonDataName = "form_test";
+            var state = view.AnimationState!;
+            state.Event += (e, ev) => log.Add($"{view.GetType().Name} {ev.Name}");
+            state.Complete += e => log.Add($"{view.GetType().Name} complete");
+            state.SetAnimation(0, "animation", false);
+        }
+        host.Advance(1f);
+        Assert.Equal(new[] { "SkeletonPlayer pop", "SkeletonWidget pop", "SkeletonPlayer complete", "SkeletonWidget complete" }, log.OrderBy(l => l.Contains("complete")).ThenBy(l => l));
+    }
+
+    [Fact]
+    public void An_unregistered_skeleton_logs_once_and_plays_nothing()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var lines = new List<string>();
+        Debug.LogMessageReceived += (m, _, _) => lines.Add(m);
+        var scene = new GameObject("s", typeof(SkeletonPlayer)).GetComponent<SkeletonPlayer>()!;
+        scene.skeletonDataName = "never_registered";
+        var completed = 0;
+        scene.AnimationState!.Complete += _ => completed++;
+        scene.AnimationState.SetAnimation(0, "animation", true);
+        host.Advance(1f);
+        Assert.Equal(1, completed);
+        Assert.True(lines.Count == 2, string.Join(" | ", lines));
+        Assert.Contains("never_registered", lines[0]);
+    }
+}

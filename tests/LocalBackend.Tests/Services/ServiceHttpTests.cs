@@ -1,0 +1,190 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text;
+using Marlowin.LocalBackend.Services;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Model.User;
+
+namespace Marlowin.LocalBackend.Tests.Services;
+
+/// <summary>The services over TLS through the host: credentials per endpoint, envelopes and the replay of repeated writes.</summary>
+public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
+{
+    private const string PRE_LOGIN_TOKEN = "HttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTest";
+    private readonly HttpClient _http = backend.Http;
+
+    /// <summary>One back-end for the class; each test signs in its own devices.</summary>
+    public sealed class Backend : IAsyncLifetime
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "marlowin-service-http", Guid.NewGuid().ToString("N"));
+        private LocalBackendHost _host = null!;
+
+        public HttpClient Http { get; private set; } = null!;
+
+        public async Task InitializeAsync()
+        {
+            _host = await LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN });
+            Http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
+        }
+
+        public async Task DisposeAsync()
+        {
+            Http.Dispose();
+            await _host.DisposeAsync();
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string Basic(string user, string token) => "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes(user + ":" + token));
+
+    private async Task<(HttpStatusCode Status, OperationResult<T> Envelope)> SendAsync<T>(HttpMethod method, string path, string? auth,
+        object? body = null, string? requestId = null)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (auth is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Authorization", auth);
+        }
+        if (requestId is not null)
+        {
+            request.Headers.Add(ServicePipeline.REQUEST_ID_HEADER, requestId);
+        }
+        if (body is not null)
+        {
+            request.Content = new StringContent(RestJson.Serialize(body), Encoding.UTF8, "application/json");
+        }
+        using var response = await _http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return (response.StatusCode, RestJson.Deserialize<OperationResult<T>>(text)!);
+    }
+
+    private async Task<string> SignInAsync(string device)
+    {
+        var login = new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" };
+        var (_, answer) = await SendAsync<LoginResponseModel>(HttpMethod.Post, "/game-user/v1/api/user/login", Basic("0", PRE_LOGIN_TOKEN), login);
+        return Basic(answer.result!.userId.ToString(), answer.result.token!);
+    }
+
+    [Theory]
+    [InlineData("GET", "/game-env/v1/api/room?gameId=Marlowin", true)]
+    [InlineData("GET", "/game-env/v1/api/room/2?gameId=Marlowin", true)]
+    [InlineData("GET", "/game-env/v1/api/room/roomList?roomIds=1,2&gameId=Marlowin", true)]
+    [InlineData("GET", "/game-env/v1/api/room/roomListWithoutIds?gameId=Marlowin", true)]
+    [InlineData("GET", "/game-env/v1/api/clientVersion?gameId=Marlowin&clientType=1&language=en-US", true)]
+    [InlineData("GET", "/game-user/v1/api/user", false)]
+    [InlineData("GET", "/game-env/v1/api/room/users?gameId=Marlowin", false)]
+    [InlineData("GET", "/store/v1/api/inventory/user?gameId=Marlowin", false)]
+    [InlineData("POST", "/store/v1/api/inventory/user?gameId=Marlowin&inventoryId=102", false)]
+    [InlineData("GET", "/social-network/v1/api/friend/?gameId=Marlowin", false)]
+    [InlineData("GET", "/marlowin-bus/v1/api/games/active", false)]
+    public async Task The_pre_login_user_reaches_only_the_endpoints_called_before_sign_in(string method, string path, bool allowed)
+    {
+        var (status, envelope) = await SendAsync<object>(new HttpMethod(method), path, Basic("0", PRE_LOGIN_TOKEN));
+        Assert.Equal(allowed, envelope.successful);
+        Assert.Equal(allowed ? HttpStatusCode.OK : HttpStatusCode.Unauthorized, status);
+        if (!allowed)
+        {
+            Assert.Equal(ErrorCodes.OPERATION_FAILED, envelope.errorCode);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("0:wrong")]
+    [InlineData("12345:" + PRE_LOGIN_TOKEN)]
+    public async Task Missing_or_wrong_credentials_get_a_refusal_envelope(string? pair)
+    {
+        var auth = pair is null ? null : "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes(pair));
+        var (status, envelope) = await SendAsync<object>(HttpMethod.Get, "/game-env/v1/api/room?gameId=Marlowin", auth);
+        Assert.Equal((HttpStatusCode.Unauthorized, false), (status, envelope.successful));
+    }
+
+    [Fact]
+    public async Task A_repeated_write_with_one_request_id_is_carried_out_once_even_when_the_attempts_overlap()
+    {
+        var auth = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        const string CLAIM = "/store/v1/api/inventory/user?gameId=Marlowin&inventoryId=102";
+
+        var attempts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => SendAsync<object>(HttpMethod.Post, CLAIM, auth, requestId: "call-1")));
+        Assert.All(attempts, a => Assert.True(a.Envelope.successful));
+        var gold = (await SendAsync<UserModel>(HttpMethod.Get, "/game-user/v1/api/user", auth)).Envelope.result!.balanceMap!.GOLD!.amount;
+        Assert.Equal(5000 - 2000, gold);
+
+        // A second logical call is a new request id: the frame is owned by now, so it is refused, and
+        // that refusal is what its own repeat answers.
+        var second = await SendAsync<object>(HttpMethod.Post, CLAIM, auth, requestId: "call-2");
+        var secondAgain = await SendAsync<object>(HttpMethod.Post, CLAIM, auth, requestId: "call-2");
+        Assert.Equal((false, 3000), (second.Envelope.successful, second.Envelope.errorCode));
+        Assert.Equal(second.Envelope.errorDescription, secondAgain.Envelope.errorDescription);
+    }
+
+    [Fact]
+    public async Task Request_ids_are_kept_per_user()
+    {
+        var first = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var second = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        const string CLAIM = "/store/v1/api/inventory/user?gameId=Marlowin&inventoryId=102";
+
+        Assert.True((await SendAsync<object>(HttpMethod.Post, CLAIM, first, requestId: "shared")).Envelope.successful);
+        Assert.True((await SendAsync<object>(HttpMethod.Post, CLAIM, second, requestId: "shared")).Envelope.successful);
+        var gold = (await SendAsync<UserModel>(HttpMethod.Get, "/game-user/v1/api/user", second)).Envelope.result!.balanceMap!.GOLD!.amount;
+        Assert.Equal(3000, gold);
+    }
+
+    [Theory]
+    [InlineData("/social-network/v1/api/friend/?gameId=Marlowin")]
+    [InlineData("/social-network/v1/api/friend/recommendation/?gameId=Marlowin")]
+    [InlineData("/social-network/v1/api/gift/receivedList/?gameId=Marlowin&numberOfResults=10")]
+    [InlineData("/campaign/v1/api/campaign?gameId=Marlowin&typeIds=1")]
+    [InlineData("/store/v1/api/shop/list?gameId=Marlowin&typeIds=8,9")]
+    [InlineData("/store/v1/api/profile?gameId=Marlowin&userIds=-1&typeIds=15")]
+    [InlineData("/game-env/v1/api/tournament?gameId=Marlowin")]
+    [InlineData("/quest/v1/api/mission?gameId=Marlowin")]
+    [InlineData("/statistics/v1/api/statistics/leaderboard?gameId=Marlowin&zone=-3")]
+    public async Task Reads_answer_success_envelopes_at_their_paths(string path)
+    {
+        var auth = await SignInAsync("device-reads");
+        var (status, envelope) = await SendAsync<object>(HttpMethod.Get, path, auth);
+        Assert.Equal((HttpStatusCode.OK, true), (status, envelope.successful));
+    }
+
+    [Fact]
+    public async Task A_malformed_body_gets_a_refusal_envelope()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
+        {
+            Content = new StringContent("{not json", Encoding.UTF8, "application/json"),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", Basic("0", PRE_LOGIN_TOKEN));
+        using var response = await _http.SendAsync(request);
+        var envelope = await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options);
+        Assert.Equal((false, 3000), (envelope!.successful, envelope.errorCode));
+    }
+
+    [Theory]
+    [InlineData("image/png", new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3 }, true)]
+    [InlineData("image/jpeg", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 1, 2 }, true)]
+    [InlineData("image/png", new byte[] { (byte)'<', (byte)'s', (byte)'v', (byte)'g' }, false)]
+    [InlineData("image/png", new byte[0], false)]
+    public async Task The_avatar_upload_keeps_only_png_and_jpeg_pictures(string type, byte[] data, bool accepted)
+    {
+        var auth = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        using var form = new MultipartFormDataContent();
+        var file = new ByteArrayContent(data);
+        file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(type);
+        form.Add(file, "avatar", "user_avatar.png");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/store/v1/api/profile/uploadAvatar?gameId=Marlowin") { Content = form };
+        request.Headers.TryAddWithoutValidation("Authorization", auth);
+
+        using var response = await _http.SendAsync(request);
+        var envelope = await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options);
+
+        Assert.Equal(accepted, envelope!.successful);
+    }
+}

@@ -1,0 +1,96 @@
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.LocalBackend.Tests.Services;
+
+public sealed class SocialAndOfferTests : IDisposable
+{
+    private readonly ServiceTestBed _bed = new();
+
+    public void Dispose() => _bed.Dispose();
+
+    [Fact]
+    public async Task Requests_cross_into_a_friendship_and_a_block_ends_every_relation()
+    {
+        var me = await _bed.NewUserAsync();
+        var other = await _bed.NewUserAsync();
+        Assert.Null(_bed.Social.Relation(me, other).result);
+
+        await _bed.Social.RequestAsync(me, other, CancellationToken.None);
+        Assert.Equal(me, _bed.Social.Relation(other, me).result!.requested);
+        Assert.Equal([other], _bed.Social.SentRequests(me).results!.Select(f => f.userId));
+        Assert.Equal([me], _bed.Social.ReceivedRequests(other).results!.Select(f => f.userId));
+
+        await _bed.Social.RequestAsync(other, me, CancellationToken.None); // asking back accepts
+        Assert.NotNull(_bed.Social.Relation(me, other).result!.friendship);
+        Assert.Empty(_bed.Social.SentRequests(me).results!);
+        Assert.Equal(3000, (await ServiceTestBed.Refused(() => _bed.Social.RequestAsync(me, other, CancellationToken.None))).Code);
+
+        await _bed.Social.BlockAsync(other, me, CancellationToken.None);
+        var relation = _bed.Social.Relation(me, other).result!;
+        Assert.Equal((null, other), (relation.friendship, relation.blocked));
+        Assert.Empty(_bed.Social.Friends(me).results!);
+        await ServiceTestBed.Refused(() => _bed.Social.RequestAsync(me, other, CancellationToken.None));
+        await ServiceTestBed.Refused(() => _bed.Social.UnblockAsync(me, other, CancellationToken.None)); // only the blocker unblocks
+        await _bed.Social.UnblockAsync(other, me, CancellationToken.None);
+        Assert.Null(_bed.Social.Relation(me, other).result);
+    }
+
+    [Theory]
+    [InlineData("self")]
+    [InlineData("unknown")]
+    public async Task Relations_with_oneself_or_an_unknown_user_are_refused(string whom)
+    {
+        var me = await _bed.NewUserAsync();
+        var other = whom == "self" ? me : 987_654;
+        await ServiceTestBed.Refused(() => _bed.Social.RequestAsync(me, other, CancellationToken.None));
+        await ServiceTestBed.Refused(() => _bed.Social.BlockAsync(me, other, CancellationToken.None));
+        Assert.Equal(0, _bed.Scalar("SELECT COUNT(*) FROM friend_requests") + _bed.Scalar("SELECT COUNT(*) FROM blocks"));
+    }
+
+    [Fact]
+    public async Task The_name_search_treats_wildcards_as_text()
+    {
+        var me = await _bed.NewUserAsync();
+        var percent = await _bed.NewUserAsync();
+        await _bed.Users.ChangeNameAsync(percent, new UserNameChangeModel { name = "100%_Ann" }, CancellationToken.None);
+        await _bed.NewUserAsync(); // "Guest..." matches no wildcard search
+
+        Assert.Equal([percent], _bed.Social.Search(me, "%_").results!);
+        Assert.Equal([percent], _bed.Social.Search(me, "ann").results!);
+        Assert.Empty(_bed.Social.Search(me, "_x").results!);
+    }
+
+    [Fact]
+    public async Task A_bought_offer_is_gone_until_its_next_window_and_its_receipt_pays_once()
+    {
+        var me = await _bed.NewUserAsync(gold: 0, gem: 0);
+        var offers = () => _bed.Campaigns.Campaigns(me, [1], null).results!;
+        var welcome = offers().Single(o => o.id == 5001);
+        Assert.Equal(172_800, welcome.remainingSecs);
+
+        await _bed.Campaigns.PreclaimAsync(me, 5001, cancel: false, CancellationToken.None);
+        var purchase = new IAPCampaignPurchaseModel { campaignId = 5001, vendorResponse = "receipt-w" };
+        await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None);
+
+        Assert.Equal((50_000, 50), (_bed.User(me).Gold, _bed.User(me).Gem));
+        Assert.DoesNotContain(offers(), o => o.id == 5001);
+        await ServiceTestBed.Refused(() => _bed.Campaigns.PreclaimAsync(me, 5001, cancel: false, CancellationToken.None));
+
+        _bed.Clock.Advance(TimeSpan.FromSeconds(172_800));
+        Assert.Contains(offers(), o => o.id == 5001);
+        Assert.Equal(3000, (await ServiceTestBed.Refused(() => _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None))).Code);
+        Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem"], _bed.Campaigns.VendorIds().results!);
+    }
+
+    [Fact]
+    public async Task Profiles_list_known_users_and_the_bot_with_the_equipped_items_of_the_asked_types()
+    {
+        var me = await _bed.NewUserAsync();
+        var profiles = _bed.Store.ProfilesOf(me, [me, -1, 424_242], [15]).results!;
+
+        Assert.Equal([me, -1], profiles.Select(p => p.id));
+        Assert.All(profiles, p => Assert.All(p.productList!, item => Assert.Equal(15, item.typeId)));
+        Assert.NotNull(profiles[0].code);
+        Assert.Single(profiles[1].productList!);
+    }
+}
