@@ -11,6 +11,7 @@ public class PlayerData
     public int score;
     public long jackpot;
     public long bet;
+    public InGameItem? item;
 
     /// <summary>The user id, or -1 when <see cref="uid"/> is not a 64-bit decimal number.</summary>
     public long GetUserId() =>

@@ -61,9 +61,12 @@ public class CardModelTests
     public void Wire_form_is_type_and_value_numbers()
     {
         Assert.Equal("""{"type":2,"value":12}""", JsonSerializer.Serialize(new CardData(2, 12)));
+        Assert.Equal("""{"type":2,"value":12}""", RestJson.Serialize(new CardData(2, 12)));
 
         var card = JsonSerializer.Deserialize<CardData>("""{"value":1,"type":3}""")!;
         Assert.Equal((3, 1), (card.type, card.value));
+        var messageCard = RestJson.Deserialize<CardData>("""{"type":1,"value":13}""")!;
+        Assert.Equal((1, 13), (messageCard.type, messageCard.value));
     }
 
     [Fact]
