@@ -16,29 +16,10 @@ public class ArrangementSearchPropertyTests
         Gen.Shuffle(Indexes(i => i < 13 || i % 13 is >= 4 and <= 7), 10, 11))
         .Select(indexes => indexes.Select(i => new CardData(i / 13, i % 13 + 1)).ToList());
 
-    // A fixed seed keeps every run on the same hands; CsCheck's own sampling draws new ones each time.
-    private const ulong SEED = 20261226;
-
-    private static void ForEachHand(int count, Action<List<CardData>> check)
-    {
-        var pcg = new PCG(1, SEED);
-        for (var i = 0; i < count; i++)
-        {
-            var hand = HandGen.Generate(pcg, null, out _);
-            try
-            {
-                check(hand);
-            }
-            catch (Exception e)
-            {
-                throw new Xunit.Sdk.XunitException($"hand {i}: {Hands.Show(hand)}\n{e.Message}");
-            }
-        }
-    }
-
     [Fact]
     public void Best_arrangement_is_valid_disjoint_and_no_split_leaves_less_deadwood() =>
-        ForEachHand(
+        SeededSample.ForEach(
+            HandGen,
             ITERATIONS,
             hand =>
             {
@@ -53,11 +34,13 @@ public class ArrangementSearchPropertyTests
                     Assert.True(Logic.isValidSet(set.cards), Hands.Show(set.cards));
                 });
                 Assert.Equal(LowestDeadwoodRanks(hand), best.deadwoods.Sum(c => c.value));
-            });
+            },
+            Hands.Show);
 
     [Fact]
     public void Search_gives_exactly_the_results_of_the_plain_combination_list() =>
-        ForEachHand(
+        SeededSample.ForEach(
+            HandGen,
             ITERATIONS / 3,
             hand =>
             {
@@ -69,7 +52,8 @@ public class ArrangementSearchPropertyTests
                 {
                     AssertSame(expected[i], actual[i]);
                 }
-            });
+            },
+            Hands.Show);
 
     private static int[] Indexes(Func<int, bool> keep) => Enumerable.Range(0, 52).Where(keep).ToArray();
 
