@@ -14,22 +14,28 @@ public enum FramePhase
 /// <summary>Registration of engine systems into the frame.</summary>
 public static class EngineLoop
 {
-    private static readonly Dictionary<FramePhase, List<Action>> _systems = new();
+    // Copied on change, so a frame walks the current array without allocating and a system may
+    // register or leave while the phase runs.
+    private static readonly Action[][] _systems = [[], [], []];
 
     /// <summary>Raised when a host resets the runtime; static engine systems clear their state here.</summary>
     public static event Action? Resetting;
 
     public static IDisposable Register(FramePhase phase, Action tick)
     {
-        if (!_systems.TryGetValue(phase, out var list)) _systems[phase] = list = new List<Action>();
-        list.Add(tick);
-        return new Registration(() => list.Remove(tick));
+        var i = (int)phase;
+        _systems[i] = [.. _systems[i], tick];
+        return new Registration(() =>
+        {
+            var list = _systems[i].ToList();
+            list.Remove(tick);
+            _systems[i] = list.ToArray();
+        });
     }
 
     internal static void Run(FramePhase phase)
     {
-        if (!_systems.TryGetValue(phase, out var list) || list.Count == 0) return;
-        foreach (var tick in list.ToArray())
+        foreach (var tick in _systems[(int)phase])
         {
             try { tick(); }
             catch (Exception e) { Debug.LogException(e); }
