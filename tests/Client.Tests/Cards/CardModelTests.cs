@@ -90,7 +90,7 @@ public class CardModelTests
     }
 
     [Fact]
-    public void New_records_start_as_specified()
+    public void New_records_start_empty()
     {
         var order = new Logic.OrderResult();
         Assert.Empty(order.sets);

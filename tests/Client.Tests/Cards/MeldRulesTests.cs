@@ -65,13 +65,16 @@ public class MeldRulesTests
     public void Candidates_are_runs_by_suit_then_sets_by_rank_and_the_list_is_sorted_by_suit()
     {
         var hand = Hands.Of("7D 8D 9D 2H 7H 3C 7S 4C 7C 2C");
+        var before = hand.ToList();
 
         var candidates = Logic.sortInType(hand);
 
         Assert.Equal(
             "2C 3C 4C | 7D 8D 9D | 7S 7C 7H 7D | 7S 7C 7H | 7C 7H 7D | 7S 7C 7D | 7S 7H 7D",
             Hands.Show(candidates));
-        Assert.Equal("7S 3C 4C 7C 2C 2H 7H 7D 8D 9D", Hands.Show(hand));
+        // The sort is unstable: only the suit order of the caller's list is defined afterwards.
+        Assert.Equal([0, 1, 1, 1, 1, 2, 2, 3, 3, 3], hand.Select(c => c.type));
+        Assert.Equal(before.OrderBy(Hands.Show), hand.OrderBy(Hands.Show));
     }
 
     [Theory]
@@ -81,6 +84,9 @@ public class MeldRulesTests
     [InlineData("5S 5H 5D 6D 7D", "5D 6D 7D", "5S 5H")]
     [InlineData("5S 5H 5D 4D 3D", "5S 5H 5D", "4D 3D")]
     [InlineData("7S 7C 7H 7D 8D 9D", "7S 7C 7H | 7D 8D 9D", "")]
+    [InlineData("8S 7S 6S 5S 5H 5D", "8S 7S 6S | 5S 5H 5D", "")]
+    [InlineData("5S 6S 7S 9H 9D 9C", "5S 6S 7S | 9H 9D 9C", "")]
+    [InlineData("5S 5H 5D 6D 8D", "5S 5H 5D", "6D 8D")]
     [InlineData("5S 9H 6S 7S", "", "5S 9H 6S 7S")]
     [InlineData("7S 5S 6S", "", "7S 5S 6S")]
     [InlineData("KD 2C 3S 4S 5S 6S JH 9C 9H 9D", "3S 4S 5S 6S | 9C 9H 9D", "KD 2C JH")]
