@@ -153,6 +153,11 @@ public sealed class GeneratedArtTests
         Assert.NotNull(popup);
         Assert.Contains(popup!.FindState("Animation_Popup_Exit")!.Events, e => e.Function == "DisablePopup");
         Assert.Contains(AnimatorLibrary.Find("Shuffle")!.FindState("Shuffle")!.Events, e => e.Function == "OnShuffleEnds");
+        Assert.Contains(AnimatorLibrary.Find("WinLose")!.FindState("Animation_You_Win")!.Events, e => e.Function == "ShowWinAvatarAnim");
+        Assert.NotNull(AnimatorLibrary.Find("WinLose")!.FindState("Animation_You_Lost"));
+        Assert.NotNull(AnimatorLibrary.Find("XpBar")!.FindState("Level_Up"));
+        Assert.Contains(AnimatorLibrary.Find("XpBar")!.FindState("Animation_Revert_Xp_Mult")!.Events, e => e.Function == "XpMultTextAtSmallScale");
+        Assert.Contains(AnimatorLibrary.Find("MissionFeedback")!.FindState("Show")!.Events, e => e.Function == "MissionCompletedAnimEnd");
     }
 
     [Theory]
