@@ -11,6 +11,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private sealed class Voice
     {
+        public required AudioClip Clip;
         public Sound Alias;
         public bool Loop;
         public bool Paused;
@@ -22,11 +23,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        // The device cannot hold a sound without samples; the engine still times the voice.
+        if (clip.samples <= 0 || clip.channels <= 0 || clip.frequency <= 0) return -1;
         var alias = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
         var id = _nextId++;
-        _voices[id] = new Voice { Alias = alias, Loop = loop };
+        _voices[id] = new Voice { Clip = clip, Alias = alias, Loop = loop };
         return id;
     }
 
@@ -67,8 +70,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (gone is null) return;
         foreach (var clip in gone)
         {
-            if (_sounds.Remove(clip, out var s)) Raylib.UnloadSound(s.Sound);
+            if (!_sounds.Remove(clip, out var s)) continue;
+            StopVoicesOf(clip);
+            Raylib.UnloadSound(s.Sound);
         }
+    }
+
+    /// <summary>An alias plays from its sound's samples, so its voices go before the sound is unloaded.</summary>
+    private void StopVoicesOf(AudioClip clip)
+    {
+        List<int>? ids = null;
+        foreach (var (id, v) in _voices)
+            if (ReferenceEquals(v.Clip, clip)) (ids ??= new()).Add(id);
+        if (ids is null) return;
+        foreach (var id in ids) Stop(id);
     }
 
     public void Dispose()
@@ -88,6 +103,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_sounds.TryGetValue(clip, out var known))
         {
             if (known.Version == clip.Version) return known.Sound;
+            StopVoicesOf(clip);
             Raylib.UnloadSound(known.Sound);
         }
         var sound = Convert(clip);

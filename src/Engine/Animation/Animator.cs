@@ -7,9 +7,10 @@ namespace Marlowin.Engine.Animation;
 /// </summary>
 public sealed class Animator : MonoBehaviour
 {
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
+    private Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private HashSet<string> _missingReported = new(StringComparer.Ordinal);
+    private bool _alphaBound;
     private AnimatorController? _controller;
     private AnimatorStateData? _state;
     private float _time;
@@ -190,6 +191,20 @@ public sealed class Animator : MonoBehaviour
         };
     }
 
+    // A copy of a template keeps the parameters it had but changes them on its own, and fades its own object.
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _values = new Dictionary<string, float>(_values, StringComparer.Ordinal);
+        _triggers = new HashSet<string>(_triggers, StringComparer.Ordinal);
+        _missingReported = new HashSet<string>(StringComparer.Ordinal);
+        if (!_alphaBound) return;
+        _alphaBound = false;
+        alphaSetter = null;
+        alphaGetter = null;
+        BindAlpha();
+    }
+
     private void CaptureRest()
     {
         if (_hasRest) return;
@@ -206,6 +221,7 @@ public sealed class Animator : MonoBehaviour
     private void BindAlpha()
     {
         if (alphaSetter is not null) return;
+        _alphaBound = true;
         if (GetComponent<UI.CanvasGroup>() is { } group)
         {
             alphaSetter = a => group.alpha = a;

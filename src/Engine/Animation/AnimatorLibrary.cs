@@ -1,20 +1,9 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Marlowin.Engine.Animation;
 
 /// <summary>The registry of animator controllers by name; layouts give an animator a controller name.</summary>
 public static class AnimatorLibrary
 {
     private static readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
-
-    private static readonly JsonSerializerOptions _json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     public static void Register(AnimatorController controller)
     {
@@ -28,26 +17,6 @@ public static class AnimatorLibrary
         name is not null && _controllers.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Registers every controller of a JSON array; a damaged text registers nothing and logs why.</summary>
-    public static int RegisterJson(string json)
-    {
-        List<AnimatorController>? list;
-        try
-        {
-            list = JsonSerializer.Deserialize<List<AnimatorController>>(json, _json);
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError($"Animator data could not be read: {e.Message}");
-            return 0;
-        }
-        if (list is null) return 0;
-        var n = 0;
-        foreach (var c in list)
-        {
-            if (string.IsNullOrEmpty(c.Name)) continue;
-            Register(c);
-            n++;
-        }
-        return n;
-    }
+    public static int RegisterJson(string json) =>
+        AnimationDataJson.RegisterAll<AnimatorController>(json, "Animator data", static x => x.Name, Register);
 }

@@ -9,7 +9,7 @@ namespace Marlowin.Engine.Animation;
 public sealed class SkeletonPlayer : Renderer, ISkeletonView
 {
     private const float UNITS_PER_PIXEL = 0.01f;
-    private readonly SkeletonRig _rig = new();
+    private SkeletonRig _rig = new();
 
     internal SkeletonPlayer() => SkeletonSystem.Track(this);
 
@@ -29,6 +29,14 @@ public sealed class SkeletonPlayer : Renderer, ISkeletonView
     public void Initialize(bool overwrite = false) => _rig.Initialize(overwrite, name);
 
     public void Refresh(float delta) => _rig.Refresh(delta);
+
+    // A copy of a template builds its own skeleton and state, and is updated like any other.
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _rig = _rig.CopySettings();
+        SkeletonSystem.Track(this);
+    }
 
     internal void Tick()
     {

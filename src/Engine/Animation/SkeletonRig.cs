@@ -55,6 +55,16 @@ internal sealed class SkeletonRig
         if (_skeleton is null && _dataName.Length > 0) Initialize(false, "");
     }
 
+    /// <summary>A rig with this one's settings and nothing built yet, for a copy of the object it drives.</summary>
+    public SkeletonRig CopySettings() => new()
+    {
+        _dataName = _dataName,
+        InitialSkin = InitialSkin,
+        StartingAnimation = StartingAnimation,
+        StartingLoop = StartingLoop,
+        TimeScale = TimeScale,
+    };
+
     public void Initialize(bool overwrite, string owner)
     {
         if (_skeleton is not null && !overwrite) return;

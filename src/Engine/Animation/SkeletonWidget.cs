@@ -6,7 +6,7 @@ namespace Marlowin.Engine.Animation;
 /// <summary>The interface form of a skeleton: drawn by its canvas at the centre of its rectangle, one skeleton pixel per canvas unit.</summary>
 public sealed class SkeletonWidget : Graphic, ISkeletonView
 {
-    private readonly SkeletonRig _rig = new();
+    private SkeletonRig _rig = new();
 
     public string skeletonDataName { get => _rig.DataName; set => _rig.DataName = value ?? ""; }
     public string initialSkinName { get => _rig.InitialSkin; set => _rig.InitialSkin = value ?? ""; }
@@ -24,6 +24,13 @@ public sealed class SkeletonWidget : Graphic, ISkeletonView
     public void Initialize(bool overwrite = false) => _rig.Initialize(overwrite, name);
 
     public void Refresh(float delta) => _rig.Refresh(delta);
+
+    // A copy of a template builds its own skeleton and state.
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _rig = _rig.CopySettings();
+    }
 
     protected internal override void Awake()
     {

@@ -3,7 +3,7 @@ namespace Marlowin.Engine;
 /// <summary>Plays clips on its object: one main clip (looping or not) and any number of one-shots over it.</summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<AudioVoice> _oneShots = new();
+    private List<AudioVoice> _oneShots = new();
     private AudioVoice? _main;
     private float _volume = 1f;
 
@@ -70,6 +70,14 @@ public sealed class AudioSource : Behaviour
     {
         if (_main is not null) AudioSystem.SetPaused(_main, false);
         foreach (var v in _oneShots) AudioSystem.SetPaused(v, false);
+    }
+
+    // The voices playing belong to the original; a copy starts silent.
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _main = null;
+        _oneShots = new List<AudioVoice>();
     }
 
     internal void Forget(AudioVoice v)

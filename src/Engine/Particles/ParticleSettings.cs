@@ -44,4 +44,12 @@ public sealed class ParticleSettings
 
     /// <summary>Resource path of the particle sprite; none draws soft squares.</summary>
     public string sprite { get; set; } = "";
+
+    /// <summary>The same settings, with a list of bursts of their own.</summary>
+    internal ParticleSettings Copy()
+    {
+        var c = (ParticleSettings)MemberwiseClone();
+        c.bursts = new List<ParticleBurst>(bursts);
+        return c;
+    }
 }

@@ -51,6 +51,22 @@ public sealed class ParticleSystem : MonoBehaviour
 
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    // A copy of a template has settings of its own and starts without particles, as a fresh system.
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        main = main.Copy();
+        _particles = new Particle[_particles.Length];
+        _count = 0;
+        _random = new System.Random(0);
+        _cycleTime = 0f;
+        _emitDebt = 0f;
+        _burstIndex = 0;
+        _emitting = false;
+        _paused = false;
+        _seeded = false;
+    }
+
     protected internal override void Awake()
     {
         EnsureDrawn();

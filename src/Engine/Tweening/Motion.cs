@@ -32,19 +32,16 @@ public static class Motion
         return t;
     }
 
-    public static Tween Value(GameObject? go, Vector3 from, Vector3 to, float time, Action<Vector3> onValue)
-    {
-        ArgumentNullException.ThrowIfNull(onValue);
-        var t = Tweens.Make(DelegateAccessors.Vector3, static () => Vector3.zero, onValue, TweenAccessor.Pack(to), time, PropertyTween.ALL);
-        t.From(from);
-        if (go is not null) t.Target = go;
-        return Linear(t);
-    }
+    public static Tween Value(GameObject? go, Vector3 from, Vector3 to, float time, Action<Vector3> onValue) =>
+        Value(go, DelegateAccessors.Vector3, static () => Vector3.zero, onValue, TweenAccessor.Pack(from), TweenAccessor.Pack(to), time);
 
-    public static Tween Value(GameObject? go, Color from, Color to, float time, Action<Color> onValue)
+    public static Tween Value(GameObject? go, Color from, Color to, float time, Action<Color> onValue) =>
+        Value(go, DelegateAccessors.Color, static () => Color.clear, onValue, TweenAccessor.Pack(from), TweenAccessor.Pack(to), time);
+
+    private static Tween Value<T>(GameObject? go, TweenAccessor accessor, Func<T> unused, Action<T> onValue, Vector4 from, Vector4 to, float time)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        var t = Tweens.Make(DelegateAccessors.Color, static () => Color.clear, onValue, TweenAccessor.Pack(to), time, PropertyTween.ALL);
+        var t = Tweens.Make(accessor, unused, onValue, to, time, PropertyTween.ALL);
         t.From(from);
         if (go is not null) t.Target = go;
         return Linear(t);

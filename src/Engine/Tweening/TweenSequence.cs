@@ -134,6 +134,8 @@ public sealed class TweenSequence : Tween
         var n = _entries.Count;
         for (var k = 0; k < n; k++)
         {
+            // A callback or completion may kill the sequence (a new flight replacing this one): the rest of the line is dropped.
+            if (_killed) return;
             var e = _entries[forward ? k : n - 1 - k];
             if (e.Callback is not null)
             {

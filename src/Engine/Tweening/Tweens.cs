@@ -65,31 +65,13 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var n = 0;
-        var list = TweenEngine.Active;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t._killed || t._parent is not null || !TweenEngine.Matches(t, target)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
+        return KillWhere(static (t, target) => TweenEngine.Matches(t, target), target, complete);
     }
 
     public static int KillById(object id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var n = 0;
-        var list = TweenEngine.Active;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t._killed || t._parent is not null || !Equals(t.Id, id)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
+        return KillWhere(static (t, id) => Equals(t.Id, id), id, complete);
     }
 
     public static void KillAll(bool complete = false)
@@ -107,6 +89,21 @@ public static class Tweens
         foreach (var t in TweenEngine.Active)
             if (!t._killed && t._parent is null && TweenEngine.Matches(t, target)) return true;
         return false;
+    }
+
+    /// <summary>Kills the running top-level tweens that <paramref name="match"/> picks (a static predicate, so nothing is allocated).</summary>
+    private static int KillWhere(Func<Tween, object, bool> match, object key, bool complete)
+    {
+        var n = 0;
+        var list = TweenEngine.Active;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t._killed || t._parent is not null || !match(t, key)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
     }
 
     internal static PropertyTween Make(TweenAccessor accessor, object getter, object setter, Vector4 to, float duration, int mask)

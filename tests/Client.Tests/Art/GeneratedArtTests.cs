@@ -62,6 +62,29 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
+    public void Corner_index_keeps_clear_of_the_card_edge_and_of_its_pip()
+    {
+        using var host = new HeadlessHost();
+        var painter = new CardPainter(GeneratedArt.Settings);
+        var pipTop = (int)(CELL_H * 0.205f - GeneratedArt.Settings.Card.CornerPipSize * 0.5f);
+        for (var n = 0; n < 52; n++)
+        {
+            var px = painter.Face(n / 13, n % 13 + 1).Pixels.ToArray();
+            // Ink of the index: dark or saturated, unlike the white face and its grey edge.
+            bool Ink(int x, int y)
+            {
+                var i = (y * CELL_W + x) * 4;
+                return px[i + 3] > 200 && Math.Min(px[i], Math.Min(px[i + 1], px[i + 2])) < 120;
+            }
+            for (var x = 8; x < 46; x++)
+            {
+                for (var y = 0; y < 8; y++) Assert.False(Ink(x, y), $"cell {n}: index touches the top edge at ({x}, {y})");
+                for (var y = pipTop - 3; y < pipTop; y++) Assert.False(Ink(x, y), $"cell {n}: index runs into its pip at ({x}, {y})");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_clip_of_the_sound_table_is_generated_under_its_name()
     {
         using var host = new HeadlessHost();
@@ -130,6 +153,11 @@ public sealed class GeneratedArtTests
         Assert.NotNull(popup);
         Assert.Contains(popup!.FindState("Animation_Popup_Exit")!.Events, e => e.Function == "DisablePopup");
         Assert.Contains(AnimatorLibrary.Find("Shuffle")!.FindState("Shuffle")!.Events, e => e.Function == "OnShuffleEnds");
+        Assert.Contains(AnimatorLibrary.Find("WinLose")!.FindState("Animation_You_Win")!.Events, e => e.Function == "ShowWinAvatarAnim");
+        Assert.NotNull(AnimatorLibrary.Find("WinLose")!.FindState("Animation_You_Lost"));
+        Assert.NotNull(AnimatorLibrary.Find("XpBar")!.FindState("Level_Up"));
+        Assert.Contains(AnimatorLibrary.Find("XpBar")!.FindState("Animation_Revert_Xp_Mult")!.Events, e => e.Function == "XpMultTextAtSmallScale");
+        Assert.Contains(AnimatorLibrary.Find("MissionFeedback")!.FindState("Show")!.Events, e => e.Function == "MissionCompletedAnimEnd");
     }
 
     [Theory]

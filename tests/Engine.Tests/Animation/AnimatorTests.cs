@@ -109,4 +109,19 @@ public sealed class AnimatorTests
         host.Advance(0.25f);
         Assert.Equal(new[] { "DisablePopup" }, popup.Calls);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_keeps_its_own_parameters()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var (animator, _) = Make();
+        host.Advance(1f);
+        var copy = EngineObject.Instantiate(animator.gameObject).GetComponent<Animator>()!;
+        copy.SetTrigger("close");
+        copy.SetInteger("n", 3);
+        host.Step();
+        Assert.Equal("Animation_Popup_Exit", copy.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(0, animator.GetInteger("n"));
+    }
 }

@@ -48,4 +48,22 @@ public sealed class SkeletonFormTests
         Assert.True(lines.Count == 2, string.Join(" | ", lines));
         Assert.Contains("never_registered", lines[0]);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_plays_on_its_own_state_and_is_updated()
+    {
+        using var host = new HeadlessHost(0.125f);
+        Register();
+        var template = new GameObject("t", typeof(SkeletonPlayer)).GetComponent<SkeletonPlayer>()!;
+        template.skeletonDataName = "form_test";
+        template.AnimationState!.SetAnimation(0, "animation", true);
+        var copy = EngineObject.Instantiate(template.gameObject).GetComponent<SkeletonPlayer>()!;
+        var copyEvents = 0;
+        copy.AnimationState!.Event += (_, _) => copyEvents++;
+        copy.AnimationState.SetAnimation(0, "animation", false);
+        Assert.NotSame(template.AnimationState, copy.AnimationState);
+        host.Advance(1f);
+        Assert.Equal(1, copyEvents);
+        Assert.True(template.AnimationState.GetCurrent(0)!.Loop);
+    }
 }

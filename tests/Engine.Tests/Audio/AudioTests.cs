@@ -40,6 +40,23 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_plays_nothing_of_the_original()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var src = new GameObject("music").AddComponent<AudioSource>();
+        src.clip = Tone("theme", 1f);
+        src.loop = true;
+        src.Play();
+        src.PlayOneShot(Tone("click", 0.5f));
+        var copy = EngineObject.Instantiate(src.gameObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.isPlaying);
+        copy.Stop();
+        host.Step();
+        Assert.True(src.isPlaying);
+        Assert.Equal(2, AudioSystem.VoiceCount);
+    }
+
+    [Fact]
     public void Looping_clip_plays_until_stopped_and_mute_is_followed_by_the_backend()
     {
         using var host = new HeadlessHost(0.125f);

@@ -77,4 +77,20 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.isPlaying);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_has_its_own_settings_and_particles()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var template = Make(7, m => { m.rateOverTime = 0f; m.bursts.Add(new ParticleBurst(0f, 5)); });
+        host.Step();
+        var copy = EngineObject.Instantiate(template.gameObject).GetComponent<ParticleSystem>()!;
+        copy.main.startSize = 3f;
+        copy.main.bursts.Add(new ParticleBurst(0.1f, 2));
+        copy.Clear();
+        host.Step(2);
+        Assert.Equal(5, template.particleCount);
+        Assert.Single(template.main.bursts);
+        Assert.NotEqual(3f, template.main.startSize.min);
+    }
 }

@@ -37,6 +37,27 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_callback_that_kills_its_sequence_ends_the_line_there()
+    {
+        using var host = new HeadlessHost(FRAME);
+        var a = new GameObject("a").transform;
+        var after = new List<string>();
+        TweenSequence? seq = null;
+        seq = Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() => seq!.Kill())
+            .AppendCallback(() => after.Add("callback"))
+            .Append(a.TweenPositionX(1f, 0f).OnComplete(() => after.Add("move")));
+        seq.OnComplete(() => after.Add("done"));
+
+        host.Advance(1f);
+
+        Assert.Empty(after);
+        Assert.False(seq.IsActive);
+        Assert.Equal(0f, a.position.x);
+    }
+
+    [Fact]
     public void Children_do_not_run_on_their_own_and_die_with_the_sequence()
     {
         using var host = new HeadlessHost(FRAME);

@@ -148,7 +148,8 @@ public sealed record ArtSettings
         public string Ornament { get; init; } = "#F2C14E";
     }
 
-    private static readonly JsonSerializerOptions _json = new()
+    /// <summary>How the art module's data files are read (also the sound recipes).</summary>
+    internal static JsonSerializerOptions Json { get; } = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -162,7 +163,7 @@ public sealed record ArtSettings
         if (text is null) return new ArtSettings();
         try
         {
-            return JsonSerializer.Deserialize<ArtSettings>(text, _json) ?? new ArtSettings();
+            return JsonSerializer.Deserialize<ArtSettings>(text, Json) ?? new ArtSettings();
         }
         catch (JsonException e)
         {

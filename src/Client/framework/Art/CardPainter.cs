@@ -90,17 +90,21 @@ internal sealed class CardPainter(ArtSettings settings)
     {
         var x = CARD_WIDTH * 0.12f;
         var label = RankLabel(rank);
-        var size = label.Length > 1 ? Card.RankSize * 0.72f : Card.RankSize;
-        SkiaKit.CentredText(canvas, label, x, CARD_HEIGHT * 0.095f, size, ink);
-        using var pip = SuitShapes.Path(suit, x, CARD_HEIGHT * 0.205f, Card.CornerPipSize);
+        // The index box: clear of the rounded edge above and of the corner pip below.
+        var pipY = CARD_HEIGHT * 0.205f;
+        var box = new SKRect(x - CARD_WIDTH * 0.085f, Card.EdgeWidth + 6f, x + CARD_WIDTH * 0.085f, pipY - Card.CornerPipSize * 0.62f);
+        SkiaKit.FittedText(canvas, label, box, Card.RankSize, ink);
+        using var pip = SuitShapes.Path(suit, x, pipY, Card.CornerPipSize);
         using var paint = SkiaKit.Fill(ink);
         canvas.DrawPath(pip, paint);
     }
 
     private void DrawPips(SKCanvas canvas, int suit, int rank, SKColor ink)
     {
-        var area = new SKRect(CARD_WIDTH * 0.35f, CARD_HEIGHT * 0.2f, CARD_WIDTH * 0.65f, CARD_HEIGHT * 0.8f);
+        var area = new SKRect(CARD_WIDTH * 0.33f, CARD_HEIGHT * 0.2f, CARD_WIDTH * 0.67f, CARD_HEIGHT * 0.8f);
         var spots = _pips[rank];
+        // The nine and ten put a pip between two rows; full-size pips would touch their neighbours.
+        var size = rank >= 9 ? Card.PipSize * 0.85f : Card.PipSize;
         using var paint = SkiaKit.Fill(ink);
         for (var i = 0; i < spots.Length; i += 2)
         {
@@ -108,7 +112,7 @@ internal sealed class CardPainter(ArtSettings settings)
             var py = area.Top + spots[i + 1] * area.Height;
             canvas.Save();
             if (spots[i + 1] > 0.5f) canvas.RotateDegrees(180f, px, py);
-            using var pip = SuitShapes.Path(suit, px, py, Card.PipSize);
+            using var pip = SuitShapes.Path(suit, px, py, size);
             canvas.DrawPath(pip, paint);
             canvas.Restore();
         }

@@ -17,13 +17,6 @@ public static class GeneratedArt
     private static readonly Dictionary<string, Func<object>> _recipes = new(StringComparer.Ordinal);
     private static ArtSettings? _settings;
 
-    private static readonly JsonSerializerOptions _json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public static ArtSettings Settings => _settings ??= ArtSettings.Load();
 
     /// <summary>Every registered path (sprites and sounds).</summary>
@@ -178,7 +171,7 @@ public static class GeneratedArt
         }
         try
         {
-            return JsonSerializer.Deserialize<List<SoundRecipe>>(text, _json) ?? new();
+            return JsonSerializer.Deserialize<List<SoundRecipe>>(text, ArtSettings.Json) ?? new();
         }
         catch (JsonException e)
         {

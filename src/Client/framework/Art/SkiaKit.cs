@@ -74,6 +74,27 @@ internal static class SkiaKit
         canvas.DrawText(text, x - width / 2f, y + caps.Height / 2f, SKTextAlign.Left, font, paint);
     }
 
+    /// <summary>
+    /// Draws <paramref name="text"/> with its ink centred in <paramref name="box"/>: at most <paramref name="size"/>,
+    /// condensed first and then made smaller until it fits, so descenders ("J", "Q") and wide labels ("10")
+    /// stay inside the box.
+    /// </summary>
+    public static void FittedText(SKCanvas canvas, string text, SKRect box, float size, SKColor color)
+    {
+        using var font = new SKFont(Bold, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        using var paint = Fill(color);
+        font.MeasureText(text, out var ink);
+        if (ink.Width > box.Width) font.ScaleX = Math.Max(0.8f, box.Width / ink.Width);
+        font.MeasureText(text, out ink);
+        var shrink = Math.Min(1f, Math.Min(box.Width / ink.Width, box.Height / ink.Height));
+        if (shrink < 1f)
+        {
+            font.Size = size * shrink;
+            font.MeasureText(text, out ink);
+        }
+        canvas.DrawText(text, box.MidX - ink.MidX, box.MidY - ink.MidY, SKTextAlign.Left, font, paint);
+    }
+
     /// <summary>Runs <paramref name="draw"/> on a transparent surface and returns its pixels as a texture.</summary>
     public static Texture2D Render(int width, int height, Action<SKCanvas> draw, string name)
     {
