@@ -148,8 +148,8 @@ public static class Runtime
 
     private static void ForEachStarted(Action<MonoBehaviour> call)
     {
-        var snapshot = _behaviours.ToArray();
-        foreach (var b in snapshot)
+        using var snapshot = PooledSnapshot<MonoBehaviour>.Of(_behaviours);
+        foreach (var b in snapshot.Span)
         {
             if (!b._started || b._destroyed || !b.isActiveAndEnabled) continue;
             Call(b, call);
@@ -165,15 +165,18 @@ public static class Runtime
     private static void RunInvokes()
     {
         if (_scheduled.Count == 0) return;
-        foreach (var b in _scheduled.ToArray())
+        using var scheduled = PooledSnapshot<MonoBehaviour>.Of(_scheduled);
+        foreach (var b in scheduled.Span)
         {
             if (b._destroyed)
             {
                 _scheduled.Remove(b);
                 continue;
             }
+            if (b._invokes.Count == 0) continue;
             // Each entry fires at most once a frame; repeats that a long frame passed over follow in the next frames.
-            foreach (var inv in b._invokes.ToArray())
+            using var invokes = PooledSnapshot<MonoBehaviour.InvokeEntry>.Of(b._invokes);
+            foreach (var inv in invokes.Span)
             {
                 if (Time.time < inv.Due - 1e-6f) continue;
                 if (!b._invokes.Contains(inv)) continue;
@@ -189,7 +192,8 @@ public static class Runtime
     private static void RunCoroutines(bool endOfFrame, bool fixedPhase)
     {
         if (_scheduled.Count == 0) return;
-        foreach (var b in _scheduled.ToArray())
+        using var scheduled = PooledSnapshot<MonoBehaviour>.Of(_scheduled);
+        foreach (var b in scheduled.Span)
         {
             if (b._destroyed) continue;
             if (b._coroutines.Count == 0)
@@ -197,7 +201,8 @@ public static class Runtime
                 if (b._invokes.Count == 0) _scheduled.Remove(b);
                 continue;
             }
-            foreach (var co in b._coroutines.ToArray())
+            using var coroutines = PooledSnapshot<Coroutine>.Of(b._coroutines);
+            foreach (var co in coroutines.Span)
             {
                 if (co.Finished)
                 {

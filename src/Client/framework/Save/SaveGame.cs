@@ -21,45 +21,19 @@ public sealed class SaveGame : MonoBehaviour
 
     private static SaveGame? s_instance;
 
-    private InGameBonusData _inGameBonusData = new();
-    private NotifData _notifData = new();
-    private TutorialData _tutorialData = new();
-    private BotProfileData _botProfileData = new();
-    private GeneralData _generalData = new();
-
     static SaveGame() => EngineLoop.Resetting += () => s_instance = null;
 
     public static SaveGame? Instance => s_instance == null ? null : s_instance;
 
-    public InGameBonusData InGameBonusData
-    {
-        get => _inGameBonusData;
-        set => _inGameBonusData = value;
-    }
+    public InGameBonusData InGameBonusData { get; set; } = new();
 
-    public NotifData NotifData
-    {
-        get => _notifData;
-        set => _notifData = value;
-    }
+    public NotifData NotifData { get; set; } = new();
 
-    public TutorialData TutorialData
-    {
-        get => _tutorialData;
-        set => _tutorialData = value;
-    }
+    public TutorialData TutorialData { get; set; } = new();
 
-    public BotProfileData BotProfileData
-    {
-        get => _botProfileData;
-        set => _botProfileData = value;
-    }
+    public BotProfileData BotProfileData { get; set; } = new();
 
-    public GeneralData GeneralData
-    {
-        get => _generalData;
-        set => _generalData = value;
-    }
+    public GeneralData GeneralData { get; set; } = new();
 
     protected override void Awake()
     {
@@ -90,31 +64,31 @@ public sealed class SaveGame : MonoBehaviour
             FirstTime();
             return;
         }
-        _inGameBonusData = LoadRecord(_bonusDataKey, SaveGameCodec.DecodeInGameBonusData, () => new InGameBonusData());
-        _notifData = LoadRecord(_notifDataKey, SaveGameCodec.DecodeNotifData, () => new NotifData());
-        _tutorialData = LoadRecord(_tutorialDataKey, SaveGameCodec.DecodeTutorialData, NewTutorialData);
-        _botProfileData = LoadRecord(_botProfileDataKey, SaveGameCodec.DecodeBotProfileData, () => new BotProfileData());
-        _generalData = LoadRecord(_generalDataKey, SaveGameCodec.DecodeGeneralData, () => new GeneralData());
+        InGameBonusData = LoadRecord(_bonusDataKey, SaveGameCodec.DecodeInGameBonusData, () => new InGameBonusData());
+        NotifData = LoadRecord(_notifDataKey, SaveGameCodec.DecodeNotifData, () => new NotifData());
+        TutorialData = LoadRecord(_tutorialDataKey, SaveGameCodec.DecodeTutorialData, NewTutorialData);
+        BotProfileData = LoadRecord(_botProfileDataKey, SaveGameCodec.DecodeBotProfileData, () => new BotProfileData());
+        GeneralData = LoadRecord(_generalDataKey, SaveGameCodec.DecodeGeneralData, () => new GeneralData());
     }
 
     public void FirstTime()
     {
-        _inGameBonusData = new InGameBonusData();
-        _notifData = new NotifData();
-        _tutorialData = new TutorialData();
-        _botProfileData = new BotProfileData();
-        _generalData = new GeneralData();
+        InGameBonusData = new InGameBonusData();
+        NotifData = new NotifData();
+        TutorialData = new TutorialData();
+        BotProfileData = new BotProfileData();
+        GeneralData = new GeneralData();
         PlayerPrefs.SetInt(FIRST_TIME_KEY, 1);
     }
 
     /// <summary>Writes the five records, each through a temporary file that then replaces the old one.</summary>
     public void Save()
     {
-        SaveRecord(_bonusDataKey, () => SaveGameCodec.Encode(_inGameBonusData));
-        SaveRecord(_notifDataKey, () => SaveGameCodec.Encode(_notifData));
-        SaveRecord(_tutorialDataKey, () => SaveGameCodec.Encode(_tutorialData));
-        SaveRecord(_botProfileDataKey, () => SaveGameCodec.Encode(_botProfileData));
-        SaveRecord(_generalDataKey, () => SaveGameCodec.Encode(_generalData));
+        SaveRecord(_bonusDataKey, () => SaveGameCodec.Encode(InGameBonusData));
+        SaveRecord(_notifDataKey, () => SaveGameCodec.Encode(NotifData));
+        SaveRecord(_tutorialDataKey, () => SaveGameCodec.Encode(TutorialData));
+        SaveRecord(_botProfileDataKey, () => SaveGameCodec.Encode(BotProfileData));
+        SaveRecord(_generalDataKey, () => SaveGameCodec.Encode(GeneralData));
     }
 
     internal static string FilePath(string fileName) => Application.persistentDataPath + "/" + fileName;
@@ -179,9 +153,9 @@ public sealed class SaveGame : MonoBehaviour
         var text = new StringBuilder();
         text.Append(operation).Append('\n');
         text.Append("FirstTime: ").Append(PlayerPrefs.GetInt(FIRST_TIME_KEY, 0)).Append('\n');
-        text.Append("_inGameBonusData: ").Append(_inGameBonusData is not null).Append('\n');
-        text.Append("_notifData: ").Append(_notifData is not null).Append('\n');
-        text.Append("_tutorialData: ").Append(_tutorialData is not null).Append('\n');
+        text.Append("InGameBonusData: ").Append(InGameBonusData is not null).Append('\n');
+        text.Append("NotifData: ").Append(NotifData is not null).Append('\n');
+        text.Append("TutorialData: ").Append(TutorialData is not null).Append('\n');
         text.Append("ex: ").Append(e.Message).Append('\n').Append(e.StackTrace);
         var report = text.ToString();
         var crash = FirebaseController.Instance;
