@@ -1,5 +1,6 @@
 using System.Web;
 using CsCheck;
+using Marlowin.Contracts.Tests;
 
 namespace Marlowin.Client.Tests.Rest;
 

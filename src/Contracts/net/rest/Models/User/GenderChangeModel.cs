@@ -11,7 +11,7 @@ public class GenderChangeModel
 
     public GenderChangeModel(Gender gender)
     {
-        gameId = Constants.gameId;
+        gameId = RestDefaults.GameId;
         this.gender = gender;
     }
 }

@@ -1,6 +1,6 @@
 using CsCheck;
 
-namespace Marlowin.Client.Tests;
+namespace Marlowin.Contracts.Tests;
 
 /// <summary>
 /// Property checks over generated inputs drawn from a fixed seed, so every run sees the same inputs

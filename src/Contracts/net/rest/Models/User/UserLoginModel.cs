@@ -18,7 +18,7 @@ public class UserLoginModel
 
     public UserLoginModel()
     {
-        gameId = Constants.gameId;
+        gameId = RestDefaults.GameId;
     }
 
     // The third-party token is a credential: keep it out of every log line.

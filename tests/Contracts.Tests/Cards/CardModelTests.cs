@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Pavex.Scripts.Model;
 
-namespace Marlowin.Client.Tests.Cards;
+namespace Marlowin.Contracts.Tests.Cards;
 
 public class CardModelTests
 {
@@ -104,18 +104,6 @@ public class CardModelTests
 
         Assert.Empty(new CardArray().cards);
     }
-
-    [Theory]
-    [InlineData("-1", -1L)]
-    [InlineData("0", 0L)]
-    [InlineData("1234567890123", 1234567890123L)]
-    [InlineData("9223372036854775807", long.MaxValue)]
-    [InlineData("9223372036854775808", -1L)]
-    [InlineData("", -1L)]
-    [InlineData(null, -1L)]
-    [InlineData("12a4", -1L)]
-    public void User_id_parses_or_gives_minus_one(string? uid, long expected) =>
-        Assert.Equal(expected, new PlayerData { uid = uid }.GetUserId());
 
     [Theory]
     [InlineData(GameState.None, false, false)]

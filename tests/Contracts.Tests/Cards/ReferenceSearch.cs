@@ -1,6 +1,6 @@
 using Pavex.Scripts.Model;
 
-namespace Marlowin.Client.Tests.Cards;
+namespace Marlowin.Contracts.Tests.Cards;
 
 /// <summary>
 /// The arrangement search done the slow, plain way: the whole combination list is built step by step

@@ -1,6 +1,6 @@
 using Pavex.Scripts.Model;
 
-namespace Marlowin.Client.Tests.Cards;
+namespace Marlowin.Contracts.Tests.Cards;
 
 public class MeldRulesTests
 {

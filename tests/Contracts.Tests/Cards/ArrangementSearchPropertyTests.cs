@@ -2,7 +2,7 @@ using System.Numerics;
 using CsCheck;
 using Pavex.Scripts.Model;
 
-namespace Marlowin.Client.Tests.Cards;
+namespace Marlowin.Contracts.Tests.Cards;
 
 public class ArrangementSearchPropertyTests
 {

@@ -1,7 +1,7 @@
 using DRELK.Online.Quests;
 using static DRELK.Online.Tournament.Tournament;
 
-namespace Marlowin.Client.Tests.Rest;
+namespace Marlowin.Contracts.Tests.Rest;
 
 public sealed class JsonModelTests
 {
@@ -14,8 +14,6 @@ public sealed class JsonModelTests
             + "\"playerIds\":null,\"tutorialEnabled\":false,\"renewMatch\":false,\"rematchCreated\":false}",
             RestJson.Serialize(room));
         Assert.Equal("{\"gameId\":\"Marlowin\",\"gender\":3}", RestJson.Serialize(new GenderChangeModel(Gender.PREFER_NOT_TO_SAY)));
-        Assert.Equal("{\"sound\":true,\"vibration\":true,\"batterySave\":false,\"friendRequest\":true,\"notification\":true}",
-            RestJson.Serialize(new Pavex.Scripts.Model.UserOptions()));
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pavex.Scripts.Model;
 
-namespace Marlowin.Client.Tests.Cards;
+namespace Marlowin.Contracts.Tests.Cards;
 
 /// <summary>Cards written as rank then suit letter: "AS 10H QD"; melds separated by '|'.</summary>
 internal static class Hands

@@ -11,7 +11,7 @@ public class CountryUpdateModel
 
     public CountryUpdateModel(string country)
     {
-        gameId = Constants.gameId;
+        gameId = RestDefaults.GameId;
         this.country = country;
     }
 }
