@@ -69,6 +69,7 @@ public sealed record LayoutTheme
         public TextStyleSettings Caption { get; init; } = new() { Size = 22 };
         public TextStyleSettings OnLight { get; init; } = new() { Size = 26, Color = new Color(0.17f, 0.17f, 0.17f, 1f) };
         public TextStyleSettings Button { get; init; } = new() { Size = 28, Color = Color.white, Bold = true };
+        public TextStyleSettings Display { get; init; } = new() { Size = 160, Color = Color.white, Bold = true };
 
         public TextStyleSettings For(TextStyle style) => style switch
         {
@@ -77,6 +78,7 @@ public sealed record LayoutTheme
             TextStyle.Caption => Caption,
             TextStyle.OnLight => OnLight,
             TextStyle.Button => Button,
+            TextStyle.Display => Display,
             _ => Body,
         };
     }

@@ -10,4 +10,6 @@ public enum TextStyle
     /// <summary>Body text on a light panel or pop-up body.</summary>
     OnLight = 4,
     Button = 5,
+    /// <summary>Very large text: the game's name on a splash, a big number.</summary>
+    Display = 6,
 }

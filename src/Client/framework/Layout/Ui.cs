@@ -131,8 +131,10 @@ public static class Ui
         var check = Label(box.transform, "Check", UiText.Plain("✓"), Place.Stretch(), TextStyle.OnLight);
         check.fontSize = (int)(side * 0.8f);
         check.alignment = TextAnchor.MiddleCenter;
-        var text = Label(rt, "Caption", caption, Place.Stretch(side + theme.Spacing.Gap, 0f, 0f, 0f));
+        var text = Label(rt, "Caption", caption, Place.Stretch(side + theme.Spacing.Gap, 0f, 0f, 0f), TextStyle.Caption);
         text.alignment = TextAnchor.MiddleLeft;
+        // A short caption never wraps under its box.
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;
         toggle.graphic = check;
