@@ -222,6 +222,10 @@ public static class Ui
         return scroll;
     }
 
+    /// <summary>The dimmed screen behind a pop-up; it takes the clicks meant for what lies under it.</summary>
+    public static Image Backdrop(Transform parent, string name = "Backdrop") =>
+        Image(parent, name, Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);
+
     /// <summary>
     /// The standard pop-up frame with <paramref name="title"/> in its header; add the content to its
     /// <see cref="PopupFrame.body"/>. With <paramref name="closable"/> a close button sits in the corner

@@ -81,4 +81,16 @@ public sealed class UiTests : IDisposable
         Assert.True(bodyBox.Y + bodyBox.H <= titleBox.Y, $"body {bodyBox} reaches into the header {titleBox}");
         Assert.True(bodyBox.W < 900f && bodyBox.H < 500f - LayoutTheme.Current.Sizes.PopupHeader);
     }
+
+    [Fact]
+    public void A_backdrop_covers_the_screen_and_takes_the_clicks()
+    {
+        var canvas = Ui.Canvas("Screen");
+        var backdrop = Ui.Backdrop(canvas);
+        Assert.True(backdrop.raycastTarget);
+        Assert.Equal(LayoutTheme.Current.Colors.Backdrop, backdrop.color);
+        Assert.Equal(Vector2.zero, ((RectTransform)backdrop.transform).anchorMin);
+        Assert.Equal(Vector2.one, ((RectTransform)backdrop.transform).anchorMax);
+        Assert.Equal(Vector2.zero, ((RectTransform)backdrop.transform).sizeDelta);
+    }
 }
