@@ -1,6 +1,7 @@
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
 using static Pavex.Localization.LocalizationManager;
 
@@ -92,5 +93,25 @@ public sealed class UiTests : IDisposable
         Assert.Equal(Vector2.zero, ((RectTransform)backdrop.transform).anchorMin);
         Assert.Equal(Vector2.one, ((RectTransform)backdrop.transform).anchorMax);
         Assert.Equal(Vector2.zero, ((RectTransform)backdrop.transform).sizeDelta);
+    }
+
+    [Fact]
+    public void With_the_generated_art_installed_every_look_finds_its_sprites()
+    {
+        GeneratedArt.Install();
+        var canvas = Ui.Canvas("Screen");
+        foreach (var look in Enum.GetValues<ButtonLook>())
+        {
+            var button = Ui.Button(canvas, look.ToString(), UiText.Plain("Go"), Place.Centre(300, 90), look);
+            var face = (Image)button.targetGraphic!;
+            Assert.NotNull(face.sprite);
+            Assert.Equal(Image.Type.Sliced, face.type);
+            Assert.NotNull(button.spriteState.pressedSprite);
+            Assert.NotNull(button.spriteState.disabledSprite);
+            Assert.NotSame(face.sprite, button.spriteState.pressedSprite);
+        }
+        foreach (var look in Enum.GetValues<PanelLook>())
+            Assert.NotNull(Ui.Panel(canvas, look.ToString(), Place.Stretch(), look).GetComponent<Image>()!.sprite);
+        Assert.NotNull(Ui.Popup(canvas, "Popup", Place.Centre(900, 500), UiText.Plain("Title")).GetComponent<Image>()!.sprite);
     }
 }
