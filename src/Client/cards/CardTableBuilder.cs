@@ -18,7 +18,7 @@ public static class CardTableBuilder
     public const float DESIGN_WIDTH = 2160f;
     public const float DESIGN_HEIGHT = 1080f;
     public const float CAMERA_SIZE = 50f;
-    public static readonly Vector3 CameraPosition = new(0f, 30f, -10f);
+    public static readonly Vector3 CameraPosition = new(0f, 22f, -10f);
 
     public sealed record Table(CardController Controller, Game Game, References References, CardThemeSetter Theme, Camera Camera, CardShuffleObject Shuffle);
 
@@ -235,11 +235,13 @@ public static class CardTableBuilder
             var layer = new GameObject("Back" + i, typeof(SpriteRenderer));
             layer.transform.SetParent(deck.transform, false);
             layer.transform.localPosition = new Vector3(0f, i * 0.04f, 0f);
+            layer.transform.localScale = Vector3.one * 60f;
             var r = layer.GetComponent<SpriteRenderer>()!;
             r.sprite = back;
             r.sortingOrder = 200 + i;
         }
-        deck.transform.localScale = Vector3.one;
+        // The final flight grows the deck tenfold onto the pile, so it shuffles at a tenth of its layers' size.
+        deck.transform.localScale = Vector3.one * 0.1f;
         deck.AddComponent<ShuffleClip>()._shuffle = shuffle;
         deck.SetActive(false);
         shuffle._deckObject = deck;

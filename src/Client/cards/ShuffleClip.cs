@@ -25,7 +25,7 @@ public class ShuffleClip : MonoBehaviour
             while (elapsed < RIFFLE_TIME)
             {
                 elapsed += Time.deltaTime;
-                var spread = MathF.Sin(MathF.PI * Math.Min(1f, elapsed / RIFFLE_TIME)) * 12f;
+                var spread = MathF.Sin(MathF.PI * Math.Min(1f, elapsed / RIFFLE_TIME)) * 1.2f;
                 for (var i = 0; i < layers.Count; i++)
                 {
                     var side = i % 2 == 0 ? -1f : 1f;

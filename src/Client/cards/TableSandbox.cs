@@ -37,6 +37,9 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
         return sandbox;
     }
 
+    // The sandbox paces itself like the game, so a window check's frame count is a moment of the round.
+    protected override void Awake() => Application.targetFrameRate = 60;
+
     protected override void Start()
     {
         var theme = References.Inst != null ? References.Inst.CardThemeCont : null;
