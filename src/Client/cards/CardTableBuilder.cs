@@ -145,9 +145,17 @@ public static class CardTableBuilder
 
         var canvas = Ui.Canvas("CardTableCanvas", 10);
         controller._canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();
-        var pileButton = Ui.Button(canvas, "PileButton", UiText.Plain(""), Place.Centre(260f, 380f, -324f, 162f), ButtonLook.Gray);
+        // The pile's button lies under the cards, so a face-up card staged on the pile takes its own touches.
+        var pileCanvas = Ui.Canvas("PileButtonCanvas", -50);
+        var pileCanvasComponent = pileCanvas.GetComponent<Canvas>()!;
+        pileCanvasComponent.renderMode = RenderMode.ScreenSpaceCamera;
+        pileCanvasComponent.worldCamera = cam;
+        var pileButton = Ui.Button(pileCanvas, "PileButton", UiText.Plain(""), Place.Centre(260f, 380f, -324f, 162f), ButtonLook.Gray);
         if (pileButton.targetGraphic != null) pileButton.targetGraphic.color = new Color(1f, 1f, 1f, 0f);
-        pileButton.onClick.AddListener(controller.OnPileClick);
+        pileButton.onClick.AddListener(() =>
+        {
+            if (!UsableCardUnderPointer(cam)) controller.OnPileClick();
+        });
         controller._pileButton = pileButton;
         var sortButton = Ui.Button(canvas, "SortButton", UiText.Plain("Sort"), Place.BottomRight(60f, 60f, 220f, 90f), ButtonLook.Blue);
         sortButton.onClick.AddListener(() => controller.OnSortClick(true));
@@ -155,6 +163,16 @@ public static class CardTableBuilder
 
         var shuffle = ShuffleDeck(controller, back);
         return new Table(controller, game, refs, theme, cam, shuffle);
+    }
+
+    /// <summary>Whether a card that takes touches lies under the pointer; it answers the touch, not the pile under it.</summary>
+    private static bool UsableCardUnderPointer(Camera cam)
+    {
+        var world = cam.ScreenToWorldPoint(Input.mousePosition);
+        var hit = Physics2D.OverlapPoint(new Vector2(world.x, world.y));
+        if (hit == null) return false;
+        var card = hit.GetComponent<CardObject>();
+        return card != null && CardController.IsUsable(card);
     }
 
     private static RectTransform Area(RectTransform parent, string name, float x, float y, float width, float height)

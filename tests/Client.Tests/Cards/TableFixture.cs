@@ -83,6 +83,8 @@ internal sealed class TableFixture : IDisposable
         foreach (var data in HandText(text))
         {
             card = Controller.CreateCard(data)!;
+            card.transform.position = Controller.discardPileArea!.position;
+            card.Scale(Controller.DiscardedCardScale, 0f);
             Controller.AddOrRemoveFromDiscard(true, card, takeable);
         }
         return card;
