@@ -1,12 +1,11 @@
-using System.Collections;
 using Marlowin.Engine;
 
 namespace Pavex.Scripts.Prefab;
 
 /// <summary>
 /// The card's own moves, turns and scales: one running tween of each kind, interpolated from 0 to 1
-/// over its time by a single timed step of the card, so a frame of running tweens allocates nothing
-/// and the tweens end with the card.
+/// over its time by the card's <see cref="CardMotion"/>, so a frame of running tweens allocates nothing,
+/// a disabled card (a discard in flight) still lands, and the tweens end with the card's object.
 /// </summary>
 public partial class CardObject
 {
@@ -31,7 +30,6 @@ public partial class CardObject
     private Slot _mlAnimation;
     private Slot _mAnimation;
     private readonly List<Delayed> _delayed = new(4);
-    private Coroutine? _ticker;
 
     private bool IsLive => gameObject.activeInHierarchy;
 
@@ -147,24 +145,6 @@ public partial class CardObject
         slot.Duration = duration;
         slot.Elapsed = 0f;
         slot.Complete = complete;
-        if (_ticker == null || _ticker.Finished) StartTicker();
-    }
-
-    private void StartTicker()
-    {
-        // A disabled card (a discard in flight) keeps the step it started while it was enabled.
-        if (!isActiveAndEnabled) return;
-        if (_ticker != null && !_ticker.Finished) return;
-        _ticker = StartCoroutine(Tick());
-    }
-
-    private IEnumerator Tick()
-    {
-        while (true)
-        {
-            Step(Time.deltaTime);
-            yield return null;
-        }
     }
 
     /// <summary>Advances every running tween and delayed step by one frame.</summary>
@@ -220,5 +200,19 @@ public partial class CardObject
     {
         var local = transform.localPosition;
         if (local.z != 0f) transform.localPosition = new Vector3(local.x, local.y, 0f);
+    }
+}
+
+/// <summary>
+/// Steps its card's tweens every frame. It stays enabled when the card component is switched off, so
+/// cards that no longer take touches still fly, turn and scale.
+/// </summary>
+public sealed class CardMotion : MonoBehaviour
+{
+    public CardObject? _card;
+
+    protected override void Update()
+    {
+        if (_card != null) _card.Step(Time.deltaTime);
     }
 }

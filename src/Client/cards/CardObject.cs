@@ -74,7 +74,13 @@ public partial class CardObject : MonoBehaviour
             var refs = References.Inst;
             _camera = refs != null && refs.Cam != null ? refs.Cam : Camera.main;
         }
-        StartTicker();
+    }
+
+    protected override void Awake()
+    {
+        var motion = GetComponent<CardMotion>();
+        if (motion == null) motion = gameObject.AddComponent<CardMotion>();
+        motion._card = this;
     }
 
     private bool _circleShownOnce;
@@ -90,7 +96,6 @@ public partial class CardObject : MonoBehaviour
     {
         StopTweens();
         _delayed.Clear();
-        StopAllCoroutines();
         OnCardDragBegin = null;
         OnCardDrag = null;
         OnCardDragEnd = null;
