@@ -94,13 +94,14 @@ public partial class CardController
     private void FlyToOpponent(CardObject card, float time, float life)
     {
         card.RotateZ(DiscardAngles.z, time);
+        // Destroyed at once: a card left until the end of the frame outside every list would look stray.
         card.RunWithDelay(life, () =>
         {
-            if (card != null) Destroy(card.gameObject);
+            if (card != null) DestroyImmediate(card.gameObject);
         });
         card.Move(OnDepth(HandCardsReferenceOpponent), time, false, () =>
         {
-            if (_opponentDrawCard != null) Destroy(_opponentDrawCard.gameObject);
+            if (_opponentDrawCard != null) DestroyImmediate(_opponentDrawCard.gameObject);
             _opponentDrawCard = null;
         });
     }

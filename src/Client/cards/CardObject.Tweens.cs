@@ -162,6 +162,7 @@ public partial class CardObject
                 var done = _mAnimation.Complete;
                 _mAnimation.Complete = null;
                 done?.Invoke();
+                if (IsDestroyed) return;
             }
         }
         for (var i = 0; i < _delayed.Count; i++)
