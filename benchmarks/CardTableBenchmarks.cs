@@ -58,6 +58,21 @@ public class CardTableBenchmarks
         return _table._draggingCardIndex;
     }
 
+    [GlobalSetup(Target = nameof(IdleFrame))]
+    public void SetUpIdle()
+    {
+        Start();
+        for (var i = 0; i < 60; i++) IdleFrame();
+    }
+
+    /// <summary>A frame of the built table with nothing moving: what the engine's frame costs on its own.</summary>
+    [Benchmark(Baseline = true)]
+    public int IdleFrame()
+    {
+        _host.Step();
+        return Time.frameCount;
+    }
+
     [GlobalSetup(Target = nameof(Deal))]
     public void SetUpDeal()
     {

@@ -96,12 +96,15 @@ public partial class CardController
     public static int HandDeadwoodsSum(Logic.OrderResult order, bool removeBiggest)
     {
         if (order.deadwoods.Count == 0) return 0;
-        var copy = new List<CardData>(order.deadwoods);
-        copy.Sort(Logic.CompByValue);
-        if (removeBiggest) copy.RemoveAt(copy.Count - 1);
+        // The highest rank is the card expected to be discarded; equal ranks score alike, so any of them will do.
         var sum = 0;
-        foreach (var card in copy) sum += card.Score();
-        return sum;
+        var highest = order.deadwoods[0];
+        foreach (var card in order.deadwoods)
+        {
+            sum += card.Score();
+            if (card.value > highest.value) highest = card;
+        }
+        return removeBiggest ? sum - highest.Score() : sum;
     }
 
     public void LightHand(Logic.OrderResult order, bool isMissedTurn)
