@@ -109,13 +109,7 @@ public class CardTableBenchmarks
         _table.Init(new QuietListener());
     }
 
-    private static List<CardData> Hand(string text) =>
-        text.Split(' ').Select(t =>
-        {
-            var suit = "SCHD".IndexOf(t[^1]);
-            var rank = t[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
-            return new CardData(suit, rank);
-        }).ToList();
+    private static List<CardData> Hand(string text) => new HandCase(text, text).Cards;
 
     private sealed class QuietListener : CardController.ICardControllerListener
     {

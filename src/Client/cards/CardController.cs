@@ -148,9 +148,7 @@ public partial class CardController : MonoBehaviour
     {
         get
         {
-            if (_theme != null) return _theme;
-            var refs = References.Inst;
-            return refs != null && refs.CardThemeCont != null ? refs.CardThemeCont : null;
+            return _theme != null ? _theme : CardThemeSetter.Current;
         }
     }
 

@@ -113,9 +113,12 @@ public partial class CardObject : MonoBehaviour
             return;
         }
         _cardData = data;
-        gameObject.name = "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
+        gameObject.name = ObjectName(data);
         OpenCard();
     }
+
+    /// <summary>The scene object's name for a card: "Card_" and the suit and rank names (Card_Spades_J).</summary>
+    public static string ObjectName(CardData data) => "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
 
     public void OpenCard()
     {
@@ -297,9 +300,7 @@ public partial class CardObject : MonoBehaviour
     private CardThemeSetter? Theme()
     {
         var table = Table;
-        if (table != null && table.Theme != null) return table.Theme;
-        var refs = References.Inst;
-        return refs != null && refs.CardThemeCont != null ? refs.CardThemeCont : null;
+        return table != null && table.Theme != null ? table.Theme : CardThemeSetter.Current;
     }
 
     private static void SetRenderer(SpriteRenderer? r, int order, string layer)

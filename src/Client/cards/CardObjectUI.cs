@@ -28,7 +28,7 @@ public class CardObjectUI : MonoBehaviour
             return;
         }
         _cardData = data;
-        gameObject.name = "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
+        gameObject.name = CardObject.ObjectName(data);
         OpenCard();
     }
 
@@ -73,8 +73,6 @@ public class CardObjectUI : MonoBehaviour
 
     private CardThemeSetter? Theme()
     {
-        if (_theme != null) return _theme;
-        var refs = References.Inst;
-        return refs != null && refs.CardThemeCont != null ? refs.CardThemeCont : null;
+        return _theme != null ? _theme : CardThemeSetter.Current;
     }
 }

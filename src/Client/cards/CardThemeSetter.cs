@@ -15,6 +15,16 @@ public class CardThemeSetter : MonoBehaviour
     /// <summary>Bottom edge of the top row in the atlas's pixel space (origin bottom-left).</summary>
     public const int TOP_ROW_BOTTOM = 1718;
 
+    /// <summary>The scene registry's card theme, or none.</summary>
+    public static CardThemeSetter? Current
+    {
+        get
+        {
+            var refs = References.Inst;
+            return refs != null && refs.CardThemeCont != null ? refs.CardThemeCont : null;
+        }
+    }
+
     public Sprite? DefaultCardFrontSprite;
     public Sprite? DefaultCardBackSprite;
     public Sprite? _cardFrontSprite;

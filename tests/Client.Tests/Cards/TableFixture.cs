@@ -1,4 +1,5 @@
 using Marlowin.Engine;
+using Marlowin.Contracts.Tests.Cards;
 using Pavex.Scripts.Art;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
@@ -57,13 +58,7 @@ internal sealed class TableFixture : IDisposable
     public static CardData Card(string text) => HandText(text)[0];
 
     /// <summary>Cards written as rank and suit letter, e.g. "AS 10D KH".</summary>
-    public static List<CardData> HandText(string text) =>
-        text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t =>
-        {
-            var suit = "SCHD".IndexOf(t[^1]);
-            var rank = t[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var r => int.Parse(r) };
-            return new CardData(suit, rank);
-        }).ToList();
+    public static List<CardData> HandText(string text) => Hands.Of(text);
 
     /// <summary>Puts cards straight into the hand, laid out at once.</summary>
     public List<CardObject> GiveHand(string text)
