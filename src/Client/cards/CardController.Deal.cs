@@ -33,7 +33,7 @@ public partial class CardController
             _dealOpponentCards.Clear();
             for (var i = 0; i < DEAL_SIZE; i++)
             {
-                var closed = CreateClosedCard() ?? throw new InvalidOperationException("CreateClosedCardNullError");
+                var closed = MustCreateClosed();
                 closed.CardPos = CardObject.CardPosition.Opponent;
                 if (_topOfPile != null) closed.transform.position = _topOfPile.position;
                 if (pileButtonArea != null) closed.transform.rotation = pileButtonArea.rotation;

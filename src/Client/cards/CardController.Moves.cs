@@ -52,7 +52,7 @@ public partial class CardController
                 return;
             }
             AnimatePile(false);
-            var card = CreateCard(cardData) ?? throw new InvalidOperationException("CreateCardNullError");
+            var card = MustCreate(cardData);
             PlaceAt(card, pileButtonArea);
             AddOrRemoveFromHand(true, card, -1, true);
             SetDiscardSortAndClickable(false);
@@ -126,7 +126,7 @@ public partial class CardController
             }
             else
             {
-                card = CreateCard(data) ?? throw new InvalidOperationException("CreateCardNullError");
+                card = MustCreate(data);
                 card.enabled = false;
                 PlaceAt(card, discardPileArea);
                 card.CardPos = CardObject.CardPosition.Opponent;
@@ -276,7 +276,7 @@ public partial class CardController
             if (_pileFaceUpCard != null && _pileFaceUpCard.CardPos == CardObject.CardPosition.PileFaceUp)
                 DestroyImmediate(_pileFaceUpCard.gameObject);
             _isCardSavedOnPile = true;
-            var card = CreateCard(data) ?? throw new InvalidOperationException("CreateCardNullError");
+            var card = MustCreate(data);
             card.transform.SetParent(_cardParentWorldSpace, true);
             card.enabled = true;
             PlaceAt(card, pileButtonArea);

@@ -365,7 +365,7 @@ public partial class CardController
         {
             var data = handCards[i];
             if (data is null) continue;
-            var card = CreateCard(data) ?? throw new InvalidOperationException("CreateCardNullError");
+            var card = MustCreate(data);
             PlaceAt(card, pileButtonArea);
             card.Scale(DiscardedCardScale, 0f);
             AddOrRemoveFromHand(true, card, -1, true);

@@ -224,6 +224,21 @@ public partial class CardController : MonoBehaviour
         return card;
     }
 
+    /// <summary>A card for an operation that cannot go on without one; the creation's own report is made first.</summary>
+    private CardObject MustCreate(CardData? data)
+    {
+        var card = CreateCard(data);
+        if (card == null) throw new InvalidOperationException("CreateCardNullError");
+        return card;
+    }
+
+    private CardObject MustCreateClosed()
+    {
+        var card = CreateClosedCard();
+        if (card == null) throw new InvalidOperationException("CreateClosedCardNullError");
+        return card;
+    }
+
     private CardObject? Spawn(string error)
     {
         CardObject? card = null;
@@ -250,8 +265,7 @@ public partial class CardController : MonoBehaviour
         foreach (var data in cards)
         {
             if (data is null) continue;
-            var card = CreateCard(data);
-            if (card == null) throw new InvalidOperationException("CreateCardNullError");
+            var card = MustCreate(data);
             if (_topOfPile != null) card.transform.position = _topOfPile.position;
             if (pileButtonArea != null) card.transform.rotation = pileButtonArea.rotation;
             card.Scale(DiscardedCardScale, 0f);
