@@ -1,3 +1,4 @@
+using Marlowin.Contracts.Tests.Cards;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Prefab;
@@ -36,15 +37,22 @@ public class LightingAndClickabilityTests
         Assert.Equal(3, t.Controller._setCount);
     }
 
-    [Fact]
-    public void The_reversed_scan_wins_only_with_fewer_leftover_cards()
+    [Theory]
+    [InlineData("4S 5S 6S 6D 6C 6H", 2, 0, true)]
+    [InlineData("4S 5S 6S 7S 9H 9D", 1, 2, false)]
+    public void The_reversed_scan_wins_only_with_fewer_leftover_cards(string hand, int melds, int leftover, bool reversedWins)
     {
         using var t = new TableFixture();
-        // Forward, 4S 5S 6S 7S takes the run and strands 7H 7D; backwards the sevens meet first.
-        t.GiveHand("4S 5S 6S 7S 7H 7D");
+        t.GiveHand(hand);
+        var data = t.Controller.HandCards!.Select(c => c.CardData!).ToList();
+        var forward = Logic.getSerialSets(data);
         var order = t.Controller.CheckHandCards(t.Controller.HandCards!);
-        var forwardDeadwood = Logic.getDeadwoods(t.Controller.HandCards!.Select(c => c.CardData!).ToList(), Logic.getSerialSets(t.Controller.HandCards!.Select(c => c.CardData!).ToList())).Count;
-        Assert.True(order.deadwoods.Count <= forwardDeadwood);
+        Assert.Equal(melds, order.sets.Count);
+        Assert.Equal(leftover, order.deadwoods.Count);
+        Assert.Equal(reversedWins, Logic.getDeadwoods(data, forward).Count > leftover);
+        if (order.deadwoods.Count == Logic.getDeadwoods(data, forward).Count)
+            Assert.Equal(forward.Select(m => string.Join(" ", m.cards)), order.sets.Select(m => string.Join(" ", m.cards)));
+        Assert.Equal(hand, string.Join(" ", t.Controller.HandCards!.Select(c => Hands.Show(c.CardData!))));
     }
 
     [Fact]
