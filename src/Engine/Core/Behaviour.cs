@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Rendering.DrawList.MarkChanged();
             if (_gameObject is null || _destroyed) return;
             if (this is MonoBehaviour mb) Runtime.OnBehaviourEnabledChanged(mb);
             else OnEnabledChanged();

@@ -49,6 +49,7 @@ public static class Runtime
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         LoadedScenes.Clear();
         LoadedScenes.Add(ActiveScene);
+        Rendering.DrawList.Reset();
         Time.Reset();
         GameTask.Reset();
         Debug.Reset();
@@ -386,6 +387,7 @@ public static class Runtime
         if (t._parent is not null) t._parent._children.Remove(t);
         else go._scene?.RemoveRoot(go);
         t._parent = null;
+        Rendering.DrawList.MarkChanged();
 
         foreach (var g in all)
         {

@@ -233,6 +233,7 @@ public class Transform : Component, IEnumerable<Transform>
             var ps = newParent?.lossyScale ?? Vector3.one;
             localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
         }
+        Rendering.DrawList.MarkChanged();
         OnParentChanged();
 
         var nowActive = gameObject.activeInHierarchy;
@@ -261,6 +262,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetSiblingIndex(int index)
     {
+        Rendering.DrawList.MarkChanged();
         var list = _parent?._children;
         if (list is null)
         {

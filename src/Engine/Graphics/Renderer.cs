@@ -5,8 +5,30 @@ namespace Marlowin.Engine;
 /// <summary>Base of world-space drawables, ordered by sorting layer and order, then by tree order.</summary>
 public abstract class Renderer : Behaviour
 {
-    public string sortingLayerName { get; set; } = "Default";
-    public int sortingOrder { get; set; }
+    private string _sortingLayerName = "Default";
+    private int _sortingOrder;
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            if (_sortingLayerName == value) return;
+            _sortingLayerName = value;
+            DrawList.MarkChanged();
+        }
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            DrawList.MarkChanged();
+        }
+    }
 
     public int sortingLayerID
     {

@@ -1,3 +1,5 @@
+using Marlowin.Engine.Rendering;
+
 namespace Marlowin.Engine.UI;
 
 /// <summary>
@@ -13,20 +15,70 @@ public sealed class Canvas : UIBehaviour
     public RenderMode renderMode
     {
         get => _renderMode;
-        set { _renderMode = value; UpdateRootRect(); }
+        set
+        {
+            _renderMode = value;
+            DrawList.MarkChanged();
+            UpdateRootRect();
+        }
     }
 
-    public Camera? worldCamera { get; set; }
+    private Camera? _worldCamera;
+    private int _sortingOrder;
+    private string _sortingLayerName = "Default";
+    private bool _overrideSorting;
+
+    public Camera? worldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            if (ReferenceEquals(_worldCamera, value)) return;
+            _worldCamera = value;
+            DrawList.MarkChanged(); // a camera canvas without its camera is drawn as an overlay
+        }
+    }
+
     public float planeDistance { get; set; } = 100f;
-    public int sortingOrder { get; set; }
-    public string sortingLayerName { get; set; } = "Default";
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            DrawList.MarkChanged();
+        }
+    }
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            if (_sortingLayerName == value) return;
+            _sortingLayerName = value;
+            DrawList.MarkChanged();
+        }
+    }
+
     public int sortingLayerID
     {
         get => SortingLayer.NameToID(sortingLayerName);
         set => sortingLayerName = SortingLayer.IDToName(value);
     }
     /// <summary>A nested canvas with its own sorting order (drawn as its own layer).</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value) return;
+            _overrideSorting = value;
+            DrawList.MarkChanged();
+        }
+    }
     public float referencePixelsPerUnit { get; set; } = 100f;
     public bool pixelPerfect { get; set; }
 

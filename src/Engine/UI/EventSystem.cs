@@ -100,9 +100,12 @@ public sealed class EventSystem : UIBehaviour
         results.AddRange(RaycastAll(eventData.position));
     }
 
+    private static readonly List<DrawList.Item> _hitItems = new();
+
     internal static List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
-        var items = DrawList.Build();
+        var items = _hitItems;
+        DrawList.Build(items);
         var results = new List<RaycastResult>();
         for (var i = items.Count - 1; i >= 0; i--)
         {
