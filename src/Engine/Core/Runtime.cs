@@ -353,7 +353,12 @@ public static class Runtime
     private static void ProcessDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var now = Time.time;
+        DestroyDue(Time.time);
+    }
+
+    // Apart from the check above: a lambda's captured variable costs an allocation on entry to its scope.
+    private static void DestroyDue(float now)
+    {
         var due = _destroyQueue.Where(e => e.Due <= now + 1e-6f).ToList();
         _destroyQueue.RemoveAll(e => e.Due <= now + 1e-6f);
         foreach (var (obj, _) in due)

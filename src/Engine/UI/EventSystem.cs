@@ -65,6 +65,7 @@ public sealed class EventSystem : UIBehaviour
         _hover = default;
         _pointerSeen = false;
         _selected = null;
+        _updateSelectedEvent = null;
     }
 
     /// <summary>True when the pointer is over a widget that takes pointer hits.</summary>
@@ -178,10 +179,15 @@ public sealed class EventSystem : UIBehaviour
         return false;
     }
 
+    private static BaseEventData? _updateSelectedEvent;
+
     private static void UpdateSelected(EventSystem? es)
     {
         if (es is null || _selected == null) return;
-        ExecuteEvents.Execute(_selected, new BaseEventData(es), ExecuteEvents.updateSelectedHandler);
+        // Sent every frame while something is selected: one event object per event system, reset each time.
+        if (_updateSelectedEvent is null || !ReferenceEquals(_updateSelectedEvent.eventSystem, es)) _updateSelectedEvent = new BaseEventData(es);
+        _updateSelectedEvent.Reset();
+        ExecuteEvents.Execute(_selected, _updateSelectedEvent, ExecuteEvents.updateSelectedHandler);
     }
 
     private static void Press(EventSystem es, PointerEventData e, GameObject? over)

@@ -96,7 +96,8 @@ internal static class UISystem
     private static void NotifyDimensionChanges()
     {
         if (_watchedSizes.Count == 0) return;
-        foreach (var (b, last) in _watchedSizes.ToArray())
+        using var watched = PooledSnapshot<KeyValuePair<UIBehaviour, Vector2>>.Of(_watchedSizes);
+        foreach (var (b, last) in watched.Span)
         {
             if (b._destroyed || b.transform is not RectTransform rt)
             {
