@@ -172,7 +172,8 @@ public sealed class GameObject : EngineObject
             if (!c._destroyed && c is T t) results.Add(t);
     }
 
-    internal IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>The list itself (not an interface), so that walking it every frame boxes no enumerator.</summary>
+    internal List<Component> AllComponents => _components;
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
