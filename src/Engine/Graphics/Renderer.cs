@@ -11,23 +11,13 @@ public abstract class Renderer : Behaviour
     public string sortingLayerName
     {
         get => _sortingLayerName;
-        set
-        {
-            if (_sortingLayerName == value) return;
-            _sortingLayerName = value;
-            DrawList.MarkChanged();
-        }
+        set => DrawList.SetOrderKey(ref _sortingLayerName, value);
     }
 
     public int sortingOrder
     {
         get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            DrawList.MarkChanged();
-        }
+        set => DrawList.SetOrderKey(ref _sortingOrder, value);
     }
 
     public int sortingLayerID

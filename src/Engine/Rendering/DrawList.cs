@@ -55,6 +55,14 @@ internal static class DrawList
     /// </summary>
     internal static void MarkChanged() => _changed = true;
 
+    /// <summary>Sets a property that decides the draw order, marking the order changed when the value differs.</summary>
+    internal static void SetOrderKey<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _changed = true;
+    }
+
     internal static void Reset()
     {
         _steps.Clear();

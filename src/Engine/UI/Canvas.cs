@@ -28,14 +28,16 @@ public sealed class Canvas : UIBehaviour
     private string _sortingLayerName = "Default";
     private bool _overrideSorting;
 
+    /// <remarks>Part of the draw order: a camera canvas without its camera is drawn as an overlay.</remarks>
     public Camera? worldCamera
     {
         get => _worldCamera;
         set
         {
+            // By reference: a destroyed camera equals null, and the link must still be replaced.
             if (ReferenceEquals(_worldCamera, value)) return;
             _worldCamera = value;
-            DrawList.MarkChanged(); // a camera canvas without its camera is drawn as an overlay
+            DrawList.MarkChanged();
         }
     }
 
@@ -44,23 +46,13 @@ public sealed class Canvas : UIBehaviour
     public int sortingOrder
     {
         get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            DrawList.MarkChanged();
-        }
+        set => DrawList.SetOrderKey(ref _sortingOrder, value);
     }
 
     public string sortingLayerName
     {
         get => _sortingLayerName;
-        set
-        {
-            if (_sortingLayerName == value) return;
-            _sortingLayerName = value;
-            DrawList.MarkChanged();
-        }
+        set => DrawList.SetOrderKey(ref _sortingLayerName, value);
     }
 
     public int sortingLayerID
@@ -72,12 +64,7 @@ public sealed class Canvas : UIBehaviour
     public bool overrideSorting
     {
         get => _overrideSorting;
-        set
-        {
-            if (_overrideSorting == value) return;
-            _overrideSorting = value;
-            DrawList.MarkChanged();
-        }
+        set => DrawList.SetOrderKey(ref _overrideSorting, value);
     }
     public float referencePixelsPerUnit { get; set; } = 100f;
     public bool pixelPerfect { get; set; }

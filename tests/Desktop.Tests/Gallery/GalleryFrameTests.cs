@@ -49,17 +49,3 @@ internal sealed class RestingPointer(Vector2 window) : IPlatformInput
     public string TakeTypedText() => "";
     public string Clipboard { get; set; } = "";
 }
-
-/// <summary>Counts what a frame draws and nothing else.</summary>
-internal sealed class CountingBackend(int width, int height) : IDrawBackend
-{
-    public int Calls;
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public void Clear(Color color) => Calls = 0;
-    public void FillQuad(in Quad quad, Color color) => Calls++;
-    public void DrawTexture(Texture2D texture, in Quad quad, Vector4 uv, Color tint) => Calls++;
-    public void DrawTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) => Calls++;
-    public void PushClip(Rect windowRect) => Calls++;
-    public void PopClip() { }
-}
