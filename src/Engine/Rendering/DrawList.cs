@@ -160,7 +160,7 @@ internal static class DrawList
         });
         foreach (var b in _batches)
         {
-            if (b.Renderer is not null)
+            if (b.Renderer != null)
             {
                 _steps.Add(new Step(StepKind.Renderer, null, b.Renderer, null, null, false));
                 continue;
@@ -193,12 +193,12 @@ internal static class DrawList
             }
             else if (c is Camera cam) _cameras.Add(cam);
         }
-        if (canvas is not null && canvas.enabled && (canvas.isRootCanvas || canvas.overrideSorting))
+        if (canvas != null && canvas.enabled && (canvas.isRootCanvas || canvas.overrideSorting))
         {
             var (layer, order) = canvas.SortKey;
             _batches.Add(new Batch(null, canvas, canvas.EffectiveMode == RenderMode.ScreenSpaceOverlay, layer, order, myIndex));
         }
-        else if (canvas is null || !canvas.enabled)
+        else if (canvas == null || !canvas.enabled)
         {
             // Whether a renderer has anything to show is asked each frame; only its place is kept.
             foreach (var c in go._components)
@@ -242,7 +242,7 @@ internal static class DrawList
         var alpha = 1f;
         Rect? clip = null;
         var ignoreGroups = false;
-        for (var p = t.parent; p is not null; p = p.parent)
+        for (var p = t.parent; p != null; p = p.parent)
         {
             foreach (var c in p.gameObject._components)
             {
@@ -261,10 +261,11 @@ internal static class DrawList
     internal static Rect? MaskClip(RectTransform rt)
     {
         var rectMask = rt.gameObject.GetComponent<RectMask2D>() is { enabled: true } m2 ? m2 : null;
-        var hasMask = rectMask is not null || rt.gameObject.GetComponent<Mask>() is { enabled: true };
+        var hasMask = rectMask != null || rt.gameObject.GetComponent<Mask>() is { enabled: true };
         if (!hasMask) return null;
-        var cam = rt.gameObject.GetComponentInParent<Canvas>()?.EventCamera;
-        var local = rectMask?.ClipRect ?? rt.rect;
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        var cam = canvas != null ? canvas.EventCamera : null;
+        var local = rectMask != null ? rectMask.ClipRect : rt.rect;
         var m = rt.localToWorldMatrix;
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);
