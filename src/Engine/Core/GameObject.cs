@@ -57,7 +57,7 @@ public sealed class GameObject : EngineObject
         get
         {
             if (_destroyed) return false;
-            for (var t = transform; t is not null; t = t._parent)
+            for (var t = transform; (object?)t is not null; t = t._parent)
                 if (!t.gameObject._activeSelf) return false;
             return true;
         }
@@ -106,7 +106,7 @@ public sealed class GameObject : EngineObject
         t._parent = old._parent;
         t._children.AddRange(old._children);
         foreach (var child in t._children) child._parent = t;
-        if (old._parent is not null)
+        if ((object?)old._parent is not null)
         {
             var i = old._parent._children.IndexOf(old);
             old._parent._children[i] = t;
@@ -175,7 +175,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = transform; t is not null; t = t._parent)
+        for (var t = transform; (object?)t is not null; t = t._parent)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             var c = t.gameObject.GetComponent<T>();
@@ -202,9 +202,9 @@ public sealed class GameObject : EngineObject
             GameObject? hit = null;
             SceneQuery.Walk(false, go =>
             {
-                if (go.name != parts[0] || (anchored && go.transform._parent is not null)) return true;
+                if (go.name != parts[0] || (anchored && (object?)go.transform._parent is not null)) return true;
                 var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
-                if (t is null || !t.gameObject.activeInHierarchy) return true;
+                if ((object?)t is null || !t.gameObject.activeInHierarchy) return true;
                 hit = t.gameObject;
                 return false;
             });
@@ -232,7 +232,7 @@ public sealed class GameObject : EngineObject
 
     internal void MoveToScene(Scene target)
     {
-        if (transform._parent is not null) return;
+        if ((object?)transform._parent is not null) return;
         _scene?.RemoveRoot(this);
         _scene = target;
         target.AddRoot(this);
