@@ -10,6 +10,7 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
+            ThreadSafety.EnsureMainThread("Enabling a component");
             if (_enabled == value) return;
             _enabled = value;
             if ((object?)_gameObject is null || _destroyed) return;

@@ -51,6 +51,7 @@ public abstract class EngineObject
     /// <summary>Destroys the object at the end of the current frame (after a delay in seconds, if given).</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
+        ThreadSafety.EnsureMainThread(nameof(Destroy));
         if ((object?)obj is null || obj._destroyed) return;
         Runtime.QueueDestroy(obj, delaySeconds);
     }
@@ -58,6 +59,7 @@ public abstract class EngineObject
     /// <summary>Destroys the object now; its OnDisable and OnDestroy run before this returns.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
+        ThreadSafety.EnsureMainThread(nameof(DestroyImmediate));
         if ((object?)obj is null || obj._destroyed) return;
         Runtime.DestroyNow(obj);
     }
@@ -65,6 +67,7 @@ public abstract class EngineObject
     /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
+        ThreadSafety.EnsureMainThread(nameof(DontDestroyOnLoad));
         var go = obj switch
         {
             GameObject g => g,

@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public GameObject(string name, params Type[] components)
     {
+        ThreadSafety.EnsureMainThread("Creating a game object");
         this.name = name;
         var transformType = components.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t)) ?? typeof(Transform);
         transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
@@ -69,6 +70,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetActive));
         if (_destroyed || _activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
@@ -82,6 +84,7 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        ThreadSafety.EnsureMainThread(nameof(AddComponent));
         if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));

@@ -59,6 +59,7 @@ public abstract class MonoBehaviour : Behaviour
 
     private void AddInvoke(string methodName, float time, float repeat)
     {
+        ThreadSafety.EnsureMainThread(nameof(Invoke));
         if (_destroyed) return;
         var method = FindMethod(GetType(), methodName);
         if (method is null)
@@ -84,6 +85,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public Coroutine StartCoroutine(IEnumerator routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StartCoroutine));
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(this, routine);
         if (_destroyed || !isActiveAndEnabled)

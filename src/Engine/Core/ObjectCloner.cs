@@ -18,6 +18,7 @@ internal static class ObjectCloner
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays,
         (Vector3 Position, Vector3 Euler)? worldPose = null) where T : EngineObject
     {
+        ThreadSafety.EnsureMainThread("Instantiate");
         if ((object?)original is null || original._destroyed)
             throw new ArgumentNullException(nameof(original), "The object to copy is missing or destroyed.");
         var sourceRoot = original switch

@@ -72,6 +72,7 @@ public static class Runtime
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of the host's clock.</summary>
     public static void Frame(float unscaledDelta)
     {
+        ThreadSafety.EnsureMainThread("A frame");
         InFrame = true;
         try
         {

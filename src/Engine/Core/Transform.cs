@@ -197,6 +197,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public virtual void SetParent(Transform? newParent, bool worldPositionStays)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetParent));
         if (_destroyed) return;
         if ((object?)newParent is not null && newParent._destroyed) newParent = null;
         if (ReferenceEquals(newParent, _parent)) return;
