@@ -13,13 +13,13 @@ namespace Marlowin.Analyzers;
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class EngineObjectNullCheckAnalyzer : DiagnosticAnalyzer
 {
-    public const string DiagnosticId = "MW0001";
+    internal const string DIAGNOSTIC_ID = "MW0001";
 
     private const string ENGINE_NAMESPACE = "Marlowin.Engine";
     private const string ENGINE_OBJECT = "EngineObject";
 
     internal static readonly DiagnosticDescriptor Rule = new(
-        DiagnosticId,
+        DIAGNOSTIC_ID,
         title: "Raw null check on an engine object",
         messageFormat: "'{0}' tests the raw reference of '{1}', so a destroyed object passes as alive; use == null, != null or a boolean test",
         category: "Correctness",

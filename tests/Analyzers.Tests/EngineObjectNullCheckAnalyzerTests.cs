@@ -61,7 +61,7 @@ public class EngineObjectNullCheckAnalyzerTests
 
         Assert.All(diagnostics, d =>
         {
-            Assert.Equal(EngineObjectNullCheckAnalyzer.DiagnosticId, d.Id);
+            Assert.Equal(EngineObjectNullCheckAnalyzer.DIAGNOSTIC_ID, d.Id);
             Assert.Equal(DiagnosticSeverity.Error, d.Severity);
         });
         // Each report names the check it found, in source order, the enclosing one first.
