@@ -49,9 +49,17 @@ public abstract class MonoBehaviour : Behaviour
         AddInvoke(methodName, time, repeatRate);
     }
 
-    public void CancelInvoke() => _invokes.Clear();
+    public void CancelInvoke()
+    {
+        ThreadSafety.EnsureMainThread(nameof(CancelInvoke));
+        _invokes.Clear();
+    }
 
-    public void CancelInvoke(string methodName) => _invokes.RemoveAll(i => i.MethodName == methodName);
+    public void CancelInvoke(string methodName)
+    {
+        ThreadSafety.EnsureMainThread(nameof(CancelInvoke));
+        _invokes.RemoveAll(i => i.MethodName == methodName);
+    }
 
     public bool IsInvoking() => _invokes.Count > 0;
 
@@ -108,6 +116,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(Coroutine? routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StopCoroutine));
         if (routine is null) return;
         routine.Stop();
         _coroutines.Remove(routine);
@@ -115,11 +124,13 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(IEnumerator routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StopCoroutine));
         foreach (var c in _coroutines.Where(c => c.Routine == routine).ToList()) StopCoroutine(c);
     }
 
     public void StopAllCoroutines()
     {
+        ThreadSafety.EnsureMainThread(nameof(StopAllCoroutines));
         foreach (var c in _coroutines.ToList()) c.Stop();
         _coroutines.Clear();
     }

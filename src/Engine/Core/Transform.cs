@@ -262,6 +262,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetSiblingIndex(int index)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetSiblingIndex));
         var list = (object?)_parent is not null ? _parent._children : null;
         if (list is null)
         {

@@ -17,6 +17,7 @@ public sealed class ThreadSafetyTests
         {
             Calls++;
             yield return null;
+            Calls++;
         }
     }
 
@@ -29,8 +30,9 @@ public sealed class ThreadSafetyTests
 
     private static readonly string[] SceneTouches =
     [
-        "create", "activate", "re-parent", "destroy", "destroy now", "keep on load", "copy",
-        "add component", "enable component", "start coroutine", "invoke", "tween", "load scene",
+        "create", "activate", "re-parent", "reorder", "destroy", "destroy now", "keep on load", "copy",
+        "add component", "enable component", "start coroutine", "stop coroutines", "invoke", "cancel invoke",
+        "tween", "load scene",
     ];
 
     public static TheoryData<string> PostedTouches => new(SceneTouches);
@@ -45,6 +47,7 @@ public sealed class ThreadSafetyTests
             case "create": _ = new GameObject("Stray"); break;
             case "activate": f.Child.SetActive(false); break;
             case "re-parent": f.Child.transform.SetParent(null); break;
+            case "reorder": f.Child.transform.SetAsLastSibling(); break;
             case "destroy": EngineObject.Destroy(f.Child); break;
             case "destroy now": EngineObject.DestroyImmediate(f.Child); break;
             case "keep on load": EngineObject.DontDestroyOnLoad(f.Root); break;
@@ -52,7 +55,9 @@ public sealed class ThreadSafetyTests
             case "add component": f.Child.AddComponent<Probe>(); break;
             case "enable component": f.Probe.enabled = false; break;
             case "start coroutine": f.Probe.StartCoroutine(f.Probe.Steps()); break;
-            case "invoke": f.Probe.Invoke("Tick", 1f); break;
+            case "stop coroutines": f.Probe.StopAllCoroutines(); break;
+            case "invoke": f.Probe.Invoke("Tick", 0f); break;
+            case "cancel invoke": f.Probe.CancelInvoke(); break;
             case "tween": f.Root.transform.TweenPositionX(3f, 1f); break;
             case "load scene": SceneManager.LoadScene(0); break;
             case "frame": Runtime.Frame(1f / 60f); break;
@@ -65,7 +70,10 @@ public sealed class ThreadSafetyTests
         var root = new GameObject("Root");
         var child = new GameObject("Child");
         child.transform.SetParent(root.transform);
+        new GameObject("Sibling").transform.SetParent(root.transform);
         var probe = root.AddComponent<Probe>();
+        probe.Invoke("Tick", 0f);
+        probe.StartCoroutine(probe.Steps());
         SceneManager.RegisterScene(0, "Empty", () => { });
         return new Fixture { Root = root, Child = child, Probe = probe };
     }
@@ -98,12 +106,14 @@ public sealed class ThreadSafetyTests
         Assert.Equal(roots, Runtime.AllRoots.Count());
         Assert.True(f.Child.activeSelf);
         Assert.Same(f.Root.transform, f.Child.transform.parent);
+        Assert.Equal(0, f.Child.transform.GetSiblingIndex());
         Assert.True(f.Probe.enabled);
         Assert.NotEqual("DontDestroyOnLoad", f.Root.scene.name);
         Assert.Single(f.Child.GetComponents<Component>());
         host.Step(2);
         Assert.True(f.Child);
-        Assert.Equal(0, f.Probe.Calls);
+        Assert.Equal(3, f.Probe.Calls); // both steps of the timed steps and the one delayed call, no more
+        Assert.Empty(f.Probe._coroutines);
     }
 
     [Theory]
