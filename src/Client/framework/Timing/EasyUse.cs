@@ -90,7 +90,7 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
         if (string.IsNullOrEmpty(url))
         {
             yield return null;
-            onCompleted(DateTime.Now.Ticks / 10000);
+            onCompleted(DeviceClock.LocalNow.Ticks / 10000);
             yield break;
         }
         var request = Get(url, Timeout.InfiniteTimeSpan);
