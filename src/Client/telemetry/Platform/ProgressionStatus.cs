@@ -1,0 +1,9 @@
+namespace Marlowin.Telemetry;
+
+public enum ProgressionStatus
+{
+    Undefined = 0,
+    Start = 1,
+    Complete = 2,
+    Fail = 3,
+}
