@@ -12,6 +12,8 @@ public sealed partial class FirebaseController : MonoBehaviour
 {
     public const string USER_PSEUDO_ID_KEY = "user_pseudo_id";
     private const float INITIALIZE_DELAY = 0.3f;
+    private const string ENGINE_LOG_PREFIX = "[crash-log] ";
+    private const string ENGINE_REPORT_PREFIX = "[crash-report] ";
 
     private static FirebaseController? _instance;
 
@@ -87,10 +89,13 @@ public sealed partial class FirebaseController : MonoBehaviour
 
     public void SetCrashlyticsLog(string log)
     {
-        if (!_firebaseReady) return;
         try
         {
-            TelemetryPlatform.Crash.Log(SecretFilter.Apply(log));
+            // The engine's own log keeps every line for the developer; only the crash log waits for readiness.
+            var text = SecretFilter.Apply(log);
+            Debug.Log(ENGINE_LOG_PREFIX + text);
+            if (!_firebaseReady) return;
+            TelemetryPlatform.Crash.Log(text);
         }
         catch (Exception e)
         {
@@ -100,9 +105,11 @@ public sealed partial class FirebaseController : MonoBehaviour
 
     public void SendException(Exception e)
     {
-        if (!_firebaseReady || e is null) return;
+        if (e is null) return;
         try
         {
+            Debug.LogWarning(ENGINE_REPORT_PREFIX + e.GetType().Name + ": " + SecretFilter.Apply(e.Message) + "\n" + e.StackTrace);
+            if (!_firebaseReady) return;
             var crash = TelemetryPlatform.Crash;
             crash.Log(SecretFilter.Apply(e.Message));
             crash.RecordException(e);
@@ -148,7 +155,7 @@ public sealed partial class FirebaseController : MonoBehaviour
         // never run beside a main-thread sender.
         var main = Runtime.Context;
         check.ContinueWith(t => main.Post(_ => OnDependencyCheck(t), null), CancellationToken.None,
-            TaskContinuationOptions.None, TaskScheduler.Default);
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependencyCheck(Task<DependencyStatus> check)
