@@ -224,14 +224,7 @@ public sealed class AppMetrica : MonoBehaviour
             var mode = game.Mode.ToString();
             var score = state is GameState.Lose or GameState.Win ? game.GameEndUserScore : TelemetrySession.Room(game).gameEndScore;
             var bet = TelemetrySession.Hub().userMatchInfo?.yourBet ?? throw new InvalidOperationException("The current match has no stake.");
-            var gold = "0";
-            var gem = "0";
-            var fresh = await TelemetrySession.User().UpdateActiveUser();
-            if (fresh is not null)
-            {
-                gold = TelemetrySession.Decimal(fresh.balanceMap?.GOLD?.amount ?? 0);
-                gem = TelemetrySession.Decimal(fresh.balanceMap?.GEM?.amount ?? 0);
-            }
+            var (gold, gem) = await TelemetrySession.FreshBalancesAsync();
             if (name is null) return;
             SendYandexEvent(name, new Dictionary<string, object?>
             {

@@ -105,8 +105,8 @@ public sealed partial class FirebaseController
             var installedOn = "";
             var country = "";
             var matchCount = 0;
-            var gold = "0";
-            var gem = "0";
+            string gold;
+            string gem;
             var session = TelemetrySession.Container();
             var user = TelemetrySession.User();
 
@@ -146,12 +146,7 @@ public sealed partial class FirebaseController
             if (statistics.successful && statistics.results is { } perType)
                 matchCount = perType.Take(2).Sum(s => s?.gamePlayed ?? 0);
 
-            var fresh = await user.UpdateActiveUser();
-            if (fresh is not null)
-            {
-                gold = TelemetrySession.Decimal(fresh.balanceMap?.GOLD?.amount ?? 0);
-                gem = TelemetrySession.Decimal(fresh.balanceMap?.GEM?.amount ?? 0);
-            }
+            (gold, gem) = await TelemetrySession.FreshBalancesAsync();
 
             SendCustomEventParam(eventName, new CustomParams(
                 [

@@ -41,6 +41,14 @@ internal static class TelemetrySession
         return data != null ? data.ActiveUser.GetUserLevel() : -1;
     }
 
+    /// <summary>The gold and gem balances of a fresh user request as decimal texts; "0" for both when it fails.</summary>
+    public static async Task<(string Gold, string Gem)> FreshBalancesAsync()
+    {
+        var fresh = await User().UpdateActiveUser();
+        if (fresh is null) return ("0", "0");
+        return (Decimal(fresh.balanceMap?.GOLD?.amount ?? 0), Decimal(fresh.balanceMap?.GEM?.amount ?? 0));
+    }
+
     /// <summary>A decimal amount as the server writes it: no trailing zeros, invariant digits.</summary>
     public static string Decimal(decimal amount) => (amount / 1.000000000000000000000000000000000m).ToString(CultureInfo.InvariantCulture);
 }

@@ -50,14 +50,7 @@ public static partial class AnalyticsEvents
     {
         try
         {
-            var gold = "0";
-            var gem = "0";
-            var fresh = await TelemetrySession.User().UpdateActiveUser();
-            if (fresh is not null)
-            {
-                gold = TelemetrySession.Decimal(fresh.balanceMap?.GOLD?.amount ?? 0);
-                gem = TelemetrySession.Decimal(fresh.balanceMap?.GEM?.amount ?? 0);
-            }
+            var (gold, gem) = await TelemetrySession.FreshBalancesAsync();
             AppList(name, ("current_gold_amount", gold), ("current_gem_amount", gem));
             if (metricsToo)
                 Metrics.SendYandexEvent(name, new Dictionary<string, object?> { ["currentGoldAmount"] = gold, ["currentGemAmount"] = gem });
