@@ -74,7 +74,7 @@ public sealed partial class AnalyticsController : MonoBehaviour
         try
         {
             var service = TelemetryPlatform.GameAnalytics;
-            service.ConfigureBuild(Application.version);
+            service.SetBuild(Application.version);
             service.Initialize();
             _isInitialized = true;
             Invoke(nameof(SendOldEvents), REPLAY_DELAY);
@@ -184,7 +184,7 @@ public sealed partial class AnalyticsController : MonoBehaviour
             _customDimsToSet.Add(customDim);
             return;
         }
-        TelemetryPlatform.GameAnalytics.SetCustomDimension01(customDim);
+        TelemetryPlatform.GameAnalytics.SetDimension(customDim);
     });
 
     /// <summary>A purchase through the platform store, sent at once without queueing.</summary>

@@ -126,7 +126,7 @@ public sealed class AppMetrica : MonoBehaviour
         t_reportingLog = true;
         try
         {
-            Instance.ReportErrorFromLogCallback(condition, stackTrace);
+            Instance.ReportLoggedError(condition, stackTrace);
         }
         catch (Exception e)
         {

@@ -144,7 +144,7 @@ public sealed partial class FirebaseController : MonoBehaviour
         Task<DependencyStatus> check;
         try
         {
-            check = TelemetryPlatform.Crash.CheckAndFixDependenciesAsync();
+            check = TelemetryPlatform.Crash.CheckDependenciesAsync();
         }
         catch (Exception e)
         {
@@ -176,7 +176,7 @@ public sealed partial class FirebaseController : MonoBehaviour
     {
         try
         {
-            var id = await TelemetryPlatform.AppAnalytics.GetAppInstanceIdAsync();
+            var id = await TelemetryPlatform.AppAnalytics.GetInstallationIdAsync();
             if (!string.IsNullOrEmpty(id)) SetCrashlyticsKeyValue(USER_PSEUDO_ID_KEY, id);
         }
         catch (Exception e)

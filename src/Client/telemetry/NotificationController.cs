@@ -71,7 +71,7 @@ public sealed class NotificationController : MonoBehaviour
         {
             FirebaseController.Instance.SetCrashlyticsLog("ManageNotifications");
             var platform = TelemetryPlatform.Notifications;
-            platform.CancelAllNotifications();
+            platform.CancelAll();
             if (!NotificationsOn()) return;
             platform.RegisterChannel(Channel);
             CheckIfNotificationClicked();
@@ -90,7 +90,7 @@ public sealed class NotificationController : MonoBehaviour
     /// <summary>The settings screen turned notifications off: every reminder is cancelled and no mini-game id is kept.</summary>
     public void OnNotificationsCancelled() => Guard(nameof(OnNotificationsCancelled), () =>
     {
-        TelemetryPlatform.Notifications.CancelAllNotifications();
+        TelemetryPlatform.Notifications.CancelAll();
         var data = NotifData();
         data.SpinNotifId1 = NO_ID;
         data.SpinNotifId2 = NO_ID;
@@ -143,7 +143,7 @@ public sealed class NotificationController : MonoBehaviour
         var session = SessionDataContainer.Inst;
         try
         {
-            var intent = TelemetryPlatform.Notifications.GetLastNotificationIntent();
+            var intent = TelemetryPlatform.Notifications.GetOpeningIntent();
             if (string.IsNullOrEmpty(intent) || session == null || session.GameOpenedAfterNotif) return;
             FirebaseController.Instance.SetCrashlyticsLog("NotificationClicked");
             var hour = Now().Hour.ToString(CultureInfo.InvariantCulture);
@@ -175,13 +175,13 @@ public sealed class NotificationController : MonoBehaviour
     {
         if (!NotificationsOn()) return new NotifId { androidId = NO_ID, iOSId = "" };
         var notification = new LocalNotification(notifTitle, notifText, Now() + notifTime, LARGE_ICON, intent);
-        var id = TelemetryPlatform.Notifications.SendNotification(notification, CHANNEL_ID);
+        var id = TelemetryPlatform.Notifications.Schedule(notification, CHANNEL_ID);
         return new NotifId { androidId = id, iOSId = id.ToString(CultureInfo.InvariantCulture) };
     }
 
     private static int Cancel(int id)
     {
-        if (id != NO_ID) TelemetryPlatform.Notifications.CancelNotification(id);
+        if (id != NO_ID) TelemetryPlatform.Notifications.Cancel(id);
         return NO_ID;
     }
 

@@ -63,7 +63,7 @@ public sealed class AppMetricaTests
         public void ReportEvent(string message) => throw Failure();
         public void ReportEvent(string message, string json) => throw Failure();
         public void ReportEvent(string message, IReadOnlyDictionary<string, object?> parameters) => throw Failure();
-        public void ReportErrorFromLogCallback(string condition, string stackTrace) => throw Failure();
+        public void ReportLoggedError(string condition, string stackTrace) => throw Failure();
         private static InvalidOperationException Failure() => new("stand-in failed");
     }
 }

@@ -54,7 +54,7 @@ public sealed class FirebaseControllerTests
     public void An_unavailable_service_leaves_one_error_line_and_the_app_runs_without_a_crash_log()
     {
         using var bed = new TelemetryBed();
-        bed.Services.Status = DependencyStatus.UnavailableMissing;
+        bed.Services.Status = DependencyStatus.Missing;
         var errors = new List<string>();
         Debug.LogMessageReceived += (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
         var firebase = bed.Firebase;
@@ -63,7 +63,7 @@ public sealed class FirebaseControllerTests
         firebase.SetCrashlyticsLog("never");
         firebase.SendException(new InvalidOperationException("never"));
         Assert.False(firebase.IsReady);
-        Assert.Single(errors, e => e.Contains("UnavailableMissing", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("Missing", StringComparison.Ordinal));
         Assert.Equal(["crash.check"], bed.Services.Calls);
         Assert.Equal(1, firebase.PendingEventCount);
     }
@@ -89,11 +89,11 @@ public sealed class FirebaseControllerTests
         Assert.Equal(
         [
             "app:c1", "app:c2", "app:c3", "app:list{a=1}",
-            "app:level_up{character=hero,level=(int)3}", "app:level_start{level_name=L}", "app:level_end{level_name=L}",
-            "app:earn_virtual_currency{virtual_currency_name=gold,value=(double)50}",
-            "app:spend_virtual_currency{item_name=gift,virtual_currency_name=gem,value=(double)5}",
-            "app:ad_impression{value=(double)0.5}",
-            "app:tutorial_begin", "app:tutorial_complete",
+            "app:level_up{character=hero,level=(int)3}", "app:level_started{level_name=L}", "app:level_ended{level_name=L}",
+            "app:currency_earned{currency=gold,amount=(double)50}",
+            "app:currency_spent{item=gift,currency=gem,amount=(double)5}",
+            "app:ad_shown{amount=(double)0.5}",
+            "app:tutorial_started", "app:tutorial_completed",
         ], bed.Services.Of("app:"));
         Assert.Equal(0, f.PendingEventCount);
     }

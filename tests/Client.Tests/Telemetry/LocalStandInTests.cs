@@ -92,9 +92,9 @@ public sealed class LocalStandInTests
         try
         {
             var first = new LocalNotifications(folder, null, utcNow: () => _now);
-            first.SendNotification(new LocalNotification("t", "x", _now.AddHours(1), "icon_large", "spin"), "channel_id");
+            first.Schedule(new LocalNotification("t", "x", _now.AddHours(1), "icon_large", "spin"), "channel_id");
             var later = new LocalNotifications(folder, launchIntent, utcNow: () => _now.AddHours(1 - hoursAhead));
-            Assert.Equal(opened, later.GetLastNotificationIntent());
+            Assert.Equal(opened, later.GetOpeningIntent());
             Assert.Equal(kept, later.Scheduled.Select(n => n.intentData));
             Assert.Equal(kept, new LocalNotifications(folder, null, utcNow: () => _now).Scheduled.Select(n => n.intentData));
         }
@@ -111,14 +111,14 @@ public sealed class LocalStandInTests
         try
         {
             var store = new LocalNotifications(folder, null, utcNow: () => _now);
-            var a = store.SendNotification(new LocalNotification("t", "x", _now.AddHours(3), "icon_large", "today"), "channel_id");
-            var b = store.SendNotification(new LocalNotification("t", "x", _now.AddHours(72), "icon_large", "three_day"), "channel_id");
-            store.CancelNotification(a);
+            var a = store.Schedule(new LocalNotification("t", "x", _now.AddHours(3), "icon_large", "today"), "channel_id");
+            var b = store.Schedule(new LocalNotification("t", "x", _now.AddHours(72), "icon_large", "three_day"), "channel_id");
+            store.Cancel(a);
             var next = new LocalNotifications(folder, null, utcNow: () => _now);
             Assert.Equal([b], next.Scheduled.Select(n => n.id));
-            var c = next.SendNotification(new LocalNotification("t", "x", _now.AddHours(2), "icon_large", "spin"), "channel_id");
+            var c = next.Schedule(new LocalNotification("t", "x", _now.AddHours(2), "icon_large", "spin"), "channel_id");
             Assert.True(c > b);
-            next.CancelAllNotifications();
+            next.CancelAll();
             Assert.Empty(new LocalNotifications(folder, null, utcNow: () => _now).Scheduled);
         }
         finally
@@ -140,7 +140,7 @@ public sealed class LocalStandInTests
             var store = new LocalNotifications(folder, "spin", utcNow: () => _now);
             Assert.Empty(store.Scheduled);
             Assert.Equal(content, File.ReadAllText(Path.Combine(folder, LocalNotifications.FILE_NAME + ".bad")));
-            store.SendNotification(new LocalNotification("t", "x", _now.AddHours(2), "icon_large", "spin"), "channel_id");
+            store.Schedule(new LocalNotification("t", "x", _now.AddHours(2), "icon_large", "spin"), "channel_id");
             Assert.Single(new LocalNotifications(folder, null, utcNow: () => _now).Scheduled);
         }
         finally

@@ -54,7 +54,7 @@ internal sealed class RecordingTelemetry : ICrashReporting, IAppAnalytics, IGame
 
     private static string Map(IEnumerable<KeyValuePair<string, object?>> map) => "{" + string.Join(",", map.Select(p => p.Key + "=" + Value(p.Value))) + "}";
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    public Task<DependencyStatus> CheckDependenciesAsync()
     {
         Add("crash.check");
         return Task.FromResult(Status);
@@ -67,13 +67,13 @@ internal sealed class RecordingTelemetry : ICrashReporting, IAppAnalytics, IGame
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
         Add("app:" + name + (parameters.Count == 0 ? "" : "{" + string.Join(",", parameters.Select(p => p.Name + "=" + Value(p.Value))) + "}"));
 
-    public Task<string?> GetAppInstanceIdAsync()
+    public Task<string?> GetInstallationIdAsync()
     {
         Add("app.instance_id");
         return Task.FromResult(InstanceId);
     }
 
-    public void ConfigureBuild(string build) => Add("ga.build:" + build);
+    public void SetBuild(string build) => Add("ga.build:" + build);
     public void Initialize() => Add("ga.init");
 
     public void DesignEvent(string eventId, float? value, IReadOnlyDictionary<string, object?>? fields) =>
@@ -87,7 +87,7 @@ internal sealed class RecordingTelemetry : ICrashReporting, IAppAnalytics, IGame
             + (progression3 is null ? "" : "," + progression3) + (score is { } s ? ";score=" + s : ""));
 
     public void ErrorEvent(ErrorSeverity severity, string message) => Add("ga.error:" + severity + "," + message);
-    public void SetCustomDimension01(string dimension) => Add("ga.dimension:" + dimension);
+    public void SetDimension(string dimension) => Add("ga.dimension:" + dimension);
 
     public void BusinessEvent(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature) =>
         Add("ga.business:" + currency + "," + amount + "," + itemType + "," + itemId + "," + cartType);
@@ -109,12 +109,12 @@ internal sealed class RecordingTelemetry : ICrashReporting, IAppAnalytics, IGame
     public void ReportEvent(string message) => Add("metrics:" + message);
     public void ReportEvent(string message, string json) => Add("metrics:" + message + "=" + json);
     public void ReportEvent(string message, IReadOnlyDictionary<string, object?> parameters) => Add("metrics:" + message + Map(parameters));
-    public void ReportErrorFromLogCallback(string condition, string stackTrace) => Add("metrics.error:" + condition);
+    public void ReportLoggedError(string condition, string stackTrace) => Add("metrics.error:" + condition);
 
     public void RegisterChannel(NotificationChannel channel) =>
         Add("notif.channel:" + channel.Id + "," + channel.Name + "," + channel.Description + "," + channel.Importance);
 
-    public int SendNotification(LocalNotification notification, string channelId)
+    public int Schedule(LocalNotification notification, string channelId)
     {
         var id = _nextId++;
         Add("notif.send:" + id + "," + notification.IntentData + "," + channelId);
@@ -122,7 +122,7 @@ internal sealed class RecordingTelemetry : ICrashReporting, IAppAnalytics, IGame
         return id;
     }
 
-    public void CancelNotification(int id) => Add("notif.cancel:" + id);
-    public void CancelAllNotifications() => Add("notif.cancel_all");
-    public string? GetLastNotificationIntent() => LaunchIntent;
+    public void Cancel(int id) => Add("notif.cancel:" + id);
+    public void CancelAll() => Add("notif.cancel_all");
+    public string? GetOpeningIntent() => LaunchIntent;
 }

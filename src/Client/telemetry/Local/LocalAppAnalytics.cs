@@ -11,7 +11,7 @@ public sealed class LocalAppAnalytics(TelemetryLog log) : IAppAnalytics
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
         log.Write("app_analytics", "event", ("name", name), ("parameters", parameters));
 
-    public Task<string?> GetAppInstanceIdAsync()
+    public Task<string?> GetInstallationIdAsync()
     {
         var path = Path.Combine(log.Folder, INSTANCE_ID_FILE);
         try

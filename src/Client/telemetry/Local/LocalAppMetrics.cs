@@ -25,6 +25,6 @@ public sealed class LocalAppMetrics(TelemetryLog log) : IAppMetrics
     public void ReportEvent(string message, IReadOnlyDictionary<string, object?> parameters) =>
         log.Write(SERVICE, "event", ("name", message), ("parameters", parameters));
 
-    public void ReportErrorFromLogCallback(string condition, string stackTrace) =>
+    public void ReportLoggedError(string condition, string stackTrace) =>
         log.Write(SERVICE, "error", ("condition", SecretFilter.Apply(condition)), ("stackTrace", stackTrace));
 }

@@ -5,7 +5,7 @@ public sealed class LocalCrashReporting(TelemetryLog log) : ICrashReporting
 {
     private const string SERVICE = "crash";
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
     public void Log(string message) => log.Write(SERVICE, "breadcrumb", ("text", message));
 

@@ -5,7 +5,7 @@ public sealed class LocalGameAnalytics(TelemetryLog log) : IGameAnalytics
 {
     private const string SERVICE = "game_analytics";
 
-    public void ConfigureBuild(string build) => log.Write(SERVICE, "build", ("build", build));
+    public void SetBuild(string build) => log.Write(SERVICE, "build", ("build", build));
 
     public void Initialize() => log.Write(SERVICE, "session_start");
 
@@ -22,7 +22,7 @@ public sealed class LocalGameAnalytics(TelemetryLog log) : IGameAnalytics
     public void ErrorEvent(ErrorSeverity severity, string message) =>
         log.Write(SERVICE, "error", ("severity", severity), ("message", SecretFilter.Apply(message)));
 
-    public void SetCustomDimension01(string dimension) => log.Write(SERVICE, "custom_dimension", ("dimension", dimension));
+    public void SetDimension(string dimension) => log.Write(SERVICE, "custom_dimension", ("dimension", dimension));
 
     // The receipt and its signature prove a purchase to the store; the log keeps only that they were given.
     public void BusinessEvent(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature) =>

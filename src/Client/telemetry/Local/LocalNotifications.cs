@@ -54,7 +54,7 @@ public sealed class LocalNotifications : ILocalNotifications
         }
     }
 
-    public int SendNotification(LocalNotification notification, string channelId)
+    public int Schedule(LocalNotification notification, string channelId)
     {
         lock (_gate)
         {
@@ -76,7 +76,7 @@ public sealed class LocalNotifications : ILocalNotifications
         }
     }
 
-    public void CancelNotification(int id)
+    public void Cancel(int id)
     {
         lock (_gate)
         {
@@ -86,7 +86,7 @@ public sealed class LocalNotifications : ILocalNotifications
         }
     }
 
-    public void CancelAllNotifications()
+    public void CancelAll()
     {
         lock (_gate)
         {
@@ -97,7 +97,7 @@ public sealed class LocalNotifications : ILocalNotifications
         }
     }
 
-    public string? GetLastNotificationIntent() => _openedWith;
+    public string? GetOpeningIntent() => _openedWith;
 
     private string? DeliverDue(string? launchIntent)
     {

@@ -4,11 +4,8 @@ namespace Marlowin.Telemetry;
 public enum DependencyStatus
 {
     Available = 0,
-    UnavailableDisabled = 1,
-    UnavailableInvalid = 2,
-    UnavailableMissing = 3,
-    UnavailablePermission = 4,
-    UnavailableUpdating = 5,
-    UnavailableUpdaterequired = 6,
-    UnavailableOther = 7,
+    Missing = 1,
+    Disabled = 2,
+    Outdated = 3,
+    Failed = 4,
 }

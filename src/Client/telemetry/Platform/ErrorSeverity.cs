@@ -2,10 +2,9 @@ namespace Marlowin.Telemetry;
 
 public enum ErrorSeverity
 {
-    Undefined = 0,
-    Debug = 1,
-    Info = 2,
-    Warning = 3,
-    Error = 4,
-    Critical = 5,
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+    Critical = 4,
 }

@@ -7,5 +7,5 @@ public interface IAppAnalytics
     void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
 
     /// <summary>The id of this installation at the service; null when it cannot be had.</summary>
-    Task<string?> GetAppInstanceIdAsync();
+    Task<string?> GetInstallationIdAsync();
 }

@@ -19,5 +19,5 @@ public interface IAppMetrics
     void ReportEvent(string message, IReadOnlyDictionary<string, object?> parameters);
 
     /// <summary>An error taken from the engine's log: its text and stack trace.</summary>
-    void ReportErrorFromLogCallback(string condition, string stackTrace);
+    void ReportLoggedError(string condition, string stackTrace);
 }

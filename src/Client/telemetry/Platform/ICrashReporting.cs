@@ -4,7 +4,7 @@ namespace Marlowin.Telemetry;
 public interface ICrashReporting
 {
     /// <summary>Checks (and where it can, fixes) what the service needs; completes on any thread.</summary>
-    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+    Task<DependencyStatus> CheckDependenciesAsync();
 
     /// <summary>One breadcrumb entry; the text may span several lines.</summary>
     void Log(string message);

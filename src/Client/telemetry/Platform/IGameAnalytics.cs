@@ -3,7 +3,7 @@ namespace Marlowin.Telemetry;
 /// <summary>The game analytics service: design, resource, progression, business and error events.</summary>
 public interface IGameAnalytics
 {
-    void ConfigureBuild(string build);
+    void SetBuild(string build);
 
     /// <summary>Initialises the service and starts a session; each call starts another session.</summary>
     void Initialize();
@@ -18,7 +18,7 @@ public interface IGameAnalytics
 
     void ErrorEvent(ErrorSeverity severity, string message);
 
-    void SetCustomDimension01(string dimension);
+    void SetDimension(string dimension);
 
     void BusinessEvent(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature);
 }

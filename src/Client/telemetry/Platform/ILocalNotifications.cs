@@ -6,12 +6,12 @@ public interface ILocalNotifications
     void RegisterChannel(NotificationChannel channel);
 
     /// <summary>Schedules <paramref name="notification"/> on the channel and returns its id.</summary>
-    int SendNotification(LocalNotification notification, string channelId);
+    int Schedule(LocalNotification notification, string channelId);
 
-    void CancelNotification(int id);
+    void Cancel(int id);
 
-    void CancelAllNotifications();
+    void CancelAll();
 
     /// <summary>The intent data of the notification that opened the app, or null when none did.</summary>
-    string? GetLastNotificationIntent();
+    string? GetOpeningIntent();
 }

@@ -2,8 +2,7 @@ namespace Marlowin.Telemetry;
 
 public enum ProgressionStatus
 {
-    Undefined = 0,
-    Start = 1,
-    Complete = 2,
-    Fail = 3,
+    Start = 0,
+    Complete = 1,
+    Fail = 2,
 }

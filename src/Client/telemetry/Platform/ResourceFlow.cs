@@ -3,7 +3,6 @@ namespace Marlowin.Telemetry;
 /// <summary>Whether a resource event adds currency (source) or takes it (sink).</summary>
 public enum ResourceFlow
 {
-    Undefined = 0,
-    Source = 1,
-    Sink = 2,
+    Source = 0,
+    Sink = 1,
 }

@@ -5,21 +5,21 @@ internal sealed class SilentPlatform : ICrashReporting, IAppAnalytics, IGameAnal
 {
     private int _nextNotificationId;
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
     public void Log(string message) { }
     public void RecordException(Exception exception) { }
     public void SetCustomKey(string key, string value) { }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) { }
-    public Task<string?> GetAppInstanceIdAsync() => Task.FromResult<string?>(null);
+    public Task<string?> GetInstallationIdAsync() => Task.FromResult<string?>(null);
 
-    public void ConfigureBuild(string build) { }
+    public void SetBuild(string build) { }
     public void Initialize() { }
     public void DesignEvent(string eventId, float? value, IReadOnlyDictionary<string, object?>? fields) { }
     public void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) { }
     public void ProgressionEvent(ProgressionStatus status, string progression1, string? progression2, string? progression3, int? score) { }
     public void ErrorEvent(ErrorSeverity severity, string message) { }
-    public void SetCustomDimension01(string dimension) { }
+    public void SetDimension(string dimension) { }
     public void BusinessEvent(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature) { }
 
     public event Action<MetricsConfig>? Activated;
@@ -29,11 +29,11 @@ internal sealed class SilentPlatform : ICrashReporting, IAppAnalytics, IGameAnal
     public void ReportEvent(string message) { }
     public void ReportEvent(string message, string json) { }
     public void ReportEvent(string message, IReadOnlyDictionary<string, object?> parameters) { }
-    public void ReportErrorFromLogCallback(string condition, string stackTrace) { }
+    public void ReportLoggedError(string condition, string stackTrace) { }
 
     public void RegisterChannel(NotificationChannel channel) { }
-    public int SendNotification(LocalNotification notification, string channelId) => Interlocked.Increment(ref _nextNotificationId);
-    public void CancelNotification(int id) { }
-    public void CancelAllNotifications() { }
-    public string? GetLastNotificationIntent() => null;
+    public int Schedule(LocalNotification notification, string channelId) => Interlocked.Increment(ref _nextNotificationId);
+    public void Cancel(int id) { }
+    public void CancelAll() { }
+    public string? GetOpeningIntent() => null;
 }
