@@ -242,7 +242,7 @@ internal static class DrawList
         var alpha = 1f;
         Rect? clip = null;
         var ignoreGroups = false;
-        for (var p = t.parent; p != null; p = p.parent)
+        for (var p = t.parent; (object?)p is not null; p = p.parent)
         {
             foreach (var c in p.gameObject._components)
             {

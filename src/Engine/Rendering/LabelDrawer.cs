@@ -30,12 +30,12 @@ internal sealed class LabelDrawer
         if (layout.Glyphs.Count == 0) return;
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
-        if (_texture is null || _texture.IsDestroyed || !ReferenceEquals(_keyLayout, layout) || _keyScale != scale || _keyColor != baked)
+        if ((object?)_texture is null || _texture.IsDestroyed || !ReferenceEquals(_keyLayout, layout) || _keyScale != scale || _keyColor != baked)
         {
             _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _box);
             (_keyLayout, _keyScale, _keyColor) = (layout, scale, baked);
         }
-        if (_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
+        if ((object?)_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
         if (sheet is null) return;
         foreach (var g in layout.Glyphs)
         {
@@ -48,7 +48,7 @@ internal sealed class LabelDrawer
 
     public void Release()
     {
-        if (_texture is not null) EngineObject.Destroy(_texture);
+        if ((object?)_texture is not null) EngineObject.Destroy(_texture);
         _texture = null;
         _keyLayout = null;
     }
