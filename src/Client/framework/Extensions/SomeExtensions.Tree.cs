@@ -65,7 +65,7 @@ public static partial class SomeExtensions
     }
 
     /// <summary>True when a reference is held at all; it does not ask whether the object was destroyed.</summary>
-    public static bool IsDestroyed(this GameObject? gameObject) => gameObject is not null;
+    public static bool IsDestroyed(this GameObject? gameObject) => !ReferenceEquals(gameObject, null);
 
     /// <summary>Keeps the sprite's aspect and scales the rectangle by its longer over its shorter side.</summary>
     public static void ScaleToFit(this Image image)

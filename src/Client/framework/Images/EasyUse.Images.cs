@@ -137,60 +137,42 @@ public sealed partial class EasyUse
     public void DownloadImageWithCacheRealAsync(string? url, SpriteObject.Type type, Dictionary<string, CachedImage> cachedImagesDictionary) =>
         DownloadIntoDictionary(url, type, cachedImagesDictionary, 1);
 
+    /// <summary>The slot form's download step; it counts the attempt before sending.</summary>
     public IEnumerator StartRealAsyncImageDownload(string uri, SpriteObject spriteObject)
     {
         spriteObject.TryCount++;
-        var request = new ImageRequest(uri);
-        try
+        return DownloadStep(uri, sprite => DeliverToSlot(spriteObject, sprite), () =>
         {
-            yield return new WaitUntil(() => request.isDone);
-            request.Finish();
-            if (request.result == ImageRequestResult.Success)
-            {
-                DrelkUtil.WriteTexture(request.texture, uri);
-                DeliverToSlot(spriteObject, Sprite.Create(request.texture!));
-                yield break;
-            }
-            LogImageFailure(request);
             if (spriteObject.TryCount > IMAGE_ATTEMPTS)
             {
                 // Given up: the slot is no longer waiting, so a later reload of it can run.
                 spriteObject.WaitingForResponse = false;
-                yield break;
+                return;
             }
             spriteObject.WaitingForResponse = true;
             DownloadImageWithCacheRealAsync(uri, spriteObject);
-        }
-        finally
-        {
-            request.Dispose();
-        }
+        });
     }
 
+    /// <summary>The item form's download step; it counts the attempt before sending.</summary>
     public IEnumerator StartRealAsyncImageDownload(string uri, InGameItem inGameItem, Action<int, Sprite>? spriteFetched)
     {
         inGameItem.TryCount++;
-        var request = new ImageRequest(uri);
-        try
+        return DownloadStep(uri, sprite => DeliverToItem(inGameItem, sprite, spriteFetched), () =>
         {
-            yield return new WaitUntil(() => request.isDone);
-            request.Finish();
-            if (request.result == ImageRequestResult.Success)
-            {
-                DrelkUtil.WriteTexture(request.texture, uri);
-                DeliverToItem(inGameItem, Sprite.Create(request.texture!), spriteFetched);
-                yield break;
-            }
-            LogImageFailure(request);
             if (inGameItem.TryCount <= IMAGE_ATTEMPTS) DownloadImageWithCacheRealAsync(uri, inGameItem, spriteFetched);
-        }
-        finally
-        {
-            request.Dispose();
-        }
+        });
     }
 
-    public IEnumerator StartRealAsyncImageDownload(string uri, SpriteObject.Type type, Dictionary<string, CachedImage> cachedImagesDictionary, int attempt = 1)
+    /// <summary>The dictionary form's download step; <paramref name="attempt"/> counts from 1 for one call.</summary>
+    public IEnumerator StartRealAsyncImageDownload(string uri, SpriteObject.Type type, Dictionary<string, CachedImage> cachedImagesDictionary, int attempt = 1) =>
+        DownloadStep(uri, sprite => cachedImagesDictionary.TryAdd(uri, new CachedImage(type, sprite, uri)), () =>
+        {
+            if (attempt < IMAGE_ATTEMPTS) DownloadIntoDictionary(uri, type, cachedImagesDictionary, attempt + 1);
+        });
+
+    /// <summary>One attempt: on success the picture is cached and delivered; a failure is logged, then <paramref name="onFailure"/> decides on a retry.</summary>
+    private static IEnumerator DownloadStep(string uri, Action<Sprite> deliver, Action onFailure)
     {
         var request = new ImageRequest(uri);
         try
@@ -200,11 +182,11 @@ public sealed partial class EasyUse
             if (request.result == ImageRequestResult.Success)
             {
                 DrelkUtil.WriteTexture(request.texture, uri);
-                cachedImagesDictionary.TryAdd(uri, new CachedImage(type, Sprite.Create(request.texture!), uri));
+                deliver(Sprite.Create(request.texture!));
                 yield break;
             }
             LogImageFailure(request);
-            if (attempt < IMAGE_ATTEMPTS) DownloadIntoDictionary(uri, type, cachedImagesDictionary, attempt + 1);
+            onFailure();
         }
         finally
         {

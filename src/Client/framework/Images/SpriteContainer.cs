@@ -64,28 +64,14 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
     {
         if (targetImage == null) return false;
         _userImagesList.Add(new CachedUserImage(targetImage, spriteType));
-        var sprite = CachedSprites[(int)spriteType].ItemSprite;
-        if (sprite != null)
-        {
-            targetImage.sprite = sprite;
-            return true;
-        }
-        ReloadSpriteFromServer(spriteType);
-        return false;
+        return ShowOrReload(spriteType, sprite => targetImage.sprite = sprite);
     }
 
     /// <summary>As for an interface image, without registering the renderer.</summary>
     public bool SetSprite(SpriteRenderer? targetRenderer, SpriteObject.Type spriteType)
     {
         if (targetRenderer == null) return false;
-        var sprite = CachedSprites[(int)spriteType].ItemSprite;
-        if (sprite != null)
-        {
-            targetRenderer.sprite = sprite;
-            return true;
-        }
-        ReloadSpriteFromServer(spriteType);
-        return false;
+        return ShowOrReload(spriteType, sprite => targetRenderer.sprite = sprite);
     }
 
     /// <summary>Registers a material whose main texture shows the slot's image.</summary>
@@ -93,9 +79,7 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
     {
         if (targetMaterial == null) return;
         _userImagesList.Add(new CachedUserImage(targetMaterial, spriteType));
-        var sprite = CachedSprites[(int)spriteType].ItemSprite;
-        if (sprite != null) targetMaterial.SetTexture(MAIN_TEXTURE, sprite.texture);
-        else ReloadSpriteFromServer(spriteType);
+        ShowOrReload(spriteType, sprite => targetMaterial.SetTexture(MAIN_TEXTURE, sprite.texture));
     }
 
     public void SetCachedAvatar(Sprite? sprite)
@@ -250,6 +234,19 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
     internal bool IsInitialized => _initialized;
 
     internal CachedImage? GetCachedImage(string url) => _cachedImagesDictionary.TryGetValue(url, out var entry) ? entry : null;
+
+    /// <summary>Shows the slot's image when it has one; otherwise asks for a reload and answers false.</summary>
+    private bool ShowOrReload(SpriteObject.Type spriteType, Action<Sprite> show)
+    {
+        var sprite = CachedSprites[(int)spriteType].ItemSprite;
+        if (sprite != null)
+        {
+            show(sprite);
+            return true;
+        }
+        ReloadSpriteFromServer(spriteType);
+        return false;
+    }
 
     private void LoadFromUrl(string? url, int typeIndex, Action<int>? callback)
     {
