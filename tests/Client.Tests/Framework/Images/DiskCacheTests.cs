@@ -195,6 +195,34 @@ public sealed class DiskCacheTests
         Assert.Equal(3, server.Hits("room.png"));
     }
 
+    [Fact]
+    public void Screens_load_into_images_through_the_cache_and_a_destroyed_image_is_left_alone()
+    {
+        using var server = new ImageServer(8, 4);
+        using var services = new ServicesHost();
+        using var log = new LogCapture();
+        var canvas = Pavex.Scripts.Layout.Ui.Canvas("Canvas");
+        var shown = Pavex.Scripts.Layout.Ui.Image(canvas, "Avatar", Pavex.Scripts.Layout.Place.Centre(10, 10));
+        var gone = Pavex.Scripts.Layout.Ui.Image(canvas, "Gone", Pavex.Scripts.Layout.Place.Centre(10, 10));
+        var perFrame = Pavex.Scripts.Layout.Ui.Image(canvas, "Frame", Pavex.Scripts.Layout.Place.Centre(10, 10));
+
+        var plain = server.Url("plain.png").LoadSpriteFromUrlAsync(cacheSprite: false);
+        Assert.Equal(8f, services.Host.Await(plain, WAIT_SECONDS, realWaitMsPerFrame: 1)!.rect.width);
+        Assert.False(File.Exists(DrelkUtil.CachePath(server.Url("plain.png"))));
+
+        var intoShown = shown.LoadSpriteFromUrlAsync(server.Url("a.png"));
+        var intoGone = gone.LoadSpriteFromUrlAsync(server.Url("a.png"));
+        EngineObject.DestroyImmediate(gone.gameObject);
+        services.Host.Await(Task.WhenAll(intoShown, intoGone), WAIT_SECONDS, realWaitMsPerFrame: 1);
+        Assert.NotNull(shown.sprite);
+        Assert.Empty(log.Errors);
+
+        perFrame.LoadSpriteFromUrl(server.Url("a.png"));
+        Assert.NotNull(perFrame.sprite);
+        Assert.Equal(2, server.Hits("a.png"));
+        Assert.Null(services.Host.Await(((string?)"").LoadSpriteFromUrlAsync(), WAIT_SECONDS));
+    }
+
     internal static Sprite? Load(ServicesHost services, string url)
     {
         Sprite? result = null;
