@@ -90,7 +90,7 @@ public sealed class ClientServices
         // The analytics facades go here.
         root.Add<SoundController>();
         root.Add<EasyAnim>();
-        // The notification canvas goes here.
+        root.Add<NotificationCanvas>();
         root.Add<SceneLoader>();
         return root;
     }
