@@ -291,6 +291,8 @@ public static class WidgetTemplates
             buttons[i] = Ui.Button(tabs, "Tab " + i, captions[i], Place.Size(170f, 60f), ButtonLook.Purple);
             var panel = Ui.Panel(root, "Panel " + i, Place.Stretch(0f, 72f, 0f, 0f), PanelLook.Well);
             fill(panel, i);
+            // The switcher shows the first panel when it wakes; the others start hidden.
+            panel.gameObject.SetActive(i == 0);
             panels[i] = panel.gameObject;
         }
         root.gameObject.SetActive(false);
