@@ -52,6 +52,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else if (_launch.WidgetGallery) WidgetGalleryScene.Build();
         else
         {
             var address = BackendAddress;

@@ -8,10 +8,12 @@ internal static class WidgetKit
     /// <summary>
     /// An animator playing <paramref name="controllerName"/> from the generated animators, with a canvas
     /// group for its fades; without that art (most tests) the animator has no controller and the
-    /// widgets fall back to showing and hiding at once.
+    /// widgets fall back to showing and hiding at once. The object is left inactive: its states move it
+    /// relative to the pose it has when first shown, so the screen places it before showing it.
     /// </summary>
     public static Animator Animator(GameObject go, string controllerName)
     {
+        go.SetActive(false);
         if (go.GetComponent<CanvasGroup>() == null) go.AddComponent<CanvasGroup>();
         var animator = go.AddComponent<Animator>();
         var controller = AnimatorLibrary.Find(controllerName);

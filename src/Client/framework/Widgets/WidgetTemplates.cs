@@ -142,10 +142,14 @@ public static class WidgetTemplates
 
         static Text Balance(Transform row, string icon)
         {
-            var well = Ui.Panel(row, icon, Place.Size(300f, 70f), PanelLook.Well);
+            var well = Ui.Panel(row, icon, Place.Size(165f, 70f), PanelLook.Well);
             Ui.Image(well, "Icon", Place.Left(4f, 62f, 62f), Ui.Sprite(ArtPaths.ICON + icon)).raycastTarget = false;
-            return Ui.Label(well, "Amount", UiText.Plain("0"), Place.Stretch(76f, 0f, 14f, 0f), TextStyle.Heading)
-                .With(t => t.alignment = TextAnchor.MiddleRight);
+            return Ui.Label(well, "Amount", UiText.Plain("0"), Place.Stretch(70f, 0f, 12f, 0f), TextStyle.Heading)
+                .With(t =>
+                {
+                    t.alignment = TextAnchor.MiddleRight;
+                    t.horizontalOverflow = HorizontalWrapMode.Overflow;
+                });
         }
     }
 
@@ -347,6 +351,7 @@ public static class WidgetTemplates
         popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
+        frame.gameObject.SetActive(true);
         return popup;
     }
 }
