@@ -16,36 +16,25 @@ internal static class WidgetGalleryScene
 
     public static void Build()
     {
-        var camGo = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
-        var cam = camGo.GetComponent<Camera>()!;
-        cam.orthographicSize = 5.4f;
-        cam.backgroundColor = new Color(0.05f, 0.2f, 0.12f, 1f);
-        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        GalleryScene.AddCamera();
 
         var root = Ui.Canvas("WidgetGallery");
         Ui.Label(root, "Title", UiText.Rich("<b>Widget templates</b>"), Place.TopLeft(40, 20, 700, 60), TextStyle.Title).fontSize = 40;
 
-        var players = Column(root, "Players", Place.TopLeft(40, 100, 520, 460), "<b>Players and statistics</b>");
+        var players = GalleryScene.Column(root, "Players", Place.TopLeft(40, 100, 520, 460), "<b>Players and statistics</b>");
         BuildPlayers(players);
-        var effects = Column(root, "Effects", Place.TopLeft(40, 580, 520, 480), "<b>Switches and effects</b>");
+        var effects = GalleryScene.Column(root, "Effects", Place.TopLeft(40, 580, 520, 480), "<b>Switches and effects</b>");
         BuildEffects(effects);
-        var lists = Column(root, "Lists", Place.TopLeft(580, 100, 520, 960), "<b>Pooled list, tabs</b>");
+        var lists = GalleryScene.Column(root, "Lists", Place.TopLeft(580, 100, 520, 960), "<b>Pooled list, tabs</b>");
         BuildLists(lists);
-        var motion = Column(root, "Motion", Place.TopLeft(1120, 100, 480, 960), "<b>Pages, rewards, skeleton</b>");
+        var motion = GalleryScene.Column(root, "Motion", Place.TopLeft(1120, 100, 480, 960), "<b>Pages, rewards, skeleton</b>");
         BuildMotion(motion);
-        var screens = Column(root, "Screens", Place.TopLeft(1620, 100, 500, 960), "<b>Settings and pop-up</b>");
+        var screens = GalleryScene.Column(root, "Screens", Place.TopLeft(1620, 100, 500, 960), "<b>Settings and pop-up</b>");
         BuildScreens(screens);
 
         // The shared banner of the notification canvas, over everything.
         var notifications = NotificationCanvas.Inst;
         if (notifications != null) notifications!.ShowGeneralNotification("Ana joined the table. Good luck!");
-    }
-
-    private static RectTransform Column(Transform parent, string name, Place place, string heading)
-    {
-        var panel = Ui.Panel(parent, name, place, PanelLook.Tint);
-        Ui.Label(panel, "Heading", UiText.Rich(heading), Place.TopBand(40, 16), TextStyle.Heading);
-        return panel;
     }
 
     private static void BuildPlayers(RectTransform col)

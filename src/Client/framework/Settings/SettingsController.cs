@@ -66,37 +66,24 @@ public sealed class SettingsController : MonoBehaviour
         switch (settingIndex)
         {
             case SOUND:
-                if (press)
-                {
-                    options.sound = !options.sound;
-                    // Before the new state applies: switching off still clicks, switching on is silent.
-                    if (sound != null) sound!.PlayToggleSound(options.sound);
-                }
+                // The click plays before the new state applies: switching off still clicks, switching on is silent.
+                if (press) Flip(ref options.sound, sound);
                 if (sound != null) sound!.SetSoundEnabled(options.sound);
                 value = options.sound;
                 break;
             case VIBRATION:
-                if (press)
-                {
-                    options.vibration = !options.vibration;
-                    if (sound != null) sound!.PlayToggleSound(options.vibration);
-                }
+                if (press) Flip(ref options.vibration, sound);
                 value = options.vibration;
                 break;
             case BATTERY_SAVE:
-                if (press)
-                {
-                    options.batterySave = !options.batterySave;
-                    if (sound != null) sound!.PlayToggleSound(options.batterySave);
-                }
+                if (press) Flip(ref options.batterySave, sound);
                 EnableBatterySave(options.batterySave);
                 value = options.batterySave;
                 break;
             case NOTIFICATION:
                 if (press)
                 {
-                    options.notification = !options.notification;
-                    if (sound != null) sound!.PlayToggleSound(options.notification);
+                    Flip(ref options.notification, sound);
                     if (options.notification) Reminders?.OnNotificationsEnabled();
                     else Reminders?.OnNotificationsCancelled();
                 }
@@ -152,6 +139,12 @@ public sealed class SettingsController : MonoBehaviour
     {
         if (_deleteAccountText != null)
             _deleteAccountText!.text = LocalizationManager.GetLocalizedText(marked ? "cancelDeleteAccount" : "deleteAccount");
+    }
+
+    private static void Flip(ref bool option, SoundController? sound)
+    {
+        option = !option;
+        if (sound != null) sound!.PlayToggleSound(option);
     }
 
     private static void Show(CustomToggle?[] row, int index, bool value)
