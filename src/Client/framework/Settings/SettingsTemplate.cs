@@ -59,7 +59,7 @@ public static class SettingsTemplate
         controller._deleteAccountText = delete.GetComponentInChildren<Text>();
 
         controller._helpPopup = InfoPanel(root, "HelpPopup", "help", "helpInfo");
-        controller._languagePopupAndroid = InfoPanel(root, "LanguagePopup", "language", "languageInfo");
+        controller._languagePopupAndroid = LanguagePicker(root, buttons);
         controller._infoPopup = PopupTemplates.BuildGeneralPopup(root, "InfoPopup", confirmation: false, width: 900f, height: 480f);
         root.gameObject.SetActive(false);
         return controller;
@@ -78,6 +78,38 @@ public static class SettingsTemplate
         toggle.ToggleOff = off.gameObject;
         toggle.SetToggleCondition(false);
         return toggle;
+    }
+
+    private static readonly string[] _languageNames = ["English", "Español", "Português", "Bahasa Indonesia"];
+
+    /// <summary>The language picker: one entry per language (its flag first), a check by the chosen one, and its flag on the settings screen.</summary>
+    private static GameObject LanguagePicker(Transform parent, Transform settingsButtons)
+    {
+        var root = Ui.Rect(parent, "LanguagePopup", Place.Stretch());
+        Ui.Backdrop(root);
+        var popup = Ui.Popup(root, "Frame", Place.Centre(900f, 620f), UiText.Localized("language", LocalizationManager.TextType.UPPER), closable: true);
+        var select = root.gameObject.AddComponent<LanguageSelect>();
+        select._languagePopup = root.gameObject;
+        select._selectedColor = LayoutTheme.Current.Colors.DarkInk;
+        select._unselectedColor = LayoutTheme.Current.Colors.Placeholder;
+        var list = Ui.Column(popup.body!, "Languages", Place.Stretch(80f, 0f, 0f, 0f), gap: LayoutTheme.Current.Spacing.Gap);
+        for (var i = 0; i < LocalizationManager.LanguageCodes.Length; i++)
+        {
+            var index = i;
+            var entry = Ui.Button(list, LocalizationManager.LanguageCodes[i], UiText.Plain(""), Place.Size(640f, 84f), ButtonLook.Gray);
+            var flag = Ui.Image(entry.transform, "Flag", Place.Left(12f, 90f, 60f), Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[i]));
+            flag.transform.SetAsFirstSibling();
+            var label = Ui.Label(entry.transform, "Name", UiText.Plain(_languageNames[i]), Place.Stretch(120f, 0f, 12f, 0f), TextStyle.Heading);
+            label.alignment = TextAnchor.MiddleLeft;
+            entry.onClick.AddListener(() => select.OnLanguageSelected(index));
+            select._languages.Add(entry.gameObject);
+            select._languageTexts.Add(label);
+        }
+        select._check = Ui.Image(popup.body!, "Check", Place.TopLeft(0f, 12f, 60f, 60f), Ui.Sprite(ArtPaths.ICON + "Check")).gameObject;
+        select._flag = Ui.Image(settingsButtons, "Flag", Place.Size(90f, 60f), null);
+        popup.closeButton!.onClick.AddListener(select.Close);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     private static GameObject InfoPanel(Transform parent, string name, string titleKey, string textKey)

@@ -148,6 +148,26 @@ public sealed class SettingsControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_language_button_opens_the_picker_and_a_choice_relabels_the_screen()
+    {
+        var settings = Build();
+        settings.InitializeSettings();
+        settings.gameObject.SetActive(true);
+        _services.Host.Step();
+
+        settings.LanguageClicked();
+        Assert.True(settings._languagePopupAndroid!.activeSelf);
+        var picker = settings._languagePopupAndroid.GetComponent<LanguageSelect>()!;
+        picker.OnLanguageSelected(1);
+        _services.Host.Step();
+
+        Assert.False(settings._languagePopupAndroid.activeSelf);
+        Assert.Equal("Eliminar cuenta", settings._deleteAccountText!.text);
+        Assert.Equal(1, PlayerPrefs.GetInt("language", -1));
+        picker.OnLanguageSelected(0);
+    }
+
+    [Fact]
     public void The_tutorial_button_clears_the_offline_tutorial_and_starts_a_tutorial_game()
     {
         var settings = Build();

@@ -212,6 +212,17 @@ public sealed class SharedWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Particles_are_sized_to_a_share_of_the_reference_width_or_else_of_the_screen()
+    {
+        var scaled = new GameObject("Scaled", typeof(ParticleSystem), typeof(SetAnimationSize));
+        scaled.GetComponent<SetAnimationSize>()!.canvasScaler = _canvas.GetComponent<CanvasScaler>();
+        var bare = new GameObject("Bare", typeof(ParticleSystem), typeof(SetAnimationSize));
+        _host.Step();
+        Assert.Equal(_canvas.GetComponent<CanvasScaler>()!.referenceResolution.x / 20f, scaled.GetComponent<ParticleSystem>()!.main.startSize.constant);
+        Assert.Equal(Screen.width / 20f, bare.GetComponent<ParticleSystem>()!.main.startSize.constant);
+    }
+
+    [Fact]
     public void A_switch_shows_exactly_one_face()
     {
         var toggle = WidgetTemplates.Switch(_canvas, "Sound", Place.Centre(200f, 70f), out _);
