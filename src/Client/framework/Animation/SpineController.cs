@@ -40,7 +40,7 @@ public sealed class SpineController : MonoBehaviour
             _skeletonAnimation = GetComponent<SkeletonPlayer>();
             _skeletonGraphic = GetComponent<SkeletonWidget>();
             ISkeletonView? view = _ui ? _skeletonGraphic : _skeletonAnimation;
-            if (view is null || (view is Component c && c == null)) return;
+            if (view == null || (view is Component c && c == null)) return;
             view.Initialize();
             _skeleton = view.Skeleton;
             _animationState = view.AnimationState;
@@ -117,7 +117,7 @@ public sealed class SpineController : MonoBehaviour
         if (!StateReachable() || _skeleton is null) return;
         _skeleton.SetSkin(skinName);
         _skeleton.SetSlotsToSetupPose();
-        View?.Refresh(0f);
+        RefreshNow();
     }
 
     public float GetAnimationDuration(string animName)
@@ -137,7 +137,7 @@ public sealed class SpineController : MonoBehaviour
     {
         if (!StateReachable()) return;
         var view = View;
-        if (view is not null) view.timeScale = scale;
+        if (view != null) view.timeScale = scale;
     }
 
     public void SetSpriteOrder(int order)
@@ -153,7 +153,13 @@ public sealed class SpineController : MonoBehaviour
 
     public void SetUpdate()
     {
-        if (StateReachable()) View?.Refresh(0f);
+        if (StateReachable()) RefreshNow();
+    }
+
+    private void RefreshNow()
+    {
+        var view = View;
+        if (view != null) view.Refresh(0f);
     }
 
     public void AnimationComplete() => _animEndCallback?.Invoke();

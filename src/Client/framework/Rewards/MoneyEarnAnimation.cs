@@ -235,7 +235,8 @@ public sealed class MoneyEarnAnimation : MonoBehaviour
             for (var i = 0; i < _shrinkTargets.Length; i++)
             {
                 var target = _shrinkTargets[i];
-                if (target is null) continue;
+                if (ReferenceEquals(target, null)) continue;
+                // A picture destroyed while shrinking (its screen closed) drops out.
                 if (target == null)
                 {
                     _shrinkTargets[i] = null;

@@ -17,7 +17,14 @@ public sealed class OptimizedAspectFitter : UIBehaviour, ILayoutSelfController
     public bool m_DelayedSetDirty;
     private DrivenRectTransformTracker m_Tracker;
 
-    private RectTransform Rect => m_Rect ??= (RectTransform)transform;
+    private RectTransform Rect
+    {
+        get
+        {
+            if (m_Rect == null) m_Rect = (RectTransform)transform;
+            return m_Rect!;
+        }
+    }
 
     protected override void OnEnable()
     {
