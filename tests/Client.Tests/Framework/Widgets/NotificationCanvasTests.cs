@@ -118,6 +118,35 @@ public sealed class NotificationCanvasTests : IDisposable
     }
 
     [Fact]
+    public void A_pop_up_opened_with_its_sound_plays_it_and_the_login_scene_closes_it_silently()
+    {
+        var sound = _services.Get<SoundController>();
+        sound._popup = AudioClip.Create("popup", new float[800], 1, 8000);
+        sound._popupOff = AudioClip.Create("popupOff", new float[800], 1, 8000);
+        sound._notification = AudioClip.Create("notification", new float[800], 1, 8000);
+        sound.SetSoundEnabled(true);
+        AudioSystem.ClearLog();
+        try
+        {
+            var info = _canvas.InfoPopup!;
+            info.SetTitle("WARNING");
+            info.SetInfo("No connection.", false, true);
+            info.EnablePopUp(true);
+            Assert.True(info.gameObject.activeSelf);
+            info.OnPositiveResponse();
+            _canvas.ShowGeneralNotification("Hello");
+            Host.Advance(1f);
+
+            Assert.False(info.gameObject.activeSelf);
+            Assert.Equal(["popup"], AudioSystem.PlayLog.Select(p => p.Clip));
+        }
+        finally
+        {
+            sound.SetSoundEnabled(false);
+        }
+    }
+
+    [Fact]
     public void A_friend_request_answer_hides_the_banner_and_passes_the_answer_on()
     {
         var answers = new List<bool>();
