@@ -30,7 +30,10 @@ public sealed class PooledLabelList : MonoBehaviour, IScrollPooling
         for (var i = 0; i < items.Length; i++) _items[i] = RichText.Escape(items[i] ?? "");
         foreach (var row in _rows)
         {
-            if (row != null) Destroy(row.gameObject);
+            if (row == null) continue;
+            // Hidden at once, so the layout of the new rows never makes room for the old ones.
+            row.gameObject.SetActive(false);
+            Destroy(row.gameObject);
         }
         _rows.Clear();
         Pool!.InitializeScroll(_items.Length);
