@@ -223,6 +223,60 @@ public sealed class SharedWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_shine_runs_on_its_own_copy_of_the_material_every_few_seconds()
+    {
+        var shared = new Material("UI/Default");
+        var shining = Ui.Image(_canvas, "Shining", Place.Centre(100f, 100f));
+        var plain = Ui.Image(_canvas, "Plain", Place.Centre(100f, 100f));
+        shining.material = shared;
+        plain.material = shared;
+        shining.gameObject.AddComponent<ShineEffect>();
+
+        _host.Advance(5.5f);
+        var location = shining.material.GetFloat(Material.SHINE_LOCATION);
+
+        Assert.NotSame(shared, shining.material);
+        Assert.InRange(location, 0.3f, 0.7f);
+        Assert.Equal(0f, shared.GetFloat(Material.SHINE_LOCATION));
+        shining.gameObject.SetActive(false);
+        shining.gameObject.SetActive(true);
+        _host.Advance(7f);
+        Assert.Equal(location, shining.material.GetFloat(Material.SHINE_LOCATION), 3);
+    }
+
+    [Fact]
+    public void The_carousel_light_turns_while_started_and_hides_when_stopped()
+    {
+        var light = WidgetTemplates.LightRotatePanel(_canvas, "Light", Place.Centre(200f, 200f));
+        light.StartAnimation();
+        _host.Advance(2f);
+        var turned = light.light2!.transform.localEulerAngles.z;
+        Assert.NotEqual(0f, turned);
+        Assert.True(light.gameObject.activeSelf);
+        light.StopAnimation();
+        _host.Advance(1f);
+        Assert.False(light.gameObject.activeSelf);
+        Assert.Equal(turned, light.light2.transform.localEulerAngles.z);
+    }
+
+    [Fact]
+    public void The_button_light_sweeps_while_enabled_and_hides_when_disabled()
+    {
+        var button = Ui.Button(_canvas, "Play", UiText.Plain("Play"), Place.Centre(300f, 100f));
+        var effect = WidgetTemplates.LightEffect(button);
+        var stripe = effect._lightEffect!;
+        Assert.True(stripe.gameObject.activeSelf);
+        Assert.Equal(-(300f + 60f) / 2f, stripe.transform.localPosition.x);
+        _host.Advance(0.9f);
+        Assert.True(stripe.transform.localPosition.x > -180f);
+        effect.enabled = false;
+        Assert.False(stripe.gameObject.activeSelf);
+        var at = stripe.transform.localPosition.x;
+        _host.Advance(1f);
+        Assert.Equal(at, stripe.transform.localPosition.x);
+    }
+
+    [Fact]
     public void A_switch_shows_exactly_one_face()
     {
         var toggle = WidgetTemplates.Switch(_canvas, "Sound", Place.Centre(200f, 70f), out _);
