@@ -98,7 +98,7 @@ public sealed class ClientServices
         root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
-        // The notification canvas goes here.
+        root.Add<NotificationCanvas>();
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
         var overlay = DebugCanvas.Create();

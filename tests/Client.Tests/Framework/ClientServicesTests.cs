@@ -28,6 +28,7 @@ public sealed class ClientServicesTests
         (typeof(ConcurrentLockManager), () => ConcurrentLockManager.Inst),
         (typeof(SaveGame), () => SaveGame.Instance),
         (typeof(EasyAnim), () => EasyAnim.Instance),
+        (typeof(NotificationCanvas), () => NotificationCanvas.Inst),
         (typeof(SceneLoader), () => SceneLoader.Instance),
     ];
 
