@@ -14,9 +14,9 @@ public static partial class StompHeaderCheck
     /// <summary>A table group id: letters, digits, '-' and '_', 1 to 128 of them.</summary>
     public static bool IsGroupId(string? value) => value is not null && GroupIdPattern().IsMatch(value);
 
-    [GeneratedRegex("^[0-9]{1,19}\z", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[0-9]{1,19}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UserIdPattern();
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,128}\z", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{1,128}\z", RegexOptions.CultureInvariant)]
     private static partial Regex GroupIdPattern();
 }
