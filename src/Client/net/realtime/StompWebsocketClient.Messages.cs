@@ -67,7 +67,7 @@ public sealed partial class StompWebsocketClient
             var subscriber = new Subscriber(topic, typeof(T), (sender, envelope) => handler(sender, (T)envelope), callback);
             subscriber.Countdown = SubscriptionTracker.Ensure().Begin(() => ConfirmationTimedOut(topic));
             if (_waitingForSubscription.TryGetValue(topic, out var replaced))
-                SubscriptionTracker.Inst?.Stop(replaced.Countdown);
+                SubscriptionTracker.StopIfAny(replaced.Countdown);
             _waitingForSubscription[topic] = subscriber;
             Transmit(_stompSerializer.Serialize(frame));
         }
@@ -89,7 +89,7 @@ public sealed partial class StompWebsocketClient
     private void ConfirmSubscription(string destination)
     {
         if (!_waitingForSubscription.TryRemove(destination, out var waiting)) return;
-        SubscriptionTracker.Inst?.Stop(waiting.Countdown);
+        SubscriptionTracker.StopIfAny(waiting.Countdown);
         _subscribers[destination] = waiting;
         waiting.Callback(true);
     }

@@ -183,7 +183,7 @@ public sealed partial class StompWebsocketClient : IStompClient
         _disposed = true;
         _connectedCountdown?.Cancel();
         foreach (var waiting in _waitingForSubscription.Values)
-            SubscriptionTracker.Inst?.Stop(waiting.Countdown);
+            SubscriptionTracker.StopIfAny(waiting.Countdown);
         CloseSocket();
         _webSocket = null;
         _state = StompSocketState.Closed;

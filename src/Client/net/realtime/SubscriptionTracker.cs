@@ -17,9 +17,11 @@ public sealed class SubscriptionTracker : SingletonMono<SubscriptionTracker>
     /// <summary>Five steps of one second; then <paramref name="onEnd"/>.</summary>
     public Coroutine Begin(Action onEnd) => StartCoroutine(Countdown(onEnd));
 
-    public void Stop(Coroutine? countdown)
+    /// <summary>Stops a countdown of the live tracker; nothing when there is none.</summary>
+    public static void StopIfAny(Coroutine? countdown)
     {
-        if (countdown is not null) StopCoroutine(countdown);
+        var tracker = Inst;
+        if (tracker != null && countdown is not null) tracker!.StopCoroutine(countdown);
     }
 
     // Each countdown has its own wait: a wait records when it ends, so two running countdowns cannot share one.

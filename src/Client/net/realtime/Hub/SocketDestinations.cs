@@ -1,0 +1,30 @@
+using Pavex.Scripts.Model;
+
+/// <summary>
+/// The topics and application destinations of the two sockets. Ids from the session and from the server
+/// are checked against their strict patterns first: a destination is written into a frame unescaped.
+/// </summary>
+public static class SocketDestinations
+{
+    public const string USER_TOPIC = "/topic/actionresult/user/" + Constants.gameId + "/";
+    public const string GROUP_TOPIC = "/topic/actionresult/group/" + Constants.gameId + "/";
+    public const string CHAT_TOPIC = "/topic/chatresult/chatgroup/" + Constants.gameId + "/";
+    public const string GAME_COMMAND = "/app/executeaction/" + Constants.gameId + "/";
+    public const string CHAT_COMMAND = "/app/executechat/" + Constants.gameId + "/";
+
+    public static string UserTopic(string? userId) => USER_TOPIC + User(userId);
+
+    public static string GroupTopic(string? groupId) => GROUP_TOPIC + Group(groupId);
+
+    public static string ChatTopic(string? groupId) => CHAT_TOPIC + Group(groupId);
+
+    public static string GameCommand(string? groupId, string? userId) => GAME_COMMAND + Group(groupId) + "/" + User(userId);
+
+    public static string ChatCommand(string? groupId, string? userId) => CHAT_COMMAND + Group(groupId) + "/" + User(userId);
+
+    private static string User(string? userId) =>
+        StompHeaderCheck.IsUserId(userId) ? userId! : throw new ArgumentException("The user id is not a decimal id.");
+
+    private static string Group(string? groupId) =>
+        StompHeaderCheck.IsGroupId(groupId) ? groupId! : throw new ArgumentException("The table group id does not match its pattern.");
+}
