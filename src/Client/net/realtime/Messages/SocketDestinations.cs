@@ -1,16 +1,17 @@
-using Pavex.Scripts.Model;
-
 /// <summary>
 /// The topics and application destinations of the two sockets. Ids from the session and from the server
 /// are checked against their strict patterns first: a destination is written into a frame unescaped.
 /// </summary>
 public static class SocketDestinations
 {
-    public const string USER_TOPIC = "/topic/actionresult/user/" + Constants.gameId + "/";
-    public const string GROUP_TOPIC = "/topic/actionresult/group/" + Constants.gameId + "/";
-    public const string CHAT_TOPIC = "/topic/chatresult/chatgroup/" + Constants.gameId + "/";
-    public const string GAME_COMMAND = "/app/executeaction/" + Constants.gameId + "/";
-    public const string CHAT_COMMAND = "/app/executechat/" + Constants.gameId + "/";
+    /// <summary>The game id the destination paths carry.</summary>
+    public const string GAME_ID = "Marlowin";
+
+    public const string USER_TOPIC = "/topic/actionresult/user/" + GAME_ID + "/";
+    public const string GROUP_TOPIC = "/topic/actionresult/group/" + GAME_ID + "/";
+    public const string CHAT_TOPIC = "/topic/chatresult/chatgroup/" + GAME_ID + "/";
+    public const string GAME_COMMAND = "/app/executeaction/" + GAME_ID + "/";
+    public const string CHAT_COMMAND = "/app/executechat/" + GAME_ID + "/";
 
     public static string UserTopic(string? userId) => USER_TOPIC + User(userId);
 
