@@ -12,18 +12,23 @@ public sealed partial class StompWebsocketClient
         {
             if (_webSocket is null || GetState() != StompSocketState.Open)
                 throw new InvalidOperationException(NOT_OPEN_MESSAGE);
-            var json = SocketJson.Write(body);
-            headers.Add("destination", destination);
-            headers.Add("content-type", CONTENT_TYPE);
-            headers.Add("content-length", Encoding.UTF8.GetByteCount(json).ToString(CultureInfo.InvariantCulture));
-            if (!HeadersAreSafe(headers))
-                throw new ArgumentException("A header value holds a line break or NUL; the frame is not sent.");
-            Transmit(_stompSerializer.Serialize(new StompMessage(StompCommand.Send, json, headers)));
+            Transmit(_stompSerializer.Serialize(SendFrame(SocketJson.Write(body), destination, headers)));
         }
         catch (Exception e)
         {
             HandleSendFailure(body, e);
         }
+    }
+
+    /// <summary>The SEND frame of a JSON body; its length is counted in UTF-8 bytes just before writing.</summary>
+    internal static StompMessage SendFrame(string json, string destination, OrderedDictionary<string, string> headers)
+    {
+        headers.Add("destination", destination);
+        headers.Add("content-type", CONTENT_TYPE);
+        headers.Add("content-length", Encoding.UTF8.GetByteCount(json).ToString(CultureInfo.InvariantCulture));
+        if (!HeadersAreSafe(headers))
+            throw new ArgumentException("A header value holds a line break or NUL; the frame is not sent.");
+        return new StompMessage(StompCommand.Send, json, headers);
     }
 
     private void HandleSendFailure(object body, Exception e)
