@@ -43,7 +43,11 @@ public class SocketScenes
 
     public virtual bool OfflineTutorialRunning => false;
 
-    public virtual SyncGameHelper? SyncHelper => null;
+    /// <summary>
+    /// Asks the game scene's sync helper for the table state (<see cref="SyncGameHelper.SyncGameRequestOnGame"/>);
+    /// null when no game scene with a sync helper is present.
+    /// </summary>
+    public virtual Task? SyncGameRequestOnGame(string? triggerMessageActionId, bool shouldShowLoadingPanel, string? groupId) => null;
 
     public virtual void SetSendSyncAfterError() { }
 

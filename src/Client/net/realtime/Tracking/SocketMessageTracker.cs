@@ -181,12 +181,12 @@ public sealed partial class SocketMessageTracker : SingletonMono<SocketMessageTr
     private static void RequestSync(TrackMessageInfo record)
     {
         var scenes = SocketScenes.Current;
-        var helper = scenes.GamePresent ? scenes.SyncHelper : null;
-        if (helper == null) return;
-        FirebaseController.Instance.SetCrashlyticsLog("RequestSync for : " + Id(record));
+        if (!scenes.GamePresent) return;
         try
         {
-            _ = helper!.SyncGameRequestOnGame(record.BaseGameAction.actionId, false, "");
+            var request = scenes.SyncGameRequestOnGame(record.BaseGameAction.actionId, false, "");
+            if (request is null) return;
+            FirebaseController.Instance.SetCrashlyticsLog("RequestSync for : " + Id(record));
             scenes.EnableWeakInternet();
         }
         catch (Exception e)
