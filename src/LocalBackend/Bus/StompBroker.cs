@@ -26,6 +26,7 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<StompSession, string>> _subscriptions = new(StringComparer.Ordinal);
     private readonly IStompSendHandler?[] _handlers = new IStompSendHandler?[2];
+    private readonly ConcurrentDictionary<StompSession, byte> _sessions = new();
 
     public TableSeats Seats => seats;
 
@@ -43,12 +44,14 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         }
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var session = new StompSession(this, socket, channel);
+        _sessions[session] = 0;
         try
         {
             await session.RunAsync(context.RequestAborted).ConfigureAwait(false);
         }
         finally
         {
+            _sessions.TryRemove(session, out _);
             foreach (var destination in session.Destinations)
                 if (_subscriptions.TryGetValue(destination, out var subscribers)) subscribers.TryRemove(session, out _);
             session.Dispose();
@@ -61,6 +64,12 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
         foreach (var (session, subscriptionId) in subscribers)
             await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>Drops every connection at once, as a lost network would.</summary>
+    internal void AbortAll()
+    {
+        foreach (var session in _sessions.Keys) session.Abort();
     }
 
     internal bool Authenticate(string user, string password, out long userId) =>

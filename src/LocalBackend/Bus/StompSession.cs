@@ -126,7 +126,7 @@ internal sealed class StompSession(StompBroker broker, WebSocket socket, StompCh
             return await RefuseAsync("Subscription refused", cancellationToken).ConfigureAwait(false);
         broker.AddSubscription(this, destination, id);
         lock (_destinations) _destinations.Add(destination);
-        object confirmation = channel == StompChannel.Chat ? new SubscriptionCompletedChatResult() : new SubscriptionCompletedResult();
+        object confirmation = channel == StompChannel.Chat ? new SubscriptionCompletedChatResult() : new SubscriptionCompletedResult { actionType = SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT };
         await SendMessageAsync(destination, id, SocketJson.WriteEnvelope(confirmation), cancellationToken).ConfigureAwait(false);
         return true;
     }
@@ -196,6 +196,8 @@ internal sealed class StompSession(StompBroker broker, WebSocket socket, StompCh
             ArrayPool<byte>.Shared.Return(bytes);
         }
     }
+
+    public void Abort() => socket.Abort();
 
     public void Dispose()
     {
