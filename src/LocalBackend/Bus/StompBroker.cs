@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net.WebSockets;
 using Marlowin.LocalBackend.Services;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Marlowin.LocalBackend.Bus;
@@ -13,7 +14,7 @@ namespace Marlowin.LocalBackend.Bus;
 /// of tables where they sit, and may send only as themselves. Sends go to the socket's pluggable handler.
 /// A refusal is an ERROR frame followed by the close, as STOMP has it.
 /// </summary>
-public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats seats, ILogger<StompBroker> logger)
+public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats seats, IHostApplicationLifetime lifetime, ILogger<StompBroker> logger)
 {
     public const string BUS_PATH = "/marlowin-bus/webSocket";
     public const string CHAT_PATH = "/chat/webSocket";
@@ -45,9 +46,11 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var session = new StompSession(this, socket, channel);
         _sessions[session] = 0;
+        // Open sockets end with the host: a stop must not wait for clients to hang up.
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, lifetime.ApplicationStopping);
         try
         {
-            await session.RunAsync(context.RequestAborted).ConfigureAwait(false);
+            await session.RunAsync(ended.Token).ConfigureAwait(false);
         }
         finally
         {

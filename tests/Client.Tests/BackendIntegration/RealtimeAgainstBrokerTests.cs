@@ -130,6 +130,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         var first = hub.clientSocket;
         Broker.AbortAll();
         Assert.True(RunUntil(() => hub.GetUserSocketState() == StompSocketState.Closed));
+        Broker.Seats.Seat("g-1", _userId);
         hub.groupId = "g-1";
         _ = hub.SendMessage(new PassTurn());
 
