@@ -4,7 +4,6 @@ using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Bus;
 using Pavex.Scripts.Base;
@@ -18,7 +17,6 @@ namespace Marlowin.Benchmarks;
 /// order; the p99 latency (send to receipt) of the last run is printed at clean-up.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class BrokerRelayBenchmarks
 {
     private const int MESSAGES = 10_000;
