@@ -56,10 +56,38 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => confirmed is not null));
         Assert.True(confirmed);
 
-        _ = Broker.PublishAsync(UserTopic, SocketJson.WriteEnvelope(new ReceivedItemResult { actionType = "ReceivedItemResult", content = "say \"hi\" C:\\dir \u00e9" }));
+        _ = Broker.PublishAsync(UserTopic, SocketJson.WriteEnvelope(new ReceivedItemResult { actionType = "ReceivedItemResult", content = "say \"hi\" C:\\dir \u00e9 chatActionType" }));
 
         Assert.True(RunUntil(() => received.Count == 1));
-        Assert.Equal("say \"hi\" C:\\dir \u00e9", ((ReceivedItemResult)received[0].result!).content);
+        // The game socket reads with the game reader even when a string mentions the chat's discriminator.
+        Assert.Equal("say \"hi\" C:\\dir \u00e9 chatActionType", ((ReceivedItemResult)received[0].result!).content);
+
+        var again = false;
+        client.Connect(Credentials(), ok => again = ok);
+        Assert.True(again);
+    }
+
+    [Fact]
+    public void A_send_on_a_socket_that_is_not_open_asks_for_a_refresh_and_never_logs_the_token()
+    {
+        var hub = new GameObject("hub").AddComponent<SocketMatch>();
+        var logged = new List<string>();
+        Action<string, string, LogType> record = (message, _, _) => logged.Add(message);
+        Debug.LogMessageReceived += record;
+        using var client = new StompWebsocketClient(Constants.GetBusUrl(), StompChannel.GameBus);
+        hub.clientSocket = client;
+
+        try
+        {
+            client.Send(new PassTurn(), SocketDestinations.GameCommand("g-1", _bed.User.userId), Credentials());
+            Assert.True(RunUntil(() => hub.IsUserSocketOpen()));
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= record;
+        }
+        Assert.Contains(logged, line => line.Contains("Send | StompWebsocketClient"));
+        Assert.DoesNotContain(logged, line => line.Contains(_bed.User.token!));
     }
 
     [Fact]

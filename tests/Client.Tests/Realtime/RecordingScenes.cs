@@ -33,4 +33,9 @@ internal sealed class RecordingScenes : SocketScenes
     public override void HandleAfterSync() => Calls.Add("HandleAfterSync");
     public override void OnChallengeRequestRecieved(MatchMakingFound match) => Calls.Add("OnChallengeRequestRecieved");
     public override void EnableWeakInternet() => Calls.Add("EnableWeakInternet");
+    public override void OnInternetConnectionEstablished() => Calls.Add("OnInternetConnectionEstablished");
+    public override void OnInternetConnectionLost() => Calls.Add("OnInternetConnectionLost");
+    public override void HandleConnectionGain() => Calls.Add("HandleConnectionGain");
+    public override void HandleConnectionLose() => Calls.Add("HandleConnectionLose");
+    public override void HandleFocusLost() => Calls.Add("HandleFocusLost");
 }
