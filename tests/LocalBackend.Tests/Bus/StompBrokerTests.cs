@@ -3,43 +3,17 @@ using System.Net.WebSockets;
 using System.Text;
 using Marlowin.LocalBackend.Bus;
 using Pavex.Scripts.Base;
+using Marlowin.LocalBackend.Tests.Services;
 using Pavex.Scripts.Model.User;
 
 namespace Marlowin.LocalBackend.Tests.Bus;
 
 /// <summary>The broker's login, authorisation and heart-beats, spoken to with raw frames over TLS.</summary>
-public sealed class StompBrokerTests(StompBrokerTests.Backend backend) : IClassFixture<StompBrokerTests.Backend>
+public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
-    private const string PRE_LOGIN_TOKEN = "BrokerTestBrokerTestBrokerTestBrokerTestBrokerTestBrokerTest0000";
+    private const string PRE_LOGIN_TOKEN = ServiceHttpTests.PRE_LOGIN_TOKEN;
     private static readonly TimeSpan _patience = TimeSpan.FromSeconds(10);
     private readonly StompMessageSerializer _codec = new();
-
-    public sealed class Backend : IAsyncLifetime
-    {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "marlowin-broker", Guid.NewGuid().ToString("N"));
-
-        public LocalBackendHost Host { get; private set; } = null!;
-        public HttpClient Http { get; private set; } = null!;
-
-        public async Task InitializeAsync()
-        {
-            Host = await LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN });
-            Http = new HttpClient(CertificatePinning.CreateHandler(Host.CertificateThumbprint)) { BaseAddress = Host.BaseAddress };
-        }
-
-        public async Task DisposeAsync()
-        {
-            Http.Dispose();
-            await Host.DisposeAsync();
-            try
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
 
     private async Task<(string User, string Token)> SignInAsync(string device)
     {

@@ -153,33 +153,23 @@ public sealed partial class StompWebsocketClient
         }
     }
 
-    private void DeliverGame(string destination, string body, string text)
-    {
-        var envelope = SocketJson.ReadGameEnvelope(body);
-        if (envelope is null || (envelope.successful && envelope.result is null))
-        {
-            Debug.Log("#socket# operationResult or operationResult.result not found");
-            FirebaseController.Instance.SetCrashlyticsLog("OperationResult or operationResult.result not found : " + text);
-            return;
-        }
-        if (envelope.result?.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)
-        {
-            ConfirmSubscription(destination);
-            return;
-        }
-        Deliver(destination, envelope);
-    }
+    private void DeliverGame(string destination, string body, string text) =>
+        Deliver(destination, SocketJson.ReadGameEnvelope(body), message => message.actionType, "operationResult", text);
 
-    private void DeliverChat(string destination, string body, string text)
+    private void DeliverChat(string destination, string body, string text) =>
+        Deliver(destination, SocketJson.ReadChatEnvelope(body), message => message.chatActionType, "operationResultchat", text);
+
+    /// <summary>A confirmation ends its subscription's wait; anything else goes to the destination's subscriber.</summary>
+    private void Deliver<T>(string destination, OperationResult<T>? envelope, Func<T, string?> discriminator, string name, string text) where T : class
     {
-        var envelope = SocketJson.ReadChatEnvelope(body);
+        // An error envelope may come without a result; the hub's error path reads its code and state.
         if (envelope is null || (envelope.successful && envelope.result is null))
         {
-            Debug.Log("#socket# operationResultchat or operationResultchat.result not found");
-            FirebaseController.Instance.SetCrashlyticsLog("OperationResultchat or operationResultchat.result not found : " + text);
+            Debug.Log("#socket# " + name + " or " + name + ".result not found");
+            FirebaseController.Instance.SetCrashlyticsLog(char.ToUpperInvariant(name[0]) + name[1..] + " or " + name + ".result not found : " + text);
             return;
         }
-        if (envelope.result?.chatActionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)
+        if (envelope.result is not null && discriminator(envelope.result) == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)
         {
             ConfirmSubscription(destination);
             return;

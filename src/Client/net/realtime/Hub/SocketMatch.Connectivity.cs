@@ -3,8 +3,7 @@ public partial class SocketMatch
     private static readonly string _CONNECTION_FOR_RESEND_LOCK = "SM_CONNECTION_FOR_RESEND_LOCK";
     private static readonly long _CONNECTION_FOR_RESEND_LOCK_TIMEOUT = 20000;
 
-    private bool _isConnectionLost;
-    private string? _connectionChangeHandlerLockOwner;
+    private readonly OfflineResendLock _resendLock = new(_CONNECTION_FOR_RESEND_LOCK, _CONNECTION_FOR_RESEND_LOCK_TIMEOUT, "SocketMatch.ConnectionChangeHandlerHelper");
 
     protected override void OnEnable() => ConnectionChecker.OnConnectionChange += ConnectionChangeHandler;
 
@@ -17,16 +16,12 @@ public partial class SocketMatch
         {
             if (!isConnected)
             {
-                _isConnectionLost = true;
                 StopSocketRefresh();
                 CloseClientSocket();
-                _connectionChangeHandlerLockOwner = await ConcurrentLock.WaitLock(_CONNECTION_FOR_RESEND_LOCK, _CONNECTION_FOR_RESEND_LOCK_TIMEOUT, "SocketMatch.ConnectionChangeHandlerHelper");
+                await _resendLock.HoldWhileOffline();
                 return;
             }
-            if (!_isConnectionLost) return;
-            if (_connectionChangeHandlerLockOwner is null)
-                throw new InvalidOperationException("Lock has not been acquired yet for release (ConnectionChangeHandlerHelper)");
-            ConcurrentLock.ReleaseLock(_CONNECTION_FOR_RESEND_LOCK, _connectionChangeHandlerLockOwner, "SocketMatch.ConnectionChangeHandlerHelper");
+            _resendLock.ReleaseWhenOnline();
         }
         catch (Exception e)
         {

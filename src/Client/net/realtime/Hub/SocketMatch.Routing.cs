@@ -128,19 +128,7 @@ public partial class SocketMatch
             if (match.rematch) return;
             if (match.challengeUserId != 0)
             {
-                if (scenes.MatchmakeChallengeState == ChallengeState.Challenge_Response_Waiting && match.challengeUserId == myId)
-                {
-                    SetGroupValues(match);
-                }
-                else if (scenes.MatchmakeCurrentState == MatchmakeState.Idle && match.challengeUserId != myId)
-                {
-                    scenes.OnChallengeRequestRecieved(match);
-                    SetGroupValues(match);
-                }
-                else
-                {
-                    ReportChallengeError(scenes, match, myId, withChallengeState: false);
-                }
+                HandleChallenge(match, scenes, myId, rebuilt: false);
                 return;
             }
             if (scenes.MatchmakeCurrentState is MatchmakeState.Matchmake_Waiting or MatchmakeState.Tournament)
@@ -149,6 +137,29 @@ public partial class SocketMatch
         }
         if (scenes.GamePresent && (match.rematch || scenes.GameIsEnd))
             SetGroupValues(match);
+    }
+
+    /// <summary>
+    /// A friend challenge: the server confirms this user's own, or another user challenges this one. A
+    /// challenge rebuilt from the table state is taken as received when no challenge runs; one from the socket
+    /// when matchmaking is idle.
+    /// </summary>
+    private void HandleChallenge(MatchMakingFound match, SocketScenes scenes, long myId, bool rebuilt)
+    {
+        var free = rebuilt ? scenes.MatchmakeChallengeState == ChallengeState.Idle : scenes.MatchmakeCurrentState == MatchmakeState.Idle;
+        if (scenes.MatchmakeChallengeState == ChallengeState.Challenge_Response_Waiting && match.challengeUserId == myId)
+        {
+            SetGroupValues(match);
+        }
+        else if (free && match.challengeUserId != myId)
+        {
+            scenes.OnChallengeRequestRecieved(match);
+            SetGroupValues(match);
+        }
+        else
+        {
+            ReportChallengeError(scenes, match, myId, withChallengeState: rebuilt);
+        }
     }
 
     private static void ReportChallengeError(SocketScenes scenes, MatchMakingFound match, long myId, bool withChallengeState)
@@ -304,19 +315,7 @@ public partial class SocketMatch
                         SendHandShakeMessage();
                     return;
                 }
-                if (scenes.MatchmakeChallengeState == ChallengeState.Challenge_Response_Waiting && match.challengeUserId == myId)
-                {
-                    SetGroupValues(match);
-                }
-                else if (scenes.MatchmakeChallengeState == ChallengeState.Idle && match.challengeUserId != myId)
-                {
-                    scenes.OnChallengeRequestRecieved(match);
-                    SetGroupValues(match);
-                }
-                else
-                {
-                    ReportChallengeError(scenes, match, myId, withChallengeState: true);
-                }
+                HandleChallenge(match, scenes, myId, rebuilt: true);
                 return;
             }
             if (!scenes.GamePresent) return;

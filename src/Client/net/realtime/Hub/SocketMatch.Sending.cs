@@ -40,10 +40,12 @@ public partial class SocketMatch
         try
         {
             if (clientSocket is null) return;
+            // A table or user id that cannot go into a destination fails the send before anything is tracked.
+            var destination = SocketDestinations.GameCommand(groupId, UserIdText);
             Stamp(action, string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", UserIdText, Millis, action.actionType) + "_ZUV");
             Tracker().AddNewMessage(action, snapshot);
             FirebaseController.Instance.SetCrashlyticsLog("SendMessage: " + action.actionId);
-            clientSocket.Send(action, SocketDestinations.GameCommand(groupId, UserIdText), CredentialsHeaders());
+            clientSocket.Send(action, destination, CredentialsHeaders());
         }
         finally
         {
@@ -57,18 +59,21 @@ public partial class SocketMatch
         ConcurrentLock.WaitLock(_CONNECTION_LOCK, _CONNECTION_LOCK_TIMEOUT, ref owner, () =>
         {
             if (clientSocket is null) return;
-            var handshake = new UserGroupHandShake();
-            Stamp(handshake, string.Format(CultureInfo.InvariantCulture, "{0}_{1}_UserHandshake", UserIdText, Millis) + "_ZUV");
-            Tracker().AddNewMessage(handshake, null);
-            FirebaseController.Instance.SetCrashlyticsLog("SendHandShakeMessage");
+            string destination;
             try
             {
-                clientSocket.Send(handshake, SocketDestinations.GameCommand(groupId, UserIdText), CredentialsHeaders());
+                destination = SocketDestinations.GameCommand(groupId, UserIdText);
             }
             catch (ArgumentException e)
             {
                 Debug.LogWarning("SendHandShakeMessage: " + e.Message);
+                return;
             }
+            var handshake = new UserGroupHandShake();
+            Stamp(handshake, string.Format(CultureInfo.InvariantCulture, "{0}_{1}_UserHandshake", UserIdText, Millis) + "_ZUV");
+            Tracker().AddNewMessage(handshake, null);
+            FirebaseController.Instance.SetCrashlyticsLog("SendHandShakeMessage");
+            clientSocket.Send(handshake, destination, CredentialsHeaders());
         }, "SocketMatch.SendHandShakeMessage");
         // A body that waited in the queue ran without the lock, and its release finds nothing to release.
         if (owner.Length > 0) ConcurrentLock.ReleaseLock(_CONNECTION_LOCK, owner, "SocketMatch.SendHandShakeMessage");
@@ -80,9 +85,10 @@ public partial class SocketMatch
         try
         {
             if (clientChat is null) return;
+            var destination = SocketDestinations.ChatCommand(groupId, UserIdText);
             action.actionId = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", UserIdText, Millis, action.chatActionType);
             action.userId = UserIdText;
-            clientChat.Send(action, SocketDestinations.ChatCommand(groupId, UserIdText), CredentialsHeaders());
+            clientChat.Send(action, destination, CredentialsHeaders());
         }
         finally
         {

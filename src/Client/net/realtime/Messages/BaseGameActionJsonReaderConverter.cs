@@ -1,13 +1,13 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 /// <summary>
 /// Reads the <c>result</c> of a game-bus envelope into the class its <c>actionType</c> names; any other
 /// value, a command's name included, reads as null. Never used for writing.
 /// </summary>
-public sealed class BaseGameActionJsonReaderConverter : JsonConverter<BaseGameAction>
+public sealed class BaseGameActionJsonReaderConverter : DiscriminatedReaderConverter<BaseGameAction>
 {
-    public override bool CanConvert(Type typeToConvert) => typeToConvert == typeof(BaseGameAction);
+    public BaseGameActionJsonReaderConverter()
+        : base("actionType")
+    {
+    }
 
     public static Type? ClassFor(string? actionType) => actionType switch
     {
@@ -31,19 +31,5 @@ public sealed class BaseGameActionJsonReaderConverter : JsonConverter<BaseGameAc
         _ => null,
     };
 
-    public override BaseGameAction? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.Null)
-            return null;
-        var target = ClassFor(JsonDiscriminator.Find(reader, "actionType"));
-        if (target is null)
-        {
-            reader.Skip();
-            return null;
-        }
-        return (BaseGameAction?)JsonSerializer.Deserialize(ref reader, target, options);
-    }
-
-    public override void Write(Utf8JsonWriter writer, BaseGameAction value, JsonSerializerOptions options) =>
-        throw new NotImplementedException("The game message reader does not write.");
+    protected override Type? ClassOf(string? name) => ClassFor(name);
 }

@@ -17,8 +17,7 @@ public sealed partial class SocketMessageTracker : SingletonMono<SocketMessageTr
     private static readonly long _CONNECTION_FOR_RESEND_LOCK_TIMEOUT = 20000;
 
     private List<TrackMessageInfo>? _sentMessages = new();
-    private bool _isConnectionLost;
-    private string? _connectionChangeHandlerLockOwner;
+    private readonly OfflineResendLock _resendLock = new(_CONNECTION_FOR_RESEND_LOCK, _CONNECTION_FOR_RESEND_LOCK_TIMEOUT, "SocketMessageTracker.ConnectionChangeHandlerHelper");
 
     /// <summary>The tracked actions, oldest first (diagnostics and tests).</summary>
     public IReadOnlyList<TrackMessageInfo> SentMessages => _sentMessages ??= new List<TrackMessageInfo>();
@@ -202,16 +201,8 @@ public sealed partial class SocketMessageTracker : SingletonMono<SocketMessageTr
         FirebaseController.Instance.SetCrashlyticsLog(string.Format("#gen# ConnectionChangeHandler | SocketMessageTracker, isConnected: {0}", isConnected));
         try
         {
-            if (!isConnected)
-            {
-                _isConnectionLost = true;
-                _connectionChangeHandlerLockOwner = await ConcurrentLock.WaitLock(_CONNECTION_FOR_RESEND_LOCK, _CONNECTION_FOR_RESEND_LOCK_TIMEOUT, "SocketMessageTracker.ConnectionChangeHandlerHelper");
-                return;
-            }
-            if (!_isConnectionLost) return;
-            if (_connectionChangeHandlerLockOwner is null)
-                throw new InvalidOperationException("Lock has not been acquired yet for release (ConnectionChangeHandlerHelper)");
-            ConcurrentLock.ReleaseLock(_CONNECTION_FOR_RESEND_LOCK, _connectionChangeHandlerLockOwner, "SocketMessageTracker.ConnectionChangeHandlerHelper");
+            if (isConnected) _resendLock.ReleaseWhenOnline();
+            else await _resendLock.HoldWhileOffline();
         }
         catch (Exception e)
         {
