@@ -134,11 +134,12 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         chat.Subscribe<OperationResult<BaseChatAction>>(SocketDestinations.ChatTopic("g-1"), Credentials(), (_, e) => lines.Add(e.result!), ok => confirmed += ok ? 1 : 0);
         Assert.True(RunUntil(() => confirmed == 2));
 
-        bus.Send(new UserHandshakeResult { actionType = "UserHandshakeResult", actionUserId = _userId }, SocketDestinations.GameCommand("g-1", _bed.User.userId), Credentials());
+        for (var i = 0; i < 50; i++)
+            bus.Send(new UserHandshakeResult { actionType = "UserHandshakeResult", actionUserId = i }, SocketDestinations.GameCommand("g-1", _bed.User.userId), Credentials());
         chat.Send(new SendTextResult { chatItem = new ChatItemDto { content = "gg \"wp\"" } }, SocketDestinations.ChatCommand("g-1", _bed.User.userId), Credentials());
 
-        Assert.True(RunUntil(() => game.Count == 1 && lines.Count == 1));
-        Assert.Equal(_userId, ((UserHandshakeResult)game[0]).actionUserId);
+        Assert.True(RunUntil(() => game.Count == 50 && lines.Count == 1));
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => (long)i), game.Select(m => ((UserHandshakeResult)m).actionUserId));
         Assert.Equal("gg \"wp\"", ((SendTextResult)lines[0]).chatItem!.content);
     }
 
@@ -164,5 +165,6 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
         Assert.True(RunUntil(() => hub.IsUserSocketOpen() && !ReferenceEquals(hub.clientSocket, first)));
         Assert.Equal(9, ((FriendRequestInfo)hub.GetNotificationAction()!).notifyingUserId);
+        hub.CloseClientSocket();
     }
 }

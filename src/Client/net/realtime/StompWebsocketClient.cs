@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Text;
+using System.Threading.Channels;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
 
@@ -26,7 +27,7 @@ public sealed partial class StompWebsocketClient : IStompClient
     private readonly StompMessageSerializer _stompSerializer = new();
     private readonly ConcurrentDictionary<string, Subscriber> _subscribers = new();
     private readonly ConcurrentDictionary<string, Subscriber> _waitingForSubscription = new();
-    private readonly SemaphoreSlim _sendGate = new(1, 1);
+    private readonly Channel<string> _outgoing = System.Threading.Channels.Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _lifetime = new();
     private OrderedDictionary<string, string>? _headers;
     private Action<bool>? _onOpenCallback;
@@ -104,6 +105,7 @@ public sealed partial class StompWebsocketClient : IStompClient
             return;
         }
         MainThread.Post(() => OnOpen(socket));
+        _ = Task.Run(() => WriteLoop(socket, token), token);
         await ReceiveLoop(socket, token).ConfigureAwait(false);
     }
 
@@ -206,6 +208,7 @@ public sealed partial class StompWebsocketClient : IStompClient
             }
             finally
             {
+                _outgoing.Writer.TryComplete();
                 _lifetime.Cancel();
                 socket.Dispose();
             }
@@ -228,31 +231,40 @@ public sealed partial class StompWebsocketClient : IStompClient
         return true;
     }
 
-    /// <summary>Hands one frame's text to the websocket; sends go out one at a time, in the order given.</summary>
+    /// <summary>Hands one frame's text to the websocket; frames go out one at a time, in the order given.</summary>
     private void Transmit(string frame)
     {
-        var socket = _webSocket ?? throw new InvalidOperationException(NOT_OPEN_MESSAGE);
-        var token = _lifetime.Token;
-        _ = Task.Run(async () =>
+        if (_webSocket is null || !_outgoing.Writer.TryWrite(frame))
+            throw new InvalidOperationException(NOT_OPEN_MESSAGE);
+    }
+
+    private async Task WriteLoop(ClientWebSocket socket, CancellationToken token)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(RECEIVE_CHUNK);
+        try
         {
-            var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(frame.Length));
-            await _sendGate.WaitAsync(token).ConfigureAwait(false);
-            try
+            await foreach (var frame in _outgoing.Reader.ReadAllAsync(token).ConfigureAwait(false))
             {
+                var needed = Encoding.UTF8.GetMaxByteCount(frame.Length);
+                if (needed > bytes.Length)
+                {
+                    ArrayPool<byte>.Shared.Return(bytes);
+                    bytes = ArrayPool<byte>.Shared.Rent(needed);
+                }
                 var count = Encoding.UTF8.GetBytes(frame, bytes);
                 await socket.SendAsync(bytes.AsMemory(0, count), WebSocketMessageType.Text, true, token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
-            {
-                // The frame is lost; the reply tracker asks for the table state instead.
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        {
+            // What was not sent is lost; the reply tracker asks for the table state instead.
+            if (!token.IsCancellationRequested)
                 MainThread.Post(() => Debug.LogWarning("#socket# a frame could not be sent: " + e.Message));
-            }
-            finally
-            {
-                _sendGate.Release();
-                ArrayPool<byte>.Shared.Return(bytes);
-            }
-        }, token);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     // ---- receiving ----
