@@ -2,8 +2,8 @@ namespace Pavex.Scripts.Base;
 
 /// <summary>
 /// Values fixed per build or per installation that the client reads instead of built-in constants:
-/// hosts, outside addresses, ids and the pre-login token. The composition root fills
-/// <see cref="Current"/> before the first scene; tests set their own.
+/// hosts, outside addresses, ids and the pre-login token. <see cref="ClientServices.CreateLongLived"/>
+/// makes them <see cref="Current"/> before the first scene; tests without the services set their own.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -35,6 +35,12 @@ public sealed class BuildSettings
     /// <summary>The maker's web site: where the store link points on platforms without an app store.</summary>
     public string MakerWebSiteUrl { get; init; } = "";
     public string GoogleWebClientId { get; init; } = "";
+
+    /// <summary>Host of the social network's public profile pictures (plain http).</summary>
+    public string SocialGraphHost { get; init; } = "";
+
+    /// <summary>Shows the developer overlay and probes; off unless a developer turns it on.</summary>
+    public bool DeveloperTools { get; init; }
 
     /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>
     public string PreLoginToken { get; init; } = "";

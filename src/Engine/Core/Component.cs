@@ -5,13 +5,13 @@ public abstract class Component : EngineObject
 {
     internal GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject gameObject => (object?)_gameObject is not null ? _gameObject : throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;
 
     public override string name
     {
-        get => _gameObject?.name ?? "";
-        set { if (_gameObject is not null) _gameObject.name = value; }
+        get => (object?)_gameObject is not null ? _gameObject.name : "";
+        set { if ((object?)_gameObject is not null) _gameObject.name = value; }
     }
 
     public string tag
@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
     public Component? GetComponent(Type type) => gameObject.GetComponent(type);
     public bool TryGetComponent<T>(out T? component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) where T : class => gameObject.GetComponents(results);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);

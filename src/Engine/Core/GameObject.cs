@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public GameObject(string name, params Type[] components)
     {
+        ThreadSafety.EnsureMainThread("Creating a game object");
         this.name = name;
         var transformType = components.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t)) ?? typeof(Transform);
         transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
@@ -57,7 +58,7 @@ public sealed class GameObject : EngineObject
         get
         {
             if (_destroyed) return false;
-            for (var t = transform; t is not null; t = t._parent)
+            for (var t = transform; (object?)t is not null; t = t._parent)
                 if (!t.gameObject._activeSelf) return false;
             return true;
         }
@@ -69,9 +70,11 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetActive));
         if (_destroyed || _activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        Rendering.DrawList.MarkChanged();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(this, nowActive);
     }
@@ -82,6 +85,7 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        ThreadSafety.EnsureMainThread(nameof(AddComponent));
         if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
@@ -93,6 +97,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c._gameObject = this;
         _components.Add(c);
+        Rendering.DrawList.MarkChanged();
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -106,7 +111,7 @@ public sealed class GameObject : EngineObject
         t._parent = old._parent;
         t._children.AddRange(old._children);
         foreach (var child in t._children) child._parent = t;
-        if (old._parent is not null)
+        if ((object?)old._parent is not null)
         {
             var i = old._parent._children.IndexOf(old);
             old._parent._children[i] = t;
@@ -114,11 +119,16 @@ public sealed class GameObject : EngineObject
         _components[_components.IndexOf(old)] = t;
         transform = t;
         old._destroyed = true;
+        Rendering.DrawList.MarkChanged();
         t.OnReplacedTransform();
         return t;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Rendering.DrawList.MarkChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -140,10 +150,33 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        _components.Where(c => !c._destroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var c in _components)
+            if (!c._destroyed && c is T) count++;
+        if (count == 0) return [];
+        var result = new T[count];
+        var i = 0;
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) result[i++] = t;
+        return result;
+    }
 
-    internal IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the live components of type
+    /// <typeparamref name="T"/>, in order; the form for code that runs every frame, which reuses its list.
+    /// </summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) results.Add(t);
+    }
+
+    /// <summary>The list itself (not an interface), so that walking it every frame boxes no enumerator.</summary>
+    internal List<Component> AllComponents => _components;
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -175,7 +208,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = transform; t is not null; t = t._parent)
+        for (var t = transform; (object?)t is not null; t = t._parent)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             var c = t.gameObject.GetComponent<T>();
@@ -202,9 +235,9 @@ public sealed class GameObject : EngineObject
             GameObject? hit = null;
             SceneQuery.Walk(false, go =>
             {
-                if (go.name != parts[0] || (anchored && go.transform._parent is not null)) return true;
+                if (go.name != parts[0] || (anchored && (object?)go.transform._parent is not null)) return true;
                 var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
-                if (t is null || !t.gameObject.activeInHierarchy) return true;
+                if ((object?)t is null || !t.gameObject.activeInHierarchy) return true;
                 hit = t.gameObject;
                 return false;
             });
@@ -232,7 +265,7 @@ public sealed class GameObject : EngineObject
 
     internal void MoveToScene(Scene target)
     {
-        if (transform._parent is not null) return;
+        if ((object?)transform._parent is not null) return;
         _scene?.RemoveRoot(this);
         _scene = target;
         target.AddRoot(this);

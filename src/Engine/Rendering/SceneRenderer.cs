@@ -14,6 +14,9 @@ public static class SceneRenderer
     /// <summary>Colour of the bars around a letterboxed screen.</summary>
     public static Color Letterbox { get; set; } = Color.black;
 
+    private static readonly List<DrawList.Item> _items = new();
+    private static readonly RenderContext _context = new();
+
     /// <summary>Draws one frame of every loaded scene.</summary>
     public static void Draw(IDrawBackend backend)
     {
@@ -27,16 +30,18 @@ public static class SceneRenderer
         backend.Clear(Letterbox);
         backend.PushClip(screenRect);
         var cam = Camera.main;
-        backend.FillQuad(Quad.FromRect(screenRect), cam?.backgroundColor ?? Background);
+        backend.FillQuad(Quad.FromRect(screenRect), cam != null ? cam.backgroundColor : Background);
 
-        var ctx = new RenderContext(backend);
-        foreach (var item in DrawList.Build())
+        var ctx = _context;
+        ctx.Backend = backend;
+        DrawList.Build(_items);
+        foreach (var item in _items)
         {
             try
             {
                 if (item.Renderer is { } r)
                 {
-                    if (cam is null) continue;
+                    if ((object?)cam is null) continue;
                     ctx.Camera = cam;
                     ctx.LocalToWorld = r.transform.localToWorldMatrix;
                     ctx.Alpha = 1f;
@@ -46,7 +51,7 @@ public static class SceneRenderer
                 // Invisible widgets stay in the list because they still take pointer hits.
                 if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f || item.Hidden) continue;
                 var eventCamera = canvas.EventCamera;
-                if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && eventCamera is null) continue;
+                if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && (object?)eventCamera is null) continue;
                 ctx.Camera = eventCamera;
                 ctx.LocalToWorld = g.transform.localToWorldMatrix;
                 ctx.Alpha = item.Alpha;
@@ -65,6 +70,9 @@ public static class SceneRenderer
             }
         }
         backend.PopClip();
+        // Nothing drawn keeps the last frame's widgets or backend alive.
+        _items.Clear();
+        ctx.Backend = null!;
     }
 
     /// <summary>A screen rectangle (y up) as a window rectangle (y down).</summary>

@@ -24,11 +24,11 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
     internal static float AlphaOf(Transform t)
     {
         var a = 1f;
-        for (var p = t; p is not null; p = p.parent)
+        for (var p = t; (object?)p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            foreach (var c in p.gameObject._components)
             {
-                if (!g.enabled) continue;
+                if (c._destroyed || c is not CanvasGroup g || !g.enabled) continue;
                 a *= g._alpha;
                 if (g.ignoreParentGroups) return a;
             }
@@ -39,11 +39,11 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
     /// <summary>True unless an enabled group on or above <paramref name="t"/> makes it non-interactable.</summary>
     internal static bool AllowsInteraction(Transform t)
     {
-        for (var p = t; p is not null; p = p.parent)
+        for (var p = t; (object?)p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            foreach (var c in p.gameObject._components)
             {
-                if (!g.enabled) continue;
+                if (c._destroyed || c is not CanvasGroup g || !g.enabled) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }

@@ -65,6 +65,7 @@ public sealed class EventSystem : UIBehaviour
         _hover = default;
         _pointerSeen = false;
         _selected = null;
+        _updateSelectedEvent = null;
     }
 
     /// <summary>True when the pointer is over a widget that takes pointer hits.</summary>
@@ -96,14 +97,40 @@ public sealed class EventSystem : UIBehaviour
     /// <summary>Every widget under the screen point, top-most first.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
-        results.Clear();
-        results.AddRange(RaycastAll(eventData.position));
+        ArgumentNullException.ThrowIfNull(eventData);
+        ArgumentNullException.ThrowIfNull(results);
+        RaycastAll(eventData.position, results);
     }
+
+    private static readonly List<DrawList.Item> _hitItems = new();
+    private static readonly List<RaycastResult> _frameHits = new();
+    private static int _hitDepth;
 
     internal static List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
-        var items = DrawList.Build();
         var results = new List<RaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the widgets under the point, top-most first.</summary>
+    internal static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        // A hit filter that itself asks for hits gets a list of its own rather than the one being walked.
+        var items = _hitDepth == 0 ? _hitItems : new List<DrawList.Item>();
+        _hitDepth++;
+        try { CollectHits(screenPoint, items, results); }
+        finally
+        {
+            _hitDepth--;
+            items.Clear();
+        }
+    }
+
+    private static void CollectHits(Vector2 screenPoint, List<DrawList.Item> items, List<RaycastResult> results)
+    {
+        DrawList.Build(items);
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -116,13 +143,12 @@ public sealed class EventSystem : UIBehaviour
                 gameObject = g.gameObject,
                 graphic = g,
                 screenPosition = screenPoint,
-                worldPosition = cam is null ? new Vector3(screenPoint.x, screenPoint.y) : cam.ScreenToWorldPoint(screenPoint),
+                worldPosition = (object?)cam is null ? new Vector3(screenPoint.x, screenPoint.y) : cam.ScreenToWorldPoint(screenPoint),
                 sortingLayer = layer,
                 sortingOrder = order,
                 index = results.Count,
             });
         }
-        return results;
     }
 
     // ---- the frame's pointer processing ----
@@ -136,15 +162,16 @@ public sealed class EventSystem : UIBehaviour
             UpdateSelected(system);
             return;
         }
-        var es = system ?? (AnyCanvas() ? current : null);
-        if (es is null) return;
+        var es = (object?)system is not null ? system : AnyCanvas() ? current : null;
+        if ((object?)es is null) return;
         var e = _pointer ??= new PointerEventData(es);
         var pos = (Vector2)Input.mousePosition;
         e.delta = _pointerSeen ? pos - e.position : Vector2.zero;
         e.position = pos;
         _pointerSeen = true;
         e.scrollDelta = Input.mouseScrollDelta;
-        var hits = RaycastAll(pos);
+        var hits = _frameHits;
+        RaycastAll(pos, hits);
         _hover = hits.Count > 0 ? hits[0] : default;
         e.pointerCurrentRaycast = _hover;
         var over = _hover.gameObject;
@@ -168,17 +195,17 @@ public sealed class EventSystem : UIBehaviour
         UpdateSelected(es);
     }
 
-    private static bool AnyCanvas()
-    {
-        foreach (var r in Runtime.AllRoots)
-            if (r.GetComponentInChildren<Canvas>() is not null) return true;
-        return false;
-    }
+    private static bool AnyCanvas() => DrawList.Canvases.Count > 0;
+
+    private static BaseEventData? _updateSelectedEvent;
 
     private static void UpdateSelected(EventSystem? es)
     {
-        if (es is null || _selected == null) return;
-        ExecuteEvents.Execute(_selected, new BaseEventData(es), ExecuteEvents.updateSelectedHandler);
+        if ((object?)es is null || _selected == null) return;
+        // Sent every frame while something is selected: one event object per event system, reset each time.
+        if (_updateSelectedEvent is null || !ReferenceEquals(_updateSelectedEvent.eventSystem, es)) _updateSelectedEvent = new BaseEventData(es);
+        _updateSelectedEvent.Reset();
+        ExecuteEvents.Execute(_selected, _updateSelectedEvent, ExecuteEvents.updateSelectedHandler);
     }
 
     private static void Press(EventSystem es, PointerEventData e, GameObject? over)
@@ -190,14 +217,14 @@ public sealed class EventSystem : UIBehaviour
         e.useDragThreshold = true;
         e.pressPosition = e.position;
         e.pointerPressRaycast = e.pointerCurrentRaycast;
-        e.pressEventCamera = _hover.graphic?.canvas?.EventCamera;
+        e.pressEventCamera = EventCameraOf(_hover.graphic);
 
         // Pressing elsewhere than the selected widget drops the selection.
         var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
         if (selectHandler != es.currentSelectedGameObject) es.SetSelectedGameObject(null, e);
 
-        var pressed = ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.pointerDownHandler)
-            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        var pressed = ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.pointerDownHandler);
+        if ((object?)pressed is null) pressed = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         var now = Time.unscaledTime;
         if (pressed != null && pressed == e.lastPress && now - e.clickTime < DOUBLE_CLICK_SECONDS) e.clickCount++;
         else e.clickCount = 1;
@@ -262,7 +289,7 @@ public sealed class EventSystem : UIBehaviour
         var common = CommonRoot(e.pointerEnter, target);
         if (e.pointerEnter != null)
         {
-            for (var t = e.pointerEnter.transform; t is not null; t = t.parent)
+            for (var t = e.pointerEnter.transform; (object?)t is not null; t = t.parent)
             {
                 if (common != null && ReferenceEquals(common.transform, t)) break;
                 ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerExitHandler);
@@ -270,19 +297,26 @@ public sealed class EventSystem : UIBehaviour
             }
         }
         e.pointerEnter = target;
-        for (var t = target!.transform; t is not null; t = t.parent)
+        for (var t = target!.transform; (object?)t is not null; t = t.parent)
         {
             if (common != null && ReferenceEquals(common.transform, t)) break;
             ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerEnterHandler);
             if (!e.hovered.Contains(t.gameObject)) e.hovered.Add(t.gameObject);
         }
-        e.enterEventCamera = e.pointerCurrentRaycast.graphic?.canvas?.EventCamera;
+        e.enterEventCamera = EventCameraOf(e.pointerCurrentRaycast.graphic);
+    }
+
+    private static Camera? EventCameraOf(Graphic? graphic)
+    {
+        if ((object?)graphic is null) return null;
+        var canvas = graphic.canvas;
+        return (object?)canvas is not null ? canvas.EventCamera : null;
     }
 
     private static GameObject? CommonRoot(GameObject? a, GameObject? b)
     {
         if (a == null || b == null) return null;
-        for (var t = a!.transform; t is not null; t = t.parent)
+        for (var t = a!.transform; (object?)t is not null; t = t.parent)
             if (b!.transform.IsChildOf(t)) return t.gameObject;
         return null;
     }

@@ -27,7 +27,9 @@ public static class ExecuteEvents
     {
         if (target == null || !target!.activeInHierarchy) return false;
         var any = false;
-        foreach (var c in target.AllComponents.ToArray())
+        // A snapshot: handlers may add or remove components of the object.
+        using var components = PooledSnapshot<Component>.Of(target._components);
+        foreach (var c in components.Span)
         {
             if (c._destroyed || c is not T h) continue;
             if (c is Behaviour b && !b.isActiveAndEnabled) continue;
@@ -42,7 +44,7 @@ public static class ExecuteEvents
     public static GameObject? ExecuteHierarchy<T>(GameObject? root, BaseEventData eventData, EventFunction<T> functor) where T : IEventSystemHandler
     {
         var handler = GetEventHandler<T>(root);
-        if (handler is null) return null;
+        if ((object?)handler is null) return null;
         Execute(handler, eventData, functor);
         return handler;
     }
@@ -59,7 +61,7 @@ public static class ExecuteEvents
     public static GameObject? GetEventHandler<T>(GameObject? root) where T : IEventSystemHandler
     {
         if (root == null) return null;
-        for (var t = root!.transform; t is not null; t = t.parent)
+        for (var t = root!.transform; (object?)t is not null; t = t.parent)
             if (CanHandleEvent<T>(t.gameObject)) return t.gameObject;
         return null;
     }

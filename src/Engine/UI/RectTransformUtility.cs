@@ -4,11 +4,11 @@ namespace Marlowin.Engine.UI;
 public static class RectTransformUtility
 {
     public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint) =>
-        cam is null ? new Vector2(worldPoint.x, worldPoint.y) : (Vector2)cam.WorldToScreenPoint(worldPoint);
+        (object?)cam is null ? new Vector2(worldPoint.x, worldPoint.y) : (Vector2)cam.WorldToScreenPoint(worldPoint);
 
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
-        var w = cam is null ? new Vector3(screenPoint.x, screenPoint.y, rect.position.z) : cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 0f));
+        var w = (object?)cam is null ? new Vector3(screenPoint.x, screenPoint.y, rect.position.z) : cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 0f));
         worldPoint = new Vector3(w.x, w.y, rect.position.z);
         return MathF.Abs(rect.localToWorldMatrix.Determinant) > 1e-12f;
     }
@@ -31,10 +31,13 @@ public static class RectTransformUtility
         return local.x >= r.xMin && local.x <= r.xMax && local.y >= r.yMin && local.y <= r.yMax;
     }
 
+    // Masks ask for their screen rectangle every frame; nothing here calls out while the corners are in use.
+    private static readonly Vector3[] _corners = new Vector3[4];
+
     /// <summary>The rectangle's world corners projected to the screen, as an axis-aligned screen rectangle.</summary>
     public static Rect ScreenRect(RectTransform rect, Camera? cam)
     {
-        var corners = new Vector3[4];
+        var corners = _corners;
         rect.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);

@@ -20,7 +20,7 @@ public static class Profiles
         return new UserModel
         {
             id = row.Id,
-            gameId = Constants.gameId,
+            gameId = RestDefaults.GameId,
             identity = own ? row.Identity : null,
             authenticationType = row.AuthenticationType,
             name = row.Name,
@@ -50,7 +50,7 @@ public static class Profiles
         return new UserModel
         {
             id = BOT_USER_ID,
-            gameId = Constants.gameId,
+            gameId = RestDefaults.GameId,
             authenticationType = bot.authenticationType,
             name = bot.name,
             level = bot.level,

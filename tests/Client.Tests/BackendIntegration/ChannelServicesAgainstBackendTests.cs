@@ -21,18 +21,18 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
         _bed.Dispose();
     }
 
+    // The listed watch and checker, with one check asked for after the test listens, so no change goes unseen.
     private void StartWatch()
     {
-        var go = new GameObject("online");
-        go.SetActive(false);
-        go.AddComponent<OnlineCheck>();
-        go.AddComponent<ConnectionChecker>();
+        var watch = _bed.Services.Get<OnlineCheck>();
+        Assert.Same(watch, OnlineCheck.Inst);
+        Assert.Same(_bed.Services.Get<ConnectionChecker>(), ConnectionChecker.Inst);
         ConnectionChecker.OnConnectionChange += online =>
         {
             _changes.Add(online);
             return Task.CompletedTask;
         };
-        go.SetActive(true);
+        watch.Check();
     }
 
     [Fact]

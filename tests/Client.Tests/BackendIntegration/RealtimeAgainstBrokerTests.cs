@@ -70,7 +70,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     [Fact]
     public void A_send_on_a_socket_that_is_not_open_asks_for_a_refresh_and_never_logs_the_token()
     {
-        var hub = new GameObject("hub").AddComponent<SocketMatch>();
+        var hub = _bed.Services.Get<SocketMatch>();
         var logged = new List<string>();
         Action<string, string, LogType> record = (message, _, _) => logged.Add(message);
         Debug.LogMessageReceived += record;
@@ -146,8 +146,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     [Fact]
     public void The_hub_subscribes_its_user_topic_routes_a_pushed_message_and_refreshes_a_dropped_socket()
     {
-        var hub = new GameObject("hub").AddComponent<SocketMatch>();
-        new GameObject("tracker").AddComponent<SocketMessageTracker>();
+        var hub = _bed.Services.Get<SocketMatch>();
         bool? opened = null;
         _ = hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
         Assert.True(RunUntil(() => opened is not null));

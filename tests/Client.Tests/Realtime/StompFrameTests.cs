@@ -75,9 +75,9 @@ public sealed class StompFrameTests
     [Fact]
     public void A_received_body_keeps_quotes_and_backslashes_exactly()
     {
-        const string body = "{\"result\":{\"content\":\"say \\\"hi\\\" C:\\\\dir\"}}";
+        const string BODY = "{\"result\":{\"content\":\"say \\\"hi\\\" C:\\\\dir\"}}";
 
-        Assert.Equal(body, _codec.Deserialize("MESSAGE\ndestination:/t\n\n" + body + "\0").Body);
+        Assert.Equal(BODY, _codec.Deserialize("MESSAGE\ndestination:/t\n\n" + BODY + "\0").Body);
     }
 
     [Theory]

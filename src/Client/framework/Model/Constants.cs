@@ -68,7 +68,7 @@ public static class Constants
     /// <summary>Pre-login token (64 letters and digits); a secret: never log or show it.</summary>
     public static string LOGIN_TOKEN => BuildSettings.Current.PreLoginToken;
 
-    public const string gameId = "Marlowin";
+    public const string gameId = RestDefaults.GameId;
 
     public const string DEEPLINK_APP_ID = "drelk";
     public static string DEEPLINK_HOST => BuildSettings.Current.DeepLinkHost;

@@ -72,7 +72,7 @@ public sealed class ConnectionChecker : SingletonMono<ConnectionChecker>
     {
         try
         {
-            FirebaseController.Instance.SendCustomEvent(string.Format("connection_changed_{0}", isConnected));
+            AnalyticsEvents.ConnectionChanged(isConnected);
         }
         catch (Exception)
         {

@@ -9,10 +9,13 @@ public sealed class SocketStatusChecker : SingletonMono<SocketStatusChecker>
     private static readonly string _SOCKET_OPEN_LOCK = "SC_SOCKET_OPEN_LOCK";
     private static readonly long _SOCKET_OPEN_LOCK_TIMEOUT = 2500;
 
-    private DateTime _pauseTime = DateTime.Now;
+    private DateTime _pauseTime = DeviceClock.LocalNow;
+
+    // A test's driven clock must not leak into the next run.
+    static SocketStatusChecker() => EngineLoop.Resetting += () => Now = () => DeviceClock.LocalNow;
 
     /// <summary>The local clock; a test may drive it.</summary>
-    internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    internal static Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
 
     protected override void OnEnable()
     {
