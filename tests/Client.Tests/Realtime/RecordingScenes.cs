@@ -12,6 +12,8 @@ internal sealed class RecordingScenes : SocketScenes
     public ChallengeState Challenge { get; set; }
     public List<string> Calls { get; } = new();
     public List<string?> SyncRequests { get; } = new();
+    /// <summary>When set, every sync request fails with it.</summary>
+    public Exception? SyncFailure { get; set; }
 
     public override bool HomePresent => Home;
     public override bool GamePresent => Game;
@@ -24,7 +26,7 @@ internal sealed class RecordingScenes : SocketScenes
     public override Task? SyncGameRequestOnGame(string? triggerMessageActionId, bool shouldShowLoadingPanel, string? groupId)
     {
         SyncRequests.Add(triggerMessageActionId);
-        return Task.CompletedTask;
+        return SyncFailure is null ? Task.CompletedTask : Task.FromException(SyncFailure);
     }
 
     public override void SetSendSyncAfterError() => Calls.Add("SendSyncAfterError");
