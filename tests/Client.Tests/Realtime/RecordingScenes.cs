@@ -20,6 +20,8 @@ internal sealed class RecordingScenes : SocketScenes
     public override bool MatchmakePresent => Matchmake;
     public override bool GameIsEnd => GameEnd;
     public override bool? IsEndGamePanelEnabled => EndGamePanel;
+    public bool Tutorial { get; set; }
+    public override bool OfflineTutorialRunning => Tutorial;
     public override MatchmakeState MatchmakeCurrentState => Matchmaking;
     public override ChallengeState MatchmakeChallengeState => Challenge;
 
@@ -40,4 +42,7 @@ internal sealed class RecordingScenes : SocketScenes
     public override void HandleConnectionGain() => Calls.Add("HandleConnectionGain");
     public override void HandleConnectionLose() => Calls.Add("HandleConnectionLose");
     public override void HandleFocusLost() => Calls.Add("HandleFocusLost");
+    public override void ShowLockPanel() => Calls.Add("ShowLockPanel");
+    public override void PrepareScreenAfterConnectionLost(double secondsAway) => Calls.Add("Prepare " + secondsAway);
+    public override void ContinueTutorial() => Calls.Add("ContinueTutorial");
 }
