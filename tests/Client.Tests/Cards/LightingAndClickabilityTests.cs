@@ -25,11 +25,7 @@ public class LightingAndClickabilityTests
     public void A_warm_drag_across_the_hand_relays_and_relights_without_garbage()
     {
         using var t = new TableFixture();
-        t.GiveHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC QD");
-        t.State = GameState.Discard;
-        var held = t.Controller.HandCards![0];
-        t.Controller.OnCardTouchDown(held, held.transform);
-        t.Controller.OnCardDragBegin(held, held.transform);
+        var held = t.HoldFirstCard("AS 2S 3S 9H 9C 9D 5D 6D 7D KC QD", GameState.Discard);
         var fan = t.Controller._cardTransform11;
         var from = new Vector3(fan[0].pos.x, fan[0].pos.y + 4f, 0f);
         var to = new Vector3(fan[^1].pos.x, fan[^1].pos.y + 4f, 0f);
