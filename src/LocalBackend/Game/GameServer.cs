@@ -1,0 +1,303 @@
+using System.Security.Cryptography;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// Every table of the back-end, the players waiting for a match, and the bot's moves. Each call returns
+/// the messages it made; the clock only moves on in <see cref="TickAsync"/>, which plays what has come
+/// due (bot moves, silent players' turns, waits that ran out), so tests drive time by hand.
+/// </summary>
+/// <remarks>Calls are serialised by one gate: a table's moves and its settlement never interleave.</remarks>
+public sealed class GameServer
+{
+    private const string ID_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private readonly TimeProvider _clock;
+    private readonly Func<Shuffler> _shufflers;
+    private readonly IGameSettlement _settlement;
+    private readonly TimeSpan _botThink;
+    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly List<(MatchRequest Request, DateTimeOffset Since)> _waiting = [];
+    private readonly Dictionary<string, Seated> _tables = new(StringComparer.Ordinal);
+    private readonly Dictionary<long, string> _tableOfUser = [];
+
+    private sealed class Seated(GameTable table)
+    {
+        public GameTable Table { get; } = table;
+        public DateTimeOffset? BotDue { get; set; }
+        public List<CardData> OpponentTook { get; } = [];
+        public bool Settled { get; set; }
+        public HashSet<long> RematchWishes { get; } = [];
+    }
+
+    public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null)
+    {
+        _clock = clock;
+        _settlement = settlement;
+        _botThink = botThink;
+        _shufflers = shufflers ?? (() => Shuffler.Cryptographic);
+    }
+
+    /// <summary>Registers a match request, pairing it at once with a waiting one of the same terms.</summary>
+    public async Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            var events = new List<TableEvent>();
+            _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
+            var partner = _waiting.FindIndex(w => Fits(w.Request, request));
+            if (partner < 0)
+            {
+                _waiting.Add((request, _clock.GetUtcNow()));
+                return events;
+            }
+            var other = _waiting[partner].Request;
+            _waiting.RemoveAt(partner);
+            var challenger = other.ChallengedUserId == request.UserId ? other.UserId
+                : request.ChallengedUserId == other.UserId ? request.UserId : 0;
+            Open(other, request.UserId, request.Stake, challenger, rematch: false, events);
+            return events;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    /// <summary>Withdraws a waiting request with these terms; false when none was waiting.</summary>
+    public async Task<bool> CancelMatchAsync(long userId, int roomId, int gameTypeId, int gameEndScore, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return _waiting.RemoveAll(w => w.Request.UserId == userId && w.Request.RoomId == roomId
+                && w.Request.GameTypeId == gameTypeId && w.Request.GameEndScore == gameEndScore) > 0;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    public bool IsWaiting(long userId) => _waiting.Exists(w => w.Request.UserId == userId);
+
+    /// <summary>
+    /// A player at a finished table asks to play again at its terms; when the other side asks too (the
+    /// bot always does), a new table opens for the same two players.
+    /// </summary>
+    public async Task<List<TableEvent>?> RequestRematchAsync(long userId, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            if (!_tableOfUser.TryGetValue(userId, out var id) || _tables[id] is not { Table.Phase: TablePhase.GameEnded } seated)
+            {
+                return null;
+            }
+            var table = seated.Table;
+            seated.RematchWishes.Add(userId);
+            var other = table.Players[1 - table.Seat(userId)];
+            var events = new List<TableEvent>();
+            if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
+            {
+                var terms = table.Terms;
+                var first = new MatchRequest(table.Players[0], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[0])
+                {
+                    Currency = terms.Currency,
+                    TournamentId = terms.TournamentId,
+                    TurnTimeSecs = terms.TurnTimeSecs,
+                };
+                table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
+                Open(first, table.Players[1], terms.Stakes[1], terms.ChallengeUserId, rematch: true, events);
+            }
+            return events;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    /// <summary>Applies a player's command at their table.</summary>
+    public async Task<List<TableEvent>> HandleAsync(TableCommand command, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            if (!_tableOfUser.TryGetValue(command.UserId, out var id))
+            {
+                return
+                [
+                    new TableEvent(TableEventKind.Refused, command.UserId, command.ActionId)
+                    {
+                        ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
+                        Reason = "no table",
+                    },
+                ];
+            }
+            var seated = _tables[id];
+            var events = seated.Table.Handle(command);
+            await AfterAsync(seated, events, ct).ConfigureAwait(false);
+            return events;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    /// <summary>Plays everything that is due by now: bots paired with waiting players, bot moves, timers.</summary>
+    public async Task<List<TableEvent>> TickAsync(CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            var now = _clock.GetUtcNow();
+            var events = new List<TableEvent>();
+            foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
+            {
+                _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
+                Open(request, GameTable.BOT_USER_ID, request.Stake, 0, rematch: false, events);
+            }
+            foreach (var seated in _tables.Values.ToList())
+            {
+                // A bot may move several times in one tick when the clock jumped far.
+                for (var guard = 0; guard < 8; guard++)
+                {
+                    var before = events.Count;
+                    if (seated.BotDue is { } due && now >= due)
+                    {
+                        seated.BotDue = null;
+                        var seat = seated.Table.Seat(GameTable.BOT_USER_ID);
+                        if (Bot.Decide(seated.Table, seat, seated.OpponentTook) is { } move)
+                        {
+                            var made = seated.Table.Handle(move);
+                            await AfterAsync(seated, made, ct).ConfigureAwait(false);
+                            events.AddRange(made);
+                        }
+                    }
+                    var timed = seated.Table.Tick();
+                    await AfterAsync(seated, timed, ct).ConfigureAwait(false);
+                    events.AddRange(timed);
+                    if (events.Count == before)
+                    {
+                        break;
+                    }
+                }
+            }
+            return events;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    /// <summary>
+    /// The table the player sits at, as they see it: the running one, or with a group id that exact
+    /// table, finished or not; null when there is none.
+    /// </summary>
+    public UserGroupStructure? ActiveView(long userId, string? groupId) => Active(userId, groupId)?.ViewFor(userId);
+
+    public GameTable? Active(long userId, string? groupId)
+    {
+        if (!string.IsNullOrEmpty(groupId))
+        {
+            return _tables.TryGetValue(groupId, out var named) && named.Table.Seat(userId) >= 0 ? named.Table : null;
+        }
+        if (_tableOfUser.TryGetValue(userId, out var id) && _tables[id].Table is { Phase: not TablePhase.Closed } table)
+        {
+            return table;
+        }
+        return null;
+    }
+
+    /// <summary>The table by its id, for the transport's topic checks.</summary>
+    public GameTable? Table(string id) => _tables.TryGetValue(id, out var seated) ? seated.Table : null;
+
+    /// <summary>The earliest time at which <see cref="TickAsync"/> has something to do.</summary>
+    public DateTimeOffset? NextDue()
+    {
+        var due = _waiting.Where(w => w.Request.ChallengedUserId == 0)
+            .Select(w => (DateTimeOffset?)(w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)))
+            .Concat(_tables.Values.Select(s => s.BotDue))
+            .Concat(_tables.Values.Select(s => s.Table.NextDeadline))
+            .Where(d => d is not null)
+            .DefaultIfEmpty(null)
+            .Min();
+        return due;
+    }
+
+    private static bool Fits(MatchRequest waiting, MatchRequest request)
+    {
+        if (waiting.UserId == request.UserId || !waiting.SameTerms(request))
+        {
+            return false;
+        }
+        if (waiting.ChallengedUserId != 0 || request.ChallengedUserId != 0)
+        {
+            return waiting.ChallengedUserId == request.UserId || request.ChallengedUserId == waiting.UserId;
+        }
+        return true;
+    }
+
+    private void Open(MatchRequest first, long second, long secondStake, long challenger, bool rematch, List<TableEvent> events)
+    {
+        var terms = new TableTerms
+        {
+            RoomId = first.RoomId,
+            GameTypeId = first.GameTypeId,
+            GameEndScore = first.GameEndScore,
+            TournamentId = first.TournamentId,
+            ChallengeUserId = challenger,
+            Currency = first.Currency,
+            Stakes = [first.Stake, secondStake],
+            TurnTimeSecs = first.TurnTimeSecs,
+        };
+        var table = new GameTable(NewId(), first.UserId, second, terms, _shufflers(), _clock, rematch);
+        var seated = new Seated(table);
+        _tables[table.Id] = seated;
+        foreach (var player in table.Players)
+        {
+            _tableOfUser[player] = table.Id;
+            if (player != GameTable.BOT_USER_ID)
+            {
+                events.Add(new TableEvent(TableEventKind.MatchFound, player, null) { State = table.ViewFor(player), Rematch = rematch });
+            }
+        }
+        if (table.Seat(GameTable.BOT_USER_ID) >= 0)
+        {
+            // The bot shakes hands at once.
+            events.AddRange(table.Handle(new TableCommand(TableCommandKind.Handshake, GameTable.BOT_USER_ID)));
+        }
+    }
+
+    private async Task AfterAsync(Seated seated, List<TableEvent> events, CancellationToken ct)
+    {
+        var table = seated.Table;
+        foreach (var e in events)
+        {
+            if (e.Kind == TableEventKind.DiscardTaken && e.ActionUserId != GameTable.BOT_USER_ID && e.To == e.ActionUserId && e.Card is not null)
+            {
+                seated.OpponentTook.Add(e.Card);
+            }
+            else if (e.Kind == TableEventKind.RoundStarted)
+            {
+                seated.OpponentTook.Clear();
+            }
+        }
+        if (table.Phase == TablePhase.GameEnded && !seated.Settled && table.LastEnd is { } end)
+        {
+            seated.Settled = true;
+            await _settlement.SettleAsync(table, end, ct).ConfigureAwait(false);
+        }
+        var botSeat = table.Seat(GameTable.BOT_USER_ID);
+        if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
+        {
+            seated.BotDue = _clock.GetUtcNow() + _botThink;
+        }
+    }
+
+    private static string NewId() => RandomNumberGenerator.GetString(ID_ALPHABET, 16);
+}
