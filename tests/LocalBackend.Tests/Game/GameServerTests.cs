@@ -1,0 +1,152 @@
+using Marlowin.LocalBackend.Game;
+using Marlowin.LocalBackend.Services;
+using Marlowin.LocalBackend.Tests.Services;
+using Pavex.Scripts.Model;
+using K = Marlowin.LocalBackend.Game.TableCommandKind;
+
+namespace Marlowin.LocalBackend.Tests.Game;
+
+public sealed class GameServerTests : IDisposable
+{
+    private static readonly TimeSpan THINK = TimeSpan.FromMilliseconds(5);
+
+    private readonly ServiceTestBed _bed = new();
+    private readonly GameServer _server;
+
+    public GameServerTests()
+    {
+        var seed = 40;
+        _server = new GameServer(_bed.Clock, new SqliteGameSettlement(_bed.Context, new GameResults(_bed.Context)), THINK,
+            () => Shuffler.Seeded(seed++));
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    private static MatchRequest Ready(long user, long stake = 200, int room = 2, int waitSecs = 20) =>
+        new(user, room, 1, 100, stake) { WaitSecs = waitSecs };
+
+    [Fact]
+    public async Task Two_waiting_players_with_the_same_terms_are_paired_and_others_wait()
+    {
+        Assert.Empty(await _server.RequestMatchAsync(Ready(1)));
+        Assert.Empty(await _server.RequestMatchAsync(Ready(2, stake: 300)));   // other stake: no match
+        Assert.Empty(await _server.RequestMatchAsync(Ready(3, room: 3)));      // other room
+        var found = await _server.RequestMatchAsync(Ready(4));
+        Assert.Equal([1L, 4L], found.Select(e => e.To));
+        Assert.All(found, e => Assert.Equal(TableEventKind.MatchFound, e.Kind));
+        var terms = found[0].State!;
+        Assert.Matches("^[A-Za-z0-9]{16}$", terms.id);
+        Assert.Equal((0L, false, 15f, 1, 100), (terms.challengeUserId, terms.rematch, terms.turnTime, terms.gameTypeId, terms.gameEndScore));
+        Assert.Equal(["1", "4"], terms.playerBetMap!.Keys.Order());
+        Assert.Equal(200m, terms.playerBetMap["4"].amount);
+        Assert.True(_server.IsWaiting(2));
+        Assert.False(_server.IsWaiting(1));
+        Assert.True(await _server.CancelMatchAsync(2, 2, 1, 100));
+        Assert.False(await _server.CancelMatchAsync(2, 2, 1, 100));
+    }
+
+    [Fact]
+    public async Task A_challenge_pairs_only_with_the_challenged_friend_and_never_with_the_bot()
+    {
+        await _server.RequestMatchAsync(Ready(1) with { ChallengedUserId = 5 });
+        Assert.Empty(await _server.RequestMatchAsync(Ready(6)));
+        _bed.Clock.Advance(TimeSpan.FromMinutes(5));
+        var ticked = await _server.TickAsync();
+        Assert.DoesNotContain(ticked, e => e.To == 1);           // the stranger got the bot, the challenger waits on
+        var found = await _server.RequestMatchAsync(Ready(5));
+        Assert.Equal(1L, found.Single(e => e.To == 5).State!.challengeUserId);
+    }
+
+    [Fact]
+    public async Task A_lone_player_gets_the_bot_at_the_end_of_the_rooms_wait()
+    {
+        await _server.RequestMatchAsync(Ready(1, waitSecs: 20));
+        _bed.Clock.Advance(TimeSpan.FromSeconds(19));
+        Assert.Empty(await _server.TickAsync());
+        _bed.Clock.Advance(TimeSpan.FromSeconds(1));
+        var events = await _server.TickAsync();
+        var found = events.Single(e => e.Kind == TableEventKind.MatchFound);
+        Assert.Equal(["-1", "1"], found.State!.playerBetMap!.Keys.Order());
+        Assert.Contains(events, e => e.Kind == TableEventKind.HandshakeConfirmed && e.ActionUserId == GameTable.BOT_USER_ID);
+        var shake = await _server.HandleAsync(new TableCommand(K.Handshake, 1, "1_1_UserHandshake_ZUV"));
+        Assert.Equal("1_1_UserHandshake_ZUV", shake[0].ReferenceActionId);
+        var start = shake.Single(e => e.Kind == TableEventKind.RoundStarted);
+        Assert.Equal((1L, true), (start.To, start.FirstRound));
+        Assert.Equal(found.State.id, _server.ActiveView(1, null)!.id);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_whole_game_against_the_bot_settles_the_stake_in_the_balances(int gameTypeId)
+    {
+        var me = await _bed.NewUserAsync(gold: 5000);
+        var houseBefore = 250000L;
+        await _server.RequestMatchAsync(Ready(me) with { GameTypeId = gameTypeId });
+        _bed.Clock.Advance(TimeSpan.FromSeconds(20));
+        var events = await _server.TickAsync();
+        RoundOutcome? end = null;
+        for (var step = 0; step < 5000 && end is null; step++)
+        {
+            var table = _server.Active(me, null)!;
+            var seat = table.Seat(me);
+            if (Bot.Decide(table, seat, []) is { } move)
+            {
+                events = await _server.HandleAsync(move with { ActionId = $"{me}_{step}_{move.Kind}_ZUV" });
+                Assert.DoesNotContain(events, e => e.Kind == TableEventKind.Refused);
+            }
+            else
+            {
+                _bed.Clock.Advance(THINK);
+                events = await _server.TickAsync();
+            }
+            end = events.FirstOrDefault(e => e.Kind == TableEventKind.RoundEnded && e.Outcome!.GameEnd)?.Outcome;
+        }
+        Assert.NotNull(end);
+        var finished = _server.Active(me, null)!;
+        var won = end!.WinnerUserId == me;
+        var gold = _bed.User(me).Gold;
+        Assert.Equal(won ? 5200 : 4800, gold);
+        Assert.Equal(won ? 200 : -200, (won ? end.WinnerEarnings : end.LoserEarnings)!.Amount);
+        Assert.Equal(5000 + houseBefore, gold + _bed.Scalar("SELECT amount FROM house_balance WHERE currency = 'GOLD'"));
+        Assert.True(_bed.User(me).Experience > 0);
+        Assert.Equal(1, _bed.Scalar("SELECT played FROM user_stats WHERE user_id = $u", ("$u", me)));
+        var view = finished.ViewFor(me);
+        Assert.Equal(view.yourScore, view.roundList!.Where(r => r.winnerUserId == me).Sum(r => r.score));
+        Assert.Equal(view.opponentScore, view.roundList!.Where(r => r.winnerUserId == GameTable.BOT_USER_ID).Sum(r => r.score));
+        Assert.Equal(UserGroupStructureState.GAME_ENDED, view.gameState);
+        Assert.Equal(view.id, _server.ActiveView(me, view.id)!.id);
+
+        var rematch = (await _server.RequestRematchAsync(me))!;
+        var found = rematch.Single(e => e.Kind == TableEventKind.MatchFound);
+        Assert.True(found.Rematch && found.State!.rematch);
+        Assert.NotEqual(view.id, found.State.id);
+        Assert.Equal((gameTypeId, 100), (found.State.gameTypeId, found.State.gameEndScore));
+        Assert.Equal(UserGroupStructureState.GAME_ENDED, _server.ActiveView(me, view.id)!.gameState); // a finished table still answers by its id
+    }
+
+    [Fact]
+    public async Task A_loser_who_spent_their_gold_pays_what_is_left_and_no_coin_is_made()
+    {
+        var a = await _bed.NewUserAsync(gold: 5000);
+        var b = await _bed.NewUserAsync(gold: 5000);
+        await _server.RequestMatchAsync(Ready(a));
+        await _server.RequestMatchAsync(Ready(b));
+        await _server.HandleAsync(new TableCommand(K.Handshake, a));
+        await _server.HandleAsync(new TableCommand(K.Handshake, b));
+        _bed.Sql("UPDATE users SET gold = 50 WHERE id = $id", ("$id", b));
+        var end = (await _server.HandleAsync(new TableCommand(K.LeaveGame, b))).First().Outcome!;
+        Assert.Equal((EndResultType.Opponent_Left, a), (end.EndType, end.WinnerUserId));
+        Assert.Equal((5050L, 0L), (_bed.User(a).Gold, _bed.User(b).Gold));
+        Assert.Equal((50L, -50L), (end.WinnerEarnings!.Amount, end.LoserEarnings!.Amount));
+    }
+
+    [Fact]
+    public async Task A_command_without_a_table_is_refused_without_a_state()
+    {
+        var refusal = (await _server.HandleAsync(new TableCommand(K.DrawCard, 77, "77_1_DrawCard_ZUV"))).Single();
+        Assert.Equal((GameErrorCodes.TABLE_NOT_FOUND, "77_1_DrawCard_ZUV"), (refusal.ErrorCode, refusal.ReferenceActionId));
+        Assert.Null(_server.ActiveView(77, null));
+        Assert.Null(await _server.RequestRematchAsync(77));
+    }
+}
