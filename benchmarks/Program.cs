@@ -1,6 +1,15 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Marlowin.Benchmarks;
+
+if (args.Length > 0 && args[0] == "bots")
+{
+    BotMatch.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000);
+    return;
+}
+
 
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
 string[] inProcess = args.Contains("--inProcess") || args.Contains("-i") ? args : [.. args, "--inProcess"];
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(inProcess);
+BenchmarkSwitcher.FromAssembly(typeof(BotMatch).Assembly).Run(inProcess);
