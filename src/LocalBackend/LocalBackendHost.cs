@@ -89,7 +89,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
             app = builder.Build();
             var database = app.Services.GetRequiredService<BackendDatabase>();
-            database.EnsureSchema();
+            database.EnsureSchemaReplacingDamaged(app.Logger);
 
             app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
             app.UseRouting();

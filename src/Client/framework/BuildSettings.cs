@@ -2,8 +2,8 @@ namespace Pavex.Scripts.Base;
 
 /// <summary>
 /// Values fixed per build or per installation that the client reads instead of built-in constants:
-/// hosts, outside addresses, ids and the pre-login token. The composition root fills
-/// <see cref="Current"/> before the first scene; tests set their own.
+/// hosts, outside addresses, ids and the pre-login token. <see cref="ClientServices.CreateLongLived"/>
+/// makes them <see cref="Current"/> before the first scene; tests without the services set their own.
 /// </summary>
 public sealed class BuildSettings
 {

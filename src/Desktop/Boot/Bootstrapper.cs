@@ -7,9 +7,9 @@ using Pavex.Scripts.Base;
 namespace Marlowin.Desktop.Boot;
 
 /// <summary>
-/// The composition root's start-up, run on the main thread while the window already shows frames:
-/// the back-end (the local one in-process unless a host is set), the client's build settings, then
-/// the first scene.
+/// The start-up, run on the main thread while the window already shows frames: the back-end (the
+/// local one in-process unless a host is set), then the client's long-lived services from its build
+/// settings, then the first scene.
 /// </summary>
 internal sealed class Bootstrapper : IAsyncDisposable
 {
@@ -46,7 +46,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             countryLookupUrl = _settings.CountryLookupUrl;
         }
 
-        BuildSettings.Current = _settings.ToBuildSettings(host, thumbprint, countryLookupUrl);
+        ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl));
         BackendAddress = "https://" + host;
         Debug.Log(_backend is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
 

@@ -1,5 +1,6 @@
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
+using Pavex.Scripts.Layout;
 
 namespace Marlowin.Desktop.Boot;
 
@@ -11,31 +12,12 @@ internal static class PlaceholderScene
 
     public static GameObject Build(string backendAddress)
     {
-        var root = new GameObject("Placeholder", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var scaler = root.GetComponent<CanvasScaler>()!;
-        scaler.referenceResolution = new Vector2(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
-        scaler.matchWidthOrHeight = 0.5f;
-
-        Label(root, "Title", Application.productName, 160, FontStyle.Bold, new Vector2(0f, 0.5f), new Vector2(1f, 0.8f));
-        Label(root, "Backend", backendAddress, 48, FontStyle.Normal, new Vector2(0f, 0.3f), new Vector2(1f, 0.45f));
-        return root;
-    }
-
-    private static void Label(GameObject canvas, string name, string content, int size, FontStyle style, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var go = new GameObject(name, typeof(RectTransform), typeof(Text));
-        var rect = (RectTransform)go.transform;
-        rect.SetParent(canvas.transform, false);
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.offsetMin = Vector2.zero;
-        rect.offsetMax = Vector2.zero;
-        var text = go.GetComponent<Text>()!;
-        text.supportRichText = false; // the address comes from settings, not from markup
-        text.text = content;
-        text.fontSize = size;
-        text.fontStyle = style;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
+        var root = Ui.Canvas("Placeholder");
+        Ui.Label(root, "Title", UiText.Plain(Application.productName), Place.Fraction(0f, 0.5f, 1f, 0.8f), TextStyle.Display)
+            .alignment = TextAnchor.MiddleCenter;
+        // The address comes from settings, not from markup.
+        Ui.Label(root, "Backend", UiText.Plain(backendAddress), Place.Fraction(0f, 0.3f, 1f, 0.45f), TextStyle.Title)
+            .With(t => { t.fontStyle = FontStyle.Normal; t.alignment = TextAnchor.MiddleCenter; });
+        return root.gameObject;
     }
 }

@@ -1,25 +1,24 @@
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
 
 namespace Marlowin.Desktop.Gallery;
 
-/// <summary>The widget gallery shown with --gallery: every widget in each of its states.</summary>
+/// <summary>The widget gallery shown with --gallery: every widget in each of its states, built with the layout kit.</summary>
 internal static class GalleryScene
 {
-    private static readonly Color PANEL = new(0.12f, 0.16f, 0.22f, 0.92f);
-    private static readonly Color ACCENT = new(0.95f, 0.72f, 0.18f, 1f);
-    private static readonly Color INK = new(0.94f, 0.95f, 0.97f, 1f);
-    private static readonly Color DARK_INK = new(0.1f, 0.1f, 0.12f, 1f);
-
     private static Sprite? _rounded;
     private static Sprite? _disc;
     private static Sprite? _card;
 
+    private static LayoutTheme.ColorSettings Colors => LayoutTheme.Current.Colors;
+
     public static void Build()
     {
-        _rounded = RoundedSprite(64, 64, 18, Color.white, new Color(0.8f, 0.8f, 0.85f, 1f), 4);
+        _rounded = Ui.Sprite(ArtPaths.WHITE);
         _disc = DiscSprite(128, Color.white);
-        _card = RoundedSprite(100, 140, 12, Color.white, new Color(0.2f, 0.2f, 0.25f, 1f), 3, withBorder: false);
+        _card = RoundedSprite(100, 140, 12, Color.white, new Color(0.2f, 0.2f, 0.25f, 1f), 3);
 
         var camGo = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
         var cam = camGo.GetComponent<Camera>()!;
@@ -27,241 +26,225 @@ internal static class GalleryScene
         cam.backgroundColor = new Color(0.05f, 0.2f, 0.12f, 1f);
         camGo.transform.position = new Vector3(0f, 0f, -10f);
 
-        var canvasGo = new GameObject("Gallery", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var scaler = canvasGo.GetComponent<CanvasScaler>()!;
-        scaler.referenceResolution = new Vector2(2160, 1080);
-        scaler.matchWidthOrHeight = 0.5f;
-        var root = canvasGo.transform;
+        var root = Ui.Canvas("Gallery");
+        var status = Ui.Label(root, "Status", UiText.Plain("Click, drag, type: the widgets answer here."), Place.BottomLeft(40, 10, 1100, 40))
+            .With(t => t.fontSize = 30);
+        Ui.Label(root, "Title", UiText.Rich("<b>Widget gallery</b>  <size=26><color=#F2B82E>♠ ♣ ♥ ♦</color></size>"), Place.TopLeft(40, 20, 900, 60), TextStyle.Title)
+            .With(t => t.fontSize = 40);
 
-        var status = Label(root, "Status", "Click, drag, type: the widgets answer here.", 30, 40, 1030, 1100, 40, INK);
-
-        Label(root, "Title", "<b>Widget gallery</b>  <size=26><color=#F2B82E>♠ ♣ ♥ ♦</color></size>", 40, 40, 20, 900, 60, INK);
-        BuildImages(root);
-        BuildText(root);
-        BuildControls(root, status);
-        BuildLists(root, status);
-        BuildGroups(root, status);
+        var columns = Ui.Row(root, "Columns", Place.TopLeft(40, 90, 2080, 560), gap: 20, align: TextAnchor.UpperLeft);
+        BuildImages(Column(columns, "Images", Place.Size(480, 560), "<b>Images</b>"));
+        BuildText(Column(columns, "Text", Place.Size(520, 560), "<b>Text</b>"));
+        BuildControls(Column(columns, "Controls", Place.Size(500, 560), "<b>Controls</b>"), status);
+        BuildLists(Column(columns, "Lists", Place.Size(520, 560), "<b>Scroll views and layouts</b>"), status);
+        BuildGroups(Column(root, "Groups", Place.TopLeft(1080, 670, 1040, 340), "<b>Canvas groups and masks</b>"), status);
+        BuildPopup(root, status);
         BuildCards(status);
     }
 
-    // ---- columns ----
-
-    private static void BuildImages(Transform root)
+    /// <summary>One panel of the gallery with its heading.</summary>
+    private static RectTransform Column(Transform parent, string name, Place place, string heading)
     {
-        var col = Panel(root, "Images", 40, 90, 480, 560);
-        Label(col, "Heading", "<b>Images</b>", 30, 20, 12, 440, 40, ACCENT);
-        Img(col, "Simple", 20, 60, 120, 80, null, new Color(0.3f, 0.6f, 0.9f, 1f));
-        var sliced = Img(col, "Sliced small", 160, 60, 120, 80, _rounded, new Color(0.9f, 0.9f, 0.95f, 1f));
-        sliced.type = Image.Type.Sliced;
-        var wide = Img(col, "Sliced wide", 300, 60, 160, 80, _rounded, new Color(0.55f, 0.8f, 0.45f, 1f));
-        wide.type = Image.Type.Sliced;
-
-        var fills = new[] { 0.25f, 0.6f, 1f };
-        for (var i = 0; i < fills.Length; i++)
-        {
-            var bg = Img(col, "Radial bg", 20 + i * 150, 170, 120, 120, _disc, new Color(1f, 1f, 1f, 0.15f));
-            bg.raycastTarget = false;
-            var f = Img(col, $"Radial {fills[i]}", 20 + i * 150, 170, 120, 120, _disc, ACCENT);
-            f.type = Image.Type.Filled;
-            f.fillMethod = Image.FillMethod.Radial360;
-            f.fillAmount = fills[i];
-            Label(col, "Fill caption", $"{fills[i] * 100:0}%", 24, 20 + i * 150, 295, 120, 30, INK).alignment = TextAnchor.MiddleCenter;
-        }
-        var animated = Img(col, "Radial timer", 20, 340, 90, 90, _disc, new Color(0.4f, 0.85f, 1f, 1f));
-        animated.type = Image.Type.Filled;
-        animated.fillClockwise = false;
-        animated.gameObject.AddComponent<FillAnimator>();
-
-        var barBg = Img(col, "Bar bg", 130, 350, 330, 30, _rounded, new Color(1f, 1f, 1f, 0.2f));
-        barBg.type = Image.Type.Sliced;
-        var bar = Img(col, "Bar", 130, 350, 330, 30, null, new Color(0.4f, 0.9f, 0.4f, 1f));
-        bar.type = Image.Type.Filled;
-        bar.fillMethod = Image.FillMethod.Horizontal;
-        bar.fillAmount = 0.7f;
-        var vbar = Img(col, "Vertical bar", 130, 390, 30, 60, null, new Color(0.9f, 0.4f, 0.4f, 1f));
-        vbar.type = Image.Type.Filled;
-        vbar.fillMethod = Image.FillMethod.Vertical;
-        vbar.fillAmount = 0.5f;
-
-        var keep = Img(col, "Preserve aspect", 180, 390, 140, 60, _card, Color.white);
-        keep.preserveAspect = true;
-        var tiled = Img(col, "Tiled", 330, 390, 130, 60, _disc, new Color(1f, 1f, 1f, 0.6f));
-        tiled.type = Image.Type.Tiled;
-        tiled.pixelsPerUnitMultiplier = 4f;
-
-        var raw = Add<RawImage>(col, "Raw image", 20, 470, 440, 70);
-        raw.texture = Gradient(256, 8);
+        var panel = Ui.Panel(parent, name, place, PanelLook.Tint);
+        Ui.Label(panel, "Heading", UiText.Rich(heading), Place.TopBand(40, 16), TextStyle.Heading);
+        return panel;
     }
 
-    private static void BuildText(Transform root)
+    private static Image Well(Transform parent, string name, Place place) =>
+        Ui.Image(parent, name, place, null, Colors.Well).With(i => i.raycastTarget = false);
+
+    private static void BuildImages(RectTransform col)
     {
-        var col = Panel(root, "Text", 540, 90, 520, 560);
-        Label(col, "Heading", "<b>Text</b>", 30, 20, 12, 480, 40, ACCENT);
-        Label(col, "Sizes", "Small 20 · <size=30>Medium 30</size> · <size=40>Large 40</size>", 20, 20, 60, 480, 50, INK);
-        Label(col, "Styles", "<b>Bold</b>, <i>italic</i>, <b><i>both</i></b>, <color=#ff6666>red</color>, <color=#66ccffaa>faded blue</color>", 26, 20, 110, 480, 40, INK);
-        Label(col, "Languages", "Olá, ação · ¡Señor, añádelo! · ♠♣♥♦", 24, 20, 150, 480, 40, INK);
-        Label(col, "Escaped", "Chat: " + RichText.Escape("<b>not bold</b> <color=red>not red</color>"), 24, 20, 190, 480, 40, INK);
+        var images = Ui.Row(col, "Image row", Place.TopLeft(20, 60, 440, 80), gap: 20);
+        Ui.Image(images, "Simple", Place.Size(120, 80), null, new Color(0.3f, 0.6f, 0.9f, 1f));
+        Ui.Image(images, "Sliced small", Place.Size(120, 80), _rounded, new Color(0.9f, 0.9f, 0.95f, 1f));
+        Ui.Image(images, "Sliced wide", Place.Size(160, 80), _rounded, new Color(0.55f, 0.8f, 0.45f, 1f));
 
-        var box = Img(col, "Wrap box", 20, 240, 230, 120, null, new Color(1f, 1f, 1f, 0.08f));
-        box.raycastTarget = false;
-        var wrapped = Label(box.transform, "Wrapped", "Long lines wrap at the edge of their rectangle and stop at its bottom when they are truncated.", 22, 8, 6, 214, 108, INK);
-        wrapped.verticalOverflow = VerticalWrapMode.Truncate;
-
-        var fitBox = Img(col, "Fit box", 270, 240, 230, 120, null, new Color(1f, 1f, 1f, 0.08f));
-        fitBox.raycastTarget = false;
-        var fit = Label(fitBox.transform, "Best fit", "Best fit shrinks this text until it fits the box.", 60, 8, 6, 214, 108, INK);
-        fit.resizeTextForBestFit = true;
-        fit.resizeTextMinSize = 10;
-        fit.resizeTextMaxSize = 60;
-
-        var anchors = new[] { TextAnchor.UpperLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight };
-        for (var i = 0; i < anchors.Length; i++)
+        var radials = Ui.Row(col, "Radial row", Place.TopLeft(20, 170, 440, 155), gap: 30, align: TextAnchor.UpperLeft);
+        foreach (var amount in new[] { 0.25f, 0.6f, 1f })
         {
-            var cell = Img(col, "Align cell", 20 + i * 165, 380, 150, 80, null, new Color(1f, 1f, 1f, 0.08f));
-            cell.raycastTarget = false;
-            Label(cell.transform, "Aligned", anchors[i].ToString(), 20, 4, 4, 142, 72, INK).alignment = anchors[i];
+            var cell = Ui.Rect(radials, "Radial cell", Place.Size(120, 155));
+            Ui.Image(cell, "Radial bg", Place.Top(0, 120, 120), _disc, new Color(1f, 1f, 1f, 0.15f)).raycastTarget = false;
+            Ui.Image(cell, $"Radial {amount}", Place.Top(0, 120, 120), _disc, Colors.Accent).With(f =>
+            {
+                f.type = Image.Type.Filled;
+                f.fillMethod = Image.FillMethod.Radial360;
+                f.fillAmount = amount;
+            });
+            Ui.Label(cell, "Fill caption", UiText.Plain($"{amount * 100:0}%"), Place.BottomBand(30), TextStyle.Caption)
+                .With(t => { t.fontSize = 24; t.alignment = TextAnchor.MiddleCenter; });
         }
-        var spaced = Label(col, "Line spacing", "Line spacing 1.4\nsecond line", 22, 20, 475, 480, 80, INK);
-        spaced.lineSpacing = 1.4f;
+        Ui.Image(col, "Radial timer", Place.TopLeft(20, 340, 90, 90), _disc, new Color(0.4f, 0.85f, 1f, 1f)).With(a =>
+        {
+            a.type = Image.Type.Filled;
+            a.fillClockwise = false;
+            a.gameObject.AddComponent<FillAnimator>();
+        });
+
+        Ui.Image(col, "Bar bg", Place.TopLeft(130, 350, 330, 30), _rounded, new Color(1f, 1f, 1f, 0.2f));
+        Ui.Image(col, "Bar", Place.TopLeft(130, 350, 330, 30), null, new Color(0.4f, 0.9f, 0.4f, 1f)).With(bar =>
+        {
+            bar.type = Image.Type.Filled;
+            bar.fillMethod = Image.FillMethod.Horizontal;
+            bar.fillAmount = 0.7f;
+        });
+        Ui.Image(col, "Vertical bar", Place.TopLeft(130, 390, 30, 60), null, new Color(0.9f, 0.4f, 0.4f, 1f)).With(bar =>
+        {
+            bar.type = Image.Type.Filled;
+            bar.fillMethod = Image.FillMethod.Vertical;
+            bar.fillAmount = 0.5f;
+        });
+        Ui.Image(col, "Preserve aspect", Place.TopLeft(180, 390, 140, 60), _card).preserveAspect = true;
+        Ui.Image(col, "Tiled", Place.TopLeft(330, 390, 130, 60), _disc, new Color(1f, 1f, 1f, 0.6f)).With(t =>
+        {
+            t.type = Image.Type.Tiled;
+            t.pixelsPerUnitMultiplier = 4f;
+        });
+        Ui.Add<RawImage>(col, "Raw image", Place.TopLeft(20, 470, 440, 70)).texture = Gradient(256, 8);
     }
 
-    private static void BuildControls(Transform root, Text status)
+    private static void BuildText(RectTransform col)
     {
-        var col = Panel(root, "Controls", 1080, 90, 500, 560);
-        Label(col, "Heading", "<b>Controls</b>", 30, 20, 12, 460, 40, ACCENT);
-        var b1 = MakeButton(col, "Play", 20, 60, 140, 70);
-        b1.onClick.AddListener(() => status.text = "Button <b>Play</b> clicked");
+        var lines = Ui.Column(col, "Lines", Place.TopLeft(20, 60, 480, 170), gap: 0);
+        Ui.Label(lines, "Sizes", UiText.Rich("Small 20 · <size=30>Medium 30</size> · <size=40>Large 40</size>"), Place.Size(480, 50)).fontSize = 20;
+        Ui.Label(lines, "Styles", UiText.Rich("<b>Bold</b>, <i>italic</i>, <b><i>both</i></b>, <color=#ff6666>red</color>, <color=#66ccffaa>faded blue</color>"), Place.Size(480, 40));
+        Ui.Label(lines, "Languages", UiText.Plain("Olá, ação · ¡Señor, añádelo! · ♠♣♥♦"), Place.Size(480, 40)).fontSize = 24;
+        Ui.Label(lines, "Escaped", UiText.Plain("Chat: <b>not bold</b> <color=red>not red</color>"), Place.Size(480, 40)).fontSize = 24;
+
+        var box = Well(col, "Wrap box", Place.TopLeft(20, 240, 230, 120));
+        Ui.Label(box.transform, "Wrapped", UiText.Plain("Long lines wrap at the edge of their rectangle and stop at its bottom when they are truncated."), Place.Stretch(8, 6, 8, 6), TextStyle.Caption)
+            .verticalOverflow = VerticalWrapMode.Truncate;
+        var fitBox = Well(col, "Fit box", Place.TopLeft(270, 240, 230, 120));
+        Ui.Label(fitBox.transform, "Best fit", UiText.Plain("Best fit shrinks this text until it fits the box."), Place.Stretch(8, 6, 8, 6)).With(fit =>
+        {
+            fit.fontSize = 60;
+            fit.resizeTextForBestFit = true;
+            fit.resizeTextMinSize = 10;
+            fit.resizeTextMaxSize = 60;
+        });
+
+        var cells = Ui.Row(col, "Align cells", Place.TopLeft(20, 380, 480, 80), gap: 15);
+        foreach (var anchor in new[] { TextAnchor.UpperLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight })
+        {
+            var cell = Well(cells, "Align cell", Place.Size(150, 80));
+            Ui.Label(cell.transform, "Aligned", UiText.Plain(anchor.ToString()), Place.Stretch(4), TextStyle.Caption)
+                .With(t => { t.fontSize = 20; t.alignment = anchor; });
+        }
+        Ui.Label(col, "Line spacing", UiText.Plain("Line spacing 1.4\nsecond line"), Place.TopLeft(20, 475, 480, 80), TextStyle.Caption).lineSpacing = 1.4f;
+    }
+
+    private static void BuildControls(RectTransform col, Text status)
+    {
+        var buttons = Ui.Row(col, "Buttons", Place.TopLeft(20, 60, 460, 70), gap: 20);
+        Ui.Button(buttons, "Play", UiText.Plain("Play"), Place.Size(140, 70))
+            .onClick.AddListener(() => status.text = "Button <b>Play</b> clicked");
         // The pressed look, held still for the screenshot.
-        var pressed = MakeButton(col, "Pressed", 180, 60, 140, 70);
-        pressed.transition = Selectable.Transition.None;
-        pressed.targetGraphic!.color = ACCENT * pressed.colors.pressedColor;
-        var b2 = MakeButton(col, "Disabled", 340, 60, 140, 70);
-        b2.interactable = false;
-
-        var t1 = MakeToggle(col, "Sound", 20, 150, true);
-        t1.onValueChanged.AddListener(on => status.text = $"Sound toggle: {(on ? "on" : "off")}");
-        MakeToggle(col, "Vibration", 250, 150, false);
-
-        var group = col.gameObject.AddComponent<ToggleGroup>();
-        string[] types = ["Knock", "Straight", "Tournament"];
-        for (var i = 0; i < types.Length; i++)
+        Ui.Button(buttons, "Pressed", UiText.Plain("Pressed"), Place.Size(140, 70)).With(pressed =>
         {
-            var t = MakeToggle(col, types[i], 20 + i * 150, 210, i == 0);
+            pressed.transition = Selectable.Transition.None;
+            var face = (Image)pressed.targetGraphic!;
+            if (pressed.spriteState.pressedSprite != null) face.sprite = pressed.spriteState.pressedSprite;
+            else face.color = Colors.Accent * pressed.colors.pressedColor;
+        });
+        Ui.Button(buttons, "Disabled", UiText.Plain("Disabled"), Place.Size(140, 70)).interactable = false;
+
+        Ui.Toggle(col, "Sound", UiText.Plain("Sound"), Place.TopLeft(20, 150, 220, 44), on: true)
+            .onValueChanged.AddListener(on => status.text = $"Sound toggle: {(on ? "on" : "off")}");
+        Ui.Toggle(col, "Vibration", UiText.Plain("Vibration"), Place.TopLeft(250, 150, 220, 44));
+
+        var types = Ui.Row(col, "Game types", Place.TopLeft(20, 210, 460, 44), gap: 10);
+        var group = types.gameObject.AddComponent<ToggleGroup>();
+        foreach (var (name, width) in new[] { ("Knock", 120), ("Straight", 140), ("Tournament", 180) })
+        {
+            var t = Ui.Toggle(types, name, UiText.Plain(name), Place.Size(width, 44), on: name == "Knock");
             t.group = group;
-            var name = types[i];
             t.onValueChanged.AddListener(on => { if (on) status.text = $"Game type: {name}"; });
         }
 
-        var s1 = MakeSlider(col, "Stake", 20, 290, 460, true);
-        s1.minValue = 1;
-        s1.maxValue = 10;
-        s1.value = 4;
-        var stakeLabel = Label(col, "Stake label", "Stake: 4", 24, 20, 250, 300, 30, INK);
-        s1.onValueChanged.AddListener(v => stakeLabel.text = $"Stake: {v:0}");
-        var s2 = MakeSlider(col, "Volume", 20, 345, 460, false);
-        s2.value = 0.65f;
+        var stakeLabel = Ui.Label(col, "Stake label", UiText.Plain("Stake: 4"), Place.TopLeft(20, 250, 300, 30)).With(t => t.fontSize = 24);
+        Ui.Slider(col, "Stake", Place.TopLeft(20, 290, 460, 40), wholeNumbers: true).With(s =>
+        {
+            s.minValue = 1;
+            s.maxValue = 10;
+            s.value = 4;
+            s.onValueChanged.AddListener(v => stakeLabel.text = $"Stake: {v:0}");
+        });
+        Ui.Slider(col, "Volume", Place.TopLeft(20, 345, 460, 40)).value = 0.65f;
 
-        var name1 = MakeInput(col, "Name", 20, 400, 460, "Your name");
-        name1.characterLimit = 16;
-        name1.contentType = InputField.ContentType.Name;
-        name1.onSubmit.AddListener(v => status.text = "Name submitted: " + RichText.Escape(v));
-        var pass = MakeInput(col, "Code", 20, 475, 220, "Pin");
-        pass.contentType = InputField.ContentType.Pin;
-        pass.characterLimit = 6;
-        pass.text = "1234";
-        var amount = MakeInput(col, "Amount", 260, 475, 220, "Amount");
+        Ui.Input(col, "Name", UiText.Plain("Your name"), Place.TopLeft(20, 400, 460, 60)).With(f =>
+        {
+            f.characterLimit = 16;
+            f.contentType = InputField.ContentType.Name;
+            f.onSubmit.AddListener(v => status.text = "Name submitted: " + RichText.Escape(v));
+        });
+        Ui.Input(col, "Code", UiText.Plain("Pin"), Place.TopLeft(20, 475, 220, 60)).With(f =>
+        {
+            f.contentType = InputField.ContentType.Pin;
+            f.characterLimit = 6;
+            f.text = "1234";
+        });
+        var amount = Ui.Input(col, "Amount", UiText.Plain("Amount"), Place.TopLeft(260, 475, 220, 60));
         amount.contentType = InputField.ContentType.IntegerNumber;
         amount.text = "2500";
         // Focused, with its text selected, to show the selection and the caret.
         amount.ActivateInputField();
     }
 
-    private static void BuildLists(Transform root, Text status)
+    private static void BuildLists(RectTransform col, Text status)
     {
-        var col = Panel(root, "Lists", 1600, 90, 520, 560);
-        Label(col, "Heading", "<b>Scroll views and layouts</b>", 30, 20, 12, 480, 40, ACCENT);
-
-        var view = Img(col, "Scroll view", 20, 60, 230, 300, null, new Color(0f, 0f, 0f, 0.25f));
-        view.gameObject.AddComponent<RectMask2D>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var content = Rect(view.transform, "Content", 0, 0, 230, 0);
-        var vlg = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        vlg.padding = new RectOffset(8, 8, 8, 8);
-        vlg.spacing = 6;
-        vlg.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = content;
+        var list = Ui.ScrollView(col, "Scroll view", Place.TopLeft(20, 60, 230, 300), Flow.Column(gap: 6, padding: 8));
         for (var i = 1; i <= 20; i++)
         {
-            var row = MakeButton(content, $"Row {i}", 0, 0, 214, 50);
-            row.gameObject.AddComponent<LayoutElement>().preferredHeight = 50;
             var n = i;
-            row.onClick.AddListener(() => status.text = $"Row {n} clicked");
+            Ui.Button(list.content!, $"Row {i}", UiText.Plain($"Row {i}"), Place.Size(214, 50), ButtonLook.Gold)
+                .onClick.AddListener(() => status.text = $"Row {n} clicked");
         }
 
-        var gridView = Img(col, "Grid view", 270, 60, 230, 300, null, new Color(0f, 0f, 0f, 0.25f));
-        gridView.gameObject.AddComponent<Mask>().showMaskGraphic = true;
-        var gridScroll = gridView.gameObject.AddComponent<ScrollRect>();
-        gridScroll.horizontal = false;
+        var gridScroll = Ui.ScrollView(col, "Grid view", Place.TopLeft(270, 60, 230, 300), Flow.Grid(new Vector2(64, 64), columns: 3, gap: 8, padding: 10));
+        gridScroll.gameObject.AddComponent<Mask>().showMaskGraphic = true;
         gridScroll.movementType = ScrollRect.MovementType.Clamped;
-        var gridContent = Rect(gridView.transform, "Grid", 0, 0, 230, 0);
-        var grid = gridContent.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(64, 64);
-        grid.spacing = new Vector2(8, 8);
-        grid.padding = new RectOffset(10, 10, 10, 10);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 3;
-        gridContent.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        gridScroll.content = gridContent;
         for (var i = 0; i < 24; i++)
-        {
-            var cell = Add<Image>(gridContent, "Cell", 0, 0, 64, 64);
-            cell.sprite = _rounded;
-            cell.type = Image.Type.Sliced;
-            cell.color = Color.Lerp(new Color(0.3f, 0.5f, 1f, 1f), ACCENT, i / 23f);
-        }
+            Ui.Image(gridScroll.content!, "Cell", Place.Size(64, 64), _rounded, Color.Lerp(new Color(0.3f, 0.5f, 1f, 1f), Colors.Accent, i / 23f));
 
-        var row2 = Rect(col, "Row layout", 20, 380, 480, 70);
-        var hlg = row2.gameObject.AddComponent<HorizontalLayoutGroup>();
-        hlg.spacing = 10;
-        hlg.childAlignment = TextAnchor.MiddleCenter;
-        hlg.childControlWidth = hlg.childControlHeight = false;
-        hlg.childForceExpandWidth = hlg.childForceExpandHeight = false;
+        var chips = Ui.Row(col, "Row layout", Place.TopLeft(20, 380, 480, 70), gap: 10, align: TextAnchor.MiddleCenter);
         foreach (var w in new[] { 60, 100, 140 })
-        {
-            var chip = Add<Image>(row2, "Chip", 0, 0, w, 50);
-            chip.sprite = _rounded;
-            chip.type = Image.Type.Sliced;
-            chip.color = new Color(0.85f, 0.5f, 0.9f, 1f);
-        }
-        var ratio = Rect(col, "Aspect box", 20, 460, 480, 90);
-        var inner = Add<Image>(ratio, "Aspect 2:1", 0, 0, 10, 10);
-        inner.color = new Color(1f, 1f, 1f, 0.2f);
+            Ui.Image(chips, "Chip", Place.Size(w, 50), _rounded, new Color(0.85f, 0.5f, 0.9f, 1f));
+
+        var ratio = Ui.Rect(col, "Aspect box", Place.TopLeft(20, 460, 480, 90));
+        var inner = Ui.Image(ratio, "Aspect 2:1", Place.Centre(10, 10), null, new Color(1f, 1f, 1f, 0.2f));
         var fitter = inner.gameObject.AddComponent<AspectRatioFitter>();
         fitter.aspectRatio = 2f;
         fitter.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
-        Label(inner.transform, "Caption", "2:1 fitted", 22, 0, 0, 170, 90, DARK_INK).alignment = TextAnchor.MiddleCenter;
+        Ui.Label(inner.transform, "Caption", UiText.Plain("2:1 fitted"), Place.Stretch(), TextStyle.OnLight)
+            .With(t => { t.fontSize = 22; t.alignment = TextAnchor.MiddleCenter; });
     }
 
-    private static void BuildGroups(Transform root, Text status)
+    private static void BuildGroups(RectTransform col, Text status)
     {
-        var col = Panel(root, "Groups", 1080, 670, 1040, 340);
-        Label(col, "Heading", "<b>Canvas groups and masks</b>", 30, 20, 12, 600, 40, ACCENT);
-        var faded = Rect(col, "Faded group", 20, 60, 300, 120);
+        var row = Ui.Row(col, "Group row", Place.TopLeft(20, 60, 1000, 120), gap: 20);
+        var faded = Ui.Rect(row, "Faded group", Place.Size(300, 120));
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.4f;
-        MakeButton(faded, "Alpha 0.4", 0, 0, 300, 120).onClick.AddListener(() => status.text = "Faded button clicked");
+        Ui.Button(faded, "Alpha 0.4", UiText.Plain("Alpha 0.4"), Place.Stretch(), ButtonLook.Gold).onClick.AddListener(() => status.text = "Faded button clicked");
 
-        var locked = Rect(col, "Locked group", 340, 60, 300, 120);
+        var locked = Ui.Rect(row, "Locked group", Place.Size(300, 120));
         locked.gameObject.AddComponent<CanvasGroup>().interactable = false;
-        MakeButton(locked, "Not interactable", 0, 0, 300, 120);
+        Ui.Button(locked, "Not interactable", UiText.Plain("Not interactable"), Place.Stretch(), ButtonLook.Gold);
 
-        var maskBox = Img(col, "Masked", 660, 60, 360, 120, null, new Color(1f, 1f, 1f, 0.1f));
+        var maskBox = Well(row, "Masked", Place.Size(360, 120));
         maskBox.gameObject.AddComponent<RectMask2D>();
-        var big = Label(maskBox.transform, "Clipped text", "This line is clipped by its mask on both sides ♠♥", 48, -40, 30, 800, 60, INK);
-        big.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Ui.Label(maskBox.transform, "Clipped text", UiText.Plain("This line is clipped by its mask on both sides ♠♥"), Place.Left(-40, 800, 60))
+            .With(t => { t.fontSize = 48; t.horizontalOverflow = HorizontalWrapMode.Overflow; });
 
-        Label(col, "Cards hint", "The cards are world sprites with colliders: drag them.", 24, 20, 200, 1000, 40, INK);
+        Ui.Label(col, "Cards hint", UiText.Plain("The cards are world sprites with colliders: drag them."), Place.TopLeft(20, 200, 1000, 40)).fontSize = 24;
+    }
+
+    private static void BuildPopup(RectTransform root, Text status)
+    {
+        var popup = Ui.Popup(root, "Pop-up frame", Place.TopLeft(560, 830, 500, 190), UiText.Plain("Pop-up frame"), closable: true);
+        popup.title!.fontSize = popup.title.resizeTextMaxSize = 40;
+        Ui.Label(popup.body!, "Message", UiText.Plain("The body, under the header."), Place.Stretch(), TextStyle.OnLight)
+            .alignment = TextAnchor.MiddleCenter;
+        popup.closeButton!.onClick.AddListener(() => status.text = "Pop-up close clicked");
     }
 
     private static void BuildCards(Text status)
@@ -295,140 +278,9 @@ internal static class GalleryScene
         t.sortingOrder = 50;
     }
 
-    // ---- building blocks ----
-
-    private static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.anchoredPosition = new Vector2(x, -y);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
-    }
-
-    private static T Add<T>(Transform parent, string name, float x, float y, float w, float h) where T : Component =>
-        Rect(parent, name, x, y, w, h).gameObject.AddComponent<T>();
-
-    private static RectTransform Panel(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var img = Add<Image>(parent, name, x, y, w, h);
-        img.sprite = _rounded;
-        img.type = Image.Type.Sliced;
-        img.color = PANEL;
-        img.raycastTarget = false;
-        return (RectTransform)img.transform;
-    }
-
-    private static Image Img(Transform parent, string name, float x, float y, float w, float h, Sprite? sprite, Color color)
-    {
-        var img = Add<Image>(parent, name, x, y, w, h);
-        img.sprite = sprite;
-        img.color = color;
-        return img;
-    }
-
-    private static Text Label(Transform parent, string name, string text, int size, float x, float y, float w, float h, Color color)
-    {
-        var t = Add<Text>(parent, name, x, y, w, h);
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.raycastTarget = false;
-        return t;
-    }
-
-    private static Button MakeButton(Transform parent, string caption, float x, float y, float w, float h)
-    {
-        var img = Add<Image>(parent, caption, x, y, w, h);
-        img.sprite = _rounded;
-        img.type = Image.Type.Sliced;
-        img.color = ACCENT;
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        var label = Label(img.transform, "Caption", caption, 26, 0, 0, w, h, DARK_INK);
-        label.alignment = TextAnchor.MiddleCenter;
-        Stretch((RectTransform)label.transform);
-        return button;
-    }
-
-    private static Toggle MakeToggle(Transform parent, string caption, float x, float y, bool on)
-    {
-        var rt = Rect(parent, caption, x, y, 220, 44);
-        var box = Add<Image>(rt, "Box", 0, 0, 44, 44);
-        box.sprite = _rounded;
-        box.type = Image.Type.Sliced;
-        var check = Label(box.transform, "Check", "✓", 34, 0, 0, 44, 44, DARK_INK);
-        check.alignment = TextAnchor.MiddleCenter;
-        Label(rt, "Caption", caption, 22, 52, 6, 150, 40, INK);
-        var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = box;
-        toggle.graphic = check;
-        toggle.isOn = on;
-        // The whole row takes the click.
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.color = Color.clear;
-        return toggle;
-    }
-
-    private static Slider MakeSlider(Transform parent, string name, float x, float y, float w, bool whole)
-    {
-        var rt = Rect(parent, name, x, y, w, 40);
-        var track = Add<Image>(rt, "Track", 0, 14, w, 12);
-        track.sprite = _rounded;
-        track.type = Image.Type.Sliced;
-        track.color = new Color(1f, 1f, 1f, 0.25f);
-        var fillArea = Rect(rt, "Fill area", 0, 14, w, 12);
-        var fill = Add<Image>(fillArea, "Fill", 0, 0, 0, 0);
-        fill.color = ACCENT;
-        Stretch((RectTransform)fill.transform);
-        var handleArea = Rect(rt, "Handle area", 0, 0, w, 40);
-        var handle = Add<Image>(handleArea, "Handle", 0, 0, 36, 0);
-        handle.sprite = _disc;
-        var hrt = (RectTransform)handle.transform;
-        hrt.pivot = new Vector2(0.5f, 0.5f);
-        hrt.sizeDelta = new Vector2(36, 0);
-        hrt.anchoredPosition = Vector2.zero;
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = (RectTransform)fill.transform;
-        slider.handleRect = hrt;
-        slider.targetGraphic = handle;
-        slider.wholeNumbers = whole;
-        var hit = rt.gameObject.AddComponent<Image>();
-        hit.color = Color.clear;
-        return slider;
-    }
-
-    private static InputField MakeInput(Transform parent, string name, float x, float y, float w, string placeholder)
-    {
-        var bg = Add<Image>(parent, name, x, y, w, 60);
-        bg.sprite = _rounded;
-        bg.type = Image.Type.Sliced;
-        var field = bg.gameObject.AddComponent<InputField>();
-        field.targetGraphic = bg;
-        var ph = Label(bg.transform, "Placeholder", placeholder, 26, 14, 12, w - 28, 40, new Color(0.4f, 0.4f, 0.45f, 1f));
-        ph.fontStyle = FontStyle.Italic;
-        var text = Label(bg.transform, "Text", "", 26, 14, 12, w - 28, 40, DARK_INK);
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        field.textComponent = text;
-        field.placeholder = ph;
-        return field;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.offsetMin = Vector2.zero;
-        rt.offsetMax = Vector2.zero;
-    }
-
     // ---- generated art ----
 
-    private static Sprite RoundedSprite(int w, int h, int radius, Color fill, Color border, int borderWidth, bool withBorder = true)
+    private static Sprite RoundedSprite(int w, int h, int radius, Color fill, Color border, int borderWidth)
     {
         var px = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
@@ -450,8 +302,7 @@ internal static class GalleryScene
         }
         var tex = new Texture2D(w, h) { name = "rounded" };
         tex.SetPixelData(px, w, h);
-        var b = withBorder ? radius + 2 : 0;
-        return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f, new Vector4(b, b, b, b));
+        return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f);
     }
 
     private static Sprite DiscSprite(int size, Color color)

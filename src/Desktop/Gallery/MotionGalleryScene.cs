@@ -4,6 +4,7 @@ using Marlowin.Engine.Rendering;
 using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
 
 namespace Marlowin.Desktop.Gallery;
 
@@ -71,20 +72,19 @@ internal static class MotionGalleryScene
                 m.sprite = ArtPaths.PARTICLE_CONFETTI;
             });
 
-        var overlay = new GameObject("Overlay", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        overlay.GetComponent<CanvasScaler>()!.referenceResolution = new Vector2(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
-        var jackpot = Widget<SkeletonWidget>(overlay, "Jackpot", new Vector2(1f, 1f), new Vector2(-220f, -190f), new Vector2(320f, 260f));
+        var overlay = Ui.Canvas("Overlay");
+        var jackpot = Ui.Add<SkeletonWidget>(overlay, "Jackpot", Place.TopRight(60f, 60f, 320f, 260f));
         jackpot.skeletonDataName = "Jackpot";
         jackpot.startingAnimation = "animation";
         jackpot.startingLoop = true;
-        var coins = Widget<ParticleWidget>(overlay, "Coins", new Vector2(1f, 1f), new Vector2(-220f, -190f), new Vector2(10f, 10f));
+        var coins = Ui.Add<ParticleWidget>(overlay, "Coins", Place.TopRight(215f, 185f, 10f, 10f));
         var coinSystem = coins.gameObject.AddComponent<ParticleSystem>();
         coinSystem.main = new ParticleSettings
         {
             playOnAwake = false, loop = false, rateOverTime = 0f, startSpeed = new MinMax(300f, 700f), startSize = new MinMax(36f, 54f),
             startLifetime = new MinMax(0.8f, 1.4f), gravityModifier = 120f, drag = 0.5f, sprite = ArtPaths.PARTICLE_COIN, spread = 160f,
         };
-        var log = Widget<Text>(overlay, "EventLog", new Vector2(0f, 1f), new Vector2(260f, -120f), new Vector2(460f, 200f));
+        var log = Ui.Label(overlay, "EventLog", UiText.Plain(""), Place.TopLeft(30f, 20f, 460f, 200f));
         log.fontSize = 34;
         log.alignment = TextAnchor.UpperLeft;
         log.color = Color.FromHex("#FFE9A8");
@@ -112,17 +112,6 @@ internal static class MotionGalleryScene
         go.AddComponent<ParticleSystemRenderer>().sortingOrder = 150;
         go.SetActive(true);
         return ps;
-    }
-
-    private static T Widget<T>(GameObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : Component
-    {
-        var go = new GameObject(name, typeof(RectTransform), typeof(T));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(canvas.transform, false);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go.GetComponent<T>()!;
     }
 
     /// <summary>Runs the loop: shuffle (animator events), deal and turn (tweens), knock effect (skeleton events), gather.</summary>

@@ -114,7 +114,8 @@ internal sealed class DesktopWindow
                 if (reason is not null)
                 {
                     if (reason.Length > 0) Console.Error.WriteLine(reason);
-                    Application.Quit();
+                    // Paused before quitting, as on a phone: the game keeps its records on pause.
+                    Application.NotifyClose();
                     stopBoot.Cancel();
                     shutdown = StopAsync(boot, bootstrapper);
                     shutdownDeadline = clock.Elapsed.TotalSeconds + SHUTDOWN_SECONDS;

@@ -119,7 +119,7 @@ internal sealed class SkeletonRig
             var br = Corner(hx, -hy);
             var bl = Corner(-hx, -hy);
             var sprite = _sprites[i];
-            if (sprite is null || sprite.IsDestroyed) ctx.FillQuad(tl, tr, br, bl, c);
+            if ((object?)sprite is null || sprite.IsDestroyed) ctx.FillQuad(tl, tr, br, bl, c);
             else ctx.DrawTexture(sprite.texture, tl, tr, br, bl, sprite.uv, c);
         }
     }

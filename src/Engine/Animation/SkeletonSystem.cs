@@ -27,7 +27,7 @@ internal static class SkeletonSystem
                 _players.RemoveAt(i);
                 continue;
             }
-            if (p._gameObject is null) continue;
+            if ((object?)p._gameObject is null) continue;
             try { p.Tick(); }
             catch (Exception e) { Debug.LogException(e); }
         }

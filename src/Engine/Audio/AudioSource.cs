@@ -88,7 +88,7 @@ public sealed class AudioSource : Behaviour
 
     private bool CanPlay(AudioClip? c)
     {
-        if (c is null || c.IsDestroyed) return false;
+        if ((object?)c is null || c.IsDestroyed) return false;
         if (isActiveAndEnabled) return true;
         Debug.LogWarning($"Cannot play a disabled audio source ({name}).");
         return false;

@@ -10,15 +10,16 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
+            ThreadSafety.EnsureMainThread("Enabling a component");
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject is null || _destroyed) return;
+            if ((object?)_gameObject is null || _destroyed) return;
             if (this is MonoBehaviour mb) Runtime.OnBehaviourEnabledChanged(mb);
             else OnEnabledChanged();
         }
     }
 
-    public bool isActiveAndEnabled => _enabled && _gameObject is not null && !_destroyed && _gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => _enabled && (object?)_gameObject is not null && !_destroyed && _gameObject.activeInHierarchy;
 
     /// <summary>Non-script behaviours (widgets, renderers) react to enabling here.</summary>
     protected virtual void OnEnabledChanged() { }

@@ -5,13 +5,13 @@ public abstract class Component : EngineObject
 {
     internal GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public GameObject gameObject => (object?)_gameObject is not null ? _gameObject : throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;
 
     public override string name
     {
-        get => _gameObject?.name ?? "";
-        set { if (_gameObject is not null) _gameObject.name = value; }
+        get => (object?)_gameObject is not null ? _gameObject.name : "";
+        set { if ((object?)_gameObject is not null) _gameObject.name = value; }
     }
 
     public string tag

@@ -30,19 +30,19 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed (end of frame or immediately).</summary>
     public bool IsDestroyed => _destroyed;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o._destroyed;
+    public static bool IsAlive(EngineObject? o) => (object?)o is not null && !o._destroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        var aNull = a is null || a._destroyed;
-        var bNull = b is null || b._destroyed;
+        var aNull = (object?)a is null || a._destroyed;
+        var bNull = (object?)b is null || b._destroyed;
         if (aNull || bNull) return aNull && bNull;
         return ReferenceEquals(a, b);
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
+    public static implicit operator bool(EngineObject? o) => (object?)o is not null && !o._destroyed;
 
     public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && _destroyed;
     public override int GetHashCode() => _instanceId;
@@ -51,27 +51,30 @@ public abstract class EngineObject
     /// <summary>Destroys the object at the end of the current frame (after a delay in seconds, if given).</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
-        if (obj is null || obj._destroyed) return;
+        ThreadSafety.EnsureMainThread(nameof(Destroy));
+        if ((object?)obj is null || obj._destroyed) return;
         Runtime.QueueDestroy(obj, delaySeconds);
     }
 
     /// <summary>Destroys the object now; its OnDisable and OnDestroy run before this returns.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj is null || obj._destroyed) return;
+        ThreadSafety.EnsureMainThread(nameof(DestroyImmediate));
+        if ((object?)obj is null || obj._destroyed) return;
         Runtime.DestroyNow(obj);
     }
 
     /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
+        ThreadSafety.EnsureMainThread(nameof(DontDestroyOnLoad));
         var go = obj switch
         {
             GameObject g => g,
             Component c => c.gameObject,
             _ => null,
         };
-        if (go is null || go._destroyed) return;
+        if ((object?)go is null || go._destroyed) return;
         go.transform.root.gameObject.MoveToScene(Runtime.PersistentScene);
     }
 

@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public GameObject(string name, params Type[] components)
     {
+        ThreadSafety.EnsureMainThread("Creating a game object");
         this.name = name;
         var transformType = components.FirstOrDefault(t => typeof(Transform).IsAssignableFrom(t)) ?? typeof(Transform);
         transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
@@ -57,7 +58,7 @@ public sealed class GameObject : EngineObject
         get
         {
             if (_destroyed) return false;
-            for (var t = transform; t is not null; t = t._parent)
+            for (var t = transform; (object?)t is not null; t = t._parent)
                 if (!t.gameObject._activeSelf) return false;
             return true;
         }
@@ -69,6 +70,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetActive));
         if (_destroyed || _activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
@@ -82,6 +84,7 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        ThreadSafety.EnsureMainThread(nameof(AddComponent));
         if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'.");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
@@ -106,7 +109,7 @@ public sealed class GameObject : EngineObject
         t._parent = old._parent;
         t._children.AddRange(old._children);
         foreach (var child in t._children) child._parent = t;
-        if (old._parent is not null)
+        if ((object?)old._parent is not null)
         {
             var i = old._parent._children.IndexOf(old);
             old._parent._children[i] = t;
@@ -175,7 +178,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = transform; t is not null; t = t._parent)
+        for (var t = transform; (object?)t is not null; t = t._parent)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             var c = t.gameObject.GetComponent<T>();
@@ -202,9 +205,9 @@ public sealed class GameObject : EngineObject
             GameObject? hit = null;
             SceneQuery.Walk(false, go =>
             {
-                if (go.name != parts[0] || (anchored && go.transform._parent is not null)) return true;
+                if (go.name != parts[0] || (anchored && (object?)go.transform._parent is not null)) return true;
                 var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
-                if (t is null || !t.gameObject.activeInHierarchy) return true;
+                if ((object?)t is null || !t.gameObject.activeInHierarchy) return true;
                 hit = t.gameObject;
                 return false;
             });
@@ -232,7 +235,7 @@ public sealed class GameObject : EngineObject
 
     internal void MoveToScene(Scene target)
     {
-        if (transform._parent is not null) return;
+        if ((object?)transform._parent is not null) return;
         _scene?.RemoveRoot(this);
         _scene = target;
         target.AddRoot(this);

@@ -47,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Closes the app as the desktop window does when the user closes it: pause, then quit.</summary>
+    public void Close() => Application.NotifyClose();
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);

@@ -49,9 +49,17 @@ public abstract class MonoBehaviour : Behaviour
         AddInvoke(methodName, time, repeatRate);
     }
 
-    public void CancelInvoke() => _invokes.Clear();
+    public void CancelInvoke()
+    {
+        ThreadSafety.EnsureMainThread(nameof(CancelInvoke));
+        _invokes.Clear();
+    }
 
-    public void CancelInvoke(string methodName) => _invokes.RemoveAll(i => i.MethodName == methodName);
+    public void CancelInvoke(string methodName)
+    {
+        ThreadSafety.EnsureMainThread(nameof(CancelInvoke));
+        _invokes.RemoveAll(i => i.MethodName == methodName);
+    }
 
     public bool IsInvoking() => _invokes.Count > 0;
 
@@ -59,6 +67,7 @@ public abstract class MonoBehaviour : Behaviour
 
     private void AddInvoke(string methodName, float time, float repeat)
     {
+        ThreadSafety.EnsureMainThread(nameof(Invoke));
         if (_destroyed) return;
         var method = FindMethod(GetType(), methodName);
         if (method is null)
@@ -84,6 +93,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public Coroutine StartCoroutine(IEnumerator routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StartCoroutine));
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(this, routine);
         if (_destroyed || !isActiveAndEnabled)
@@ -106,6 +116,7 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(Coroutine? routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StopCoroutine));
         if (routine is null) return;
         routine.Stop();
         _coroutines.Remove(routine);
@@ -113,11 +124,13 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopCoroutine(IEnumerator routine)
     {
+        ThreadSafety.EnsureMainThread(nameof(StopCoroutine));
         foreach (var c in _coroutines.Where(c => c.Routine == routine).ToList()) StopCoroutine(c);
     }
 
     public void StopAllCoroutines()
     {
+        ThreadSafety.EnsureMainThread(nameof(StopAllCoroutines));
         foreach (var c in _coroutines.ToList()) c.Stop();
         _coroutines.Clear();
     }

@@ -18,7 +18,8 @@ internal static class ObjectCloner
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays,
         (Vector3 Position, Vector3 Euler)? worldPose = null) where T : EngineObject
     {
-        if (original is null || original._destroyed)
+        ThreadSafety.EnsureMainThread("Instantiate");
+        if ((object?)original is null || original._destroyed)
             throw new ArgumentNullException(nameof(original), "The object to copy is missing or destroyed.");
         var sourceRoot = original switch
         {
@@ -26,7 +27,7 @@ internal static class ObjectCloner
             Component c => c.gameObject,
             _ => throw new ArgumentException($"Cannot copy a {original.GetType().Name}.", nameof(original)),
         };
-        if (parent is not null && parent._destroyed) parent = null;
+        if ((object?)parent is not null && parent._destroyed) parent = null;
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         Runtime.BeginDeferAwake();
@@ -90,7 +91,7 @@ internal static class ObjectCloner
         (Vector3 Position, Vector3 Euler)? worldPose)
     {
         var t = copy.transform;
-        if (parent is null)
+        if ((object?)parent is null)
         {
             copy._scene = Runtime.SceneForNewObjects;
             copy._scene.AddRoot(copy);
@@ -105,7 +106,7 @@ internal static class ObjectCloner
             t.position = pose.Position;
             t.eulerAngles = pose.Euler;
         }
-        else if (worldPositionStays && parent is not null)
+        else if (worldPositionStays && (object?)parent is not null)
         {
             var st = source.transform;
             t.position = st.position;

@@ -72,6 +72,7 @@ public static class Runtime
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of the host's clock.</summary>
     public static void Frame(float unscaledDelta)
     {
+        ThreadSafety.EnsureMainThread("A frame");
         InFrame = true;
         try
         {
@@ -251,7 +252,7 @@ public static class Runtime
             foreach (var mb in batch) mb._awakeDeferred = false;
             foreach (var mb in batch)
             {
-                if (mb._destroyed || mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
+                if (mb._destroyed || (object?)mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
                 AwakeAndEnable(mb);
             }
         }
@@ -260,7 +261,7 @@ public static class Runtime
     private static void AwakeAndEnable(MonoBehaviour mb)
     {
         Awake(mb);
-        if (!mb._destroyed && mb.enabled && mb._gameObject is not null && mb.gameObject.activeInHierarchy) Enable(mb);
+        if (!mb._destroyed && mb.enabled && (object?)mb._gameObject is not null && mb.gameObject.activeInHierarchy) Enable(mb);
     }
 
     private static void Awake(MonoBehaviour mb)
@@ -308,7 +309,7 @@ public static class Runtime
             // Each behaviour gets its Awake and OnEnable back to back, in tree order.
             foreach (var mb in list)
             {
-                if (mb._destroyed || mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
+                if (mb._destroyed || (object?)mb._gameObject is null || !mb.gameObject.activeInHierarchy) continue;
                 AwakeAndEnable(mb);
             }
         }
@@ -317,7 +318,7 @@ public static class Runtime
             foreach (var mb in list)
             {
                 // An OnDisable before it may have switched the tree back on: then it stays enabled.
-                if (mb._destroyed || mb._gameObject is null || mb.gameObject.activeInHierarchy) continue;
+                if (mb._destroyed || (object?)mb._gameObject is null || mb.gameObject.activeInHierarchy) continue;
                 Disable(mb);
             }
         }
@@ -383,7 +384,7 @@ public static class Runtime
                 if (c is MonoBehaviour mb && !mb._destroyed && mb._awoken) Call(mb, static x => x.OnDestroy());
 
         var t = go.transform;
-        if (t._parent is not null) t._parent._children.Remove(t);
+        if ((object?)t._parent is not null) t._parent._children.Remove(t);
         else go._scene?.RemoveRoot(go);
         t._parent = null;
 
@@ -414,7 +415,7 @@ public static class Runtime
             Forget(mb);
         }
         c._destroyed = true;
-        c._gameObject?.RemoveComponent(c);
+        if ((object?)c._gameObject is not null) c._gameObject.RemoveComponent(c);
     }
 
     private static void Forget(MonoBehaviour mb)

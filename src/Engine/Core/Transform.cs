@@ -15,7 +15,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Transform? parent
     {
-        get => _parent is not null && !_parent._destroyed ? _parent : null;
+        get => (object?)_parent is not null && !_parent._destroyed ? _parent : null;
         set => SetParent(value, true);
     }
 
@@ -24,7 +24,7 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var t = this;
-            while (t._parent is not null) t = t._parent;
+            while ((object?)t._parent is not null) t = t._parent;
             return t;
         }
     }
@@ -80,7 +80,7 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var local = LocalMatrix;
-            return _parent is null ? local : _parent.localToWorldMatrix.Multiply(local);
+            return (object?)_parent is null ? local : _parent.localToWorldMatrix.Multiply(local);
         }
     }
 
@@ -94,7 +94,7 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var z = localPosition.z;
-            for (var p = _parent; p is not null; p = p._parent) z += p.localPosition.z;
+            for (var p = _parent; (object?)p is not null; p = p._parent) z += p.localPosition.z;
             return z;
         }
     }
@@ -103,13 +103,13 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            var p = _parent is null ? new Vector2(localPosition.x, localPosition.y)
+            var p = (object?)_parent is null ? new Vector2(localPosition.x, localPosition.y)
                 : _parent.localToWorldMatrix.MultiplyPoint(new Vector2(localPosition.x, localPosition.y));
             return new Vector3(p.x, p.y, WorldZ);
         }
         set
         {
-            if (_parent is null)
+            if ((object?)_parent is null)
             {
                 localPosition = value;
                 return;
@@ -125,12 +125,12 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var e = _localEuler;
-            for (var p = _parent; p is not null; p = p._parent) e += p._localEuler;
+            for (var p = _parent; (object?)p is not null; p = p._parent) e += p._localEuler;
             return new Vector3(NormalizeAngle(e.x), NormalizeAngle(e.y), NormalizeAngle(e.z));
         }
         set
         {
-            var parentEuler = _parent?.eulerAngles ?? Vector3.zero;
+            var parentEuler = (object?)_parent is not null ? _parent.eulerAngles : Vector3.zero;
             localEulerAngles = value - parentEuler;
         }
     }
@@ -152,7 +152,7 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             var s = _localScale;
-            for (var p = _parent; p is not null; p = p._parent) s = Vector3.Scale(s, p._localScale);
+            for (var p = _parent; (object?)p is not null; p = p._parent) s = Vector3.Scale(s, p._localScale);
             return s;
         }
     }
@@ -197,10 +197,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     public virtual void SetParent(Transform? newParent, bool worldPositionStays)
     {
+        ThreadSafety.EnsureMainThread(nameof(SetParent));
         if (_destroyed) return;
-        if (newParent is not null && newParent._destroyed) newParent = null;
+        if ((object?)newParent is not null && newParent._destroyed) newParent = null;
         if (ReferenceEquals(newParent, _parent)) return;
-        for (var p = newParent; p is not null; p = p._parent)
+        for (var p = newParent; (object?)p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
 
         var wasActive = gameObject.activeInHierarchy;
@@ -209,11 +210,11 @@ public class Transform : Component, IEnumerable<Transform>
         var worldEuler = eulerAngles;
         var worldScale = lossyScale;
 
-        if (_parent is not null) _parent._children.Remove(this);
+        if ((object?)_parent is not null) _parent._children.Remove(this);
         else gameObject._scene?.RemoveRoot(gameObject);
 
         _parent = newParent;
-        if (newParent is not null)
+        if ((object?)newParent is not null)
         {
             newParent._children.Add(this);
             gameObject._scene = null;
@@ -230,7 +231,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             position = worldPos;
             eulerAngles = worldEuler;
-            var ps = newParent?.lossyScale ?? Vector3.one;
+            var ps = (object?)newParent is not null ? newParent.lossyScale : Vector3.one;
             localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
         }
         OnParentChanged();
@@ -255,13 +256,14 @@ public class Transform : Component, IEnumerable<Transform>
 
     public int GetSiblingIndex()
     {
-        if (_parent is not null) return _parent._children.IndexOf(this);
+        if ((object?)_parent is not null) return _parent._children.IndexOf(this);
         return gameObject._scene?.Roots.IndexOf(gameObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
     {
-        var list = _parent?._children;
+        ThreadSafety.EnsureMainThread(nameof(SetSiblingIndex));
+        var list = (object?)_parent is not null ? _parent._children : null;
         if (list is null)
         {
             var roots = gameObject._scene?.Roots;
@@ -283,7 +285,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t._parent)
+        for (var t = this; (object?)t is not null; t = t._parent)
             if (ReferenceEquals(t, other)) return true;
         return false;
     }
@@ -303,7 +305,7 @@ public class Transform : Component, IEnumerable<Transform>
                     break;
                 }
             }
-            if (next is null) return null;
+            if ((object?)next is null) return null;
             t = next;
         }
         return t;

@@ -14,7 +14,7 @@ public abstract class Renderer : Behaviour
         set => sortingLayerName = SortingLayer.IDToName(value);
     }
 
-    public virtual bool isVisible => enabled && _gameObject is not null && gameObject.activeInHierarchy;
+    public virtual bool isVisible => enabled && (object?)_gameObject is not null && gameObject.activeInHierarchy;
 
     /// <summary>Draws in the object's local space; the context maps it through the camera to the window.</summary>
     protected internal abstract void Render(RenderContext ctx);

@@ -21,9 +21,9 @@ public sealed class SpriteRenderer : Renderer
     {
         get
         {
-            if (!_ownMaterial || sharedMaterial is null)
+            if (!_ownMaterial || (object?)sharedMaterial is null)
             {
-                sharedMaterial = sharedMaterial is null ? new Material("Sprites/Default") : new Material(sharedMaterial);
+                sharedMaterial = (object?)sharedMaterial is null ? new Material("Sprites/Default") : new Material(sharedMaterial);
                 _ownMaterial = true;
             }
             return sharedMaterial;
@@ -46,11 +46,11 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Drawn size in local units; the sprite's own size unless set (sliced and tiled modes).</summary>
     public Vector2 size
     {
-        get => _size ?? sprite?.bounds ?? Vector2.zero;
+        get => _size ?? (sprite != null ? sprite.bounds : Vector2.zero);
         set => _size = value;
     }
 
-    public override bool isVisible => base.isVisible && sprite is not null;
+    public override bool isVisible => base.isVisible && (object?)sprite is not null;
 
     /// <summary>World-space axis-aligned bounds of the drawn sprite.</summary>
     public Rect bounds
@@ -73,7 +73,7 @@ public sealed class SpriteRenderer : Renderer
         get
         {
             var s = size;
-            var pivot = sprite?.pivot ?? new Vector2(0.5f, 0.5f);
+            var pivot = sprite != null ? sprite.pivot : new Vector2(0.5f, 0.5f);
             return new Rect(-pivot.x * s.x, -pivot.y * s.y, s.x, s.y);
         }
     }
@@ -83,11 +83,13 @@ public sealed class SpriteRenderer : Renderer
 
     protected internal override void Render(RenderContext ctx)
     {
-        if (sprite is null) return;
+        if ((object?)sprite is null) return;
         var r = LocalRect;
         var uv = sprite.uv;
-        var tint = color * (sharedMaterial?.HasProperty("_Color") == true ? sharedMaterial.color : Color.white);
-        var tex = sharedMaterial?.mainTexture ?? sprite.texture;
+        var material = sharedMaterial;
+        var tint = color * (material != null && material.HasProperty("_Color") ? material.color : Color.white);
+        var materialTexture = material != null ? material.mainTexture : null;
+        var tex = materialTexture != null ? materialTexture : sprite.texture;
         if (drawMode == SpriteDrawMode.Sliced && sprite.border != default)
             NineSlice.Draw(ctx, tex, sprite, r, 1f / sprite.pixelsPerUnit, tint, true);
         else
@@ -98,7 +100,7 @@ public sealed class SpriteRenderer : Renderer
             if (flipY) (t, b) = (b, t);
             ctx.DrawTexture(tex, new Vector2(l, t), new Vector2(rt, t), new Vector2(rt, b), new Vector2(l, b), uv, tint);
         }
-        if (sharedMaterial?.HasProperty(Material.SHINE_LOCATION) == true)
-            Shine.Draw(ctx, r, sharedMaterial.GetFloat(Material.SHINE_LOCATION), tint.a);
+        if (material != null && material.HasProperty(Material.SHINE_LOCATION))
+            Shine.Draw(ctx, r, material.GetFloat(Material.SHINE_LOCATION), tint.a);
     }
 }

@@ -233,8 +233,8 @@ public sealed class ParticleSystem : MonoBehaviour
 
     private void EnsureDrawn()
     {
-        if (GetComponent<ParticleSystemRenderer>() is not null || GetComponent<ParticleWidget>() is not null) return;
-        if (GetComponentInParent<Canvas>(true) is not null) gameObject.AddComponent<ParticleWidget>();
+        if ((object?)GetComponent<ParticleSystemRenderer>() is not null || (object?)GetComponent<ParticleWidget>() is not null) return;
+        if ((object?)GetComponentInParent<Canvas>(true) is not null) gameObject.AddComponent<ParticleWidget>();
         else gameObject.AddComponent<ParticleSystemRenderer>();
     }
 }

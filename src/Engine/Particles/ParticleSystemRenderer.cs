@@ -11,10 +11,19 @@ public sealed class ParticleSystemRenderer : Renderer
 
     internal ParticleSystemRenderer() { }
 
-    public override bool isVisible => base.isVisible && (_system ??= GetComponent<ParticleSystem>()) is { particleCount: > 0 };
+    public override bool isVisible => base.isVisible && System is { particleCount: > 0 };
 
     protected internal override void Render(RenderContext ctx)
     {
-        if ((_system ??= GetComponent<ParticleSystem>()) is { } ps) ParticleDrawing.Draw(ctx, ps, ref _sprite, ref _loaded, Color.white);
+        if (System is { } ps) ParticleDrawing.Draw(ctx, ps, ref _sprite, ref _loaded, Color.white);
+    }
+
+    private ParticleSystem? System
+    {
+        get
+        {
+            if (_system == null) _system = GetComponent<ParticleSystem>();
+            return _system;
+        }
     }
 }

@@ -18,6 +18,7 @@ public sealed class ParticleWidget : Graphic
 
     protected internal override void Render(RenderContext ctx)
     {
-        if ((_system ??= GetComponent<ParticleSystem>()) is { } ps) ParticleDrawing.Draw(ctx, ps, ref _sprite, ref _loaded, DrawColor);
+        if (_system == null) _system = GetComponent<ParticleSystem>();
+        if (_system is { } ps) ParticleDrawing.Draw(ctx, ps, ref _sprite, ref _loaded, DrawColor);
     }
 }

@@ -36,7 +36,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract Rect bounds { get; }
 
-    internal bool IsQueryable => enabled && _gameObject is not null && gameObject.activeInHierarchy;
+    internal bool IsQueryable => enabled && (object?)_gameObject is not null && gameObject.activeInHierarchy;
 
     private protected Rect WorldBounds(Rect local)
     {

@@ -25,7 +25,7 @@ internal static class ColliderPointer
         if (Input.platform is null) return;
         var cam = Camera.main;
         Collider2D? top = null;
-        if (cam is not null)
+        if ((object?)cam is not null)
         {
             var world = cam.ScreenToWorldPoint(Input.mousePosition);
             top = Physics2D.OverlapPoint(new Vector2(world.x, world.y));
@@ -33,22 +33,22 @@ internal static class ColliderPointer
 
         if (!ReferenceEquals(top, _hover))
         {
-            if (_hover is not null && _hover.IsQueryable) Send(_hover, "OnMouseExit");
+            if ((object?)_hover is not null && _hover.IsQueryable) Send(_hover, "OnMouseExit");
             _hover = top;
-            if (top is not null) Send(top, "OnMouseEnter");
+            if ((object?)top is not null) Send(top, "OnMouseEnter");
         }
-        else if (top is not null) Send(top, "OnMouseOver");
+        else if ((object?)top is not null) Send(top, "OnMouseOver");
 
-        if (Input.GetMouseButtonDown(0) && top is not null)
+        if (Input.GetMouseButtonDown(0) && (object?)top is not null)
         {
             _down = top;
             Send(top, "OnMouseDown");
         }
-        else if (Input.GetMouseButton(0) && _down is not null && !_down.IsDestroyed)
+        else if (Input.GetMouseButton(0) && (object?)_down is not null && !_down.IsDestroyed)
         {
             Send(_down, "OnMouseDrag");
         }
-        if (Input.GetMouseButtonUp(0) && _down is not null)
+        if (Input.GetMouseButtonUp(0) && (object?)_down is not null)
         {
             var down = _down;
             _down = null;
@@ -62,7 +62,7 @@ internal static class ColliderPointer
 
     private static void Send(Collider2D collider, string message)
     {
-        if (collider.IsDestroyed || collider._gameObject is null) return;
+        if (collider.IsDestroyed || (object?)collider._gameObject is null) return;
         foreach (var c in collider.gameObject.AllComponents.ToArray())
         {
             if (c._destroyed || c is not MonoBehaviour mb || !mb.isActiveAndEnabled) continue;

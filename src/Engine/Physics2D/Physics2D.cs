@@ -76,8 +76,8 @@ public static class Physics2D
                 if (c._destroyed || c is not Collider2D col || !col.enabled) continue;
                 if (col.isTrigger && !queriesHitTriggers) continue;
                 var r = go.GetComponent<Renderer>();
-                var layer = r is null ? 0 : SortingLayer.GetLayerValueFromName(r.sortingLayerName);
-                var order = r?.sortingOrder ?? 0;
+                var layer = (object?)r is null ? 0 : SortingLayer.GetLayerValueFromName(r.sortingLayerName);
+                var order = (object?)r is null ? 0 : r.sortingOrder;
                 into.Add((col, layer, order, col.layerOverridePriority, index));
             }
         }

@@ -7,7 +7,7 @@ public struct RaycastHit2D
     public Vector2 normal { get; set; }
     public float distance { get; set; }
     public float fraction { get; set; }
-    public readonly Transform? transform => collider?.transform;
+    public readonly Transform? transform => collider != null ? collider.transform : null;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.collider != null;
 }

@@ -46,7 +46,9 @@ public static class Application
             if (path == _ensuredDataPath && Directory.Exists(path)) return path;
             try
             {
-                Directory.CreateDirectory(path);
+                // The folder holds the guest identity and its sign-in token: the owner's alone.
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 _ensuredDataPath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -157,6 +159,16 @@ public static class Application
         try { quitting?.Invoke(); }
         catch (Exception e) { Debug.LogException(e); }
         PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// Called by the host when the user closes the app: it is paused first, as a phone always pauses an
+    /// app before ending it (what is saved on pause is saved then), and then quits.
+    /// </summary>
+    public static void NotifyClose()
+    {
+        NotifyPause(true);
+        Quit();
     }
 
     /// <summary>Called by the host when the app goes to the background (true) or comes back (false).</summary>

@@ -2,8 +2,11 @@ using System.Text;
 
 namespace Marlowin.Engine;
 
-/// <summary>Writes a file so that a reader sees the old content or the new, never a part.</summary>
-internal static class AtomicFile
+/// <summary>
+/// Writes a file so that a reader sees the old content or the new, never a part. The file is the
+/// owner's alone on Unix (0600): the data folder holds the guest identity and the game's records.
+/// </summary>
+public static class AtomicFile
 {
     // One writer at a time: writers of the same file share its temporary file.
     private static readonly object _writeGate = new();
@@ -22,11 +25,24 @@ internal static class AtomicFile
         }
     }
 
+    /// <summary>Narrows a file that others may read to its owner (Unix only; elsewhere nothing).</summary>
+    public static void MakePrivate(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        if ((File.GetUnixFileMode(path) & ~OWNER_ONLY) != 0) File.SetUnixFileMode(path, OWNER_ONLY);
+    }
+
+    internal const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private static void Write(string path, string temp, byte[] content)
     {
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file left by a crash may carry a wider mode; the create mode applies only to a new file.
+            if (File.Exists(temp)) File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OWNER_ONLY;
+            using (var fs = new FileStream(temp, options))
             {
                 fs.Write(content);
                 fs.Flush(flushToDisk: true);

@@ -51,7 +51,7 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Writes every preference to the file. A failure is logged and the previous file stays intact; the
-    /// changes stay in memory for the next save. A damaged file is copied aside (".damaged") first.
+    /// changes stay in memory for the next save. A damaged file is copied aside (".damaged", never over an earlier copy) first.
     /// </summary>
     public static void Save()
     {
@@ -72,7 +72,7 @@ public static class PlayerPrefs
             if (keepDamaged && File.Exists(path))
             {
                 // Keep what could not be read, for whoever wants to look at it, before replacing it.
-                File.Copy(path, path + ".damaged", overwrite: true);
+                DamagedFile.KeepCopy(path);
             }
             AtomicFile.WriteAllBytes(path, json);
             lock (_gate) _damagedOnDisk = false;

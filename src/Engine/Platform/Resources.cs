@@ -142,7 +142,7 @@ public static class Resources
             if (type == typeof(Texture2D))
             {
                 var tex = Texture2D.FromEncoded(bytes);
-                if (tex is null) Debug.LogError($"Asset '{key}' is not a readable image.");
+                if ((object?)tex is null) Debug.LogError($"Asset '{key}' is not a readable image.");
                 else tex.name = name;
                 return tex;
             }

@@ -48,8 +48,16 @@ public static class SystemInfo
             if (File.Exists(path))
             {
                 var stored = File.ReadAllText(path).Trim();
-                if (IsValidId(stored)) return stored;
-                Debug.LogWarning($"Device id file '{path}' is damaged; a new guest identity is made.");
+                if (IsValidId(stored))
+                {
+                    // With the guest's stored token, the id signs in as that guest: an install that left it
+                    // readable by others gets it narrowed.
+                    AtomicFile.MakePrivate(path);
+                    return stored;
+                }
+                // The guest's account is reached only through this id: keep what was there before replacing it.
+                var kept = DamagedFile.KeepCopy(path);
+                Debug.LogWarning($"Device id file '{path}' is damaged; a new guest identity is made (the old file is kept as '{kept}').");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,7 +30,7 @@ public sealed class Camera : Behaviour
             foreach (var c in AllCameras())
             {
                 if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
+                if ((object?)first is null) first = c;
             }
             return first;
         }

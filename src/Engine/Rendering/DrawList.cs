@@ -46,7 +46,7 @@ internal static class DrawList
         var items = new List<Item>();
         foreach (var b in ordered)
         {
-            if (b.Renderer is not null)
+            if ((object?)b.Renderer is not null)
             {
                 items.Add(new Item { Renderer = b.Renderer, Alpha = 1f });
                 continue;
@@ -64,13 +64,13 @@ internal static class DrawList
         if (!go.activeSelf || go._destroyed) return;
         var myIndex = index++;
         var canvas = go.GetComponent<Canvas>();
-        if (canvas is not null && canvas.enabled && (canvas.isRootCanvas || canvas.overrideSorting))
+        if ((object?)canvas is not null && canvas.enabled && (canvas.isRootCanvas || canvas.overrideSorting))
         {
             var (layer, order) = canvas.SortKey;
             var mode = canvas.EffectiveMode;
             into.Add(new Batch { Canvas = canvas, Overlay = mode == RenderMode.ScreenSpaceOverlay, Layer = layer, Order = order, TreeIndex = myIndex });
         }
-        else if (canvas is null || !canvas.enabled)
+        else if ((object?)canvas is null || !canvas.enabled)
         {
             foreach (var c in go.AllComponents)
             {
@@ -88,7 +88,7 @@ internal static class DrawList
         var alpha = 1f;
         Rect? clip = null;
         var ignoreGroups = false;
-        for (var p = t.parent; p is not null; p = p.parent)
+        for (var p = t.parent; (object?)p is not null; p = p.parent)
         {
             foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
             {
@@ -126,10 +126,11 @@ internal static class DrawList
     internal static Rect? MaskClip(RectTransform rt)
     {
         var rectMask = rt.gameObject.GetComponent<RectMask2D>() is { enabled: true } m2 ? m2 : null;
-        var hasMask = rectMask is not null || rt.gameObject.GetComponent<Mask>() is { enabled: true };
+        var hasMask = (object?)rectMask is not null || rt.gameObject.GetComponent<Mask>() is { enabled: true };
         if (!hasMask) return null;
-        var cam = rt.gameObject.GetComponentInParent<Canvas>()?.EventCamera;
-        var local = rectMask?.ClipRect ?? rt.rect;
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        var cam = canvas != null ? canvas.EventCamera : null;
+        var local = (object?)rectMask is not null ? rectMask.ClipRect : rt.rect;
         var m = rt.localToWorldMatrix;
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);

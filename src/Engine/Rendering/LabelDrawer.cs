@@ -28,12 +28,12 @@ internal sealed class LabelDrawer
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
         var key = (layout, scale, baked);
-        if (_texture is null || _texture.IsDestroyed || !Equals(_key, key))
+        if ((object?)_texture is null || _texture.IsDestroyed || !Equals(_key, key))
         {
             _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _box);
             _key = key;
         }
-        if (_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
+        if ((object?)_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
         if (sheet is null) return;
         foreach (var g in layout.Glyphs)
         {
@@ -46,7 +46,7 @@ internal sealed class LabelDrawer
 
     public void Release()
     {
-        if (_texture is not null) EngineObject.Destroy(_texture);
+        if ((object?)_texture is not null) EngineObject.Destroy(_texture);
         _texture = null;
         _key = null;
     }

@@ -23,15 +23,15 @@ internal sealed class RadialFillCache : IDisposable
     public Texture2D? Get(Sprite? sprite, Image.FillMethod method, int origin, float amount, bool clockwise)
     {
         var q = (int)MathF.Round(amount / STEP);
-        var key = (sprite, sprite?.texture.Version ?? 0, method, origin, q, clockwise);
-        if (_texture is not null && key == _key) return _texture;
+        var key = (sprite, (object?)sprite is not null ? sprite.texture.Version : 0, method, origin, q, clockwise);
+        if ((object?)_texture is not null && key == _key) return _texture;
         _key = key;
         var poly = FillGeometry.Radial(method, origin, q * STEP, clockwise);
         if (poly.Count < 3) return null;
 
         int w, h;
         SKImage? source = null;
-        if (sprite is null)
+        if ((object?)sprite is null)
         {
             w = h = SOLID_SIDE;
         }
@@ -73,7 +73,7 @@ internal sealed class RadialFillCache : IDisposable
                 canvas.DrawImage(source, src, SKRect.Create(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);
             }
         }
-        if (_texture is null || _texture.IsDestroyed) _texture = new Texture2D(w, h) { name = "radial-fill" };
+        if ((object?)_texture is null || _texture.IsDestroyed) _texture = new Texture2D(w, h) { name = "radial-fill" };
         _texture.SetPixelData(SkiaPixels.ToUnpremulRgba(target), w, h);
         return _texture;
     }
@@ -82,7 +82,7 @@ internal sealed class RadialFillCache : IDisposable
     {
         _source?.Dispose();
         _source = null;
-        if (_texture is not null) EngineObject.Destroy(_texture);
+        if ((object?)_texture is not null) EngineObject.Destroy(_texture);
         _texture = null;
     }
 }

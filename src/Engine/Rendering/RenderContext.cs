@@ -18,7 +18,7 @@ public sealed class RenderContext
     public Vector2 LocalToScreen(Vector2 local)
     {
         var w = LocalToWorld.MultiplyPoint(local);
-        return Camera is null ? w : (Vector2)Camera.WorldToScreenPoint(new Vector3(w.x, w.y, 0f));
+        return (object?)Camera is null ? w : (Vector2)Camera.WorldToScreenPoint(new Vector3(w.x, w.y, 0f));
     }
 
     public Vector2 LocalToWindow(Vector2 local) => Screen.ScreenToWindow(LocalToScreen(local));

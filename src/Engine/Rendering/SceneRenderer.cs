@@ -27,7 +27,7 @@ public static class SceneRenderer
         backend.Clear(Letterbox);
         backend.PushClip(screenRect);
         var cam = Camera.main;
-        backend.FillQuad(Quad.FromRect(screenRect), cam?.backgroundColor ?? Background);
+        backend.FillQuad(Quad.FromRect(screenRect), cam != null ? cam.backgroundColor : Background);
 
         var ctx = new RenderContext(backend);
         foreach (var item in DrawList.Build())
@@ -36,7 +36,7 @@ public static class SceneRenderer
             {
                 if (item.Renderer is { } r)
                 {
-                    if (cam is null) continue;
+                    if ((object?)cam is null) continue;
                     ctx.Camera = cam;
                     ctx.LocalToWorld = r.transform.localToWorldMatrix;
                     ctx.Alpha = 1f;
@@ -46,7 +46,7 @@ public static class SceneRenderer
                 // Invisible widgets stay in the list because they still take pointer hits.
                 if (item.Graphic is not { } g || item.Canvas is not { } canvas || item.Alpha <= 0f || item.Hidden) continue;
                 var eventCamera = canvas.EventCamera;
-                if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && eventCamera is null) continue;
+                if (canvas.EffectiveMode != RenderMode.ScreenSpaceOverlay && (object?)eventCamera is null) continue;
                 ctx.Camera = eventCamera;
                 ctx.LocalToWorld = g.transform.localToWorldMatrix;
                 ctx.Alpha = item.Alpha;

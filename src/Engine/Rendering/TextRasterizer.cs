@@ -46,7 +46,7 @@ internal static class TextRasterizer
                 font.SkewX = 0f;
             }
         }
-        var tex = reuse is not null && !reuse.IsDestroyed ? reuse : new Texture2D(w, h) { name = "text" };
+        var tex = (object?)reuse is not null && !reuse.IsDestroyed ? reuse : new Texture2D(w, h) { name = "text" };
         tex.SetPixelData(SkiaPixels.ToUnpremulRgba(bmp), w, h);
         return tex;
     }

@@ -54,6 +54,7 @@ public static class SceneManager
     /// </summary>
     public static void LoadScene(int buildIndex)
     {
+        ThreadSafety.EnsureMainThread(nameof(LoadScene));
         if (!_entries.ContainsKey(buildIndex))
         {
             Debug.LogError($"Scene with build index {buildIndex} cannot be loaded: no scene is registered under it.");
@@ -84,6 +85,7 @@ public static class SceneManager
     /// </summary>
     public static AsyncOperation? LoadSceneAsync(int buildIndex)
     {
+        ThreadSafety.EnsureMainThread(nameof(LoadSceneAsync));
         if (!_entries.ContainsKey(buildIndex))
         {
             Debug.LogError($"Scene with build index {buildIndex} cannot be loaded: no scene is registered under it.");

@@ -28,7 +28,7 @@ public static class Motion
     public static Tween Value(GameObject? go, float from, float to, float time, Action<float> onValue)
     {
         var t = Linear(Tweens.Value(from, to, time, onValue));
-        if (go is not null) t.Target = go;
+        if ((object?)go is not null) t.Target = go;
         return t;
     }
 
@@ -43,7 +43,7 @@ public static class Motion
         ArgumentNullException.ThrowIfNull(onValue);
         var t = Tweens.Make(accessor, unused, onValue, to, time, PropertyTween.ALL);
         t.From(from);
-        if (go is not null) t.Target = go;
+        if ((object?)go is not null) t.Target = go;
         return Linear(t);
     }
 
@@ -57,7 +57,7 @@ public static class Motion
     }
 
     public static Tween MoveAnchored(GameObject go, Vector2 to, float time) =>
-        Linear(((UI.RectTransform?)(go.transform as UI.RectTransform) ?? throw new ArgumentException($"'{go.name}' has no rect transform.", nameof(go))).TweenAnchorPos(to, time));
+        Linear((go.transform as UI.RectTransform is { } rt ? rt : throw new ArgumentException($"'{go.name}' has no rect transform.", nameof(go))).TweenAnchorPos(to, time));
 
     public static Tween DelayedCall(float time, Action callback) => Tweens.DelayedCall(time, callback);
 

@@ -24,6 +24,7 @@ internal static class TweenEngine
 
     internal static void Add(Tween tween)
     {
+        ThreadSafety.EnsureMainThread("Starting a tween");
         if (!_registered)
         {
             _registered = true;

@@ -24,7 +24,7 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
 
     private void UpdateRect()
     {
-        if (_gameObject is null || !isActiveAndEnabled || transform is not RectTransform rt) return;
+        if ((object?)_gameObject is null || !isActiveAndEnabled || transform is not RectTransform rt) return;
         switch (_mode)
         {
             case AspectMode.WidthControlsHeight:

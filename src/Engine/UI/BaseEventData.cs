@@ -10,7 +10,10 @@ public class BaseEventData
     public void Reset() => used = false;
     public GameObject? selectedObject
     {
-        get => eventSystem?.currentSelectedGameObject;
-        set => eventSystem?.SetSelectedGameObject(value);
+        get => eventSystem != null ? eventSystem.currentSelectedGameObject : null;
+        set
+        {
+            if (eventSystem != null) eventSystem.SetSelectedGameObject(value);
+        }
     }
 }

@@ -42,10 +42,10 @@ public sealed class Canvas : UIBehaviour
     {
         get
         {
-            for (var p = transform.parent; p is not null; p = p.parent)
+            for (var p = transform.parent; (object?)p is not null; p = p.parent)
             {
                 var c = p.gameObject.GetComponent<Canvas>();
-                if (c is not null && c.enabled) return false;
+                if ((object?)c is not null && c.enabled) return false;
             }
             return true;
         }
@@ -56,10 +56,10 @@ public sealed class Canvas : UIBehaviour
         get
         {
             var root = this;
-            for (var p = transform.parent; p is not null; p = p.parent)
+            for (var p = transform.parent; (object?)p is not null; p = p.parent)
             {
                 var c = p.gameObject.GetComponent<Canvas>();
-                if (c is not null && c.enabled) root = c;
+                if ((object?)c is not null && c.enabled) root = c;
             }
             return root;
         }
@@ -71,7 +71,7 @@ public sealed class Canvas : UIBehaviour
         get
         {
             var root = rootCanvas;
-            if (root._renderMode == RenderMode.ScreenSpaceCamera && root.CameraOrMain is null) return RenderMode.ScreenSpaceOverlay;
+            if (root._renderMode == RenderMode.ScreenSpaceCamera && (object?)root.CameraOrMain is null) return RenderMode.ScreenSpaceOverlay;
             return root._renderMode;
         }
     }
@@ -97,7 +97,7 @@ public sealed class Canvas : UIBehaviour
     internal Vector2 WorldToScreen(Vector3 world)
     {
         var cam = EventCamera;
-        return cam is null ? new Vector2(world.x, world.y) : (Vector2)cam.WorldToScreenPoint(world);
+        return (object?)cam is null ? new Vector2(world.x, world.y) : (Vector2)cam.WorldToScreenPoint(world);
     }
 
     /// <summary>Sort key among the other canvases and sprites: (layer, order).</summary>
@@ -127,9 +127,9 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Places and sizes a root screen-space canvas; world canvases keep their rectangle.</summary>
     internal void UpdateRootRect()
     {
-        if (_gameObject is null || transform is not RectTransform rt || !isRootCanvas) return;
+        if ((object?)_gameObject is null || transform is not RectTransform rt || !isRootCanvas) return;
         var scaler = gameObject.GetComponent<CanvasScaler>();
-        if (scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor();
+        if ((object?)scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor();
         if (_renderMode == RenderMode.WorldSpace) return;
         var s = _scaleFactor;
         rt.anchorMin = Vector2.zero;
@@ -137,7 +137,7 @@ public sealed class Canvas : UIBehaviour
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(Screen.width / s, Screen.height / s);
         var cam = EffectiveMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
-        if (cam is null)
+        if ((object?)cam is null)
         {
             rt.localScale = new Vector3(s, s, 1f);
             rt.localEulerAngles = Vector3.zero;

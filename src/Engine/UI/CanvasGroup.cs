@@ -24,7 +24,7 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
     internal static float AlphaOf(Transform t)
     {
         var a = 1f;
-        for (var p = t; p is not null; p = p.parent)
+        for (var p = t; (object?)p is not null; p = p.parent)
         {
             foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
             {
@@ -39,7 +39,7 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
     /// <summary>True unless an enabled group on or above <paramref name="t"/> makes it non-interactable.</summary>
     internal static bool AllowsInteraction(Transform t)
     {
-        for (var p = t; p is not null; p = p.parent)
+        for (var p = t; (object?)p is not null; p = p.parent)
         {
             foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
             {

@@ -42,6 +42,7 @@ public sealed class CanvasScaler : UIBehaviour
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        gameObject.GetComponent<Canvas>()?.UpdateRootRect();
+        var canvas = gameObject.GetComponent<Canvas>();
+        if (canvas != null) canvas.UpdateRootRect();
     }
 }

@@ -14,7 +14,7 @@ internal static class CloneLinks
         {
             if (parts[i].Target is not EngineObject target) continue;
             var mapped = Find(target, source, copy);
-            if (mapped is null) continue;
+            if ((object?)mapped is null) continue;
             parts[i] = Delegate.CreateDelegate(parts[i].GetType(), mapped, parts[i].Method);
             changed = true;
         }
@@ -30,16 +30,16 @@ internal static class CloneLinks
             GameObject g => g,
             _ => null,
         };
-        if (targetGo is null) return null;
+        if ((object?)targetGo is null) return null;
         // Walk up from the source until the target lies below; walk the copy up as far.
         Transform? srcUp = source.transform;
         Transform? copyUp = copy.transform;
-        while (srcUp is not null && !targetGo.transform.IsChildOf(srcUp))
+        while ((object?)srcUp is not null && !targetGo.transform.IsChildOf(srcUp))
         {
             srcUp = srcUp._parent;
-            copyUp = copyUp?._parent;
+            copyUp = (object?)copyUp is not null ? copyUp._parent : null;
         }
-        if (srcUp is null || copyUp is null) return null;
+        if ((object?)srcUp is null || (object?)copyUp is null) return null;
         var path = new List<int>();
         for (var t = targetGo.transform; !ReferenceEquals(t, srcUp); t = t._parent!)
             path.Add(t._parent!._children.IndexOf(t));

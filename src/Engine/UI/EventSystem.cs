@@ -116,7 +116,7 @@ public sealed class EventSystem : UIBehaviour
                 gameObject = g.gameObject,
                 graphic = g,
                 screenPosition = screenPoint,
-                worldPosition = cam is null ? new Vector3(screenPoint.x, screenPoint.y) : cam.ScreenToWorldPoint(screenPoint),
+                worldPosition = (object?)cam is null ? new Vector3(screenPoint.x, screenPoint.y) : cam.ScreenToWorldPoint(screenPoint),
                 sortingLayer = layer,
                 sortingOrder = order,
                 index = results.Count,
@@ -136,8 +136,8 @@ public sealed class EventSystem : UIBehaviour
             UpdateSelected(system);
             return;
         }
-        var es = system ?? (AnyCanvas() ? current : null);
-        if (es is null) return;
+        var es = (object?)system is not null ? system : AnyCanvas() ? current : null;
+        if ((object?)es is null) return;
         var e = _pointer ??= new PointerEventData(es);
         var pos = (Vector2)Input.mousePosition;
         e.delta = _pointerSeen ? pos - e.position : Vector2.zero;
@@ -171,13 +171,13 @@ public sealed class EventSystem : UIBehaviour
     private static bool AnyCanvas()
     {
         foreach (var r in Runtime.AllRoots)
-            if (r.GetComponentInChildren<Canvas>() is not null) return true;
+            if ((object?)r.GetComponentInChildren<Canvas>() is not null) return true;
         return false;
     }
 
     private static void UpdateSelected(EventSystem? es)
     {
-        if (es is null || _selected == null) return;
+        if ((object?)es is null || _selected == null) return;
         ExecuteEvents.Execute(_selected, new BaseEventData(es), ExecuteEvents.updateSelectedHandler);
     }
 
@@ -190,14 +190,14 @@ public sealed class EventSystem : UIBehaviour
         e.useDragThreshold = true;
         e.pressPosition = e.position;
         e.pointerPressRaycast = e.pointerCurrentRaycast;
-        e.pressEventCamera = _hover.graphic?.canvas?.EventCamera;
+        e.pressEventCamera = EventCameraOf(_hover.graphic);
 
         // Pressing elsewhere than the selected widget drops the selection.
         var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
         if (selectHandler != es.currentSelectedGameObject) es.SetSelectedGameObject(null, e);
 
-        var pressed = ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.pointerDownHandler)
-            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        var pressed = ExecuteEvents.ExecuteHierarchy(over, e, ExecuteEvents.pointerDownHandler);
+        if ((object?)pressed is null) pressed = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         var now = Time.unscaledTime;
         if (pressed != null && pressed == e.lastPress && now - e.clickTime < DOUBLE_CLICK_SECONDS) e.clickCount++;
         else e.clickCount = 1;
@@ -262,7 +262,7 @@ public sealed class EventSystem : UIBehaviour
         var common = CommonRoot(e.pointerEnter, target);
         if (e.pointerEnter != null)
         {
-            for (var t = e.pointerEnter.transform; t is not null; t = t.parent)
+            for (var t = e.pointerEnter.transform; (object?)t is not null; t = t.parent)
             {
                 if (common != null && ReferenceEquals(common.transform, t)) break;
                 ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerExitHandler);
@@ -270,19 +270,26 @@ public sealed class EventSystem : UIBehaviour
             }
         }
         e.pointerEnter = target;
-        for (var t = target!.transform; t is not null; t = t.parent)
+        for (var t = target!.transform; (object?)t is not null; t = t.parent)
         {
             if (common != null && ReferenceEquals(common.transform, t)) break;
             ExecuteEvents.Execute(t.gameObject, e, ExecuteEvents.pointerEnterHandler);
             if (!e.hovered.Contains(t.gameObject)) e.hovered.Add(t.gameObject);
         }
-        e.enterEventCamera = e.pointerCurrentRaycast.graphic?.canvas?.EventCamera;
+        e.enterEventCamera = EventCameraOf(e.pointerCurrentRaycast.graphic);
+    }
+
+    private static Camera? EventCameraOf(Graphic? graphic)
+    {
+        if ((object?)graphic is null) return null;
+        var canvas = graphic.canvas;
+        return (object?)canvas is not null ? canvas.EventCamera : null;
     }
 
     private static GameObject? CommonRoot(GameObject? a, GameObject? b)
     {
         if (a == null || b == null) return null;
-        for (var t = a!.transform; t is not null; t = t.parent)
+        for (var t = a!.transform; (object?)t is not null; t = t.parent)
             if (b!.transform.IsChildOf(t)) return t.gameObject;
         return null;
     }

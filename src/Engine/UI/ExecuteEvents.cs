@@ -42,7 +42,7 @@ public static class ExecuteEvents
     public static GameObject? ExecuteHierarchy<T>(GameObject? root, BaseEventData eventData, EventFunction<T> functor) where T : IEventSystemHandler
     {
         var handler = GetEventHandler<T>(root);
-        if (handler is null) return null;
+        if ((object?)handler is null) return null;
         Execute(handler, eventData, functor);
         return handler;
     }
@@ -59,7 +59,7 @@ public static class ExecuteEvents
     public static GameObject? GetEventHandler<T>(GameObject? root) where T : IEventSystemHandler
     {
         if (root == null) return null;
-        for (var t = root!.transform; t is not null; t = t.parent)
+        for (var t = root!.transform; (object?)t is not null; t = t.parent)
             if (CanHandleEvent<T>(t.gameObject)) return t.gameObject;
         return null;
     }

@@ -32,7 +32,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The graphic's material, or the shared default when none was given (never null, so a private copy can always be made).</summary>
     public virtual Material material
     {
-        get => _material is not null && !_material.IsDestroyed ? _material : defaultGraphicMaterial;
+        get => (object?)_material is not null && !_material.IsDestroyed ? _material : defaultGraphicMaterial;
         set => _material = value;
     }
 
@@ -40,10 +40,10 @@ public abstract class Graphic : UIBehaviour
     {
         get
         {
-            for (var t = transform; t is not null; t = t.parent)
+            for (var t = transform; (object?)t is not null; t = t.parent)
             {
                 var c = t.gameObject.GetComponent<Canvas>();
-                if (c is not null && c.enabled) return c;
+                if ((object?)c is not null && c.enabled) return c;
             }
             return null;
         }
@@ -117,7 +117,7 @@ public abstract class Graphic : UIBehaviour
         if (!(local.x >= hit.xMin && local.x <= hit.xMax && local.y >= hit.yMin && local.y <= hit.yMax)) return false;
 
         var ignoreGroups = false;
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = transform; (object?)t is not null; t = t.parent)
         {
             foreach (var c in t.gameObject.AllComponents)
             {

@@ -11,12 +11,12 @@ public sealed class GraphicRaycaster : UIBehaviour
     /// <summary>True unless the canvas that sorts <paramref name="canvas"/>'s widgets has a disabled raycaster.</summary>
     internal static bool Allows(Canvas canvas)
     {
-        for (var t = canvas.transform; t is not null; t = t.parent)
+        for (var t = canvas.transform; (object?)t is not null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<Canvas>();
-            if (c is null || !c.enabled) continue;
+            if ((object?)c is null || !c.enabled) continue;
             var r = t.gameObject.GetComponent<GraphicRaycaster>();
-            if (r is not null && !r.enabled) return false;
+            if ((object?)r is not null && !r.enabled) return false;
             if (c.isRootCanvas || c.overrideSorting) return true;
         }
         return true;

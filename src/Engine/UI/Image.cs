@@ -37,7 +37,7 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
     /// <summary>Shown instead of <see cref="sprite"/> while set (sprite-swap transitions).</summary>
     public Sprite? overrideSprite { get; set; }
 
-    public Sprite? activeSprite => overrideSprite is not null && !overrideSprite.IsDestroyed ? overrideSprite : _sprite is not null && !_sprite.IsDestroyed ? _sprite : null;
+    public Sprite? activeSprite => (object?)overrideSprite is not null && !overrideSprite.IsDestroyed ? overrideSprite : (object?)_sprite is not null && !_sprite.IsDestroyed ? _sprite : null;
 
     public Type type { get; set; }
     public bool preserveAspect { get; set; }
@@ -58,15 +58,16 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
 
     public bool hasBorder => activeSprite is { } s && s.border != default;
 
-    public override Texture2D? mainTexture => activeSprite?.texture;
+    public override Texture2D? mainTexture => activeSprite is { } s ? s.texture : null;
 
     /// <summary>Local units per sprite pixel.</summary>
     public float pixelsPerUnit
     {
         get
         {
-            var refPpu = canvas?.referencePixelsPerUnit ?? 100f;
-            var spritePpu = activeSprite?.pixelsPerUnit ?? 100f;
+            var c = canvas;
+            var refPpu = (object?)c is not null ? c.referencePixelsPerUnit : 100f;
+            var spritePpu = activeSprite is { } s ? s.pixelsPerUnit : 100f;
             return spritePpu / refPpu * MathF.Max(1e-4f, pixelsPerUnitMultiplier);
         }
     }
@@ -113,7 +114,7 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
     /// <summary>The rectangle the sprite occupies, shrunk to the sprite's aspect when asked.</summary>
     internal Rect DrawRect(Rect r, Sprite? s)
     {
-        if (!preserveAspect || s is null || s.rect.height <= 0f || type is Type.Sliced or Type.Tiled) return r;
+        if (!preserveAspect || (object?)s is null || s.rect.height <= 0f || type is Type.Sliced or Type.Tiled) return r;
         var aspect = s.rect.width / s.rect.height;
         if (r.width / MathF.Max(1e-6f, r.height) > aspect)
         {
@@ -147,16 +148,18 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
         if (rectTransform is not { } rt) return;
         var s = activeSprite;
         var tint = DrawColor;
-        if (material?.HasProperty("_Color") == true) tint *= material.color;
-        var tex = material?.mainTexture ?? s?.texture;
+        var mat = material;
+        if (mat != null && mat.HasProperty("_Color")) tint *= mat.color;
+        var materialTexture = mat != null ? mat.mainTexture : null;
+        var tex = materialTexture != null ? materialTexture : (object?)s is not null ? s.texture : null;
         var r = DrawRect(rt.rect, s);
-        var uv = s?.uv ?? new Vector4(0f, 0f, 1f, 1f);
+        var uv = (object?)s is not null ? s.uv : new Vector4(0f, 0f, 1f, 1f);
         switch (type)
         {
-            case Type.Sliced when s is not null && s.border != default:
+            case Type.Sliced when (object?)s is not null && s.border != default:
                 NineSlice.Draw(ctx, tex!, s, r, 1f / pixelsPerUnit, tint, fillCenter);
                 break;
-            case Type.Tiled when s is not null:
+            case Type.Tiled when (object?)s is not null:
                 DrawTiled(ctx, tex!, s, r, tint);
                 break;
             case Type.Filled when fillMethod is FillMethod.Horizontal or FillMethod.Vertical:
@@ -168,19 +171,19 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
                 if (fillAmount <= 0f) break;
                 _radialCache ??= new RadialFillCache();
                 var masked = _radialCache.Get(s, fillMethod, fillOrigin, fillAmount, fillClockwise);
-                if (masked is not null) ctx.DrawTexture(masked, r, new Vector4(0f, 0f, 1f, 1f), tint);
+                if ((object?)masked is not null) ctx.DrawTexture(masked, r, new Vector4(0f, 0f, 1f, 1f), tint);
                 break;
             default:
                 Draw(ctx, tex, r, uv, tint);
                 break;
         }
-        if (material?.HasProperty(Material.SHINE_LOCATION) == true)
-            Shine.Draw(ctx, r, material.GetFloat(Material.SHINE_LOCATION), tint.a);
+        if (mat != null && mat.HasProperty(Material.SHINE_LOCATION))
+            Shine.Draw(ctx, r, mat.GetFloat(Material.SHINE_LOCATION), tint.a);
     }
 
     private static void Draw(RenderContext ctx, Texture2D? tex, Rect r, Vector4 uv, Color tint)
     {
-        if (tex is null) ctx.FillRect(r, tint);
+        if ((object?)tex is null) ctx.FillRect(r, tint);
         else ctx.DrawTexture(tex, r, uv, tint);
     }
 

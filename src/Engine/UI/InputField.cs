@@ -49,9 +49,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         get => _textComponent;
         set
         {
-            if (_textComponent is not null) _textComponent.CaretOwner = null;
+            if ((object?)_textComponent is not null) _textComponent.CaretOwner = null;
             _textComponent = value;
-            if (value is not null)
+            if ((object?)value is not null)
             {
                 value.CaretOwner = this;
                 value.supportRichText = false;
@@ -269,7 +269,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     private int? IndexAt(PointerEventData e)
     {
-        if (_textComponent?.CurrentLayout is not { } layout || _textComponent.rectTransform is not { } rt) return null;
+        if (_textComponent is not { } label || label.CurrentLayout is not { } layout || label.rectTransform is not { } rt) return null;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, e.position, e.pressEventCamera, out var local)) return null;
         var r = rt.rect;
         return Math.Clamp(layout.IndexAt(new Vector2(local.x - r.xMin, r.yMax - local.y)), 0, _text.Length);
@@ -404,8 +404,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     private void UpdateLabel()
     {
-        if (_textComponent is not null && !_textComponent.IsDestroyed) _textComponent.text = DisplayText;
-        if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
+        if ((object?)_textComponent is not null && !_textComponent.IsDestroyed) _textComponent.text = DisplayText;
+        if ((object?)placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0;
     }
 
     /// <summary>Draws the selection behind the label's text (called by the label before it draws).</summary>
@@ -446,7 +446,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     protected internal override void Awake()
     {
         base.Awake();
-        if (_textComponent is null && gameObject.GetComponentInChildren<Text>() is { } t && !ReferenceEquals(t, targetGraphic)) textComponent = t;
+        if ((object?)_textComponent is null && gameObject.GetComponentInChildren<Text>() is { } t && !ReferenceEquals(t, targetGraphic)) textComponent = t;
     }
 
     protected internal override void OnDisable()

@@ -86,7 +86,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     protected void SetDirty()
     {
-        if (_gameObject is not null) SetLayoutDirty();
+        if ((object?)_gameObject is not null) SetLayoutDirty();
     }
 
     protected internal override void OnRectTransformDimensionsChange() => SetDirty();

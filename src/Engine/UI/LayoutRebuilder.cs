@@ -14,9 +14,9 @@ public static class LayoutRebuilder
 
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
-        if (rect is null || rect._destroyed) return;
+        if ((object?)rect is null || rect._destroyed) return;
         var root = rect;
-        for (var p = rect.parent as RectTransform; p is not null; p = p.parent as RectTransform)
+        for (var p = rect.parent as RectTransform; (object?)p is not null; p = p.parent as RectTransform)
         {
             if (!HasController<ILayoutGroup>(p)) break;
             root = p;
@@ -27,7 +27,7 @@ public static class LayoutRebuilder
     /// <summary>Lays out the rectangle and everything below it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot)
     {
-        if (layoutRoot is null || layoutRoot._destroyed) return;
+        if ((object?)layoutRoot is null || layoutRoot._destroyed) return;
         _depth++;
         try
         {

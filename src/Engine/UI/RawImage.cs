@@ -12,7 +12,7 @@ public class RawImage : Graphic, ILayoutElement
 
     public override void SetNativeSize()
     {
-        if (texture is null || rectTransform is not { } rt) return;
+        if ((object?)texture is null || rectTransform is not { } rt) return;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = new Vector2(texture.width * uvRect.width, texture.height * uvRect.height);
     }
@@ -20,10 +20,10 @@ public class RawImage : Graphic, ILayoutElement
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
     public float minWidth => 0f;
-    public float preferredWidth => texture is null ? 0f : texture.width * uvRect.width;
+    public float preferredWidth => (object?)texture is null ? 0f : texture.width * uvRect.width;
     public float flexibleWidth => -1f;
     public float minHeight => 0f;
-    public float preferredHeight => texture is null ? 0f : texture.height * uvRect.height;
+    public float preferredHeight => (object?)texture is null ? 0f : texture.height * uvRect.height;
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
 
@@ -32,7 +32,7 @@ public class RawImage : Graphic, ILayoutElement
         if (rectTransform is not { } rt) return;
         var r = rt.rect;
         var tint = DrawColor;
-        if (texture is null || texture.IsDestroyed)
+        if ((object?)texture is null || texture.IsDestroyed)
         {
             ctx.FillRect(r, tint);
             return;

@@ -209,7 +209,7 @@ public class RectTransform : Transform
 
     private void Changed()
     {
-        if (_gameObject is null) return;
+        if ((object?)_gameObject is null) return;
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 }

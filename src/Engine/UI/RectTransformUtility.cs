@@ -4,11 +4,11 @@ namespace Marlowin.Engine.UI;
 public static class RectTransformUtility
 {
     public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint) =>
-        cam is null ? new Vector2(worldPoint.x, worldPoint.y) : (Vector2)cam.WorldToScreenPoint(worldPoint);
+        (object?)cam is null ? new Vector2(worldPoint.x, worldPoint.y) : (Vector2)cam.WorldToScreenPoint(worldPoint);
 
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
-        var w = cam is null ? new Vector3(screenPoint.x, screenPoint.y, rect.position.z) : cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 0f));
+        var w = (object?)cam is null ? new Vector3(screenPoint.x, screenPoint.y, rect.position.z) : cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 0f));
         worldPoint = new Vector3(w.x, w.y, rect.position.z);
         return MathF.Abs(rect.localToWorldMatrix.Determinant) > 1e-12f;
     }

@@ -41,7 +41,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         set => _velocity = value;
     }
 
-    protected RectTransform? viewRect => viewport ?? rectTransform;
+    protected RectTransform? viewRect => (object?)viewport is not null ? viewport : rectTransform;
 
     public void StopMovement() => _velocity = Vector2.zero;
 
@@ -49,7 +49,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || content is null || viewRect is null) return;
+        if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || (object?)content is null || (object?)viewRect is null) return;
         UpdateBounds();
         RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out _pointerStart);
         _contentStart = content.anchoredPosition;
@@ -64,7 +64,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || eventData.button != PointerEventData.InputButton.Left || !IsActive() || content is null || viewRect is null) return;
+        if (!_dragging || eventData.button != PointerEventData.InputButton.Left || !IsActive() || (object?)content is null || (object?)viewRect is null) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out var local)) return;
         UpdateBounds();
         var pointerDelta = local - _pointerStart;
@@ -81,7 +81,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public virtual void OnScroll(PointerEventData data)
     {
-        if (!IsActive() || content is null) return;
+        if (!IsActive() || (object?)content is null) return;
         UpdateBounds();
         var delta = data.scrollDelta * WHEEL_STEP;
         // The wheel reports away-from-the-user as positive; content moves down to show what is above.
@@ -105,7 +105,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     protected virtual void SetContentAnchoredPosition(Vector2 position)
     {
-        if (content is null) return;
+        if ((object?)content is null) return;
         if (!horizontal) position.x = content.anchoredPosition.x;
         if (!vertical) position.y = content.anchoredPosition.y;
         if (position != content.anchoredPosition)
@@ -117,7 +117,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     protected internal override void LateUpdate()
     {
-        if (content is null || viewRect is null) return;
+        if ((object?)content is null || (object?)viewRect is null) return;
         UpdateBounds();
         var dt = Time.unscaledDeltaTime;
         var offset = CalculateOffset(Vector2.zero);
@@ -170,7 +170,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private void UpdatePrevData()
     {
-        _prevPosition = content?.anchoredPosition ?? Vector2.zero;
+        _prevPosition = content is { } c ? c.anchoredPosition : Vector2.zero;
         _prevViewBounds = _viewBounds;
         _prevContentBounds = _contentBounds;
         _hasPrev = true;
@@ -235,7 +235,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     protected virtual void SetNormalizedPosition(float value, int axis)
     {
-        if (content is null) return;
+        if ((object?)content is null) return;
         LayoutRebuilder.RebuildAllDirty();
         UpdateBounds();
         var hidden = axis == 0 ? _contentBounds.width - _viewBounds.width : _contentBounds.height - _viewBounds.height;
@@ -256,7 +256,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     protected void UpdateBounds()
     {
-        if (content is null || viewRect is not { } view) return;
+        if ((object?)content is null || viewRect is not { } view) return;
         _viewBounds = view.rect;
         var corners = new Vector3[4];
         content.GetWorldCorners(corners);

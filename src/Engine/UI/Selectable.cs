@@ -65,7 +65,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     protected internal override void Awake()
     {
         base.Awake();
-        targetGraphic ??= gameObject.GetComponent<Graphic>();
+        if ((object?)targetGraphic is null) targetGraphic = gameObject.GetComponent<Graphic>();
     }
 
     protected internal override void OnEnable()
@@ -89,7 +89,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected void ApplyState(bool instant)
     {
-        if (_gameObject is null) return;
+        if ((object?)_gameObject is null) return;
         var state = currentSelectionState;
         if (_applied == state) return;
         _applied = state;
@@ -98,7 +98,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
-        if (targetGraphic is null || targetGraphic.IsDestroyed) return;
+        if ((object?)targetGraphic is null || targetGraphic.IsDestroyed) return;
         switch (transition)
         {
             case Transition.ColorTint:

@@ -62,7 +62,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private void UpdateVisuals()
     {
         var n = normalizedValue;
-        if (_fillRect is not null && !_fillRect.IsDestroyed)
+        if ((object?)_fillRect is not null && !_fillRect.IsDestroyed)
         {
             var min = Vector2.zero;
             var max = Vector2.one;
@@ -77,7 +77,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             _fillRect.anchorMin = min;
             _fillRect.anchorMax = max;
         }
-        if (_handleRect is not null && !_handleRect.IsDestroyed)
+        if ((object?)_handleRect is not null && !_handleRect.IsDestroyed)
         {
             var min = Vector2.zero;
             var max = Vector2.one;
@@ -101,10 +101,12 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    private static RectTransform? ParentRect(RectTransform? rt) => (object?)rt is not null ? rt.parent as RectTransform : null;
+
     private void UpdateDrag(PointerEventData e)
     {
-        var area = (_handleRect?.parent as RectTransform) ?? (_fillRect?.parent as RectTransform) ?? rectTransform;
-        if (area is null) return;
+        var area = ParentRect(_handleRect) is { } handleArea ? handleArea : ParentRect(_fillRect) is { } fillArea ? fillArea : rectTransform;
+        if ((object?)area is null) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, e.position, e.pressEventCamera, out var local)) return;
         var r = area.rect;
         var t = Axis == 0 ? (local.x - r.x) / MathF.Max(1e-4f, r.width) : (local.y - r.y) / MathF.Max(1e-4f, r.height);

@@ -184,7 +184,8 @@ public class Text : Graphic, ILayoutElement
         get
         {
             var wrap = _horizontalOverflow == HorizontalWrapMode.Wrap;
-            return Preferred(wrap ? rectTransform?.rect.width ?? 0f : 0f, wrap).y;
+            var rt = rectTransform;
+            return Preferred(wrap && (object?)rt is not null ? rt.rect.width : 0f, wrap).y;
         }
     }
 

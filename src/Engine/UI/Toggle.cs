@@ -17,9 +17,9 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         get => _group;
         set
         {
-            _group?.UnregisterToggle(this);
+            if ((object?)_group is not null) _group.UnregisterToggle(this);
             _group = value;
-            if (_group is not null && isActiveAndEnabled)
+            if ((object?)_group is not null && isActiveAndEnabled)
             {
                 _group.RegisterToggle(this);
                 if (_isOn) _group.NotifyToggleOn(this);
@@ -43,7 +43,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         }
         _isOn = value;
-        if (_group is not null && isActiveAndEnabled)
+        if ((object?)_group is not null && isActiveAndEnabled)
         {
             if (_isOn || (!_group.AnyTogglesOn() && !_group.allowSwitchOff))
             {
@@ -57,14 +57,14 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void ShowGraphic(bool instant)
     {
-        if (graphic is null || graphic.IsDestroyed) return;
+        if ((object?)graphic is null || graphic.IsDestroyed) return;
         graphic.CrossFadeAlpha(_isOn ? 1f : 0f, instant ? 0f : 0.1f, true);
     }
 
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (_group is not null)
+        if ((object?)_group is not null)
         {
             _group.RegisterToggle(this);
             if (_isOn) _group.NotifyToggleOn(this, false);
@@ -74,7 +74,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     protected internal override void OnDisable()
     {
-        _group?.UnregisterToggle(this);
+        if ((object?)_group is not null) _group.UnregisterToggle(this);
         base.OnDisable();
     }
 

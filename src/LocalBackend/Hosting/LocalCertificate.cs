@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using Marlowin.LocalBackend.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Marlowin.LocalBackend.Hosting;
@@ -20,11 +21,25 @@ internal static class LocalCertificate
     public static X509Certificate2 LoadOrCreate(string dataFolder, ILogger logger)
     {
         var path = Path.Combine(dataFolder, FILE_NAME);
-        if (File.Exists(path))
+        if (Directory.Exists(path))
         {
-            var reason = TryLoad(path, out var existing);
+            var kept = DataFiles.MoveAside(path);
+            logger.LogError("The local certificate {Path} is a folder; it is kept as {Kept} and a new certificate is made.", path, kept);
+        }
+        else if (File.Exists(path))
+        {
+            var reason = TryLoad(path, out var existing, out var damaged);
             if (existing is not null) return existing;
-            logger.LogWarning("Replacing the local certificate {Path}: {Reason}", path, reason);
+            if (damaged)
+            {
+                // Whatever it held may still be wanted (a key someone pinned); it is not simply written over.
+                var kept = DataFiles.MoveAside(path);
+                logger.LogError("The local certificate {Path} is damaged ({Reason}); it is kept as {Kept} and a new certificate is made.", path, reason, kept);
+            }
+            else
+            {
+                logger.LogWarning("Replacing the local certificate {Path}: {Reason}", path, reason);
+            }
         }
 
         var created = Create();
@@ -34,9 +49,11 @@ internal static class LocalCertificate
         return Load(path);
     }
 
-    private static string TryLoad(string path, out X509Certificate2? certificate)
+    /// <summary>Why the file cannot be used, or "" with the certificate; damaged when it is not a usable PFX at all.</summary>
+    private static string TryLoad(string path, out X509Certificate2? certificate, out bool damaged)
     {
         certificate = null;
+        damaged = true;
         X509Certificate2 loaded;
         try
         {
@@ -51,6 +68,7 @@ internal static class LocalCertificate
             loaded.Dispose();
             return "the file holds no private key";
         }
+        damaged = false;
         if (loaded.NotAfter.ToUniversalTime() < DateTime.UtcNow.AddDays(RENEW_BEFORE_DAYS) || loaded.NotBefore.ToUniversalTime() > DateTime.UtcNow)
         {
             loaded.Dispose();

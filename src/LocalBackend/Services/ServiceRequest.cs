@@ -73,8 +73,18 @@ public sealed class ServiceRequest(HttpContext http, Caller caller, ServiceConte
 
     public string? Route(string name) => Http.Request.RouteValues[name]?.ToString();
 
-    /// <summary>The JSON body as a model; a missing, oversized or malformed body is refused.</summary>
-    public async Task<T> BodyAsync<T>() where T : class
+    /// <summary>A whole number from the path; text or a number out of range is refused, not answered with a bare 404.</summary>
+    public int RouteInt(string name) =>
+        int.TryParse(Route(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw context.Refuse("invalidValue");
+
+    /// <summary>
+    /// The JSON body as a model; a missing, oversized or malformed body is refused, and so is one that
+    /// lacks any of <paramref name="requiredMembers"/> (or holds null there): a missing value type would
+    /// otherwise read as its default.
+    /// </summary>
+    public async Task<T> BodyAsync<T>(params string[] requiredMembers) where T : class
     {
         if (Http.Request.ContentLength > MAX_JSON_BODY_BYTES)
         {
@@ -93,11 +103,28 @@ public sealed class ServiceRequest(HttpContext http, Caller caller, ServiceConte
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(buffer.ToArray(), RestJson.Options) ?? throw context.Refuse("invalidValue");
+            var bytes = buffer.ToArray();
+            if (requiredMembers.Length > 0 && !HasMembers(bytes, requiredMembers))
+            {
+                throw context.Refuse("invalidValue");
+            }
+            return JsonSerializer.Deserialize<T>(bytes, RestJson.Options) ?? throw context.Refuse("invalidValue");
         }
         catch (JsonException)
         {
             throw context.Refuse("invalidValue");
         }
+    }
+
+    // Member names match as the deserializer matches them, whatever their letter case.
+    private static bool HasMembers(byte[] json, string[] names)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+        return names.All(name => document.RootElement.EnumerateObject().Any(p =>
+            string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind != JsonValueKind.Null));
     }
 }

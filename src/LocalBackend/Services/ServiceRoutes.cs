@@ -67,13 +67,14 @@ public static class ServiceRoutes
         g.Map(p, "GET", "user/{id}", r => users.GetById(r.UserId, r.Route("id")));
         g.Map(p, "PUT", "user/updateName", async r => await users.ChangeNameAsync(r.UserId, await r.BodyAsync<UserNameChangeModel>(), r.Aborted));
         g.Map(p, "PUT", "user/updateCountry", async r => await users.ChangeCountryAsync(r.UserId, await r.BodyAsync<CountryUpdateModel>(), r.Aborted));
-        g.Map(p, "PUT", "user/updateGender", async r => await users.ChangeGenderAsync(r.UserId, await r.BodyAsync<GenderChangeModel>(), r.Aborted));
+        g.Map(p, "PUT", "user/updateGender", async r => await users.ChangeGenderAsync(r.UserId, await r.BodyAsync<GenderChangeModel>(nameof(GenderChangeModel.gender)), r.Aborted));
     }
 
     private static void MapGameEnv(RouteGroupBuilder g, ServicePipeline p, RoomService rooms, GeneralService general, TournamentService tournaments)
     {
         g.Map(p, "GET", "room", _ => rooms.List(), preLogin: true);
-        g.Map(p, "GET", "room/{roomId:int}", r => rooms.Detail(int.Parse(r.Route("roomId")!, System.Globalization.CultureInfo.InvariantCulture)), preLogin: true);
+        // No route constraint: a room id that is not a number gets the refusal envelope, as the client expects.
+        g.Map(p, "GET", "room/{roomId}", r => rooms.Detail(r.RouteInt("roomId")), preLogin: true);
         g.Map(p, "GET", "room/roomList", r => rooms.Details(r.IntList("roomIds")), preLogin: true);
         g.Map(p, "GET", "room/roomListWithoutIds", _ => rooms.AllDetails(), preLogin: true);
         g.Map(p, "GET", "room/users", _ => rooms.UserCounts());

@@ -127,7 +127,11 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
         return Envelopes.Done();
     }
 
-    private static string? ClampName(string? name) => string.IsNullOrWhiteSpace(name) ? null : name.Trim();
+    // A name of only spaces, zero-width characters or direction marks would show as nothing at the table.
+    private static string? ClampName(string? name) => name is null || !name.Any(IsVisible) ? null : name.Trim();
+
+    private static bool IsVisible(char c) =>
+        !char.IsWhiteSpace(c) && !char.IsControl(c) && char.GetUnicodeCategory(c) != UnicodeCategory.Format;
 
     private static string NewInviteCode(SqliteConnection c, SqliteTransaction tx)
     {

@@ -5,8 +5,8 @@ using Pavex.Scripts.Base;
 namespace Marlowin.Client.Tests.BackendIntegration;
 
 /// <summary>
-/// The real local back-end on a free loopback port with a temporary data folder, and the client's REST
-/// core pointed at it over TLS with its certificate pinned. The engine runs headless in frames of 1 ms,
+/// The real local back-end on a free loopback port with a temporary data folder, and the client's
+/// long-lived services pointed at it over TLS with its certificate pinned. The engine runs headless in frames of 1 ms,
 /// waiting 1 ms of real time per frame, so the client's timings stay close to the real I/O they wait for.
 /// </summary>
 internal sealed class BackendTestBed : IDisposable
@@ -14,7 +14,7 @@ internal sealed class BackendTestBed : IDisposable
     public const string PRE_LOGIN_TOKEN = "IntegrationTestIntegrationTestIntegrationTestIntegrationTest0000";
     private const int REAL_WAIT_MS = 1;
 
-    private readonly BuildSettings _previousSettings;
+    private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
     public BackendTestBed()
@@ -22,17 +22,15 @@ internal sealed class BackendTestBed : IDisposable
         // Started before the engine installs its main-thread context, so nothing here waits on it.
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN })
             .GetAwaiter().GetResult();
-        _previousSettings = BuildSettings.Current;
-        BuildSettings.Current = new BuildSettings
+        var settings = new BuildSettings
         {
             BackendHost = Backend.Host,
             BackendCertificateThumbprint = Backend.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
         };
         Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
-        BaseService.HttpClient = new HttpClient(Network);
-        Host = new HeadlessHost(1f / 1000f);
-        Session = new GameObject("session").AddComponent<SessionData>();
+        _services = new ServicesHost(settings, Network, frameSeconds: 1f / 1000f);
+        Session = _services.Get<SessionData>();
         Session.ActiveUser.OS = "TestOS 1.0";
     }
 
@@ -40,7 +38,9 @@ internal sealed class BackendTestBed : IDisposable
 
     public AnswerLosingHandler Network { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _services.Host;
+
+    public ClientServices Services => _services.Services;
 
     public SessionData Session { get; }
 
@@ -66,9 +66,8 @@ internal sealed class BackendTestBed : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        BaseService.HttpClient = null;
-        BuildSettings.Current = _previousSettings;
+        _services.Dispose();
+        Network.Dispose();
         Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try
         {

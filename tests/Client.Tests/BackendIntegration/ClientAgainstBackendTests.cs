@@ -112,7 +112,7 @@ public sealed class ClientAgainstBackendTests : IDisposable
     public void After_a_guest_sign_in_every_home_data_request_fills_its_slot()
     {
         _bed.SignInAsGuest("integration-device-home");
-        var cache = new Marlowin.Engine.GameObject("home-data").AddComponent<HomeInitializerCacheManager>();
+        var cache = _bed.Services.Get<HomeInitializerCacheManager>();
 
         cache.RequestAllInforHome();
 

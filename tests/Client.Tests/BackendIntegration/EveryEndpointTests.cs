@@ -154,7 +154,7 @@ public sealed class EveryEndpointTests : IDisposable
 
     private static Task<OperationPostResult> InGameItemClaim(int productId, long opponent)
     {
-        var hub = new Marlowin.Engine.GameObject("hub").AddComponent<SocketMatch>();
+        var hub = SocketMatch.Inst!;
         hub.groupId = "group-1";
         hub.userMatchInfo = new UserMatchInfo { opponentId = opponent.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         return RestManager.ServiceStore.PostInGameItemClaim(productId);

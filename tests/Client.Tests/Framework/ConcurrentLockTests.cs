@@ -29,9 +29,9 @@ public sealed class ConcurrentLockTests
     [Fact]
     public void Evicted_holder_is_refused_at_release_and_the_waiter_that_took_over_keeps_the_lock()
     {
-        using var host = NewHost();
+        using var services = new ServicesHost(frameSeconds: 1f / 64f);
+        var host = services.Host;
         using var log = new LogCapture();
-        new GameObject("locks", typeof(ConcurrentLockManager));
         var first = host.Await(ConcurrentLock.WaitLock(NAME, 3000, "first"))!;
         var second = ConcurrentLock.WaitLock(NAME, 3000, "second");
 
@@ -51,8 +51,9 @@ public sealed class ConcurrentLockTests
     [Fact]
     public void Sweep_runs_three_seconds_after_start_then_every_three_and_stops_for_good_when_disabled()
     {
-        using var host = NewHost();
-        var manager = new GameObject("locks", typeof(ConcurrentLockManager)).GetComponent<ConcurrentLockManager>()!;
+        using var services = new ServicesHost(frameSeconds: 1f / 64f);
+        var host = services.Host;
+        var manager = services.Get<ConcurrentLockManager>();
         host.Await(ConcurrentLock.WaitLock("A_LOCK", 1, "a"));
 
         host.Advance(2.9f);

@@ -16,11 +16,10 @@ public sealed class ReachabilityProbeTests
             DataFolder = data,
             PreLoginToken = new string('p', 64),
         });
-        var previous = BuildSettings.Current;
-        BuildSettings.Current = new BuildSettings { BackendHost = backend.Host, BackendCertificateThumbprint = backend.CertificateThumbprint };
         try
         {
-            using var scene = new TempDataFolder();
+            // The services' own pinned connection, as the desktop makes it from the same settings.
+            using var scene = new ServicesHost(new BuildSettings { BackendHost = backend.Host, BackendCertificateThumbprint = backend.CertificateThumbprint });
             bool? up = null;
             bool? missing = null;
             long serverTime = 0;
@@ -34,7 +33,6 @@ public sealed class ReachabilityProbeTests
         }
         finally
         {
-            BuildSettings.Current = previous;
             try
             {
                 Directory.Delete(data, recursive: true);

@@ -164,6 +164,83 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(first, _files.Select(f => System.IO.File.ReadAllBytes(File(f))).ToList());
     }
 
+    [Theory]
+    [InlineData("window closed")]
+    [InlineData("game quits by itself")]
+    public void A_changed_record_is_on_disk_at_the_next_start_after_quitting(string how)
+    {
+        var store = NewStore();
+        store.TutorialData.PlayedGameCount = 9;
+        _scene.Host.Step();
+        if (how == "window closed") _scene.Host.Close();
+        else Application.Quit();
+
+        using (new HeadlessHost(dataFolder: _scene.Path))
+        {
+            Assert.Equal(9, NewStore().TutorialData.PlayedGameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("missing")]
+    public void Lost_or_damaged_preferences_never_turn_readable_records_into_defaults(string damage)
+    {
+        var writer = NewStore();
+        writer.GeneralData.HasRated = true;
+        writer.TutorialData.PlayedGameCount = 5;
+        Application.NotifyClose();
+        var saved = _files.Select(f => System.IO.File.ReadAllBytes(File(f))).ToList();
+        // The tutorial record goes missing: the one record the other files cannot stand in for.
+        System.IO.File.Delete(File("HTyud4d.dat"));
+        if (damage == "garbage") System.IO.File.WriteAllText(File("prefs.json"), "{\"entries\": {\"FirstTime\"");
+        else System.IO.File.Delete(File("prefs.json"));
+
+        using (new HeadlessHost(dataFolder: _scene.Path))
+        {
+            var store = NewStore();
+            Assert.True(store.GeneralData.HasRated);
+            Assert.Equal(0, store.TutorialData.PlayedGameCount);
+            Application.NotifyClose();
+            Assert.Equal(saved[4], System.IO.File.ReadAllBytes(File("BsF6gd1.dat")));
+            Assert.Equal(saved[0], System.IO.File.ReadAllBytes(File("DsnrsrR.dat")));
+        }
+        using (new HeadlessHost(dataFolder: _scene.Path))
+            Assert.Equal(1, PlayerPrefs.GetInt("FirstTime"));
+    }
+
+    [Fact]
+    public void A_damaged_record_is_kept_aside_before_it_is_replaced_and_an_earlier_copy_stays()
+    {
+        var damaged = "not a record"u8.ToArray();
+        var older = "an older damaged copy"u8.ToArray();
+        PlayerPrefs.SetInt("FirstTime", 1);
+        System.IO.File.WriteAllBytes(File("HTyud4d.dat"), damaged);
+        System.IO.File.WriteAllBytes(File("HTyud4d.dat.damaged"), older);
+
+        var store = NewStore();
+        // Reading alone replaces nothing.
+        Assert.False(System.IO.File.Exists(File("HTyud4d.dat.damaged.2")));
+        store.TutorialData.PlayedGameCount = 2;
+        store.Save();
+        store.Save();
+
+        Assert.Equal(older, System.IO.File.ReadAllBytes(File("HTyud4d.dat.damaged")));
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(File("HTyud4d.dat.damaged.2")));
+        // Once replaced by a readable record, the next save keeps no further copy.
+        Assert.Equal(2, Directory.GetFiles(_scene.Path).Count(f => Path.GetFileName(f).StartsWith("HTyud4d.dat.damaged", StringComparison.Ordinal)));
+        Assert.Equal(2, SaveGameCodec.DecodeTutorialData(new MemoryStream(System.IO.File.ReadAllBytes(File("HTyud4d.dat")))).PlayedGameCount);
+    }
+
+    [Fact]
+    public void Record_files_are_readable_by_their_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        NewStore().Save();
+        foreach (var f in _files)
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, System.IO.File.GetUnixFileMode(File(f)));
+    }
+
     private static byte[] Replace(byte[] bytes, string from, string to)
     {
         var text = Encoding.Latin1.GetString(bytes).Replace(from, to, StringComparison.Ordinal);

@@ -17,7 +17,7 @@ public sealed class CacheTests
     public void With_the_server_down_the_home_requests_repeat_every_second_and_the_user_refresh_is_sent_once()
     {
         using var bed = new RestTestBed();
-        var cache = new GameObject("home-cache").AddComponent<HomeInitializerCacheManager>();
+        var cache = bed.Services.Get<HomeInitializerCacheManager>();
         bed.Handler.Respond = _ => throw new HttpRequestException("down");
 
         cache.RequestAllInforHome();
@@ -35,7 +35,7 @@ public sealed class CacheTests
     public void Home_slots_fill_from_their_answers_and_a_throwing_answer_is_repeated()
     {
         using var bed = new RestTestBed();
-        var cache = new GameObject("home-cache").AddComponent<HomeInitializerCacheManager>();
+        var cache = bed.Services.Get<HomeInitializerCacheManager>();
         var campaignAnswers = 0;
         bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r) switch
         {
@@ -69,7 +69,7 @@ public sealed class CacheTests
     {
         using var bed = new RestTestBed();
         bed.Session!.ActiveUser.userId = userId;
-        var cache = new GameObject("home-cache").AddComponent<HomeInitializerCacheManager>();
+        var cache = bed.Services.Get<HomeInitializerCacheManager>();
 
         cache.RequestAllInforHome();
         bed.RunFor(2.5f);
@@ -89,7 +89,7 @@ public sealed class CacheTests
     public void Room_time_follows_the_details(string maxSecsToMatch, int expected)
     {
         using var bed = new RestTestBed();
-        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        var rooms = bed.Services.Get<RoomInfo>();
         bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r).EndsWith("roomList", StringComparison.Ordinal)
             ? "{\"successful\":true,\"results\":[{\"roomSummary\":{\"id\":1},\"maxSecsToMatch\":" + maxSecsToMatch + "}]}"
             : "{\"successful\":true,\"results\":[{\"id\":1}]}"));
@@ -106,7 +106,7 @@ public sealed class CacheTests
     public void A_null_room_in_the_list_is_skipped_by_every_look_up()
     {
         using var bed = new RestTestBed();
-        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        var rooms = bed.Services.Get<RoomInfo>();
         bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r) switch
         {
             var p when p.EndsWith("api/room", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[null,{\"id\":2}]}",
@@ -128,7 +128,7 @@ public sealed class CacheTests
     public void Room_details_missing_from_a_slot_are_fetched_once_and_pot_ids_take_the_last_of_a_kind()
     {
         using var bed = new RestTestBed();
-        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        var rooms = bed.Services.Get<RoomInfo>();
         bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(PathOf(r) switch
         {
             var p when p.EndsWith("api/room", StringComparison.Ordinal) => "{\"successful\":true,\"results\":[{\"id\":1},{\"id\":2}]}",
@@ -151,7 +151,7 @@ public sealed class CacheTests
     public void An_empty_room_list_is_reported_and_loaded_again_next_time()
     {
         using var bed = new RestTestBed();
-        var rooms = new GameObject("rooms").AddComponent<RoomInfo>();
+        var rooms = bed.Services.Get<RoomInfo>();
         bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"successful\":true,\"results\":[]}"));
 
         Assert.Empty(bed.Await(rooms.GetRoomInfo())!);
@@ -166,8 +166,8 @@ public sealed class CacheTests
     public void The_bonus_cache_has_one_slot_and_a_failed_inbox_read_asks_again()
     {
         using var bed = new RestTestBed();
-        var bonuses = new GameObject("bonuses").AddComponent<InGameBonusInfo>();
-        var inbox = new GameObject("inbox").AddComponent<InboxInfo>();
+        var bonuses = bed.Services.Get<InGameBonusInfo>();
+        var inbox = bed.Services.Get<InboxInfo>();
         bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"successful\":true,\"results\":[{\"id\":1}]}"));
 
         var inGame = bed.Await(bonuses.GetAllInGameBonuses(true));
@@ -185,7 +185,7 @@ public sealed class CacheTests
     public void Item_lists_load_once_per_type_and_keep_their_list_object()
     {
         using var bed = new RestTestBed();
-        var items = new GameObject("items").AddComponent<InGameItemsInfo>();
+        var items = bed.Services.Get<InGameItemsInfo>();
         bed.Host.Step();
         bed.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(r.Url.EndsWith("typeId=12", StringComparison.Ordinal)
             ? "{\"successful\":true,\"results\":[{\"id\":3,\"name\":\"Tea\",\"minRequiredLevel\":2,\"priceList\":[{\"type\":\"GEM\",\"amount\":2.5}]}]}"
@@ -207,7 +207,7 @@ public sealed class CacheTests
     public void Item_loads_that_fail_repeat_every_three_seconds_until_one_type_has_loaded()
     {
         using var bed = new RestTestBed();
-        var items = new GameObject("items").AddComponent<InGameItemsInfo>();
+        var items = bed.Services.Get<InGameItemsInfo>();
         bed.Host.Step();
         bed.Handler.Respond = r => r.Url.EndsWith("typeId=16", StringComparison.Ordinal)
             ? Task.FromResult(RecordingHandler.Json("{\"successful\":true,\"results\":[]}"))

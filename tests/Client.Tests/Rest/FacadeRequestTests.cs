@@ -178,7 +178,7 @@ public sealed class FacadeRequestTests
         ["PutStoreSelect(42)"] = Put(Store("inventory/user?gameId=Marlowin&inventoryId=42"), NO_BODY, () => RestManager.ServiceStore.PutStoreSelect(42)),
         ["PostInGameItemClaim(5,bot)"] = Post(Store("ingame/claimAndSend?gameId=Marlowin&productId=5&groupId=grp-1&toUserId=-1"), NULL_BODY, () =>
         {
-            var hub = new GameObject("hub").AddComponent<SocketMatch>();
+            var hub = SocketMatch.Inst!;
             hub.groupId = "grp-1";
             hub.userMatchInfo = new UserMatchInfo { opponentId = "-1" };
             return RestManager.ServiceStore.PostInGameItemClaim(5);

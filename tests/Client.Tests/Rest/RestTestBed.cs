@@ -4,8 +4,8 @@ using Pavex.Scripts.Base;
 namespace Marlowin.Client.Tests.Rest;
 
 /// <summary>
-/// A headless engine on a virtual clock with a session user, the REST core pointed at a recording
-/// handler and a fixed back-end host. Frames of 1/1024 s keep the clock's sums exact.
+/// A headless engine on a virtual clock with the long-lived services and a session user, the REST core
+/// pointed at a recording handler and a fixed back-end host. Frames of 1/1024 s keep the clock's sums exact.
 /// </summary>
 internal sealed class RestTestBed : IDisposable
 {
@@ -13,30 +13,32 @@ internal sealed class RestTestBed : IDisposable
     public const string USER_ID = "70001";
     public const string TOKEN = "T0kenT0kenT0kenT0kenT0kenT0kenT0kenT0kenT0kenT0kenT0kenT0kenAbCd";
 
-    private readonly BuildSettings _previousSettings;
-    private readonly string _dataFolder;
+    private readonly ServicesHost _services;
 
+    /// <param name="withSession">False takes the session service away again, as if it had never registered.</param>
     public RestTestBed(bool withSession = true)
     {
-        _previousSettings = BuildSettings.Current;
-        BuildSettings.Current = new BuildSettings { BackendHost = HOST, CountryLookupUrl = "https://country.test/v4/country", PreLoginToken = TOKEN };
-        Host = new HeadlessHost(1f / 1024f);
-        _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-rest-" + Guid.NewGuid().ToString("N"));
-        Application.persistentDataPath = _dataFolder;
-        BaseService.HttpClient = new HttpClient(Handler, disposeHandler: false);
-        BaseService.PublicHttpClient = new HttpClient(Handler, disposeHandler: false);
+        var settings = new BuildSettings { BackendHost = HOST, CountryLookupUrl = "https://country.test/v4/country", PreLoginToken = TOKEN };
+        _services = new ServicesHost(settings, Handler, Handler, 1f / 1024f);
         RestDiagnostics.CrashLogWritten += CrashLog.Add;
         RestDiagnostics.ExceptionRecorded += Exceptions.Add;
+        var session = _services.Get<SessionData>();
         if (withSession)
         {
-            Session = new GameObject("session").AddComponent<SessionData>();
+            Session = session;
             Session.ActiveUser.userId = USER_ID;
             Session.ActiveUser.token = TOKEN;
             Session.ActiveUser.OS = "TestOS 1.0";
         }
+        else
+        {
+            EngineObject.DestroyImmediate(session.gameObject);
+        }
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _services.Host;
+
+    public ClientServices Services => _services.Services;
 
     public RecordingHandler Handler { get; } = new();
 
@@ -62,12 +64,6 @@ internal sealed class RestTestBed : IDisposable
     {
         RestDiagnostics.CrashLogWritten -= CrashLog.Add;
         RestDiagnostics.ExceptionRecorded -= Exceptions.Add;
-        BaseService.HttpClient = null;
-        BaseService.PublicHttpClient = null;
-        Host.Dispose();
-        Application.persistentDataPath = null!;
-        BuildSettings.Current = _previousSettings;
-        try { Directory.Delete(_dataFolder, recursive: true); }
-        catch (IOException) { }
+        _services.Dispose();
     }
 }

@@ -7,8 +7,8 @@ public sealed class SessionDataContainerTests
     [Fact]
     public void Creating_a_game_clears_the_old_record_in_place()
     {
-        using var host = new HeadlessHost();
-        var container = new GameObject("container").AddComponent<SessionDataContainer>();
+        using var services = new ServicesHost();
+        var container = services.Get<SessionDataContainer>();
         Assert.Equal(CurrentGameInfo.GameTypeInfo.None, container.CurrentGame.GameType);
         container.CreateGame(CurrentGameInfo.GameTypeInfo.Room);
         var old = container.CurrentGame;
@@ -33,8 +33,8 @@ public sealed class SessionDataContainerTests
     [Fact]
     public void The_log_out_reset_clears_only_its_own_fields()
     {
-        using var host = new HeadlessHost();
-        var container = new GameObject("container").AddComponent<SessionDataContainer>();
+        using var services = new ServicesHost();
+        var container = services.Get<SessionDataContainer>();
         container.CreateGame(CurrentGameInfo.GameTypeInfo.Tournament);
         container.ActiveGameFoundOnMenu = container.NoGoldMessageShown = container.IsFlowFinished = true;
         container.HasWonPreviousGame = container.HasSeenRateUsThisSession = container.OpenTutorialGameOnMenu = true;

@@ -156,7 +156,7 @@ public sealed class SessionTests
         using var bed = new RestTestBed();
         var first = bed.Session!;
         var copyObject = new GameObject("copy");
-        var marker = copyObject.AddComponent<SessionDataContainer>();
+        var marker = copyObject.AddComponent<Bystander>();
         var copy = copyObject.AddComponent<SessionData>();
         bed.Host.Step();
 
@@ -170,4 +170,7 @@ public sealed class SessionTests
         Assert.NotSame(old, first.ActiveUser);
         Assert.Null(first.ActiveUser.userId);
     }
+
+    /// <summary>Another component on the copy's object, which the copy must leave alone.</summary>
+    private sealed class Bystander : MonoBehaviour;
 }

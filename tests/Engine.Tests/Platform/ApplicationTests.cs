@@ -38,6 +38,21 @@ public sealed class ApplicationTests
         Assert.Contains("\"language\"", File.ReadAllText(folder.File(PlayerPrefs.FILE_NAME)));
     }
 
+    [Theory]
+    [InlineData(false, new[] { "Awake", "OnEnable", "Pause(True)", "Quit" })]
+    [InlineData(true, new[] { "Awake", "OnEnable", "Pause(True)", "Quit" })] // minimised first: paused once
+    public void Closing_the_window_pauses_the_game_before_it_quits(bool pausedBefore, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Recorder>();
+        if (pausedBefore) Application.NotifyPause(true);
+
+        host.Close();
+
+        Assert.Equal(expected, r.Log);
+        Assert.True(Application.IsQuitRequested);
+    }
+
     [Fact]
     public void Pause_focus_and_deep_links_reach_the_game()
     {

@@ -78,5 +78,13 @@ public sealed class PlayerPrefsTests
         Assert.StartsWith("{\"entries\": {\"a\"", File.ReadAllText(path + ".damaged"));
         PlayerPrefs.Reset();
         Assert.Equal(1, PlayerPrefs.GetInt("b"));
+
+        // A second damaged file is kept beside the first, not over it.
+        File.WriteAllText(path, "{\"entries\": [");
+        PlayerPrefs.Reset();
+        PlayerPrefs.SetInt("c", 1);
+        PlayerPrefs.Save();
+        Assert.StartsWith("{\"entries\": {\"a\"", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("{\"entries\": [", File.ReadAllText(path + ".damaged.2"));
     }
 }

@@ -2,10 +2,12 @@ namespace Marlowin.Engine.Tests.Platform;
 
 public sealed class ResourcesTests
 {
+    // Game data classes keep their values in fields; the loader reads fields as well as properties.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "the shape of a game data class")]
     public sealed class Tuning
     {
-        public int turnSeconds;
-        public List<string> rooms = new();
+        public int TurnSeconds;
+        public List<string> Rooms = new();
     }
 
     [Fact]
@@ -14,7 +16,7 @@ public sealed class ResourcesTests
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("Localization"));
         File.WriteAllText(folder.File("Localization/en-US.json"), "\uFEFF{\"items\":{\"play\":\"Play\"}}");
-        File.WriteAllText(folder.File("tuning.json"), "{ \"turnSeconds\": 15, \"rooms\": [\"a\", \"b\"], }");
+        File.WriteAllText(folder.File("tuning.json"), "{ \"TurnSeconds\": 15, \"Rooms\": [\"a\", \"b\"], }");
         using var host = new HeadlessHost();
         Resources.AssetsRoot = folder.Path;
 
@@ -23,8 +25,8 @@ public sealed class ResourcesTests
         Assert.Equal("en-US", text.name);
         Assert.Same(text, Resources.Load<TextAsset>("Localization/en-US.json"));
         var tuning = Resources.Load<Tuning>("tuning")!;
-        Assert.Equal(15, tuning.turnSeconds);
-        Assert.Equal(["a", "b"], tuning.rooms);
+        Assert.Equal(15, tuning.TurnSeconds);
+        Assert.Equal(["a", "b"], tuning.Rooms);
         Assert.Null(Resources.Load<TextAsset>("Localization/fr-FR"));
     }
 

@@ -48,6 +48,60 @@ public sealed class BackendDatabaseTests : IDisposable
         database.ReleaseFile();
     }
 
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("truncated")]
+    [InlineData("a folder")]
+    public async Task A_damaged_database_is_kept_aside_and_the_host_starts_with_a_fresh_one(string damage)
+    {
+        var path = Path.Combine(_dataFolder, "backend.db");
+        await (await LocalBackendHost.StartAsync(TestBackend.Options(_dataFolder))).DisposeAsync();
+        // An earlier kept copy is never written over.
+        await File.WriteAllTextAsync(path + ".damaged", "older");
+        byte[]? fixture = null;
+        if (damage == "a folder")
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            var good = await File.ReadAllBytesAsync(path);
+            fixture = damage == "truncated" ? good[..(good.Length / 2)] : Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray();
+            await File.WriteAllBytesAsync(path, fixture);
+        }
+
+        await using var host = await LocalBackendHost.StartAsync(TestBackend.Options(_dataFolder));
+
+        Assert.Equal("older", await File.ReadAllTextAsync(path + ".damaged"));
+        if (fixture is null) Assert.True(Directory.Exists(Path.Combine(path + ".damaged.2", "inside")));
+        else Assert.Equal(fixture, await File.ReadAllBytesAsync(path + ".damaged.2"));
+        await using var connection = await host.Services.GetRequiredService<BackendDatabase>().OpenAsync();
+        Assert.Equal(0L, Scalar(connection, "SELECT COUNT(*) FROM users;"));
+    }
+
+    [Fact]
+    public void A_script_that_fails_on_a_sound_database_stops_the_start_and_moves_nothing()
+    {
+        var path = Path.Combine(_dataFolder, "db.sqlite");
+        var broken = new BackendDatabase(path, [new("test-001-broken", "THIS IS NOT SQL;")]);
+        using var logs = Microsoft.Extensions.Logging.LoggerFactory.Create(_ => { });
+        Assert.Throws<InvalidOperationException>(() => broken.EnsureSchemaReplacingDamaged(logs.CreateLogger("test")));
+        broken.ReleaseFile();
+        Assert.True(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(_dataFolder, "*.damaged*"));
+    }
+
+    [Fact]
+    public async Task The_database_is_its_owners_alone_even_in_a_folder_that_existed()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dataFolder);
+        await using var host = await LocalBackendHost.StartAsync(TestBackend.Options(_dataFolder));
+        foreach (var file in Directory.GetFiles(_dataFolder, "backend.db*"))
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
     private static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

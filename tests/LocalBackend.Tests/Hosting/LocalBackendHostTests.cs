@@ -96,15 +96,19 @@ public sealed class LocalBackendHostTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_damaged_certificate_file_is_replaced_by_a_new_certificate()
+    public async Task A_damaged_certificate_file_is_kept_aside_and_replaced_by_a_new_certificate()
     {
         await _host.StopAsync();
-        await File.WriteAllTextAsync(Path.Combine(_dataFolder, "localhost.pfx"), "not a certificate");
+        var path = Path.Combine(_dataFolder, "localhost.pfx");
+        await File.WriteAllTextAsync(path, "not a certificate");
+        await File.WriteAllTextAsync(path + ".damaged", "older");
 
         await using var again = await LocalBackendHost.StartAsync(TestBackend.Options(_dataFolder));
         using var client = new HttpClient(CertificatePinning.CreateHandler(again.CertificateThumbprint)) { BaseAddress = again.BaseAddress };
 
         Assert.Equal("up", await client.GetStringAsync("/internetCheck/isUp"));
+        Assert.Equal("older", await File.ReadAllTextAsync(path + ".damaged"));
+        Assert.Equal("not a certificate", await File.ReadAllTextAsync(path + ".damaged.2"));
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public sealed class CredentialsTests : IDisposable
 
         Assert.Equal(new Caller(first.userId), _bed.Authenticator.Authenticate(Basic(first.userId.ToString(), first.token!)));
         Assert.Null(_bed.Authenticator.Authenticate(Basic(second.userId.ToString(), first.token!)));
-        Assert.Null(_bed.Authenticator.Authenticate(Basic(first.userId.ToString(), first.token![..^1] + "x")));
+        // The last character changed to one it surely is not.
+        Assert.Null(_bed.Authenticator.Authenticate(Basic(first.userId.ToString(), first.token![..^1] + (first.token[^1] == 'x' ? "y" : "x"))));
         Assert.Null(_bed.Authenticator.Authenticate(Basic("-1", first.token!)));
 
         Assert.Equal(SessionTokens.TOKEN_LENGTH, first.token!.Length);

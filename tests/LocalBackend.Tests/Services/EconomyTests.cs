@@ -12,6 +12,8 @@ public sealed class EconomyTests : IDisposable
     // product, consumed, gold, gem, level, refusal code (0 accepted), gold after, gem after
     [InlineData(102, false, 2500, 0, 1, 0, 500, 0)]        // 2000 gold frame
     [InlineData(102, false, 1999, 0, 1, 3003, 1999, 0)]    // one short
+    [InlineData(102, false, 2000, 0, 1, 0, 0, 0)]          // exactly the price
+    [InlineData(103, false, 0, 20, 3, 0, 0, 0)]            // exactly the gem price
     [InlineData(103, false, 0, 50, 3, 0, 0, 30)]           // 20 gem frame, level 3
     [InlineData(103, false, 0, 50, 2, 3000, 0, 50)]        // level too low
     [InlineData(-14, false, 0, 0, 1, 0, 500, 0)]           // tutorial gift pays 500 gold

@@ -154,6 +154,42 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
         Assert.Equal((HttpStatusCode.OK, true), (status, envelope.successful));
     }
 
+    [Theory]
+    [InlineData("/game-env/v1/api/room/abc?gameId=Marlowin")]
+    [InlineData("/game-env/v1/api/room/2147483648?gameId=Marlowin")]
+    [InlineData("/game-env/v1/api/room/99999999999999999999?gameId=Marlowin")]
+    [InlineData("/game-env/v1/api/room/2.5?gameId=Marlowin")]
+    public async Task A_room_id_that_is_not_a_whole_number_gets_the_invalid_value_envelope(string path)
+    {
+        var (_, envelope) = await SendAsync<object>(HttpMethod.Get, path, Basic("0", PRE_LOGIN_TOKEN));
+        Assert.Equal((false, ErrorCodes.OPERATION_FAILED, "The request is not valid."), (envelope.successful, envelope.errorCode, envelope.errorDescription));
+    }
+
+    [Theory]
+    [InlineData("""{"gender":"FEMALE"}""", Gender.FEMALE)]
+    [InlineData("""{"Gender":1}""", Gender.MALE)]
+    // Refused, and the gender stays unset: before, a missing gender was read as the first one.
+    [InlineData("""{"gameId":"Marlowin"}""", null)]
+    [InlineData("""{"gameId":"Marlowin","gender":null}""", null)]
+    [InlineData("""{}""", null)]
+    [InlineData("""[{"gender":1}]""", null)]
+    public async Task A_gender_update_needs_a_gender(string body, Gender? expected)
+    {
+        var accepted = expected is not null;
+        var auth = await SignInAsync("gender-" + Guid.NewGuid().ToString("N")[..8]);
+        using var request = new HttpRequestMessage(HttpMethod.Put, "/game-user/v1/api/user/updateGender?gameId=Marlowin")
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", auth);
+        using var response = await _http.SendAsync(request);
+        var envelope = await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options);
+        Assert.Equal(accepted, envelope!.successful);
+        if (!accepted) Assert.Equal((ErrorCodes.OPERATION_FAILED, "The request is not valid."), (envelope.errorCode, envelope.errorDescription));
+        var (_, own) = await SendAsync<UserModel>(HttpMethod.Get, "/game-user/v1/api/user?gameId=Marlowin", auth);
+        Assert.Equal(expected, own.result!.gender);
+    }
+
     [Fact]
     public async Task A_malformed_body_gets_a_refusal_envelope()
     {

@@ -78,6 +78,10 @@ public sealed class UserServiceTests : IDisposable
     [InlineData("   ", false)]
     [InlineData("abcdefghijklmnopqrstu", false)] // one over the limit
     [InlineData("tab\tname", false)]
+    [InlineData("\u200B\u200C\u200D", false)] // zero-width characters only
+    [InlineData("\u200E\u200F\u202E", false)] // direction marks only
+    [InlineData(" \u2060\uFEFF ", false)]
+    [InlineData("Ro\u200Bsa", true)]
     public async Task Name_changes_are_trimmed_and_limited(string name, bool accepted)
     {
         var me = await _bed.NewUserAsync();

@@ -197,7 +197,7 @@ public static class ConcurrentLock
     }
 
     public static string GenerateLockOwner() =>
-        DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture)
+        DeviceClock.LocalNow.Ticks.ToString(CultureInfo.InvariantCulture)
         + System.Random.Shared.Next(_MIN_LOCK_OWNER_POSTFIX_INCLUSIVE, _MAX_LOCK_OWNER_POSTFIX_EXCLUSIVE).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether a lock is held under the name (diagnostics and tests).</summary>

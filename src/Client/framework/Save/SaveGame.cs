@@ -5,8 +5,8 @@ namespace DRELK.Save;
 
 /// <summary>
 /// The local store of small state that outlives a run but is not kept on the server: five records, read
-/// once when the store registers and written whole whenever the app is paused. Callers change the
-/// records in place.
+/// once when the store registers and written whole whenever the app is paused (the host pauses it before
+/// it closes) and again when it quits. Callers change the records in place.
 /// </summary>
 public sealed class SaveGame : MonoBehaviour
 {
@@ -19,7 +19,12 @@ public sealed class SaveGame : MonoBehaviour
     private const string FIRST_TIME_KEY = "FirstTime";
     private const string UPDATE_GIFT_KEY = "update_gift";
 
+    private static readonly string[] _recordFiles = [_bonusDataKey, _notifDataKey, _tutorialDataKey, _botProfileDataKey, _generalDataKey];
+
     private static SaveGame? s_instance;
+
+    // Files that were there but could not be read: each is kept aside before its first replacement.
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
 
     static SaveGame() => EngineLoop.Resetting += () => s_instance = null;
 
@@ -53,16 +58,31 @@ public sealed class SaveGame : MonoBehaviour
             Save();
     }
 
+    // A game that quits by itself is not paused first; its records are written all the same.
+    protected override void OnApplicationQuit()
+    {
+        if (ReferenceEquals(s_instance, this))
+            Save();
+    }
+
     /// <summary>
     /// Fills the five records. Each file is read on its own: a missing one gives a fresh record, a damaged
-    /// or foreign one gives a fresh record and a report, and the remaining files are still read.
+    /// or foreign one gives a fresh record and a report, and the remaining files are still read. Record
+    /// files are read even when the preferences say this is the first launch: lost or damaged preferences
+    /// must not turn readable records into defaults at the next save.
     /// </summary>
     public void Load()
     {
+        _unreadable.Clear();
         if (PlayerPrefs.GetInt(FIRST_TIME_KEY, 0) == 0)
         {
-            FirstTime();
-            return;
+            if (!_recordFiles.Any(f => File.Exists(FilePath(f))))
+            {
+                FirstTime();
+                return;
+            }
+            Debug.LogWarning("The preferences do not know this install, but its records are there: they are read.");
+            PlayerPrefs.SetInt(FIRST_TIME_KEY, 1);
         }
         InGameBonusData = LoadRecord(_bonusDataKey, SaveGameCodec.DecodeInGameBonusData, () => new InGameBonusData());
         NotifData = LoadRecord(_notifDataKey, SaveGameCodec.DecodeNotifData, () => new NotifData());
@@ -81,7 +101,11 @@ public sealed class SaveGame : MonoBehaviour
         PlayerPrefs.SetInt(FIRST_TIME_KEY, 1);
     }
 
-    /// <summary>Writes the five records, each through a temporary file that then replaces the old one.</summary>
+    /// <summary>
+    /// Writes the five records, each through a temporary file that then replaces the old one, so a crash
+    /// mid-write leaves the previous record. A file that could not be read is first kept as
+    /// "<c>name.damaged</c>"; when even that fails, it is left in place and the record is not written.
+    /// </summary>
     public void Save()
     {
         SaveRecord(_bonusDataKey, () => SaveGameCodec.Encode(InGameBonusData));
@@ -107,12 +131,15 @@ public sealed class SaveGame : MonoBehaviour
         {
             if (!File.Exists(path))
                 return fresh();
+            _unreadable.Add(fileName);
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (file.Length > SaveGameCodec.MAX_FILE_BYTES)
                 throw new InvalidDataException(fileName + " is too large to be a record file.");
             try
             {
-                return decode(file);
+                var record = decode(file);
+                _unreadable.Remove(fileName);
+                return record;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -130,20 +157,16 @@ public sealed class SaveGame : MonoBehaviour
     private void SaveRecord(string fileName, Func<byte[]> encode)
     {
         var path = FilePath(fileName);
-        var temp = path + ".tmp";
         try
         {
             var bytes = encode();
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (_unreadable.Contains(fileName))
+                DamagedFile.KeepCopy(path);
+            AtomicFile.WriteAllBytes(path, bytes);
+            _unreadable.Remove(fileName);
         }
         catch (Exception e)
         {
-            TryDelete(temp);
             Report("Save", e);
         }
     }
@@ -162,18 +185,5 @@ public sealed class SaveGame : MonoBehaviour
         crash.SetCrashlyticsLog(report);
         crash.SendException(e);
         Debug.LogError(report);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("Could not remove " + path + ": " + e.Message);
-        }
     }
 }

@@ -51,9 +51,9 @@ public sealed class SoundController : MonoBehaviour
 
     protected override void Awake()
     {
-        _mainSource ??= gameObject.AddComponent<AudioSource>();
-        _loopSource ??= gameObject.AddComponent<AudioSource>();
-        _themeSource ??= gameObject.AddComponent<AudioSource>();
+        if (_mainSource == null) _mainSource = gameObject.AddComponent<AudioSource>();
+        if (_loopSource == null) _loopSource = gameObject.AddComponent<AudioSource>();
+        if (_themeSource == null) _themeSource = gameObject.AddComponent<AudioSource>();
         LoadClips();
         if (_theme != null && _themeSource.clip == null)
         {
@@ -257,7 +257,7 @@ public sealed class SoundController : MonoBehaviour
         for (var i = 0; i < MAX_ARRAY_CLIPS; i++)
         {
             var clip = Resources.Load<AudioClip>(Cons.Path.SoundPath + name + "_" + i);
-            if (clip is null)
+            if (clip == null)
                 break;
             clips.Add(clip);
         }

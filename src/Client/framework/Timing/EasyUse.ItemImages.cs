@@ -22,7 +22,7 @@ public sealed partial class EasyUse
         byte[] bytes;
         try
         {
-            bytes = await _http.GetByteArrayAsync(uri);
+            bytes = await BaseService.ClientFor(uri).GetByteArrayAsync(uri);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {

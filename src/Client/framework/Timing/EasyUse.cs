@@ -13,8 +13,6 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
     public static readonly DateTime DateTime1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
     private const int PROBE_TIMEOUT_SECONDS = 3;
-    private static readonly HttpClient _http = new();
-    private static (string Thumbprint, HttpClient Client)? _backendHttp;
 
     protected override void OnDisable()
     {
@@ -92,7 +90,7 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
         if (string.IsNullOrEmpty(url))
         {
             yield return null;
-            onCompleted(DateTime.Now.Ticks / 10000);
+            onCompleted(DeviceClock.LocalNow.Ticks / 10000);
             yield break;
         }
         var request = Get(url, Timeout.InfiniteTimeSpan);
@@ -118,19 +116,8 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
     }
 
     /// <summary>Our own back-end is reached with its pinned certificate; any other address with the system's trust.</summary>
-    private static HttpClient ClientFor(string url)
-    {
-        var settings = Pavex.Scripts.Base.BuildSettings.Current;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !string.Equals(uri.Authority, settings.BackendHost, StringComparison.OrdinalIgnoreCase))
-            return _http;
-        var thumbprint = settings.BackendCertificateThumbprint;
-        lock (_http)
-        {
-            if (_backendHttp is not { } cached || cached.Thumbprint != thumbprint)
-                _backendHttp = cached = (thumbprint, new HttpClient(Pavex.Scripts.Base.CertificatePinning.CreateHandler(thumbprint)));
-            return cached.Client;
-        }
-    }
+    private static HttpClient ClientFor(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? BaseService.ClientFor(uri) : BaseService.PublicHttpClient;
 
     /// <summary>The response, or none when the request failed on the network or timed out.</summary>
     private static async Task<HttpResponseMessage?> Get(string url, TimeSpan timeout)

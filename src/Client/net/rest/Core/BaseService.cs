@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
+using Marlowin.Engine;
 using Pavex.Scripts.Base;
 
 /// <summary>
@@ -26,7 +27,19 @@ public partial class BaseService
 
     private static HttpClient? _publicHttpClient;
 
+    // Clients made here on first use (no composition root set them) follow the settings of that moment.
+    private static bool _httpClientMadeHere;
+    private static bool _publicHttpClientMadeHere;
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // A client made on first use carries the pin of that run's settings; the next run makes its own.
+    static BaseService() => EngineLoop.Resetting += () =>
+    {
+        if (_httpClientMadeHere) _httpClient = null;
+        if (_publicHttpClientMadeHere) _publicHttpClient = null;
+        _httpClientMadeHere = _publicHttpClientMadeHere = false;
+    };
 
     /// <summary>
     /// The client of the public GET to outside services: the system's normal certificate checks, since
@@ -36,22 +49,54 @@ public partial class BaseService
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static HttpClient PublicHttpClient
     {
-        get => _publicHttpClient ??= new HttpClient(CertificatePinning.CreateHandler(""));
-        set => _publicHttpClient = value;
+        get
+        {
+            if (_publicHttpClient is null)
+            {
+                _publicHttpClient = new HttpClient(CertificatePinning.CreateHandler(""));
+                _publicHttpClientMadeHere = true;
+            }
+            return _publicHttpClient;
+        }
+        set
+        {
+            _publicHttpClient = value;
+            _publicHttpClientMadeHere = false;
+        }
     }
 
-    private static HttpClient ClientFor(Uri uri) =>
+    /// <summary>Drops each client only while it is still the given one, so a client set since stays.</summary>
+    internal static void ForgetClients(HttpClient backend, HttpClient outside)
+    {
+        if (ReferenceEquals(_httpClient, backend)) _httpClient = null;
+        if (ReferenceEquals(_publicHttpClient, outside)) _publicHttpClient = null;
+    }
+
+    internal static HttpClient ClientFor(Uri uri) =>
         string.Equals(uri.Authority, BuildSettings.Current.BackendHost, StringComparison.OrdinalIgnoreCase) ? HttpClient : PublicHttpClient;
 
     /// <summary>
-    /// The one HTTP client of the REST side, trusting exactly the pinned back-end certificate. Made on
-    /// first use from the current build settings; tests and the composition root may replace it.
+    /// The one HTTP client of the REST side, trusting exactly the pinned back-end certificate. The
+    /// composition root (<see cref="ClientServices"/>) sets it; without one it is made on first use from
+    /// the current build settings and dropped at the next runtime reset.
     /// </summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static HttpClient HttpClient
     {
-        get => _httpClient ??= new HttpClient(CertificatePinning.CreateHandler(BuildSettings.Current.BackendCertificateThumbprint));
-        set => _httpClient = value;
+        get
+        {
+            if (_httpClient is null)
+            {
+                _httpClient = new HttpClient(CertificatePinning.CreateHandler(BuildSettings.Current.BackendCertificateThumbprint));
+                _httpClientMadeHere = true;
+            }
+            return _httpClient;
+        }
+        set
+        {
+            _httpClient = value;
+            _httpClientMadeHere = false;
+        }
     }
 
     /// <summary>The outcome of one attempt.</summary>

@@ -1,0 +1,124 @@
+using DRELK.Save;
+using DRELK.Scripts.Core;
+using Marlowin.Engine;
+using Pavex.Localization;
+
+namespace Pavex.Scripts.Base;
+
+/// <summary>
+/// The composition root of the client: the one place that creates the services living for the whole
+/// run, in the order they may rely on each other, before the first scene. It owns the build settings
+/// and the HTTP clients those services send through. A runtime reset (a new host, a new test) clears
+/// it, so every run starts from an empty list.
+/// </summary>
+public sealed class ClientServices
+{
+    private static ClientServices? s_current;
+
+    private readonly List<MonoBehaviour> _services = new();
+    private readonly BuildSettings _previousSettings;
+    private readonly HttpClient _backendHttp;
+    private readonly HttpClient _publicHttp;
+
+    // The objects themselves go with the runtime's own clearing; what lives outside it is undone here.
+    static ClientServices() => EngineLoop.Resetting += () =>
+    {
+        var current = s_current;
+        s_current = null;
+        current?.Release();
+    };
+
+    private ClientServices(BuildSettings settings, HttpMessageHandler? backendHandler, HttpMessageHandler? publicHandler)
+    {
+        Settings = settings;
+        _previousSettings = BuildSettings.Current;
+        // A handler passed in (a test's recording one) belongs to the caller; the pinned ones are ours.
+        _backendHttp = backendHandler is null
+            ? new HttpClient(CertificatePinning.CreateHandler(settings.BackendCertificateThumbprint))
+            : new HttpClient(backendHandler, disposeHandler: false);
+        _publicHttp = publicHandler is null
+            ? new HttpClient(CertificatePinning.CreateHandler(""))
+            : new HttpClient(publicHandler, disposeHandler: false);
+    }
+
+    /// <summary>The services of this run, or none before <see cref="CreateLongLived"/> and after a reset.</summary>
+    public static ClientServices? Current => s_current;
+
+    public BuildSettings Settings { get; }
+
+    /// <summary>The long-lived services in the order they were created.</summary>
+    public IReadOnlyList<MonoBehaviour> Services => _services;
+
+    /// <summary>
+    /// Creates every long-lived service, in order. A later service joins this list with one line at its
+    /// place in the order, never anywhere else. Call it on the main thread after the runtime's reset and
+    /// the data folder are set, and before the first scene loads.
+    /// </summary>
+    /// <param name="backendHandler">Sends the back-end's requests instead of the pinned connection (tests).</param>
+    /// <param name="publicHandler">Sends the requests to outside hosts instead of the system's connection (tests).</param>
+    public static ClientServices CreateLongLived(BuildSettings settings, HttpMessageHandler? backendHandler = null, HttpMessageHandler? publicHandler = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (s_current is not null)
+            throw new InvalidOperationException("The long-lived services exist already; a runtime reset clears them first.");
+
+        var root = new ClientServices(settings, backendHandler, publicHandler);
+        s_current = root;
+        BuildSettings.Current = settings;
+        BaseService.HttpClient = root._backendHttp;
+        BaseService.PublicHttpClient = root._publicHttp;
+
+        // Everything after it may report a failure, and texts are looked up from the first Awake on.
+        root.Add<FirebaseController>();
+        LocalizationManager.LoadLocalizedText(LocalizationManager.GetLanguageCode());
+        root.Add<Configs>();
+        root.Add<EasyUse>();
+
+        root.Add<SessionData>();
+        root.Add<SessionDataContainer>();
+        // The connectivity and version checkers go here.
+        root.Add<HomeInitializerCacheManager>();
+        root.Add<InboxInfo>();
+        root.Add<InGameBonusInfo>();
+        root.Add<InGameItemsInfo>();
+        root.Add<RoomInfo>();
+        root.Add<SocketMatch>();
+        // The socket hub's trackers go here, after the hub.
+        root.Add<SpriteContainer>();
+        root.Add<ConcurrentLockManager>();
+        root.Add<SaveGame>();
+        // The analytics facades go here.
+        root.Add<SoundController>();
+        root.Add<EasyAnim>();
+        // The notification canvas goes here.
+        root.Add<SceneLoader>();
+        return root;
+    }
+
+    /// <summary>The service of that type in this run's list.</summary>
+    public T Get<T>() where T : MonoBehaviour
+    {
+        foreach (var service in _services)
+        {
+            if (service is T found) return found;
+        }
+        throw new InvalidOperationException(typeof(T).Name + " is not one of the long-lived services.");
+    }
+
+    /// <summary>Each service on an object of its own, so a duplicate that removes its object takes nothing else.</summary>
+    private void Add<T>() where T : MonoBehaviour
+    {
+        var go = new GameObject(typeof(T).Name);
+        EngineObject.DontDestroyOnLoad(go);
+        _services.Add(go.AddComponent<T>());
+    }
+
+    private void Release()
+    {
+        BaseService.ForgetClients(_backendHttp, _publicHttp);
+        _backendHttp.Dispose();
+        _publicHttp.Dispose();
+        if (ReferenceEquals(BuildSettings.Current, Settings)) BuildSettings.Current = _previousSettings;
+        _services.Clear();
+    }
+}

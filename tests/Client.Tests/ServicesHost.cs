@@ -1,0 +1,38 @@
+using Marlowin.Engine;
+using Pavex.Scripts.Base;
+
+namespace Marlowin.Client.Tests;
+
+/// <summary>
+/// A headless engine with the client's long-lived services made by the same list the desktop runs
+/// before its first scene. Disposing resets the runtime, which clears the services, their settings and
+/// their HTTP clients.
+/// </summary>
+internal sealed class ServicesHost : IDisposable
+{
+    /// <param name="backend">Answers the back-end's requests; by default the pinned connection of <paramref name="settings"/>.</param>
+    /// <param name="outside">Answers the requests to other hosts; by default the system's connection.</param>
+    /// <param name="dataFolder">The app's data folder; by default the host's own temporary one.</param>
+    public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
+        float frameSeconds = 1f / 60f, string? dataFolder = null)
+    {
+        Host = new HeadlessHost(frameSeconds, dataFolder);
+        try
+        {
+            Services = ClientServices.CreateLongLived(settings ?? new BuildSettings(), backend, outside);
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ClientServices Services { get; }
+
+    public T Get<T>() where T : MonoBehaviour => Services.Get<T>();
+
+    public void Dispose() => Host.Dispose();
+}
