@@ -11,7 +11,7 @@ public abstract class Shuffler
     public static Shuffler Seeded(int seed) => new SeededShuffler(seed);
 
     /// <summary>A uniform integer in [0, exclusiveMax).</summary>
-    protected abstract int Next(int exclusiveMax);
+    protected abstract int Below(int exclusiveMax);
 
     /// <summary>A fresh 52-card deck in Fisher–Yates order; the last card is the top of the stock.</summary>
     public List<CardData> NewDeck()
@@ -26,7 +26,7 @@ public abstract class Shuffler
         }
         for (var i = deck.Count - 1; i > 0; i--)
         {
-            var j = Next(i + 1);
+            var j = Below(i + 1);
             (deck[i], deck[j]) = (deck[j], deck[i]);
         }
         return deck;
@@ -34,13 +34,13 @@ public abstract class Shuffler
 
     private sealed class CryptoShuffler : Shuffler
     {
-        protected override int Next(int exclusiveMax) => RandomNumberGenerator.GetInt32(exclusiveMax);
+        protected override int Below(int exclusiveMax) => RandomNumberGenerator.GetInt32(exclusiveMax);
     }
 
     private sealed class SeededShuffler(int seed) : Shuffler
     {
         private readonly Random _random = new(seed);
 
-        protected override int Next(int exclusiveMax) => _random.Next(exclusiveMax);
+        protected override int Below(int exclusiveMax) => _random.Next(exclusiveMax);
     }
 }
