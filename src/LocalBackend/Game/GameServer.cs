@@ -80,7 +80,8 @@ public sealed class GameServer
         }
     }
 
-    public bool IsWaiting(long userId) => _waiting.Exists(w => w.Request.UserId == userId);
+    /// <summary>Unguarded, like <see cref="Active"/>.</summary>
+    internal bool IsWaiting(long userId) => _waiting.Exists(w => w.Request.UserId == userId);
 
     /// <summary>
     /// A player at a finished table asks to play again at its terms; when the other side asks too (the
@@ -198,9 +199,21 @@ public sealed class GameServer
     /// The table the player sits at, as they see it: the running one, or with a group id that exact
     /// table, finished or not; null when there is none.
     /// </summary>
-    public UserGroupStructure? ActiveView(long userId, string? groupId) => Active(userId, groupId)?.ViewFor(userId);
+    public async Task<UserGroupStructure?> ActiveViewAsync(long userId, string? groupId, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return Active(userId, groupId)?.ViewFor(userId);
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
 
-    public GameTable? Active(long userId, string? groupId)
+    /// <summary>The player's table, unguarded: for callers that own the server's only thread (tests).</summary>
+    internal GameTable? Active(long userId, string? groupId)
     {
         if (!string.IsNullOrEmpty(groupId))
         {
@@ -211,22 +224,6 @@ public sealed class GameServer
             return table;
         }
         return null;
-    }
-
-    /// <summary>The table by its id, for the transport's topic checks.</summary>
-    public GameTable? Table(string id) => _tables.TryGetValue(id, out var seated) ? seated.Table : null;
-
-    /// <summary>The earliest time at which <see cref="TickAsync"/> has something to do.</summary>
-    public DateTimeOffset? NextDue()
-    {
-        var due = _waiting.Where(w => w.Request.ChallengedUserId == 0)
-            .Select(w => (DateTimeOffset?)(w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)))
-            .Concat(_tables.Values.Select(s => s.BotDue))
-            .Concat(_tables.Values.Select(s => s.Table.NextDeadline))
-            .Where(d => d is not null)
-            .DefaultIfEmpty(null)
-            .Min();
-        return due;
     }
 
     private static bool Fits(MatchRequest waiting, MatchRequest request)

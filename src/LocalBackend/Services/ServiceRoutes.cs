@@ -38,6 +38,7 @@ public static class ServiceRoutes
         services.AddSingleton<TournamentService>();
         services.AddSingleton<GameBusService>();
         services.AddSingleton<GameResults>();
+        Game.GameRoutes.AddGame(services);
         services.AddLogging();
     }
 
@@ -48,7 +49,7 @@ public static class ServiceRoutes
         var pipeline = sp.GetRequiredService<ServicePipeline>();
         MapUser(app.MapService(ServiceSegments.GAME_USER), pipeline, sp.GetRequiredService<UserService>());
         MapGameEnv(app.MapService(ServiceSegments.GAME_ENV), pipeline, sp.GetRequiredService<RoomService>(),
-            sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>());
+            sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>(), sp.GetRequiredService<Game.MatchmakingService>());
         MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>());
         MapCampaign(app.MapService(ServiceSegments.CAMPAIGN), pipeline, sp.GetRequiredService<CampaignService>());
         MapQuest(app.MapService(ServiceSegments.QUEST), pipeline, sp.GetRequiredService<QuestService>());
@@ -70,7 +71,8 @@ public static class ServiceRoutes
         g.Map(p, "PUT", "user/updateGender", async r => await users.ChangeGenderAsync(r.UserId, await r.BodyAsync<GenderChangeModel>(nameof(GenderChangeModel.gender)), r.Aborted));
     }
 
-    private static void MapGameEnv(RouteGroupBuilder g, ServicePipeline p, RoomService rooms, GeneralService general, TournamentService tournaments)
+    private static void MapGameEnv(RouteGroupBuilder g, ServicePipeline p, RoomService rooms, GeneralService general, TournamentService tournaments,
+        Game.MatchmakingService matchmaking)
     {
         g.Map(p, "GET", "room", _ => rooms.List(), preLogin: true);
         // No route constraint: a room id that is not a number gets the refusal envelope, as the client expects.
@@ -79,9 +81,9 @@ public static class ServiceRoutes
         g.Map(p, "GET", "room/roomListWithoutIds", _ => rooms.AllDetails(), preLogin: true);
         g.Map(p, "GET", "room/users", _ => rooms.UserCounts());
         g.Map(p, "GET", "room/getBonusByIds", r => rooms.PotsById(r.IntList("bonusIds"), r.OptionalInt("roomId") ?? -1));
-        g.Map(p, "POST", "room/ready", async r => await rooms.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: false, r.Aborted));
-        g.Map(p, "POST", "room/readyCancel", async r => await rooms.CancelReadyAsync(r.UserId, await r.BodyAsync<RoomReadyCancelModel>(), r.Aborted));
-        g.Map(p, "POST", "room", async r => await rooms.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: true, r.Aborted));
+        g.Map(p, "POST", "room/ready", async r => await matchmaking.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: false, r.Aborted));
+        g.Map(p, "POST", "room/readyCancel", async r => await matchmaking.CancelAsync(r.UserId, await r.BodyAsync<RoomReadyCancelModel>(), r.Aborted));
+        g.Map(p, "POST", "room", async r => await matchmaking.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: true, r.Aborted));
         g.Map(p, "PUT", "room/transferBonus", async r => await general.TransferJackpotAsync(r.UserId, r.Int("bonusId"), r.Aborted));
 
         g.Map(p, "GET", "clientVersion", _ => general.Version(), preLogin: true);
@@ -182,7 +184,7 @@ public static class ServiceRoutes
 
     private static void MapGameBus(RouteGroupBuilder g, ServicePipeline p, GameBusService bus)
     {
-        g.Map(p, "GET", "games/active", r => bus.ActiveGame(r.Text("groupId")));
+        g.Map(p, "GET", "games/active", async r => await bus.ActiveGameAsync(r.UserId, r.Text("groupId"), r.Aborted));
         g.Map(p, "GET", "users/alive", _ => bus.AliveUsers());
     }
 

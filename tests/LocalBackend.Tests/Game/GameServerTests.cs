@@ -72,7 +72,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal("1_1_UserHandshake_ZUV", shake[0].ReferenceActionId);
         var start = shake.Single(e => e.Kind == TableEventKind.RoundStarted);
         Assert.Equal((1L, true), (start.To, start.FirstRound));
-        Assert.Equal(found.State.id, _server.ActiveView(1, null)!.id);
+        Assert.Equal(found.State.id, (await _server.ActiveViewAsync(1, null))!.id);
     }
 
     [Theory]
@@ -115,14 +115,14 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(view.yourScore, view.roundList!.Where(r => r.winnerUserId == me).Sum(r => r.score));
         Assert.Equal(view.opponentScore, view.roundList!.Where(r => r.winnerUserId == GameTable.BOT_USER_ID).Sum(r => r.score));
         Assert.Equal(UserGroupStructureState.GAME_ENDED, view.gameState);
-        Assert.Equal(view.id, _server.ActiveView(me, view.id)!.id);
+        Assert.Equal(view.id, (await _server.ActiveViewAsync(me, view.id))!.id);
 
         var rematch = (await _server.RequestRematchAsync(me))!;
         var found = rematch.Single(e => e.Kind == TableEventKind.MatchFound);
         Assert.True(found.Rematch && found.State!.rematch);
         Assert.NotEqual(view.id, found.State.id);
         Assert.Equal((gameTypeId, 100), (found.State.gameTypeId, found.State.gameEndScore));
-        Assert.Equal(UserGroupStructureState.GAME_ENDED, _server.ActiveView(me, view.id)!.gameState); // a finished table still answers by its id
+        Assert.Equal(UserGroupStructureState.GAME_ENDED, (await _server.ActiveViewAsync(me, view.id))!.gameState); // a finished table still answers by its id
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class GameServerTests : IDisposable
     {
         var refusal = (await _server.HandleAsync(new TableCommand(K.DrawCard, 77, "77_1_DrawCard_ZUV"))).Single();
         Assert.Equal((GameErrorCodes.TABLE_NOT_FOUND, "77_1_DrawCard_ZUV"), (refusal.ErrorCode, refusal.ReferenceActionId));
-        Assert.Null(_server.ActiveView(77, null));
+        Assert.Null(await _server.ActiveViewAsync(77, null));
         Assert.Null(await _server.RequestRematchAsync(77));
     }
 }

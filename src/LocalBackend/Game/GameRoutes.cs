@@ -1,0 +1,20 @@
+using Marlowin.LocalBackend.Services;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>Registers the game server and its clock with the host.</summary>
+public static class GameRoutes
+{
+    public static void AddGame(IServiceCollection services)
+    {
+        services.AddSingleton(GameSchema.Script);
+        services.AddSingleton<IGameSettlement, SqliteGameSettlement>();
+        services.AddSingleton(sp => new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
+            TimeSpan.FromMilliseconds(sp.GetRequiredService<LocalBackendOptions>().BotThinkMilliseconds)));
+        services.AddSingleton<GameMessageRelay>();
+        services.AddSingleton<ITableMessageSink>(sp => sp.GetRequiredService<GameMessageRelay>());
+        services.AddSingleton<MatchmakingService>();
+        services.AddHostedService<GameClock>();
+    }
+}

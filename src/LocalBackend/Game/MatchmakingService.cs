@@ -1,0 +1,43 @@
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// The match requests of the rooms service, handed to the game server once the room has accepted
+/// their terms and balance.
+/// </summary>
+public sealed class MatchmakingService(ServiceContext context, RoomService rooms, GameServer server, ITableMessageSink sink)
+{
+    public async Task<OperationPostResult> ReadyAsync(long userId, RoomReadyModel body, bool challenge, CancellationToken ct)
+    {
+        if (body.renewMatch && !challenge)
+        {
+            var room = context.Catalog.Room(body.roomId) ?? throw context.Refuse("notFound");
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                var user = Data.Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
+                RoomService.CheckStake(context, room, body, user);
+                return 0;
+            }, ct).ConfigureAwait(false);
+            var events = await server.RequestRematchAsync(userId, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
+            sink.Publish(events);
+            return Envelopes.Done();
+        }
+        var answer = await rooms.ReadyAsync(userId, body, challenge, ct).ConfigureAwait(false);
+        var detail = context.Catalog.Room(body.roomId)!;
+        var request = new MatchRequest(userId, body.roomId, body.gameTypeId, body.gameEndScore, (long)body.selectedCurrency!.amount)
+        {
+            Currency = body.selectedCurrency.type ?? Data.Users.GOLD,
+            ChallengedUserId = challenge ? body.playerIds![0] : 0,
+            WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
+        };
+        sink.Publish(await server.RequestMatchAsync(request, ct).ConfigureAwait(false));
+        return answer;
+    }
+
+    public async Task<OperationPostResult> CancelAsync(long userId, RoomReadyCancelModel body, CancellationToken ct)
+    {
+        await server.CancelMatchAsync(userId, body.roomId, body.gameTypeId, body.gameEndScore, ct).ConfigureAwait(false);
+        return await rooms.CancelReadyAsync(userId, body, ct).ConfigureAwait(false);
+    }
+}
