@@ -206,6 +206,7 @@ public sealed partial class GameTable
             events.Add(new TableEvent(TableEventKind.RoundStarted, player, null)
             {
                 State = ViewFor(player),
+                LastEnd = LastEnd,
                 FirstRound = FirstRound,
                 Rematch = Rematch,
             });
@@ -287,6 +288,7 @@ public sealed partial class GameTable
             events.Add(new TableEvent(TableEventKind.CardDrawn, player, reference)
             {
                 State = ViewFor(player),
+                LastEnd = LastEnd,
                 ActionUserId = Players[seat],
                 Card = player == Players[seat] ? card : null,
                 MissedTurns = missed,
@@ -315,6 +317,7 @@ public sealed partial class GameTable
             events.Add(new TableEvent(TableEventKind.DiscardTaken, player, command.ActionId)
             {
                 State = ViewFor(player),
+                LastEnd = LastEnd,
                 ActionUserId = Players[seat],
                 Card = card,
                 DeckSize = _stock.Count,
@@ -375,6 +378,7 @@ public sealed partial class GameTable
             events.Add(new TableEvent(TableEventKind.TurnChanged, player, reference)
             {
                 State = ViewFor(player),
+                LastEnd = LastEnd,
                 TurnUserId = Players[_turn],
                 TurnCounter = _turnCounter,
                 MissedTurns = missed,
@@ -609,7 +613,8 @@ public sealed partial class GameTable
         }
         foreach (var player in Humans())
         {
-            events.Add(new TableEvent(TableEventKind.RoundEnded, player, reference) { State = ViewFor(player), Outcome = outcome });
+            events.Add(new TableEvent(TableEventKind.RoundEnded, player, reference) { State = ViewFor(player),
+                LastEnd = LastEnd, Outcome = outcome });
         }
     }
 
@@ -680,6 +685,7 @@ public sealed partial class GameTable
         new(TableEventKind.Refused, command.UserId, command.ActionId)
         {
             State = Seat(command.UserId) >= 0 ? ViewFor(command.UserId) : null,
+            LastEnd = LastEnd,
             ErrorCode = code,
             Reason = reason,
         };

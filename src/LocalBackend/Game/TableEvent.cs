@@ -29,6 +29,8 @@ public enum TableEventKind
 public sealed record TableEvent(TableEventKind Kind, long To, string? ReferenceActionId)
 {
     public UserGroupStructure? State { get; init; }
+    /// <summary>The table's last round end when <see cref="State"/> was taken; it travels inside the state.</summary>
+    public RoundOutcome? LastEnd { get; init; }
     public RoundOutcome? Outcome { get; init; }
     public long ActionUserId { get; init; }
     public CardData? Card { get; init; }
