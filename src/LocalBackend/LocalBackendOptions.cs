@@ -25,6 +25,9 @@ public sealed partial class LocalBackendOptions
     /// <summary>The one Google identity the desktop's sign-in stand-in presents; accepted only by this local back-end.</summary>
     public GoogleTestIdentity GoogleTestIdentity { get; set; } = new();
 
+    /// <summary>Test mode: the game bus's faults on demand may be armed. Never on for players.</summary>
+    public bool TestMode { get; set; }
+
     /// <summary>How long the bot takes for a move; scripted checks set a few milliseconds.</summary>
     public int BotThinkMilliseconds { get; set; } = 1800;
 

@@ -12,6 +12,8 @@ public static class GameRoutes
         services.AddSingleton<IGameSettlement, SqliteGameSettlement>();
         services.AddSingleton(sp => new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
             TimeSpan.FromMilliseconds(sp.GetRequiredService<LocalBackendOptions>().BotThinkMilliseconds)));
+        services.AddSingleton(sp => new GameBusFaults(sp.GetRequiredService<LocalBackendOptions>().TestMode));
+        services.AddSingleton<GameBusBinding>();
         services.AddSingleton<GameMessageRelay>();
         services.AddSingleton<ITableMessageSink>(sp => sp.GetRequiredService<GameMessageRelay>());
         services.AddSingleton<MatchmakingService>();

@@ -239,8 +239,17 @@ public sealed class GameServer
         return true;
     }
 
+    private static void Stamp(GameTable table, List<TableEvent> events, int from)
+    {
+        for (var i = from; i < events.Count; i++)
+        {
+            events[i] = events[i] with { TableId = table.Id };
+        }
+    }
+
     private void Open(MatchRequest first, long second, long secondStake, long challenger, bool rematch, List<TableEvent> events)
     {
+        var from = events.Count;
         var terms = new TableTerms
         {
             RoomId = first.RoomId,
@@ -268,11 +277,13 @@ public sealed class GameServer
             // The bot shakes hands at once.
             events.AddRange(table.Handle(new TableCommand(TableCommandKind.Handshake, GameTable.BOT_USER_ID)));
         }
+        Stamp(table, events, from);
     }
 
     private async Task AfterAsync(Seated seated, List<TableEvent> events, CancellationToken ct)
     {
         var table = seated.Table;
+        Stamp(table, events, 0);
         foreach (var e in events)
         {
             if (e.Kind == TableEventKind.DiscardTaken && e.ActionUserId != GameTable.BOT_USER_ID && e.To == e.ActionUserId && e.Card is not null)

@@ -28,6 +28,8 @@ public enum TableEventKind
 /// </summary>
 public sealed record TableEvent(TableEventKind Kind, long To, string? ReferenceActionId)
 {
+    /// <summary>The table's group id, stamped by the game server.</summary>
+    public string? TableId { get; init; }
     public UserGroupStructure? State { get; init; }
     /// <summary>The table's last round end when <see cref="State"/> was taken; it travels inside the state.</summary>
     public RoundOutcome? LastEnd { get; init; }
