@@ -17,6 +17,7 @@ public static class GameRoutes
         services.AddSingleton<GameMessageRelay>();
         services.AddSingleton<ITableMessageSink>(sp => sp.GetRequiredService<GameMessageRelay>());
         services.AddSingleton<MatchmakingService>();
+        services.AddSingleton<InGameItemService>();
         services.AddHostedService<GameClock>();
     }
 }

@@ -212,6 +212,21 @@ public sealed class GameServer
         }
     }
 
+    /// <summary>Do both players sit at this table, and is it still open?</summary>
+    public async Task<bool> SharesTableAsync(long userId, long otherId, string groupId, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return _tables.TryGetValue(groupId, out var seated) && seated.Table.Phase != TablePhase.Closed
+                && seated.Table.Seat(userId) >= 0 && seated.Table.Seat(otherId) >= 0;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
     /// <summary>The player's table, unguarded: for callers that own the server's only thread (tests).</summary>
     internal GameTable? Active(long userId, string? groupId)
     {

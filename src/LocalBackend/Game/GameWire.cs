@@ -145,6 +145,15 @@ public static class GameWire
                     ended[key] = value?.DeepClone();
                 }
                 return ended;
+            case TableEventKind.ItemReceived:
+                var item = Base("ReceivedItemResult", e, groupId, state);
+                item["fromUserId"] = e.Item!.FromUserId;
+                item["typeId"] = e.Item.TypeId;
+                item["productId"] = e.Item.ProductId;
+                item["name"] = e.Item.Name;
+                item["content"] = e.Item.Content;
+                item["link"] = e.Item.Link;
+                return item;
             case TableEventKind.TableClosed:
                 var closed = Base("EndTableResult", e, groupId, state);
                 closed["actionUserId"] = e.ActionUserId;

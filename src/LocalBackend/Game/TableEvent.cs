@@ -20,7 +20,12 @@ public enum TableEventKind
     TableClosed,
     /// <summary>An error envelope carrying a state to adopt.</summary>
     Refused,
+    /// <summary>"ReceivedItemResult", user topic: an in-game item the opponent sent.</summary>
+    ItemReceived,
 }
+
+/// <summary>An in-game item or emoji sent from one player to the other.</summary>
+public sealed record SentItem(long FromUserId, int TypeId, int ProductId, string? Name, string? Content, string? Link);
 
 /// <summary>
 /// One message the table sends, with the recipient's view of the table taken when it was made. The
@@ -43,6 +48,7 @@ public sealed record TableEvent(TableEventKind Kind, long To, string? ReferenceA
     public bool PassPressed { get; init; }
     public bool FirstRound { get; init; }
     public bool Rematch { get; init; }
+    public SentItem? Item { get; init; }
     public int ErrorCode { get; init; }
     public string? Reason { get; init; }
 

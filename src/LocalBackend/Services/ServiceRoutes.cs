@@ -50,7 +50,8 @@ public static class ServiceRoutes
         MapUser(app.MapService(ServiceSegments.GAME_USER), pipeline, sp.GetRequiredService<UserService>());
         MapGameEnv(app.MapService(ServiceSegments.GAME_ENV), pipeline, sp.GetRequiredService<RoomService>(),
             sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>(), sp.GetRequiredService<Game.MatchmakingService>());
-        MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>());
+        MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>(),
+            sp.GetRequiredService<Game.InGameItemService>());
         MapCampaign(app.MapService(ServiceSegments.CAMPAIGN), pipeline, sp.GetRequiredService<CampaignService>());
         MapQuest(app.MapService(ServiceSegments.QUEST), pipeline, sp.GetRequiredService<QuestService>());
         MapSocial(app.MapService(ServiceSegments.SOCIAL_NETWORK), pipeline, sp.GetRequiredService<SocialService>());
@@ -101,7 +102,7 @@ public static class ServiceRoutes
         g.Map(p, "PUT", "tournament/cancelPlay", async r => await tournaments.CancelPlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
     }
 
-    private static void MapStore(RouteGroupBuilder g, ServicePipeline p, StoreService store, IapService iap)
+    private static void MapStore(RouteGroupBuilder g, ServicePipeline p, StoreService store, IapService iap, Game.InGameItemService items)
     {
         g.Map(p, "GET", "inventory", r => store.ListType(r.UserId, r.Int("typeId")));
         g.Map(p, "GET", "inventory/user", r => store.StoreUser(r.UserId));
@@ -119,7 +120,7 @@ public static class ServiceRoutes
         g.Map(p, "GET", "shop/buyerCount", r => store.BuyerCount(r.UserId));
         g.Map(p, "GET", "shop/buyerRate", _ => store.BuyerRate());
         g.Map(p, "GET", "ingame", r => store.InGameItems(r.Int("typeId")));
-        g.Map(p, "POST", "ingame/claimAndSend", async r => await store.ClaimAndSendAsync(r.UserId, r.Int("productId"),
+        g.Map(p, "POST", "ingame/claimAndSend", async r => await items.ClaimAndSendAsync(r.UserId, r.Int("productId"),
             r.RequiredText("groupId"), r.Long("toUserId"), r.Aborted));
         g.Map(p, "GET", "profile", r => store.ProfilesOf(r.UserId, r.LongList("userIds"), r.IntList("typeIds")));
         g.Map(p, "POST", "profile/uploadAvatar", async r => await store.UploadAvatarAsync(r.UserId, r.Http.Request, r.Aborted));

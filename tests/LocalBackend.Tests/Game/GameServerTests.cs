@@ -149,4 +149,37 @@ public sealed class GameServerTests : IDisposable
         Assert.Null(await _server.ActiveViewAsync(77, null));
         Assert.Null(await _server.RequestRematchAsync(77));
     }
+
+    private sealed class Recorder : ITableMessageSink
+    {
+        public List<TableEvent> Events { get; } = [];
+
+        public void Publish(IReadOnlyList<TableEvent> events) => Events.AddRange(events);
+    }
+
+    [Fact]
+    public async Task An_in_game_item_goes_only_to_the_opponent_at_the_senders_table()
+    {
+        var a = await _bed.NewUserAsync(gold: 5000);
+        var b = await _bed.NewUserAsync(gold: 5000);
+        var c = await _bed.NewUserAsync(gold: 5000);
+        var table = (await _server.RequestMatchAsync(Ready(a))).Count == 0
+            ? (await _server.RequestMatchAsync(Ready(b)))[0].State!.id!
+            : throw new InvalidOperationException("no partner expected yet");
+        var sink = new Recorder();
+        var items = new InGameItemService(_bed.Context, _bed.Store, _server, sink);
+        var item = _bed.Catalog.Store.inGameItems.First(i => i.minRequiredLevel <= 1);
+
+        await items.ClaimAndSendAsync(a, item.id, table, b, CancellationToken.None);
+        var received = Assert.Single(sink.Events);
+        Assert.Equal((TableEventKind.ItemReceived, b, a, item.id), (received.Kind, received.To, received.Item!.FromUserId, received.Item.ProductId));
+        Assert.Contains("ReceivedItemResult", GameWire.Envelope(received, table), StringComparison.Ordinal);
+
+        var goldBefore = _bed.User(a).Gold;
+        await ServiceTestBed.Refused(() => items.ClaimAndSendAsync(a, item.id, table, c, CancellationToken.None));
+        await ServiceTestBed.Refused(() => items.ClaimAndSendAsync(c, item.id, table, b, CancellationToken.None));
+        await ServiceTestBed.Refused(() => items.ClaimAndSendAsync(a, item.id, table, a, CancellationToken.None));
+        Assert.Equal(goldBefore, _bed.User(a).Gold);
+        Assert.Single(sink.Events);
+    }
 }
