@@ -6,8 +6,49 @@ namespace Marlowin.LocalBackend.Game;
 /// The match requests of the rooms service, handed to the game server once the room has accepted
 /// their terms and balance.
 /// </summary>
-public sealed class MatchmakingService(ServiceContext context, RoomService rooms, GameServer server, ITableMessageSink sink)
+public sealed class MatchmakingService(ServiceContext context, RoomService rooms, TournamentService tournaments, GameServer server,
+    ITableMessageSink sink)
 {
+    /// <summary>
+    /// A tournament game: the tournament's room's first game type and end score, no stake (the entry
+    /// was paid on joining); the players of one tournament are paired with each other, else the bot.
+    /// </summary>
+    public async Task<OperationPostResult> TournamentPlayAsync(long userId, int tournamentId, CancellationToken ct)
+    {
+        var answer = await tournaments.PlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
+        if (TournamentTerms(userId, tournamentId) is { } request)
+        {
+            sink.Publish(await server.RequestMatchAsync(request, ct).ConfigureAwait(false));
+        }
+        return answer;
+    }
+
+    public async Task<OperationPostResult> TournamentCancelAsync(long userId, int tournamentId, CancellationToken ct)
+    {
+        var answer = await tournaments.CancelPlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
+        if (TournamentTerms(userId, tournamentId) is { } request)
+        {
+            await server.CancelMatchAsync(userId, request.RoomId, request.GameTypeId, request.GameEndScore, ct).ConfigureAwait(false);
+        }
+        return answer;
+    }
+
+    private MatchRequest? TournamentTerms(long userId, int tournamentId)
+    {
+        var seed = context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == tournamentId);
+        var room = seed is null ? null : context.Catalog.Room(seed.roomId);
+        if (seed is null || room?.gameTypes is not [var type, ..] || room.endScores is not [var score, ..])
+        {
+            return null;
+        }
+        return new MatchRequest(userId, seed.roomId, type.id, score.GetScore(), 0)
+        {
+            Currency = room.roomSummary?.betCurrencyType ?? Data.Users.GOLD,
+            TournamentId = tournamentId,
+            WaitSecs = MatchRequest.RoomWait(room.maxSecsToMatch),
+        };
+    }
+
     public async Task<OperationPostResult> ReadyAsync(long userId, RoomReadyModel body, bool challenge, CancellationToken ct)
     {
         if (body.renewMatch && !challenge)

@@ -98,8 +98,8 @@ public static class ServiceRoutes
         g.Map(p, "POST", "tournament/join", async r => await tournaments.JoinAsync(r.UserId, r.Int("tournamentId"),
             r.OptionalBool("freeEntrance") ?? false, r.Aborted));
         g.Map(p, "PUT", "tournament/resetCredit", async r => await tournaments.ResetCreditAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
-        g.Map(p, "PUT", "tournament/play", async r => await tournaments.PlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
-        g.Map(p, "PUT", "tournament/cancelPlay", async r => await tournaments.CancelPlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
+        g.Map(p, "PUT", "tournament/play", async r => await matchmaking.TournamentPlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
+        g.Map(p, "PUT", "tournament/cancelPlay", async r => await matchmaking.TournamentCancelAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
     }
 
     private static void MapStore(RouteGroupBuilder g, ServicePipeline p, StoreService store, IapService iap, Game.InGameItemService items)
