@@ -438,6 +438,13 @@ public sealed partial class GameTable
         {
             return false;
         }
+        Forfeit(seat, EndResultType.MissedTurn, reference, events);
+        return true;
+    }
+
+    /// <summary>The seat loses the game at once, without a score for the round.</summary>
+    private void Forfeit(int seat, EndResultType endType, string? reference, List<TableEvent> events)
+    {
         var winner = 1 - seat;
         FinishRound(new RoundOutcome
         {
@@ -446,9 +453,8 @@ public sealed partial class GameTable
             LoserUserId = Players[seat],
             WinnerHand = Plain(_hands[winner]),
             LoserHand = Plain(_hands[seat]),
-            EndType = EndResultType.MissedTurn,
+            EndType = endType,
         }, winner, score: 0, gameOver: true, reference, events);
-        return true;
     }
 
     private Refused? Knock(int seat, TableCommand command, List<TableEvent> events)
@@ -630,16 +636,7 @@ public sealed partial class GameTable
             Close(Players[seat], command.ActionId, events);
             return null;
         }
-        var winner = 1 - seat;
-        FinishRound(new RoundOutcome
-        {
-            ActionUserId = Players[seat],
-            WinnerUserId = Players[winner],
-            LoserUserId = Players[seat],
-            WinnerHand = Plain(_hands[winner]),
-            LoserHand = Plain(_hands[seat]),
-            EndType = EndResultType.Opponent_Left,
-        }, winner, score: 0, gameOver: true, command.ActionId, events);
+        Forfeit(seat, EndResultType.Opponent_Left, command.ActionId, events);
         return null;
     }
 
