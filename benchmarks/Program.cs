@@ -8,6 +8,11 @@ if (args.Length > 0 && args[0] == "bots")
     return;
 }
 
+if (args.Length > 0 && args[0] == "soak")
+{
+    await BotSoak.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100);
+    return;
+}
 
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
