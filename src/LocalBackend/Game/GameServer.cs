@@ -38,13 +38,20 @@ public sealed class GameServer
         _shufflers = shufflers ?? (() => Shuffler.Cryptographic);
     }
 
-    /// <summary>Registers a match request, pairing it at once with a waiting one of the same terms.</summary>
+    /// <summary>Registers a match request, pairing it at once with a waiting one of the same terms; ignored
+    /// while the player still sits at a running game.</summary>
     public async Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, CancellationToken ct = default)
     {
         await _gate.WaitAsync(ct).ConfigureAwait(false);
         try
         {
             var events = new List<TableEvent>();
+            if (_tableOfUser.TryGetValue(request.UserId, out var current) && !_tables[current].Table.IsOver)
+            {
+                // A player leaves a running game only by leaving it (and paying for it), never by asking
+                // for another; the client finds its running game through the running-game read.
+                return events;
+            }
             _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
             var partner = _waiting.FindIndex(w => Fits(w.Request, request));
             if (partner < 0)

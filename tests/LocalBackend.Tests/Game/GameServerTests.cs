@@ -43,6 +43,8 @@ public sealed class GameServerTests : IDisposable
         Assert.False(_server.IsWaiting(1));
         Assert.True(await _server.CancelMatchAsync(2, 2, 1, 100));
         Assert.False(await _server.CancelMatchAsync(2, 2, 1, 100));
+        Assert.Empty(await _server.RequestMatchAsync(Ready(1)));           // still at its running table
+        Assert.False(_server.IsWaiting(1));
     }
 
     [Fact]
