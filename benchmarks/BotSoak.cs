@@ -21,6 +21,7 @@ public static class BotSoak
     private static readonly TimeSpan STEP = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan REPLY_WAIT = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan GIVE_UP = TimeSpan.FromHours(3);
+    private static readonly TimeSpan WATCHDOG = TimeSpan.FromSeconds(5);
 
     public static async Task RunAsync(int games)
     {
@@ -41,7 +42,7 @@ public static class BotSoak
                 + (c.ScalarLong(null, "SELECT amount FROM house_balance WHERE currency = 'GOLD'") ?? house));
 
             var coinsBefore = -1L;
-            int finished = 0, stuck = 0, faults = 0;
+            int finished = 0, stuck = 0, faults = 0, unplayed = 0;
             for (var game = 0; game < games; game++)
             {
                 var user = await db.WriteAsync((c, tx) => Users.Insert(c, tx, "soak-" + game.ToString(CultureInfo.InvariantCulture), "GUEST",
@@ -54,6 +55,7 @@ public static class BotSoak
                 var client = new ScriptedClient(user, server, clock, new Random(game));
                 var ended = await client.PlayAsync(STEP, GIVE_UP);
                 faults += client.Faults;
+                unplayed += client.Unplayed ? 1 : 0;
                 if (ended)
                 {
                     finished++;
@@ -64,8 +66,8 @@ public static class BotSoak
                 }
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "soak: {0} games against the bot, {1} finished, {2} tables left stuck, {3} faults injected, coins created or lost: {4}",
-                games, finished, stuck, faults, Coins() - coinsBefore));
+                "soak: {0} games against the bot, {1} finished ({2} closed unplayed), {3} tables left stuck, {4} faults injected, coins created or lost: {5}",
+                games, finished, unplayed, stuck, faults, Coins() - coinsBefore));
         }
         finally
         {
@@ -93,6 +95,9 @@ public static class BotSoak
 
         public int Faults { get; private set; }
 
+        /// <summary>The table closed before a round was played (its handshakes never completed).</summary>
+        public bool Unplayed { get; private set; }
+
         public async Task<bool> PlayAsync(TimeSpan step, TimeSpan giveUp)
         {
             var start = clock.GetUtcNow();
@@ -101,11 +106,18 @@ public static class BotSoak
             {
                 clock.Advance(step);
                 Receive(await server.TickAsync());
-                if (_table is not null && await server.ActiveViewAsync(user, _table) is { gameState: UserGroupStructureState.GAME_ENDED })
+                if (_table is not null && await server.ActiveViewAsync(user, _table) is { gameState: UserGroupStructureState.GAME_ENDED } last)
                 {
+                    Unplayed = last.roundList is not { Count: > 0 };
                     return true;
                 }
                 var now = clock.GetUtcNow();
+                if (_table is null && now - start >= WATCHDOG && now >= _socketBackAt)
+                {
+                    // The match message was lost: the matchmaking watchdog finds the table by the running-game read.
+                    _view = await server.ActiveViewAsync(user, null);
+                    _table = _view?.id;
+                }
                 if (_sentAt is { } sent && now - sent >= REPLY_WAIT && now >= _socketBackAt)
                 {
                     // No reply in time: read the table as the client's sync does.
