@@ -133,6 +133,8 @@ public sealed class GameBusBindingTests : IAsyncDisposable
         await _bus.HandleSendAsync(table, 2, """{"actionType":"UserHandshake"}""", default);
         var sent = await _topics.WaitForAsync(6);
         Assert.Equal(["group/" + table, "user/2", "user/2"], sent.Skip(3).Select(s => s.Topic)); // user 1's round start withheld
+        var resync = (await _server.ActiveViewAsync(1, table))!;          // what the client reads when the reply does not come
+        Assert.Equal((UserGroupStructureState.STARTED, 10, true), (resync.gameState, resync.cardList!.Count, resync.hasTurn));
         Assert.True(_faults.Arm(1, GameBusFaults.Fault.Delay, TimeSpan.FromSeconds(5)));
         await _bus.HandleSendAsync(table, 1, """{"actionType":"PassTurn","actionId":"1_2_PassTurn_ZUV"}""", default);
         await _topics.WaitForAsync(7);            // user 2's copy is on time

@@ -184,4 +184,41 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(goldBefore, _bed.User(a).Gold);
         Assert.Single(sink.Events);
     }
+
+    [Fact]
+    public async Task Two_players_play_a_knock_an_undercut_and_a_gin_and_the_stakes_settle()
+    {
+        const string KNOCKER = "AS 2S 3S 4H 4D 4C 7C 8C 9C KD";
+        const string LOOSE = "4S KH QH JC 6D 6H 2D 3D 9H 9S";
+        var a = await _bed.NewUserAsync(gold: 5000);
+        var b = await _bed.NewUserAsync(gold: 5000);
+        await _server.RequestMatchAsync(new MatchRequest(a, 2, 1, 120, 300));
+        await _server.RequestMatchAsync(new MatchRequest(b, 2, 1, 120, 300));
+        var table = _server.Active(a, null)!;
+
+        async Task<RoundOutcome> PlayAsync(string deck1, string deck2, string up, long player, TableCommandKind kind, string discard, string melds)
+        {
+            table.NextDeck = Cards.Deck(deck1, deck2, up);
+            await _server.HandleAsync(new TableCommand(TableCommandKind.Handshake, a));
+            await _server.HandleAsync(new TableCommand(TableCommandKind.Handshake, b));
+            Assert.Equal(player, table.TurnUserId);
+            await _server.HandleAsync(new TableCommand(TableCommandKind.DrawCardFromDiscards, player));
+            var events = await _server.HandleAsync(new TableCommand(kind, player) { Card = Cards.C(discard), Melds = Cards.Melds(melds) });
+            return events.Single(e => e.To == a && e.Kind == TableEventKind.RoundEnded).Outcome!;
+        }
+
+        var knock = await PlayAsync(KNOCKER, LOOSE, "2H", a, TableCommandKind.Knock, "KD", "AS 2S 3S|4H 4D 4C|7C 8C 9C");
+        Assert.Equal((a, 63, EndResultType.Knock, false), (knock.WinnerUserId, knock.RoundScore, knock.EndType, knock.GameEnd));
+        var undercut = await PlayAsync(KNOCKER, "5H 6H 7H JS QS KS 2C 2D 2H 3C", "8D", a, TableCommandKind.Knock, "KD", "AS 2S 3S|4H 4D 4C|7C 8C 9C");
+        Assert.Equal((b, a, 30, EndResultType.Knock), (undercut.WinnerUserId, undercut.LoserUserId, undercut.RoundScore, undercut.EndType));
+        // The undercut's winner plays first in the next round.
+        var gin = await PlayAsync("AS 2S 3S 4H 4D 4C 7C 8C 9C TC", LOOSE, "KD", b, TableCommandKind.Gin, "KD", "AS 2S 3S|4H 4D 4C|7C 8C 9C TC");
+        Assert.Equal((b, 94, EndResultType.Gin, true), (gin.WinnerUserId, gin.RoundScore, gin.EndType, gin.GameEnd));
+
+        Assert.Equal([63, 30, 94], gin.Rounds.Select(r => r.score));
+        Assert.Equal((63, 124), (table.Score(0), table.Score(1)));
+        Assert.Equal(b, table.GameWinner);
+        Assert.Equal((4700L, 5300L), (_bed.User(a).Gold, _bed.User(b).Gold));
+        Assert.Equal((300L, -300L), (gin.WinnerEarnings!.Amount, gin.LoserEarnings!.Amount));
+    }
 }
