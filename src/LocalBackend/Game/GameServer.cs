@@ -63,7 +63,7 @@ public sealed class GameServer
             _waiting.RemoveAt(partner);
             var challenger = other.ChallengedUserId == request.UserId ? other.UserId
                 : request.ChallengedUserId == other.UserId ? request.UserId : 0;
-            Open(other, request.UserId, request.Stake, challenger, rematch: false, events);
+            Open(other, request, challenger, rematch: false, events);
             return events;
         }
         finally
@@ -110,14 +110,15 @@ public sealed class GameServer
             if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
             {
                 var terms = table.Terms;
-                var first = new MatchRequest(table.Players[0], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[0])
+                MatchRequest Again(int seat) => new(table.Players[seat], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[seat])
                 {
                     Currency = terms.Currency,
                     TournamentId = terms.TournamentId,
                     TurnTimeSecs = terms.TurnTimeSecs,
+                    ExperienceMultiplier = terms.ExperienceMultipliers[seat],
                 };
                 table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
-                Open(first, table.Players[1], terms.Stakes[1], terms.ChallengeUserId, rematch: true, events);
+                Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, events);
             }
             return events;
         }
@@ -166,7 +167,7 @@ public sealed class GameServer
             foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
             {
                 _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
-                Open(request, GameTable.BOT_USER_ID, request.Stake, 0, rematch: false, events);
+                Open(request, null, 0, rematch: false, events);
             }
             foreach (var seated in _tables.Values.ToList())
             {
@@ -269,7 +270,7 @@ public sealed class GameServer
         }
     }
 
-    private void Open(MatchRequest first, long second, long secondStake, long challenger, bool rematch, List<TableEvent> events)
+    private void Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, List<TableEvent> events)
     {
         var from = events.Count;
         var terms = new TableTerms
@@ -280,10 +281,11 @@ public sealed class GameServer
             TournamentId = first.TournamentId,
             ChallengeUserId = challenger,
             Currency = first.Currency,
-            Stakes = [first.Stake, secondStake],
+            Stakes = [first.Stake, second?.Stake ?? first.Stake],
             TurnTimeSecs = first.TurnTimeSecs,
+            ExperienceMultipliers = [first.ExperienceMultiplier, second?.ExperienceMultiplier ?? (1, 1)],
         };
-        var table = new GameTable(NewId(), first.UserId, second, terms, _shufflers(), _clock, rematch);
+        var table = new GameTable(NewId(), first.UserId, second?.UserId ?? GameTable.BOT_USER_ID, terms, _shufflers(), _clock, rematch);
         var seated = new Seated(table);
         _tables[table.Id] = seated;
         foreach (var player in table.Players)

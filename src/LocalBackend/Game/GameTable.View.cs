@@ -34,7 +34,12 @@ public sealed partial class GameTable
                 TablePhase.RoundEnded => UserGroupStructureState.ROUND_ENDED,
                 _ => UserGroupStructureState.GAME_ENDED,
             },
-            userGameSpecs = new ExperienceMultiplierModel { userId = userId, experienceMultiplier = 1, oldExperienceMultiplier = 1 },
+            userGameSpecs = new ExperienceMultiplierModel
+            {
+                userId = userId,
+                experienceMultiplier = Terms.ExperienceMultipliers[seat].Current,
+                oldExperienceMultiplier = Terms.ExperienceMultipliers[seat].Old,
+            },
             bonusList = [],
             cardList = _hands[seat].ToList(),
             discardSet = _discards.ToList(),

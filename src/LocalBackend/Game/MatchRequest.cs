@@ -10,6 +10,8 @@ public sealed record MatchRequest(long UserId, int RoomId, int GameTypeId, int G
     /// <summary>Seconds to wait for a human before the bot sits down; the room's matchmaking wait.</summary>
     public int WaitSecs { get; init; } = 10;
     public float TurnTimeSecs { get; init; } = 15;
+    /// <summary>The player's experience multiplier and the one before it, shown at the table.</summary>
+    public (int Current, int Old) ExperienceMultiplier { get; init; } = (1, 1);
 
     public bool SameTerms(MatchRequest other) =>
         RoomId == other.RoomId && GameTypeId == other.GameTypeId && GameEndScore == other.GameEndScore

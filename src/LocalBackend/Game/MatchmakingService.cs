@@ -46,8 +46,12 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             Currency = room.roomSummary?.betCurrencyType ?? Data.Users.GOLD,
             TournamentId = tournamentId,
             WaitSecs = MatchRequest.RoomWait(room.maxSecsToMatch),
+            ExperienceMultiplier = Multiplier(userId),
         };
     }
+
+    private (int, int) Multiplier(long userId) =>
+        context.Db.Read(c => Data.Users.FindById(c, null, userId)) is { } user ? (user.ExperienceMultiplier, user.OldExperienceMultiplier) : (1, 1);
 
     public async Task<OperationPostResult> ReadyAsync(long userId, RoomReadyModel body, bool challenge, CancellationToken ct)
     {
@@ -71,6 +75,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             Currency = body.selectedCurrency.type ?? Data.Users.GOLD,
             ChallengedUserId = challenge ? body.playerIds![0] : 0,
             WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
+            ExperienceMultiplier = Multiplier(userId),
         };
         sink.Publish(await server.RequestMatchAsync(request, ct).ConfigureAwait(false));
         return answer;

@@ -15,6 +15,8 @@ public sealed record TableTerms
     /// <summary>Each player's stake, in seat order.</summary>
     public long[] Stakes { get; init; } = [0, 0];
     public float TurnTimeSecs { get; init; } = 15;
+    /// <summary>Each player's experience multiplier and the one before it, in seat order.</summary>
+    public (int Current, int Old)[] ExperienceMultipliers { get; init; } = [(1, 1), (1, 1)];
 
     /// <summary>Knocking belongs to the knock game; the other game type ends rounds by gin only.</summary>
     public bool KnockAllowed => GameTypeId == KNOCK_GIN_TYPE;

@@ -31,7 +31,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Empty(await _server.RequestMatchAsync(Ready(1)));
         Assert.Empty(await _server.RequestMatchAsync(Ready(2, stake: 300)));   // other stake: no match
         Assert.Empty(await _server.RequestMatchAsync(Ready(3, room: 3)));      // other room
-        var found = await _server.RequestMatchAsync(Ready(4));
+        var found = await _server.RequestMatchAsync(Ready(4) with { ExperienceMultiplier = (3, 2) });
         Assert.Equal([1L, 4L], found.Select(e => e.To));
         Assert.All(found, e => Assert.Equal(TableEventKind.MatchFound, e.Kind));
         var terms = found[0].State!;
@@ -39,6 +39,8 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal((0L, false, 15f, 1, 100), (terms.challengeUserId, terms.rematch, terms.turnTime, terms.gameTypeId, terms.gameEndScore));
         Assert.Equal(["1", "4"], terms.playerBetMap!.Keys.Order());
         Assert.Equal(200m, terms.playerBetMap["4"].amount);
+        Assert.Equal((3, 2), (found[1].State!.userGameSpecs!.experienceMultiplier, found[1].State!.userGameSpecs!.oldExperienceMultiplier));
+        Assert.Equal(1, terms.userGameSpecs!.experienceMultiplier);
         Assert.True(_server.IsWaiting(2));
         Assert.False(_server.IsWaiting(1));
         Assert.True(await _server.CancelMatchAsync(2, 2, 1, 100));
