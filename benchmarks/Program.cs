@@ -17,4 +17,4 @@ if (args.Length > 0 && args[0] == "soak")
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
 string[] inProcess = args.Contains("--inProcess") || args.Contains("-i") ? args : [.. args, "--inProcess"];
-BenchmarkSwitcher.FromAssembly(typeof(BotMatch).Assembly).Run(inProcess);
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(inProcess);

@@ -1,5 +1,6 @@
 using DRELK.Save;
 using DRELK.Scripts.Core;
+using Marlowin.Telemetry;
 using Marlowin.Engine;
 using Pavex.Localization;
 
@@ -46,6 +47,9 @@ public sealed class ClientServices
 
     public BuildSettings Settings { get; }
 
+    /// <summary>The telemetry log and the kept reminders this run writes to.</summary>
+    public TelemetryServices? Telemetry { get; private set; }
+
     /// <summary>The long-lived services in the order they were created.</summary>
     public IReadOnlyList<MonoBehaviour> Services => _services;
 
@@ -56,7 +60,9 @@ public sealed class ClientServices
     /// </summary>
     /// <param name="backendHandler">Sends the back-end's requests instead of the pinned connection (tests).</param>
     /// <param name="publicHandler">Sends the requests to outside hosts instead of the system's connection (tests).</param>
-    public static ClientServices CreateLongLived(BuildSettings settings, HttpMessageHandler? backendHandler = null, HttpMessageHandler? publicHandler = null)
+    /// <param name="launchNotificationIntent">The intent of the reminder the game was started from, or null.</param>
+    public static ClientServices CreateLongLived(BuildSettings settings, HttpMessageHandler? backendHandler = null, HttpMessageHandler? publicHandler = null,
+        string? launchNotificationIntent = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (s_current is not null)
@@ -69,6 +75,7 @@ public sealed class ClientServices
         BaseService.PublicHttpClient = root._publicHttp;
 
         // Everything after it may report a failure, and texts are looked up from the first Awake on.
+        root.Telemetry = TelemetryServices.InstallPlatform(Application.persistentDataPath, launchNotificationIntent);
         root.Add<FirebaseController>();
         LocalizationManager.LoadLocalizedText(LocalizationManager.GetLanguageCode());
         root.Add<Configs>();
@@ -87,7 +94,8 @@ public sealed class ClientServices
         root.Add<SpriteContainer>();
         root.Add<ConcurrentLockManager>();
         root.Add<SaveGame>();
-        // The analytics facades go here.
+        root.Add<AnalyticsController>();
+        root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
         // The notification canvas goes here.

@@ -46,7 +46,8 @@ internal sealed class Bootstrapper : IAsyncDisposable
             countryLookupUrl = _settings.CountryLookupUrl;
         }
 
-        ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl));
+        ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
+            launchNotificationIntent: _launch.NotificationIntent);
         BackendAddress = "https://" + host;
         Debug.Log(_backend is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marlowin.Telemetry;
 
 namespace Marlowin.Desktop.Settings;
 
@@ -20,6 +21,9 @@ internal sealed class LaunchOptions
 
     /// <summary>The link the app was opened with, handed to the engine as its launch URL.</summary>
     public string? LaunchUrl { get; private init; }
+
+    /// <summary>The intent of the reminder the game was started from ("--notification-intent=WORD"), or null.</summary>
+    public string? NotificationIntent { get; private init; }
 
     /// <summary>The arguments that remain for the configuration's command-line source.</summary>
     public IReadOnlyList<string> SettingArguments { get; private init; } = [];
@@ -67,6 +71,7 @@ internal sealed class LaunchOptions
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             LaunchUrl = link,
+            NotificationIntent = TelemetryServices.LaunchIntentFrom(args),
             SettingArguments = rest,
         };
     }

@@ -80,10 +80,18 @@ public static class GameTask
 
     internal static void Reset()
     {
-        lock (_gate)
+        // A cancelled wait's continuation may start another wait (a retry loop); cancel from a copy, and
+        // again for what those continuations added, so nothing outlives the reset.
+        for (var round = 0; round < 100; round++)
         {
-            foreach (var w in _waiters) w.Tcs.TrySetCanceled();
-            _waiters.Clear();
+            Waiter[] pending;
+            lock (_gate)
+            {
+                if (_waiters.Count == 0) return;
+                pending = _waiters.ToArray();
+                _waiters.Clear();
+            }
+            foreach (var w in pending) w.Tcs.TrySetCanceled();
         }
     }
 
