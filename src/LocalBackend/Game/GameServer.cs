@@ -12,6 +12,9 @@ public sealed class GameServer
 {
     private const string ID_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
+    /// <summary>How long a finished table still answers by its id before it is forgotten.</summary>
+    public static readonly TimeSpan KEEP_FINISHED = TimeSpan.FromHours(1);
+
     private readonly TimeProvider _clock;
     private readonly Func<Shuffler> _shufflers;
     private readonly IGameSettlement _settlement;
@@ -168,6 +171,17 @@ public sealed class GameServer
             {
                 _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
                 Open(request, null, 0, rematch: false, events);
+            }
+            foreach (var (id, old) in _tables.Where(t => t.Value.Table.IsOver && now - t.Value.Table.PhaseStarted >= KEEP_FINISHED).ToList())
+            {
+                _tables.Remove(id);
+                foreach (var player in old.Table.Players)
+                {
+                    if (_tableOfUser.TryGetValue(player, out var current) && current == id)
+                    {
+                        _tableOfUser.Remove(player);
+                    }
+                }
             }
             foreach (var seated in _tables.Values.ToList())
             {

@@ -127,6 +127,9 @@ public sealed class GameServerTests : IDisposable
         Assert.NotEqual(view.id, found.State.id);
         Assert.Equal((gameTypeId, 100), (found.State.gameTypeId, found.State.gameEndScore));
         Assert.Equal(UserGroupStructureState.GAME_ENDED, (await _server.ActiveViewAsync(me, view.id))!.gameState); // a finished table still answers by its id
+        _bed.Clock.Advance(GameServer.KEEP_FINISHED);
+        await _server.TickAsync();
+        Assert.Null(await _server.ActiveViewAsync(me, view.id));                                             // forgotten an hour later
     }
 
     [Fact]
