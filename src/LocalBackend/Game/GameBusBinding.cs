@@ -51,8 +51,7 @@ public sealed class GameBusBinding : ITableMessageSink
             }]);
             return;
         }
-        var active = await _server.ActiveViewAsync(userId, null, ct).ConfigureAwait(false);
-        if (active is null || active.id != groupId)
+        if (!await _server.IsCurrentTableAsync(userId, groupId, ct).ConfigureAwait(false))
         {
             // A command to a table the sender no longer plays at changes nothing there.
             Publish([new TableEvent(TableEventKind.Refused, userId, command.ActionId)

@@ -234,6 +234,20 @@ public sealed class GameServer
         }
     }
 
+    /// <summary>Is this the table the player sat down at last (running, finished or closed)?</summary>
+    public async Task<bool> IsCurrentTableAsync(long userId, string groupId, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return _tableOfUser.TryGetValue(userId, out var id) && id == groupId;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
     /// <summary>Do both players sit at this table, and is it still open?</summary>
     public async Task<bool> SharesTableAsync(long userId, long otherId, string groupId, CancellationToken ct = default)
     {

@@ -642,6 +642,12 @@ public sealed partial class GameTable
 
     private Refused? EndTable(int seat, TableCommand command, List<TableEvent> events)
     {
+        if (Phase == TablePhase.Closed)
+        {
+            // A repeated close is answered again, so the sender's wait for the answer ends.
+            events.Add(new TableEvent(TableEventKind.TableClosed, 0, command.ActionId) { ActionUserId = Players[seat] });
+            return null;
+        }
         if (!IsOver && Phase != TablePhase.WaitingForHandshake)
         {
             Leave(seat, command, events);

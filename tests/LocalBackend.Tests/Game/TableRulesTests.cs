@@ -217,6 +217,8 @@ public sealed class TableRulesTests
         var closed = bed.Do(K.EndTable, FIRST).Single();
         Assert.Equal((TableEventKind.TableClosed, FIRST, true), (closed.Kind, closed.ActionUserId, closed.OnTableTopic));
         Assert.Equal(TablePhase.Closed, bed.Table.Phase);
+        Assert.Equal(TableEventKind.TableClosed, bed.Do(K.EndTable, SECOND).Single().Kind);   // answered again, changes nothing
+        Assert.Empty(bed.Do(K.LeaveGame, SECOND));
         Assert.Equal(UserGroupStructureState.GAME_ENDED, bed.Table.ViewFor(FIRST).gameState);
     }
 
