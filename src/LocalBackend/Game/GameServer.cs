@@ -355,7 +355,8 @@ public sealed class GameServer
         var botSeat = table.Seat(GameTable.BOT_USER_ID);
         if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
         {
-            seated.BotDue = _clock.GetUtcNow() + _botThink;
+            // The bot always moves within its turn, whatever the setting says.
+            seated.BotDue = _clock.GetUtcNow() + (_botThink < table.TurnTime ? _botThink : table.TurnTime / 2);
         }
     }
 
