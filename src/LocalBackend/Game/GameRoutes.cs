@@ -18,6 +18,8 @@ public static class GameRoutes
         services.AddSingleton<ITableMessageSink>(sp => sp.GetRequiredService<GameMessageRelay>());
         services.AddSingleton<MatchmakingService>();
         services.AddSingleton<InGameItemService>();
+        services.AddSingleton<BrokerGameTopics>();
         services.AddHostedService<GameClock>();
+        services.AddHostedService<GameBusDelivery>();
     }
 }

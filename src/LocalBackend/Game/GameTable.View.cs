@@ -64,6 +64,7 @@ public sealed partial class GameTable
             firstRound = FirstRound,
             roomId = Terms.RoomId,
             tournamentId = Terms.TournamentId,
+            lastEndOfRound = LastEnd is null ? null : GameWire.LastEndOfRound(LastEnd),
             roundList = _rounds.Select(r => new Round { winnerUserId = r.winnerUserId, loserUserId = r.loserUserId, score = r.score, endType = r.endType }).ToList(),
         };
     }

@@ -194,6 +194,10 @@ public static class GameWire
         };
     }
 
+    /// <summary>The round's end as the table state's <c>lastEndOfRound</c>.</summary>
+    public static LastEndOfRoundResult LastEndOfRound(RoundOutcome outcome) =>
+        RoundEnd(outcome).Deserialize<LastEndOfRoundResult>(RestJson.Options)!;
+
     private static JsonObject? Earnings(GameEarnings? earnings)
     {
         if (earnings is null)

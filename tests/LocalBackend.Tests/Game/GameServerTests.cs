@@ -119,6 +119,8 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(view.yourScore, view.roundList!.Where(r => r.winnerUserId == me).Sum(r => r.score));
         Assert.Equal(view.opponentScore, view.roundList!.Where(r => r.winnerUserId == GameTable.BOT_USER_ID).Sum(r => r.score));
         Assert.Equal(UserGroupStructureState.GAME_ENDED, view.gameState);
+        Assert.Equal((true, end.RoundScore), (view.lastEndOfRound!.gameEnd, view.lastEndOfRound.roundScore));
+        Assert.Equal(won ? 200 : -200, (won ? view.lastEndOfRound.endOfGame!.winnerBalanceUpdate : view.lastEndOfRound.endOfGame!.looserBalanceUpdate)!.BaseBalance);
         Assert.Equal(view.id, (await _server.ActiveViewAsync(me, view.id))!.id);
 
         var rematch = (await _server.RequestRematchAsync(me))!;
