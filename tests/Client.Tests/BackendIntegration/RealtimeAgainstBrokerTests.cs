@@ -1,5 +1,10 @@
+using System.Net;
 using Marlowin.Engine;
 using Marlowin.LocalBackend.Bus;
+using Marlowin.LocalBackend.Game;
+using Marlowin.LocalBackend.Services;
+using Microsoft.Extensions.DependencyInjection;
+using Pavex.Scripts.Model.User;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.BackendIntegration;
@@ -165,5 +170,54 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => hub.IsUserSocketOpen() && !ReferenceEquals(hub.clientSocket, first)));
         Assert.Equal(9, ((FriendRequestInfo)hub.GetNotificationAction()!).notifyingUserId);
         hub.CloseClientSocket();
+    }
+
+    [Fact]
+    public void A_matched_player_shakes_hands_on_the_bus_gets_its_deal_and_its_pass_answered_on_its_own_topic()
+    {
+        var services = _bed.Backend.Services;
+        var other = _bed.Await(services.GetRequiredService<UserService>().LoginAsync(
+            new UserLoginModel { identity = "gamebus-opponent", deviceId = "gamebus-opponent", authenticationType = "GUEST" },
+            IPAddress.Loopback, CancellationToken.None)).result!.userId;
+        using var bus = Connected();
+        var mine = new List<BaseGameAction>();
+        var table = new List<BaseGameAction>();
+        var confirmed = 0;
+        bus.Subscribe<OperationResult<BaseGameAction>>(UserTopic, Credentials(), (_, e) => mine.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 1));
+
+        var ready = new RoomReadyModel { roomId = 2, gameTypeId = 1, gameEndScore = 100, selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = 200 } };
+        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(ready)).successful);
+        _bed.Await(services.GetRequiredService<MatchmakingService>().ReadyAsync(other, ready, challenge: false, CancellationToken.None));
+        Assert.True(RunUntil(() => mine.OfType<MatchMakingFound>().Any()));
+        var found = mine.OfType<MatchMakingFound>().Single();
+        Assert.Equal(200m, found.playerBetMap![_bed.User.userId!].amount);
+
+        bus.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic(found.id), Credentials(), (_, e) => table.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 2));
+        var shake = $"{_userId}_1_UserHandshake_ZUV";
+        bus.Send(new UserGroupHandShake { actionId = shake }, SocketDestinations.GameCommand(found.id, _bed.User.userId), Credentials());
+        async Task<bool> OpponentShakesHandsAsync()
+        {
+            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"UserHandshake"}""", CancellationToken.None);
+            return true;
+        }
+        Assert.True(_bed.Await(OpponentShakesHandsAsync()));
+        Assert.True(RunUntil(() => mine.OfType<RoundStartedResult>().Any()));
+        Assert.Contains(table.OfType<UserHandshakeResult>(), r => r.referenceActionId == shake && r.actionUserId == _userId);
+        var start = mine.OfType<RoundStartedResult>().Single();
+        Assert.True(start.firstRound);
+        Assert.Equal((10, 31, true, true), (start.userGameStartState!.cardList!.Count, start.userGameStartState.deckSize,
+            start.userGameStartState.hasTurn, start.userGameStartState.isPassAvailable));
+
+        var pass = $"{_userId}_2_PassTurn_ZUV";
+        bus.Send(new PassTurn { actionId = pass }, SocketDestinations.GameCommand(found.id, _bed.User.userId), Credentials());
+        Assert.True(RunUntil(() => mine.OfType<TurnResult>().Any()));
+        var turn = mine.OfType<TurnResult>().Single();
+        Assert.Equal((pass, other, true, false), (turn.referenceActionId, turn.turnUserId, turn.passPressed, turn.userGameState!.hasTurn));
+        Assert.Null(turn.numberOfMissedTurn);
+
+        var active = _bed.Await(RestManager.ServiceGame.GetActiveGame(found.id));
+        Assert.Equal((found.id, false, true), (active.result!.id, active.result.hasTurn, active.result.IsValid));
     }
 }
