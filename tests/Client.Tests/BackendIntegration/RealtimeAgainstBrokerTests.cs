@@ -219,5 +219,23 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
         var active = _bed.Await(RestManager.ServiceGame.GetActiveGame(found.id));
         Assert.Equal((found.id, false, true), (active.result!.id, active.result.hasTurn, active.result.IsValid));
+
+        // The socket drops; a new one subscribes again and the game goes on where it was.
+        Broker.AbortAll();
+        Assert.True(RunUntil(() => bus.GetState() == StompSocketState.Closed));
+        using var again = Connected();
+        var later = new List<BaseGameAction>();
+        again.Subscribe<OperationResult<BaseGameAction>>(UserTopic, Credentials(), (_, e) => later.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 3));
+        async Task<bool> OpponentPassesAsync()
+        {
+            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"PassTurn"}""", CancellationToken.None);
+            return true;
+        }
+        Assert.True(_bed.Await(OpponentPassesAsync()));
+        Assert.True(RunUntil(() => later.OfType<TurnResult>().Any()));
+        var back = later.OfType<TurnResult>().Single();
+        Assert.Equal((_userId, 2, true), (back.turnUserId, back.turnCounterInRound, back.userGameState!.hasTurn));
+        Assert.NotNull(back.userGameState.topCardOnDeck); // both passed: the stock is to be drawn
     }
 }
