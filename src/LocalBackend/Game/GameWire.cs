@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.LocalBackend.Game;
@@ -12,7 +11,6 @@ namespace Marlowin.LocalBackend.Game;
 public static class GameWire
 {
     public const string GAME_ID = "Marlowin";
-    public const string SYNC_RESULT = "SyncGameResultGameAction";
 
     private static readonly Dictionary<string, TableCommandKind> COMMANDS = new(StringComparer.Ordinal)
     {
@@ -73,184 +71,120 @@ public static class GameWire
     /// <summary>The JSON envelope of one table message for its recipient at this table.</summary>
     public static string Envelope(TableEvent e, string groupId)
     {
-        JsonObject envelope;
+        var state = State(e);
         if (e.Kind == TableEventKind.Refused)
         {
-            var state = State(e);
-            envelope = new JsonObject
+            return SocketJson.Write(new OperationResult<object>
             {
-                ["successful"] = false,
-                ["errorCode"] = e.ErrorCode,
-                ["errorDescription"] = e.Reason,
-                ["referenceActionId"] = e.ReferenceActionId,
-                ["userGameState"] = state?.DeepClone(),
+                successful = false,
+                errorCode = e.ErrorCode,
+                errorDescription = e.Reason,
+                referenceActionId = e.ReferenceActionId,
+                userGameState = state,
                 // The client drops an envelope whose result it cannot read, even an error's.
-                ["result"] = Base(SYNC_RESULT, e, groupId, state),
-            };
+                result = Stamp(new SyncResult(), SocketActionAbbr.SYNC_RESULT, e, groupId, state),
+            });
         }
-        else
-        {
-            envelope = new JsonObject { ["successful"] = true, ["result"] = Result(e, groupId) };
-        }
-        return envelope.ToJsonString(RestJson.Options);
+        return SocketJson.Write(new OperationResult<object> { successful = true, result = Result(e, groupId, state) });
     }
 
-    private static JsonObject Result(TableEvent e, string groupId)
+    private static BaseGameAction Result(TableEvent e, string groupId, UserGroupStructure? state) => e.Kind switch
     {
-        var state = State(e);
-        switch (e.Kind)
+        TableEventKind.MatchFound => Stamp(new MatchMakingFound
         {
-            case TableEventKind.MatchFound:
-                var terms = e.State!;
-                var found = Base("MatchMakingFoundResult", e, groupId, state);
-                found["id"] = terms.id;
-                found["playerBetMap"] = Node(terms.playerBetMap);
-                found["challengeUserId"] = terms.challengeUserId;
-                found["rematch"] = e.Rematch;
-                found["turnTime"] = terms.turnTime;
-                found["gameTypeId"] = terms.gameTypeId;
-                found["gameEndScore"] = terms.gameEndScore;
-                return found;
-            case TableEventKind.RoundStarted:
-                var started = Base("RoundStarted", e, groupId, state);
-                started["userGameStartState"] = state?.DeepClone();
-                started["firstRound"] = e.FirstRound;
-                started["rematch"] = e.Rematch;
-                return started;
-            case TableEventKind.HandshakeConfirmed:
-                var shake = Base("UserHandshakeResult", e, groupId, state);
-                shake["actionUserId"] = e.ActionUserId;
-                return shake;
-            case TableEventKind.CardDrawn:
-                var drawn = Base("DrawCardPrivateResult", e, groupId, state);
-                drawn["drawCard"] = Node(e.Card);
-                MissedTurns(drawn, e);
-                drawn["deckSize"] = e.DeckSize;
-                return drawn;
-            case TableEventKind.DiscardTaken:
-                var taken = Base("DrawCardFromDiscardsResult", e, groupId, state);
-                taken["drawCard"] = Node(e.Card);
-                return taken;
-            case TableEventKind.TurnChanged:
-                var turn = Base("TurnPrivateResult", e, groupId, state);
-                turn["turnUserId"] = e.TurnUserId;
-                turn["turnCounterInRound"] = e.TurnCounter;
-                MissedTurns(turn, e);
-                turn["passPressed"] = e.PassPressed;
-                return turn;
-            case TableEventKind.RoundEnded:
-                var ended = Base("EndOfRoundResult", e, groupId, state);
-                foreach (var (key, value) in RoundEnd(e.Outcome!))
-                {
-                    ended[key] = value?.DeepClone();
-                }
-                return ended;
-            case TableEventKind.ItemReceived:
-                var item = Base("ReceivedItemResult", e, groupId, state);
-                item["fromUserId"] = e.Item!.FromUserId;
-                item["typeId"] = e.Item.TypeId;
-                item["productId"] = e.Item.ProductId;
-                item["name"] = e.Item.Name;
-                item["content"] = e.Item.Content;
-                item["link"] = e.Item.Link;
-                return item;
-            case TableEventKind.TableClosed:
-                var closed = Base("EndTableResult", e, groupId, state);
-                closed["actionUserId"] = e.ActionUserId;
-                return closed;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no wire message");
-        }
-    }
-
-    /// <summary>The twelve keys of a round's end, as the message and the table state's last round carry them.</summary>
-    public static JsonObject RoundEnd(RoundOutcome outcome)
-    {
-        // A lay-off goes onto the knocker's melds, which are the loser's hand after an undercut.
-        return new JsonObject
+            id = e.State!.id,
+            playerBetMap = e.State.playerBetMap,
+            challengeUserId = e.State.challengeUserId,
+            rematch = e.Rematch,
+            turnTime = e.State.turnTime,
+            gameTypeId = e.State.gameTypeId,
+            gameEndScore = e.State.gameEndScore,
+        }, SocketActionAbbr.MATCH_MAKING_FOUND_RESULT, e, groupId, state),
+        TableEventKind.RoundStarted => Stamp(new RoundStartedResult { userGameStartState = state, firstRound = e.FirstRound, rematch = e.Rematch },
+            SocketActionAbbr.ROUND_STARTED_RESULT, e, groupId, state),
+        TableEventKind.HandshakeConfirmed => Stamp(new UserHandshakeResult { actionUserId = e.ActionUserId },
+            SocketActionAbbr.USER_HANDSHAKE_RESULT, e, groupId, state),
+        TableEventKind.CardDrawn => Stamp(new DrawCardResult { drawCard = e.Card, numberOfMissedTurn = e.MissedTurns, deckSize = e.DeckSize },
+            SocketActionAbbr.DRAW_CARD_PRIVATE_RESULT, e, groupId, state),
+        TableEventKind.DiscardTaken => Stamp(new DrawCardFromDiscardsResult { drawCard = e.Card },
+            SocketActionAbbr.DRAW_CARD_FROM_DISCARDS_RESULT, e, groupId, state),
+        TableEventKind.TurnChanged => Stamp(new TurnResult
         {
-            ["actionUserId"] = outcome.ActionUserId,
-            ["winnerUserId"] = outcome.WinnerUserId,
-            ["loserUserId"] = outcome.LoserUserId,
-            ["winnerHand"] = Node(outcome.WinnerHand),
-            ["loserHand"] = Node(outcome.LoserHand),
-            ["discard"] = Node(outcome.Discard),
-            ["roundScore"] = outcome.RoundScore,
-            ["gameEnd"] = outcome.GameEnd,
-            ["endType"] = (int)outcome.EndType,
-            ["cardMovementOnKnock"] = new JsonArray(outcome.LayOffs.Select(m => (JsonNode)new JsonObject
-            {
-                ["card"] = Node(m.Card),
-                ["groupIndex"] = m.MeldIndex,
-                ["cardPlaceOnGroup"] = m.AtEnd ? 1 : 0,
-            }).ToArray()),
-            ["roundList"] = Node(outcome.Rounds),
-            ["endOfGame"] = outcome.GameEnd ? new JsonObject
-            {
-                ["winnerBalanceUpdate"] = Earnings(outcome.WinnerEarnings),
-                // The loser's key is spelt with a double o on the wire.
-                ["looserBalanceUpdate"] = Earnings(outcome.LoserEarnings),
-            } : null,
-        };
-    }
-
-    /// <summary>The round's end as the table state's <c>lastEndOfRound</c>.</summary>
-    public static LastEndOfRoundResult LastEndOfRound(RoundOutcome outcome) =>
-        RoundEnd(outcome).Deserialize<LastEndOfRoundResult>(RestJson.Options)!;
-
-    private static JsonObject? Earnings(GameEarnings? earnings)
-    {
-        if (earnings is null)
+            turnUserId = e.TurnUserId,
+            turnCounterInRound = e.TurnCounter,
+            numberOfMissedTurn = e.MissedTurns,
+            passPressed = e.PassPressed,
+        }, SocketActionAbbr.TURN_PRIVATE_RESULT, e, groupId, state),
+        TableEventKind.RoundEnded => Stamp(LastEndOfRound(e.Outcome!).ConvertToEndOfRoundResult(), SocketActionAbbr.END_OF_ROUND_RESULT, e, groupId, state),
+        TableEventKind.ItemReceived => Stamp(new ReceivedItemResult
         {
-            return null;
-        }
-        var amount = Node(new UserBalanceItemModel { amount = earnings.Amount, type = earnings.Currency });
-        return new JsonObject
-        {
-            ["earnedBaseBalance"] = amount,
-            ["earnedTotalBalance"] = amount?.DeepClone(),
-            ["claimedBonusList"] = new JsonArray(),
-            ["earnedExperience"] = earnings.Experience,
-        };
-    }
-
-    private static JsonObject Base(string actionType, TableEvent e, string groupId, JsonNode? state) => new()
-    {
-        ["actionType"] = actionType,
-        ["userId"] = e.To == 0 ? null : e.To.ToString(CultureInfo.InvariantCulture),
-        ["groupId"] = groupId,
-        ["gameId"] = GAME_ID,
-        ["actionId"] = null,
-        ["referenceActionId"] = e.ReferenceActionId,
-        ["clientVersion"] = null,
-        ["countryCode"] = null,
-        ["os"] = null,
-        ["retry"] = false,
-        ["userGameState"] = state?.DeepClone(),
+            fromUserId = e.Item!.FromUserId,
+            typeId = e.Item.TypeId,
+            productId = e.Item.ProductId,
+            name = e.Item.Name,
+            content = e.Item.Content,
+            link = e.Item.Link,
+        }, SocketActionAbbr.RECEIVED_ITEM_RESULT, e, groupId, state),
+        TableEventKind.TableClosed => Stamp(new EndTableResult { actionUserId = e.ActionUserId }, SocketActionAbbr.END_TABLE_RESULT, e, groupId, state),
+        _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no wire message"),
     };
 
-    /// <summary>The recipient's table state with the last round's end inside it.</summary>
-    private static JsonNode? State(TableEvent e)
+    /// <summary>The round's end as the end-of-round message and the table state's <c>lastEndOfRound</c> carry it.</summary>
+    public static LastEndOfRoundResult LastEndOfRound(RoundOutcome outcome) => new()
     {
-        if (e.State is null)
+        actionUserId = outcome.ActionUserId,
+        winnerUserId = outcome.WinnerUserId,
+        loserUserId = outcome.LoserUserId,
+        winnerHand = outcome.WinnerHand,
+        loserHand = outcome.LoserHand,
+        discard = outcome.Discard,
+        roundScore = outcome.RoundScore,
+        gameEnd = outcome.GameEnd,
+        endType = outcome.EndType,
+        // A lay-off goes onto the knocker's melds, which are the loser's hand after an undercut.
+        cardMovementOnKnock = outcome.LayOffs.Select(m => new CardMovement
         {
-            return null;
-        }
-        var state = Node(e.State)!.AsObject();
-        state["lastEndOfRound"] = e.LastEnd is null ? null : RoundEnd(e.LastEnd);
-        return state;
+            card = m.Card,
+            groupIndex = m.MeldIndex,
+            cardPlaceOnGroup = m.AtEnd ? CardPlaceOnGroup.End : CardPlaceOnGroup.Start,
+        }).ToList(),
+        roundList = outcome.Rounds,
+        endOfGame = outcome.GameEnd
+            ? new EndGameBalance { winnerBalanceUpdate = Earnings(outcome.WinnerEarnings), looserBalanceUpdate = Earnings(outcome.LoserEarnings) }
+            : null,
+    };
+
+    private static EndGameBalanceUpdate? Earnings(GameEarnings? earnings) => earnings is null ? null : new EndGameBalanceUpdate
+    {
+        earnedBaseBalance = new UserBalanceItemModel { amount = earnings.Amount, type = earnings.Currency },
+        earnedTotalBalance = new UserBalanceItemModel { amount = earnings.Amount, type = earnings.Currency },
+        claimedBonusList = [],
+        earnedExperience = earnings.Experience,
+    };
+
+    private static T Stamp<T>(T message, string actionType, TableEvent e, string groupId, UserGroupStructure? state) where T : BaseGameAction
+    {
+        message.actionType = actionType;
+        message.userId = e.To == 0 ? null : e.To.ToString(CultureInfo.InvariantCulture);
+        message.groupId = groupId;
+        message.gameId = GAME_ID;
+        message.referenceActionId = e.ReferenceActionId;
+        message.userGameState = state;
+        return message;
     }
 
-    private static void MissedTurns(JsonObject message, TableEvent e)
+    /// <summary>
+    /// The recipient's table state with the last round's end taken now, so that a game's end carries
+    /// the earnings settled after the state was taken.
+    /// </summary>
+    private static UserGroupStructure? State(TableEvent e)
     {
-        // Absent, not 0, when no turn was missed.
-        if (e.MissedTurns is { } missed)
+        if (e.State is { } state)
         {
-            message["numberOfMissedTurn"] = missed;
+            state.lastEndOfRound = e.LastEnd is null ? null : LastEndOfRound(e.LastEnd);
         }
+        return e.State;
     }
-
-    private static JsonNode? Node<T>(T? value) => value is null ? null : JsonSerializer.SerializeToNode(value, RestJson.Options);
 
     private static string? Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;

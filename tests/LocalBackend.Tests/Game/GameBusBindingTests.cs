@@ -116,7 +116,7 @@ public sealed class GameBusBindingTests : IAsyncDisposable
         await _bus.HandleSendAsync("OtherTable", 2, """{"actionType":"PassTurn","actionId":"2_9_PassTurn_ZUV"}""", default);
         var sent = await _topics.WaitForAsync(4);
         var unreadable = JsonDocument.Parse(sent[2].Body).RootElement;
-        Assert.Equal(("user/1", GameErrorCodes.BAD_COMMAND, "1_9_DiscardCard_ZUV", GameWire.SYNC_RESULT),
+        Assert.Equal(("user/1", GameErrorCodes.BAD_COMMAND, "1_9_DiscardCard_ZUV", SocketActionAbbr.SYNC_RESULT),
             (sent[2].Topic, unreadable.GetProperty("errorCode").GetInt32(), unreadable.GetProperty("referenceActionId").GetString(), Type(sent[2].Body)));
         var stranger = JsonDocument.Parse(sent[3].Body).RootElement;
         Assert.Equal(("user/2", GameErrorCodes.TABLE_NOT_FOUND), (sent[3].Topic, stranger.GetProperty("errorCode").GetInt32()));

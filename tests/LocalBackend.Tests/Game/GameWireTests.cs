@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marlowin.LocalBackend.Game;
+using Pavex.Scripts.Model;
 using static Marlowin.LocalBackend.Tests.Game.TableBed;
 using K = Marlowin.LocalBackend.Game.TableCommandKind;
 
@@ -68,7 +69,7 @@ public sealed class GameWireTests
         Assert.Equal(GameErrorCodes.NOT_YOUR_TURN, envelope.GetProperty("errorCode").GetInt32());
         Assert.Equal(refusal.ReferenceActionId, envelope.GetProperty("referenceActionId").GetString());
         var result = envelope.GetProperty("result");
-        Assert.Equal((GameWire.SYNC_RESULT, "T1", "2"), (result.GetProperty("actionType").GetString(), result.GetProperty("groupId").GetString(), result.GetProperty("userId").GetString()));
+        Assert.Equal((SocketActionAbbr.SYNC_RESULT, "T1", "2"), (result.GetProperty("actionType").GetString(), result.GetProperty("groupId").GetString(), result.GetProperty("userId").GetString()));
         Assert.Equal(10, envelope.GetProperty("userGameState").GetProperty("cardList").GetArrayLength());
         Assert.Equal(JsonValueKind.Null, envelope.GetProperty("userGameState").GetProperty("lastEndOfRound").ValueKind);
     }
@@ -98,13 +99,13 @@ public sealed class GameWireTests
     }
 
     [Fact]
-    public void Turn_and_draw_results_have_no_missed_turn_count_unless_a_turn_was_missed()
+    public void Turn_and_draw_results_carry_no_missed_turn_count_unless_a_turn_was_missed()
     {
         var bed = new TableBed();
         var pass = Parse(GameWire.Envelope(bed.Do(K.PassTurn, FIRST)[0], "T1")).GetProperty("result");
         Assert.Equal(("TurnPrivateResult", 2L, 1, true), (pass.GetProperty("actionType").GetString(), pass.GetProperty("turnUserId").GetInt64(),
             pass.GetProperty("turnCounterInRound").GetInt32(), pass.GetProperty("passPressed").GetBoolean()));
-        Assert.False(pass.TryGetProperty("numberOfMissedTurn", out _));
+        Assert.Equal(JsonValueKind.Null, pass.GetProperty("numberOfMissedTurn").ValueKind);   // read as absent, not 0
         bed.Do(K.PassTurn, SECOND, missed: true);
         var events = bed.Do(K.DrawCard, FIRST);
         var drawn = Parse(GameWire.Envelope(events[0], "T1")).GetProperty("result");
@@ -121,5 +122,41 @@ public sealed class GameWireTests
         Assert.Equal(("MatchMakingFoundResult", "T1", 15f, 1, 100), (result.GetProperty("actionType").GetString(), result.GetProperty("id").GetString(),
             result.GetProperty("turnTime").GetSingle(), result.GetProperty("gameTypeId").GetInt32(), result.GetProperty("gameEndScore").GetInt32()));
         Assert.Equal(100m, result.GetProperty("playerBetMap").GetProperty("2").GetProperty("amount").GetDecimal());
+    }
+
+    [Fact]
+    public void Every_message_the_table_makes_reads_back_with_the_clients_reader_as_its_class()
+    {
+        var bed = new TableBed(Cards.Deck("AS 2S 3S 4H 4D 4C 7C 8C 9C KD", "4S KH QH JC 6D 6H 2D 3D 9H 9S", "2H"), endScore: 50);
+        bed.Do(K.PassTurn, SECOND);                                              // refused
+        bed.Do(K.PassTurn, FIRST);
+        bed.Do(K.DrawCardFromDiscards, SECOND);
+        bed.Do(K.DiscardCard, SECOND, Cards.Name(bed.Table.Hand(1)[^1]));
+        bed.Do(K.DrawCard, FIRST);
+        bed.Do(K.DiscardCard, FIRST, Cards.Name(bed.Table.Hand(0)[^1]));
+        bed.Do(K.LeaveGame, SECOND);
+        bed.Do(K.EndTable, FIRST);
+        var read = bed.Events.Append(new TableEvent(TableEventKind.MatchFound, FIRST, null) { State = bed.Table.ViewFor(FIRST) })
+            .Append(new TableEvent(TableEventKind.ItemReceived, FIRST, null) { Item = new SentItem(SECOND, 1, 1601, "wave", "", "") })
+            .Select(e => (e.Kind, Envelope: SocketJson.ReadGameEnvelope(GameWire.Envelope(e, "T1"))!))
+            .ToList();
+        var expected = new Dictionary<TableEventKind, Type>
+        {
+            [TableEventKind.HandshakeConfirmed] = typeof(UserHandshakeResult),
+            [TableEventKind.RoundStarted] = typeof(RoundStartedResult),
+            [TableEventKind.Refused] = typeof(SyncResult),
+            [TableEventKind.TurnChanged] = typeof(TurnResult),
+            [TableEventKind.DiscardTaken] = typeof(DrawCardFromDiscardsResult),
+            [TableEventKind.CardDrawn] = typeof(DrawCardResult),
+            [TableEventKind.RoundEnded] = typeof(EndOfRoundResult),
+            [TableEventKind.TableClosed] = typeof(EndTableResult),
+            [TableEventKind.MatchFound] = typeof(MatchMakingFound),
+            [TableEventKind.ItemReceived] = typeof(ReceivedItemResult),
+        };
+        Assert.Equal(expected.Keys.Order(), read.Select(r => r.Kind).Distinct().Order());
+        Assert.All(read, r => Assert.IsType(expected[r.Kind], r.Envelope.result));
+        var end = (EndOfRoundResult)read.First(r => r.Kind == TableEventKind.RoundEnded).Envelope.result!;
+        Assert.Equal((EndResultType.Opponent_Left, FIRST, true), (end.endType, end.winnerUserId, end.gameEnd));
+        Assert.Equal(EndResultType.Opponent_Left, end.userGameState!.lastEndOfRound!.endType);
     }
 }
