@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Services;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -16,27 +17,34 @@ public sealed class GameMessageRelay(ServiceContext context, ILogger<GameMessage
     /// <summary>Attaches the transport that delivers the messages from now on.</summary>
     public void Attach(ITableMessageSink bus) => _bus = bus;
 
+    /// <summary>Publishes from the game clock: the room's waiting list is brought up to date alongside.</summary>
     public void Publish(IReadOnlyList<TableEvent> events)
     {
-        if (events.Count == 0)
+        if (Matched(events) is { } users)
         {
-            return;
+            _ = ForgetReadyAsync(users);
         }
+        Deliver(events);
+    }
+
+    /// <summary>Publishes from a request: the room's waiting list is up to date before the request answers.</summary>
+    public async Task PublishAsync(IReadOnlyList<TableEvent> events)
+    {
+        if (Matched(events) is { } users)
+        {
+            await ForgetReadyAsync(users).ConfigureAwait(false);
+        }
+        Deliver(events);
+    }
+
+    private static List<long>? Matched(IReadOnlyList<TableEvent> events)
+    {
         var found = events.Where(e => e.Kind == TableEventKind.MatchFound).Select(e => e.To).ToList();
-        if (found.Count > 0)
-        {
-            context.Db.Read(c =>
-            {
-                foreach (var user in found)
-                {
-                    using var command = c.CreateCommand();
-                    command.CommandText = "DELETE FROM room_ready WHERE user_id = $user";
-                    command.Parameters.Add(new SqliteParameter("$user", user));
-                    command.ExecuteNonQuery();
-                }
-                return 0;
-            });
-        }
+        return found.Count > 0 ? found : null;
+    }
+
+    private void Deliver(IReadOnlyList<TableEvent> events)
+    {
         if (_bus is { } bus)
         {
             bus.Publish(events);
@@ -45,6 +53,26 @@ public sealed class GameMessageRelay(ServiceContext context, ILogger<GameMessage
         foreach (var e in events)
         {
             logger.LogDebug("Table message {Kind} for {User} (no game bus attached)", e.Kind, e.To);
+        }
+    }
+
+    private async Task ForgetReadyAsync(List<long> users)
+    {
+        try
+        {
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                foreach (var user in users)
+                {
+                    c.Execute(tx, "DELETE FROM room_ready WHERE user_id = $user", ("$user", user));
+                }
+                return 0;
+            }, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (SqliteException e)
+        {
+            // The waiting count is only shown in the lobby: a match goes ahead without it.
+            logger.LogWarning(e, "Matched players stay listed as waiting in their room");
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Marlowin.LocalBackend.Game;
 /// their terms and balance.
 /// </summary>
 public sealed class MatchmakingService(ServiceContext context, RoomService rooms, TournamentService tournaments, GameServer server,
-    ITableMessageSink sink)
+    GameMessageRelay sink)
 {
     /// <summary>
     /// A tournament game: the tournament's room's first game type and end score, no stake (the entry
@@ -18,7 +18,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         var answer = await tournaments.PlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
         if (TournamentTerms(userId, tournamentId) is { } request)
         {
-            sink.Publish(await server.RequestMatchAsync(request, ct).ConfigureAwait(false));
+            await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
         }
         return answer;
     }
@@ -65,7 +65,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
                 return 0;
             }, ct).ConfigureAwait(false);
             var events = await server.RequestRematchAsync(userId, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
-            sink.Publish(events);
+            await sink.PublishAsync(events).ConfigureAwait(false);
             return Envelopes.Done();
         }
         var answer = await rooms.ReadyAsync(userId, body, challenge, ct).ConfigureAwait(false);
@@ -77,7 +77,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
-        sink.Publish(await server.RequestMatchAsync(request, ct).ConfigureAwait(false));
+        await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
         return answer;
     }
 
