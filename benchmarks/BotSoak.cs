@@ -1,11 +1,11 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Game;
 using Marlowin.LocalBackend.Services;
 using Marlowin.LocalBackend.Storage;
+using Marlowin.LocalBackend.Tests.Game;
 
 namespace Marlowin.Benchmarks;
 
@@ -183,47 +183,7 @@ public static class BotSoak
             }
         }
 
-        private string? Decide(UserGroupStructure view)
-        {
-            if (view.isWaitingForHandshake && view.gameState != UserGroupStructureState.GAME_ENDED)
-            {
-                return Body("UserHandshake").ToJsonString();
-            }
-            if (view.gameState != UserGroupStructureState.STARTED || !view.hasTurn || view.cardList is null)
-            {
-                return null;
-            }
-            if (view.isPassAvailable)
-            {
-                return Body("PassTurn").ToJsonString();
-            }
-            var hand = view.cardList;
-            if (hand.Count == 10)
-            {
-                return Body("DrawCard").ToJsonString();
-            }
-            var discard = HandRules.LeastCostlyDiscard(hand);
-            var best = HandRules.Best(hand.Where(c => !ReferenceEquals(c, discard)).ToList());
-            var kind = best.Points == 0 ? "Gin" : best.Points <= HandRules.KNOCK_LIMIT ? "Knock" : "DiscardCard";
-            var body = Body(kind);
-            var card = JsonSerializer.SerializeToNode(discard, RestJson.Options);
-            if (kind == "DiscardCard")
-            {
-                body["card"] = card;
-            }
-            else
-            {
-                body["discard"] = card;
-                body["meldList"] = JsonSerializer.SerializeToNode(best.Melds, RestJson.Options);
-            }
-            return body.ToJsonString();
-        }
-
-        private JsonObject Body(string actionType) => new()
-        {
-            ["actionType"] = actionType,
-            ["actionId"] = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_ZUV", user, ++_actions, actionType),
-            ["missed"] = false,
-        };
+        private string? Decide(UserGroupStructure view) =>
+            ViewPlayer.Next(view, ViewPlayer.ActionId(user, ++_actions))?.ToJsonString();
     }
 }
