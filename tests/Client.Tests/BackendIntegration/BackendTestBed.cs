@@ -17,11 +17,12 @@ internal sealed class BackendTestBed : IDisposable
     private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
-    public BackendTestBed()
+    public BackendTestBed(Action<LocalBackendOptions>? configure = null)
     {
+        var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
+        configure?.Invoke(options);
         // Started before the engine installs its main-thread context, so nothing here waits on it.
-        Backend = LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN })
-            .GetAwaiter().GetResult();
+        Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
         var settings = new BuildSettings
         {
             BackendHost = Backend.Host,
@@ -35,6 +36,9 @@ internal sealed class BackendTestBed : IDisposable
     }
 
     public LocalBackendHost Backend { get; }
+
+    /// <summary>The back-end's clock, which a test moves past the waits it does not want to sit through.</summary>
+    public ShiftedClock Clock { get; } = new();
 
     public AnswerLosingHandler Network { get; }
 
