@@ -90,11 +90,6 @@ public sealed class BotGameAgainstBackendTests : IDisposable
             }
             return any;
         }
-        async Task<bool> SendAsync(BaseGameAction move)
-        {
-            await Hub.SendMessage(move);
-            return true;
-        }
         // A reply lost on the way is made good by reading the table, as the client's resync does.
         void Resync() => view = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result ?? view;
 
@@ -133,6 +128,32 @@ public sealed class BotGameAgainstBackendTests : IDisposable
         Assert.Equal(final.yourScore, last.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score));
         Assert.Equal(final.opponentScore, last.roundList!.Where(r => r.winnerUserId == -1).Sum(r => r.score));
         Assert.True(Math.Max(final.yourScore, final.opponentScore) >= READY.gameEndScore);
+    }
+
+    [Fact]
+    public void A_bought_piggy_bank_is_announced_on_the_table_and_a_claim_of_another_pot_is_refused()
+    {
+        MatchedWithTheBot();
+        Hub.SendHandShakeMessage();
+        // The table topic confirms the handshake once the hub's subscription there is in place.
+        Assert.True(RunUntil(() => Hub.GetChallengeAction() is UserHandshakeResult));
+        _scenes.Game = true;
+
+        _bed.Await(SendAsync(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = 21 }));
+        Assert.True(RunUntil(() => _scenes.Calls.Contains("HandleSynchErrorResponse")));
+        _bed.Await(SendAsync(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = 23 }));
+
+        InGameBonusResult? claimed = null;
+        Assert.True(RunUntil(() => (claimed ??= Hub.GetInGameBonusAction() as InGameBonusResult) is not null));
+        Assert.Equal((_bed.User.userId, 2, 23, "Piggy Bank", "Rookie Corner", 1000m, "GOLD"),
+            (claimed!.userId, claimed.roomId, claimed.bonusId, claimed.bonusName, claimed.roomName, claimed.bonusCurrency!.amount, claimed.bonusCurrency.type));
+        Assert.Null(Hub.GetInGameBonusAction());
+    }
+
+    private async Task<bool> SendAsync(BaseGameAction move)
+    {
+        await Hub.SendMessage(move);
+        return true;
     }
 }
 
