@@ -297,6 +297,8 @@ public sealed class PlayerTimerPanel : MonoBehaviour
         var warning = turnTime > 0f ? WARNING_SECONDS / turnTime : 0f;
         while (_progress > 0f && duration > 0f)
         {
+            // The first step waits a frame: the frame that started the turn has already been counted.
+            yield return null;
             var dt = Time.deltaTime;
             _progress = Math.Max(0f, _progress - dt / duration);
             tickAccumulator += dt;
@@ -306,8 +308,6 @@ public sealed class PlayerTimerPanel : MonoBehaviour
                 tickAccumulator = 0f;
             }
             UpdateFillAndColor();
-            if (_progress <= 0f) break;
-            yield return null;
         }
         _progress = 0f;
         _timerCoroutine = null;
