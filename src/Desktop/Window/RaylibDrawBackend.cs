@@ -10,7 +10,7 @@ namespace Marlowin.Desktop.Window;
 internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 {
     private readonly TextureCache _textures = new();
-    private readonly Stack<Rect> _clips = new();
+    private readonly ScissorState _scissor = new();
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -20,7 +20,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>Called after BeginDrawing.</summary>
     public void BeginFrame()
     {
-        _clips.Clear();
+        if (_scissor.EndFrame()) Raylib.EndScissorMode();
         // Mirrored sprites (negative scale) flip the winding of their quads; they must still show.
         Rlgl.DisableBackfaceCulling();
     }
@@ -28,11 +28,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>Called before EndDrawing.</summary>
     public void EndFrame()
     {
-        if (_clips.Count > 0)
-        {
-            Raylib.EndScissorMode();
-            _clips.Clear();
-        }
+        if (_scissor.EndFrame()) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         _textures.EndFrame();
     }
@@ -52,61 +48,57 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         Emit(gpu.Id, quad, uv, tint);
     }
 
-    public void PushClip(Rect windowRect)
+    public void DrawTriangle(EngineTexture? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, EngineColor tint)
     {
-        var clip = _clips.Count == 0 ? windowRect : Intersect(_clips.Peek(), windowRect);
-        _clips.Push(clip);
-        ApplyScissor(clip);
+        if (tint.a <= 0f) return;
+        var id = texture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture).Id;
+        // A quad whose last corner repeats the third: the batch stays in quads, so no draw call is split.
+        Emit(id, a, b, c, c, uvA, uvB, uvC, uvC, tint);
     }
 
-    public void PopClip()
-    {
-        if (_clips.Count == 0) return;
-        _clips.Pop();
-        if (_clips.Count == 0) Raylib.EndScissorMode();
-        else ApplyScissor(_clips.Peek());
-    }
+    public void PushClip(Rect windowRect) => _scissor.Push(windowRect);
+
+    public void PopClip() => _scissor.Pop();
 
     public void Dispose() => _textures.Dispose();
 
-    private static void ApplyScissor(Rect r)
+    /// <summary>Sets the scissor the next quad needs, if it is not set already.</summary>
+    private void SyncScissor()
     {
-        // BeginScissorMode flushes what was batched under the previous rectangle first.
-        var x = (int)MathF.Floor(r.xMin);
-        var y = (int)MathF.Floor(r.yMin);
-        var w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
-        Raylib.BeginScissorMode(x, y, w, h);
+        if (!_scissor.TakeChange(out var s)) return;
+        // Both flush what was batched under the previous rectangle first.
+        if (s is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        else Raylib.EndScissorMode();
     }
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var xMin = MathF.Max(a.xMin, b.xMin);
-        var yMin = MathF.Max(a.yMin, b.yMin);
-        var xMax = MathF.Max(xMin, MathF.Min(a.xMax, b.xMax));
-        var yMax = MathF.Max(yMin, MathF.Min(a.yMax, b.yMax));
-        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
-    }
-
-    private static void Emit(uint textureId, in Quad q, Vector4 uv, EngineColor tint)
+    private void Emit(uint textureId, in Quad q, Vector4 uv, EngineColor tint)
     {
         // The engine counts v from the bottom row; Raylib's t runs from the top row.
-        float u0 = uv.x, u1 = uv.z, tTop = 1f - uv.w, tBottom = 1f - uv.y;
+        Emit(textureId, q.TopLeft, q.TopRight, q.BottomRight, q.BottomLeft,
+            new Vector2(uv.x, uv.w), new Vector2(uv.z, uv.w), new Vector2(uv.z, uv.y), new Vector2(uv.x, uv.y), tint);
+    }
+
+    /// <summary>Four corners in the order top-left, top-right, bottom-right, bottom-left, each with its (u, v), v from the bottom.</summary>
+    private void Emit(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, EngineColor tint)
+    {
+        SyncScissor();
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, tTop);
-        Rlgl.Vertex2f(q.TopLeft.x, q.TopLeft.y);
-        Rlgl.TexCoord2f(u0, tBottom);
-        Rlgl.Vertex2f(q.BottomLeft.x, q.BottomLeft.y);
-        Rlgl.TexCoord2f(u1, tBottom);
-        Rlgl.Vertex2f(q.BottomRight.x, q.BottomRight.y);
-        Rlgl.TexCoord2f(u1, tTop);
-        Rlgl.Vertex2f(q.TopRight.x, q.TopRight.y);
+        Vertex(p0, t0);
+        Vertex(p3, t3);
+        Vertex(p2, t2);
+        Vertex(p1, t1);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.x, 1f - uv.y);
+        Rlgl.Vertex2f(p.x, p.y);
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
             ThreadSafety.EnsureMainThread("Enabling a component");
             if (_enabled == value) return;
             _enabled = value;
+            Rendering.DrawList.MarkChanged();
             if ((object?)_gameObject is null || _destroyed) return;
             if (this is MonoBehaviour mb) Runtime.OnBehaviourEnabledChanged(mb);
             else OnEnabledChanged();

@@ -74,6 +74,7 @@ public sealed class GameObject : EngineObject
         if (_destroyed || _activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        Rendering.DrawList.MarkChanged();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) Runtime.OnHierarchyActiveChanged(this, nowActive);
     }
@@ -96,6 +97,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c._gameObject = this;
         _components.Add(c);
+        Rendering.DrawList.MarkChanged();
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -117,11 +119,16 @@ public sealed class GameObject : EngineObject
         _components[_components.IndexOf(old)] = t;
         transform = t;
         old._destroyed = true;
+        Rendering.DrawList.MarkChanged();
         t.OnReplacedTransform();
         return t;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Rendering.DrawList.MarkChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -143,10 +150,33 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        _components.Where(c => !c._destroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        foreach (var c in _components)
+            if (!c._destroyed && c is T) count++;
+        if (count == 0) return [];
+        var result = new T[count];
+        var i = 0;
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) result[i++] = t;
+        return result;
+    }
 
-    internal IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the live components of type
+    /// <typeparamref name="T"/>, in order; the form for code that runs every frame, which reuses its list.
+    /// </summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) results.Add(t);
+    }
+
+    /// <summary>The list itself (not an interface), so that walking it every frame boxes no enumerator.</summary>
+    internal List<Component> AllComponents => _components;
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -100,6 +100,7 @@ internal static class ObjectCloner
         {
             t._parent = parent;
             parent._children.Add(t);
+            Rendering.DrawList.MarkChanged();
         }
         if (worldPose is { } pose)
         {

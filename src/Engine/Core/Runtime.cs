@@ -49,6 +49,7 @@ public static class Runtime
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
         LoadedScenes.Clear();
         LoadedScenes.Add(ActiveScene);
+        Rendering.DrawList.Reset();
         Time.Reset();
         GameTask.Reset();
         Debug.Reset();
@@ -353,7 +354,12 @@ public static class Runtime
     private static void ProcessDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var now = Time.time;
+        DestroyDue(Time.time);
+    }
+
+    // Apart from the check above: a lambda's captured variable costs an allocation on entry to its scope.
+    private static void DestroyDue(float now)
+    {
         var due = _destroyQueue.Where(e => e.Due <= now + 1e-6f).ToList();
         _destroyQueue.RemoveAll(e => e.Due <= now + 1e-6f);
         foreach (var (obj, _) in due)
@@ -387,6 +393,7 @@ public static class Runtime
         if ((object?)t._parent is not null) t._parent._children.Remove(t);
         else go._scene?.RemoveRoot(go);
         t._parent = null;
+        Rendering.DrawList.MarkChanged();
 
         foreach (var g in all)
         {

@@ -23,9 +23,14 @@ public sealed class Scene
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
+        Rendering.DrawList.MarkChanged();
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        Rendering.DrawList.MarkChanged();
+    }
 
     public override string ToString() => $"{name} ({buildIndex})";
 }

@@ -234,6 +234,7 @@ public class Transform : Component, IEnumerable<Transform>
             var ps = (object?)newParent is not null ? newParent.lossyScale : Vector3.one;
             localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
         }
+        Rendering.DrawList.MarkChanged();
         OnParentChanged();
 
         var nowActive = gameObject.activeInHierarchy;
@@ -263,6 +264,7 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetSiblingIndex(int index)
     {
         ThreadSafety.EnsureMainThread(nameof(SetSiblingIndex));
+        Rendering.DrawList.MarkChanged();
         var list = (object?)_parent is not null ? _parent._children : null;
         if (list is null)
         {

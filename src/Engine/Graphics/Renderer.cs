@@ -5,8 +5,20 @@ namespace Marlowin.Engine;
 /// <summary>Base of world-space drawables, ordered by sorting layer and order, then by tree order.</summary>
 public abstract class Renderer : Behaviour
 {
-    public string sortingLayerName { get; set; } = "Default";
-    public int sortingOrder { get; set; }
+    private string _sortingLayerName = "Default";
+    private int _sortingOrder;
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set => DrawList.SetOrderKey(ref _sortingLayerName, value);
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set => DrawList.SetOrderKey(ref _sortingOrder, value);
+    }
 
     public int sortingLayerID
     {

@@ -11,7 +11,8 @@ public sealed class SceneText : Renderer
 {
     private LabelDrawer _drawer = new();
     private TextLayout? _layout;
-    private object? _layoutKey;
+    // Kept unboxed: drawing asks for the layout every frame.
+    private LayoutKey? _layoutKey;
 
     internal SceneText() { }
 
@@ -40,8 +41,8 @@ public sealed class SceneText : Renderer
     {
         get
         {
-            var key = (text, fontSize, fontStyle, alignment, size, enableWordWrapping, lineSpacing, richText, spriteSheet ?? Text.defaultSpriteSheet);
-            if (_layout is not null && Equals(_layoutKey, key)) return _layout;
+            var key = new LayoutKey(text, fontSize, fontStyle, alignment, size, enableWordWrapping, lineSpacing, richText, spriteSheet ?? Text.defaultSpriteSheet);
+            if (_layout is not null && _layoutKey == key) return _layout;
             var s = new TextLayout.Settings(fontSize, fontStyle, alignment, enableWordWrapping, false, lineSpacing, size.x, size.y, richText);
             _layout = TextLayout.Build(text ?? "", s, SpriteAspect);
             _layoutKey = key;
@@ -71,4 +72,7 @@ public sealed class SceneText : Renderer
         _layout = null;
         _layoutKey = null;
     }
+
+    private readonly record struct LayoutKey(string Text, float FontSize, FontStyle Style, TextAnchor Alignment, Vector2 Size,
+        bool Wrap, float LineSpacing, bool RichText, IReadOnlyList<Sprite>? Sheet);
 }

@@ -17,6 +17,7 @@ public static class SortingLayer
         foreach (var n in backToFront)
             if (!string.IsNullOrEmpty(n) && !_layers.Contains(n)) _layers.Add(n);
         if (!_layers.Contains("Default")) _layers.Insert(0, "Default");
+        Rendering.DrawList.MarkChanged();
     }
 
     /// <summary>Position of the layer in the drawing order (higher is drawn later).</summary>

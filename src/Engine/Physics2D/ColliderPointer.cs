@@ -63,7 +63,9 @@ internal static class ColliderPointer
     private static void Send(Collider2D collider, string message)
     {
         if (collider.IsDestroyed || (object?)collider._gameObject is null) return;
-        foreach (var c in collider.gameObject.AllComponents.ToArray())
+        // A snapshot: a script may add or remove components; hovering sends every frame.
+        using var components = PooledSnapshot<Component>.Of(collider.gameObject._components);
+        foreach (var c in components.Span)
         {
             if (c._destroyed || c is not MonoBehaviour mb || !mb.isActiveAndEnabled) continue;
             var type = mb.GetType();

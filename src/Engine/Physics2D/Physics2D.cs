@@ -13,8 +13,29 @@ public static class Physics2D
 
     public static bool queriesHitTriggers { get; set; } = true;
 
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) =>
-        OverlapPointAll(point, layerMask).FirstOrDefault();
+    private static readonly List<(Collider2D C, int Layer, int Order, int Priority, int Tree)> _candidates = new();
+
+    /// <summary>The top-most collider at the point, found without sorting them all: the pointer asks every frame.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
+    {
+        var list = _candidates;
+        list.Clear();
+        CollectAll(list, layerMask);
+        Collider2D? best = null;
+        var bestKey = (0, 0, 0, 0);
+        foreach (var x in list)
+        {
+            if (!x.C.OverlapPoint(point)) continue;
+            var key = (x.Layer, x.Order, x.Priority, x.Tree);
+            if (best == null || key.CompareTo(bestKey) > 0)
+            {
+                best = x.C;
+                bestKey = key;
+            }
+        }
+        list.Clear();
+        return best;
+    }
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers) =>
         Sorted(layerMask).Where(c => c.OverlapPoint(point)).ToArray();
@@ -53,8 +74,7 @@ public static class Physics2D
     internal static List<Collider2D> Sorted(int layerMask)
     {
         var list = new List<(Collider2D C, int Layer, int Order, int Priority, int Tree)>();
-        var tree = 0;
-        foreach (var root in Runtime.AllRoots) Collect(root.transform, list, ref tree, layerMask);
+        CollectAll(list, layerMask);
         return list
             .OrderByDescending(x => x.Layer)
             .ThenByDescending(x => x.Order)
@@ -62,6 +82,19 @@ public static class Physics2D
             .ThenByDescending(x => x.Tree)
             .Select(x => x.C)
             .ToList();
+    }
+
+    private static void CollectAll(List<(Collider2D, int, int, int, int)> into, int layerMask)
+    {
+        var tree = 0;
+        foreach (var scene in Runtime.LoadedScenes) CollectScene(scene, into, ref tree, layerMask);
+        CollectScene(Runtime.PersistentScene, into, ref tree, layerMask);
+    }
+
+    private static void CollectScene(Scene scene, List<(Collider2D, int, int, int, int)> into, ref int tree, int layerMask)
+    {
+        foreach (var root in scene.Roots)
+            if (!root._destroyed) Collect(root.transform, into, ref tree, layerMask);
     }
 
     private static void Collect(Transform t, List<(Collider2D, int, int, int, int)> into, ref int tree, int layerMask)

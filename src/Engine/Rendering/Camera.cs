@@ -27,10 +27,13 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in AllCameras())
+            var cameras = Rendering.DrawList.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
+                if (!c.enabled || c._destroyed) continue;
                 if (c.CompareTag("MainCamera")) return c;
-                if ((object?)first is null) first = c;
+                if (first == null) first = c;
             }
             return first;
         }

@@ -21,6 +21,13 @@ public interface IDrawBackend
     /// </summary>
     void DrawTexture(Texture2D texture, in Quad quad, Vector4 uv, Color tint);
 
+    /// <summary>
+    /// Draws a triangle with a texture coordinate at each corner (v counted from the bottom row), or
+    /// filled with the colour when <paramref name="texture"/> is null: shapes that are not a texture's
+    /// rectangle, such as the wedge of a radial fill.
+    /// </summary>
+    void DrawTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint);
+
     /// <summary>Restricts drawing to the rectangle (intersected with the current one) until the matching pop.</summary>
     void PushClip(Rect windowRect);
 

@@ -4,7 +4,10 @@ namespace Marlowin.Engine.Rendering;
 internal sealed class LabelDrawer
 {
     private Texture2D? _texture;
-    private object? _key;
+    // What the texture was rasterised from, kept unboxed: the check runs every frame.
+    private TextLayout? _keyLayout;
+    private float _keyScale;
+    private Color _keyColor;
     private Rect _box;
 
     /// <summary>Window pixels per layout unit are rounded up to quarter powers of two so that a scale tween re-rasterises rarely.</summary>
@@ -27,11 +30,10 @@ internal sealed class LabelDrawer
         if (layout.Glyphs.Count == 0) return;
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
-        var key = (layout, scale, baked);
-        if ((object?)_texture is null || _texture.IsDestroyed || !Equals(_key, key))
+        if ((object?)_texture is null || _texture.IsDestroyed || !ReferenceEquals(_keyLayout, layout) || _keyScale != scale || _keyColor != baked)
         {
             _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _box);
-            _key = key;
+            (_keyLayout, _keyScale, _keyColor) = (layout, scale, baked);
         }
         if ((object?)_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
         if (sheet is null) return;
@@ -48,6 +50,6 @@ internal sealed class LabelDrawer
     {
         if ((object?)_texture is not null) EngineObject.Destroy(_texture);
         _texture = null;
-        _key = null;
+        _keyLayout = null;
     }
 }

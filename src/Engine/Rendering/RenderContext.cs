@@ -6,9 +6,11 @@ namespace Marlowin.Engine.Rendering;
 /// </summary>
 public sealed class RenderContext
 {
+    internal RenderContext() { }
+
     internal RenderContext(IDrawBackend backend) => Backend = backend;
 
-    internal IDrawBackend Backend { get; }
+    internal IDrawBackend Backend { get; set; } = null!;
     internal Affine2D LocalToWorld { get; set; } = Affine2D.Identity;
     internal Camera? Camera { get; set; }
 
@@ -47,6 +49,14 @@ public sealed class RenderContext
         var c = Apply(tint);
         if (c.a <= 0f) return;
         Backend.DrawTexture(texture, new Quad(LocalToWindow(topLeft), LocalToWindow(topRight), LocalToWindow(bottomRight), LocalToWindow(bottomLeft)), uv, c);
+    }
+
+    /// <summary>Draws a triangle of local corners with a texture coordinate each; a solid fill without a texture.</summary>
+    public void DrawTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        var t = Apply(tint);
+        if (t.a <= 0f) return;
+        Backend.DrawTriangle(texture, LocalToWindow(a), LocalToWindow(b), LocalToWindow(c), uvA, uvB, uvC, t);
     }
 
     public void FillRect(Rect local, Color color) =>

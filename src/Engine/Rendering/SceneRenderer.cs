@@ -14,6 +14,9 @@ public static class SceneRenderer
     /// <summary>Colour of the bars around a letterboxed screen.</summary>
     public static Color Letterbox { get; set; } = Color.black;
 
+    private static readonly List<DrawList.Item> _items = new();
+    private static readonly RenderContext _context = new();
+
     /// <summary>Draws one frame of every loaded scene.</summary>
     public static void Draw(IDrawBackend backend)
     {
@@ -29,8 +32,10 @@ public static class SceneRenderer
         var cam = Camera.main;
         backend.FillQuad(Quad.FromRect(screenRect), cam != null ? cam.backgroundColor : Background);
 
-        var ctx = new RenderContext(backend);
-        foreach (var item in DrawList.Build())
+        var ctx = _context;
+        ctx.Backend = backend;
+        DrawList.Build(_items);
+        foreach (var item in _items)
         {
             try
             {
@@ -65,6 +70,9 @@ public static class SceneRenderer
             }
         }
         backend.PopClip();
+        // Nothing drawn keeps the last frame's widgets or backend alive.
+        _items.Clear();
+        ctx.Backend = null!;
     }
 
     /// <summary>A screen rectangle (y up) as a window rectangle (y down).</summary>

@@ -141,6 +141,7 @@ public static class SceneManager
 
             scene = new Scene(entry.Name, entry.BuildIndex);
             Runtime.LoadedScenes.Add(scene);
+            Rendering.DrawList.MarkChanged();
             Runtime.ActiveScene = scene;
             foreach (var s in old) Raise(() => sceneUnloaded?.Invoke(s));
 

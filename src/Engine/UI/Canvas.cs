@@ -1,3 +1,5 @@
+using Marlowin.Engine.Rendering;
+
 namespace Marlowin.Engine.UI;
 
 /// <summary>
@@ -13,20 +15,57 @@ public sealed class Canvas : UIBehaviour
     public RenderMode renderMode
     {
         get => _renderMode;
-        set { _renderMode = value; UpdateRootRect(); }
+        set
+        {
+            _renderMode = value;
+            DrawList.MarkChanged();
+            UpdateRootRect();
+        }
     }
 
-    public Camera? worldCamera { get; set; }
+    private Camera? _worldCamera;
+    private int _sortingOrder;
+    private string _sortingLayerName = "Default";
+    private bool _overrideSorting;
+
+    /// <remarks>Part of the draw order: a camera canvas without its camera is drawn as an overlay.</remarks>
+    public Camera? worldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            // By reference: a destroyed camera equals null, and the link must still be replaced.
+            if (ReferenceEquals(_worldCamera, value)) return;
+            _worldCamera = value;
+            DrawList.MarkChanged();
+        }
+    }
+
     public float planeDistance { get; set; } = 100f;
-    public int sortingOrder { get; set; }
-    public string sortingLayerName { get; set; } = "Default";
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set => DrawList.SetOrderKey(ref _sortingOrder, value);
+    }
+
+    public string sortingLayerName
+    {
+        get => _sortingLayerName;
+        set => DrawList.SetOrderKey(ref _sortingLayerName, value);
+    }
+
     public int sortingLayerID
     {
         get => SortingLayer.NameToID(sortingLayerName);
         set => sortingLayerName = SortingLayer.IDToName(value);
     }
     /// <summary>A nested canvas with its own sorting order (drawn as its own layer).</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set => DrawList.SetOrderKey(ref _overrideSorting, value);
+    }
     public float referencePixelsPerUnit { get; set; } = 100f;
     public bool pixelPerfect { get; set; }
 

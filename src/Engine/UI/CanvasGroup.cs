@@ -26,9 +26,9 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
         var a = 1f;
         for (var p = t; (object?)p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            foreach (var c in p.gameObject._components)
             {
-                if (!g.enabled) continue;
+                if (c._destroyed || c is not CanvasGroup g || !g.enabled) continue;
                 a *= g._alpha;
                 if (g.ignoreParentGroups) return a;
             }
@@ -41,9 +41,9 @@ public sealed class CanvasGroup : UIBehaviour, ICanvasRaycastFilter
     {
         for (var p = t; (object?)p is not null; p = p.parent)
         {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+            foreach (var c in p.gameObject._components)
             {
-                if (!g.enabled) continue;
+                if (c._destroyed || c is not CanvasGroup g || !g.enabled) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }

@@ -65,6 +65,7 @@ public sealed class EventSystem : UIBehaviour
         _hover = default;
         _pointerSeen = false;
         _selected = null;
+        _updateSelectedEvent = null;
     }
 
     /// <summary>True when the pointer is over a widget that takes pointer hits.</summary>
@@ -96,14 +97,40 @@ public sealed class EventSystem : UIBehaviour
     /// <summary>Every widget under the screen point, top-most first.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
-        results.Clear();
-        results.AddRange(RaycastAll(eventData.position));
+        ArgumentNullException.ThrowIfNull(eventData);
+        ArgumentNullException.ThrowIfNull(results);
+        RaycastAll(eventData.position, results);
     }
+
+    private static readonly List<DrawList.Item> _hitItems = new();
+    private static readonly List<RaycastResult> _frameHits = new();
+    private static int _hitDepth;
 
     internal static List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
-        var items = DrawList.Build();
         var results = new List<RaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the widgets under the point, top-most first.</summary>
+    internal static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        // A hit filter that itself asks for hits gets a list of its own rather than the one being walked.
+        var items = _hitDepth == 0 ? _hitItems : new List<DrawList.Item>();
+        _hitDepth++;
+        try { CollectHits(screenPoint, items, results); }
+        finally
+        {
+            _hitDepth--;
+            items.Clear();
+        }
+    }
+
+    private static void CollectHits(Vector2 screenPoint, List<DrawList.Item> items, List<RaycastResult> results)
+    {
+        DrawList.Build(items);
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -122,7 +149,6 @@ public sealed class EventSystem : UIBehaviour
                 index = results.Count,
             });
         }
-        return results;
     }
 
     // ---- the frame's pointer processing ----
@@ -144,7 +170,8 @@ public sealed class EventSystem : UIBehaviour
         e.position = pos;
         _pointerSeen = true;
         e.scrollDelta = Input.mouseScrollDelta;
-        var hits = RaycastAll(pos);
+        var hits = _frameHits;
+        RaycastAll(pos, hits);
         _hover = hits.Count > 0 ? hits[0] : default;
         e.pointerCurrentRaycast = _hover;
         var over = _hover.gameObject;
@@ -168,17 +195,17 @@ public sealed class EventSystem : UIBehaviour
         UpdateSelected(es);
     }
 
-    private static bool AnyCanvas()
-    {
-        foreach (var r in Runtime.AllRoots)
-            if ((object?)r.GetComponentInChildren<Canvas>() is not null) return true;
-        return false;
-    }
+    private static bool AnyCanvas() => DrawList.Canvases.Count > 0;
+
+    private static BaseEventData? _updateSelectedEvent;
 
     private static void UpdateSelected(EventSystem? es)
     {
         if ((object?)es is null || _selected == null) return;
-        ExecuteEvents.Execute(_selected, new BaseEventData(es), ExecuteEvents.updateSelectedHandler);
+        // Sent every frame while something is selected: one event object per event system, reset each time.
+        if (_updateSelectedEvent is null || !ReferenceEquals(_updateSelectedEvent.eventSystem, es)) _updateSelectedEvent = new BaseEventData(es);
+        _updateSelectedEvent.Reset();
+        ExecuteEvents.Execute(_selected, _updateSelectedEvent, ExecuteEvents.updateSelectedHandler);
     }
 
     private static void Press(EventSystem es, PointerEventData e, GameObject? over)

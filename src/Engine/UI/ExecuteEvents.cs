@@ -27,7 +27,9 @@ public static class ExecuteEvents
     {
         if (target == null || !target!.activeInHierarchy) return false;
         var any = false;
-        foreach (var c in target.AllComponents.ToArray())
+        // A snapshot: handlers may add or remove components of the object.
+        using var components = PooledSnapshot<Component>.Of(target._components);
+        foreach (var c in components.Span)
         {
             if (c._destroyed || c is not T h) continue;
             if (c is Behaviour b && !b.isActiveAndEnabled) continue;

@@ -7,12 +7,26 @@ namespace Marlowin.Engine.UI;
 /// </summary>
 internal static class FillGeometry
 {
+    /// <summary>Most corners a radial fill's polygon has: the centre, two edge points and four corners.</summary>
+    public const int MAX_RADIAL_POINTS = 7;
+
     /// <summary>The filled polygon of a radial fill; empty when nothing is filled.</summary>
     public static List<Vector2> Radial(Image.FillMethod method, int origin, float amount, bool clockwise)
     {
+        Span<Vector2> points = stackalloc Vector2[MAX_RADIAL_POINTS];
+        var n = Radial(method, origin, amount, clockwise, points);
+        return [.. points[..n]];
+    }
+
+    /// <summary>
+    /// Writes the filled polygon into <paramref name="into"/> (room for <see cref="MAX_RADIAL_POINTS"/>)
+    /// and returns its corner count, 0 when nothing is filled. The polygon is a fan about its first
+    /// point, so it can be drawn as triangles from it.
+    /// </summary>
+    public static int Radial(Image.FillMethod method, int origin, float amount, bool clockwise, Span<Vector2> into)
+    {
         amount = Mathf.Clamp01(amount);
-        var result = new List<Vector2>();
-        if (amount <= 0f) return result;
+        if (amount <= 0f) return 0;
         var (center, startDeg, range) = method switch
         {
             Image.FillMethod.Radial90 => origin switch
@@ -39,26 +53,42 @@ internal static class FillGeometry
         };
         if (amount >= 1f && range >= 360f)
         {
-            result.AddRange([new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f)]);
-            if (!clockwise) result.Reverse();
-            return result;
+            into[0] = new Vector2(0f, 0f);
+            into[1] = new Vector2(0f, 1f);
+            into[2] = new Vector2(1f, 1f);
+            into[3] = new Vector2(1f, 0f);
+            if (!clockwise) into[..4].Reverse();
+            return 4;
         }
         var sweep = amount * range * (clockwise ? -1f : 1f);
-        result.Add(center);
-        result.Add(Boundary(center, startDeg));
-        // Corners of the square whose direction lies strictly inside the swept angle, in sweep order.
-        var corners = new List<(float Along, Vector2 P)>();
-        foreach (var c in new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) })
+        var n = 0;
+        into[n++] = center;
+        into[n++] = Boundary(center, startDeg);
+        // Corners of the square whose direction lies strictly inside the swept angle, in sweep order
+        // (inserted in place: there are at most four).
+        Span<float> along = stackalloc float[4];
+        var first = n;
+        for (var k = 0; k < 4; k++)
         {
+            var c = new Vector2(k is 1 or 2 ? 1f : 0f, k >= 2 ? 1f : 0f);
             var d = c - center;
             if (d.sqrMagnitude < 1e-8f) continue;
             var a = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg;
             var rel = clockwise ? Wrap(startDeg - a) : Wrap(a - startDeg);
-            if (rel > 1e-4f && rel < MathF.Abs(sweep) - 1e-4f) corners.Add((rel, c));
+            if (!(rel > 1e-4f && rel < MathF.Abs(sweep) - 1e-4f)) continue;
+            var at = n - first;
+            while (at > 0 && along[at - 1] > rel)
+            {
+                along[at] = along[at - 1];
+                into[first + at] = into[first + at - 1];
+                at--;
+            }
+            along[at] = rel;
+            into[first + at] = c;
+            n++;
         }
-        foreach (var (_, p) in corners.OrderBy(c => c.Along)) result.Add(p);
-        result.Add(Boundary(center, startDeg + sweep));
-        return result;
+        into[n++] = Boundary(center, startDeg + sweep);
+        return n;
     }
 
     private static float Wrap(float deg)

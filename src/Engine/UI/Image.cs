@@ -21,7 +21,6 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
 
     private Sprite? _sprite;
     private float _fillAmount = 1f;
-    private RadialFillCache? _radialCache;
 
     public Sprite? sprite
     {
@@ -169,9 +168,7 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
                 break;
             case Type.Filled:
                 if (fillAmount <= 0f) break;
-                _radialCache ??= new RadialFillCache();
-                var masked = _radialCache.Get(s, fillMethod, fillOrigin, fillAmount, fillClockwise);
-                if ((object?)masked is not null) ctx.DrawTexture(masked, r, new Vector4(0f, 0f, 1f, 1f), tint);
+                DrawRadial(ctx, tex, r, uv, tint);
                 break;
             default:
                 Draw(ctx, tex, r, uv, tint);
@@ -185,6 +182,24 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
     {
         if ((object?)tex is null) ctx.FillRect(r, tint);
         else ctx.DrawTexture(tex, r, uv, tint);
+    }
+
+    /// <summary>The fill's polygon as a fan of triangles over the sprite: nothing is redrawn into a texture as the amount runs.</summary>
+    private void DrawRadial(RenderContext ctx, Texture2D? tex, Rect r, Vector4 uv, Color tint)
+    {
+        Span<Vector2> poly = stackalloc Vector2[FillGeometry.MAX_RADIAL_POINTS];
+        var n = FillGeometry.Radial(fillMethod, fillOrigin, fillAmount, fillClockwise, poly);
+        if (n < 3) return;
+        var p0 = poly[0];
+        for (var i = 1; i + 1 < n; i++)
+        {
+            var p1 = poly[i];
+            var p2 = poly[i + 1];
+            ctx.DrawTriangle(tex, Local(p0), Local(p1), Local(p2), Uv(p0), Uv(p1), Uv(p2), tint);
+        }
+
+        Vector2 Local(Vector2 p) => new(r.xMin + p.x * r.width, r.yMin + p.y * r.height);
+        Vector2 Uv(Vector2 p) => new(uv.x + p.x * (uv.z - uv.x), uv.y + p.y * (uv.w - uv.y));
     }
 
     private void DrawTiled(RenderContext ctx, Texture2D tex, Sprite s, Rect r, Color tint)
@@ -210,17 +225,5 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
                 ctx.DrawTexture(tex, new Rect(x, y, w, h), tuv, tint);
             }
         }
-    }
-
-    protected internal override void OnCloned(Component source)
-    {
-        base.OnCloned(source);
-        _radialCache = null; // the template's mask texture stays the template's
-    }
-
-    protected internal override void OnDestroy()
-    {
-        base.OnDestroy();
-        _radialCache?.Dispose();
     }
 }

@@ -31,10 +31,13 @@ public static class RectTransformUtility
         return local.x >= r.xMin && local.x <= r.xMax && local.y >= r.yMin && local.y <= r.yMax;
     }
 
+    // Masks ask for their screen rectangle every frame; nothing here calls out while the corners are in use.
+    private static readonly Vector3[] _corners = new Vector3[4];
+
     /// <summary>The rectangle's world corners projected to the screen, as an axis-aligned screen rectangle.</summary>
     public static Rect ScreenRect(RectTransform rect, Camera? cam)
     {
-        var corners = new Vector3[4];
+        var corners = _corners;
         rect.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);

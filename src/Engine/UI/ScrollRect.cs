@@ -254,11 +254,14 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     // ---- bounds ----
 
+    // Bounds are measured every frame; nothing called while measuring uses the corners.
+    private static readonly Vector3[] _corners = new Vector3[4];
+
     protected void UpdateBounds()
     {
         if ((object?)content is null || viewRect is not { } view) return;
         _viewBounds = view.rect;
-        var corners = new Vector3[4];
+        var corners = _corners;
         content.GetWorldCorners(corners);
         var toView = view.worldToLocalMatrix;
         var min = new Vector2(float.MaxValue, float.MaxValue);

@@ -25,7 +25,8 @@ public class Text : Graphic, ILayoutElement
     internal InputField? CaretOwner { get; set; }
 
     private TextLayout? _layout;
-    private object? _layoutKey;
+    // The inputs of the current layout and of the last measurement, kept unboxed: drawing asks every frame.
+    private LayoutKey? _layoutKey;
     private LabelDrawer _drawer = new();
 
     public virtual string text
@@ -146,8 +147,8 @@ public class Text : Graphic, ILayoutElement
     private TextLayout LayoutFor(float width, float height, bool wrap, bool truncate, bool bestFit)
     {
         var display = DisplayText;
-        var key = (display, _fontSize, _fontStyle, _alignment, wrap, truncate, _lineSpacing, width, height, _richText, bestFit, _minSize, _maxSize, Sheet);
-        if (_layout is not null && Equals(_layoutKey, key)) return _layout;
+        var key = new LayoutKey(display, _fontSize, _fontStyle, _alignment, wrap, truncate, _lineSpacing, width, height, _richText, bestFit, _minSize, _maxSize, Sheet);
+        if (_layout is not null && _layoutKey == key) return _layout;
         var settings = new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, truncate, _lineSpacing, width, height, _richText);
         _layout = TextLayout.Build(display, settings, SpriteAspect, bestFit, _minSize, _maxSize);
         _layoutKey = key;
@@ -158,7 +159,7 @@ public class Text : Graphic, ILayoutElement
     public virtual void CalculateLayoutInputVertical() { }
     public virtual float minWidth => 0f;
 
-    private object? _preferredKey;
+    private PreferredKey? _preferredKey;
     private Vector2 _preferred;
 
     /// <summary>Width of the text on unbroken lines.</summary>
@@ -167,8 +168,8 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Content size laid out at <paramref name="width"/>, remembered for the layout passes that ask repeatedly.</summary>
     private Vector2 Preferred(float width, bool wrap)
     {
-        var key = (DisplayText, _fontSize, _fontStyle, _lineSpacing, _richText, width, wrap, Sheet);
-        if (Equals(_preferredKey, key)) return _preferred;
+        var key = new PreferredKey(DisplayText, _fontSize, _fontStyle, _lineSpacing, _richText, width, wrap, Sheet);
+        if (_preferredKey == key) return _preferred;
         var l = TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, false, _lineSpacing, width, 0f, _richText), SpriteAspect);
         _preferredKey = key;
         _preferred = new Vector2(l.ContentWidth, l.ContentHeight);
@@ -226,4 +227,10 @@ public class Text : Graphic, ILayoutElement
         base.OnDestroy();
         _drawer.Release();
     }
+
+    private readonly record struct LayoutKey(string Text, int FontSize, FontStyle Style, TextAnchor Alignment, bool Wrap, bool Truncate,
+        float LineSpacing, float Width, float Height, bool RichText, bool BestFit, int MinSize, int MaxSize, IReadOnlyList<Sprite>? Sheet);
+
+    private readonly record struct PreferredKey(string Text, int FontSize, FontStyle Style, float LineSpacing, bool RichText,
+        float Width, bool Wrap, IReadOnlyList<Sprite>? Sheet);
 }

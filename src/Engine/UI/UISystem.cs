@@ -1,3 +1,4 @@
+using Marlowin.Engine.Rendering;
 using System.Reflection;
 
 namespace Marlowin.Engine.UI;
@@ -64,9 +65,13 @@ internal static class UISystem
     /// <summary>Sizes every root screen-space canvas to the current screen.</summary>
     internal static void UpdateCanvases()
     {
-        foreach (var root in Runtime.AllRoots)
-            foreach (var c in root.GetComponentsInChildren<Canvas>())
-                if (c.enabled) c.UpdateRootRect();
+        var canvases = DrawList.Canvases;
+        // By index: sizing a canvas never changes the tree, but a list rebuilt under us must not throw.
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.enabled && !c._destroyed) c.UpdateRootRect();
+        }
     }
 
     internal static void TrackFade(Graphic g) => _fading.Add(g);
@@ -91,7 +96,8 @@ internal static class UISystem
     private static void NotifyDimensionChanges()
     {
         if (_watchedSizes.Count == 0) return;
-        foreach (var (b, last) in _watchedSizes.ToArray())
+        using var watched = PooledSnapshot<KeyValuePair<UIBehaviour, Vector2>>.Of(_watchedSizes);
+        foreach (var (b, last) in watched.Span)
         {
             if (b._destroyed || b.transform is not RectTransform rt)
             {

@@ -41,16 +41,29 @@ public sealed class RenderingTests
 
         SceneRenderer.Draw(backend);
 
-        var call = Assert.Single(backend.Calls, c => c.Kind == "texture");
-        var masked = call.Texture!;
-        Assert.True(masked.GetPixel(10, 20).a > 0.99f); // lower-left quarter
-        Assert.True(masked.GetPixel(50, 20).a < 0.01f);
-        Assert.True(masked.GetPixel(10, 50).a < 0.01f);
-        var opaque = 0;
-        for (var y = 0; y < masked.height; y++)
-            for (var x = 0; x < masked.width; x++) if (masked.GetPixel(x, y).a > 0.5f) opaque++;
-        Assert.Equal(0.25f, opaque / (float)(masked.width * masked.height), 2);
-        Assert.Equal(new Vector2(100, Screen.height - 300), call.Quad.TopLeft);
+        // Drawn as triangles over the sprite itself: no texture is redrawn as the amount changes.
+        var triangles = backend.Calls.Where(c => c.Kind == "texture triangle").ToList();
+        Assert.NotEmpty(triangles);
+        Assert.All(triangles, t => Assert.Same(tex, t.Texture));
+        var area = 0f;
+        var top = Screen.height - 300f;
+        foreach (var t in triangles)
+        {
+            var (a, b, c) = (t.Quad.TopLeft, t.Quad.TopRight, t.Quad.BottomRight);
+            area += MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) / 2f;
+            // Window y runs down: the lower-left quarter of the 200 x 200 image at (100, 100).
+            foreach (var p in new[] { a, b, c })
+            {
+                Assert.InRange(p.x, 100f - 1e-3f, 200f + 1e-3f);
+                Assert.InRange(p.y, top + 100f - 1e-3f, top + 200f + 1e-3f);
+            }
+            foreach (var uv in new[] { new Vector2(t.Uv.x, t.Uv.y), new Vector2(t.Uv.z, t.Uv.w), t.UvC })
+            {
+                Assert.InRange(uv.x, -1e-4f, 0.5f + 1e-4f);
+                Assert.InRange(uv.y, -1e-4f, 0.5f + 1e-4f);
+            }
+        }
+        Assert.Equal(200f * 200f / 4f, area, 1);
     }
 
     [Fact]

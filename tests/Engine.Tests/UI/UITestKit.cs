@@ -96,7 +96,8 @@ internal sealed class Pointer
 /// <summary>A draw backend that records every call, in window pixels.</summary>
 internal sealed class RecordingBackend(int width, int height) : IDrawBackend
 {
-    internal sealed record Call(string Kind, Quad Quad, Texture2D? Texture, Vector4 Uv, Color Color, Rect? Clip);
+    /// <remarks>A triangle is a quad whose last corner repeats the third; its (u, v) per corner are <see cref="Uv"/> (first two) and <see cref="UvC"/>.</remarks>
+    internal sealed record Call(string Kind, Quad Quad, Texture2D? Texture, Vector4 Uv, Color Color, Rect? Clip, Vector2 UvC = default);
 
     private readonly Stack<Rect> _clips = new();
     public readonly List<Call> Calls = new();
@@ -107,6 +108,8 @@ internal sealed class RecordingBackend(int width, int height) : IDrawBackend
     public void Clear(Color color) => Calls.Clear();
     public void FillQuad(in Quad quad, Color color) => Calls.Add(new Call("fill", quad, null, default, color, CurrentClip));
     public void DrawTexture(Texture2D texture, in Quad quad, Vector4 uv, Color tint) => Calls.Add(new Call("texture", quad, texture, uv, tint, CurrentClip));
+    public void DrawTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) =>
+        Calls.Add(new Call(texture is null ? "triangle" : "texture triangle", new Quad(a, b, c, c), texture, new Vector4(uvA.x, uvA.y, uvB.x, uvB.y), tint, CurrentClip, uvC));
     public void PushClip(Rect windowRect) => _clips.Push(_clips.Count == 0 ? windowRect : Intersect(_clips.Peek(), windowRect));
     public void PopClip() => _clips.Pop();
 
