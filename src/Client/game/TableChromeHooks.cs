@@ -22,6 +22,9 @@ public static class TableChromeHooks
     /// <summary>A gold amount reduced with a suffix above a million (1.23M).</summary>
     public static Func<long, string> ReducedDecimal = _plainAmount;
 
+    /// <summary>An amount in dotted thousands (1.234.567).</summary>
+    public static Func<long, string> DotDecimal = _plainAmount;
+
     /// <summary>A gem amount in dotted thousands, reduced above 99999.</summary>
     public static Func<long, string> OptimizedDecimal = _plainAmount;
 
@@ -36,6 +39,7 @@ public static class TableChromeHooks
         ShowGeneralNotification = _logBanner;
         ReducedDecimal = _plainAmount;
         OptimizedDecimal = _plainAmount;
+        DotDecimal = _plainAmount;
         FormatUsername = _plainName;
         LoadProductImage = _noDownload;
     }
