@@ -1,3 +1,4 @@
+using DRELK.Scripts.Core;
 using System.Globalization;
 using Marlowin.Engine;
 using Marlowin.Engine.Tweening;
@@ -52,7 +53,11 @@ public sealed class GameProfilePanel : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (IsPlayer) return;
+        if (IsPlayer)
+        {
+            RegisterEquippedImages();
+            return;
+        }
         var session = SessionDataContainer.Inst;
         if (session == null) return;
         var match = session.CurrentGame;
@@ -61,7 +66,7 @@ public sealed class GameProfilePanel : MonoBehaviour
         if (match.OpponentAvatar != null && _avatar != null) _avatar.sprite = match.OpponentAvatar;
         if (match.OpponentRank != null && _rankImage != null) _rankImage.sprite = match.OpponentRank;
         if (!string.IsNullOrEmpty(match.OpponentName) && _nameText != null)
-            _nameText.text = TableChromeHooks.FormatUsername(match.OpponentName, match.OpponentAuthenticationType);
+            _nameText.text = RichText.Escape(StringHelper.FormatUsername(match.OpponentName, match.OpponentAuthenticationType, false, false));
         if (!string.IsNullOrEmpty(match.OpponentLevel) && _levelText != null) _levelText.text = RichText.Escape(match.OpponentLevel);
     }
 
@@ -107,10 +112,10 @@ public sealed class GameProfilePanel : MonoBehaviour
             else if (SessionDataContainer.Inst != null && SessionDataContainer.Inst.DefaultAvatarSprite != null)
                 _avatar.sprite = SessionDataContainer.Inst.DefaultAvatarSprite;
         }
-        if (avatar != null) TableChromeHooks.LoadProductImage(avatar.link, _avatar);
-        if (frame != null) TableChromeHooks.LoadProductImage(frame.link, _frameImage);
-        if (charm != null) TableChromeHooks.LoadProductImage(charm.link, _charmImage);
-        if (rank != null) TableChromeHooks.LoadProductImage(rank.link, _rankImage);
+        if (avatar != null && _avatar != null) _avatar.LoadSpriteFromUrl(avatar.link);
+        if (frame != null && _frameImage != null) _frameImage.LoadSpriteFromUrl(frame.link);
+        if (charm != null && _charmImage != null) _charmImage.LoadSpriteFromUrl(charm.link);
+        if (rank != null && _rankImage != null) _rankImage.LoadSpriteFromUrl(rank.link);
     }
 
     public void UpdatePanelPlayer(StoreUserProfile profile, PlayerData player)
@@ -120,13 +125,25 @@ public sealed class GameProfilePanel : MonoBehaviour
         WriteNameAndLevel(profile);
         UpdateGoldText(profile.GetGold());
         var gem = profile.balanceList == null ? null : profile.balanceList.Find(c => c.type == "GEM");
-        if (gem != null && _gemText != null) _gemText.text = TableChromeHooks.OptimizedDecimal((long)decimal.Truncate(gem.amount));
+        if (gem != null && _gemText != null) _gemText.text = StringHelper.OptimizedDecimal((long)decimal.Truncate(gem.amount));
+        RegisterEquippedImages();
         Gender = profile.gender ?? Gender;
+    }
+
+    /// <summary>The player's own pictures follow the equipped items through the sprite cache, also when they change.</summary>
+    private void RegisterEquippedImages()
+    {
+        var sprites = SpriteContainer.Inst;
+        if (sprites == null) return;
+        sprites.SetSprite(_charmImage, SpriteObject.Type.Charm);
+        sprites.SetSprite(_avatar, SpriteObject.Type.Avatar);
+        sprites.SetSprite(_frameImage, SpriteObject.Type.Frame);
+        sprites.SetSprite(_rankImage, SpriteObject.Type.Rank);
     }
 
     private void WriteNameAndLevel(StoreUserProfile profile)
     {
-        if (_nameText != null) _nameText.text = TableChromeHooks.FormatUsername(profile.name, profile.authenticationType);
+        if (_nameText != null) _nameText.text = RichText.Escape(StringHelper.FormatUsername(profile.name, profile.authenticationType, false, false));
         if (_levelText != null) _levelText.text = profile.level.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -174,7 +191,7 @@ public sealed class GameProfilePanel : MonoBehaviour
 
     private AnimationState WriteGold(float value)
     {
-        if (_goldText != null) _goldText.text = TableChromeHooks.ReducedDecimal((long)value);
+        if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal((long)value);
         return AnimationState.Play;
     }
 

@@ -1,3 +1,4 @@
+using DRELK.Scripts.Core;
 using System.Globalization;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
@@ -39,7 +40,7 @@ public sealed class NewEndProfilePanel : MonoBehaviour
             ArgumentNullException.ThrowIfNull(player);
             if (!_isWinLoseProfile)
             {
-                if (nameText != null) nameText.text = TableChromeHooks.FormatUsername(profile.name, profile.authenticationType);
+                if (nameText != null) nameText.text = RichText.Escape(StringHelper.FormatUsername(profile.name, profile.authenticationType, false, false));
                 if (totalScoreText != null) totalScoreText.text = Score(player.score, finishScore);
             }
             if (levelText != null) levelText.text = profile.level.ToString(CultureInfo.InvariantCulture);
@@ -56,9 +57,9 @@ public sealed class NewEndProfilePanel : MonoBehaviour
             if (frameProduct != null)
             {
                 if (match != null && match.OpponentFrame != null && frame != null) frame.sprite = match.OpponentFrame;
-                else TableChromeHooks.LoadProductImage(frameProduct.link, frame);
+                else if (frame != null) frame.LoadSpriteFromUrl(frameProduct.link);
             }
-            if (avatarProduct != null) TableChromeHooks.LoadProductImage(avatarProduct.link, avatar);
+            if (avatarProduct != null && avatar != null) avatar.LoadSpriteFromUrl(avatarProduct.link);
             else if (avatar != null && match != null && match.OpponentAvatar != null) avatar.sprite = match.OpponentAvatar;
             else if (avatar != null && session != null && session.DefaultAvatarSprite != null) avatar.sprite = session.DefaultAvatarSprite;
         }

@@ -1,3 +1,4 @@
+using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
@@ -24,7 +25,7 @@ public sealed class RoomPotPanel : MonoBehaviour
 
     private AnimationState WriteReward(float value)
     {
-        if (rewardText != null) rewardText.text = "<b>" + TableChromeHooks.DotDecimal((long)value) + "</b>";
+        if (rewardText != null) rewardText.text = "<b>" + StringHelper.DotDecimal((long)value) + "</b>";
         return AnimationState.Play;
     }
 

@@ -100,7 +100,7 @@ public sealed class EndProfileTests : IDisposable
         Assert.True(pot != null);
 
         _table.Host.Advance(0.2f);
-        Assert.Equal("<b>1,500</b>", pot.rewardText!.text);
+        Assert.Equal("<b>1.500</b>", pot.rewardText!.text);
         button.onClick.Invoke();
         _table.Host.Step();
         Assert.True(pot == null);

@@ -13,7 +13,6 @@ public sealed class GameProfilePanelTests : IDisposable
 
     public GameProfilePanelTests()
     {
-        TableChromeHooks.ReducedDecimal = n => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _player = TableChromeKit.BuildPlayerPanel(_table.Canvas, Place.BottomLeft(40, 40, 300, 300), isPlayer: true);
         _opponent = TableChromeKit.BuildPlayerPanel(_table.Canvas, Place.TopLeft(40, 40, 300, 300), isPlayer: false);
         _table.Host.Step();
