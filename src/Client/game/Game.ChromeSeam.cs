@@ -11,11 +11,13 @@ public partial class Game : MonoBehaviour
     /// <summary>Raised when a round has ended; the heads-up display hides the round's controls.</summary>
     public event Action? OnRoundEnded;
 
-    /// <summary>Raised when a table resynchronisation starts.</summary>
-    public event Action? OnSyncStarted;
-
     /// <summary>The round being played, shown by the round banner.</summary>
     public int Round = 1;
+
+    public StoreUserProfile? UserStoreProfile;
+    public StoreUserProfile? OpponentStoreProfile;
+    public bool UserStoreProfileSet;
+    public bool OpponentStoreProfileSet;
 
     /// <summary>Lights the panel of the side that has the turn after <paramref name="delay"/> seconds.</summary>
     public void SetTurnLights(bool hasTurn, float delay)
@@ -27,7 +29,6 @@ public partial class Game : MonoBehaviour
     {
     }
 
+    /// <summary>Ends the round for the chrome's listeners.</summary>
     public void RaiseRoundEnded() => OnRoundEnded?.Invoke();
-
-    public void RaiseSyncStarted() => OnSyncStarted?.Invoke();
 }

@@ -174,7 +174,7 @@ public sealed class GameCanvasControllerTests : IDisposable
         Assert.True(_hud._bonusPanel!.activeSelf);
 
         _hud.SetDeadwoodPanel(true, false);
-        _table.Refs.GameCont!.RaiseRoundEnded();
+        _hud.HandleRoundEnd();
         Assert.False(_hud.ButtonsShownThisRound);
         Assert.False(_hud._sortButtonObject.activeSelf);
         Assert.False(_hud._deadwoodPanel!.gameObject.activeSelf);
