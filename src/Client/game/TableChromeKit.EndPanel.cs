@@ -13,11 +13,12 @@ public static partial class TableChromeKit
     {
         var root = Ui.Rect(gameEndLayer, "NewEndPanel", Place.Stretch());
         var panel = root.gameObject.AddComponent<NewEndPanel>();
+        Ui.Backdrop(root);
 
-        panel.userProfile = BuildEndProfile(root, "UserProfile", Place.BottomLeft(60, 40, 460, 150), winLoseCard: false);
-        panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.TopLeft(60, 40, 460, 150), winLoseCard: false);
+        panel.userProfile = BuildEndProfile(root, "UserProfile", Place.Centre(460, 150, -300, -200), winLoseCard: false);
+        panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.Centre(460, 150, 300, -200), winLoseCard: false);
 
-        var box = Ui.Panel(root, "RoundCountdown", Place.Right(60, 360, 220), PanelLook.Dark);
+        var box = Ui.Panel(root, "RoundCountdown", Place.Centre(360, 220, 0, 220), PanelLook.Dark);
         panel.roundDownCountDownBg = box.gameObject;
         panel._roundDownCountDownCanvas = box.gameObject.AddComponent<Canvas>();
         panel._nextRoundText = Ui.Label(box, "NextRoundText", UiText.Rich(""), Place.TopBand(70, 10), TextStyle.Body)
@@ -28,7 +29,8 @@ public static partial class TableChromeKit
         panel.roundEndCountdown._countText = count;
         box.gameObject.SetActive(false);
 
-        var chat = Ui.Button(root, "ChatButton", UiText.Rich(""), Place.BottomRight(40, 40, 110, 110), ButtonLook.Gray);
+        var chat = IconButton(root, "ChatButton", "Chat", null);
+        Place.BottomRight(40, 40, 110, 110).ApplyTo((RectTransform)chat.transform);
         panel.chatButton = chat.gameObject;
         chat.gameObject.SetActive(false);
 

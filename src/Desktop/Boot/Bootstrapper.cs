@@ -53,6 +53,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else if (_launch.ChromeSandboxStage is { } stage) ChromeSandbox.Build(stage);
         else
         {
             var address = BackendAddress;

@@ -4,7 +4,7 @@ using Marlowin.Telemetry;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--chrome-sandbox STAGE",
 /// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
@@ -13,6 +13,9 @@ internal sealed class LaunchOptions
 
     public bool Gallery { get; private init; }
     public bool MotionGallery { get; private init; }
+
+    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
+    public string? ChromeSandboxStage { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -32,7 +35,7 @@ internal sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, motionGallery = false;
-        string? screenshot = null, link = null;
+        string? screenshot = null, link = null, chromeStage = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -44,6 +47,11 @@ internal sealed class LaunchOptions
                     break;
                 case "--motion-gallery":
                     motionGallery = true;
+                    break;
+                case "--chrome-sandbox":
+                    chromeStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(ChromeSandbox.Stages, chromeStage) < 0)
+                        throw new FormatException("--chrome-sandbox needs one of: " + string.Join(", ", ChromeSandbox.Stages) + ".");
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
@@ -62,12 +70,14 @@ internal sealed class LaunchOptions
                     break;
             }
         }
-        if (gallery && motionGallery) throw new FormatException("--gallery and --motion-gallery cannot be combined.");
+        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) > 1)
+            throw new FormatException("--gallery, --motion-gallery and --chrome-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         return new LaunchOptions
         {
             Gallery = gallery,
             MotionGallery = motionGallery,
+            ChromeSandboxStage = chromeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             LaunchUrl = link,
