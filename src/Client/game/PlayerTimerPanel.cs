@@ -60,8 +60,8 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     // Set while a Pass waits for the heads-up display's buttons; one-shot.
     private bool _passWaiting;
 
-    // Kept so the per-frame colour chain and the shake loop allocate nothing after the first turn.
-    private Action? _toOrange, _toRed, _onShakeEnd;
+    // Kept so the colour chain creates no delegates each turn.
+    private Action? _toOrange, _toRed;
 
     public bool IsTimeActive { get => _isTimeActive; set => _isTimeActive = value; }
 
@@ -77,7 +77,6 @@ public sealed class PlayerTimerPanel : MonoBehaviour
         if (_progressImage != null) _defaultColor = _progressImage.color;
         _toOrange = ToOrange;
         _toRed = ToRed;
-        _onShakeEnd = OnShakeEnd;
     }
 
     protected override void OnDisable()
@@ -347,10 +346,12 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         if (_timerParent == null) return;
         Kill(ref _shakeTween);
-        _shakeTween = _timerParent.ShakePosition(1f, 2f, 10, 90f, false, false).OnComplete(_onShakeEnd!);
+        // A shake of 1 s, a rest of 1 s, again and again: one looping sequence, so the red ring allocates nothing while it shakes.
+        _shakeTween = Tweens.Sequence()
+            .Append(_timerParent.ShakePosition(1f, 2f, 10, 90f, false, false))
+            .AppendInterval(1f)
+            .WithLoops(-1, LoopType.Restart);
     }
-
-    private void OnShakeEnd() => Invoke(nameof(Shake), 1f);
 
     private float ThirdOfRemaining() => _progress * _totalDuration / 3f;
 
@@ -358,7 +359,6 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         Kill(ref _colorTween);
         Kill(ref _shakeTween);
-        CancelInvoke(nameof(Shake));
         _colorChangeStarted = false;
         if (_colorCoroutine != null) StopCoroutine(_colorCoroutine);
         _colorCoroutine = null;
