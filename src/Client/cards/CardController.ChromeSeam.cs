@@ -1,4 +1,6 @@
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Prefab;
 
 namespace Pavex.Scripts.Component;
 
@@ -9,6 +11,15 @@ public partial class CardController : MonoBehaviour
     public int MoveWarnings;
 
     public bool CanPlay { get; set; } = true;
+
+    public Vector3 DiscardedCardScale = new(9f, 9f, 9f);
+    public RectTransform? discardPileArea;
+    public Transform? _discardedParent;
+
+    public void SetCardParentDiscards(CardObject? card)
+    {
+        if (card != null) card.transform.SetParent(_discardedParent, true);
+    }
 
     public void AnimateMoveWarning() => MoveWarnings++;
 
