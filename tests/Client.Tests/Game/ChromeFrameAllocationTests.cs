@@ -9,6 +9,8 @@ public sealed class ChromeFrameAllocationTests
     public void A_frame_of_the_red_shaking_timer_allocates_nothing()
     {
         using var table = new ChromeTable();
+        // Only the timer is measured: the bare card table of the fixture has no hand to lay out.
+        table.Refs.CardCont!.enabled = false;
         var timer = TableChromeKit.BuildTimer(table.Canvas, Place.Centre(300, 300));
         // A long turn, so the ring stays red and shaking for the whole measurement.
         timer._gameConfig = new GameConfig { TurnTimeInSecsForHasTurn = 600f, TurnTimeInSecsForOpponentTurn = 600f };

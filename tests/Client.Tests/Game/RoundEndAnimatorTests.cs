@@ -64,7 +64,7 @@ public sealed class RoundEndAnimatorTests : IDisposable
     public void An_opponents_knock_without_card_data_flies_the_card_back()
     {
         _animator.StartRoundEndAnimation(null, null, true, false, Recorder());
-        Assert.True(_animator._opponentCard!._faceDown);
+        Assert.Null(_animator._opponentCard!.CardData);
         Assert.True(_animator.IsFlying);
         _table.Host.Advance(3f);
         Assert.Single(_ended);
