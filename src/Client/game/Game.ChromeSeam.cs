@@ -29,6 +29,11 @@ public partial class Game : MonoBehaviour
     {
     }
 
+    /// <summary>The end panel's way out: "Leave" for home, "Restart" for the rematch's new game.</summary>
+    public void OnEndPanelButton(string action, bool isWinner)
+    {
+    }
+
     /// <summary>Ends the round for the chrome's listeners.</summary>
     public void RaiseRoundEnded() => OnRoundEnded?.Invoke();
 }
