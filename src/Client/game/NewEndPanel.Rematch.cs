@@ -113,7 +113,8 @@ public sealed partial class NewEndPanel
         _isRematchTryInProgress = true;
         SetActive(_waitingOpponentPanel, true);
         SetActive(_rematchButton, false);
-        TableChromeHooks.SendTableAction("UserHandshake");
+        var hub = SocketMatch.Inst;
+        if (hub != null) hub.SendHandShakeMessage();
         AnalyticsEvents.RematchPressed();
     }
 
@@ -165,6 +166,49 @@ public sealed partial class NewEndPanel
         if (_opponentEndBubble != null) _opponentEndBubble.ShowText(LocalizationManager.GetLocalizedText("opponentLeft4"));
     }
 
+    private const string _GAME_END_ACTION_LOCK = "EP_GAME_END_ACTION_LOCK";
+    private const long _GAME_END_ACTION_LOCK_TIMEOUT = 3000;
+
+    protected override void Update()
+    {
+        // One message a frame, handled without waiting; the lock keeps their bodies apart.
+        var hub = SocketMatch.Inst;
+        if (hub == null) return;
+        var action = hub.GetGameEndGameAction();
+        if (action != null) _ = HandleGameEndAction(action);
+    }
+
+    public async Task HandleGameEndAction(BaseGameAction gameEndAction)
+    {
+        var owner = await ConcurrentLock.WaitLock(_GAME_END_ACTION_LOCK, _GAME_END_ACTION_LOCK_TIMEOUT, "NewEndPanel.HandleGameEndAction");
+        Exception? failure = null;
+        try
+        {
+            if (this == null) return;
+            long actionUserId = gameEndAction switch
+            {
+                EndTableResult end => end.actionUserId,
+                UserHandshakeResult handshake => handshake.actionUserId,
+                _ => 0,
+            };
+            if (gameEndAction is ReceivedItemResult item)
+            {
+                if (_opponentEndBubble != null && !string.IsNullOrEmpty(item.content)) _opponentEndBubble.ShowText(item.content!);
+                return;
+            }
+            HandleGameEndMessage(gameEndAction.actionType ?? "", actionUserId);
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        finally
+        {
+            if (owner != null) ConcurrentLock.ReleaseLock(_GAME_END_ACTION_LOCK, owner, "NewEndPanel.HandleGameEndAction");
+        }
+        if (failure != null) Debug.LogError(failure.ToString());
+    }
+
     /// <summary>One game-end message: the rematch table, its start, the handshakes and the opponent's end of table.</summary>
     public void HandleGameEndMessage(string actionType, long actionUserId)
     {
@@ -203,7 +247,8 @@ public sealed partial class NewEndPanel
         if (_endTableSent) return;
         _endTableSent = true;
         EndTableSends++;
-        TableChromeHooks.SendTableAction("EndTable");
+        var hub = SocketMatch.Inst;
+        if (hub != null) _ = hub.SendMessage(new EndTable());
     }
 
     /// <summary>How many times this panel sent "EndTable" (0 or 1).</summary>

@@ -59,6 +59,8 @@ public sealed partial class NewEndPanel : MonoBehaviour
 
     protected override void OnDisable()
     {
+        var hub = SocketMatch.Inst;
+        if (hub != null) hub.ClearGameEndGameActions();
         CancelInvoke();
         StopAllCoroutines();
         _betweenRounds = false;

@@ -216,11 +216,11 @@ public sealed class PlayerTimerPanel : MonoBehaviour
                 SetDots(_missedTurnRedDots.Length, false);
                 break;
             case 1:
-                if (showNotif) TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("misedTurnWarning1"));
+                if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning1"));
                 SetDots(1, true);
                 break;
             case 2:
-                if (showNotif) TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("misedTurnWarning2"));
+                if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning2"));
                 SetDots(2, true);
                 break;
             default:
@@ -233,7 +233,7 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         var session = SessionDataContainer.Inst;
         var count = session != null ? session.CurrentGame.MissedTurnCount : 0;
-        TableChromeHooks.ShowGeneralNotification(string.Format(CultureInfo.CurrentCulture,
+        ShowBanner(string.Format(CultureInfo.CurrentCulture,
             LocalizationManager.GetLocalizedText("missedTurnExplanation"), count));
     }
 
@@ -468,6 +468,12 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         if (tween != null) tween.Kill();
         tween = null;
+    }
+
+    private static void ShowBanner(string text)
+    {
+        var banner = NotificationCanvas.Inst;
+        if (banner != null) banner.ShowGeneralNotification(text);
     }
 
     private static void Log(string line) => Debug.Log("#timer# " + line + "\n");

@@ -60,6 +60,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());
             SceneManager.LoadScene(TableSandbox.BUILD_INDEX);
         }
+        else if (_launch.WidgetGallery) WidgetGalleryScene.Build();
         else
         {
             var address = BackendAddress;

@@ -4,7 +4,7 @@ using Marlowin.Telemetry;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--table-sandbox", "--chrome-sandbox STAGE",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE",
 /// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
@@ -14,6 +14,7 @@ internal sealed class LaunchOptions
     public bool Gallery { get; private init; }
     public bool MotionGallery { get; private init; }
     public bool TableSandbox { get; private init; }
+    public bool WidgetGallery { get; private init; }
 
     /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
     public string? ChromeSandboxStage { get; private init; }
@@ -35,7 +36,7 @@ internal sealed class LaunchOptions
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason when they are malformed.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, motionGallery = false, tableSandbox = false;
+        bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false;
         string? screenshot = null, link = null, chromeStage = null;
         int? frames = null;
         var rest = new List<string>();
@@ -48,6 +49,9 @@ internal sealed class LaunchOptions
                     break;
                 case "--motion-gallery":
                     motionGallery = true;
+                    break;
+                case "--widget-gallery":
+                    widgetGallery = true;
                     break;
                 case "--table-sandbox":
                     tableSandbox = true;
@@ -74,14 +78,15 @@ internal sealed class LaunchOptions
                     break;
             }
         }
-        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (chromeStage is null ? 0 : 1) > 1)
-            throw new FormatException("--gallery, --motion-gallery, --table-sandbox and --chrome-sandbox cannot be combined.");
+        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) > 1)
+            throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox and --chrome-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         return new LaunchOptions
         {
             Gallery = gallery,
             MotionGallery = motionGallery,
             TableSandbox = tableSandbox,
+            WidgetGallery = widgetGallery,
             ChromeSandboxStage = chromeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
