@@ -110,8 +110,14 @@ public sealed class ChromeSandbox : MonoBehaviour
             if (EndPanel != null)
             {
                 EndPanel.gameObject.SetActive(true);
-                _ = EndPanel.UpdateForEndRound("101", [userRecord, opponentRecord], null, 100);
+                // The scripted feed: the server has set up a rematch table, and the user's final knock won the game.
+                EndPanel.HandleGameEndMessage("MatchMakingFoundResult", 0);
+                userRecord.score = 115;
+                _ = EndPanel.UpdateForEndGame("101", [userRecord, opponentRecord], FinalKnock(), 100);
             }
+            // Fast through the reward animation to the play-again controls.
+            _fastForward = true;
+            Time.timeScale = FAST_FORWARD;
             return;
         }
 
@@ -131,14 +137,39 @@ public sealed class ChromeSandbox : MonoBehaviour
         Time.timeScale = FAST_FORWARD;
     }
 
+    private static EndOfRoundResult FinalKnock() => new()
+    {
+        winnerUserId = 101,
+        loserUserId = 202,
+        endType = EndResultType.Knock,
+        gameEnd = true,
+        roundList =
+        [
+            new Round { winnerUserId = 101, loserUserId = 202, score = 45, endType = EndResultType.Knock },
+            new Round { winnerUserId = 202, loserUserId = 101, score = 30, endType = EndResultType.Gin },
+            new Round { winnerUserId = 101, loserUserId = 202, score = 70, endType = EndResultType.Knock },
+        ],
+        endOfGame = new EndGameBalance
+        {
+            winnerBalanceUpdate = new EndGameBalanceUpdate
+            {
+                earnedBaseBalance = new UserBalanceItemModel { type = "GOLD", amount = 1800 },
+                earnedExperience = 40,
+            },
+            looserBalanceUpdate = new EndGameBalanceUpdate { earnedExperience = 10 },
+        },
+    };
+
     protected override void Update()
     {
         if (!_fastForward) return;
         _played += Time.deltaTime;
-        if (_played < MID_TURN_PLAYED) return;
+        if (Stage == GAME_END ? !PlayAgainShown() : _played < MID_TURN_PLAYED) return;
         _fastForward = false;
         Time.timeScale = 1f;
     }
+
+    private bool PlayAgainShown() => EndPanel == null || (EndPanel._homeButton != null && EndPanel._homeButton.activeSelf && _played > 4f);
 
     // The scripted feed gives the player the turn again, so the table keeps moving in an interactive run.
     private void OnTurnEnd(bool hasTurn, TimerCompleteState state)

@@ -86,6 +86,7 @@ public sealed class GameCanvasController : MonoBehaviour
             _subscribedGame = refs.GameCont;
             _subscribedGame.OnRoundEnded += HandleRoundEnd;
         }
+        OnlineCheck.OnConnectionCheck += WeakInternetHandler;
         var sprites = SpriteContainer.Inst;
         if (sprites != null)
         {
@@ -106,6 +107,7 @@ public sealed class GameCanvasController : MonoBehaviour
         KillSetText();
         CancelInvoke();
         if (_subscribedGame != null) _subscribedGame.OnRoundEnded -= HandleRoundEnd;
+        OnlineCheck.OnConnectionCheck -= WeakInternetHandler;
         _subscribedGame = null;
         if (_setText != null) _setText.transform.localScale = Vector3.zero;
     }

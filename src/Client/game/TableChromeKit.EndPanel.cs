@@ -50,9 +50,9 @@ public static partial class TableChromeKit
     {
         var card = Ui.Panel(root, "WinLoseCard", Place.Centre(720, 380, 0, 150), PanelLook.Dark);
         panel._youWinLostPanel = card.gameObject.AddComponent<CanvasGroup>();
-        panel._youWinPanel = Ui.Label(card, "YouWin", UiText.Localized("youWin"), Place.TopBand(80, 10), TextStyle.Display)
+        panel._youWinPanel = Ui.Label(card, "YouWin", UiText.Localized("youWin"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
-        panel._youLostPanel = Ui.Label(card, "YouLost", UiText.Localized("youLost"), Place.TopBand(80, 10), TextStyle.Display)
+        panel._youLostPanel = Ui.Label(card, "YouLost", UiText.Localized("youLost"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading);
         panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading);

@@ -27,16 +27,19 @@ public sealed class ChromeSandboxTests : IDisposable
     }
 
     [Fact]
-    public void Game_end_shows_the_end_panel_with_both_scores_and_the_round_countdown()
+    public void Game_end_shows_the_won_game_its_rewards_and_the_rematch_offer()
     {
         var sandbox = ChromeSandbox.Build(ChromeSandbox.GAME_END);
-        _host.Step(30);
+        _host.Step(240);
 
         var panel = sandbox.EndPanel!;
         Assert.True(panel.gameObject.activeSelf);
-        Assert.Equal("45 / 100", panel.userProfile!.totalScoreText!.text);
+        Assert.True(panel.IsWinner);
+        Assert.Equal("115 / 100", panel.userProfile!.totalScoreText!.text);
         Assert.Equal("30 / 100", panel.opponentProfile!.totalScoreText!.text);
-        Assert.True(panel.roundDownCountDownBg!.activeSelf);
+        Assert.Equal("1.8K", panel._goldRewardText!.text);
+        Assert.True(panel._rematchButton!.activeSelf);
+        Assert.True(panel._homeButton!.activeSelf);
         Assert.False(sandbox.Hud!._sortButtonObject!.activeSelf);
     }
 
