@@ -19,6 +19,9 @@ public partial class Game : MonoBehaviour
     public bool UserStoreProfileSet;
     public bool OpponentStoreProfileSet;
 
+    /// <summary>The user's experience multiplier for this game; 1 when not raised.</summary>
+    public int ExperienceMultiplier = 1;
+
     /// <summary>Lights the panel of the side that has the turn after <paramref name="delay"/> seconds.</summary>
     public void SetTurnLights(bool hasTurn, float delay)
     {

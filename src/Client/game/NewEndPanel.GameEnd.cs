@@ -161,6 +161,7 @@ public sealed partial class NewEndPanel
     {
         if (_youWinLostPanel != null) _youWinLostPanel.TweenAlpha(1f, 0.5f);
         SetActive(_confetti, _isWinner);
+        if (!_isWinner && game != null && game.ExperienceMultiplier != 1) _ = GetRevertXpMultiplierAmount();
         Invoke(nameof(ShowRewards), REWARDS_DELAY);
     }
 
@@ -195,6 +196,8 @@ public sealed partial class NewEndPanel
         if (_playAgainDecided) return;
         _playAgainDecided = true;
         CheckCanPlayAgainCondition();
+        // The bars are in: the relay ends the reward animation and the coins and stars fly.
+        if (_isGameEnd) WinLoseAnimEndHandler();
     }
 
     private void Scale(Transform? box, float time, Action then)
