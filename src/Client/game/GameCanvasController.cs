@@ -4,6 +4,7 @@ using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
 using Pavex.Scripts.Layout;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -87,6 +88,8 @@ public sealed class GameCanvasController : MonoBehaviour
             _subscribedGame.OnRoundEnded += HandleRoundEnd;
         }
         OnlineCheck.OnConnectionCheck += WeakInternetHandler;
+        // The card table asks for the praise word when the player's melds reach a new high.
+        CardTableHooks.ShowSetText = ShowSetText;
         var sprites = SpriteContainer.Inst;
         if (sprites != null)
         {
@@ -108,6 +111,7 @@ public sealed class GameCanvasController : MonoBehaviour
         CancelInvoke();
         if (_subscribedGame != null) _subscribedGame.OnRoundEnded -= HandleRoundEnd;
         OnlineCheck.OnConnectionCheck -= WeakInternetHandler;
+        if (CardTableHooks.ShowSetText == (Action)ShowSetText) CardTableHooks.ShowSetText = () => { };
         _subscribedGame = null;
         if (_setText != null) _setText.transform.localScale = Vector3.zero;
     }
