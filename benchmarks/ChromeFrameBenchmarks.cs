@@ -14,13 +14,10 @@ namespace Marlowin.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class ChromeFrameBenchmarks
+public class ChromeFrameBenchmarks : HeadlessFrameBenchmark
 {
     // A turn long enough that the ring stays red for every frame the benchmark runs.
     private const float LONG_TURN = 6000f;
-
-    private HeadlessHost? _host;
-    private readonly CountingBackend _backend = new(1920, 1080);
 
     [Params("mid-turn chrome", "timer alone")]
     public string Scene { get; set; } = "";
@@ -28,46 +25,31 @@ public class ChromeFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        var host = StartHost();
         PlayerTimerPanel timer;
         if (Scene == "timer alone")
         {
             var canvas = Ui.Canvas("TimerCanvas");
             timer = TableChromeKit.BuildTimer(canvas, Place.Centre(300, 300));
-            _host.Step();
+            host.Step();
             timer.Init((_, _) => { }, true);
         }
         else
         {
             var sandbox = ChromeSandbox.Build(ChromeSandbox.MID_TURN);
-            _host.Step(60);
+            host.Step(60);
             timer = sandbox.Timer!;
             sandbox.OpponentPanel!.SetTurnLight(true);
+            // The card table of the sandbox has no cards laid out; its own frames are measured by its benchmarks.
+            References.Inst!.CardCont!.enabled = false;
         }
         timer._gameConfig = new GameConfig { TurnTimeInSecsForHasTurn = LONG_TURN, TurnTimeInSecsForOpponentTurn = LONG_TURN };
         timer.StartTimer(LONG_TURN, LONG_TURN, true);
-        Runtime.Render += Draw;
         // Fast through two thirds of the turn to the red ring, then warm at the frame rate.
-        _host.FrameSeconds = 1f / 3f;
-        _host.Advance(LONG_TURN * 0.7f);
-        _host.FrameSeconds = 1f / 60f;
-        _host.Step(240);
+        host.FrameSeconds = 1f / 3f;
+        host.Advance(LONG_TURN * 0.7f);
+        host.FrameSeconds = 1f / 60f;
+        host.Step(240);
         if (!timer.IsShaking) throw new InvalidOperationException("the timer is not red and shaking");
     }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        Runtime.Render -= Draw;
-        _host?.Dispose();
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        _host!.Step();
-        return _backend.Calls;
-    }
-
-    private void Draw() => SceneRenderer.Draw(_backend);
 }
