@@ -107,6 +107,9 @@ public sealed partial class NewEndPanel
         if (_isWinner && container != null) container.HasWonPreviousGame = true;
         _localUserEndReward = mine.Reward;
         _localUserExperience = mine.Experience;
+        var goldBefore = game != null && game.UserStoreProfile != null ? game.UserStoreProfile.GetGold() : 0;
+        if (_isWinner) AnalyticsEvents.GameWon(mine.Reward + mine.Jackpot, goldBefore + mine.Reward + mine.Jackpot);
+        else AnalyticsEvents.GameLost(goldBefore + mine.Reward + mine.Jackpot);
 
         if (rewardAmountInfo != null)
         {
@@ -133,6 +136,21 @@ public sealed partial class NewEndPanel
         if (_localUserJackpot > 0 && container != null) container.JackpotInfo.ShowJackpotPopup = false;
         _isGameEnd = true;
         ShowGameEndAnims();
+    }
+
+    /// <summary>The end of the first-game tutorial: the user's card with the score against 50, then home once the tutorial is done.</summary>
+    public void UpdateForEndGameTutorial(int playerScore)
+    {
+        try
+        {
+            var profile = game != null ? game.UserStoreProfile : null;
+            if (userProfile != null && profile != null) userProfile.UpdatePanelScore(profile, playerScore, 50);
+            LeaveGame();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError(e.ToString());
+        }
     }
 
     private static decimal GemOf(StoreUserProfile profile)

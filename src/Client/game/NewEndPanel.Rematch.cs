@@ -118,6 +118,13 @@ public sealed partial class NewEndPanel
         AnalyticsEvents.RematchPressed();
     }
 
+    /// <summary>The new-game button: the game-end matchmaking pop-up joins with the matchmaking screens.</summary>
+    public void OnNewGameButtonPressed()
+    {
+        if (_userLeavePressed) return;
+        AnalyticsEvents.NewGamePressed();
+    }
+
     public void OnLeaveButton()
     {
         FirebaseController.Instance.SetCrashlyticsLog("OnLeaveButtonPressed");

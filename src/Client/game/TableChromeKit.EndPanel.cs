@@ -85,6 +85,7 @@ public static partial class TableChromeKit
         panel.rematchCountdown = count.gameObject.AddComponent<CountdownTMP>();
         panel.rematchCountdown._countText = count;
         var newGame = Ui.Button(controls, "NewGameButton", UiText.Localized("newGame"), Place.Size(300, 100), ButtonLook.Green);
+        newGame.onClick.AddListener(panel.OnNewGameButtonPressed);
         panel._newGameButton = newGame.gameObject;
         var home = Ui.Button(controls, "HomeButton", UiText.Localized("home"), Place.Size(300, 100), ButtonLook.Blue);
         home.onClick.AddListener(panel.OnLeaveButton);
