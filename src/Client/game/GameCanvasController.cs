@@ -35,10 +35,8 @@ public sealed class GameCanvasController : MonoBehaviour
     public RectTransform? _chestBonusTransform, _piggybankBonusTransform;
     public GameObject? _bonusPanel;
     public GameObject? _exitPopUp;
-    public PopupFrame? _infoPopUp;
-    public Text? _infoPopUpText;
-    public PopupFrame? _roundEndTimeoutPopUp;
-    public Text? _roundEndTimeoutText;
+    public GeneralPopup? _infoPopUp;
+    public GeneralPopup? _roundEndTimeoutPopUp;
     public Text? _opponentScore, _playerScore, _gameEndScore;
     public RectTransform? _scorePanel;
     public GameObject? _jackpotInfoPanel, _betInfoPanel;
@@ -74,7 +72,7 @@ public sealed class GameCanvasController : MonoBehaviour
     /// <summary>Whether the buttons have popped in since the last round end; a Pass offered after that shows at once.</summary>
     public bool ButtonsShownThisRound { get; private set; }
 
-    public PopupFrame? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
+    public GeneralPopup? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
     public GameObject? InternetLostPanel => _internetLostPanel;
     public GameObject? LoadingGameStatePanel => _loadingGameStatePanel;
     public int WeakInternetGoodChecks => _weakInternetCounter;
@@ -303,27 +301,27 @@ public sealed class GameCanvasController : MonoBehaviour
 
     // ---- pop-ups ----
 
+    /// <summary>Shows the information pop-up, without its opening sound, with a confirm action that runs once.</summary>
     public void ShowInfoPopUp(string infoMessage, Action? onComplete)
     {
         _infoClosedAction = onComplete;
-        if (_infoPopUpText != null) _infoPopUpText.text = RichText.Escape(infoMessage);
-        if (_infoPopUp != null) _infoPopUp.gameObject.SetActive(true);
+        if (_infoPopUp != null) _infoPopUp.SetInfoWithActions(RichText.Escape(infoMessage), true, true, null, RunInfoAction, null, null);
     }
 
-    /// <summary>The pop-up's confirm (or close) button: the remembered action runs once, whichever comes first.</summary>
-    public void OnInfoClosed()
+    /// <summary>The pop-up's own button: the remembered action runs once, whether this or the confirm comes first.</summary>
+    public void OnInfoClosed() => RunInfoAction();
+
+    private void RunInfoAction()
     {
         var action = _infoClosedAction;
         // Cleared before it runs: the action may open another pop-up with its own action.
         _infoClosedAction = null;
-        if (_infoPopUp != null) _infoPopUp.gameObject.SetActive(false);
         if (action != null) action();
     }
 
     public void SetRoundEndTimeoutText(string text)
     {
-        if (_roundEndTimeoutText != null) _roundEndTimeoutText.text = RichText.Escape(text);
-        if (_roundEndTimeoutPopUp != null) _roundEndTimeoutPopUp.gameObject.SetActive(true);
+        if (_roundEndTimeoutPopUp != null) _roundEndTimeoutPopUp.SetInfo(RichText.Escape(text), true, true);
     }
 
     public void SetExitPopUp(bool condition) => SetActive(_exitPopUp, condition);

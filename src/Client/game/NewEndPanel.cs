@@ -84,7 +84,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         CancelInvoke();
         StopAllCoroutines();
         var hud = Hud();
-        if (hud != null && hud.RoundEndTimeoutPopUp != null) hud.RoundEndTimeoutPopUp.gameObject.SetActive(false);
+        if (hud != null && hud.RoundEndTimeoutPopUp != null) hud.RoundEndTimeoutPopUp.DisablePopup();
     }
 
     public void SetCountdownObject(bool activate)

@@ -1,3 +1,4 @@
+using Pavex.Localization;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
@@ -75,18 +76,9 @@ public static partial class TableChromeKit
 
         hud._roundEffect = BuildRoundEffect(root);
 
-        var info = Ui.Popup(root, "InfoPopUp", Place.Centre(800, 420), UiText.Rich(""), closable: true);
-        hud._infoPopUp = info;
-        hud._infoPopUpText = Ui.Label(info.body!, "InfoText", UiText.Rich(""), Place.Stretch(20, 20, 20, 120), TextStyle.OnLight);
-        Ui.Button(info.body!, "Confirm", UiText.Rich("OK"), Place.Bottom(20, 240, 80), ButtonLook.Green).onClick.AddListener(hud.OnInfoClosed);
-        if (info.closeButton != null) info.closeButton.onClick.AddListener(hud.OnInfoClosed);
-        info.gameObject.SetActive(false);
-
-        var timeout = Ui.Popup(root, "RoundEndTimeoutPopUp", Place.Centre(600, 320), UiText.Rich(""));
-        hud._roundEndTimeoutPopUp = timeout;
-        hud._roundEndTimeoutText = Ui.Label(timeout.body!, "Count", UiText.Rich(""), Place.Stretch(20), TextStyle.Display)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
-        timeout.gameObject.SetActive(false);
+        hud._infoPopUp = PopupTemplates.BuildGeneralPopup(root, "InfoPopUp", confirmation: false, 800f, 420f);
+        hud._roundEndTimeoutPopUp = PopupTemplates.BuildGeneralPopup(root, "RoundEndTimeoutPopUp", confirmation: false, 600f, 360f);
+        hud._roundEndTimeoutPopUp.SetTitle(LocalizationManager.GetLocalizedText("waitingOpponent"));
         return hud;
     }
 
