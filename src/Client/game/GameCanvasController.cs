@@ -201,8 +201,40 @@ public sealed class GameCanvasController : MonoBehaviour
             _scorePanel.gameObject.SetActive(true);
             _scorePanelTween = _scorePanel.TweenAnchorPosX(place.x, 0.3f);
         }
+        CancelInvoke(nameof(PiggybankFlight));
+        CancelInvoke(nameof(ChestFlight));
+        Invoke(nameof(PiggybankFlight), 0.5f);
+        Invoke(nameof(ChestFlight), 1f);
         ButtonsShownThisRound = true;
         OnButtonsShown?.Invoke();
+    }
+
+    // The stake's coins fly from the bet into the table bonuses at round start.
+    private void PiggybankFlight()
+    {
+        var coins = Coins();
+        if (coins == null || !IsRoomGame() || _betInfoText == null || _piggybankBonusTransform == null) return;
+        coins.PlayGoldAnimation(_betInfoText.transform.position, _piggybankBonusTransform.position, null, 1.5f, 1.1f, 0);
+    }
+
+    private void ChestFlight()
+    {
+        var coins = Coins();
+        var target = IsRoomGame() ? _chestBonusTransform : _piggybankBonusTransform;
+        if (coins == null || _betInfoText == null || target == null) return;
+        coins.PlayGoldAnimation2(_betInfoText.transform.position, target.position, null, 1.5f, 1.1f, 0);
+    }
+
+    private static MoneyEarnAnimation? Coins()
+    {
+        var refs = References.Inst;
+        return refs != null && refs.MoneyEarnAnimation != null ? refs.MoneyEarnAnimation : null;
+    }
+
+    private static bool IsRoomGame()
+    {
+        var session = SessionDataContainer.Inst;
+        return session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Room;
     }
 
     private static void PopIn(GameObject? button)

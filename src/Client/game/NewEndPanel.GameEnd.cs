@@ -1,6 +1,7 @@
 using System.Globalization;
 using DRELK.Scripts.Core;
 using Marlowin.Engine;
+using Marlowin.Engine.Animation;
 using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Model;
@@ -22,6 +23,8 @@ public sealed partial class NewEndPanel
     public Text? _goldRewardText, _expRewardText, _goldText;
     public Text? rewardAmountInfo, jackpotAmountInfo;
     public GameObject? _confetti;
+    public SkeletonWidget? JackpotAnimController;
+    public GameObject? _jackpotGoldAnim;
 
     private bool _isGameEnd;
     private long _localUserJackpot;
@@ -171,8 +174,43 @@ public sealed partial class NewEndPanel
         var session = SessionDataContainer.Inst;
         var tournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
         // The jackpot plays first when there is one, outside tournaments.
-        if (!tournament && _localUserJackpot > 0) Invoke(nameof(ShowWinLosePopup), WIN_LOSE_DELAY_AFTER_JACKPOT);
+        if (!tournament && _localUserJackpot > 0) Invoke(nameof(ShowJackpotAnim), 0.1f);
         else ShowWinLosePopup();
+    }
+
+    private void ShowJackpotAnim()
+    {
+        if (JackpotAnimController != null)
+        {
+            JackpotAnimController.gameObject.SetActive(true);
+            if (JackpotAnimController.AnimationState != null) JackpotAnimController.AnimationState.SetAnimation(0, "animation", false);
+        }
+        if (jackpotAmountInfo != null)
+        {
+            var label = jackpotAmountInfo;
+            StartCoroutine(Interpolate([0f, _localUserJackpot], [3f], v => Write(label, v), null, EaseType.None));
+        }
+        Invoke(nameof(OpenJackpotText), 0.4f);
+        Invoke(nameof(CloseJackpot), WIN_LOSE_DELAY_AFTER_JACKPOT - 0.1f);
+    }
+
+    private void OpenJackpotText()
+    {
+        if (JackpotText != null)
+        {
+            var t = JackpotText.transform;
+            var scale = t.localScale.x;
+            JackpotText.SetActive(true);
+            t.localScale = Vector3.zero;
+            t.TweenScale(scale, 0.5f);
+        }
+        SetActive(_jackpotGoldAnim, true);
+    }
+
+    private void CloseJackpot()
+    {
+        if (JackpotAnimController != null) JackpotAnimController.gameObject.SetActive(false);
+        ShowWinLosePopup();
     }
 
     private void ShowWinLosePopup()

@@ -56,6 +56,14 @@ public static partial class TableChromeKit
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading);
         panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading);
+        var jackpot = Ui.Add<Marlowin.Engine.Animation.SkeletonWidget>(root, "Jackpot", Place.Centre(320, 260, 0, 150));
+        jackpot.skeletonDataName = "Jackpot";
+        jackpot.raycastTarget = false;
+        jackpot.gameObject.SetActive(false);
+        panel.JackpotAnimController = jackpot;
+        panel.JackpotText = Ui.Label(root, "JackpotCaption", UiText.Localized("jackpot"), Place.Centre(400, 70, 0, 320), TextStyle.Title)
+            .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
+        panel.JackpotText.SetActive(false);
         var rewards = Ui.Row(card, "Rewards", Place.Bottom(20, 600, 110), gap: 30, align: TextAnchor.MiddleCenter);
         panel._rewardsPanel = rewards;
         var exp = Ui.Panel(rewards, "ExpReward", Place.Size(260, 100), PanelLook.Well);

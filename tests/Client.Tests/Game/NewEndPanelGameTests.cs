@@ -187,4 +187,26 @@ public sealed class NewEndPanelGameTests : IDisposable
         other.OnRematchButtonPressed();
         Assert.False(other._waitingOpponentPanel!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(CurrentGameInfo.GameTypeInfo.Room, 5.1f)]
+    [InlineData(CurrentGameInfo.GameTypeInfo.Tournament, 0f)]
+    public void A_won_jackpot_plays_first_outside_tournaments_and_counts_in_the_balance_either_way(CurrentGameInfo.GameTypeInfo type, float cardDelay)
+    {
+        _session.CurrentGame.GameType = type;
+        _session.JackpotInfo.ShowJackpotPopup = true;
+        _ = _panel.UpdateForEndGame("11", _players, Result(11, EndResultType.Gin, Update(400, 30, (2500, false)), null), 100);
+        _table.Host.Step();
+
+        Assert.Equal(2500, _panel.LocalUserJackpot);
+        Assert.Equal(900 + 2500 + 400, _panel.LocalUserBalance);
+        Assert.False(_session.JackpotInfo.ShowJackpotPopup);
+        _table.Host.Advance(0.2f);
+        Assert.Equal(cardDelay > 0f, _panel.JackpotAnimController!.gameObject.activeSelf);
+        _table.Host.Advance(cardDelay + 1.9f);
+        Assert.Equal(cardDelay > 0f ? "2.5K" : "0", _panel.jackpotAmountInfo!.text);
+        Assert.False(_panel.JackpotAnimController.gameObject.activeSelf);
+        _table.Host.Advance(1.5f);
+        Assert.True(_panel._homeButton!.activeSelf);
+    }
 }
