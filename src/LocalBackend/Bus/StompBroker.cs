@@ -66,7 +66,17 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
     {
         if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
         foreach (var (session, subscriptionId) in subscribers)
-            await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+        {
+            try
+            {
+                await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException)
+            {
+                // A subscriber whose socket just went away must not keep the message from the others.
+                logger.LogInformation("A subscriber of {Destination} was gone: {Reason}", destination, e.Message);
+            }
+        }
     }
 
     /// <summary>Drops every connection at once, as a lost network would.</summary>
