@@ -209,4 +209,16 @@ public sealed class NewEndPanelGameTests : IDisposable
         _table.Host.Advance(1.5f);
         Assert.True(_panel._homeButton!.activeSelf);
     }
+
+    [Fact]
+    public void Queued_game_end_messages_fill_the_bubbles_one_a_frame_with_the_opponents_text_escaped()
+    {
+        _hub.gameEndGameActionQueue.Enqueue(new UserHandshakeResult { actionType = "UserHandshakeResult", actionUserId = -1 });
+        _hub.gameEndGameActionQueue.Enqueue(new ReceivedItemResult { actionType = "ReceivedItemResult", content = "<b>gg</b>" });
+        _table.Host.Step();
+        Assert.Equal(RichText.Escape(NewEndPanel.READY_TEXT), _panel._userEndBubble!._text!.text);
+        Assert.False(_panel._opponentEndBubble!.gameObject.activeSelf);
+        _table.Host.Step();
+        Assert.Equal(RichText.Escape("<b>gg</b>"), _panel._opponentEndBubble._text!.text);
+    }
 }
