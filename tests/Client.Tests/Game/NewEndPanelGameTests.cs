@@ -146,8 +146,10 @@ public sealed class NewEndPanelGameTests : IDisposable
         Assert.True(_panel._newGameButton!.activeSelf);
         Assert.False(_panel.rematchRelatedObjects!.activeSelf);
 
+        using var log = new Marlowin.Client.Tests.Framework.LogCapture();
         _panel.OnLeaveButton();
         _panel.LeaveGame();
+        Assert.Single(log.CrashLog, l => l.StartsWith("OnLeaveGame", StringComparison.Ordinal));
         Assert.Equal(1, _panel.EndTableSends);
         Assert.True(_panel.UserLeavePressed);
         Assert.True(_session.ShowAdsOnMainMenuReturn);
