@@ -1,0 +1,73 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Component;
+using Pavex.Scripts.Layout;
+using Pavex.Scripts.Scene;
+
+/// <summary>
+/// Builds the game scene (build index 2): the registry, the controller and its links, the card
+/// table's object, the heads-up display, the turn timer, the lock panel over the table and the
+/// result panel's template under the end-of-game canvas. It only creates and links objects.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const int BuildIndex = 2;
+    public const string SceneName = "Game";
+
+    /// <summary>Registers the builder with the engine's scenes.</summary>
+    public static void Register() => SceneManager.RegisterScene(BuildIndex, SceneName, () => Build());
+
+    public static Game Build()
+    {
+        var registry = new GameObject("References", typeof(References));
+        var refs = registry.GetComponent<References>()!;
+        var services = ClientServices.Current;
+        if (services != null) refs.SoundCont = services.Get<SoundController>();
+
+        var canvas = Ui.Canvas("GameScene");
+        Ui.Image(canvas, "Felt", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0.06f, 0.32f, 0.2f, 1f));
+
+        var table = Ui.Rect(canvas, "CardTable", Place.Stretch());
+        var cards = table.gameObject.AddComponent<CardController>();
+        refs.CardCont = cards;
+        refs.CardController = cards;
+
+        var hud = TableChromeKit.BuildHud(canvas);
+        refs.CanvasCont = hud;
+        var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
+        refs.PlayerTimer = timer;
+
+        // Drawn over the table and under the pop-ups: it takes every touch while the table is held.
+        var lockImage = Ui.Image(canvas, "LockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.001f));
+        var lockPanel = lockImage.gameObject.AddComponent<LockPanel>();
+        lockPanel.cardController = cards;
+        lockImage.gameObject.SetActive(false);
+
+        var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
+        var template = BuildResultPanelTemplate(endCanvas);
+
+        var controllerObject = new GameObject("Game", typeof(Game), typeof(SyncGameHelper));
+        var game = controllerObject.GetComponent<Game>()!;
+        game.cardController = cards;
+        game.playerTimer = timer;
+        game.lockPanel = lockImage.gameObject;
+        game._gameEndCanvasTransform = endCanvas;
+        game.ginKnockTemplate = template;
+        game.syncGameHelper = controllerObject.GetComponent<SyncGameHelper>();
+        refs.GameCont = game;
+        return game;
+    }
+
+    /// <summary>The round result panel: a dimmed layer with the round's title; built once, inactive, and copied per round end.</summary>
+    public static GameObject BuildResultPanelTemplate(Transform parent)
+    {
+        var root = Ui.Image(parent, "GinKnockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0f));
+        Ui.Label(root.transform, "EndResultTitle", UiText.Plain(""), Place.Centre(600, 120, 0, 120), TextStyle.Display)
+            .gameObject.SetActive(false);
+        Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+}
