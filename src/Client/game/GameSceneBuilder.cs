@@ -45,6 +45,8 @@ public static class GameSceneBuilder
         lockPanel.cardController = cards;
         lockImage.gameObject.SetActive(false);
 
+        if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
+
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
 
@@ -58,6 +60,15 @@ public static class GameSceneBuilder
         game.syncGameHelper = controllerObject.GetComponent<SyncGameHelper>();
         refs.GameCont = game;
         return game;
+    }
+
+    /// <summary>The notice shown over the table while the network is lost; hidden until then.</summary>
+    public static GameObject BuildInternetLostPanel(Transform parent)
+    {
+        var panel = Ui.Panel(parent, "InternetLostPanel", Place.Top(40, 700, 110), PanelLook.Dark);
+        Ui.Label(panel, "Text", UiText.Localized("internetLost"), Place.Stretch(16), TextStyle.Body);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
     }
 
     /// <summary>The round result panel: a dimmed layer with the round's title; built once, inactive, and copied per round end.</summary>
