@@ -100,6 +100,9 @@ public sealed class ClientServices
         root.Add<EasyAnim>();
         // The notification canvas goes here.
         root.Add<SceneLoader>();
+        // Last, above everything, and only with the developer setting on.
+        var overlay = DebugCanvas.Create();
+        if (overlay != null) root._services.Add(overlay);
         return root;
     }
 

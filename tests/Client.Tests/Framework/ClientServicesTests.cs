@@ -142,7 +142,7 @@ public sealed class ClientServicesTests
         using var services = new ServicesHost(new BuildSettings { BackendHost = BACKEND_HOST }, backend, outside);
         using var log = new LogCapture();
 
-        EasyUse.DownloadImageWithCacheRealAsync(url, new InGameItem { ItemId = 7 }, null);
+        EasyUse.Instance.DownloadImageWithCacheRealAsync(url, new InGameItem { ItemId = 7 }, null);
 
         Assert.Equal(toBackend ? 1 : 0, backend.Requests.Count);
         Assert.Equal(toBackend ? 0 : 1, outside.Requests.Count);
