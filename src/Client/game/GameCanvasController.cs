@@ -86,6 +86,18 @@ public sealed class GameCanvasController : MonoBehaviour
             _subscribedGame = refs.GameCont;
             _subscribedGame.OnRoundEnded += HandleRoundEnd;
         }
+        var sprites = SpriteContainer.Inst;
+        if (sprites != null)
+        {
+            // Both registrations run; a slot not cached yet leaves the layout's own picture, remembered as the default.
+            var background = sprites.SetSprite(_background, SpriteObject.Type.BackgroundNew);
+            var table = sprites.SetSprite(_tableBackground, SpriteObject.Type.BackgroundTable);
+            if (!background || !table)
+            {
+                if (_background != null) _backgroundDefaultSprite = _background.sprite;
+                if (_tableBackground != null) _tableBackgroundDefaultSprite = _tableBackground.sprite;
+            }
+        }
         if (_setText != null) _setText.transform.localScale = Vector3.zero;
     }
 
@@ -99,6 +111,18 @@ public sealed class GameCanvasController : MonoBehaviour
     }
 
     // ---- texts ----
+
+    public void SetRoomBackground(string? url)
+    {
+        var sprites = SpriteContainer.Inst;
+        if (url != null && sprites != null) sprites.SetCachedImageSprite(_background, url, SpriteObject.Type.BackgroundNew, null);
+    }
+
+    public void SetRoomTable(string? url)
+    {
+        var sprites = SpriteContainer.Inst;
+        if (url != null && sprites != null) sprites.SetCachedImageSprite(_tableBackground, url, SpriteObject.Type.BackgroundTable, null);
+    }
 
     public void SetScore(bool isPlayer, int score)
     {

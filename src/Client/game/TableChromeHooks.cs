@@ -1,8 +1,8 @@
 using Marlowin.Engine;
 
 /// <summary>
-/// The one service of the framework's screens the table's chrome calls, behind a seam until those
-/// screens are merged in: the general notification banner. A runtime reset puts the default back.
+/// The one service of the framework's screens the table's chrome calls before those screens are
+/// merged in: the general notification banner. A runtime reset puts the default back.
 /// </summary>
 public static class TableChromeHooks
 {
