@@ -1,4 +1,5 @@
 using Marlowin.Engine;
+using Marlowin.Client.Tests.Rest;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Prefab;
@@ -14,7 +15,10 @@ namespace Marlowin.Client.Tests.Game;
 /// </summary>
 internal sealed class GameTable : IDisposable
 {
-    public readonly ServicesHost Services = new();
+    // Every request the table makes (the home refresh on leaving, fresh balances for analytics) is
+    // answered at once, so nothing reaches the network or completes after the test.
+    public readonly RecordingHandler Backend = new();
+    public readonly ServicesHost Services;
     public readonly GameScene Game;
     public readonly CardController Cards;
     public readonly PlayerTimerPanel Timer;
@@ -25,6 +29,7 @@ internal sealed class GameTable : IDisposable
 
     public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false)
     {
+        Services = new ServicesHost(backend: Backend, outside: Backend);
         SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
         SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
         Game = References.Inst!.GameCont!;

@@ -214,6 +214,7 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.Game.OnExitGamePressed(true);
         _table.Game.OnExitGamePressed(true);
         _table.Game.LoadHomeScene(true);
+        for (var i = 0; i < 5; i++) _table.Host.Step();
         Assert.IsType<LeaveGame>(Assert.Single(_table.Sent));
         Assert.Equal(TimerCompleteState.STOPPED, _table.Timer.CompleteState);
         _table.Game.OnPlayerTimerComplete(true, TimerCompleteState.AUTO);
