@@ -35,6 +35,9 @@ public partial class Game
     private const int ACTIVE_GAME_RETRIES = 3;
     private const float ACTIVE_GAME_RETRY_DELAY = 2f;
 
+    /// <summary>Reads the running table in place of the sync helper; tests answer through it on the driven clock.</summary>
+    internal Func<string?, bool, string?, Task>? ReadActiveGame;
+
     private Task? _activeGameRequest;
     private bool _activeGameAnswered;
     private int _activeGameRetries;
@@ -44,6 +47,12 @@ public partial class Game
     public int ActiveGameRetries => _activeGameRetries;
 
     public bool SyncInProgress => _syncInProgress;
+
+    private static void Tracker(Action<SocketMessageTracker> call)
+    {
+        var tracker = SocketMessageTracker.Inst;
+        if (tracker != null) call(tracker);
+    }
 
     /// <summary>Compares the server's table in a result with the snapshot the client took when it sent the action.</summary>
     public SnapshotCheckResult CompareServerStateVsClient(BaseGameAction gameAction, bool isMissedTurn)
@@ -121,7 +130,7 @@ public partial class Game
         {
             case SnapshotCheckAction.ResetToState:
                 CrashLog(string.Format("State of the message ({0}) does not match the client snapshot. Game state: {1}. Reset to the server state", messageActionType, _gameState));
-                SocketMessageTracker.ResetSentMessages();
+                Tracker(t => t.ResetSentMessages());
                 if (state != null) ResetClientStateToGivenState(state, true);
                 break;
             case SnapshotCheckAction.ScaleTime:
@@ -135,7 +144,7 @@ public partial class Game
                 break;
             case SnapshotCheckAction.ResetWithoutTime:
                 CrashLog(string.Format("State of the message ({0}) does not match the client snapshot. Game state: {1}. Reset to the server state without changing time", messageActionType, _gameState));
-                SocketMessageTracker.ResetSentMessages();
+                Tracker(t => t.ResetSentMessages());
                 if (state != null) ResetClientStateToGivenState(state, false);
                 break;
         }
@@ -168,7 +177,7 @@ public partial class Game
         var showLoading = session != null && session.ActiveGameFoundOnMenu;
         if (session != null) session.ActiveGameFoundOnMenu = false;
         _activeGameAnswered = false;
-        if (syncGameHelper == null)
+        if (syncGameHelper == null && ReadActiveGame == null)
         {
             OnActiveGameRequestEnded();
             return;
@@ -176,7 +185,7 @@ public partial class Game
         Task request;
         try
         {
-            request = syncGameHelper.SyncGameRequestOnGame(null, showLoading, "");
+            request = ReadActiveGame != null ? ReadActiveGame(null, showLoading, "") : syncGameHelper!.SyncGameRequestOnGame(null, showLoading, "");
         }
         catch (Exception e)
         {
@@ -240,7 +249,7 @@ public partial class Game
         try
         {
             Debug.Log("ActiveGameFoundOnGameHandler");
-            if (messageActionId != null) SocketMessageTracker.RemoveMessageWithActionId(messageActionId);
+            if (messageActionId != null) Tracker(t => t.RemoveMessageWithActionId(messageActionId));
             HandleSync(gameState);
         }
         catch (Exception e)
@@ -257,7 +266,7 @@ public partial class Game
     {
         _activeGameAnswered = true;
         ShowErrorPopUp = true;
-        SocketMessageTracker.ClearAllMessages();
+        Tracker(t => t.ClearAllMessages());
     }
 
     public void SilentSyncHandler(UserGroupStructure? gameState, bool tryImmediately, bool addDelay)
@@ -298,7 +307,7 @@ public partial class Game
         {
             CrashLog(string.Format("#sync# HandleSync, userGameState.gameState: {0} - userGameState.id: {1}", userGameState.gameState, userGameState.id));
             _knockOrGinPending = false;
-            SocketMessageTracker.ResetSentMessages();
+            Tracker(t => t.ResetSentMessages());
             var hud = Hud;
             if (hud != null) hud.ReSetGameInfoTextsAfterSync();
             switch (userGameState.gameState)

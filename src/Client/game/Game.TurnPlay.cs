@@ -25,7 +25,7 @@ public partial class Game
     /// <summary>Every action handed to the socket hub, with its snapshot; tests follow the sends through it.</summary>
     internal event Action<BaseGameAction, StateSnapshot>? ActionSent;
 
-    private static bool IsTutorial => Tutorial.IsOfflineTutorialActive;
+    private static bool IsTutorial => CardTableHooks.IsOfflineTutorialActive();
 
     private static GameModeType MatchMode
     {
@@ -81,7 +81,7 @@ public partial class Game
                 if (table != null)
                 {
                     table.RemoveCardsFromTable(() => table.DestroyAll(() => ResetTable(0.5f)));
-                    table.SetDiscardClickable(true);
+                    table.SetDiscardSortAndClickable(true);
                 }
                 break;
             case GameState.Starting:

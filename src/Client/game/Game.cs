@@ -47,15 +47,15 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     /// <summary>Asks the next frame to read the running table from the server.</summary>
     public bool SendSyncAfterError;
 
-    private GameState _gameState = GameState.None;
-    private bool _hasTurn;
+    internal GameState _gameState = GameState.None;
+    internal bool _hasTurn;
     private const int _knockValue = 10;
     private int _score;
     private GameModeType _gameMode = GameModeType.KnockGin;
     private bool _userQuitGame;
     private bool _syncInProgress;
-    private bool _isUserPassed;
-    private bool _isOpponentPassed;
+    internal bool _isUserPassed;
+    internal bool _isOpponentPassed;
     private bool _processSocketMessages = true;
     private GameObject? _ginKnockPanel;
     private bool _trySilentSync;
@@ -65,6 +65,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     private float _connectionLostTime;
     private float _remainingTimeOnConnectionLost;
     private bool _hasTurnOnConnectionLost;
+
+    private GameSocketScenes? _socketScenes;
 
     // A leave that has gone out; a second exit press or home load must not send or load again.
     private bool _leaving;
@@ -162,6 +164,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
             playerTimer.Init(OnPlayerTimerComplete, false);
             playerTimer.OnActionEvent += OnGameActionButton;
         }
+        _socketScenes = new GameSocketScenes(this);
+        SocketScenes.Current = _socketScenes;
         SocketMatch.SilentSync += SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus += SendCheckOpponentStatusHandler;
         SyncGameHelper.AcitveGameFoundOnGame += ActiveGameFoundOnGameHandler;
@@ -173,6 +177,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         CancelInvoke();
         StopAllCoroutines();
         if (playerTimer != null) playerTimer.OnActionEvent -= OnGameActionButton;
+        if (ReferenceEquals(SocketScenes.Current, _socketScenes)) SocketScenes.Current = new SocketScenes();
         SocketMatch.SilentSync -= SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus -= SendCheckOpponentStatusHandler;
         SyncGameHelper.AcitveGameFoundOnGame -= ActiveGameFoundOnGameHandler;

@@ -21,23 +21,24 @@ public static class GameSceneBuilder
 
     public static Game Build()
     {
-        var registry = new GameObject("References", typeof(References));
-        var refs = registry.GetComponent<References>()!;
+        var built = CardTableBuilder.Build();
+        var refs = built.References;
+        var cards = built.Controller;
         var services = ClientServices.Current;
-        if (services != null) refs.SoundCont = services.Get<SoundController>();
-
-        var canvas = Ui.Canvas("GameScene");
-        Ui.Image(canvas, "Felt", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0.06f, 0.32f, 0.2f, 1f));
-
-        var table = Ui.Rect(canvas, "CardTable", Place.Stretch());
-        var cards = table.gameObject.AddComponent<CardController>();
-        refs.CardCont = cards;
+        if (services != null)
+        {
+            // The table's own sound controller gives way to the long-lived one the options switch.
+            if (refs.SoundCont != null) EngineObject.Destroy(refs.SoundCont.gameObject);
+            refs.SoundCont = services.Get<SoundController>();
+        }
         refs.CardController = cards;
 
+        var canvas = Ui.Canvas("GameScene");
         var hud = TableChromeKit.BuildHud(canvas);
         refs.CanvasCont = hud;
         var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
         refs.PlayerTimer = timer;
+        if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
 
         // Drawn over the table and under the pop-ups: it takes every touch while the table is held.
         var lockImage = Ui.Image(canvas, "LockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.001f));
@@ -45,20 +46,16 @@ public static class GameSceneBuilder
         lockPanel.cardController = cards;
         lockImage.gameObject.SetActive(false);
 
-        if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
-
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
 
-        var controllerObject = new GameObject("Game", typeof(Game), typeof(SyncGameHelper));
-        var game = controllerObject.GetComponent<Game>()!;
+        var game = built.Game;
         game.cardController = cards;
         game.playerTimer = timer;
         game.lockPanel = lockImage.gameObject;
         game._gameEndCanvasTransform = endCanvas;
         game.ginKnockTemplate = template;
-        game.syncGameHelper = controllerObject.GetComponent<SyncGameHelper>();
-        refs.GameCont = game;
+        game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
         return game;
     }
 

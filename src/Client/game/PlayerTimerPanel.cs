@@ -451,8 +451,12 @@ public sealed class PlayerTimerPanel : MonoBehaviour
         if (refs != null && refs.GameCont != null) refs.GameCont.SetTurnLights(hasTurn, delay);
     }
 
-    private static void DrawWarning()
+    /// <summary>How many draw warnings this timer asked the card table for.</summary>
+    public int MoveWarningsAsked { get; private set; }
+
+    private void DrawWarning()
     {
+        MoveWarningsAsked++;
         var refs = References.Inst;
         if (refs != null && refs.CardController != null) refs.CardController.AnimateMoveWarning();
         else if (refs != null && refs.CardCont != null) refs.CardCont.AnimateMoveWarning();

@@ -7,7 +7,7 @@ using Pavex.Scripts.Scene;
 /// services test <see cref="HomeCont"/> or <see cref="GameCont"/> for presence to tell which scene runs.
 /// Links of the other scene stay empty. Links whose screens are not built yet join the list with them.
 /// </summary>
-public sealed class References : MonoBehaviour
+public sealed partial class References : MonoBehaviour
 {
     private static References? _inst;
 
@@ -29,6 +29,7 @@ public sealed class References : MonoBehaviour
 
     public GameCanvasController? CanvasCont;
     public CardController? CardCont;
+    public CardThemeSetter? CardThemeCont;
 
     /// <summary>A second link to the card table, read by the heads-up display; readers treat either as the table.</summary>
     public CardController? CardController;

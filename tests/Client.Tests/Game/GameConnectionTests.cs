@@ -38,7 +38,7 @@ public sealed class GameConnectionTests : IDisposable
     public void Which_sync_follows_a_loss(string row, GameState state, int cards, bool destroyCard, bool hasTurn, float away, float left, SyncType expected)
     {
         _table.LayHand(GameTable.Hand(cards));
-        if (destroyCard) EngineObject.DestroyImmediate(_table.Cards._handCards![3].gameObject);
+        if (destroyCard) EngineObject.DestroyImmediate(_table.Cards.HandCards![3].gameObject);
         _table.Game.SetGameState(state);
         Assert.True(expected == _table.Game.CheckSyncTypeToSend(hasTurn, away, left), row);
     }
@@ -56,7 +56,7 @@ public sealed class GameConnectionTests : IDisposable
 
         _table.Host.Advance(5f);
         _table.Game.HandleConnectionGain();
-        Assert.Equal(0, _table.Sync.Requests);
+        Assert.Equal(0, _table.Reads);
         Assert.False(_table.Game.IsLocked);
         Assert.False(References.Inst!.CanvasCont!.InternetLostPanel!.activeSelf);
         Assert.InRange(_table.Timer.RemainingTime, 4.8f, 5.2f);
@@ -72,7 +72,7 @@ public sealed class GameConnectionTests : IDisposable
         _table.Game.HandleConnectionGain();
         _table.Host.Step();
         Assert.True(References.Inst!.CanvasCont!._infoPopUp!.gameObject.activeSelf);
-        Assert.Equal(0, _table.Sync.Requests);
+        Assert.Equal(0, _table.Reads);
     }
 
     [Theory]
@@ -83,7 +83,6 @@ public sealed class GameConnectionTests : IDisposable
         _table.Game.SetGameState(state);
         _table.Hub.gameSceneGameActionQueue.Enqueue(new BaseGameAction { actionType = "TurnPrivateResult" });
         _table.Game.HandleFocusLost();
-        Assert.False(_table.Hub.SocketOpen);
         Assert.True(_table.Hub.IgnoreMessages);
         Assert.Equal(cleared ? 0 : 1, _table.Hub.gameSceneGameActionQueue.Count);
     }

@@ -37,12 +37,12 @@ public sealed class GamePollTests : IDisposable
     {
         _table.Hub.gameSceneGameActionQueue.Enqueue(new BaseGameAction { actionType = "TurnPrivateResult", actionId = "boom" });
         for (var i = 0; i < 4; i++) _table.Host.Step();
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
         Assert.False(_table.Game.SendSyncAfterError);
         Queue("TurnPrivateResult");
         for (var i = 0; i < 4; i++) _table.Host.Step();
         Assert.Equal(["TurnPrivateResult"], _applied);
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
     }
 
     [Theory]
@@ -58,18 +58,18 @@ public sealed class GamePollTests : IDisposable
         _table.Host.Step();
         Assert.Equal(["ClaimInGameBonusResult"], _applied);
         Assert.Single(_table.Hub.gameSceneGameActionQueue);
-        Assert.Equal(resync ? 1 : 0, _table.Sync.Requests);
+        Assert.Equal(resync ? 1 : 0, _table.Reads);
     }
 
     [Fact]
-    public void A_resync_asked_for_after_a_new_game_was_found_re_registers_the_table()
+    public void A_resync_asked_for_after_a_new_game_was_found_is_served_once_with_the_table_listening()
     {
         SessionDataContainer.Inst!.SyncNextGameOnStart = true;
-        _table.Cards.Listener = null;
+        _table.Host.Step();
         _table.Host.Step();
         Assert.False(SessionDataContainer.Inst.SyncNextGameOnStart);
-        Assert.Same(_table.Game, _table.Cards.Listener);
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Same(_table.Game, _table.Cards._cardControllerListener);
+        Assert.Equal(1, _table.Reads);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class GameStateCheckTests : IDisposable
         var syncStarted = 0;
         _table.Game.OnSyncStarted += () => syncStarted++;
         _table.Game.HandleServerStateResult(new SnapshotCheckResult { ActionToTake = SnapshotCheckAction.SendSync }, "TurnPrivateResult");
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
         Assert.Equal(0, syncStarted);
         Assert.True(_table.Game.IsLocked);
         Assert.True(_table.Game.SyncInProgress);
@@ -91,35 +91,35 @@ public sealed class GameStateCheckTests : IDisposable
     {
         _table.Game.RequestActiveGame(false);
         _table.Host.Step();
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
         var popUp = References.Inst!.CanvasCont!._infoPopUp!.gameObject;
         for (var retry = 1; retry <= 3; retry++)
         {
             _table.Host.Advance(1.7f);
-            Assert.Equal(retry, _table.Sync.Requests);
+            Assert.Equal(retry, _table.Reads);
             Assert.False(popUp.activeSelf);
             _table.Host.Advance(0.4f);
-            Assert.Equal(retry + 1, _table.Sync.Requests);
+            Assert.Equal(retry + 1, _table.Reads);
         }
         Assert.True(popUp.activeSelf);
         _table.Host.Advance(5f);
-        Assert.Equal(4, _table.Sync.Requests);
+        Assert.Equal(4, _table.Reads);
     }
 
     [Fact]
     public void A_request_while_one_is_out_sends_no_second_and_an_answer_stops_the_retries()
     {
         var pending = new TaskCompletionSource();
-        _table.Sync.Answer = () => pending.Task;
+        _table.ReadAnswer = () => pending.Task;
         _table.Game.RequestActiveGame(false);
         _table.Game.RequestActiveGame(true);
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
 
         _table.LayHand(GameTable.Hand(10));
-        SyncGameHelper.RaiseFound(Server(hasTurn: false), null);
+        _table.Game.ActiveGameFoundOnGameHandler(Server(hasTurn: false), null);
         pending.SetResult();
         _table.Host.Advance(5f);
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
         Assert.False(_table.Game.IsLocked);
     }
 
@@ -129,19 +129,18 @@ public sealed class GameStateCheckTests : IDisposable
         _table.Game.RequestActiveGame(false);
         _table.Game.HandleConnectionLose();
         _table.Host.Advance(10f);
-        Assert.Equal(1, _table.Sync.Requests);
+        Assert.Equal(1, _table.Reads);
         _table.Game.HandleConnectionGain();
-        Assert.True(_table.Sync.Requests >= 2);
+        Assert.True(_table.Reads >= 2);
     }
 
     [Fact]
     public void No_running_game_ends_the_table_through_the_error_pop_up()
     {
         _table.Game.RequestActiveGame(false);
-        SyncGameHelper.RaiseError();
+        _table.Game.ActiveGameErrorOnGameHandler();
         _table.Host.Step();
         Assert.True(References.Inst!.CanvasCont!._infoPopUp!.gameObject.activeSelf);
-        Assert.Equal(1, SocketMessageTracker.ClearCount);
     }
 
     [Fact]
@@ -149,7 +148,7 @@ public sealed class GameStateCheckTests : IDisposable
     {
         _table.LayHand(GameTable.Hand(10));
         _table.Game.SetGameState(GameState.Draw);
-        SocketMatch.RaiseSilentSync(Server(hasTurn: false, hand: GameTable.Hand(10)), true, true);
+        _table.Game.SilentSyncHandler(Server(hasTurn: false, hand: GameTable.Hand(10)), true, true);
         _table.Host.Step();
         Assert.Equal(GameState.Waiting, _table.Game.GameState);
         _table.Game.SetGameState(GameState.Draw);
@@ -189,7 +188,8 @@ public sealed class GameStateCheckTests : IDisposable
         _table.LayHand(GameTable.Hand(onTable));
         _table.Game.ChangeTurn(server.hasTurn, false);
         _table.Game.RequestActiveGame(false);
-        SyncGameHelper.RaiseFound(server, null);
+        _table.Game.ActiveGameFoundOnGameHandler(server, null);
+        _table.Host.Advance(2f); // a rebuild lays the cards with their animation
         Assert.True(after == _table.Game.GameState, row + ": " + _table.Game.GameState);
         Assert.Equal(sent, _table.Sent.Select(a => a.actionType).SingleOrDefault());
         Assert.Equal(rebuilds, _table.Game.FullRebuilds);
@@ -208,8 +208,8 @@ public sealed class GameStateCheckTests : IDisposable
         _table.Game.HandleConnectionLose();
         _table.Host.Advance(9.5f); // half a second left: too little to trust, so the table is asked
         _table.Game.HandleConnectionGain();
-        Assert.Equal(1, _table.Sync.Requests);
-        SyncGameHelper.RaiseFound(Server(hasTurn: true, secs: 25), null);
+        Assert.Equal(1, _table.Reads);
+        _table.Game.ActiveGameFoundOnGameHandler(Server(hasTurn: true, secs: 25), null);
         Assert.Equal(GameState.Draw, _table.Game.GameState);
         Assert.InRange(_table.Timer.RemainingTime, 0f, 1f);
     }

@@ -1,5 +1,6 @@
-using Marlowin.Engine;
 using Marlowin.Client.Tests.Rest;
+using Marlowin.Contracts.Tests.Cards;
+using Marlowin.Engine;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Prefab;
@@ -10,8 +11,8 @@ namespace Marlowin.Client.Tests.Game;
 
 /// <summary>
 /// The game scene loaded headless with the long-lived services: the controller, its card table,
-/// HUD, timer and lock panel as the scene builder links them. Sent actions and banner lines are
-/// recorded; the hand is laid from card lists.
+/// HUD, timer and lock panel as the scene builder links them. Sent actions, banner lines and reads
+/// of the running table are recorded; a read answers as <see cref="ReadAnswer"/> says.
 /// </summary>
 internal sealed class GameTable : IDisposable
 {
@@ -22,25 +23,40 @@ internal sealed class GameTable : IDisposable
     public readonly GameScene Game;
     public readonly CardController Cards;
     public readonly PlayerTimerPanel Timer;
-    public readonly SyncGameHelper Sync;
     public readonly SocketMatch Hub;
     public readonly List<BaseGameAction> Sent = new();
+    public readonly List<StateSnapshot> Snapshots = new();
     public readonly List<string> Banners = new();
+
+    /// <summary>How many times the running table was read.</summary>
+    public int Reads;
+
+    /// <summary>What a read does; by default it ends with no answer, as a failed request does.</summary>
+    public Func<Task> ReadAnswer = () => Task.CompletedTask;
 
     public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false)
     {
         Services = new ServicesHost(backend: Backend, outside: Backend);
+        Screen.SetResolution(1280, 640);
         SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
         SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
         Game = References.Inst!.GameCont!;
         Cards = Game.cardController!;
         Timer = Game.playerTimer!;
         Timer._gameConfig = new GameConfig { TurnTimeInSecsForHasTurn = 30f, TurnTimeInSecsForOpponentTurn = 32f };
-        Sync = Game.syncGameHelper!;
         Hub = SocketMatch.Inst!;
         Hub.userMatchInfo = new UserMatchInfo { gameMode = mode, endScore = 100 };
         SessionDataContainer.Inst!.CurrentGame.IsBot = bot;
-        Game.ActionSent += (action, _) => Sent.Add(action);
+        Game.ActionSent += (action, snapshot) =>
+        {
+            Sent.Add(action);
+            Snapshots.Add(snapshot);
+        };
+        Game.ReadActiveGame = (_, _, _) =>
+        {
+            Reads++;
+            return ReadAnswer();
+        };
         TableChromeHooks.ShowGeneralNotification = Banners.Add;
         Host.Step();
     }
@@ -53,21 +69,27 @@ internal sealed class GameTable : IDisposable
     public static List<CardData> Hand(int count) =>
         Enumerable.Range(0, count).Select(i => C(i / 13, i % 13 + 1)).ToList();
 
+    /// <summary>Cards written as rank and suit letter, e.g. "AS 10D KH".</summary>
+    public static List<CardData> Hand(string text) => Hands.Of(text);
+
+    /// <summary>Puts the cards straight into the hand, laid out at once, and one card on the discard pile.</summary>
     public void LayHand(IEnumerable<CardData> cards, CardData? topDiscard = null)
     {
-        Cards._handCards = cards.Select(MakeCard).ToList();
-        Cards._lastDiscard = topDiscard != null ? MakeCard(topDiscard) : null;
-        Cards._deckSize = 31;
+        foreach (var data in cards)
+            Cards.AddOrRemoveFromHand(true, Cards.CreateCard(data)!, -1, false);
+        Cards.ReorganizeHand(0f, null);
+        if (topDiscard != null)
+        {
+            var top = Cards.CreateCard(topDiscard)!;
+            top.transform.position = Cards.discardPileArea!.position;
+            Cards.AddOrRemoveFromDiscard(true, top, true);
+        }
+        Cards.SetRemainingCardCountInDeck(31);
     }
 
-    public static CardObject MakeCard(CardData data)
-    {
-        var card = new GameObject("Card " + data, typeof(CardObject)).GetComponent<CardObject>()!;
-        card._cardData = data;
-        return card;
-    }
+    public void LayHand(string text) => LayHand(Hand(text));
 
-    public IEnumerable<string?> SentTypes => Sent.Select(a => a.actionType);
+    public CardObject MakeCard(CardData data) => Cards.CreateCard(data)!;
 
     public void Dispose() => Services.Dispose();
 }

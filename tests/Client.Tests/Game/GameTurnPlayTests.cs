@@ -1,3 +1,4 @@
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using GameScene = Pavex.Scripts.Scene.Game;
 
@@ -46,9 +47,10 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.LayHand(GameTable.Hand(10));
         _table.Game.SetGameState(GameState.Draw);
         _table.Game.OnPlayerTimerComplete(true, TimerCompleteState.AUTO);
-        var draw = Assert.IsType<DrawCard>(Assert.Single(_table.Sent));
+        Assert.Equal(["DrawCard"], _table.Sent.Select(a => a.actionType));
+        var draw = Assert.IsType<DrawCard>(_table.Sent[0]);
         Assert.True(draw.missed);
-        Assert.Equal(GameState.Draw, draw.clientSnapshot!.GameState);
+        Assert.Equal(GameState.Draw, _table.Snapshots[0].GameState);
         Assert.Equal(GameState.Discard, _table.Game.GameState);
         Assert.Equal(31.5f, _table.Timer.TotalDuration, 2); // the opponent's 32 s less the half-second margin
 
@@ -90,9 +92,10 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.LayHand(GameTable.Hand(10), GameTable.C(2, 5));
         _table.Game.SetGameState(GameState.Pass);
         _table.Game.OnGameActionButton(GameActionType.Pass);
-        var pass = Assert.IsType<PassTurn>(Assert.Single(_table.Sent));
+        Assert.Equal(["PassTurn"], _table.Sent.Select(a => a.actionType));
+        var pass = Assert.IsType<PassTurn>(_table.Sent[0]);
         Assert.False(pass.missed);
-        var snapshot = pass.clientSnapshot!;
+        var snapshot = _table.Snapshots[0];
         Assert.False(snapshot.HasTurn);
         Assert.Equal(GameState.Pass, snapshot.GameState);
         Assert.Equal(31.5f, snapshot.Time, 2);
@@ -107,25 +110,24 @@ public sealed class GameTurnPlayTests : IDisposable
     {
         var hand = GameTable.Hand(10);
         _table.LayHand(hand);
-        _table.Cards._selectedCard = GameTable.MakeCard(GameTable.C(3, 13));
+        _table.Cards._selectedCard = _table.MakeCard(GameTable.C(3, 13));
         Assert.Equal(11, _table.Game.SaveStateSnapshot().HandCards!.Count);
-        _table.Cards._selectedCard = _table.Cards._handCards![0];
+        _table.Cards._selectedCard = _table.Cards.HandCards![0];
         Assert.Equal(10, _table.Game.SaveStateSnapshot().HandCards!.Count);
     }
 
     [Fact]
     public void A_knock_holds_the_table_until_the_round_end_and_sends_nothing_more()
     {
-        _table.LayHand(GameTable.Hand(11));
-        _table.Cards._ginKnockHand = new HandResult { meldList = [[GameTable.C(0, 1), GameTable.C(0, 2), GameTable.C(0, 3)]], deadwoodList = [GameTable.C(1, 4), GameTable.C(1, 5)] };
-        _table.Cards._ginKnockDiscard = GameTable.C(1, 9);
+        _table.LayHand("AS 2S 3S 5H 6H 7H 8C 9C 10C 4D KD");
         _table.Game.SetGameState(GameState.Discard);
         _table.Timer.StartTimer(30f, 30f, true);
 
         _table.Game.OnGameActionButton(GameActionType.Knock);
         var knock = Assert.IsType<Knock>(Assert.Single(_table.Sent));
-        Assert.Equal(3, knock.deadwoodList!.Count);
-        Assert.Equal(GameTable.C(1, 9), knock.discard, (a, b) => a!.Equals(b));
+        Assert.Equal(GameTable.Hand("4D KD").Select(c => c.ToString()), knock.deadwoodList!.Select(c => c.ToString()));
+        Assert.Equal(GameTable.Hand("KD")[0], knock.discard, (a, b) => a!.Equals(b));
+        Assert.Equal(3, knock.meldList!.Count);
         Assert.True(_table.Game.IsLocked);
         Assert.False(_table.Cards.CanPlay);
         Assert.Equal(TimerCompleteState.PAUSED, _table.Timer.CompleteState);
@@ -145,8 +147,7 @@ public sealed class GameTurnPlayTests : IDisposable
     [Fact]
     public void A_refused_gin_gives_the_table_back()
     {
-        _table.LayHand(GameTable.Hand(11));
-        _table.Cards._ginKnockHand = new HandResult { meldList = [], deadwoodList = [] };
+        _table.LayHand("AS 2S 3S 4S 5H 6H 7H 8C 9C 10C KD");
         _table.Game.SetGameState(GameState.Discard);
         _table.Game.OnUserGin();
         Assert.IsType<GinExecute>(Assert.Single(_table.Sent));
@@ -159,12 +160,12 @@ public sealed class GameTurnPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameModeType.KnockGin, 12, "wrongKnock")]
-    [InlineData(GameModeType.StraightGin, 4, "wrongKnock")]
-    public void A_knock_the_rules_refuse_shows_the_banner_and_sends_nothing(GameModeType mode, int deadwood, string key)
+    [InlineData(GameModeType.KnockGin, "AS 2S 3S 4S 5H 6H 7H 8H 2D QC KD", "wrongKnock")] // 12 left after the discard
+    [InlineData(GameModeType.StraightGin, "AS 2S 3S 4S 5S 6H 7H 8H 9H 4D KD", "wrongKnock")] // 4, but no knocking
+    public void A_knock_the_rules_refuse_shows_the_banner_and_sends_nothing(GameModeType mode, string hand, string key)
     {
         _table.Hub.userMatchInfo!.gameMode = mode;
-        _table.Cards._ginKnockHand = new HandResult { meldList = [], deadwoodList = [GameTable.C(1, deadwood > 10 ? 10 : deadwood), .. deadwood > 10 ? new[] { GameTable.C(2, deadwood - 10) } : []] };
+        _table.LayHand(hand);
         _table.Game.SetGameState(GameState.Discard);
         _table.Game.OnUserKnock();
         Assert.Empty(_table.Sent);
@@ -176,7 +177,7 @@ public sealed class GameTurnPlayTests : IDisposable
     [Fact]
     public void A_gin_with_deadwood_left_shows_the_banner_and_sends_nothing()
     {
-        _table.Cards._ginKnockHand = new HandResult { meldList = [], deadwoodList = [GameTable.C(1, 2)] };
+        _table.LayHand("AS 2S 3S 5H 6H 7H 8C 9C 10C 4D KD");
         _table.Game.SetGameState(GameState.Discard);
         _table.Game.OnUserGin();
         Assert.Empty(_table.Sent);
@@ -186,7 +187,7 @@ public sealed class GameTurnPlayTests : IDisposable
     [Fact]
     public void The_offline_tutorial_raises_the_gesture_events_and_sends_nothing()
     {
-        Tutorial.IsOfflineTutorialActive = true;
+        CardTableHooks.IsOfflineTutorialActive = () => true;
         var raised = new List<string>();
         GameScene.UserPass += _ => raised.Add("pass");
         GameScene.UserDrawPile += _ => raised.Add("pile");

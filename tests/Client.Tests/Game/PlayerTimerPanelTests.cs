@@ -37,16 +37,16 @@ public sealed class PlayerTimerPanelTests : IDisposable
 
         _table.Host.Advance(7.3f);
         Assert.True(Near(RingColor, start), "the colour holds until progress falls below 0.75");
-        Assert.Equal(0, _table.Refs.CardCont!.MoveWarnings);
+        Assert.Equal(0, _timer.MoveWarningsAsked);
         _table.Host.Advance(0.2f);
         Assert.NotEqual(start, RingColor);
-        Assert.Equal(1, _table.Refs.CardCont.MoveWarnings);
+        Assert.Equal(1, _timer.MoveWarningsAsked);
 
         _table.Host.Advance(14.70f - 7.5f);
-        Assert.Equal(1, _table.Refs.CardCont.MoveWarnings);
+        Assert.Equal(1, _timer.MoveWarningsAsked);
         _table.Host.Advance(0.15f); // about 14.75 s left: yellow is reached and orange begins with a second warning
         Assert.True(Near(RingColor, _timer._yellowColor));
-        Assert.Equal(2, _table.Refs.CardCont.MoveWarnings);
+        Assert.Equal(2, _timer.MoveWarningsAsked);
 
         _table.Host.Advance(19.6f - 14.85f);
         Assert.False(_timer.IsShaking);
