@@ -39,6 +39,9 @@ public partial class Game
     internal Func<string?, bool, string?, Task>? ReadActiveGame;
 
     private Task? _activeGameRequest;
+
+    // Set from the moment a read is asked for until it has ended, answers given during the call included.
+    private bool _readInFlight;
     private bool _activeGameAnswered;
     private int _activeGameRetries;
     private bool _connectionLost;
@@ -166,7 +169,7 @@ public partial class Game
             if (playerTimer != null) playerTimer.PauseTimer();
         }
         _syncInProgress = true;
-        if (_activeGameRequest != null) return;
+        if (_readInFlight) return;
         _activeGameRetries = 0;
         StartActiveGameRequest();
     }
@@ -177,6 +180,7 @@ public partial class Game
         var showLoading = session != null && session.ActiveGameFoundOnMenu;
         if (session != null) session.ActiveGameFoundOnMenu = false;
         _activeGameAnswered = false;
+        _readInFlight = true;
         if (syncGameHelper == null && ReadActiveGame == null)
         {
             OnActiveGameRequestEnded();
@@ -211,6 +215,7 @@ public partial class Game
     private void OnActiveGameRequestEnded()
     {
         _activeGameRequest = null;
+        _readInFlight = false;
         if (_activeGameAnswered || this == null) return;
         RetryActiveGameLater("games/active brought no answer");
     }
@@ -225,13 +230,15 @@ public partial class Game
             ShowErrorPopUp = true;
             return;
         }
+        // One retry at a time: a failed read and a useless answer to it must not schedule two.
+        CancelInvoke(nameof(RetryActiveGame));
         Invoke(nameof(RetryActiveGame), ACTIVE_GAME_RETRY_DELAY);
     }
 
     /// <summary>The delayed retry; it waits while the network is lost and runs again once it is back.</summary>
     public void RetryActiveGame()
     {
-        if (_activeGameRequest != null) return;
+        if (_readInFlight) return;
         if (_connectionLost)
         {
             _retryWhenConnected = true;
@@ -306,6 +313,7 @@ public partial class Game
         try
         {
             CrashLog(string.Format("#sync# HandleSync, userGameState.gameState: {0} - userGameState.id: {1}", userGameState.gameState, userGameState.id));
+            if (SwitchedToAnotherTable(userGameState)) return;
             _knockOrGinPending = false;
             Tracker(t => t.ResetSentMessages());
             var hud = Hud;
@@ -320,9 +328,11 @@ public partial class Game
                     ShowRoundHud();
                     ResetClientStateToGivenState(userGameState, true);
                     break;
+                case UserGroupStructureState.WAITING_FOR_HANDSHAKE:
+                    SyncWaitingForHandshake();
+                    break;
                 default:
-                    // Round and game ends and the handshake are replayed with the round-end display.
-                    CrashLog("#sync# HandleSync waits for the round-end display, state: " + userGameState.gameState);
+                    SyncRoundEnded(userGameState);
                     break;
             }
         }
@@ -330,6 +340,116 @@ public partial class Game
         {
             CrashLog("HandleSync | Game\n" + string.Format("userGameState: {0}\n", true) + string.Format("ex: {0}\n", e));
             RecordException(new Exception("handleSync | Game", e));
+        }
+    }
+
+    /// <summary>
+    /// A running game at a table this client never joined (a match made while it was away): the hub
+    /// moves to it and the last state of the table the client knew is read first. An id the real-time
+    /// layer would refuse in a destination is not followed; the game is left instead.
+    /// </summary>
+    private bool SwitchedToAnotherTable(UserGroupStructure state)
+    {
+        var hub = SocketMatch.Inst;
+        if (hub == null || state.id == null || hub.AllGroupIds.Contains(state.id)) return false;
+        if (!StompHeaderCheck.IsGroupId(state.id))
+        {
+            Debug.LogWarning("Game id mismatch with a table id the channel refuses: " + state.id);
+            _syncInProgress = false;
+            ShowErrorPopUp = true;
+            return true;
+        }
+        CrashLog("Game id mismatch, userGameState.id: " + state.id + ", client id: " + hub.groupId);
+        var current = hub.groupId;
+        ReadTable(current);
+        hub.SetGroupValues(state);
+        _isMatchMakedOnFocusLost = true;
+        return true;
+    }
+
+    /// <summary>The last table id the hub knew before the current one; repeats are kept, so it skips the current id.</summary>
+    public string? PreviousTableId()
+    {
+        var hub = SocketMatch.Inst;
+        if (hub == null) return null;
+        for (var i = hub.AllGroupIds.Count - 1; i >= 0; i--)
+            if (hub.AllGroupIds[i] != hub.groupId) return hub.AllGroupIds[i];
+        return null;
+    }
+
+    private void SyncWaitingForHandshake()
+    {
+        var previous = _gameState.IsGameEnd() ? PreviousTableId() : null;
+        if (previous != null)
+        {
+            ReadTable(previous);
+            MarkMatchedOrHandshake();
+            return;
+        }
+        _syncInProgress = false;
+        MarkMatchedOrHandshake();
+        SetLock(false);
+    }
+
+    private void MarkMatchedOrHandshake()
+    {
+        var endPanel = _ginKnockPanel != null ? _ginKnockPanel.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>() : null;
+        if (endPanel != null) endPanel.SetButtonStatesForSync();
+        else
+        {
+            var hub = SocketMatch.Inst;
+            if (hub != null) hub.SendHandShakeMessage();
+            HandshakesSent++;
+        }
+    }
+
+    /// <summary>How many handshakes the resync sent for this table.</summary>
+    public int HandshakesSent { get; private set; }
+
+    private void SyncRoundEnded(UserGroupStructure state)
+    {
+        var table = cardController;
+        if (table != null) table.DestroyAll(() => ResetTable(0.5f));
+        DisposeGinKnockPanel();
+        if (state.lastEndOfRound == null)
+        {
+            // Nothing to replay and the table is already cleared: ask once more, then leave.
+            RecordException(new Exception("SYNC lastEndOfRound is null"));
+            // Counted as a read without an answer: the read's end schedules the next one, and a state
+            // that came without a read (a silent sync) schedules it here.
+            _activeGameAnswered = false;
+            if (!_readInFlight) RetryActiveGameLater("SYNC lastEndOfRound is null");
+            return;
+        }
+        // The round-end display replays the result; until it runs here the table is given back.
+        CrashLog("#sync# round end to replay, state: " + state.gameState);
+        _syncInProgress = false;
+        SetLock(false);
+    }
+
+    private void ReadTable(string? groupId)
+    {
+        try
+        {
+            var read = ReadActiveGame != null ? ReadActiveGame(null, false, groupId)
+                : syncGameHelper != null ? syncGameHelper.SyncGameRequestOnGame(null, false, groupId) : null;
+            if (read != null) _ = WatchTableRead(read);
+        }
+        catch (Exception e)
+        {
+            RecordException(e);
+        }
+    }
+
+    private static async Task WatchTableRead(Task read)
+    {
+        try
+        {
+            await read;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("table read failed: " + e.Message);
         }
     }
 

@@ -65,6 +65,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     private float _connectionLostTime;
     private float _remainingTimeOnConnectionLost;
     private bool _hasTurnOnConnectionLost;
+    private bool _isMatchMakedOnFocusLost;
 
     private GameSocketScenes? _socketScenes;
 
@@ -434,6 +435,9 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         if (panel.transform is Marlowin.Engine.UI.RectTransform rect) rect.anchoredPosition = Vector2.zero;
         panel.SetActive(true);
         _ginKnockPanel = panel;
+        var endPanel = panel.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>();
+        if (_isMatchMakedOnFocusLost && endPanel != null) endPanel.SetButtonStatesForSync();
+        _isMatchMakedOnFocusLost = false;
         return panel;
     }
 

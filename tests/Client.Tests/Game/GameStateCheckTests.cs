@@ -199,6 +199,59 @@ public sealed class GameStateCheckTests : IDisposable
             Assert.Equal([true, true, false], _table.Timer._missedTurnRedDots.Select(d => d!.activeSelf));
     }
 
+    public static TheoryData<string, string[], string, GameState, UserGroupStructureState, string, string?[], bool, int, bool> TableRows => new()
+    {
+        // row, known ids, current id, local state, server state, server id, reads (after the first), locked after, handshakes, error pop-up
+        { "a table never joined", ["g1"], "g1", GameState.Draw, UserGroupStructureState.STARTED, "g2", ["g1"], true, 0, false },
+        { "a table id the channel refuses", ["g1"], "g1", GameState.Draw, UserGroupStructureState.STARTED, "g/../x", [], true, 0, true },
+        { "handshake after a game end reads the previous table", ["g1", "g2"], "g2", GameState.EndGame, UserGroupStructureState.WAITING_FOR_HANDSHAKE, "g2", ["g1"], true, 1, false },
+        { "the previous table skips repeats of the current", ["g1", "g2", "g1"], "g1", GameState.EndGame, UserGroupStructureState.WAITING_FOR_HANDSHAKE, "g1", ["g2"], true, 1, false },
+        { "handshake after a game end with one table goes on as in play", ["g1", "g1"], "g1", GameState.EndGame, UserGroupStructureState.WAITING_FOR_HANDSHAKE, "g1", [], false, 1, false },
+        { "handshake in play", ["g1", "g2"], "g2", GameState.Waiting, UserGroupStructureState.WAITING_FOR_HANDSHAKE, "g2", [], false, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TableRows))]
+    public void Which_table_a_resync_follows(string row, string[] known, string current, GameState local, UserGroupStructureState state, string id,
+        string?[] reads, bool locked, int handshakes, bool errorPopUp)
+    {
+        _table.Hub.AllGroupIds.AddRange(known);
+        _table.Hub.groupId = current;
+        _table.Game._gameState = local;
+        _table.Game.RequestActiveGame(false);
+        var server = Server(hasTurn: false);
+        server.gameState = state;
+        server.id = id;
+        _table.Game.ActiveGameFoundOnGameHandler(server, null);
+        Assert.True(reads.SequenceEqual(_table.ReadGroups.Skip(1)), row + ": " + string.Join(",", _table.ReadGroups));
+        Assert.True(locked == _table.Game.IsLocked, row);
+        Assert.Equal(handshakes, _table.Game.HandshakesSent);
+        Assert.Equal(errorPopUp, _table.Game.ShowErrorPopUp);
+        if (row == "a table never joined") Assert.Equal("g2", _table.Hub.groupId);
+    }
+
+    [Fact]
+    public void A_round_end_without_its_result_is_asked_again_then_leaves_through_the_error_pop_up()
+    {
+        _table.LayHand(GameTable.Hand(10));
+        var ended = Server(hasTurn: false);
+        ended.gameState = UserGroupStructureState.ROUND_ENDED;
+        _table.ReadAnswer = () =>
+        {
+            _table.Game.ActiveGameFoundOnGameHandler(ended, null);
+            return Task.CompletedTask;
+        };
+        _table.Game.RequestActiveGame(false);
+        Assert.Equal(1, _table.Reads);
+        var popUp = References.Inst!.CanvasCont!._infoPopUp!.gameObject;
+        _table.Host.Advance(2.1f);
+        Assert.Equal(2, _table.Reads);
+        Assert.False(popUp.activeSelf);
+        _table.Host.Advance(10f);
+        Assert.Equal(4, _table.Reads);
+        Assert.True(popUp.activeSelf);
+    }
+
     [Fact]
     public void A_light_reset_after_a_network_loss_restarts_the_timer_from_the_clients_own_estimate()
     {

@@ -31,6 +31,9 @@ internal sealed class GameTable : IDisposable
     /// <summary>How many times the running table was read.</summary>
     public int Reads;
 
+    /// <summary>The table id of each read; the empty text asks for the user's running game.</summary>
+    public readonly List<string?> ReadGroups = new();
+
     /// <summary>What a read does; by default it ends with no answer, as a failed request does.</summary>
     public Func<Task> ReadAnswer = () => Task.CompletedTask;
 
@@ -52,9 +55,10 @@ internal sealed class GameTable : IDisposable
             Sent.Add(action);
             Snapshots.Add(snapshot);
         };
-        Game.ReadActiveGame = (_, _, _) =>
+        Game.ReadActiveGame = (_, _, group) =>
         {
             Reads++;
+            ReadGroups.Add(group);
             return ReadAnswer();
         };
         TableChromeHooks.ShowGeneralNotification = Banners.Add;
