@@ -505,6 +505,8 @@ public partial class Game
         try
         {
             _syncInProgress = false;
+            // A round start that left its deal to this resync waits for it to take messages again.
+            _processSocketMessages = true;
             if (cardController != null)
             {
                 cardController.SetRemainingCardCountInDeck(gameState.deckSize);

@@ -78,10 +78,12 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     public static event Action<ServerActionArgs>? UserPass;
     public static event Action<ServerActionArgs>? UserDrawPile;
     public static event Action<ServerActionArgs>? UserDrawDiscard;
+    public static event Action? OnOpponentDrawFromDiscard;
 
     static Game() => EngineLoop.Resetting += () =>
     {
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
+        OnOpponentDrawFromDiscard = null;
     };
 
     /// <summary>A round has ended.</summary>
@@ -169,6 +171,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SocketScenes.Current = _socketScenes;
         SocketMatch.SilentSync += SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus += SendCheckOpponentStatusHandler;
+        SocketMatch.HandleMissedTurn += MissedTurnHandler;
         SyncGameHelper.AcitveGameFoundOnGame += ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame += ActiveGameErrorOnGameHandler;
     }
@@ -181,6 +184,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         if (ReferenceEquals(SocketScenes.Current, _socketScenes)) SocketScenes.Current = new SocketScenes();
         SocketMatch.SilentSync -= SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus -= SendCheckOpponentStatusHandler;
+        SocketMatch.HandleMissedTurn -= MissedTurnHandler;
         SyncGameHelper.AcitveGameFoundOnGame -= ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame -= ActiveGameErrorOnGameHandler;
     }
@@ -331,7 +335,11 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     /// </summary>
     internal Action<BaseGameAction>? ServerResultApplied;
 
-    private void ApplyServerResult(BaseGameAction message) => ServerResultApplied?.Invoke(message);
+    private void ApplyServerResult(BaseGameAction message)
+    {
+        ServerResultApplied?.Invoke(message);
+        DispatchServerResult(message);
+    }
 
     private static void ReportDispatchFailure(string firstLine, BaseGameAction? message, Exception e)
     {

@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         game._gameEndCanvasTransform = endCanvas;
         game.ginKnockTemplate = template;
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
+        game._cardShuffleAnimator = built.Shuffle;
         return game;
     }
 
