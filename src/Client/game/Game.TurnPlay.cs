@@ -257,7 +257,7 @@ public partial class Game
         }
         else
         {
-            TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("wrongKnock"));
+            ShowBanner(LocalizationManager.GetLocalizedText("wrongKnock"));
         }
     }
 
@@ -272,7 +272,7 @@ public partial class Game
         cardController.CheckGinKnock(out var hand, out var discard);
         if (hand.deadwoodList != null && hand.deadwoodList.Count > 0)
         {
-            TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("wrongGin"));
+            ShowBanner(LocalizationManager.GetLocalizedText("wrongGin"));
             RecordException(new Exception("/////////--------- WRONG GIN!"));
             return;
         }
@@ -392,6 +392,12 @@ public partial class Game
         var d = OpponentTurnTime;
         playerTimer.StopTimer();
         playerTimer.StartTimer(d, d, false);
+    }
+
+    private static void ShowBanner(string text)
+    {
+        var banner = NotificationCanvas.Inst;
+        if (banner != null) banner.ShowGeneralNotification(text);
     }
 
     private static void SendInGameEvent(string value)

@@ -4,6 +4,7 @@ using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
 using Pavex.Scripts.Layout;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -34,10 +35,8 @@ public sealed class GameCanvasController : MonoBehaviour
     public RectTransform? _chestBonusTransform, _piggybankBonusTransform;
     public GameObject? _bonusPanel;
     public GameObject? _exitPopUp;
-    public PopupFrame? _infoPopUp;
-    public Text? _infoPopUpText;
-    public PopupFrame? _roundEndTimeoutPopUp;
-    public Text? _roundEndTimeoutText;
+    public GeneralPopup? _infoPopUp;
+    public GeneralPopup? _roundEndTimeoutPopUp;
     public Text? _opponentScore, _playerScore, _gameEndScore;
     public RectTransform? _scorePanel;
     public GameObject? _jackpotInfoPanel, _betInfoPanel;
@@ -73,7 +72,7 @@ public sealed class GameCanvasController : MonoBehaviour
     /// <summary>Whether the buttons have popped in since the last round end; a Pass offered after that shows at once.</summary>
     public bool ButtonsShownThisRound { get; private set; }
 
-    public PopupFrame? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
+    public GeneralPopup? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
     public GameObject? InternetLostPanel => _internetLostPanel;
     public GameObject? LoadingGameStatePanel => _loadingGameStatePanel;
     public int WeakInternetGoodChecks => _weakInternetCounter;
@@ -86,6 +85,9 @@ public sealed class GameCanvasController : MonoBehaviour
             _subscribedGame = refs.GameCont;
             _subscribedGame.OnRoundEnded += HandleRoundEnd;
         }
+        OnlineCheck.OnConnectionCheck += WeakInternetHandler;
+        // The card table asks for the praise word when the player's melds reach a new high.
+        CardTableHooks.ShowSetText = ShowSetText;
         var sprites = SpriteContainer.Inst;
         if (sprites != null)
         {
@@ -106,6 +108,8 @@ public sealed class GameCanvasController : MonoBehaviour
         KillSetText();
         CancelInvoke();
         if (_subscribedGame != null) _subscribedGame.OnRoundEnded -= HandleRoundEnd;
+        OnlineCheck.OnConnectionCheck -= WeakInternetHandler;
+        if (CardTableHooks.ShowSetText == (Action)ShowSetText) CardTableHooks.ShowSetText = () => { };
         _subscribedGame = null;
         if (_setText != null) _setText.transform.localScale = Vector3.zero;
     }
@@ -197,8 +201,40 @@ public sealed class GameCanvasController : MonoBehaviour
             _scorePanel.gameObject.SetActive(true);
             _scorePanelTween = _scorePanel.TweenAnchorPosX(place.x, 0.3f);
         }
+        CancelInvoke(nameof(PiggybankFlight));
+        CancelInvoke(nameof(ChestFlight));
+        Invoke(nameof(PiggybankFlight), 0.5f);
+        Invoke(nameof(ChestFlight), 1f);
         ButtonsShownThisRound = true;
         OnButtonsShown?.Invoke();
+    }
+
+    // The stake's coins fly from the bet into the table bonuses at round start.
+    private void PiggybankFlight()
+    {
+        var coins = Coins();
+        if (coins == null || !IsRoomGame() || _betInfoText == null || _piggybankBonusTransform == null) return;
+        coins.PlayGoldAnimation(_betInfoText.transform.position, _piggybankBonusTransform.position, null, 1.5f, 1.1f, 0);
+    }
+
+    private void ChestFlight()
+    {
+        var coins = Coins();
+        var target = IsRoomGame() ? _chestBonusTransform : _piggybankBonusTransform;
+        if (coins == null || _betInfoText == null || target == null) return;
+        coins.PlayGoldAnimation2(_betInfoText.transform.position, target.position, null, 1.5f, 1.1f, 0);
+    }
+
+    private static MoneyEarnAnimation? Coins()
+    {
+        var refs = References.Inst;
+        return refs != null && refs.MoneyEarnAnimation != null ? refs.MoneyEarnAnimation : null;
+    }
+
+    private static bool IsRoomGame()
+    {
+        var session = SessionDataContainer.Inst;
+        return session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Room;
     }
 
     private static void PopIn(GameObject? button)
@@ -297,27 +333,27 @@ public sealed class GameCanvasController : MonoBehaviour
 
     // ---- pop-ups ----
 
+    /// <summary>Shows the information pop-up, without its opening sound, with a confirm action that runs once.</summary>
     public void ShowInfoPopUp(string infoMessage, Action? onComplete)
     {
         _infoClosedAction = onComplete;
-        if (_infoPopUpText != null) _infoPopUpText.text = RichText.Escape(infoMessage);
-        if (_infoPopUp != null) _infoPopUp.gameObject.SetActive(true);
+        if (_infoPopUp != null) _infoPopUp.SetInfoWithActions(RichText.Escape(infoMessage), true, true, null, RunInfoAction, null, null);
     }
 
-    /// <summary>The pop-up's confirm (or close) button: the remembered action runs once, whichever comes first.</summary>
-    public void OnInfoClosed()
+    /// <summary>The pop-up's own button: the remembered action runs once, whether this or the confirm comes first.</summary>
+    public void OnInfoClosed() => RunInfoAction();
+
+    private void RunInfoAction()
     {
         var action = _infoClosedAction;
         // Cleared before it runs: the action may open another pop-up with its own action.
         _infoClosedAction = null;
-        if (_infoPopUp != null) _infoPopUp.gameObject.SetActive(false);
         if (action != null) action();
     }
 
     public void SetRoundEndTimeoutText(string text)
     {
-        if (_roundEndTimeoutText != null) _roundEndTimeoutText.text = RichText.Escape(text);
-        if (_roundEndTimeoutPopUp != null) _roundEndTimeoutPopUp.gameObject.SetActive(true);
+        if (_roundEndTimeoutPopUp != null) _roundEndTimeoutPopUp.SetInfo(RichText.Escape(text), true, true);
     }
 
     public void SetExitPopUp(bool condition) => SetActive(_exitPopUp, condition);

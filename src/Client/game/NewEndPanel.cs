@@ -53,12 +53,24 @@ public sealed partial class NewEndPanel : MonoBehaviour
 
     protected override void OnEnable()
     {
+        WinLoseAnimEnd.AnimEnd += WinLoseAnimEndHandler;
+        MissionCompleteFeedbackController.FeedbackAnimEnd += ShowGameEndAnims;
+        var refs = References.Inst;
+        if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased += IncreaseGoldText;
+        if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased += SetLevelBar;
         if (_roundDownCountDownCanvas != null) _roundDownCountDownCanvas.overrideSorting = false;
         if (roundDownCountDownBg != null) roundDownCountDownBg.transform.localPosition = Vector3.zero;
     }
 
     protected override void OnDisable()
     {
+        WinLoseAnimEnd.AnimEnd -= WinLoseAnimEndHandler;
+        MissionCompleteFeedbackController.FeedbackAnimEnd -= ShowGameEndAnims;
+        var refs = References.Inst;
+        if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased -= IncreaseGoldText;
+        if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased -= SetLevelBar;
+        var hub = SocketMatch.Inst;
+        if (hub != null) hub.ClearGameEndGameActions();
         CancelInvoke();
         StopAllCoroutines();
         _betweenRounds = false;
@@ -72,7 +84,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         CancelInvoke();
         StopAllCoroutines();
         var hud = Hud();
-        if (hud != null && hud.RoundEndTimeoutPopUp != null) hud.RoundEndTimeoutPopUp.gameObject.SetActive(false);
+        if (hud != null && hud.RoundEndTimeoutPopUp != null) hud.RoundEndTimeoutPopUp.DisablePopup();
     }
 
     public void SetCountdownObject(bool activate)

@@ -60,8 +60,8 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     // Set while a Pass waits for the heads-up display's buttons; one-shot.
     private bool _passWaiting;
 
-    // Kept so the per-frame colour chain and the shake loop allocate nothing after the first turn.
-    private Action? _toOrange, _toRed, _onShakeEnd;
+    // Kept so the colour chain creates no delegates each turn.
+    private Action? _toOrange, _toRed;
 
     public bool IsTimeActive { get => _isTimeActive; set => _isTimeActive = value; }
 
@@ -77,7 +77,6 @@ public sealed class PlayerTimerPanel : MonoBehaviour
         if (_progressImage != null) _defaultColor = _progressImage.color;
         _toOrange = ToOrange;
         _toRed = ToRed;
-        _onShakeEnd = OnShakeEnd;
     }
 
     protected override void OnDisable()
@@ -217,11 +216,11 @@ public sealed class PlayerTimerPanel : MonoBehaviour
                 SetDots(_missedTurnRedDots.Length, false);
                 break;
             case 1:
-                if (showNotif) TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("misedTurnWarning1"));
+                if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning1"));
                 SetDots(1, true);
                 break;
             case 2:
-                if (showNotif) TableChromeHooks.ShowGeneralNotification(LocalizationManager.GetLocalizedText("misedTurnWarning2"));
+                if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning2"));
                 SetDots(2, true);
                 break;
             default:
@@ -234,7 +233,7 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         var session = SessionDataContainer.Inst;
         var count = session != null ? session.CurrentGame.MissedTurnCount : 0;
-        TableChromeHooks.ShowGeneralNotification(string.Format(CultureInfo.CurrentCulture,
+        ShowBanner(string.Format(CultureInfo.CurrentCulture,
             LocalizationManager.GetLocalizedText("missedTurnExplanation"), count));
     }
 
@@ -347,10 +346,12 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         if (_timerParent == null) return;
         Kill(ref _shakeTween);
-        _shakeTween = _timerParent.ShakePosition(1f, 2f, 10, 90f, false, false).OnComplete(_onShakeEnd!);
+        // A shake of 1 s, a rest of 1 s, again and again: one looping sequence, so the red ring allocates nothing while it shakes.
+        _shakeTween = Tweens.Sequence()
+            .Append(_timerParent.ShakePosition(1f, 2f, 10, 90f, false, false))
+            .AppendInterval(1f)
+            .WithLoops(-1, LoopType.Restart);
     }
-
-    private void OnShakeEnd() => Invoke(nameof(Shake), 1f);
 
     private float ThirdOfRemaining() => _progress * _totalDuration / 3f;
 
@@ -358,7 +359,6 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         Kill(ref _colorTween);
         Kill(ref _shakeTween);
-        CancelInvoke(nameof(Shake));
         _colorChangeStarted = false;
         if (_colorCoroutine != null) StopCoroutine(_colorCoroutine);
         _colorCoroutine = null;
@@ -451,12 +451,8 @@ public sealed class PlayerTimerPanel : MonoBehaviour
         if (refs != null && refs.GameCont != null) refs.GameCont.SetTurnLights(hasTurn, delay);
     }
 
-    /// <summary>How many draw warnings this timer asked the card table for.</summary>
-    public int MoveWarningsAsked { get; private set; }
-
-    private void DrawWarning()
+    private static void DrawWarning()
     {
-        MoveWarningsAsked++;
         var refs = References.Inst;
         if (refs != null && refs.CardController != null) refs.CardController.AnimateMoveWarning();
         else if (refs != null && refs.CardCont != null) refs.CardCont.AnimateMoveWarning();
@@ -472,6 +468,12 @@ public sealed class PlayerTimerPanel : MonoBehaviour
     {
         if (tween != null) tween.Kill();
         tween = null;
+    }
+
+    private static void ShowBanner(string text)
+    {
+        var banner = NotificationCanvas.Inst;
+        if (banner != null) banner.ShowGeneralNotification(text);
     }
 
     private static void Log(string line) => Debug.Log("#timer# " + line + "\n");

@@ -34,6 +34,11 @@ public sealed partial class References : MonoBehaviour
     /// <summary>A second link to the card table, read by the heads-up display; readers treat either as the table.</summary>
     public CardController? CardController;
 
+    /// <summary>The table's flying coins, and the overlay's coins (gold) and stars (experience) of the end panel.</summary>
+    public MoneyEarnAnimation? MoneyEarnAnimation;
+    public MoneyEarnAnimation? MoneyEarnAnimationOverlay;
+    public MoneyEarnAnimation? ExpEarnAnimationOverlay;
+
     public PlayerTimerPanel? PlayerTimer;
     public Camera? Cam;
 

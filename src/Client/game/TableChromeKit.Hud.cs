@@ -1,3 +1,4 @@
+using Pavex.Localization;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
@@ -35,24 +36,24 @@ public static partial class TableChromeKit
             hud._jackpotInfoText.spriteSheet = [goldSheet];
         }
 
-        var bonus = Ui.Rect(root, "BonusPanel", Place.Left(30, 120, 300));
+        var bonus = Ui.Rect(root, "BonusPanel", Place.Left(400, 120, 300));
         hud._bonusPanel = bonus.gameObject;
         hud._piggybankBonusTransform = Ui.Image(bonus, "PiggyBank", Place.Top(0, 110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform();
         hud._chestBonusTransform = Ui.Image(bonus, "Chest", Place.Bottom(0, 110, 110), Ui.Sprite(ArtPaths.ICON + "Chest")).rectTransform();
 
-        var buttons = Ui.Row(root, "TableButtons", Place.BottomLeft(30, 30, 560, 110), gap: 20);
-        hud._sortButtonObject = IconButton(buttons, "SortButton", "Sort", null).gameObject;
+        var buttons = Ui.Row(root, "TableButtons", Place.BottomRight(30, 30, 500, 110), gap: 20);
+        hud._sortButtonObject = IconButton(buttons, "SortButton", "Arrow_Up", null).gameObject;
         hud._chatButtonObject = IconButton(buttons, "ChatButton", "Chat", null).gameObject;
-        var menuButton = IconButton(buttons, "MenuButton", "Menu", hud.OnMenuButtonPressed);
+        var menuButton = IconButton(buttons, "MenuButton", "Settings", hud.OnMenuButtonPressed);
         hud._menuButtonObject = menuButton.gameObject;
         hud._questMissionButtonObject = IconButton(buttons, "QuestButton", "Star", hud.OnQuestButtonPressed).gameObject;
 
-        var menu = Ui.Panel(root, "Menu", Place.BottomLeft(170, 150, 130, 340), PanelLook.Dark);
+        var menu = Ui.Panel(root, "Menu", Place.BottomRight(290, 150, 130, 340), PanelLook.Dark);
         hud._menuObject = menu.gameObject;
         var menuColumn = Ui.Column(menu, "MenuButtons", Place.Stretch(10), gap: 10, align: TextAnchor.UpperCenter);
-        hud._soundButtonImage = IconButton(menuColumn, "SoundButton", "Sound", hud.OnSoundButtonPressed).GetComponent<Image>();
-        hud._vibrationButtonImage = IconButton(menuColumn, "VibrationButton", "Vibration", hud.OnVibrationPressed).GetComponent<Image>();
-        IconButton(menuColumn, "ExitButton", "Exit", hud.OnExitGameClicked);
+        hud._soundButtonImage = IconButton(menuColumn, "SoundButton", "Sound_On", hud.OnSoundButtonPressed).GetComponent<Image>();
+        hud._vibrationButtonImage = IconButton(menuColumn, "VibrationButton", "Clock", hud.OnVibrationPressed).GetComponent<Image>();
+        IconButton(menuColumn, "ExitButton", "Back", hud.OnExitGameClicked);
         menu.gameObject.SetActive(false);
 
         var deadwood = Ui.Panel(root, "DeadwoodPanel", Place.Bottom(464, 220, 70), PanelLook.Dark);
@@ -64,7 +65,7 @@ public static partial class TableChromeKit
         hud._setText = Ui.Label(root, "PraiseText", UiText.Rich(""), Place.Centre(700, 140, 0, 120), TextStyle.Display)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
 
-        var weak = Ui.Image(root, "WeakInternet", Place.TopLeft(340, 30, 70, 70), Ui.Sprite(ArtPaths.ICON + "Wifi"), new Color(1f, 0.75f, 0.2f, 1f));
+        var weak = Ui.Image(root, "WeakInternet", Place.TopLeft(340, 30, 70, 70), Ui.Sprite(ArtPaths.ICON + "Info"), new Color(1f, 0.75f, 0.2f, 1f));
         weak.gameObject.AddComponent<Button>().onClick.AddListener(hud.OnWeakInternetClicked);
         hud._weakInternet = weak.transform;
         var weakText = Ui.Panel(weak.transform, "WeakInternetText", Place.TopLeft(80, 0, 420, 70), PanelLook.Dark);
@@ -75,18 +76,9 @@ public static partial class TableChromeKit
 
         hud._roundEffect = BuildRoundEffect(root);
 
-        var info = Ui.Popup(root, "InfoPopUp", Place.Centre(800, 420), UiText.Rich(""), closable: true);
-        hud._infoPopUp = info;
-        hud._infoPopUpText = Ui.Label(info.body!, "InfoText", UiText.Rich(""), Place.Stretch(20, 20, 20, 120), TextStyle.OnLight);
-        Ui.Button(info.body!, "Confirm", UiText.Rich("OK"), Place.Bottom(20, 240, 80), ButtonLook.Green).onClick.AddListener(hud.OnInfoClosed);
-        if (info.closeButton != null) info.closeButton.onClick.AddListener(hud.OnInfoClosed);
-        info.gameObject.SetActive(false);
-
-        var timeout = Ui.Popup(root, "RoundEndTimeoutPopUp", Place.Centre(600, 320), UiText.Rich(""));
-        hud._roundEndTimeoutPopUp = timeout;
-        hud._roundEndTimeoutText = Ui.Label(timeout.body!, "Count", UiText.Rich(""), Place.Stretch(20), TextStyle.Display)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
-        timeout.gameObject.SetActive(false);
+        hud._infoPopUp = PopupTemplates.BuildGeneralPopup(root, "InfoPopUp", confirmation: false, 800f, 420f);
+        hud._roundEndTimeoutPopUp = PopupTemplates.BuildGeneralPopup(root, "RoundEndTimeoutPopUp", confirmation: false, 600f, 360f);
+        hud._roundEndTimeoutPopUp.SetTitle(LocalizationManager.GetLocalizedText("waitingOpponent"));
         return hud;
     }
 

@@ -74,6 +74,17 @@ internal sealed class TableFixture : IDisposable
         return Controller.HandCards!.ToList();
     }
 
+    /// <summary>Deals the hand, puts the table in <paramref name="state"/> and picks up its first card for a drag.</summary>
+    public CardObject HoldFirstCard(string hand, GameState state)
+    {
+        GiveHand(hand);
+        State = state;
+        var card = Controller.HandCards![0];
+        Controller.OnCardTouchDown(card, card.transform);
+        Controller.OnCardDragBegin(card, card.transform);
+        return card;
+    }
+
     public CardObject PutOnDiscard(string text, bool takeable = true)
     {
         CardObject card = null!;

@@ -10,7 +10,7 @@ namespace Marlowin.Client.Tests.Game;
 /// <summary>
 /// A small game table for the chrome's tests: a headless host, the scene registry with a sound
 /// controller whose clips are named after their fields, a card table and game scene stand-in, and a
-/// canvas to build widgets under. The banner's lines are recorded.
+/// canvas to build widgets under. The banner's lines are read back.
 /// </summary>
 internal sealed class ChromeTable : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class ChromeTable : IDisposable
     public readonly References Refs;
     public readonly SoundController Sound;
     public readonly RectTransform Canvas;
-    public readonly List<string> Banners = new();
+    public readonly NotificationCanvas Notifications;
 
     public ChromeTable()
     {
@@ -34,8 +34,17 @@ internal sealed class ChromeTable : IDisposable
         Refs.CardController = Refs.CardCont;
         Refs.GameCont = registry.GetComponent<Pavex.Scripts.Scene.Game>();
         Canvas = Ui.Canvas("ChromeCanvas");
-        TableChromeHooks.ShowGeneralNotification = Banners.Add;
+        Notifications = new GameObject("Notifications", typeof(NotificationCanvas)).GetComponent<NotificationCanvas>()!;
         AudioSystem.ClearLog();
+    }
+
+    /// <summary>The general banner's line since the last call, or the empty text.</summary>
+    public string TakeBanner()
+    {
+        var label = Notifications.GeneralNotificationMessage!;
+        var text = label.text;
+        label.text = "";
+        return text;
     }
 
     public int Played(string clip) => AudioSystem.PlayLog.Count(p => p.Clip == clip);

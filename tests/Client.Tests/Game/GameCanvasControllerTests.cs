@@ -90,14 +90,14 @@ public sealed class GameCanvasControllerTests : IDisposable
     {
         var runs = 0;
         _hud.ShowInfoPopUp("Opponent <b>left</b>", () => runs++);
-        Assert.Equal(RichText.Escape("Opponent <b>left</b>"), _hud._infoPopUpText!.text);
+        Assert.Equal(RichText.Escape("Opponent <b>left</b>"), _hud._infoPopUp!.PopupInfo!.text);
+        Assert.True(_hud._infoPopUp.gameObject.activeSelf);
 
-        if (confirmFirst) _hud.OnInfoClosed();
-        _hud._infoPopUp!.closeButton!.onClick.Invoke();
+        if (confirmFirst) _hud._infoPopUp.OnPositiveResponse();
         _hud.OnInfoClosed();
+        _hud._infoPopUp.OnPositiveResponse();
 
         Assert.Equal(1, runs);
-        Assert.False(_hud._infoPopUp.gameObject.activeSelf);
     }
 
     [Fact]

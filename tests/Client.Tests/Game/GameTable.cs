@@ -26,7 +26,6 @@ internal sealed class GameTable : IDisposable
     public readonly SocketMatch Hub;
     public readonly List<BaseGameAction> Sent = new();
     public readonly List<StateSnapshot> Snapshots = new();
-    public readonly List<string> Banners = new();
 
     /// <summary>How many times the running table was read.</summary>
     public int Reads;
@@ -61,11 +60,20 @@ internal sealed class GameTable : IDisposable
             ReadGroups.Add(group);
             return ReadAnswer();
         };
-        TableChromeHooks.ShowGeneralNotification = Banners.Add;
         Host.Step();
     }
 
     public HeadlessHost Host => Services.Host;
+
+    /// <summary>The general banner's line, or the empty text.</summary>
+    public string Banner
+    {
+        get
+        {
+            var label = NotificationCanvas.Inst!.GeneralNotificationMessage;
+            return label != null ? label.text : "";
+        }
+    }
 
     public static CardData C(int suit, int value) => new(suit, value);
 

@@ -169,7 +169,7 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.Game.SetGameState(GameState.Discard);
         _table.Game.OnUserKnock();
         Assert.Empty(_table.Sent);
-        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText(key), Assert.Single(_table.Banners));
+        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText(key), _table.Banner);
         Assert.Equal(GameState.Discard, _table.Game.GameState);
         Assert.False(_table.Game.IsLocked);
     }
@@ -181,7 +181,7 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.Game.SetGameState(GameState.Discard);
         _table.Game.OnUserGin();
         Assert.Empty(_table.Sent);
-        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText("wrongGin"), Assert.Single(_table.Banners));
+        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText("wrongGin"), _table.Banner);
     }
 
     [Fact]
@@ -231,8 +231,9 @@ public sealed class GameTurnPlayTests : IDisposable
         _table.Host.Step();
         var hud = References.Inst!.CanvasCont!;
         Assert.True(hud._infoPopUp!.gameObject.activeSelf);
-        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText("returnToMainMenuExplanation"), hud._infoPopUpText!.text);
-        hud.OnInfoClosed();
+        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText("returnToMainMenuExplanation"), hud._infoPopUp.PopupInfo!.text);
+        hud._infoPopUp.OnPositiveResponse();
+        for (var i = 0; i < 60; i++) _table.Host.Step();
         Assert.Empty(_table.Sent);
         Assert.True(_table.Game.IsLocked);
     }

@@ -35,7 +35,7 @@ public sealed class NewEndPanelRoundTests : IDisposable
         _ = _panel.UpdateForEndRound("11", _players, null, 100);
     }
 
-    private string? TimeoutShown => _hud.RoundEndTimeoutPopUp!.gameObject.activeSelf ? _hud._roundEndTimeoutText!.text : null;
+    private string? TimeoutShown => _hud.RoundEndTimeoutPopUp!.gameObject.activeSelf ? _hud.RoundEndTimeoutPopUp.PopupInfo!.text : null;
 
     [Fact]
     public void Against_a_person_the_time_out_counts_from_15_two_seconds_after_the_countdown_and_the_wait_ends_at_23_s()

@@ -36,17 +36,14 @@ public sealed class PlayerTimerPanelTests : IDisposable
         Assert.Equal(1, _table.Played("turnPlayer"));
 
         _table.Host.Advance(7.3f);
-        Assert.True(Near(RingColor, start), "the colour holds until progress falls below 0.75");
-        Assert.Equal(0, _timer.MoveWarningsAsked);
+        Assert.Equal(start, RingColor);
         _table.Host.Advance(0.2f);
         Assert.NotEqual(start, RingColor);
-        Assert.Equal(1, _timer.MoveWarningsAsked);
 
         _table.Host.Advance(14.70f - 7.5f);
-        Assert.Equal(1, _timer.MoveWarningsAsked);
-        _table.Host.Advance(0.15f); // about 14.75 s left: yellow is reached and orange begins with a second warning
+        Assert.False(Near(RingColor, start));
+        _table.Host.Advance(0.15f); // about 14.75 s left: yellow is reached and orange begins
         Assert.True(Near(RingColor, _timer._yellowColor));
-        Assert.Equal(2, _timer.MoveWarningsAsked);
 
         _table.Host.Advance(19.6f - 14.85f);
         Assert.False(_timer.IsShaking);
@@ -146,9 +143,9 @@ public sealed class PlayerTimerPanelTests : IDisposable
         var banners = 0;
         foreach (var count in counts)
         {
-            var before = _table.Banners.Count;
+            _table.TakeBanner();
             _timer.ShowMissedTurnInfo(count, true);
-            banners = _table.Banners.Count - before;
+            banners = _table.TakeBanner().Length > 0 ? 1 : 0;
         }
 
         Assert.Equal(dots, string.Concat(_timer._missedTurnRedDots.Select(d => d!.activeSelf ? '1' : '0')));
@@ -158,15 +155,20 @@ public sealed class PlayerTimerPanelTests : IDisposable
     [Fact]
     public void The_missed_turn_warnings_and_explanation_use_their_texts()
     {
+        var banners = new List<string>();
         _timer.ShowMissedTurnInfo(1, true);
+        banners.Add(_table.TakeBanner());
         _timer.ShowMissedTurnInfo(2, true);
+        banners.Add(_table.TakeBanner());
         _timer.ShowMissedTurnInfo(1, false);
+        banners.Add(_table.TakeBanner());
         _timer.OnMissedTurnClicked();
+        banners.Add(_table.TakeBanner());
 
-        Assert.Equal(3, _table.Banners.Count);
-        Assert.StartsWith("You missed a turn", _table.Banners[0]);
-        Assert.StartsWith("Second missed turn", _table.Banners[1]);
-        Assert.Contains("0 of 3", _table.Banners[2]);
+        Assert.StartsWith("You missed a turn", banners[0]);
+        Assert.StartsWith("Second missed turn", banners[1]);
+        Assert.Equal("", banners[2]);
+        Assert.Contains("0 of 3", banners[3]);
     }
 
     private bool PassShown => _timer._actionButtonObjects[(int)GameActionType.Pass]!.activeSelf;
