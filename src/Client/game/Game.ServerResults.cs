@@ -55,19 +55,9 @@ public partial class Game
             ChangeTurn(state.hasTurn, true);
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
             if (cardController != null) cardController.SetRemainingCardCountInDeck(0);
+            TakeTermsAndScores(state);
             var hub = SocketMatch.Inst;
-            if (hub != null && hub.userMatchInfo != null)
-            {
-                _score = hub.userMatchInfo.endScore;
-                _gameMode = hub.userMatchInfo.gameMode;
-            }
-            if (state.userGameSpecs != null) ExperienceMultiplier = state.userGameSpecs.experienceMultiplier;
             var hud = Hud;
-            if (hud != null)
-            {
-                hud.SetScore(true, state.yourScore);
-                hud.SetScore(false, state.opponentScore);
-            }
             if (result.firstRound)
             {
                 _players = InitiatePlayersData(state);
@@ -153,6 +143,22 @@ public partial class Game
         _processSocketMessages = true;
         SendInGameEvent("cards_distributed");
         SendHandContentEvent(hand);
+    }
+
+    /// <summary>The match's end score and rule variant, the experience multiplier and both game scores on the display.</summary>
+    private void TakeTermsAndScores(UserGroupStructure state)
+    {
+        var hub = SocketMatch.Inst;
+        if (hub != null && hub.userMatchInfo != null)
+        {
+            _score = hub.userMatchInfo.endScore;
+            _gameMode = hub.userMatchInfo.gameMode;
+        }
+        if (state.userGameSpecs != null) ExperienceMultiplier = state.userGameSpecs.experienceMultiplier;
+        var hud = Hud;
+        if (hud == null) return;
+        hud.SetScore(true, state.yourScore);
+        hud.SetScore(false, state.opponentScore);
     }
 
     private float DealTimerSeconds(RoundStartedResult result, UserGroupStructure state)

@@ -580,19 +580,7 @@ public partial class Game
             ChangeTurn(gameState.hasTurn, true);
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
             if (cardController != null) cardController.CanvasGroupAlpha = 1f;
-            var hub = SocketMatch.Inst;
-            if (hub != null && hub.userMatchInfo != null)
-            {
-                _score = hub.userMatchInfo.endScore;
-                _gameMode = hub.userMatchInfo.gameMode;
-            }
-            if (gameState.userGameSpecs != null) ExperienceMultiplier = gameState.userGameSpecs.experienceMultiplier;
-            var hud = Hud;
-            if (hud != null)
-            {
-                hud.SetScore(true, gameState.yourScore);
-                hud.SetScore(false, gameState.opponentScore);
-            }
+            TakeTermsAndScores(gameState);
             HandleRoundStartSync(gameState);
             if (playerTimer != null) playerTimer.RestartTimer(gameState.remainingSecs, _hasTurn);
             FullRebuilds++;

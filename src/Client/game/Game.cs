@@ -68,6 +68,14 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     private bool _isMatchMakedOnFocusLost;
 
     private GameSocketScenes? _socketScenes;
+    private Action? _showPraise;
+
+    // The card table's praise word for a new meld is the display's.
+    private static void ShowPraise()
+    {
+        var hud = Hud;
+        if (hud != null) hud.ShowSetText();
+    }
 
     // A leave that has gone out; a second exit press or home load must not send or load again.
     private bool _leaving;
@@ -167,6 +175,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
             playerTimer.Init(OnPlayerTimerComplete, false);
             playerTimer.OnActionEvent += OnGameActionButton;
         }
+        _showPraise = ShowPraise;
+        CardTableHooks.ShowSetText = _showPraise;
         _socketScenes = new GameSocketScenes(this);
         SocketScenes.Current = _socketScenes;
         SocketMatch.SilentSync += SilentSyncHandler;
@@ -182,6 +192,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         StopAllCoroutines();
         if (playerTimer != null) playerTimer.OnActionEvent -= OnGameActionButton;
         if (ReferenceEquals(SocketScenes.Current, _socketScenes)) SocketScenes.Current = new SocketScenes();
+        if (ReferenceEquals(CardTableHooks.ShowSetText, _showPraise)) CardTableHooks.ShowSetText = () => { };
         SocketMatch.SilentSync -= SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus -= SendCheckOpponentStatusHandler;
         SocketMatch.HandleMissedTurn -= MissedTurnHandler;
@@ -250,11 +261,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     }
 
     /// <summary>Applies one game-scene message under the game lock; a failure asks for a resync.</summary>
-    public async Task HandleGameSceneAction(BaseGameAction baseGameAction)
-    {
-        const string caller = "Game.HandleGameSceneAction";
-        var owner = await ConcurrentLock.WaitLock(_GAME_LOCK, _GAME_LOCK_TIMEOUT, caller);
-        try
+    public Task HandleGameSceneAction(BaseGameAction baseGameAction) =>
+        UnderGameLock("Game.HandleGameSceneAction", "HandleGameSceneAction | Game", baseGameAction, true, () =>
         {
             switch (baseGameAction.actionType)
             {
@@ -276,52 +284,38 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
                     ApplyServerResult(baseGameAction);
                     break;
             }
-        }
-        catch (Exception e)
-        {
-            SendSyncAfterError = true;
-            ReportDispatchFailure("HandleGameSceneAction | Game", baseGameAction, e);
-        }
-        finally
-        {
-            if (owner != null) ConcurrentLock.ReleaseLock(_GAME_LOCK, owner, caller);
-        }
-    }
+        });
 
     /// <summary>Applies one notification under the game lock; a failure is reported, with no resync.</summary>
-    public async Task HandleNotifAction(BaseGameAction baseNotifAction)
-    {
-        const string caller = "Game.HandleNotifAction";
-        var owner = await ConcurrentLock.WaitLock(_GAME_LOCK, _GAME_LOCK_TIMEOUT, caller);
-        try
-        {
-            // The friend and gift handlers join with the social screens; other types are dropped.
-            ServerResultApplied?.Invoke(baseNotifAction);
-        }
-        catch (Exception e)
-        {
-            ReportDispatchFailure("HandleNotifAction | Game", baseNotifAction, e);
-        }
-        finally
-        {
-            if (owner != null) ConcurrentLock.ReleaseLock(_GAME_LOCK, owner, caller);
-        }
-    }
+    public Task HandleNotifAction(BaseGameAction baseNotifAction) =>
+        // The friend and gift handlers join with the social screens; other types are dropped.
+        UnderGameLock("Game.HandleNotifAction", "HandleNotifAction | Game", baseNotifAction, false,
+            () => ServerResultApplied?.Invoke(baseNotifAction));
 
     /// <summary>Applies one in-game bonus message under the game lock, except in tournaments and challenges.</summary>
-    public async Task HandleInGameBonusAction(BaseGameAction inGameBonusAction)
-    {
-        const string caller = "Game.HandleInGameBonusAction";
-        var owner = await ConcurrentLock.WaitLock(_GAME_LOCK, _GAME_LOCK_TIMEOUT, caller);
-        try
+    public Task HandleInGameBonusAction(BaseGameAction inGameBonusAction) =>
+        UnderGameLock("Game.HandleInGameBonusAction", "HandleInGameBonusAction | Game", inGameBonusAction, false, () =>
         {
             var game = CurrentGame;
             var dropped = game != null && game.GameType is CurrentGameInfo.GameTypeInfo.Tournament or CurrentGameInfo.GameTypeInfo.Challenge;
             if (!dropped) ServerResultApplied?.Invoke(inGameBonusAction);
+        });
+
+    /// <summary>
+    /// The three queue handlers take one lock, so one message is applied at a time; the lock is released
+    /// whatever happens, and a failure is reported (and for game messages asks for a resync).
+    /// </summary>
+    private async Task UnderGameLock(string caller, string failureLine, BaseGameAction message, bool resyncOnFailure, Action apply)
+    {
+        var owner = await ConcurrentLock.WaitLock(_GAME_LOCK, _GAME_LOCK_TIMEOUT, caller);
+        try
+        {
+            apply();
         }
         catch (Exception e)
         {
-            ReportDispatchFailure("HandleInGameBonusAction | Game", inGameBonusAction, e);
+            if (resyncOnFailure) SendSyncAfterError = true;
+            ReportDispatchFailure(failureLine, message, e);
         }
         finally
         {

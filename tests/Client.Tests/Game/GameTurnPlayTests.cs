@@ -160,28 +160,19 @@ public sealed class GameTurnPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameModeType.KnockGin, "AS 2S 3S 4S 5H 6H 7H 8H 2D QC KD", "wrongKnock")] // 12 left after the discard
-    [InlineData(GameModeType.StraightGin, "AS 2S 3S 4S 5S 6H 7H 8H 9H 4D KD", "wrongKnock")] // 4, but no knocking
-    public void A_knock_the_rules_refuse_shows_the_banner_and_sends_nothing(GameModeType mode, string hand, string key)
+    [InlineData(GameModeType.KnockGin, GameActionType.Knock, "AS 2S 3S 4S 5H 6H 7H 8H 2D QC KD", "wrongKnock")] // 12 left after the discard
+    [InlineData(GameModeType.StraightGin, GameActionType.Knock, "AS 2S 3S 4S 5S 6H 7H 8H 9H 4D KD", "wrongKnock")] // 4, but no knocking
+    [InlineData(GameModeType.KnockGin, GameActionType.Gin, "AS 2S 3S 5H 6H 7H 8C 9C 10C 4D KD", "wrongGin")] // one deadwood card left
+    public void An_ending_the_rules_refuse_shows_the_banner_and_sends_nothing(GameModeType mode, GameActionType ending, string hand, string key)
     {
         _table.Hub.userMatchInfo!.gameMode = mode;
         _table.LayHand(hand);
         _table.Game.SetGameState(GameState.Discard);
-        _table.Game.OnUserKnock();
+        _table.Game.OnGameActionButton(ending);
         Assert.Empty(_table.Sent);
         Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText(key), _table.Banner);
         Assert.Equal(GameState.Discard, _table.Game.GameState);
         Assert.False(_table.Game.IsLocked);
-    }
-
-    [Fact]
-    public void A_gin_with_deadwood_left_shows_the_banner_and_sends_nothing()
-    {
-        _table.LayHand("AS 2S 3S 5H 6H 7H 8C 9C 10C 4D KD");
-        _table.Game.SetGameState(GameState.Discard);
-        _table.Game.OnUserGin();
-        Assert.Empty(_table.Sent);
-        Assert.Equal(Pavex.Localization.LocalizationManager.GetLocalizedText("wrongGin"), _table.Banner);
     }
 
     [Fact]
