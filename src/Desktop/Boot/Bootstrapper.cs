@@ -61,6 +61,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
             SceneManager.LoadScene(TableSandbox.BUILD_INDEX);
         }
         else if (_launch.WidgetGallery) WidgetGalleryScene.Build();
+        else if (_launch.GameSandbox)
+        {
+            SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSandbox.Build());
+            SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        }
         else
         {
             var address = BackendAddress;
