@@ -28,6 +28,9 @@ public partial class Game
             case RoundStartedResult start:
                 _ = HandleGameStart(start);
                 break;
+            case EndOfRoundResult end:
+                HandleEndOfRound(end);
+                break;
             case TurnResult turn:
                 HandleTurn(turn);
                 break;

@@ -92,6 +92,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     {
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
         OnOpponentDrawFromDiscard = null;
+        PlayFailureHaptics = () => { };
     };
 
     /// <summary>A round has ended.</summary>
@@ -182,6 +183,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SocketMatch.SilentSync += SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus += SendCheckOpponentStatusHandler;
         SocketMatch.HandleMissedTurn += MissedTurnHandler;
+        SocketMatch.ShowRoundEndPanel += ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame += ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame += ActiveGameErrorOnGameHandler;
     }
@@ -196,6 +198,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SocketMatch.SilentSync -= SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus -= SendCheckOpponentStatusHandler;
         SocketMatch.HandleMissedTurn -= MissedTurnHandler;
+        SocketMatch.ShowRoundEndPanel -= ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame -= ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame -= ActiveGameErrorOnGameHandler;
     }
@@ -270,7 +273,6 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
                     // The knock or gin the player is waiting on has been answered.
                     SetKnockOrGinPending(false);
                     CancelInvoke(nameof(CheckOpponentStatus));
-                    OnRoundEnded?.Invoke();
                     ApplyServerResult(baseGameAction);
                     break;
                 case "RoundStarted":
@@ -437,7 +439,11 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         if (panel.transform is Marlowin.Engine.UI.RectTransform rect) rect.anchoredPosition = Vector2.zero;
         panel.SetActive(true);
         _ginKnockPanel = panel;
+        var tally = panel.GetComponent<Pavex.Scripts.Prefab.GinKnockPanel>();
+        if (tally != null) tally.Game = this;
         var endPanel = panel.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>();
+        _endPanel = endPanel != null ? endPanel : null;
+        if (endPanel != null) endPanel.game = this;
         if (_isMatchMakedOnFocusLost && endPanel != null) endPanel.SetButtonStatesForSync();
         _isMatchMakedOnFocusLost = false;
         return panel;
@@ -447,9 +453,12 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     public void DisposeGinKnockPanel()
     {
         if (_ginKnockPanel == null) return;
+        var tally = _ginKnockPanel.GetComponent<Pavex.Scripts.Prefab.GinKnockPanel>();
+        if (tally != null) tally.ClearAll();
         _ginKnockPanel.transform.SetParent(null);
         Destroy(_ginKnockPanel);
         _ginKnockPanel = null;
+        _endPanel = null;
         var hub = Hub;
         if (hub != null) hub.ClearGameEndGameActions();
     }

@@ -38,6 +38,9 @@ public sealed class GameCanvasController : MonoBehaviour
     public GeneralPopup? _infoPopUp;
     public GeneralPopup? _roundEndTimeoutPopUp;
     public Text? _opponentScore, _playerScore, _gameEndScore;
+
+    /// <summary>The score circles the result panel flies each round's total into.</summary>
+    public Pavex.Scripts.Prefab.CircleScore? PlayerCircleScore, OpponentCircleScore;
     public RectTransform? _scorePanel;
     public GameObject? _jackpotInfoPanel, _betInfoPanel;
     public Text? _betInfoText, _jackpotInfoText;

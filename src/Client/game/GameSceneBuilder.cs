@@ -55,6 +55,15 @@ public static class GameSceneBuilder
         game.lockPanel = lockImage.gameObject;
         game._gameEndCanvasTransform = endCanvas;
         game.ginKnockTemplate = template;
+        var animator = TableChromeKit.BuildRoundEndAnimator(cards.gameObject);
+        refs.RoundEndAnimator = animator;
+        game._roundEndAnimator = animator;
+        if (hud.PlayerCircleScore == null) hud.PlayerCircleScore = BuildBadge(canvas, "PlayerCircleScore");
+        if (hud.OpponentCircleScore == null) hud.OpponentCircleScore = BuildBadge(canvas, "OpponentCircleScore");
+        Place.BottomLeft(40, 200, 110, 110).ApplyTo((RectTransform)hud.PlayerCircleScore.transform);
+        Place.TopLeft(40, 200, 110, 110).ApplyTo((RectTransform)hud.OpponentCircleScore.transform);
+        hud.PlayerCircleScore.gameObject.SetActive(false);
+        hud.OpponentCircleScore.gameObject.SetActive(false);
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
         game._cardShuffleAnimator = built.Shuffle;
         return game;
@@ -69,14 +78,41 @@ public static class GameSceneBuilder
         return panel.gameObject;
     }
 
-    /// <summary>The round result panel: a dimmed layer with the round's title; built once, inactive, and copied per round end.</summary>
+    /// <summary>
+    /// The round result panel: the tally (badges, title, bonus place) and the round and game summary on
+    /// one object, over a layer that darkens as the tally starts; built once, inactive, copied per round end.
+    /// </summary>
     public static GameObject BuildResultPanelTemplate(Transform parent)
     {
-        var root = Ui.Image(parent, "GinKnockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0f));
-        Ui.Label(root.transform, "EndResultTitle", UiText.Plain(""), Place.Centre(600, 120, 0, 120), TextStyle.Display)
-            .gameObject.SetActive(false);
-        Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
-        root.gameObject.SetActive(false);
-        return root.gameObject;
+        var end = TableChromeKit.BuildEndPanel(parent);
+        var root = end.gameObject;
+        root.name = "GinKnockPanel";
+        // The tally's own layer fades in; the summary's backdrop would hide the laid hands.
+        var backdrop = root.transform.Find("Backdrop");
+        if (backdrop != null) backdrop.gameObject.SetActive(false);
+        var layer = root.AddComponent<Image>();
+        layer.sprite = Ui.Sprite(ArtPaths.WHITE);
+        layer.color = new Color(0f, 0f, 0f, 0f);
+        var panel = root.AddComponent<Pavex.Scripts.Prefab.GinKnockPanel>();
+        var title = Ui.Label(root.transform, "EndResultTitle", UiText.Plain(""), Place.Centre(600, 120, 0, 120), TextStyle.Display);
+        title.alignment = TextAnchor.MiddleCenter;
+        title.gameObject.SetActive(false);
+        panel.endResultTitle = title;
+        panel.CircleTemplatePlaceholder = Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
+        panel.circleScoreTemplate = BuildBadge(root.transform, "CircleScoreTemplate");
+        panel.circleScoreTemplate.gameObject.SetActive(false);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A round score badge: a number on a round background.</summary>
+    public static Pavex.Scripts.Prefab.CircleScore BuildBadge(Transform parent, string name)
+    {
+        var bg = Ui.Image(parent, name, Place.Centre(128, 128), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.1f, 0.1f, 0.85f));
+        var badge = bg.gameObject.AddComponent<Pavex.Scripts.Prefab.CircleScore>();
+        badge._bg = bg;
+        badge._scoreText = Ui.Label(bg.transform, "Score", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        return badge;
     }
 }

@@ -40,6 +40,9 @@ public sealed partial class References : MonoBehaviour
     public MoneyEarnAnimation? ExpEarnAnimationOverlay;
 
     public PlayerTimerPanel? PlayerTimer;
+
+    /// <summary>The round end's card flight and table scaling.</summary>
+    public RoundEndAnimator? RoundEndAnimator;
     public Camera? Cam;
 
     protected override void Awake()
