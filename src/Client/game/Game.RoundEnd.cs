@@ -29,15 +29,8 @@ public partial class Game
     /// <summary>The summary part of the live result panel, if one is shown.</summary>
     public NewEndPanel? EndPanel => _endPanel != null ? _endPanel : null;
 
-    private long SessionUserId
-    {
-        get
-        {
-            var session = SessionData.Instance;
-            try { return session != null ? session.ActiveUser.GetUserId() : -1; }
-            catch (FormatException) { return -1; }
-        }
-    }
+    // The card table's reading of the signed-in user, so the table and its controller never disagree on who won.
+    private long SessionUserId => cardController != null ? cardController.LocalUserId() : -1;
 
     /// <summary>The socket hub rebuilt a round end from an error answer; it comes without the game lock.</summary>
     public void ShowRoundEndPanelHandler(EndOfRoundResult endOfRoundResult)

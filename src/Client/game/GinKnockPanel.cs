@@ -176,6 +176,14 @@ public class GinKnockPanel : MonoBehaviour
         if (badge != null) badge.gameObject.SetActive(false);
     }
 
+    // The deadwood card object of a hand position; lay-offs may have moved the others along the list.
+    private static CardObject? CardAt(List<CardObject> objects, int index, CardData? data)
+    {
+        foreach (var card in objects)
+            if (card != null && data != null && data.Equals(card.CardData)) return card;
+        return index < objects.Count && objects[index] != null ? objects[index] : null;
+    }
+
     // One deadwood card counted on its side's badge: lit and lifted, put back 0.7 s later.
     private int CountCard(CardObject? card, CircleScore? badge, int running)
     {
@@ -298,7 +306,8 @@ public class GinKnockPanel : MonoBehaviour
         for (var i = 1; i <= n; i++)
         {
             var index = i - 1;
-            After(COUNT_STEP * i, () => running = CountCard(index < loserCards.Count ? loserCards[index] : null, d, running));
+            var data = result.loserHand!.deadwoodList![index];
+            After(COUNT_STEP * i, () => running = CountCard(CardAt(loserCards, index, data), d, running));
         }
         var t0 = COUNT_STEP * n;
         CircleScore? d0 = null, b = null;
@@ -414,7 +423,7 @@ public class GinKnockPanel : MonoBehaviour
     private void ShowPointsForKnock(EndOfRoundResult result, HandResult playerHand, HandResult opponentHand, bool won, Action<EndOfRoundResult> callback)
     {
         var cards = Cards!;
-        var laidOff = new HashSet<CardData>();
+        var laidOff = new List<CardData>();
         if (result.cardMovementOnKnock != null)
             foreach (var move in result.cardMovementOnKnock)
                 if (move?.card != null) laidOff.Add(move.card);
@@ -480,11 +489,11 @@ public class GinKnockPanel : MonoBehaviour
         });
     }
 
-    private void ScheduleSide(HandResult hand, List<CardObject> objects, HashSet<CardData> laidOff, CircleScore? badge, float start) =>
+    private void ScheduleSide(HandResult hand, List<CardObject> objects, List<CardData> laidOff, CircleScore? badge, float start) =>
         ScheduleSide(hand, objects, laidOff, () => badge, start);
 
     // The counted cards of one side, one step apart; a laid-off card takes no step.
-    private void ScheduleSide(HandResult hand, List<CardObject> objects, HashSet<CardData> laidOff, Func<CircleScore?> badge, float start)
+    private void ScheduleSide(HandResult hand, List<CardObject> objects, List<CardData> laidOff, Func<CircleScore?> badge, float start)
     {
         var list = hand.deadwoodList;
         if (list == null) return;
@@ -492,9 +501,10 @@ public class GinKnockPanel : MonoBehaviour
         var k = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] != null && laidOff.Contains(list[i])) continue;
+            if (list[i] != null && laidOff.Exists(c => c.Equals(list[i]))) continue;
             var index = i;
-            After(start + COUNT_STEP * (k + 1), () => running = CountCard(index < objects.Count ? objects[index] : null, badge(), running));
+            var data = list[i];
+            After(start + COUNT_STEP * (k + 1), () => running = CountCard(CardAt(objects, index, data), badge(), running));
             k++;
         }
     }
