@@ -421,10 +421,53 @@ public partial class Game
             if (!_readInFlight) RetryActiveGameLater("SYNC lastEndOfRound is null");
             return;
         }
-        // The round-end display replays the result; until it runs here the table is given back.
-        CrashLog("#sync# round end to replay, state: " + state.gameState);
+        InitPlayersCardsForRoundEndSync(state, state.lastEndOfRound.ConvertToEndOfRoundResult());
+    }
+
+    /// <summary>Lays the hand the round ended with again, then replays the round end from its result.</summary>
+    public void InitPlayersCardsForRoundEndSync(UserGroupStructure state, EndOfRoundResult result)
+    {
+        CrashLog("*************** InitPlayersCardsForRoundEndSync");
+        _processSocketMessages = false;
+        try
+        {
+            var table = cardController;
+            if (table != null) table.CanvasGroupAlpha = 1f;
+            _players = InitiatePlayersData(state);
+            TakeTermsAndScores(state);
+            var hand = new List<CardData>(state.cardList ?? new List<CardData>());
+            // The player's own ending card is back in the hand, so the round end can fly it again.
+            if (result.actionUserId != 0 && result.actionUserId == SessionUserId && result.discard != null) hand.Add(result.discard);
+            if (table == null)
+            {
+                FinishRoundEndSync(state, result);
+                return;
+            }
+            table.gameObject.SetActive(true);
+            table.UpdateCardsOnSync(hand, state.discardSet, state.lastCardFromDiscards, _hasTurn, () => FinishRoundEndSync(state, result));
+        }
+        catch (Exception e)
+        {
+            _processSocketMessages = true;
+            _syncInProgress = false;
+            SetLock(false);
+            CrashLog("InitPlayersCardsForRoundEndSync | Game\n" + string.Format("ex: {0}\n", e));
+            RecordException(new Exception("InitPlayersCardsForRoundEndSync | Game", e));
+        }
+    }
+
+    private void FinishRoundEndSync(UserGroupStructure state, EndOfRoundResult result)
+    {
+        if (this == null) return;
+        var table = cardController;
+        if (table != null)
+        {
+            table.SetRemainingCardCountInDeck(state.deckSize);
+            table.OnSortClick(false);
+        }
         _syncInProgress = false;
-        SetLock(false);
+        _processSocketMessages = true;
+        HandleEndOfRound(result);
     }
 
     private void ReadTable(string? groupId)

@@ -130,4 +130,34 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.Equal(GameState.Waiting, _table.Game.GameState);
         Assert.Null(_table.Game.EndPanel);
     }
+
+    [Fact]
+    public void A_round_end_read_back_from_the_server_mid_tally_is_replayed_with_the_players_card_and_one_handshake()
+    {
+        var result = Knock();
+        _table.Game.HandleEndOfRound(result);
+        _table.Host.Advance(2f);
+        var ended = new UserGroupStructure
+        {
+            gameState = UserGroupStructureState.ROUND_ENDED,
+            cardList = GameTable.Hand("AS 2S 3S 9H 9C 9D 5D 6D 7D 4C"),
+            lastCardFromDiscards = GameTable.C(3, 9),
+            deckSize = 20,
+            lastEndOfRound = new LastEndOfRoundResult
+            {
+                actionUserId = ME, winnerUserId = ME, loserUserId = OPPONENT, endType = EndResultType.Knock, roundScore = 8,
+                discard = GameTable.Hand("KH")[0], winnerHand = result.winnerHand, loserHand = result.loserHand, roundList = result.roundList,
+            },
+        };
+        _table.ReadAnswer = () =>
+        {
+            _table.Game.ActiveGameFoundOnGameHandler(ended, null);
+            return Task.CompletedTask;
+        };
+        _table.Game.RequestActiveGame(false);
+        Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 30f));
+        _table.Host.Advance(10f);
+        Assert.Equal(1, _table.Game.RoundHandshakesSent);
+        Assert.Equal("28", References.Inst!.CanvasCont!._playerScore!.text);
+    }
 }
