@@ -64,6 +64,7 @@ public partial class Game
             if (result.firstRound)
             {
                 _players = InitiatePlayersData(state);
+                _ = InitGameDetailProfiles(false);
                 if (hud != null)
                 {
                     var game = CurrentGame;

@@ -38,6 +38,9 @@ public static class GameSceneBuilder
         refs.CanvasCont = hud;
         var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
         refs.PlayerTimer = timer;
+        // Under the lock panel and the result panel, which must cover them.
+        var userPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
+        var opponentPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.TopLeft(60, 140, 300, 300), isPlayer: false);
         if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
 
         // Drawn over the table and under the pop-ups: it takes every touch while the table is held.
@@ -55,6 +58,8 @@ public static class GameSceneBuilder
         game.lockPanel = lockImage.gameObject;
         game._gameEndCanvasTransform = endCanvas;
         game.ginKnockTemplate = template;
+        game.userProfile = userPanel;
+        game.opponentProfile = opponentPanel;
         var animator = TableChromeKit.BuildRoundEndAnimator(cards.gameObject);
         refs.RoundEndAnimator = animator;
         game._roundEndAnimator = animator;
