@@ -93,6 +93,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
         OnOpponentDrawFromDiscard = null;
         PlayFailureHaptics = () => { };
+        ResetTutorialEvents();
     };
 
     /// <summary>A round has ended.</summary>
@@ -177,6 +178,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
             playerTimer.OnActionEvent += OnGameActionButton;
         }
         _showPraise = ShowPraise;
+        // The card table asks the same overlay the controller asks.
+        CardTableHooks.IsOfflineTutorialActive = () => Tutorial.OfflineTutorialRunning;
         CardTableHooks.ShowSetText = _showPraise;
         _socketScenes = new GameSocketScenes(this);
         SocketScenes.Current = _socketScenes;

@@ -41,6 +41,9 @@ public sealed partial class References : MonoBehaviour
 
     public PlayerTimerPanel? PlayerTimer;
 
+    /// <summary>The tutorial overlay; the one place that says whether the offline tutorial runs.</summary>
+    public Tutorial? Tutorial;
+
     /// <summary>The round end's card flight and table scaling.</summary>
     public RoundEndAnimator? RoundEndAnimator;
     public Camera? Cam;
