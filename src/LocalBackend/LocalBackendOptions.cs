@@ -28,6 +28,12 @@ public sealed partial class LocalBackendOptions
     /// <summary>Test mode: the game bus's faults on demand may be armed. Never on for players.</summary>
     public bool TestMode { get; set; }
 
+    /// <summary>The deck order of every table from this seed; unset, the cryptographic shuffle. The desktop's game check sets it.</summary>
+    public int? DeckSeed { get; set; }
+
+    /// <summary>Seconds every room waits for a human before the bot sits down; 0 keeps each room's own wait.</summary>
+    public int MatchWaitSeconds { get; set; }
+
     /// <summary>How long the bot takes for a move; scripted checks set a few milliseconds.</summary>
     public int BotThinkMilliseconds { get; set; } = 1800;
 

@@ -35,6 +35,12 @@ internal sealed class Bootstrapper : IAsyncDisposable
             var options = _settings.LocalBackend;
             // The client and the embedded back-end must agree on the pre-login token: one setting serves both.
             options.PreLoginToken = _settings.PreLoginToken;
+            if (_launch.GameSandbox)
+            {
+                // The game check deals from a known deck and gets the bot at once.
+                options.DeckSeed = GameSandbox.SEED;
+                options.MatchWaitSeconds = 1;
+            }
             _backend = await LocalBackendHost.StartAsync(options, cancellationToken);
             host = _backend.Host;
             thumbprint = _backend.CertificateThumbprint;

@@ -10,8 +10,13 @@ public static class GameRoutes
     {
         services.AddSingleton(GameSchema.Script);
         services.AddSingleton<IGameSettlement, SqliteGameSettlement>();
-        services.AddSingleton(sp => new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
-            TimeSpan.FromMilliseconds(sp.GetRequiredService<LocalBackendOptions>().BotThinkMilliseconds)));
+        services.AddSingleton(sp =>
+        {
+            var options = sp.GetRequiredService<LocalBackendOptions>();
+            Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
+            return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
+                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers);
+        });
         services.AddSingleton(sp => new GameBusFaults(sp.GetRequiredService<LocalBackendOptions>().TestMode));
         services.AddSingleton<GameBusBinding>();
         services.AddSingleton<GameMessageRelay>();

@@ -74,7 +74,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         {
             Currency = body.selectedCurrency.type ?? Data.Users.GOLD,
             ChallengedUserId = challenge ? body.playerIds![0] : 0,
-            WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
+            WaitSecs = context.Options.MatchWaitSeconds > 0 ? context.Options.MatchWaitSeconds : MatchRequest.RoomWait(detail.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
         await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
