@@ -28,13 +28,25 @@ public sealed class GameSandbox : MonoBehaviour
     /// <summary>What went wrong on the way to the bot's table, or null while it goes well.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Builds the sandbox; the match is asked for from its first frame.</summary>
-    public static GameSandbox Build() => new GameObject(nameof(GameSandbox)).AddComponent<GameSandbox>();
+    /// <summary>Builds the game scene and the sandbox; the match is asked for from its first frame.</summary>
+    public static GameSandbox Build()
+    {
+        var game = GameSceneBuilder.Build();
+        var sandbox = new GameObject(nameof(GameSandbox)).AddComponent<GameSandbox>();
+        sandbox._game = game;
+        return sandbox;
+    }
 
     // Paced like the game, so a window check's frame count is a moment of the round.
     protected override void Awake() => Application.targetFrameRate = 60;
 
-    protected override void Start() => _ = PlayAgainstTheBot();
+    protected override void Start()
+    {
+        // The card faces come from the theme; nothing else asks for them before the deal here.
+        var refs = References.Inst;
+        if (refs != null && refs.CardThemeCont != null) refs.CardThemeCont.CheckCardSpriteCondition();
+        _ = PlayAgainstTheBot();
+    }
 
     // Until the table exists the hub sees a home scene waiting for its match.
     private sealed class WaitingForMatch : SocketScenes
@@ -43,13 +55,31 @@ public sealed class GameSandbox : MonoBehaviour
         public override MatchmakeState MatchmakeCurrentState => MatchmakeState.Matchmake_Waiting;
     }
 
+    /// <summary>The match's terms as the hub keeps them, from the server's match announcement.</summary>
+    public static UserMatchInfo TermsOf(MatchMakingFound found, string? myId)
+    {
+        var bets = found.playerBetMap ?? new Dictionary<string, CurrencyModel>();
+        var opponent = bets.Keys.FirstOrDefault(k => k != myId);
+        return new UserMatchInfo
+        {
+            endScore = found.gameEndScore,
+            // Game type 1 is the knock game; the others play straight gin.
+            gameMode = found.gameTypeId == 1 ? GameModeType.KnockGin : GameModeType.StraightGin,
+            yourBet = myId != null && bets.TryGetValue(myId, out var mine) ? mine : null,
+            opponentBet = opponent != null ? bets[opponent] : null,
+            opponentId = opponent,
+        };
+    }
+
     private async Task PlayAgainstTheBot()
     {
+        var tableScenes = SocketScenes.Current;
         try
         {
             var session = SessionData.Instance;
             var hub = SocketMatch.Inst;
             if (session == null || hub == null) throw new InvalidOperationException("No session or socket hub.");
+            // The table's own view of the scenes comes back once the match is made.
             SocketScenes.Current = new WaitingForMatch();
             session.ActiveUser.InstallPreLoginCredentials();
             var login = await RestManager.ServiceUser.PostUserLogin(new UserLoginModel
@@ -75,15 +105,16 @@ public sealed class GameSandbox : MonoBehaviour
                 found = hub.GetMatchMakingGameAction() as MatchMakingFound;
             }
             if (found == null) throw new InvalidOperationException("No match within " + MATCH_TIMEOUT + " s.");
+            hub.userMatchInfo = TermsOf(found, session.ActiveUser.userId);
             var container = SessionDataContainer.Inst;
-            if (container != null) container.CurrentGame.IsBot = true;
-            _game = GameSceneBuilder.Build();
-            await GameTask.NextFrame();
+            if (container != null) container.CurrentGame.IsBot = hub.userMatchInfo.IsOpponentBot();
+            SocketScenes.Current = tableScenes;
             hub.SendHandShakeMessage();
         }
         catch (Exception e)
         {
             Failure = e.Message;
+            SocketScenes.Current = tableScenes;
             Debug.LogError("Game sandbox: " + e.Message);
             DealOffline();
         }
@@ -91,11 +122,8 @@ public sealed class GameSandbox : MonoBehaviour
 
     private void DealOffline()
     {
-        var game = _game != null ? _game : GameSceneBuilder.Build();
-        _game = game;
-        if (game.cardController == null || game.playerTimer == null) return;
-        var refs = References.Inst;
-        if (refs != null && refs.CardThemeCont != null) refs.CardThemeCont.CheckCardSpriteCondition();
+        var game = _game;
+        if (game == null || game.cardController == null || game.playerTimer == null) return;
         Marlowin.Engine.Random.InitState(SEED);
         var deck = new Deck();
         deck.Shuffle();

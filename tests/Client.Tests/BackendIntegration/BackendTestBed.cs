@@ -18,7 +18,7 @@ internal sealed class BackendTestBed : IDisposable
     private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
-    public BackendTestBed(Action<LocalBackendOptions>? configure = null)
+    public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 1000f)
     {
         var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
         configure?.Invoke(options);
@@ -31,7 +31,7 @@ internal sealed class BackendTestBed : IDisposable
             PreLoginToken = PRE_LOGIN_TOKEN,
         };
         Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
-        _services = new ServicesHost(settings, Network, frameSeconds: 1f / 1000f);
+        _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds);
         Session = _services.Get<SessionData>();
         Session.ActiveUser.OS = "TestOS 1.0";
     }

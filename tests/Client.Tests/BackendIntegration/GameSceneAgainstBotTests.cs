@@ -1,0 +1,147 @@
+using Marlowin.Client.Tests.Realtime;
+using Marlowin.Engine;
+using Marlowin.LocalBackend.Game;
+using Microsoft.Extensions.DependencyInjection;
+using Pavex.Scripts.Model;
+using GameScene = Pavex.Scripts.Scene.Game;
+
+namespace Marlowin.Client.Tests.BackendIntegration;
+
+/// <summary>
+/// The game scene itself against the local back-end's bot: matched as the desktop's game check is,
+/// then played through the card table listener's gestures, with faults on demand where asked.
+/// Frames of 1/60 s with 1 ms of real wait each let the scene's animations pass quickly while the
+/// back-end keeps its real pace.
+/// </summary>
+public sealed class GameSceneAgainstBotTests : IDisposable
+{
+    private const float REAL_TIMEOUT = 20f;
+    private readonly BackendTestBed _bed = new(options =>
+    {
+        options.TestMode = true;
+        options.BotThinkMilliseconds = 5;
+        options.DeckSeed = GameSandbox.SEED;
+    }, frameSeconds: 1f / 60f);
+    private readonly RecordingScenes _scenes = new() { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
+    private readonly long _userId;
+    private readonly List<EndOfRoundResult> _ends = new();
+
+    public GameSceneAgainstBotTests()
+    {
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        SocketScenes.Current = _scenes;
+        _userId = _bed.SignInAsGuest("game-scene-device");
+    }
+
+    public void Dispose()
+    {
+        SocketScenes.Current = null!;
+        Application.ReachabilityOverride = null;
+        _bed.Dispose();
+    }
+
+    private SocketMatch Hub => _bed.Services.Get<SocketMatch>();
+
+    private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, 1);
+
+    /// <summary>Matched with the bot through the room's wait, the game scene loaded and the handshake sent.</summary>
+    private GameScene AtTheBotsTable()
+    {
+        bool? opened = null;
+        _ = Hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
+        Assert.True(RunUntil(() => opened is not null));
+        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
+        _bed.Clock.Skip(TimeSpan.FromSeconds(20));
+        MatchMakingFound? found = null;
+        Assert.True(RunUntil(() => (found ??= Hub.GetMatchMakingGameAction() as MatchMakingFound) is not null));
+        Hub.userMatchInfo = GameSandbox.TermsOf(found!, _bed.User.userId);
+        SessionDataContainer.Inst!.CurrentGame.IsBot = true;
+        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
+        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        _bed.Host.Step();
+        var game = References.Inst!.GameCont!;
+        game.ServerResultApplied += m =>
+        {
+            if (m is EndOfRoundResult end) _ends.Add(end);
+        };
+        Hub.SendHandShakeMessage();
+        return game;
+    }
+
+    // One gesture for the state the table waits in: pass the up-card, draw from the stock, then knock,
+    // go gin or throw the highest deadwood card. False when the table is not waiting on the player.
+    private static bool Play(GameScene game)
+    {
+        if (game.IsLocked || !game.HasTurn) return false;
+        var table = game.cardController!;
+        switch (game.GameState)
+        {
+            case GameState.Pass:
+                game.OnUserPass(false);
+                return true;
+            case GameState.Draw:
+                game.OnUserDrawFromPile(false);
+                return true;
+            case GameState.Discard:
+                table.CheckGinKnock(out var hand, out var discard);
+                var left = hand.deadwoodList!.Sum(c => c.Score());
+                if (discard != null && left == 0) game.OnUserGin();
+                else if (discard != null && left <= 10) game.OnUserKnock();
+                else game.OnUserDiscard(discard ?? table.HandCards![^1].CardData, false);
+                return true;
+        }
+        return false;
+    }
+
+    // Plays until the first round's summary is up (a whole game to 100 takes minutes of real time).
+    private void PlayTheRound(GameScene game, Action<int>? beforeMove = null)
+    {
+        var moves = 0;
+        bool Summary() => _ends.Count > 0 && game.GameState is GameState.EndRound or GameState.EndGame;
+        for (var step = 0; step < 400 && !Summary(); step++)
+        {
+            RunUntil(() => Summary() || (!game.IsLocked && game.HasTurn && game.GameState is GameState.Pass or GameState.Draw or GameState.Discard), 30f);
+            if (Summary()) break;
+            beforeMove?.Invoke(moves);
+            if (Play(game)) moves++;
+            _bed.Host.Step();
+        }
+    }
+
+    private void AssertHudMatchesRounds()
+    {
+        var last = _ends[^1];
+        var hud = References.Inst!.CanvasCont!;
+        Assert.Equal(last.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score).ToString(), hud._playerScore!.text);
+        Assert.Equal(last.roundList!.Where(r => r.winnerUserId != _userId).Sum(r => r.score).ToString(), hud._opponentScore!.text);
+    }
+
+    [Fact]
+    public void A_round_played_through_the_gestures_ends_with_the_displays_scores_equal_to_the_rounds_sums_and_one_handshake()
+    {
+        var game = AtTheBotsTable();
+        PlayTheRound(game);
+        AssertHudMatchesRounds();
+        if (_ends[^1].gameEnd) return;
+        Assert.True(RunUntil(() => game.RoundHandshakesSent == 1, 10f));
+        // The server's next round follows the handshake.
+        Assert.True(RunUntil(() => game.GameState is GameState.Starting or GameState.Pass or GameState.Waiting or GameState.Draw, 30f));
+        Assert.Equal(1, game.RoundHandshakesSent);
+    }
+
+    [Fact]
+    public void A_withheld_reply_mid_round_still_ends_the_round_with_the_display_equal_to_the_servers_table()
+    {
+        var game = AtTheBotsTable();
+        var faults = _bed.Backend.Services.GetRequiredService<GameBusFaults>();
+        PlayTheRound(game, moves =>
+        {
+            if (moves == 3) Assert.True(faults.Arm(_userId, GameBusFaults.Fault.Withhold));
+        });
+        AssertHudMatchesRounds();
+        var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(Hub.groupId)).result!;
+        Assert.True(final.IsEndState);
+        var hud = References.Inst!.CanvasCont!;
+        Assert.Equal((final.yourScore.ToString(), final.opponentScore.ToString()), (hud._playerScore!.text, hud._opponentScore!.text));
+    }
+}
