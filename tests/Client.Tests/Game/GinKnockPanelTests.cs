@@ -23,6 +23,18 @@ public sealed class GinKnockPanelTests : IDisposable
 
     private static readonly string[] MyMelds = ["AS 2S 3S", "9H 9C 9D", "5D 6D 7D"];
 
+    // The player's gin; the opponent keeps 4, 5, 9 and 10 as deadwood.
+    private EndOfRoundResult GinAgainstFourDeadwoodCards()
+    {
+        _table.LayHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KD");
+        return new EndOfRoundResult
+        {
+            winnerUserId = ME, actionUserId = ME, roundScore = 53,
+            winnerHand = Hand([.. MyMelds, "JD QD KD"], "", 0),
+            loserHand = Hand(["AC AH AD"], "4H 5H 9D 10D", 28),
+        };
+    }
+
     private GinKnockPanel NewPanel()
     {
         var panel = _table.Game.NewGinKnockPanel()!.GetComponent<GinKnockPanel>()!;
@@ -43,13 +55,7 @@ public sealed class GinKnockPanelTests : IDisposable
     [Fact]
     public void A_gin_against_four_deadwood_cards_counts_one_a_step_and_hands_back_fifty_three_three_seconds_after_the_count()
     {
-        _table.LayHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KD");
-        var result = new EndOfRoundResult
-        {
-            winnerUserId = ME, actionUserId = ME, roundScore = 53,
-            winnerHand = Hand([.. MyMelds, "JD QD KD"], "", 0),
-            loserHand = Hand(["AC AH AD"], "4H 5H 9D 10D", 28),
-        };
+        var result = GinAgainstFourDeadwoodCards();
         var panel = NewPanel();
         var calls = new List<EndOfRoundResult>();
         panel.UpdateForGin(result, calls.Add, 0);
@@ -176,13 +182,7 @@ public sealed class GinKnockPanelTests : IDisposable
     [Fact]
     public void A_panel_disposed_mid_tally_runs_none_of_its_later_steps()
     {
-        _table.LayHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KD");
-        var result = new EndOfRoundResult
-        {
-            winnerUserId = ME, actionUserId = ME, roundScore = 53,
-            winnerHand = Hand([.. MyMelds, "JD QD KD"], "", 0),
-            loserHand = Hand(["AC AH AD"], "4H 5H 9D 10D", 28),
-        };
+        var result = GinAgainstFourDeadwoodCards();
         var panel = NewPanel();
         var calls = 0;
         panel.UpdateForGin(result, _ => calls++, 0);
