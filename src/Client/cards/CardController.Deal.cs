@@ -96,9 +96,7 @@ public partial class CardController
     {
         if (_handCards != null) Order(_handCards, true);
         onComplete?.Invoke(total);
-        foreach (var closed in _dealOpponentCards)
-            if (closed != null) Destroy(closed.gameObject);
-        _dealOpponentCards.Clear();
+        ReleaseAll(_dealOpponentCards);
     }
 
     public void EnableCardPanels() => SetActive(DiscardPilePanel, true);
@@ -106,9 +104,7 @@ public partial class CardController
     public void DestroyAndRemoveHandCards()
     {
         if (_handCards == null) return;
-        foreach (var card in _handCards)
-            if (card != null) DestroyImmediate(card.gameObject);
-        _handCards.Clear();
+        ReleaseAll(_handCards);
     }
 
     public void DestroyAll(Action? callback)
@@ -129,12 +125,15 @@ public partial class CardController
         StopSequence(ref _layCardsCorOppo);
         StopSequence(ref _removeCardsCor);
 
-        foreach (var tagged in GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG)) DestroyImmediate(tagged);
-        if (_discards != null)
-            foreach (var card in _discards) if (card != null) DestroyImmediate(card.gameObject);
-        if (_handCards != null)
-            foreach (var card in _handCards) if (card != null) DestroyImmediate(card.gameObject);
-        if (_opponentDrawCard != null) DestroyImmediate(_opponentDrawCard.gameObject);
+        foreach (var tagged in GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG))
+        {
+            var found = tagged.GetComponent<CardObject>();
+            if (found != null) Release(found);
+            else DestroyImmediate(tagged);
+        }
+        ReleaseAll(_discards);
+        ReleaseAll(_handCards);
+        Release(_opponentDrawCard);
 
         _discards?.Clear();
         _handCards?.Clear();

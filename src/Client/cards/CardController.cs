@@ -244,7 +244,10 @@ public partial class CardController : MonoBehaviour
         CardObject? card = null;
         if (cardPrefab != null)
         {
-            card = Instantiate(cardPrefab, _cardParentWorldSpace, false);
+            card = Take();
+        }
+        if (card != null)
+        {
             card.gameObject.SetActive(true);
             card.transform.localPosition = Vector3.zero;
             card.transform.localRotation = Quaternion.identity;

@@ -162,7 +162,7 @@ public partial class CardObject
                 var done = _mAnimation.Complete;
                 _mAnimation.Complete = null;
                 done?.Invoke();
-                if (IsDestroyed) return;
+                if (IsDestroyed || _pooled) return;
             }
         }
         for (var i = 0; i < _delayed.Count; i++)
@@ -176,7 +176,7 @@ public partial class CardObject
             }
             _delayed.RemoveAt(i--);
             d.Action();
-            if (IsDestroyed) return;
+            if (IsDestroyed || _pooled) return;
         }
     }
 

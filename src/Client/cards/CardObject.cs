@@ -50,7 +50,11 @@ public partial class CardObject : MonoBehaviour
     /// <summary>The card table this card reports to; the scene registry's when not set.</summary>
     public CardController? _table;
 
+    /// <summary>Set while the card waits in the table's stock, out of play.</summary>
+    internal bool _pooled;
+
     public bool IsClickable { get => _isClickable; set => _isClickable = value; }
+    public bool IsPooled => _pooled;
     public CardPosition CardPos { get => _cardPos; set => _cardPos = value; }
     public Transform Transform => _transform != null ? _transform! : transform;
     public CardData? CardData => _cardData;
@@ -101,6 +105,72 @@ public partial class CardObject : MonoBehaviour
         OnCardDragEnd = null;
         OnCardTouchDown = null;
         OnCardTouchUp = null;
+    }
+
+    /// <summary>
+    /// Puts the card back as a copy of <paramref name="template"/> would come out: no tweens, delayed steps,
+    /// listeners, face, light, tint or order, at rest under no parent. The card is inactive when this runs.
+    /// </summary>
+    internal void ResetLike(CardObject template)
+    {
+        StopTweens();
+        _rzAnimation.Complete = null;
+        _sAnimation.Complete = null;
+        _mlAnimation.Complete = null;
+        _mAnimation.Complete = null;
+        _delayed.Clear();
+        Marlowin.Engine.Tweening.Tweens.Kill(gameObject, false);
+        Marlowin.Engine.Tweening.Tweens.Kill(transform, false);
+        OnCardDragBegin = null;
+        OnCardDrag = null;
+        OnCardDragEnd = null;
+        OnCardTouchDown = null;
+        OnCardTouchUp = null;
+        _cardData = null;
+        _cardPos = template._cardPos;
+        _isUiReady = template._isUiReady;
+        _updateCount = template._updateCount;
+        _isClickable = template._isClickable;
+        _dragging = false;
+        _mouseOffset = template._mouseOffset;
+        _pendingLight = -1;
+        LightIndex = -1;
+        _circleShownOnce = false;
+        enabled = template.enabled;
+        if (_pooledName != null) gameObject.name = _pooledName;
+        var t = transform;
+        var model = template.transform;
+        t.localPosition = model.localPosition;
+        t.localRotation = model.localRotation;
+        t.localScale = model.localScale;
+        ResetRenderer(_shadowRenderer, template._shadowRenderer);
+        ResetRenderer(_spriteRenderer, template._spriteRenderer);
+        ResetRenderer(_faceLightRenderer, template._faceLightRenderer);
+        ResetRenderer(_circleRenderer, template._circleRenderer);
+        if (_collider != null && template._collider != null)
+        {
+            _collider.enabled = template._collider.enabled;
+            _collider.layerOverridePriority = template._collider.layerOverridePriority;
+        }
+    }
+
+    // The name a fresh copy carries, kept so that a card going back to the stock makes no new string.
+    private string? _pooledName;
+
+    internal void KeepFreshName() => _pooledName = gameObject.name;
+
+    private static void ResetRenderer(SpriteRenderer? r, SpriteRenderer? model)
+    {
+        if (r == null || model == null) return;
+        r.sprite = model.sprite;
+        r.color = model.color;
+        r.sortingOrder = model.sortingOrder;
+        r.sortingLayerName = model.sortingLayerName;
+        r.enabled = model.enabled;
+        r.gameObject.SetActive(model.gameObject.activeSelf);
+        r.transform.localPosition = model.transform.localPosition;
+        r.transform.localScale = model.transform.localScale;
+        r.transform.localRotation = model.transform.localRotation;
     }
 
     // ---- display ----
