@@ -59,20 +59,14 @@ public partial class CardController
                 var card = hand[index];
                 var slot = table[index];
                 lastDelay = Math.Max(lastDelay, delay);
-                card.RunWithDelay(delay, () =>
-                {
-                    card.SetShadow(true);
-                    card.MoveLocal(new Vector3(slot.pos.x, slot.pos.y, 0f), DEAL_FLIGHT);
-                    card.RotateZ(-slot.rotationZ, DEAL_FLIGHT);
-                    card.Scale(HandedCardsScale, DEAL_FLIGHT);
-                });
+                card.LandAfter(delay, new Vector3(slot.pos.x, slot.pos.y, 0f), -slot.rotationZ, HandedCardsScale, DEAL_FLIGHT);
             }
             for (var i = 0; i < DEAL_SIZE; i++)
             {
                 var closed = _dealOpponentCards[i];
                 var delay = i < n ? (m - n + 1 + (n - 1 - i)) * DEAL_INTERVAL : (DEAL_SIZE - i) * DEAL_INTERVAL;
                 var target = OnDepth(HandCardsReferenceOpponent);
-                closed.RunWithDelay(delay + DEAL_OPPONENT_LAG, () => closed.Move(target, DEAL_FLIGHT));
+                closed.MoveAfter(delay + DEAL_OPPONENT_LAG, target, DEAL_FLIGHT);
             }
 
             var total = lastDelay + DEAL_END_PAUSE;

@@ -188,7 +188,17 @@ public partial class CardObject : MonoBehaviour
     }
 
     /// <summary>The scene object's name for a card: "Card_" and the suit and rank names (Card_Spades_J).</summary>
-    public static string ObjectName(CardData data) => "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
+    public static string ObjectName(CardData data)
+    {
+        // Kept per suit and rank: every card a deal takes is named again.
+        var key = data.type * 32 + data.value;
+        if (data.type < 0 || data.type >= 8 || data.value < 0 || data.value >= 32) return MakeName(data);
+        return Names[key] ??= MakeName(data);
+    }
+
+    private static readonly string?[] Names = new string?[8 * 32];
+
+    private static string MakeName(CardData data) => "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
 
     public void OpenCard()
     {
