@@ -96,7 +96,10 @@ public partial class CardObject : MonoBehaviour
         if (_updateCount >= 4) _isUiReady = true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Quiet();
+
+    /// <summary>Stops the tweens and delayed steps and drops the listeners: nothing of the card's last use runs on.</summary>
+    private void Quiet()
     {
         StopTweens();
         _delayed.Clear();
@@ -113,19 +116,12 @@ public partial class CardObject : MonoBehaviour
     /// </summary>
     internal void ResetLike(CardObject template)
     {
-        StopTweens();
+        Quiet();
         _rzAnimation.Complete = null;
         _sAnimation.Complete = null;
         _mlAnimation.Complete = null;
         _mAnimation.Complete = null;
-        _delayed.Clear();
         Marlowin.Engine.Tweening.Tweens.Kill(gameObject, false);
-        Marlowin.Engine.Tweening.Tweens.Kill(transform, false);
-        OnCardDragBegin = null;
-        OnCardDrag = null;
-        OnCardDragEnd = null;
-        OnCardTouchDown = null;
-        OnCardTouchUp = null;
         _cardData = null;
         _cardPos = template._cardPos;
         _isUiReady = template._isUiReady;
