@@ -79,6 +79,13 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         }
     }
 
+    /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>
+    internal void AbortUser(long userId)
+    {
+        foreach (var session in _sessions.Keys)
+            if (session.UserId == userId) session.Abort();
+    }
+
     /// <summary>Drops every connection at once, as a lost network would.</summary>
     internal void AbortAll()
     {

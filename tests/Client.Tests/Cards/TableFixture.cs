@@ -39,6 +39,8 @@ internal sealed class TableFixture : IDisposable
         CardTableHooks.Localize = key => key;
         Debug.LogMessageReceived += OnLog;
         Table = CardTableBuilder.Build();
+        // The table is tested alone: the scene controller would serve its resync requests at once.
+        Table.Game.enabled = false;
         Host.Step();
         Controller.Init(Listener);
     }
