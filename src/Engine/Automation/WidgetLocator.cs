@@ -19,7 +19,9 @@ public static class WidgetLocator
     public static bool TryGetPressPoint(GameObject go, out Vector2 point)
     {
         point = default;
-        if (!IsShown(go) || !TryGetScreenRect(go, out var rect, out var reach)) return false;
+        // A hit area may be drawn fully transparent (a pile's button under its cards): the hit test decides, not the look.
+        if (go == null || !go.activeInHierarchy || !TryGetScreenRect(go, out var rect, out var reach)) return false;
+        if (reach == Reach.Shown && !IsShown(go)) return false;
         var centre = rect.center;
         if (Reaches(go, centre, reach))
         {
