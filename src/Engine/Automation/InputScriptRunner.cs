@@ -15,6 +15,8 @@ public sealed class InputScriptRunner
     private PointerStep[]? _plan;
     private int _planAt;
     private string? _screenshot;
+    // The target a press is still waiting for, named in the failure when the bound passes.
+    private WidgetPath? _planMissing;
 
     public InputScriptRunner(InputScript script, InjectedPointer pointer)
     {
@@ -91,8 +93,6 @@ public sealed class InputScriptRunner
             }
         }
     }
-
-    private WidgetPath? _planMissing;
 
     private bool TryPlan(InputScript.Command c)
     {
