@@ -41,6 +41,24 @@ public sealed class InputScriptRunner
         return path;
     }
 
+    /// <summary>
+    /// Plays the script on a headless host until it ends or <paramref name="maxFrames"/> frames ran; screenshots
+    /// are handed to <paramref name="onScreenshot"/> (nothing is drawn). With real I/O in play,
+    /// <paramref name="realWaitMs"/> gives other threads a moment between frames, as <see cref="HeadlessHost.RunUntil"/> does.
+    /// </summary>
+    public void Run(HeadlessHost host, int maxFrames, Action<string>? onScreenshot = null, int realWaitMs = 0)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        for (var frame = 0; frame < maxFrames && !IsFinished; frame++)
+        {
+            BeforeFrame();
+            if (IsFinished) break;
+            if (realWaitMs > 0 && Runtime.Context.Pending == 0) Thread.Sleep(realWaitMs);
+            host.Step();
+            if (TakeScreenshot() is { } shot) onScreenshot?.Invoke(shot);
+        }
+    }
+
     /// <summary>Sets the pointer for the coming frame and moves the script on.</summary>
     public void BeforeFrame()
     {

@@ -96,14 +96,7 @@ internal sealed class PointerDriver
     {
         var runner = new InputScriptRunner(script, Pointer);
         var shots = new List<string>();
-        for (var frame = 0; frame < maxFrames && !runner.IsFinished; frame++)
-        {
-            runner.BeforeFrame();
-            if (runner.IsFinished) break;
-            if (_realWaitMs > 0 && Runtime.Context.Pending == 0) Thread.Sleep(_realWaitMs);
-            _host.Step();
-            if (runner.TakeScreenshot() is { } shot) shots.Add(shot);
-        }
+        runner.Run(_host, maxFrames, shots.Add, _realWaitMs);
         return (runner, shots);
     }
 }

@@ -128,11 +128,7 @@ public sealed class InputScriptTests
         public InputScriptRunner Run(string text, int frames = 2000)
         {
             var runner = new InputScriptRunner(InputScript.Parse(text), Pointer);
-            for (var i = 0; i < frames && !runner.IsFinished; i++)
-            {
-                runner.BeforeFrame();
-                Host.Step();
-            }
+            runner.Run(Host, frames);
             return runner;
         }
 
