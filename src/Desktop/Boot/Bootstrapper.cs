@@ -54,6 +54,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else if (_launch.ChromeSandboxStage is { } stage) ChromeSandbox.Build(stage);
         else if (_launch.TableSandbox)
         {
             SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());

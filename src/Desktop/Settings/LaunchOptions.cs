@@ -5,7 +5,7 @@ using Marlowin.Telemetry;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE",
 /// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
@@ -16,6 +16,9 @@ internal sealed class LaunchOptions
     public bool MotionGallery { get; private init; }
     public bool TableSandbox { get; private init; }
     public bool WidgetGallery { get; private init; }
+
+    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
+    public string? ChromeSandboxStage { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -38,7 +41,7 @@ internal sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false;
-        string? screenshot = null, link = null, inputScript = null;
+        string? screenshot = null, link = null, chromeStage = null, inputScript = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -56,6 +59,11 @@ internal sealed class LaunchOptions
                     break;
                 case "--table-sandbox":
                     tableSandbox = true;
+                    break;
+                case "--chrome-sandbox":
+                    chromeStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(ChromeSandbox.Stages, chromeStage) < 0)
+                        throw new FormatException("--chrome-sandbox needs one of: " + string.Join(", ", ChromeSandbox.Stages) + ".");
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
@@ -77,8 +85,8 @@ internal sealed class LaunchOptions
                     break;
             }
         }
-        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) > 1)
-            throw new FormatException("--gallery, --motion-gallery, --widget-gallery and --table-sandbox cannot be combined.");
+        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) > 1)
+            throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox and --chrome-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
             throw new FormatException("--input-script takes its own screenshots; it cannot be combined with --screenshot.");
@@ -88,6 +96,7 @@ internal sealed class LaunchOptions
             MotionGallery = motionGallery,
             TableSandbox = tableSandbox,
             WidgetGallery = widgetGallery,
+            ChromeSandboxStage = chromeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             InputScript = inputScript is null ? null : InputScript.Load(inputScript),
