@@ -36,7 +36,12 @@ public class TableSandboxPointerTests
 
         public List<CardObject> Hand => Table._table!.HandCards!;
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            // The screen's size outlives a runtime reset.
+            Screen.SetResolution(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+            Host.Dispose();
+        }
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public class GalleryPointerTests
     private static (HeadlessHost Host, PointerDriver Driver) Gallery()
     {
         var host = new HeadlessHost();
-        Screen.SetResolution(1920, 1080);
         GalleryScene.Build();
         var driver = new PointerDriver(host);
         host.Step(3);

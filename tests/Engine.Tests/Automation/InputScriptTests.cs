@@ -132,7 +132,12 @@ public sealed class InputScriptTests
             return runner;
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            // The screen's size outlives a runtime reset; the other tests expect the default one.
+            Screen.SetResolution(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+            Host.Dispose();
+        }
     }
 
     internal sealed class Clicked : MonoBehaviour
