@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Marlowin.Engine;
 
 // Stand-ins for the real-time channel's members that the shell calls, until that channel lands
@@ -24,6 +25,18 @@ public partial class SocketMatch
     }
 
     public void ResetGroupId() => groupId = "";
+
+    public ConcurrentQueue<BaseGameAction> notificationActionQueue = new();
+
+    public BaseGameAction? GetNotificationAction() => notificationActionQueue.TryDequeue(out var action) ? action : null;
+
+    public void ActiveGameFoundOnHome(UserGroupStructure state) => groupId = state.id ?? "";
+}
+
+/// <summary>Base of the game bus messages, reduced to what the shell reads.</summary>
+public class BaseGameAction
+{
+    public string? actionType { get; set; }
 }
 
 /// <summary>The connectivity watch, reduced to what the shell asks of it.</summary>
