@@ -12,6 +12,9 @@ public abstract class BaseCanvas : MonoBehaviour
 
     public abstract bool HasMessageQueue();
 
+    /// <summary>The show sequence has run to its end.</summary>
+    public bool IsShown { get; private set; }
+
     protected virtual Task OnBeforeShow() => Task.CompletedTask;
 
     protected virtual Task OnAfterShow()
@@ -32,6 +35,7 @@ public abstract class BaseCanvas : MonoBehaviour
             if (this == null) return;
             gameObject.SetActive(true);
             if (gameObject.activeInHierarchy) await OnAfterShow();
+            IsShown = true;
         }
         catch (Exception e)
         {

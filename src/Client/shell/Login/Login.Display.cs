@@ -68,9 +68,12 @@ public sealed partial class Login
         EnableAutoShowHint(false);
     }
 
+    // The warning's rest state shows nothing, so at rest it is hidden.
     private void PlayWarning(string state)
     {
-        if (_connectionWarningPopupAnim != null) _connectionWarningPopupAnim.Play(state);
+        if (_connectionWarningPopupAnim == null) return;
+        _connectionWarningPopupAnim.gameObject.SetActive(state != "Idle");
+        if (state != "Idle") _connectionWarningPopupAnim.Play(state);
     }
 
     private void EnableAutoShowHint(bool enable)
@@ -90,7 +93,7 @@ public sealed partial class Login
         while (true)
         {
             var hints = Descriptions.Hints;
-            if (_hintText != null && hints.Count > 0) _hintText.text = LocalizationManager.GetLocalizedText(hints[random.Next(hints.Count)]);
+            if (_hintText != null && hints.Count > 0) _hintText.text = hints[random.Next(hints.Count)];
             yield return new WaitForSeconds(HINT_SECONDS);
         }
     }

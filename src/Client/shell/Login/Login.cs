@@ -379,7 +379,7 @@ public sealed partial class Login : BaseCanvas
     {
         CancelInvoke(nameof(ReconnectInvoke));
         Invoke(nameof(ReconnectInvoke), 1f);
-        if (_connectionWarningPopupAnim != null) _connectionWarningPopupAnim.Play("Connecting");
+        PlayWarning("Connecting");
         EnableAutoShowHint(true);
         if (isUserTriggered) AnalyticsEvents.ReconnectButtonOnLogin();
     }
@@ -546,7 +546,7 @@ public sealed partial class Login : BaseCanvas
 
     private void OnConnectionGain()
     {
-        if (_connectionWarningPopupAnim != null) _connectionWarningPopupAnim.Play("Idle");
+        PlayWarning("Idle");
         if (_stateText != null) _stateText.text = "";
         EnableAutoShowHint(true);
         CancelInvoke(nameof(ReconnectInvoke));
