@@ -15,6 +15,12 @@ internal static class SceneCovers
 
     public static void Build(SceneLoader loader)
     {
+        // The covers cannot work without their animations; a run that has not installed the art yet still gets them.
+        if (AnimatorLibrary.Find("LoadingPanel") is null)
+        {
+            var animators = Resources.Load<string>("Art/animators");
+            if (animators is not null) AnimatorLibrary.RegisterJson(animators);
+        }
         var canvas = Ui.Canvas("SceneCovers", SORTING_ORDER);
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
         var covers = Ui.Rect(canvas, "Covers", Place.Stretch());

@@ -103,8 +103,9 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         _allowSceneLoading = false;
         _switchRequested = false;
         Debug.Log("Panel:True");
-        if (_preload != null) StopCoroutine(_preload);
-        _preload = StartCoroutine(PreloadScene(sceneIndex));
+        // A request for the pending scene ends at once and leaves the running sequence to finish that load.
+        var sequence = StartCoroutine(PreloadScene(sceneIndex));
+        if (_sceneToLoad != sceneIndex) _preload = sequence;
     }
 
     /// <summary>Starts the visible switch: the loading panel (<paramref name="firstLoad"/>) or the card cover plays in.</summary>
@@ -211,7 +212,6 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
             yield return new WaitForEndOfFrame();
         }
         PlayCoverOut();
-        _preload = null;
     }
 
     private void PlayCoverOut()
