@@ -207,8 +207,8 @@ public sealed partial class Login : BaseCanvas
     {
         var available = GoogleSignIn.DefaultInstance.IsAvailable;
         if (_btnGoogle != null) _btnGoogle.interactable = available;
-        if (_textGoogle != null)
-            _textGoogle.text = LocalizationManager.GetLocalizedText(available ? "signInGoogle" : "googleUnavailable");
+        // The caption follows the language as the layout's other texts do.
+        if (_textGoogle != null) Pavex.Scripts.Layout.Ui.SetText(_textGoogle, Pavex.Scripts.Layout.UiText.Localized(available ? "signInGoogle" : "googleUnavailable"));
     }
 
     private void SetCountryCodeAndOs()

@@ -120,7 +120,7 @@ public static class HomeScene
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         var buy = Ui.Button(offer.body!, "Buy", UiText.Plain(""), Place.Bottom(0, 420, 110), ButtonLook.Gold);
         buy.onClick.AddListener(panel.OnRevertMultButtonPressed);
-        panel._revertXpMultAmountText = buy.GetComponentInChildren<Text>();
+        panel._revertXpMultAmountText = buy.GetComponentInChildren<Text>(true);
         offer.gameObject.SetActive(false);
         panel.RevertXpMultPopup = offer.Rect;
         return panel;

@@ -73,8 +73,8 @@ public static class LoginScene
         login._rightArrow = right;
         login._btnGoogle = google;
         login._btnApple = apple;
-        login._textGoogle = google.GetComponentInChildren<Text>();
-        login._textApple = apple.GetComponentInChildren<Text>();
+        login._textGoogle = google.GetComponentInChildren<Text>(true);
+        login._textApple = apple.GetComponentInChildren<Text>(true);
         login._stateText = stateText;
         login._hintText = hint;
         login._appVersionText = version;
@@ -102,6 +102,6 @@ public static class LoginScene
             .onClick.AddListener(gate.OnExitGamePressed);
         gate.ServerNotAvailablePopup = server;
         gate.VersionPopup = update;
-        gate.StoreButtonText = store.GetComponentInChildren<Text>();
+        gate.StoreButtonText = store.GetComponentInChildren<Text>(true);
     }
 }
