@@ -42,23 +42,31 @@ public sealed partial class Home
         try
         {
             var hub = SocketMatch.Inst;
-            if (hub != null)
+            LogOutStep(() =>
             {
-                hub.CloseClientSocket();
-                hub.ClearAllActions();
-            }
-            var close = CloseChatSocket;
-            if (close != null) close();
-            var session = SessionDataContainer.Inst;
-            if (session != null) session.ResetData();
-            var screen = LogoutScreen;
-            if (screen != null) screen(true);
+                if (hub != null) hub.CloseClientSocket();
+            });
+            LogOutStep(() =>
+            {
+                if (hub != null) hub.ClearAllActions();
+            });
+            LogOutStep(() =>
+            {
+                var close = CloseChatSocket;
+                if (close != null) close();
+            });
+            LogOutStep(() =>
+            {
+                var session = SessionDataContainer.Inst;
+                if (session != null) session.ResetData();
+            });
+            LogOutStep(() =>
+            {
+                var screen = LogoutScreen;
+                if (screen != null) screen(true);
+            });
             await GameTask.Delay(LOG_OUT_SCREEN_MS);
-            AuthManager.Instance.LogOut();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
+            LogOutStep(() => AuthManager.Instance.LogOut());
         }
         finally
         {
@@ -72,6 +80,19 @@ public sealed partial class Home
             var sprites = SpriteContainer.Inst;
             if (sprites != null) sprites.ClearImageReferences();
             LogOut();
+        }
+    }
+
+    // One failing step of the log-out must not leave the rest undone.
+    private static void LogOutStep(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

@@ -131,8 +131,6 @@ public sealed partial class Home : BaseCanvas
             hub.ClearGameActions();
             hub.ResetGroupId();
         }
-        if (ActiveGameRequest != null) _ = ActiveGameRequest();
-        else _ = CheckActiveGameOnHome();
         if (hub != null) hub.IgnoreMessages = false;
         var save = SaveGame.Instance;
         if (save != null) save.InGameBonusData.CurrentChestBonusIndex = 0;
@@ -146,6 +144,10 @@ public sealed partial class Home : BaseCanvas
             session.ClearGame();
             session.FinishedQuestCountForRoundEnd = 0;
         }
+        // Asked only once the arrival has cleared the match record: an answer that comes back at once
+        // must not have the terms of the resumed game wiped by that clearing.
+        if (ActiveGameRequest != null) _ = ActiveGameRequest();
+        else _ = CheckActiveGameOnHome();
         if (!PlayerPrefs.HasKey(Login.UPDATE_GIFT_KEY))
         {
             PlayerPrefs.SetInt(Login.UPDATE_GIFT_KEY, 1);
