@@ -121,7 +121,7 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     /// <summary>Outside hosts (the country lookup) are not reached from the tests.</summary>
-    private sealed class RefusingHandler : HttpMessageHandler
+    internal sealed class RefusingHandler : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(new HttpResponseMessage(HttpStatusCode.ServiceUnavailable));
