@@ -36,6 +36,12 @@ public sealed class BuildSettings
     public string MakerWebSiteUrl { get; init; } = "";
     public string GoogleWebClientId { get; init; } = "";
 
+    /// <summary>Host of the social network's public profile pictures (plain http).</summary>
+    public string SocialGraphHost { get; init; } = "";
+
+    /// <summary>Shows the developer overlay and probes; off unless a developer turns it on.</summary>
+    public bool DeveloperTools { get; init; }
+
     /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>
     public string PreLoginToken { get; init; } = "";
 

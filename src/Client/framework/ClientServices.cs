@@ -3,6 +3,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Telemetry;
 using Marlowin.Engine;
 using Pavex.Localization;
+using Pavex.Scripts.Component;
 
 namespace Pavex.Scripts.Base;
 
@@ -83,14 +84,20 @@ public sealed class ClientServices
 
         root.Add<SessionData>();
         root.Add<SessionDataContainer>();
-        // The connectivity and version checkers go here.
+        // The version gate, with its pop-ups; the connectivity watch follows the hub.
+        root.Add<FrontEndVersionChecker>();
         root.Add<HomeInitializerCacheManager>();
         root.Add<InboxInfo>();
         root.Add<InGameBonusInfo>();
         root.Add<InGameItemsInfo>();
         root.Add<RoomInfo>();
         root.Add<SocketMatch>();
-        // The socket hub's trackers go here, after the hub.
+        // After the hub they follow; the connectivity watch before the checker that subscribes to it on enable.
+        root.Add<SocketMessageTracker>();
+        root.Add<OnlineCheck>();
+        root.Add<ConnectionChecker>();
+        root.Add<SocketStatusChecker>();
+        root.Add<SubscriptionTracker>();
         root.Add<SpriteContainer>();
         root.Add<ConcurrentLockManager>();
         root.Add<SaveGame>();
@@ -98,8 +105,12 @@ public sealed class ClientServices
         root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
-        // The notification canvas goes here.
+        root.Add<NotificationCanvas>();
+        CardTableHooks.UseLongLivedServices();
         root.Add<SceneLoader>();
+        // Last, above everything, and only with the developer setting on.
+        var overlay = DebugCanvas.Create();
+        if (overlay != null) root._services.Add(overlay);
         return root;
     }
 

@@ -30,6 +30,11 @@ public sealed class FrontEndVersionChecker : SingletonMono<FrontEndVersionChecke
     /// <summary>The last record read said the service is not active.</summary>
     public bool LastRecordInactive { get; private set; }
 
+    protected override void InitOnAwake()
+    {
+        if (VersionPopup == null && ServerNotAvailablePopup == null) VersionGatePopups.Build(this);
+    }
+
     protected override void OnDisable()
     {
         CancelInvoke(nameof(OpenVersionPopup));

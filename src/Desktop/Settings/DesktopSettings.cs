@@ -32,6 +32,10 @@ internal sealed class DesktopSettings
     public string PackageId { get; set; } = "";
     public string PrivacyPageHost { get; set; } = "";
     public string GoogleWebClientId { get; set; } = "";
+    public string SocialGraphHost { get; set; } = "";
+
+    /// <summary>Shows the developer overlay; off unless a developer sets it ("--DeveloperTools=true").</summary>
+    public bool DeveloperTools { get; set; }
 
     public WindowSettings Window { get; set; } = new();
 
@@ -84,6 +88,8 @@ internal sealed class DesktopSettings
         PackageId = PackageId,
         PrivacyPageHost = PrivacyPageHost,
         GoogleWebClientId = GoogleWebClientId,
+        SocialGraphHost = SocialGraphHost,
+        DeveloperTools = DeveloperTools,
         PreLoginToken = PreLoginToken,
     };
 

@@ -117,7 +117,8 @@ public sealed class Coroutine : YieldInstruction
             }
             if (!moved)
             {
-                _stack.Pop();
+                // A routine that stopped itself (StopAllCoroutines from its own body) has an empty stack already.
+                if (_stack.Count > 0) _stack.Pop();
                 continue;
             }
             var current = top.Current;

@@ -3,6 +3,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Client.Tests.Rest;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.Framework;
@@ -24,10 +25,16 @@ public sealed class ClientServicesTests
         (typeof(InGameItemsInfo), () => InGameItemsInfo.Inst),
         (typeof(RoomInfo), () => RoomInfo.Inst),
         (typeof(SocketMatch), () => SocketMatch.Inst),
+        (typeof(SocketMessageTracker), () => SocketMessageTracker.Inst),
+        (typeof(OnlineCheck), () => OnlineCheck.Inst),
+        (typeof(ConnectionChecker), () => ConnectionChecker.Inst),
+        (typeof(SocketStatusChecker), () => SocketStatusChecker.Inst),
+        (typeof(SubscriptionTracker), () => SubscriptionTracker.Inst),
         (typeof(SpriteContainer), () => SpriteContainer.Inst),
         (typeof(ConcurrentLockManager), () => ConcurrentLockManager.Inst),
         (typeof(SaveGame), () => SaveGame.Instance),
         (typeof(EasyAnim), () => EasyAnim.Instance),
+        (typeof(NotificationCanvas), () => NotificationCanvas.Inst),
         (typeof(SceneLoader), () => SceneLoader.Instance),
     ];
 
@@ -56,6 +63,27 @@ public sealed class ClientServicesTests
         Assert.Same(root.Get<Configs>()._gameConfig, Configs.GameConfig);
         Assert.True(root.Get<SoundController>()._mainSource);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_card_table_banner_and_card_images_reach_the_run_services_until_the_runtime_resets()
+    {
+        using (var services = new ServicesHost())
+        {
+            CardTableHooks.ShowGeneralNotification("Not your turn");
+            Assert.Equal("Not your turn", services.Get<NotificationCanvas>().GeneralNotificationMessage!.text);
+
+            var back = Sprite.Create(new Texture2D(4, 4));
+            services.Get<SpriteContainer>().CachedSprites[(int)SpriteObject.Type.Card_Back].ItemSprite = back;
+            Assert.Same(back, CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
+            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Front));
+            // A kind without a slot of its own must not read some other slot's image.
+            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Gin_Animation));
+            CardTableHooks.ReloadSpriteFromServer(StoreItemType.Gin_Animation);
+        }
+
+        using var bare = new HeadlessHost();
+        Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
     }
 
     [Fact]
@@ -142,7 +170,7 @@ public sealed class ClientServicesTests
         using var services = new ServicesHost(new BuildSettings { BackendHost = BACKEND_HOST }, backend, outside);
         using var log = new LogCapture();
 
-        EasyUse.DownloadImageWithCacheRealAsync(url, new InGameItem { ItemId = 7 }, null);
+        EasyUse.Instance.DownloadImageWithCacheRealAsync(url, new InGameItem { ItemId = 7 }, null);
 
         Assert.Equal(toBackend ? 1 : 0, backend.Requests.Count);
         Assert.Equal(toBackend ? 0 : 1, outside.Requests.Count);

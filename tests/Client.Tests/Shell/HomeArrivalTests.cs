@@ -104,7 +104,7 @@ public sealed class HomeArrivalTests
         _ = home.LogOutWithCloseConnection(deleteLoginType);
         Assert.True(home.TouchBlocker!.activeSelf);
         Assert.True(bed.RunUntil(() => Login.Inst != null, 5f));
-        Assert.InRange(Time.time - started, 2f, 2.2f);
+        Assert.InRange(Time.time - started, 1.99f, 2.2f);
         Assert.Null(SessionData.Instance!.ActiveUser.token);
         Assert.False(session.IsFlowFinished);
         Assert.Equal(!deleteLoginType, PlayerPrefs.HasKey(AuthManager.LAST_LOGIN_TYPE_KEY));

@@ -134,11 +134,13 @@ public sealed class LoginRoadsTests
     {
         using var bed = new ShellTestBed();
         Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        OnlineCheck.Inst!.networkReachability = NetworkReachability.NotReachable;
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.Login != null && bed.Login.State == Login.LoginState.NoConnection));
         Assert.Equal(0, bed.Network.Count("user/login"));
 
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        OnlineCheck.Inst!.networkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ConnectionChecker.RaiseConnectionChange(false);
         ConnectionChecker.RaiseConnectionChange(true);
         Assert.True(bed.RunUntil(() => bed.HomeShown, 20f));

@@ -34,6 +34,15 @@ public sealed class SchedulingTests
             Steps.Add("real");
         }
 
+        /// <summary>Stops every step of its component from its own body, then ends.</summary>
+        public IEnumerator StopsItself()
+        {
+            yield return null;
+            Steps.Add("stopping");
+            StopAllCoroutines();
+            Steps.Add("after-stop");
+        }
+
         public IEnumerator Until(Func<bool> condition)
         {
             yield return new WaitUntil(condition);
@@ -225,5 +234,28 @@ public sealed class SchedulingTests
         host.Advance(0.5f);
         Assert.DoesNotContain("step1", r.Log);
         Assert.Contains("step2", r2.Log);
+    }
+
+    [Fact]
+    public void A_step_that_stops_its_own_component_ends_quietly_and_the_next_one_runs()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var c = new GameObject("c").AddComponent<Counter>();
+        var errors = new List<string>();
+        void OnLog(string m, string s, LogType t) { if (t is LogType.Exception or LogType.Error) errors.Add(m); }
+        Debug.LogMessageReceived += OnLog;
+        try
+        {
+            c.StartCoroutine(c.StopsItself());
+            host.Step(2);
+            c.StartCoroutine(c.Outer());
+            host.Step(2);
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= OnLog;
+        }
+        Assert.Empty(errors);
+        Assert.Equal(new[] { "stopping", "after-stop", "outer0", "inner0", "inner1", "outer1", "end-of-frame" }, c.Steps);
     }
 }

@@ -10,9 +10,6 @@ public sealed partial class Home
 {
     public const int LOG_OUT_SCREEN_MS = 2000;
 
-    /// <summary>Shows or hides the full-screen log-out overlay; the notification canvas sets it when it exists.</summary>
-    public static Action<bool>? LogoutScreen;
-
     /// <summary>Closes the chat socket, which still holds the old credentials at log-out; the chat sets it.</summary>
     public static Action? CloseChatSocket;
 
@@ -62,8 +59,8 @@ public sealed partial class Home
             });
             LogOutStep(() =>
             {
-                var screen = LogoutScreen;
-                if (screen != null) screen(true);
+                var canvas = NotificationCanvas.Inst;
+                if (canvas != null) canvas.SetLogoutScreen(true);
             });
             await GameTask.Delay(LOG_OUT_SCREEN_MS);
             LogOutStep(() => AuthManager.Instance.LogOut());

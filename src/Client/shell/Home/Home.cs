@@ -85,6 +85,7 @@ public sealed partial class Home : BaseCanvas
         {
             _isDestroyed = false;
             _inst = this;
+            SocketScenes.Current = new HomeSocketScenes(this);
             var session = SessionDataContainer.Inst;
             ArrivedFromTournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
             var analytics = AnalyticsController.Instance;
@@ -131,6 +132,8 @@ public sealed partial class Home : BaseCanvas
             hub.ClearGameActions();
             hub.ResetGroupId();
         }
+        var tracker = SocketMessageTracker.Inst;
+        if (tracker != null) tracker.ResetSentMessages();
         if (hub != null) hub.IgnoreMessages = false;
         var save = SaveGame.Instance;
         if (save != null) save.InGameBonusData.CurrentChestBonusIndex = 0;
@@ -175,6 +178,7 @@ public sealed partial class Home : BaseCanvas
         StopAllCoroutines();
         CancelInvoke();
         if (ReferenceEquals(_inst, this)) _inst = null;
+        if (SocketScenes.Current is HomeSocketScenes mine && mine.IsFor(this)) SocketScenes.Current = new SocketScenes();
     }
 
     /// <summary>One notification at a time, in arrival order, under the named lock; the lock is released also when the handler fails.</summary>

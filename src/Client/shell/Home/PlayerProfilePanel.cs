@@ -1,4 +1,5 @@
 using System.Globalization;
+using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
@@ -60,7 +61,7 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         if (levelProgressImage != null) levelProgressImage.fillAmount = (float)user.experience / user.nextExperience;
         SetGoldText(Amount(user.balanceMap?.GOLD));
         _ = GetXpMultiplier();
-        if (_gemText != null) _gemText.text = ShellAmountText.OptimizedDecimal(Amount(user.balanceMap?.GEM));
+        if (_gemText != null) _gemText.text = StringHelper.OptimizedDecimal(Amount(user.balanceMap?.GEM));
     }
 
     public void SetGoldText(long balance)
@@ -74,12 +75,12 @@ public sealed class PlayerProfilePanel : MonoBehaviour
             var label = _balanceText;
             _countUp = Tweens.Sequence()
                 .AppendInterval(COUNT_HOLD_SECONDS)
-                .Append(Tweens.Value(from, balance, COUNT_RISE_SECONDS, v => label.text = ShellAmountText.ReducedDecimal((long)v)).WithEase(Ease.Linear));
-            label.text = ShellAmountText.ReducedDecimal(from);
+                .Append(Tweens.Value(from, balance, COUNT_RISE_SECONDS, v => label.text = StringHelper.ReducedDecimal((long)v)).WithEase(Ease.Linear));
+            label.text = StringHelper.ReducedDecimal(from);
         }
         else if (_balanceText != null)
         {
-            _balanceText.text = ShellAmountText.ReducedDecimal(balance);
+            _balanceText.text = StringHelper.ReducedDecimal(balance);
         }
         _lastBalance = balance;
     }
@@ -90,14 +91,14 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         else
         {
             _currentBalance = goldAmount;
-            if (_balanceText != null) _balanceText.text = ShellAmountText.ReducedDecimal(goldAmount);
+            if (_balanceText != null) _balanceText.text = StringHelper.ReducedDecimal(goldAmount);
         }
-        if (_gemText != null) _gemText.text = ShellAmountText.OptimizedDecimal(gemAmount);
+        if (_gemText != null) _gemText.text = StringHelper.OptimizedDecimal(gemAmount);
     }
 
     public string GetCurrencyText(Currency currencyType) => currencyType == Currency.Gem
         ? (_gemText == null ? "" : _gemText.text)
-        : ShellAmountText.ReducedDecimal(_currentBalance);
+        : StringHelper.ReducedDecimal(_currentBalance);
 
     public void OnProfileButtonClicked() => AnalyticsEvents.ProfileOpened();
 
@@ -124,7 +125,7 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         _revertXpAmount = (long)decimal.Truncate(prices[0].amount);
         if (_revertXpMultText != null)
             _revertXpMultText.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedText("revertXpMult"), OldExperienceMultiplier);
-        if (_revertXpMultAmountText != null) _revertXpMultAmountText.text = ShellAmountText.ReducedDecimal(_revertXpAmount);
+        if (_revertXpMultAmountText != null) _revertXpMultAmountText.text = StringHelper.ReducedDecimal(_revertXpAmount);
         if (CurrentExperienceMultiplier == 1 && OldExperienceMultiplier != 1) Invoke(nameof(ShowXpMultPopup), 0f);
     }
 

@@ -112,6 +112,8 @@ public sealed partial class Login : BaseCanvas
             return;
         }
         AuthManager.OnAuthResult += OnAuthResult;
+        var canvas = NotificationCanvas.Inst;
+        if (canvas != null) canvas.SetLogoutScreen(false);
         ConnectionChecker.OnConnectionChange += ConnectionChangeHandler;
     }
 

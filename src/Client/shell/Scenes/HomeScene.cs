@@ -40,6 +40,9 @@ public static class HomeScene
         home.ShopSpineButton = Ui.Button(canvas, "Shop", UiText.Plain("$"), Place.BottomLeft(40, 40, 140, 140), ButtonLook.Gold).gameObject;
 
         var flow = canvas.gameObject.AddComponent<MenuFlowController>();
+        var registry = new GameObject("References").AddComponent<References>();
+        registry.HomeCont = home;
+        registry.MenuFlow = flow;
         var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
         flow._versionNote = note;
         canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();

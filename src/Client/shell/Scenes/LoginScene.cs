@@ -5,8 +5,8 @@ using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
 
 /// <summary>
-/// Scene 0: the login screen, and the first scene's long-lived parts (version gate with its pop-ups,
-/// link receiver, app-wide settings), which survive the scene and remove their copies when it loads again.
+/// Scene 0: the login screen, and the first scene's long-lived parts (link receiver, app-wide settings,
+/// the app-lifetime signal), which survive the scene and remove their copies when it loads again.
 /// </summary>
 public static class LoginScene
 {
@@ -87,21 +87,10 @@ public static class LoginScene
     /// <summary>The first scene's long-lived parts; in a reloaded login scene each copy removes itself.</summary>
     private static void BuildShell()
     {
-        var shell = Ui.Canvas("Shell", 800);
-        shell.gameObject.AddComponent<ConfigManager>();
-        var gate = shell.gameObject.AddComponent<FrontEndVersionChecker>();
-        shell.gameObject.AddComponent<DeepLinkHandler>();
-        shell.gameObject.AddComponent<AsyncChecker>();
-        shell.gameObject.AddComponent<NotificationAndAppTracking>();
-
-        var server = ShellPopups.Message(shell, "ServerNotAvailablePopup", "serverUnavailable", "ok", out var serverOk, out _);
-        serverOk.onClick.AddListener(() => server.SetActive(false));
-        var update = ShellPopups.Message(shell, "VersionPopup", "updateRequired", "goToStore", out var store, out var updateBody);
-        store.onClick.AddListener(gate.OnStoreButtonPressed);
-        Ui.Button(updateBody, "Exit", UiText.Localized("exitGame"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray)
-            .onClick.AddListener(gate.OnExitGamePressed);
-        gate.ServerNotAvailablePopup = server;
-        gate.VersionPopup = update;
-        gate.StoreButtonText = store.GetComponentInChildren<Text>(true);
+        var shell = new GameObject("Shell");
+        shell.AddComponent<ConfigManager>();
+        shell.AddComponent<DeepLinkHandler>();
+        shell.AddComponent<AsyncChecker>();
+        shell.AddComponent<NotificationAndAppTracking>();
     }
 }

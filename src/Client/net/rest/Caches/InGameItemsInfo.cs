@@ -85,7 +85,7 @@ public class InGameItemsInfo : SingletonMono<InGameItemsInfo>
         var callbacks = SpriteFetched;
         foreach (var list in _items.Values)
         {
-            foreach (var item in list) EasyUse.DownloadImageWithCacheRealAsync(item.ItemLink, item, callbacks);
+            foreach (var item in list) EasyUse.Instance.DownloadImageWithCacheRealAsync(item.ItemLink, item, callbacks);
         }
     }
 
