@@ -15,7 +15,8 @@ namespace Marlowin.Benchmarks;
 /// The start-up as the window runs it, with the in-process back-end and frames on the real clock:
 /// from nothing running to the first drawn login frame (back-end, services, scene 0, one frame drawn),
 /// and from the guest identity to the first drawn home frame (the exchange, the 2 s hand-over, the
-/// cover and home's show sequence). Goals: at most 1.0 s and 2.5 s as the median of five cold runs.
+/// cover and home's show sequence). Goals: at most 1.0 s and 2.5 s as the median of five cold runs:
+/// <c>-- --filter *StartupBenchmarks* --strategy ColdStart --iterationCount 5 --warmupCount 0 --invocationCount 1 --unrollFactor 1</c>.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 5, invocationCount: 1)]
 [MedianColumn]
@@ -98,6 +99,7 @@ public class StartupBenchmarks
             BackendHost = _server.Host,
             BackendCertificateThumbprint = _server.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
+            CountryLookupUrl = _server.CountryLookupUrl,
         });
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
         SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);

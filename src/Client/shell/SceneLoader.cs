@@ -39,6 +39,9 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     // The login buttons play the loading panel in before sign-in has finished; only an In end that
     // follows a requested switch may open the gate, so home never activates before the hand-over.
     private bool _switchRequested;
+
+    // The loading panel has played in and still covers the screen (a login button showed it).
+    private bool _loadingPanelIn;
     private Coroutine? _preload;
 
     /// <summary>The gate is open: a held load at 90 per cent may activate.</summary>
@@ -112,9 +115,17 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     public void SetSceneLoadingTrue(bool firstLoad)
     {
         _switchRequested = true;
+        if (firstLoad && _loadingPanelIn && IsLoadingPanelShown)
+        {
+            // Already played in over the screen: playing it again would only hold the switch back.
+            Debug.Log("Panel:True");
+            OnAnimationInFinished();
+            return;
+        }
         if (firstLoad)
         {
             if (_panel != null) _panel.SetActive(true);
+            _loadingPanelIn = false;
             if (_animatorLoadingBarTransition != null) _animatorLoadingBarTransition.Play("AnimateIn");
         }
         else
@@ -135,6 +146,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         _sceneAO = null;
         _switchRequested = false;
         if (_panel != null) _panel.SetActive(false);
+        _loadingPanelIn = false;
         ShowLoadingCardPanel(false);
         _sceneToLoad = SceneType.None;
         SceneManager.LoadScene((int)sceneIndex);
@@ -144,6 +156,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     {
         if (_panel == null) return;
         _panel.SetActive(activate);
+        _loadingPanelIn = false;
         if (activate && _animatorLoadingBarTransition != null) _animatorLoadingBarTransition.Play("AnimateIn");
     }
 
@@ -157,6 +170,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     public void OnAnimationInFinished()
     {
         if (!IsLoadingPanelShown && _loadingText != null) _loadingText.SetActive(true);
+        if (IsLoadingPanelShown) _loadingPanelIn = true;
         if (!_switchRequested) return;
         _allowSceneLoading = true;
         Debug.Log("Panel:False");
@@ -165,6 +179,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     /// <summary>A cover's Out animation has ended: that cover hides.</summary>
     public void OnAnimationOutFinished()
     {
+        _loadingPanelIn = false;
         if (IsLoadingPanelShown) _panel!.SetActive(false);
         else ShowLoadingCardPanel(false);
     }
@@ -219,6 +234,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         _switchRequested = false;
         if (IsLoadingPanelShown)
         {
+            _loadingPanelIn = false;
             if (_animatorLoadingBarTransition != null) _animatorLoadingBarTransition.Play("AnimateOut");
         }
         else

@@ -72,8 +72,10 @@ public sealed class SceneLoaderSwitchTests : IDisposable
         Assert.False(Loader.IsGateOpen);
         Assert.False(HomeActive);
 
+        // The panel already covers the screen: the switch goes on without playing it in again.
         Loader.SetSceneLoadingTrue(true);
-        _host.Advance(1f);
+        Assert.True(Loader.IsGateOpen);
+        _host.Step(2);
         Assert.True(HomeActive);
     }
 
