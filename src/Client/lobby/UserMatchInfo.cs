@@ -8,4 +8,7 @@ public class UserMatchInfo
 
     /// <summary>The opponent's user id as text; "-1" for a bot.</summary>
     public string? opponentId;
+
+    /// <summary>Whether the opponent is a bot, which the server marks with the id "-1".</summary>
+    public bool IsOpponentBot() => opponentId == "-1";
 }

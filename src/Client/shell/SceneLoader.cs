@@ -50,6 +50,12 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     /// <summary>The scene whose background load is pending, or <see cref="SceneType.None"/>.</summary>
     public SceneType PendingScene => _sceneToLoad;
 
+    /// <summary>The scene loaded in the background and waiting for its activation, or <see cref="SceneType.None"/>.</summary>
+    public SceneType PreloadedScene => _sceneAO != null && !_sceneAO.isDone && _sceneToLoad != SceneType.None ? _sceneToLoad : SceneType.None;
+
+    /// <summary>The card cover is shown (the card-animation loading panel).</summary>
+    public bool IsLoadingCardPanelShown => IsCardCoverShown;
+
     /// <summary>The full loading panel is shown.</summary>
     public bool IsLoadingPanelShown => _panel != null && _panel.activeSelf;
 

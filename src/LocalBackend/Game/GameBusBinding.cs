@@ -14,13 +14,16 @@ public sealed class GameBusBinding : ITableMessageSink
     private readonly GameBusFaults _faults;
     private readonly TimeProvider _clock;
     private readonly ILogger _logger;
+    private readonly InGameItemService? _bonuses;
     private readonly Channel<TableEvent> _outbox = Channel.CreateUnbounded<TableEvent>(new UnboundedChannelOptions { SingleReader = true });
     private readonly List<(DateTimeOffset Due, TableEvent Event)> _delayed = [];
     private readonly object _delayedLock = new();
     private IGameTopics? _topics;
 
-    public GameBusBinding(GameServer server, GameBusFaults faults, TimeProvider clock, ILogger<GameBusBinding> logger)
+    public GameBusBinding(GameServer server, GameBusFaults faults, TimeProvider clock, ILogger<GameBusBinding> logger,
+        InGameItemService? bonuses = null)
     {
+        _bonuses = bonuses;
         _server = server;
         _faults = faults;
         _clock = clock;
@@ -61,6 +64,14 @@ public sealed class GameBusBinding : ITableMessageSink
                 ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
                 Reason = "not the sender's running table",
             }]);
+            return;
+        }
+        if (command.Kind == TableCommandKind.ClaimBonus)
+        {
+            // A bonus claim is the shop's business, not a move: the table's state stays as it is.
+            Publish(_bonuses is null
+                ? [new TableEvent(TableEventKind.Refused, userId, command.ActionId) { TableId = groupId, ErrorCode = GameErrorCodes.BAD_COMMAND, Reason = "no bonuses here" }]
+                : await _bonuses.ClaimTableBonusAsync(command, groupId, ct).ConfigureAwait(false));
             return;
         }
         Publish(await _server.HandleAsync(command, ct).ConfigureAwait(false));

@@ -263,6 +263,22 @@ public sealed class GameServer
         }
     }
 
+    /// <summary>The room of this table when the player sits at it and it is still open; else null.</summary>
+    public async Task<int?> OpenTableRoomAsync(long userId, string groupId, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return _tables.TryGetValue(groupId, out var seated) && seated.Table.Phase != TablePhase.Closed && seated.Table.Seat(userId) >= 0
+                ? seated.Table.Terms.RoomId
+                : null;
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
     /// <summary>The player's table, unguarded: for callers that own the server's only thread (tests).</summary>
     internal GameTable? Active(long userId, string? groupId)
     {

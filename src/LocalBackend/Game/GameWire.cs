@@ -24,6 +24,7 @@ public static class GameWire
         ["LeaveGame"] = TableCommandKind.LeaveGame,
         ["EndTable"] = TableCommandKind.EndTable,
         ["CheckOpponentStatus"] = TableCommandKind.CheckOpponentStatus,
+        ["ClaimInGameBonus"] = TableCommandKind.ClaimBonus,
     };
 
     /// <summary>Why a body could not be read as a table command; the reader's answer with no command.</summary>
@@ -59,6 +60,7 @@ public static class GameWire
                 Missed = root.TryGetProperty("missed", out var missed) && missed.ValueKind == JsonValueKind.True,
                 Card = ReadCard(root, kind == TableCommandKind.DiscardCard ? "card" : "discard"),
                 Melds = ReadMelds(root),
+                BonusId = root.TryGetProperty("bonusId", out var bonus) && bonus.TryGetInt32(out var bonusId) ? bonusId : 0,
             };
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
@@ -125,6 +127,14 @@ public static class GameWire
             content = e.Item.Content,
             link = e.Item.Link,
         }, SocketActionAbbr.RECEIVED_ITEM_RESULT, e, groupId, state),
+        TableEventKind.BonusClaimed => Stamp(new InGameBonusResult
+        {
+            bonusCurrency = new UserBalanceItemModel { type = e.Bonus!.Currency, amount = e.Bonus.Amount },
+            roomId = e.Bonus.RoomId,
+            bonusId = e.Bonus.BonusId,
+            bonusName = e.Bonus.BonusName,
+            roomName = e.Bonus.RoomName,
+        }, SocketActionAbbr.CLAIM_IN_GAME_BONUS_RESULT, e, groupId, state),
         TableEventKind.TableClosed => Stamp(new EndTableResult { actionUserId = e.ActionUserId }, SocketActionAbbr.END_TABLE_RESULT, e, groupId, state),
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no wire message"),
     };

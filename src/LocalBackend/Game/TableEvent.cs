@@ -22,10 +22,15 @@ public enum TableEventKind
     Refused,
     /// <summary>"ReceivedItemResult", user topic: an in-game item the opponent sent.</summary>
     ItemReceived,
+    /// <summary>"ClaimInGameBonusResult", table topic: a player at the table claimed a table bonus.</summary>
+    BonusClaimed,
 }
 
 /// <summary>An in-game item or emoji sent from one player to the other.</summary>
 public sealed record SentItem(long FromUserId, int TypeId, int ProductId, string? Name, string? Content, string? Link);
+
+/// <summary>A table bonus claimed by <paramref name="UserId"/>, with the pot's amount when it was claimed.</summary>
+public sealed record ClaimedBonus(long UserId, int RoomId, int BonusId, string? BonusName, string? RoomName, string Currency, decimal Amount);
 
 /// <summary>
 /// One message the table sends, with the recipient's view of the table taken when it was made. The
@@ -49,9 +54,10 @@ public sealed record TableEvent(TableEventKind Kind, long To, string? ReferenceA
     public bool FirstRound { get; init; }
     public bool Rematch { get; init; }
     public SentItem? Item { get; init; }
+    public ClaimedBonus? Bonus { get; init; }
     public int ErrorCode { get; init; }
     public string? Reason { get; init; }
 
     /// <summary>True for the messages that go to the table topic rather than a user topic.</summary>
-    public bool OnTableTopic => Kind is TableEventKind.HandshakeConfirmed or TableEventKind.TableClosed;
+    public bool OnTableTopic => Kind is TableEventKind.HandshakeConfirmed or TableEventKind.TableClosed or TableEventKind.BonusClaimed;
 }

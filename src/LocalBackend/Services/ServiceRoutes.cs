@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Pavex.Scripts.Model.User;
 
@@ -19,7 +20,7 @@ public static class ServiceRoutes
     {
         services.AddSingleton(ServiceSchema.Script);
         services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
-        services.AddSingleton(TimeProvider.System);
+        services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
         services.AddSingleton(sp => new ServiceContext(sp.GetRequiredService<SeedCatalog>(), sp.GetRequiredService<ServiceDb>(),
             sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<LocalBackendOptions>()));

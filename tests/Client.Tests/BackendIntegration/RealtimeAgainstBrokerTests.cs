@@ -34,24 +34,11 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
     private string UserTopic => SocketDestinations.UserTopic(_bed.User.userId);
 
-    private OrderedDictionary<string, string> Credentials(string? token = null) => new()
-    {
-        ["user"] = _bed.User.userId!,
-        ["password"] = token ?? _bed.User.token!,
-    };
+    private OrderedDictionary<string, string> Credentials(string? token = null) => _bed.Credentials(token);
 
     private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, 1);
 
-    private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
-    {
-        var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
-        bool? opened = null;
-        client.Connect(Credentials(), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null));
-        Assert.True(opened);
-        Assert.Equal(StompSocketState.Open, client.GetState());
-        return client;
-    }
+    private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus) => _bed.Connected(channel);
 
     [Fact]
     public void The_user_topic_is_confirmed_and_a_body_with_quotes_and_backslashes_arrives_intact()

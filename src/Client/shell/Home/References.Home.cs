@@ -1,11 +1,7 @@
 using DRELK;
-using Pavex.Scripts.Scene;
 
-/// <summary>The home scene's entries of the registry.</summary>
+/// <summary>The home scene's entry of the registry beside <see cref="HomeCont"/>.</summary>
 public partial class References
 {
-    /// <summary>The home scene controller; its presence means the home scene runs.</summary>
-    public Home? HomeCont;
-
     public MenuFlowController? MenuFlow;
 }
