@@ -1,9 +1,11 @@
 #!/usr/bin/env python3
 """Exit 0 when every PNG file given differs in its pixels from every other, 1 when two are alike, 2 when one is unreadable."""
+import os
 import sys
 import zlib
 
-from png_varies import rows
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from png_varies import rows  # noqa: E402
 
 
 def pixels(path):

@@ -84,7 +84,8 @@ public sealed class ClientServices
 
         root.Add<SessionData>();
         root.Add<SessionDataContainer>();
-        // The connectivity and version checkers go here.
+        // The version gate, with its pop-ups; the connectivity watch follows the hub.
+        root.Add<FrontEndVersionChecker>();
         root.Add<HomeInitializerCacheManager>();
         root.Add<InboxInfo>();
         root.Add<InGameBonusInfo>();
