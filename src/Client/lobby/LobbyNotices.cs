@@ -1,0 +1,39 @@
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
+using Marlowin.Engine;
+
+/// <summary>
+/// The few framework screens the lobby speaks to that may be absent (a test bed without the long-lived
+/// services, a scene without the banner): each call does what it can and never throws.
+/// </summary>
+public static class LobbyNotices
+{
+    /// <summary>Where the top banner is shown; the home scene installs the banner's own show.</summary>
+    public static Action<string>? TopBanner;
+
+    public static void ShowTopBanner(string text)
+    {
+        if (TopBanner != null) TopBanner(text);
+        else Debug.Log("Top banner: " + text);
+    }
+
+    public static SoundController? Sounds()
+    {
+        var services = ClientServices.Current;
+        if (services == null) return null;
+        try { return services.Get<SoundController>(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    public static void PlayMenuSound(SoundClip clip)
+    {
+        var sound = Sounds();
+        if (sound != null) sound.PlayMenuSound(clip);
+    }
+
+    public static void PlayGameSound(SoundClip clip)
+    {
+        var sound = Sounds();
+        if (sound != null) sound.PlayGameSound(clip);
+    }
+}
