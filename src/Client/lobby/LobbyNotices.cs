@@ -11,6 +11,9 @@ public static class LobbyNotices
     /// <summary>Where the top banner is shown; the home scene installs the banner's own show.</summary>
     public static Action<string>? TopBanner;
 
+    /// <summary>The start-up sequencer's switch for the tournament button of low-level users.</summary>
+    public static Action? DisableTournamentButtonForLowLevelUsers;
+
     public static void ShowTopBanner(string text)
     {
         if (TopBanner != null) TopBanner(text);
