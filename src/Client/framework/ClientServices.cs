@@ -98,6 +98,7 @@ public sealed class ClientServices
         root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
+        root.Add<LowMoneyChecker>();
         // The notification canvas goes here.
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
