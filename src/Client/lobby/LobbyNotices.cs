@@ -1,5 +1,5 @@
-using Pavex.Scripts.Base;
 using Pavex.Scripts.Model;
+using Pavex.Scripts.Base;
 using Marlowin.Engine;
 
 /// <summary>
@@ -13,6 +13,22 @@ public static class LobbyNotices
 
     /// <summary>The start-up sequencer's switch for the tournament button of low-level users.</summary>
     public static Action? DisableTournamentButtonForLowLevelUsers;
+
+    /// <summary>The start-up sequencer's end of a step; the home scene installs it.</summary>
+    public static Action<MenuFlowItem>? FlowEndedHandler;
+
+    /// <summary>The front-end version check started before a room opens; the shell installs it.</summary>
+    public static Action? VersionCheck;
+
+    public static void FlowEnded(MenuFlowItem item)
+    {
+        if (FlowEndedHandler != null) FlowEndedHandler(item);
+    }
+
+    public static void CheckCurrentVersion()
+    {
+        if (VersionCheck != null) VersionCheck();
+    }
 
     public static void ShowTopBanner(string text)
     {

@@ -74,8 +74,7 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
         if (SetCardPlay != null) SetCardPlay(true);
         var session = SessionData.Instance;
         if (session != null) _ = session.ActiveUser.UpdateActiveUser();
-        AppMetrica.Instance.ReportEvent("low_money_popup");
-        FirebaseController.Instance.SendCustomEvent("low_money_popup");
+        AnalyticsEvents.LowMoneyPopupShown();
         if (AfterConfirm != null) _ = RunAfterConfirm(AfterConfirm);
     }
 

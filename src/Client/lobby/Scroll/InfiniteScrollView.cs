@@ -393,14 +393,12 @@ public class InfiniteScrollView : MonoBehaviour, IBeginDragHandler, IDragHandler
         if (level < room.minimumRequiredLevel)
         {
             LobbyNotices.ShowTopBanner(string.Format(LocalizationManager.GetLocalizedText("lockedRoomExplanation"), room.minimumRequiredLevel));
-            FirebaseController.Instance.SendCustomEventParam("locked_room_clicked", new FirebaseController.CustomParams(
-                ["room_id", "user_level", "room_min_level"], [room.id.ToString(), level.ToString(), room.minimumRequiredLevel.ToString()]));
+            AnalyticsEvents.LockedRoomByLevelPressed(room.id, level, room.minimumRequiredLevel);
         }
         else if (minBet > gold)
         {
             LobbyNotices.ShowTopBanner(string.Format(LocalizationManager.GetLocalizedText("lockedRoomExplanationBet"), StringHelper.ReducedDecimal(minBet)));
-            FirebaseController.Instance.SendCustomEventParam("locked_room_clicked", new FirebaseController.CustomParams(
-                ["room_id", "user_money", "room_min_bet"], [room.id.ToString(), gold.ToString(), minBet.ToString()]));
+            AnalyticsEvents.LockedRoomByStakePressed(room.id, gold, minBet);
         }
     }
 

@@ -180,7 +180,7 @@ public partial class RoomButton : MonoBehaviour
             _isLocked = false;
             SetActive(_lockPanel, false);
             SetActive(_playButtonObject, false);
-            SendBoth("tournament_enabled");
+            AnalyticsEvents.TournamentRoomSwitched(true);
         }
         else
         {
@@ -190,7 +190,7 @@ public partial class RoomButton : MonoBehaviour
             SetText(_requiredLevelText, string.Format(LEVEL_FORMAT, info.minimumRequiredLevel));
             var flow = LobbyNotices.DisableTournamentButtonForLowLevelUsers;
             if (flow != null) flow();
-            SendBoth("tournament_disabled");
+            AnalyticsEvents.TournamentRoomSwitched(false);
         }
     }
 
@@ -305,12 +305,6 @@ public partial class RoomButton : MonoBehaviour
     {
         var session = SessionData.Instance;
         return session == null ? -1 : session.ActiveUser.GetUserGold();
-    }
-
-    private static void SendBoth(string name)
-    {
-        AppMetrica.Instance.ReportEvent(name);
-        FirebaseController.Instance.SendCustomEvent(name);
     }
 
     private static bool IsShowing(GameObject? go) => go != null && go.activeSelf;
