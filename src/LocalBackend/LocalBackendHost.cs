@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
+using Marlowin.LocalBackend.Bus;
 using Marlowin.LocalBackend.Hosting;
 using Marlowin.LocalBackend.Services;
 using Marlowin.LocalBackend.Storage;
@@ -55,6 +56,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
     public IServiceProvider Services => _app.Services;
 
+    /// <summary>The STOMP broker of the game bus and chat sockets.</summary>
+    public StompBroker Broker => _app.Services.GetRequiredService<StompBroker>();
+
     public static async Task<LocalBackendHost> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -84,6 +88,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
             builder.Services.AddSingleton(Options.Create(options));
             foreach (var script in CoreSchema.All) builder.Services.AddSingleton(script);
             ServiceRoutes.AddServices(builder.Services);
+            builder.Services.AddSingleton<TableSeats>();
+            builder.Services.AddSingleton<StompBroker>();
             var databasePath = Path.Combine(dataFolder, options.DatabaseFileName);
             builder.Services.AddSingleton(sp => new BackendDatabase(databasePath, sp.GetServices<SchemaScript>()));
 
@@ -95,6 +101,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
             app.UseRouting();
             HostEndpoints.Map(app);
             ServiceRoutes.MapAll(app);
+            var broker = app.Services.GetRequiredService<StompBroker>();
+            app.Map(StompBroker.BUS_PATH, context => broker.AcceptAsync(context, StompChannel.GameBus));
+            app.Map(StompBroker.CHAT_PATH, context => broker.AcceptAsync(context, StompChannel.Chat));
 
             try
             {

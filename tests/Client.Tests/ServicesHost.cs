@@ -13,13 +13,22 @@ internal sealed class ServicesHost : IDisposable
     /// <param name="backend">Answers the back-end's requests; by default the pinned connection of <paramref name="settings"/>.</param>
     /// <param name="outside">Answers the requests to other hosts; by default the system's connection.</param>
     /// <param name="dataFolder">The app's data folder; by default the host's own temporary one.</param>
+    /// <param name="watchConnectivity">Lets the connectivity watch poll the back-end as it does in the game.</param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
-        float frameSeconds = 1f / 60f, string? dataFolder = null)
+        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false)
     {
         Host = new HeadlessHost(frameSeconds, dataFolder);
         try
         {
             Services = ClientServices.CreateLongLived(settings ?? new BuildSettings(), backend, outside);
+            // Its polls would join every recorded request list and every timed wait; a test that is about
+            // the watch asks for it.
+            if (!watchConnectivity)
+            {
+                var watch = Services.Get<OnlineCheck>();
+                watch.runOnStart = false;
+                watch.endlessMode = false;
+            }
         }
         catch
         {

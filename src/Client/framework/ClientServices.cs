@@ -90,7 +90,12 @@ public sealed class ClientServices
         root.Add<InGameItemsInfo>();
         root.Add<RoomInfo>();
         root.Add<SocketMatch>();
-        // The socket hub's trackers go here, after the hub.
+        // After the hub they follow; the connectivity watch before the checker that subscribes to it on enable.
+        root.Add<SocketMessageTracker>();
+        root.Add<OnlineCheck>();
+        root.Add<ConnectionChecker>();
+        root.Add<SocketStatusChecker>();
+        root.Add<SubscriptionTracker>();
         root.Add<SpriteContainer>();
         root.Add<ConcurrentLockManager>();
         root.Add<SaveGame>();
@@ -99,7 +104,7 @@ public sealed class ClientServices
         root.Add<SoundController>();
         root.Add<EasyAnim>();
         root.Add<LowMoneyChecker>();
-        // The notification canvas goes here.
+        root.Add<NotificationCanvas>();
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
         var overlay = DebugCanvas.Create();

@@ -11,11 +11,8 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
 {
     public const long LOW_MONEY_LIMIT = 99_999;
 
-    /// <summary>
-    /// Shows the low-money pop-up with its text and confirm action; the scene that owns the pop-up
-    /// installs it. Without one the check still runs and only logs.
-    /// </summary>
-    public Action<string, Action>? ShowPopup;
+    /// <summary>The low-money pop-up; without one the check still runs and only logs.</summary>
+    public GeneralPopup? _popup;
 
     /// <summary>Card play at the table: blocked while the pop-up is up; the game scene installs it.</summary>
     public Action<bool>? SetCardPlay;
@@ -42,7 +39,7 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
             LastShownDifference = diff;
             var text = string.Format(LocalizationManager.GetLocalizedText("noMoneyExplanation"), StringHelper.ReducedDecimal(diff));
             if (SetCardPlay != null) SetCardPlay(false);
-            if (ShowPopup != null) ShowPopup(text, Confirm);
+            if (_popup != null) _popup.SetInfoWithActions(text, true, true, null, Confirm, null, null);
             else Debug.Log("Low money: " + text);
         }
         catch (Exception e)

@@ -9,7 +9,7 @@ using Random = Marlowin.Engine.Random;
 /// the spin wheel and the scratch card while they have a free try. It also reports, once per run, that
 /// the app was opened from one of them. The signed-in user's notification option gates everything.
 /// </summary>
-public sealed class NotificationController : MonoBehaviour
+public sealed class NotificationController : MonoBehaviour, IReminderNotifications
 {
     public const string CHANNEL_ID = "channel_id";
     public const string LARGE_ICON = "icon_large";

@@ -3,6 +3,7 @@ using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Dev;
 
 namespace Marlowin.Desktop.Boot;
 
@@ -53,6 +54,12 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else if (_launch.TableSandbox)
+        {
+            SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());
+            SceneManager.LoadScene(TableSandbox.BUILD_INDEX);
+        }
+        else if (_launch.WidgetGallery) WidgetGalleryScene.Build();
         else
         {
             var address = BackendAddress;

@@ -20,11 +20,7 @@ internal static class GalleryScene
         _disc = DiscSprite(128, Color.white);
         _card = RoundedSprite(100, 140, 12, Color.white, new Color(0.2f, 0.2f, 0.25f, 1f), 3);
 
-        var camGo = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
-        var cam = camGo.GetComponent<Camera>()!;
-        cam.orthographicSize = 5.4f;
-        cam.backgroundColor = new Color(0.05f, 0.2f, 0.12f, 1f);
-        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        AddCamera();
 
         var root = Ui.Canvas("Gallery");
         var status = Ui.Label(root, "Status", UiText.Plain("Click, drag, type: the widgets answer here."), Place.BottomLeft(40, 10, 1100, 40))
@@ -42,8 +38,18 @@ internal static class GalleryScene
         BuildCards(status);
     }
 
+    /// <summary>The galleries' camera: the design height in view, over the felt green.</summary>
+    internal static void AddCamera()
+    {
+        var camGo = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        var cam = camGo.GetComponent<Camera>()!;
+        cam.orthographicSize = 5.4f;
+        cam.backgroundColor = new Color(0.05f, 0.2f, 0.12f, 1f);
+        camGo.transform.position = new Vector3(0f, 0f, -10f);
+    }
+
     /// <summary>One panel of the gallery with its heading.</summary>
-    private static RectTransform Column(Transform parent, string name, Place place, string heading)
+    internal static RectTransform Column(Transform parent, string name, Place place, string heading)
     {
         var panel = Ui.Panel(parent, name, place, PanelLook.Tint);
         Ui.Label(panel, "Heading", UiText.Rich(heading), Place.TopBand(40, 16), TextStyle.Heading);

@@ -4,7 +4,7 @@ using Marlowin.Telemetry;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox",
 /// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
@@ -13,6 +13,8 @@ internal sealed class LaunchOptions
 
     public bool Gallery { get; private init; }
     public bool MotionGallery { get; private init; }
+    public bool TableSandbox { get; private init; }
+    public bool WidgetGallery { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -31,7 +33,7 @@ internal sealed class LaunchOptions
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason when they are malformed.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, motionGallery = false;
+        bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false;
         string? screenshot = null, link = null;
         int? frames = null;
         var rest = new List<string>();
@@ -44,6 +46,12 @@ internal sealed class LaunchOptions
                     break;
                 case "--motion-gallery":
                     motionGallery = true;
+                    break;
+                case "--widget-gallery":
+                    widgetGallery = true;
+                    break;
+                case "--table-sandbox":
+                    tableSandbox = true;
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
@@ -62,12 +70,15 @@ internal sealed class LaunchOptions
                     break;
             }
         }
-        if (gallery && motionGallery) throw new FormatException("--gallery and --motion-gallery cannot be combined.");
+        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) > 1)
+            throw new FormatException("--gallery, --motion-gallery, --widget-gallery and --table-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         return new LaunchOptions
         {
             Gallery = gallery,
             MotionGallery = motionGallery,
+            TableSandbox = tableSandbox,
+            WidgetGallery = widgetGallery,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             LaunchUrl = link,

@@ -24,10 +24,16 @@ public sealed class ClientServicesTests
         (typeof(InGameItemsInfo), () => InGameItemsInfo.Inst),
         (typeof(RoomInfo), () => RoomInfo.Inst),
         (typeof(SocketMatch), () => SocketMatch.Inst),
+        (typeof(SocketMessageTracker), () => SocketMessageTracker.Inst),
+        (typeof(OnlineCheck), () => OnlineCheck.Inst),
+        (typeof(ConnectionChecker), () => ConnectionChecker.Inst),
+        (typeof(SocketStatusChecker), () => SocketStatusChecker.Inst),
+        (typeof(SubscriptionTracker), () => SubscriptionTracker.Inst),
         (typeof(SpriteContainer), () => SpriteContainer.Inst),
         (typeof(ConcurrentLockManager), () => ConcurrentLockManager.Inst),
         (typeof(SaveGame), () => SaveGame.Instance),
         (typeof(EasyAnim), () => EasyAnim.Instance),
+        (typeof(NotificationCanvas), () => NotificationCanvas.Inst),
         (typeof(SceneLoader), () => SceneLoader.Instance),
     ];
 

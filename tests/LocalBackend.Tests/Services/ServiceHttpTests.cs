@@ -10,7 +10,7 @@ namespace Marlowin.LocalBackend.Tests.Services;
 /// <summary>The services over TLS through the host: credentials per endpoint, envelopes and the replay of repeated writes.</summary>
 public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
-    private const string PRE_LOGIN_TOKEN = "HttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTest";
+    internal const string PRE_LOGIN_TOKEN = "HttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTest";
     private readonly HttpClient _http = backend.Http;
 
     /// <summary>One back-end for the class; each test signs in its own devices.</summary>
@@ -20,6 +20,8 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
         private LocalBackendHost _host = null!;
 
         public HttpClient Http { get; private set; } = null!;
+
+        public LocalBackendHost Host => _host;
 
         public async Task InitializeAsync()
         {

@@ -35,7 +35,7 @@ public static class Ui
     }
 
     /// <summary>An empty rectangle with a component of <typeparamref name="T"/> (a raw image, a mask, a screen's own part).</summary>
-    public static T Add<T>(Transform parent, string name, Place place) where T : Component =>
+    public static T Add<T>(Transform parent, string name, Place place) where T : Marlowin.Engine.Component =>
         Rect(parent, name, place).gameObject.AddComponent<T>();
 
     public static RectTransform Panel(Transform parent, string name, Place place, PanelLook look = PanelLook.Light)

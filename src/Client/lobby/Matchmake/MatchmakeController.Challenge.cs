@@ -120,7 +120,7 @@ public partial class MatchmakeController
     public void OnChallengeAccepted()
     {
         LobbyNotices.PlayMenuSound(SoundClip.Minor_Click);
-        MatchmakeChannel.SendHandShakeMessage();
+        SendHandShake();
     }
 
     /// <summary>A message of the challenge queue: a table handshake or the end of the table.</summary>
@@ -174,7 +174,7 @@ public partial class MatchmakeController
             FirebaseController.Instance.SetCrashlyticsLog("OnChallengeCancelPressed");
             var hub = SocketMatch.Inst;
             // A refused post leaves no table behind, so there is nothing to end.
-            if (hub != null && !string.IsNullOrEmpty(hub.groupId)) MatchmakeChannel.SendEndTable();
+            if (hub != null && !string.IsNullOrEmpty(hub.groupId)) _ = hub.SendMessage(new EndTable());
             var request = _roomReadyInfo;
             if (request != null) await RestManager.ServiceRoom.PostRoomReadyCancel(CancelOf(request));
             if (this == null) return;
@@ -186,7 +186,7 @@ public partial class MatchmakeController
             var container = SessionDataContainer.Inst;
             if (container != null) container.CurrentGame.Clear();
             if (_playPopUp != null) _playPopUp.SetLoadingPanel(false);
-            if (hub != null) hub.groupId = "";
+            if (hub != null) hub.ResetGroupId();
         }
         catch (Exception e)
         {
@@ -197,7 +197,7 @@ public partial class MatchmakeController
     public void OnChallengeTimedOut()
     {
         _ = OnChallengeCancelled();
-        InfoPopup?.Invoke(LocalizationManager.GetLocalizedText("noResponse"));
+        if (InfoPopup != null) InfoPopup.SetInfo(LocalizationManager.GetLocalizedText("noResponse"), true, true);
         AnalyticsEvents.Matchmaking(MatchmakingState.Timeout_Challenge);
     }
 }

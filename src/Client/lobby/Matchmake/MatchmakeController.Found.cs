@@ -69,14 +69,14 @@ public partial class MatchmakeController
             {
                 if (_roomReadyInfo == null) _roomReadyInfo = _roomReadyBackup;
                 CurrentState = MatchmakeState.Matchmake_Complete_Tournament;
-                MatchmakeChannel.SendHandShakeMessage();
+                SendHandShake();
                 AnalyticsEvents.Matchmaking(MatchmakingState.MatchFound_Tournament);
             }
             else if (CurrentState == MatchmakeState.Matchmake_Waiting)
             {
                 if (_roomReadyInfo == null) _roomReadyInfo = _roomReadyBackup;
                 CurrentState = MatchmakeState.Matchmake_Complete;
-                MatchmakeChannel.SendHandShakeMessage();
+                SendHandShake();
                 AnalyticsEvents.Matchmaking(MatchmakingState.MatchFound_Standard);
             }
         }
@@ -124,10 +124,18 @@ public partial class MatchmakeController
     {
         var container = SessionDataContainer.Inst;
         if (container != null) container.SyncNextGameOnStart = true;
-        MatchmakeChannel.ClearGameActions();
+        var hub = SocketMatch.Inst;
+        if (hub != null) hub.ClearGameActions();
         SetGameInfo();
         SendRoundStartEvents();
         LoadGameAfterMatchmake();
+    }
+
+    private static void SendHandShake()
+    {
+        var hub = SocketMatch.Inst;
+        if (hub != null) hub.SendHandShakeMessage();
+        else Debug.LogWarning("Handshake: no socket hub");
     }
 
     private static string OwnId()

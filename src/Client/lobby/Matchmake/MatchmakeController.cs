@@ -5,16 +5,6 @@ using Pavex.Localization;
 using Pavex.Scripts.Base;
 using static AnalyticsController;
 
-public enum MatchmakeState
-{
-    Idle = 0,
-    Matchmake_Waiting = 1,
-    Matchmake_Complete = 2,
-    Round_Started = 3,
-    Matchmake_Complete_Tournament = 4,
-    Tournament = 5,
-}
-
 /// <summary>
 /// Takes the player from the press of Play to the game scene: asks the server for a match, answers a
 /// found match with the table handshake, records the terms and starts the game scene three seconds after
@@ -35,14 +25,11 @@ public partial class MatchmakeController : MonoBehaviour
     public MatchmakeHelper? MatchmakeHelper;
     public PlayPopUp? _playPopUp;
 
-    /// <summary>The plain information pop-up: shows a text.</summary>
-    public Action<string>? InfoPopup;
-
-    /// <summary>The pop-up with actions: a text, the positive action and the negative one (none for a single button).</summary>
-    public Action<string, Action?, Action?>? InfoPopup2;
+    public GeneralPopup? InfoPopup;
+    public GeneralPopup? InfoPopup2;
 
     /// <summary>The home's information pop-up, present while the home scene runs.</summary>
-    public Action<string>? HomeInfoPopup;
+    public GeneralPopup? HomeInfoPopup;
 
     /// <summary>The store's gold tab, opened from the not-enough-gold pop-up.</summary>
     public Action? DirectToGoldStore;
@@ -189,15 +176,16 @@ public partial class MatchmakeController : MonoBehaviour
             if (_playPopUp != null) _playPopUp.SetUI(_roomDetailInfo, false);
             if (answer.errorDescription == CURRENCY_INSUFFICIENT)
             {
-                InfoPopup2?.Invoke(LocalizationManager.GetLocalizedText("notEnoughGold1"), () =>
-                {
-                    DirectToGoldStore?.Invoke();
-                    if (_playPopUp != null) _playPopUp.CloseClicked();
-                }, null);
+                if (InfoPopup2 != null)
+                    InfoPopup2.SetInfoWithActions(LocalizationManager.GetLocalizedText("notEnoughGold1"), true, true, null, () =>
+                    {
+                        DirectToGoldStore?.Invoke();
+                        if (_playPopUp != null) _playPopUp.CloseClicked();
+                    }, null, null);
                 return;
             }
         }
-        InfoPopup?.Invoke(RichText.Escape(answer.errorDescription ?? ""));
+        if (InfoPopup != null) InfoPopup.SetInfo(RichText.Escape(answer.errorDescription ?? ""), true, true);
     }
 
     // ---- cancel ----
@@ -265,14 +253,14 @@ public partial class MatchmakeController : MonoBehaviour
         CurrentState = MatchmakeState.Idle;
         var hub = SocketMatch.Inst;
         var atTable = hub != null && !string.IsNullOrEmpty(hub.groupId);
-        if (atTable) MatchmakeChannel.SendEndTable();
+        if (atTable) _ = hub!.SendMessage(new EndTable());
         else if (withdraw != null) _ = WithdrawRequest(withdraw);
         CancelInvoke(nameof(OnMatchmakeTimeout));
         DisableMatchmakePopUp();
         if (MatchmakeHelper != null) MatchmakeHelper.StopActiveGameTimeout();
         var text = LocalizationManager.GetLocalizedText("opponentLeft");
-        if (!isGameEndMatchmake && HomeInfoPopup != null) HomeInfoPopup(text);
-        else InfoPopup2?.Invoke(text, () => SceneManager.LoadScene(1), null);
+        if (!isGameEndMatchmake && HomeInfoPopup != null) HomeInfoPopup.SetInfo(text, true, true);
+        else if (InfoPopup2 != null) InfoPopup2.SetInfoWithActions(text, true, true, null, () => SceneManager.LoadScene(1), null, null);
     }
 
     // No table was joined: the request is withdrawn so the server does not match a player who has gone.
@@ -305,7 +293,7 @@ public partial class MatchmakeController : MonoBehaviour
         else
         {
             CurrentState = MatchmakeState.Idle;
-            InfoPopup?.Invoke(LocalizationManager.GetLocalizedText("wentWrong"));
+            if (InfoPopup != null) InfoPopup.SetInfo(LocalizationManager.GetLocalizedText("wentWrong"), true, true);
         }
         return answer;
     }

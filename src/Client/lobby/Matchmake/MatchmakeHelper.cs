@@ -25,7 +25,11 @@ public partial class MatchmakeHelper : MonoBehaviour
     public float TimeoutDuration => _activeGameTimeoutDuration;
     public int ConsecutiveFailCount => _consecutiveActiveGameFailCount;
 
-    protected override void OnDisable() => CancelInvoke();
+    protected override void OnDisable()
+    {
+        CancelInvoke();
+        Unsubscribe();
+    }
 
     /// <summary>A new search starts without failures carried over from an earlier one.</summary>
     public void ResetFailCount() => _consecutiveActiveGameFailCount = 0;

@@ -28,11 +28,9 @@ public partial class RoomController : MonoBehaviour
     private bool _isDestroyed;
     private bool _tapRunning;
 
-    /// <summary>The home's no-gold pop-up: shows a text (the home builder installs it).</summary>
-    public Action<string>? ShowNoGold;
-
-    /// <summary>The home's information pop-up: shows a text.</summary>
-    public Action<string>? ShowInfo;
+    /// <summary>The home's no-gold and information pop-ups.</summary>
+    public GeneralPopup? NoGoldInfoPopUp;
+    public GeneralPopup? InfoPopUp;
 
     public bool AreRoomsInitialized { get; private set; }
     public IReadOnlyDictionary<int, RoomButton> RoomButtons => _roomButtons;
@@ -82,7 +80,7 @@ public partial class RoomController : MonoBehaviour
                     if (container != null && !container.NoGoldMessageShown)
                     {
                         container.NoGoldMessageShown = true;
-                        ShowNoGold?.Invoke(LocalizationManager.GetLocalizedText("notEnoughGold5"));
+                        ShowPopup(NoGoldInfoPopUp, LocalizationManager.GetLocalizedText("notEnoughGold5"));
                     }
                 }
             }
@@ -173,7 +171,7 @@ public partial class RoomController : MonoBehaviour
             if (best == null)
             {
                 HidePopUp();
-                ShowInfo?.Invoke(LocalizationManager.GetLocalizedText("noRoom"));
+                ShowPopup(InfoPopUp, LocalizationManager.GetLocalizedText("noRoom"));
                 return false;
             }
             return await EnterRoom(best.id);
@@ -225,7 +223,7 @@ public partial class RoomController : MonoBehaviour
             if (gold != -1 && gold < (long)decimal.Truncate(room.minBet))
             {
                 HidePopUp();
-                ShowNoGold?.Invoke(LocalizationManager.GetLocalizedText("notEnoughGold5"));
+                ShowPopup(NoGoldInfoPopUp, LocalizationManager.GetLocalizedText("notEnoughGold5"));
                 return false;
             }
             return await ShowMatchingPanel(roomId, p);
@@ -253,6 +251,11 @@ public partial class RoomController : MonoBehaviour
         }
         _matchmake.PrepareMatchmakeScreen(detail);
         return true;
+    }
+
+    private static void ShowPopup(GeneralPopup? popup, string text)
+    {
+        if (popup != null) popup.SetInfo(text, true, true);
     }
 
     private void HidePopUp()

@@ -16,7 +16,7 @@ public class TableBonus
     [JsonIgnore] public bool IsJackpot => typeId == 1;
     [JsonIgnore] public bool IsRoompot => typeId == 2;
     [JsonIgnore] public bool IsPiggybank => typeId == 3;
-    [JsonIgnore] public long BonusRewardAmount => bonus is null ? 0 : (long)Math.Round(bonus.amount, MidpointRounding.ToEven);
-    [JsonIgnore] public long BonusMaxRewardAmount => (long)Math.Round(maxAmount, MidpointRounding.ToEven);
+    [JsonIgnore] public long BonusRewardAmount => bonus is null ? 0 : WireAmount.ToLong(bonus.amount);
+    [JsonIgnore] public long BonusMaxRewardAmount => WireAmount.ToLong(maxAmount);
     [JsonIgnore] public string? BonusRewardType => bonus?.type;
 }

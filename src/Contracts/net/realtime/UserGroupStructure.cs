@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 /// <summary>
 /// The server's view of one player's table, as the running-game read and the socket's error and sync
-/// envelopes carry it. The previous round's end (<c>lastEndOfRound</c>) belongs with the game messages.
+/// envelopes carry it.
 /// </summary>
 public partial class UserGroupStructure
 {
@@ -19,6 +19,7 @@ public partial class UserGroupStructure
     public CardData? lastCardFromDiscards;
     public CardData? secondLastCardOnDiscard;
     public CardData? topCardOnDeck;
+    public LastEndOfRoundResult? lastEndOfRound;
     public int remainingSecs;
     public int numberOfMissedTurn;
     public bool isReadyToTriggerMissLogic;

@@ -44,7 +44,9 @@ public sealed class DeveloperToolsTests
     public void The_overlay_is_one_instance_that_opens_its_connection_info_and_averages_check_times()
     {
         using var services = Services(developer: true);
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        var monitor = services.Get<OnlineCheck>();
+        monitor.networkReachability = NetworkReachability.NotReachable;
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         try
         {
             var overlay = services.Get<DebugCanvas>();
@@ -57,7 +59,7 @@ public sealed class DeveloperToolsTests
             Assert.False(overlay._connectionObjects[0].activeSelf);
             Assert.Equal(new Color(1f, 0f, 0f, 1f), overlay._connectionAvailImage!.color);
             Assert.Equal("NotReachable", overlay._networkTypeText!.text);
-            Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+            monitor.networkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
             services.Host.Step();
             Assert.Equal(new Color(0f, 1f, 0f, 1f), overlay._connectionAvailImage.color);
             Assert.Equal("ReachableViaLocalAreaNetwork", overlay._networkTypeText.text);
@@ -84,6 +86,34 @@ public sealed class DeveloperToolsTests
             Assert.Equal(DebugCanvas.CUSTOM_CHECK_NAME, overlay._checkTypeText!.text);
             overlay._timeoutSlider!.value = 0.5f;
             Assert.Equal("0.5", overlay._timeoutText!.text);
+        }
+        finally
+        {
+            Application.ReachabilityOverride = null;
+        }
+    }
+
+    [Fact]
+    public void Without_the_monitor_the_overlay_shows_the_platform_and_names_the_check_the_monitor_uses()
+    {
+        using var services = Services(developer: true);
+        var monitor = services.Get<OnlineCheck>();
+        var overlay = services.Get<DebugCanvas>();
+        monitor.forceWWW = true;
+        overlay.OnCheckTypeClicked();
+        Assert.Equal(DebugCanvas.ENGINE_CHECK_NAME, overlay._checkTypeText!.text);
+
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaCarrierDataNetwork;
+        try
+        {
+            // The object goes at the end of the frame; the overlay reads the platform from the next one.
+            EngineObject.Destroy(monitor.gameObject);
+            services.Host.Step(2);
+
+            Assert.True(OnlineCheck.Inst == null);
+            Assert.Equal("ReachableViaCarrierDataNetwork", overlay._networkTypeText!.text);
+            overlay.OnCheckTypeClicked();
+            Assert.Equal(DebugCanvas.CUSTOM_CHECK_NAME, overlay._checkTypeText.text);
         }
         finally
         {

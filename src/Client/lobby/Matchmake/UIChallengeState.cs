@@ -1,12 +1,3 @@
-/// <summary>Where a friend challenge stands on this side.</summary>
-public enum ChallengeState
-{
-    Idle = 0,
-    Challenge_Received = 1,
-    Challenge_Response_Waiting = 2,
-    Challenge_Complete = 3,
-}
-
 /// <summary>The challenge face's states of the play pop-up.</summary>
 public enum UIChallengeState
 {

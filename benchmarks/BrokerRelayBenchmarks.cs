@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Net.WebSockets;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Marlowin.LocalBackend;
+using Marlowin.LocalBackend.Bus;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Model.User;
+
+namespace Marlowin.Benchmarks;
+
+/// <summary>
+/// The local broker carrying 10,000 game actions from one player to the other over loopback TLS: one
+/// player sends, the table topic delivers to the other. Each run checks that every message arrived, in
+/// order; the p99 latency (send to receipt) of the last run is printed at clean-up.
+/// </summary>
+[MemoryDiagnoser]
+public class BrokerRelayBenchmarks
+{
+    private const int MESSAGES = 10_000;
+    private const string PRE_LOGIN_TOKEN = "BenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmark0";
+    private const string TABLE = "bench-table";
+
+    private readonly StompMessageSerializer _codec = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "marlowin-bench", Guid.NewGuid().ToString("N"));
+    private readonly long[] _latencyTicks = new long[MESSAGES];
+    private LocalBackendHost _host = null!;
+    private ClientWebSocket _sender = null!;
+    private ClientWebSocket _receiver = null!;
+    private string _sendDestination = "";
+    private string _senderUser = "";
+    private string _senderToken = "";
+
+    [GlobalSetup]
+    public void Setup() => SetupAsync().GetAwaiter().GetResult();
+
+    private async Task SetupAsync()
+    {
+        _host = await LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN });
+        _host.Broker.SetHandler(StompChannel.GameBus, new TableEchoHandler());
+        using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
+        (_senderUser, _senderToken) = await SignInAsync(http, "bench-sender");
+        var (receiverUser, receiverToken) = await SignInAsync(http, "bench-receiver");
+        _host.Broker.Seats.Seat(TABLE, long.Parse(_senderUser, CultureInfo.InvariantCulture));
+        _host.Broker.Seats.Seat(TABLE, long.Parse(receiverUser, CultureInfo.InvariantCulture));
+        _sender = await LoggedInAsync(_senderUser, _senderToken);
+        _receiver = await LoggedInAsync(receiverUser, receiverToken);
+        await SendFrameAsync(_receiver, Frame(StompCommand.Subscribe, "", ("destination", SocketDestinations.GroupTopic(TABLE)), ("id", "stub1")));
+        var confirmation = await ReceiveAsync(_receiver, new byte[65536], new StringBuilder());
+        if (SocketJson.ReadGameEnvelope(confirmation.Body)?.result is not SubscriptionCompletedResult)
+            throw new InvalidOperationException("The table subscription was not confirmed.");
+        _sendDestination = SocketDestinations.GameCommand(TABLE, _senderUser);
+    }
+
+    [Benchmark(OperationsPerInvoke = MESSAGES)]
+    public async Task RelayTenThousand()
+    {
+        var clock = Stopwatch.StartNew();
+        var receiving = ReceiveAllAsync(clock);
+        for (var i = 0; i < MESSAGES; i++)
+        {
+            var body = "{\"actionType\":\"TurnPrivateResult\",\"turnCounterInRound\":" + i.ToString(CultureInfo.InvariantCulture)
+                + ",\"actionId\":\"" + clock.ElapsedTicks.ToString(CultureInfo.InvariantCulture) + "\"}";
+            await SendFrameAsync(_sender, StompWebsocketClient.SendFrame(body, _sendDestination,
+                new OrderedDictionary<string, string> { ["user"] = _senderUser, ["password"] = _senderToken }));
+        }
+        await receiving;
+    }
+
+    private async Task ReceiveAllAsync(Stopwatch clock)
+    {
+        var buffer = new byte[65536];
+        var text = new StringBuilder();
+        for (var expected = 0; expected < MESSAGES; expected++)
+        {
+            var frame = await ReceiveAsync(_receiver, buffer, text);
+            var turn = (TurnResult)SocketJson.ReadGameEnvelope(frame.Body)!.result!;
+            if (turn.turnCounterInRound != expected)
+                throw new InvalidOperationException($"Message {expected} arrived as {turn.turnCounterInRound}.");
+            _latencyTicks[expected] = clock.ElapsedTicks - long.Parse(turn.actionId!, CultureInfo.InvariantCulture);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var sorted = _latencyTicks.Order().ToArray();
+        var p99 = sorted[(int)(MESSAGES * 0.99) - 1] * 1000.0 / Stopwatch.Frequency;
+        var p50 = sorted[MESSAGES / 2] * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"// relay latency of the last run: p50 {p50:F2} ms, p99 {p99:F2} ms");
+        _sender.Dispose();
+        _receiver.Dispose();
+        _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static async Task<(string User, string Token)> SignInAsync(HttpClient http, string device)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
+        {
+            Content = JsonContent.Create(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" }, options: RestJson.Options),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes("0:" + PRE_LOGIN_TOKEN)));
+        using var response = await http.SendAsync(request);
+        var answer = RestJson.Deserialize<OperationResult<LoginResponseModel>>(await response.Content.ReadAsStringAsync())!;
+        return (answer.result!.userId.ToString(CultureInfo.InvariantCulture), answer.result.token!);
+    }
+
+    private async Task<ClientWebSocket> LoggedInAsync(string user, string token)
+    {
+        var socket = new ClientWebSocket();
+        var pin = _host.CertificateThumbprint;
+        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(pin, cert, errors);
+        await socket.ConnectAsync(new Uri($"wss://{_host.Host}{StompBroker.BUS_PATH}"), CancellationToken.None);
+        await SendFrameAsync(socket, Frame(StompCommand.Connect, "", ("user", user), ("password", token)));
+        var connected = await ReceiveAsync(socket, new byte[65536], new StringBuilder());
+        if (connected.Command != StompCommand.Connected) throw new InvalidOperationException("The login was refused.");
+        return socket;
+    }
+
+    private static StompMessage Frame(string command, string body, params (string Name, string Value)[] headers)
+    {
+        var frame = new StompMessage(command, body);
+        foreach (var (name, value) in headers) frame[name] = value;
+        return frame;
+    }
+
+    private Task SendFrameAsync(ClientWebSocket socket, StompMessage frame) =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, CancellationToken.None);
+
+    private async Task<StompMessage> ReceiveAsync(ClientWebSocket socket, byte[] buffer, StringBuilder text)
+    {
+        text.Clear();
+        while (true)
+        {
+            var result = await socket.ReceiveAsync(buffer, CancellationToken.None);
+            if (result.MessageType == WebSocketMessageType.Close) throw new InvalidOperationException("The broker closed the socket.");
+            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
+            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
+        }
+    }
+}

@@ -1,0 +1,6 @@
+public enum PingResult
+{
+    None = 0,
+    Success = 1,
+    Fail = 2,
+}

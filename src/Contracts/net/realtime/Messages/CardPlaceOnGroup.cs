@@ -1,0 +1,5 @@
+public enum CardPlaceOnGroup
+{
+    Start = 0,
+    End = 1,
+}

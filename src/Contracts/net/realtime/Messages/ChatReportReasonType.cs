@@ -1,0 +1,4 @@
+public enum ChatReportReasonType
+{
+    BAD_WORDS = 0,
+}

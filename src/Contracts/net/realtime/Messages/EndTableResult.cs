@@ -1,0 +1,6 @@
+
+/// <summary>A user closed the table.</summary>
+public class EndTableResult : BaseGameAction
+{
+    public long actionUserId;
+}

@@ -1,0 +1,7 @@
+
+/// <summary>A friend request notification.</summary>
+public class FriendRequestInfo : BaseGameAction
+{
+    public long notifyingUserId;
+    public string? type;
+}

@@ -1,0 +1,6 @@
+
+/// <summary>The server confirms a user's handshake.</summary>
+public class UserHandshakeResult : BaseGameAction
+{
+    public long actionUserId;
+}

@@ -1,0 +1,95 @@
+using Marlowin.Engine;
+using Marlowin.Contracts.Tests.Cards;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Component;
+using Pavex.Scripts.Model;
+using Pavex.Scripts.Prefab;
+
+namespace Marlowin.Client.Tests.Cards;
+
+/// <summary>What the card table told its listener, in order.</summary>
+internal sealed class RecordingListener : CardController.ICardControllerListener
+{
+    public readonly List<string> Calls = new();
+    public int LastDeadwood = -1;
+
+    public void OnUserDrawFromPile(bool isMissed) => Calls.Add("pile");
+    public void OnUserDrawFromDiscardPile(int index) => Calls.Add("discardPile " + index);
+    public void OnUserDiscard(CardData data, bool isMissed) => Calls.Add("discard " + data);
+    public void OnUserDeadwoodChange(int deadwoodSum, bool isMissedTurn) => LastDeadwood = deadwoodSum;
+}
+
+/// <summary>A headless card table on a 1280 by 640 screen, initialised with a recording listener.</summary>
+internal sealed class TableFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly CardTableBuilder.Table Table;
+    public readonly RecordingListener Listener = new();
+    public readonly List<string> Banners = new();
+    public readonly List<string> CrashLog = new();
+
+    public CardController Controller => Table.Controller;
+
+    public TableFixture(bool art = false)
+    {
+        Host = new HeadlessHost();
+        Screen.SetResolution(1280, 640);
+        if (art) GeneratedArt.Install();
+        CardTableHooks.ShowGeneralNotification = Banners.Add;
+        CardTableHooks.Localize = key => key;
+        Debug.LogMessageReceived += OnLog;
+        Table = CardTableBuilder.Build();
+        Host.Step();
+        Controller.Init(Listener);
+    }
+
+    private void OnLog(string message, string stack, LogType type)
+    {
+        if (message.StartsWith("[crash-log] ", StringComparison.Ordinal)) CrashLog.Add(message["[crash-log] ".Length..]);
+        else if (message.StartsWith("[crash-report] ", StringComparison.Ordinal)) CrashLog.Add("EXCEPTION " + message["[crash-report] ".Length..]);
+    }
+
+    public GameState State
+    {
+        get => Table.Game._gameState;
+        set => Table.Game._gameState = value;
+    }
+
+    public static CardData Card(string text) => HandText(text)[0];
+
+    /// <summary>Cards written as rank and suit letter, e.g. "AS 10D KH".</summary>
+    public static List<CardData> HandText(string text) => Hands.Of(text);
+
+    /// <summary>Puts cards straight into the hand, laid out at once.</summary>
+    public List<CardObject> GiveHand(string text)
+    {
+        foreach (var data in HandText(text))
+        {
+            var card = Controller.CreateCard(data)!;
+            Controller.AddOrRemoveFromHand(true, card, -1, false);
+        }
+        Controller.ReorganizeHand(0f, null);
+        return Controller.HandCards!.ToList();
+    }
+
+    public CardObject PutOnDiscard(string text, bool takeable = true)
+    {
+        CardObject card = null!;
+        foreach (var data in HandText(text))
+        {
+            card = Controller.CreateCard(data)!;
+            card.transform.position = Controller.discardPileArea!.position;
+            card.Scale(Controller.DiscardedCardScale, 0f);
+            Controller.AddOrRemoveFromDiscard(true, card, takeable);
+        }
+        return card;
+    }
+
+    public string HandString() => string.Join(" ", Controller.HandCards!.Select(c => c.CardData!.ToString()));
+
+    public void Dispose()
+    {
+        Debug.LogMessageReceived -= OnLog;
+        Host.Dispose();
+    }
+}

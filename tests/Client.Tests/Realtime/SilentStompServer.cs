@@ -1,0 +1,67 @@
+using System.Net;
+using System.Net.WebSockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Marlowin.Client.Tests.Realtime;
+
+/// <summary>A websocket server on 127.0.0.1 that takes frames and answers none, or closes at once.</summary>
+internal sealed class SilentStompServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private int _framesReceived;
+
+    private SilentStompServer(WebApplication app) => _app = app;
+
+    public int FramesReceived => Volatile.Read(ref _framesReceived);
+
+    public string Url(bool closeAtOnce) => $"ws://127.0.0.1:{Port}/" + (closeAtOnce ? "close" : "silent");
+
+    private int Port => new Uri(_app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()).Port;
+
+    public static async Task<SilentStompServer> StartAsync()
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        builder.Services.AddRoutingCore();
+        var app = builder.Build();
+        var server = new SilentStompServer(app);
+        app.UseWebSockets();
+        app.Run(context => server.Serve(context));
+        await app.StartAsync();
+        return server;
+    }
+
+    private async Task Serve(HttpContext context)
+    {
+        using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        var buffer = new byte[4096];
+        try
+        {
+            while (socket.State == WebSocketState.Open)
+            {
+                var result = await socket.ReceiveAsync(buffer, context.RequestAborted);
+                if (result.MessageType == WebSocketMessageType.Close) return;
+                Interlocked.Increment(ref _framesReceived);
+                if (context.Request.Path == "/close")
+                {
+                    await socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "bye", context.RequestAborted);
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+        {
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}
