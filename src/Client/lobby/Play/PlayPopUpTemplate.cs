@@ -82,7 +82,7 @@ public static class PlayPopUpTemplate
         var cancel = Ui.Button(face, "Decline", UiText.Localized("cancel"), Place.Bottom(0, 380, 90), ButtonLook.Red);
         cancel.onClick.AddListener(popup.ChallangeCancelClicked);
         popup._challengeCancelButtonObj = cancel.gameObject;
-        popup._challengeCancelButtonText = cancel.GetComponentInChildren<Text>();
+        popup._challengeCancelButtonText = cancel.GetComponentInChildren<Text>(true);
         var accept = Ui.Button(face, "Accept", UiText.Localized("play"), Place.Bottom(0, 380, 90), ButtonLook.Green);
         accept.onClick.AddListener(popup.ChallangePlayClicked);
         popup._challengePlayButtonObj = accept.gameObject;
@@ -120,7 +120,7 @@ public static class PlayPopUpTemplate
                 var index = i;
                 b.onClick.AddListener(() => buttons.OnClicked(index));
                 buttons._buttons[i] = b;
-                buttons._texts[i] = b.GetComponentInChildren<Text>()!;
+                buttons._texts[i] = b.GetComponentInChildren<Text>(true)!;
             }
             rows[k] = buttons;
             row.gameObject.SetActive(false);
