@@ -26,6 +26,10 @@ public class RoomInfoHelper : MonoBehaviour
 
     public bool FirstTournament => _firstTournament;
 
+    internal static void PublishRoompot(int roomId, GameBonusModel bonus) => MenuRoompotChanged?.Invoke(roomId, bonus);
+
+    internal static void PublishUserCount(int roomId, long count) => RoomUserCountChanged?.Invoke(roomId, count);
+
     public void StartBonusCheck()
     {
         var period = Configs.BonusConfig.RoompotAmountCheckTime;
@@ -51,7 +55,7 @@ public class RoomInfoHelper : MonoBehaviour
                 var bonuses = await cache.GetBonusByIds(entry.RoompotId.ToString(), entry.RoomId);
                 if (bonuses == null || bonuses.Count == 0) continue;
                 foreach (var bonus in bonuses)
-                    if (bonus != null && bonus.IsRoompot) MenuRoompotChanged?.Invoke(entry.RoomId, bonus);
+                    if (bonus != null && bonus.IsRoompot) PublishRoompot(entry.RoomId, bonus);
             }
         }
         catch (Exception e)
@@ -75,7 +79,7 @@ public class RoomInfoHelper : MonoBehaviour
             var counts = await cache.GetRoomUserCount();
             if (counts == null || counts.Count == 0) return;
             foreach (var entry in counts)
-                if (entry != null && entry.roomId != -1) RoomUserCountChanged?.Invoke(entry.roomId, entry.userCount);
+                if (entry != null && entry.roomId != -1) PublishUserCount(entry.roomId, entry.userCount);
         }
         catch (Exception e)
         {
