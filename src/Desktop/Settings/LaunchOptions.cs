@@ -5,7 +5,8 @@ namespace Marlowin.Desktop.Settings;
 
 /// <summary>
 /// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox",
-/// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
+/// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
+/// home screen's first showing; for CI and tests), "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -21,6 +22,9 @@ internal sealed class LaunchOptions
 
     public int Frames { get; private init; } = DEFAULT_SCREENSHOT_FRAMES;
 
+    /// <summary>The screen whose first showing starts the frame count of the screenshot ("home"), or null to count from start-up.</summary>
+    public string? ScreenshotAfter { get; private init; }
+
     /// <summary>The link the app was opened with, handed to the engine as its launch URL.</summary>
     public string? LaunchUrl { get; private init; }
 
@@ -34,7 +38,7 @@ internal sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false;
-        string? screenshot = null, link = null;
+        string? screenshot = null, link = null, after = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -56,6 +60,10 @@ internal sealed class LaunchOptions
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
                     break;
+                case "--screenshot-after":
+                    after = ValueOf(args, ref i);
+                    if (after != "home") throw new FormatException("--screenshot-after knows only \"home\".");
+                    break;
                 case "--link":
                     link = ValueOf(args, ref i);
                     break;
@@ -73,6 +81,7 @@ internal sealed class LaunchOptions
         if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) > 1)
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery and --table-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
+        if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         return new LaunchOptions
         {
             Gallery = gallery,
@@ -81,6 +90,7 @@ internal sealed class LaunchOptions
             WidgetGallery = widgetGallery,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
+            ScreenshotAfter = after,
             LaunchUrl = link,
             NotificationIntent = TelemetryServices.LaunchIntentFrom(args),
             SettingArguments = rest,

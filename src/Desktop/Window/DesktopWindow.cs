@@ -149,7 +149,7 @@ internal sealed class DesktopWindow
             backend.BeginFrame();
             Runtime.Frame(delta);
             backend.EndFrame();
-            if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null)
+            if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null && ScreenshotCountStarted())
             {
                 framesAfterBoot++;
                 if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
@@ -162,6 +162,17 @@ internal sealed class DesktopWindow
         if (shutdown is { IsFaulted: true })
             Console.Error.WriteLine("Stopping the local back-end failed: " + shutdown.Exception!.GetBaseException().Message);
         return exitCode;
+    }
+
+    // Once home has shown, the count goes on even if the run leaves home again.
+    private bool _homeSeen;
+
+    private bool ScreenshotCountStarted()
+    {
+        if (_launch.ScreenshotAfter != "home" || _homeSeen) return true;
+        var home = Pavex.Scripts.Scene.Home.Inst;
+        _homeSeen = home != null && home.IsShown;
+        return _homeSeen;
     }
 
     private void OnTerminateSignal(PosixSignalContext context)
