@@ -8,6 +8,14 @@ using Marlowin.Engine;
 /// </summary>
 public static class LobbyNotices
 {
+    static LobbyNotices() => EngineLoop.Resetting += () =>
+    {
+        TopBanner = null;
+        DisableTournamentButtonForLowLevelUsers = null;
+        FlowEndedHandler = null;
+        VersionCheck = null;
+    };
+
     /// <summary>Where the top banner is shown; the home scene installs the banner's own show.</summary>
     public static Action<string>? TopBanner;
 

@@ -9,9 +9,16 @@ public partial class MatchmakeController
     public static event Action<OppoProfileInfo>? OppoFound;
     public static event Action? MatchMakeRecieved;
     public static event Action? ChallengeCancelled;
-#pragma warning disable CS0067 // subscribed to by the tournament play pop-up, raised by nobody
-    public static event Action? MatchmakeTimeout;
-#pragma warning restore CS0067
+
+    // Objects of a reset runtime are left behind undestroyed: their subscriptions go with the reset.
+    static MatchmakeController() => EngineLoop.Resetting += () =>
+    {
+        OppoFound = null;
+        MatchMakeRecieved = null;
+        ChallengeCancelled = null;
+    };
+    /// <summary>The tournament play pop-up subscribes to it; nothing raises it, so nothing is kept.</summary>
+    public static event Action? MatchmakeTimeout { add { } remove { } }
 
     private static void Raise(Action? handlers)
     {

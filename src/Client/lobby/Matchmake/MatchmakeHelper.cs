@@ -17,6 +17,15 @@ public partial class MatchmakeHelper : MonoBehaviour
     public static event Action<UserGroupStructure>? ActiveGameFoundOnHome;
     public static event Action? OnActivegameError;
 
+    // Objects of a reset runtime are left behind undestroyed: their subscriptions go with the reset.
+    static MatchmakeHelper() => EngineLoop.Resetting += () =>
+    {
+        ActiveGameFoundOnHome = null;
+        OnActivegameError = null;
+        SimulateMatchMakingFound = null;
+        SimulateRoundStarted = null;
+    };
+
     private ActiveGameRequestType _activeGameRequestType;
     private float _activeGameTimeoutDuration = DEFAULT_DURATION;
     private int _consecutiveActiveGameFailCount;

@@ -63,6 +63,8 @@ public partial class PlayPopUp : MonoBehaviour
     /// <summary>Whether the first online game's tutorial is done; the tutorial store installs its answer.</summary>
     public static Func<bool>? IsGameTutorialCompleted;
 
+    static PlayPopUp() => EngineLoop.Resetting += () => IsGameTutorialCompleted = null;
+
     protected override void OnEnable()
     {
         MatchmakeController.OppoFound += OpponentFound;

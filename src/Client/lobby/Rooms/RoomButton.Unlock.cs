@@ -9,6 +9,8 @@ public partial class RoomButton
     /// <summary>The home's overlays and animations for the unlock; the home builder installs them.</summary>
     public static Action<bool>? HomeUnlockRoomAnim;
 
+    static RoomButton() => EngineLoop.Resetting += () => HomeUnlockRoomAnim = null;
+
     public void UnlockRoom() => StartCoroutine(UnlockSequence());
 
     private IEnumerator UnlockSequence()

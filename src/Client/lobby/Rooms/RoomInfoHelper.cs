@@ -16,6 +16,15 @@ public class RoomInfoHelper : MonoBehaviour
     /// <summary>Where the current tournament comes from; the tournament service installs its own.</summary>
     public static Func<bool, Task<Tournament.TournamentModel?>>? ActiveTournament;
 
+    // Objects of a reset runtime are left behind undestroyed: their subscriptions go with the reset.
+    static RoomInfoHelper() => EngineLoop.Resetting += () =>
+    {
+        MenuRoompotChanged = null;
+        RoomUserCountChanged = null;
+        TournamentPrizePoolChanged = null;
+        ActiveTournament = null;
+    };
+
     private const float FIRST_RUN = 0.1f;
     private const float PRIZE_PERIOD = 20f;
 

@@ -42,6 +42,13 @@ public class InfiniteScrollView : MonoBehaviour, IBeginDragHandler, IDragHandler
     public static event Action<int>? ScrollIndexChanged;
     public static event Action? PlayButtonThresholdExceeded;
 
+    // Objects of a reset runtime are left behind undestroyed: their subscriptions go with the reset.
+    static InfiniteScrollView() => EngineLoop.Resetting += () =>
+    {
+        ScrollIndexChanged = null;
+        PlayButtonThresholdExceeded = null;
+    };
+
     private const float PLAY_THRESHOLD = 0.85f;
 
     private ScrollRect? _scrollRect;
