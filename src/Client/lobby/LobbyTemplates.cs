@@ -17,8 +17,13 @@ public static class LobbyTemplates
     public const float TILE_SIZE = 200f;
     public const int MAX_CHOICES = 4;
 
-    /// <summary>The carousel under <paramref name="parent"/>: a scroll view and its content, filled by <see cref="RoomCard"/>.</summary>
-    public static InfiniteScrollView Carousel(Transform parent, Place place)
+    /// <summary>
+    /// The carousel under <paramref name="parent"/>: a scroll view and its content, filled by <see cref="RoomCard"/>.
+    /// The content is the scroll view's from the start; the carousel itself takes it when it wakes.
+    /// </summary>
+    public static InfiniteScrollView Carousel(Transform parent, Place place) => Carousel(parent, place, out _);
+
+    public static InfiniteScrollView Carousel(Transform parent, Place place, out RectTransform content)
     {
         var view = Ui.Rect(parent, "RoomCarousel", place);
         var hit = view.gameObject.AddComponent<Image>();
@@ -26,7 +31,8 @@ public static class LobbyTemplates
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         scroll.viewport = view;
-        scroll.content = Ui.Rect(view, "Content", Place.Centre(0, CARD_HEIGHT));
+        content = Ui.Rect(view, "Content", Place.Centre(0, CARD_HEIGHT));
+        scroll.content = content;
         var carousel = view.gameObject.AddComponent<InfiniteScrollView>();
         return carousel;
     }

@@ -6,7 +6,8 @@ namespace Marlowin.Desktop.Settings;
 /// <summary>
 /// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
-/// home screen's first showing; for CI and tests), "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
+/// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
+/// pop-up and pressing its Play; for CI and tests), "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -62,7 +63,8 @@ internal sealed class LaunchOptions
                     break;
                 case "--screenshot-after":
                     after = ValueOf(args, ref i);
-                    if (after != "home") throw new FormatException("--screenshot-after knows only \"home\".");
+                    if (after is not ("home" or "play-popup" or "play"))
+                        throw new FormatException("--screenshot-after knows \"home\", \"play-popup\" and \"play\".");
                     break;
                 case "--link":
                     link = ValueOf(args, ref i);
