@@ -126,7 +126,7 @@ public static class LobbyTemplates
         slot._avatar = Ui.Image(slot._ppPanel, "Avatar", Place.Stretch(12), slot._defaultAvatarSprite);
         slot._frame = Ui.Image(slot._ppPanel, "Frame", Place.Stretch(), slot._defaultFrameSprite);
         slot._searchingFrame = Ui.Image(root, "Searching", Place.Centre(220, 220, 0, 40), Ui.Sprite(ArtPaths.RING)).gameObject;
-        slot._name = Centred(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -100), TextStyle.Heading));
+        slot._name = Centred(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -100), TextStyle.OnLight));
         var levelBg = Ui.Panel(root, "Level", Place.Centre(120, 44, 0, -150), PanelLook.Dark);
         slot._levelBg = levelBg.gameObject;
         slot._level = Centred(Ui.Label(levelBg, "Text", UiText.Plain(""), Place.Stretch(4), TextStyle.Caption));

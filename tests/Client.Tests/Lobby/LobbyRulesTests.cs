@@ -67,6 +67,12 @@ public sealed class LobbyRulesTests
     public void The_bet_range_shows_the_maximum_only_when_it_differs(long min, long max, string expected) =>
         Assert.Equal(expected, RoomButton.BetRangeText(min, max));
 
+    [Theory]
+    [InlineData("<sprite=0 tint=1> 100 - 5K", " 100 - 5K")]
+    [InlineData("<sprite=0> 100", " 100")]
+    public void The_coin_tag_of_the_card_labels_is_markup_not_text(string markup, string text) =>
+        Assert.Equal(text, Marlowin.Engine.UI.RichText.Strip(markup));
+
     [Fact]
     public void Unlock_keys_record_first_then_unlock_the_last_reached_room_only()
     {

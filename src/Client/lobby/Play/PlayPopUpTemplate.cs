@@ -29,8 +29,8 @@ public static class PlayPopUpTemplate
 
         var choice = Ui.Rect(normal, "Choice", Place.Centre(600, 640));
         popup._defaultObjects = choice.gameObject;
-        popup._betText = Rich(Ui.Label(choice, "Bet", UiText.Plain(""), Place.Top(0, 600, 70), TextStyle.Display));
-        popup._betRangeText = Rich(Ui.Label(choice, "BetRange", UiText.Plain(""), Place.Top(80, 600, 40), TextStyle.Caption));
+        popup._betText = Rich(Ui.Label(choice, "Bet", UiText.Plain(""), Place.Top(0, 600, 70), TextStyle.OnLight)).With(t => t.fontSize = 64);
+        popup._betRangeText = Rich(Ui.Label(choice, "BetRange", UiText.Plain(""), Place.Top(80, 600, 40), TextStyle.OnLight));
         var slider = Ui.Slider(choice, "BetSlider", Place.Top(130, FILL_WIDTH, 60));
         slider.onValueChanged.AddListener(_ => popup.GameBetChanged(true));
         popup._betSlider = slider;
@@ -51,9 +51,9 @@ public static class PlayPopUpTemplate
 
         var search = Ui.Rect(normal, "Search", Place.Centre(600, 640));
         popup._oppoSearchingObjects = search.gameObject;
-        popup._finalScoreText = Rich(Ui.Label(search, "Score", UiText.Plain(""), Place.Top(0, 600, 50), TextStyle.Heading));
-        popup._finalGameTypeText = Rich(Ui.Label(search, "GameType", UiText.Plain(""), Place.Top(50, 600, 50), TextStyle.Body));
-        popup._finalBetText = Rich(Ui.Label(search, "Bet", UiText.Plain(""), Place.Top(100, 600, 50), TextStyle.Heading));
+        popup._finalScoreText = Rich(Ui.Label(search, "Score", UiText.Plain(""), Place.Top(0, 600, 50), TextStyle.OnLight));
+        popup._finalGameTypeText = Rich(Ui.Label(search, "GameType", UiText.Plain(""), Place.Top(50, 600, 50), TextStyle.OnLight));
+        popup._finalBetText = Rich(Ui.Label(search, "Bet", UiText.Plain(""), Place.Top(100, 600, 50), TextStyle.OnLight));
         popup._searchScroller = LobbyTemplates.SearchColumn(search, "SearchColumn", Place.Centre(LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE, 0, -40), oppo);
         var cancel = Ui.Button(search, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 300, 90), ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
@@ -73,10 +73,10 @@ public static class PlayPopUpTemplate
     {
         var face = Ui.Rect(body, "Challenge", Place.Stretch());
         popup._challengeObjects = face.gameObject;
-        popup._challengeStatusText = Centre(Ui.Label(face, "Status", UiText.Plain(""), Place.Top(0, 900, 60), TextStyle.Heading));
-        popup._challengeScoreText = Centre(Ui.Label(face, "Score", UiText.Plain("-"), Place.Top(80, 400, 50), TextStyle.Body));
-        popup._challengeGameTypeText = Centre(Ui.Label(face, "GameType", UiText.Plain("-"), Place.Top(130, 400, 50), TextStyle.Body));
-        popup._challengeBetText = Rich(Ui.Label(face, "Bet", UiText.Plain("-"), Place.Top(180, 400, 50), TextStyle.Heading));
+        popup._challengeStatusText = Centre(Ui.Label(face, "Status", UiText.Plain(""), Place.Top(0, 900, 60), TextStyle.OnLight));
+        popup._challengeScoreText = Centre(Ui.Label(face, "Score", UiText.Plain("-"), Place.Top(80, 400, 50), TextStyle.OnLight));
+        popup._challengeGameTypeText = Centre(Ui.Label(face, "GameType", UiText.Plain("-"), Place.Top(130, 400, 50), TextStyle.OnLight));
+        popup._challengeBetText = Rich(Ui.Label(face, "Bet", UiText.Plain("-"), Place.Top(180, 400, 50), TextStyle.OnLight));
         var oppo = LobbyTemplates.OpponentSlot(face, Place.Right(40, 360, 420));
         popup._challengeScroller = LobbyTemplates.SearchColumn(face, "ChallengeColumn", Place.Right(120, LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE), oppo);
         var cancel = Ui.Button(face, "Decline", UiText.Localized("cancel"), Place.Bottom(0, 380, 90), ButtonLook.Red);
@@ -94,9 +94,9 @@ public static class PlayPopUpTemplate
         var root = Ui.Rect(parent, name, place);
         var panel = root.gameObject.AddComponent<PlayerPanel>();
         panel._playerAvatar = Ui.Image(root, "Avatar", Place.Centre(200, 200, 0, 60), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.AVATAR + 2));
-        panel._playerNameText = Centre(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -80), TextStyle.Heading));
-        panel._playerLevelText = Centre(Ui.Label(root, "Level", UiText.Plain(""), Place.Centre(360, 40, 0, -130), TextStyle.Caption));
-        panel._playerGoldText = Centre(Ui.Label(root, "Gold", UiText.Plain(""), Place.Centre(360, 40, 0, -170), TextStyle.Caption));
+        panel._playerNameText = Centre(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -80), TextStyle.OnLight));
+        panel._playerLevelText = Centre(Ui.Label(root, "Level", UiText.Plain(""), Place.Centre(360, 40, 0, -130), TextStyle.OnLight));
+        panel._playerGoldText = Centre(Ui.Label(root, "Gold", UiText.Plain(""), Place.Centre(360, 40, 0, -170), TextStyle.OnLight));
         oppo = LobbyTemplates.OpponentSlot(parent, Place.Right(20, 360, 420));
         panel._dummyOpponentAvatar = oppo;
         return panel;
