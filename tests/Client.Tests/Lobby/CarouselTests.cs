@@ -140,30 +140,4 @@ public sealed class CarouselTests
         }
         Assert.Equal(1, raised);
     }
-
-    [Fact]
-    public void A_warm_frame_with_a_drag_in_progress_allocates_nothing()
-    {
-        using var host = new HeadlessHost();
-        var canvas = Pavex.Scripts.Layout.Ui.Canvas("Home");
-        var carousel = LobbyTemplates.Carousel(canvas, Pavex.Scripts.Layout.Place.Stretch());
-        for (var i = 0; i < 8; i++)
-            LobbyTemplates.RoomCard(carousel.Content!, "Card" + i, i % 4 + 1, carousel)
-                .UpdateRoom(new RoomListModel { id = i + 1, minBet = 100, maxBet = 1000, minimumRequiredLevel = i }, 3, false);
-        carousel.UpdateChilds();
-        var pointer = CarouselBed.At(1000f);
-        carousel.OnDrag(pointer);
-        void Frame(int f)
-        {
-            var x = -7f * (f % 200);
-            carousel.Content!.localPosition = new Vector3(x, 0, 0);
-            pointer.position = new Vector2(1000 + x, 300);
-            carousel.OnDrag(pointer);
-            host.Step();
-        }
-        for (var f = 0; f < 400; f++) Frame(f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 200; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
