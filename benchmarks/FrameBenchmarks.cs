@@ -14,40 +14,20 @@ namespace Marlowin.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class FrameBenchmarks
+public class FrameBenchmarks : HeadlessFrameBenchmark
 {
-    private HeadlessHost? _host;
-    private readonly CountingBackend _backend = new(1920, 1080);
-
     [Params("gallery", "300 widgets")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        var host = StartHost();
         if (Scene == "gallery") GalleryScene.Build();
         else WidgetRows.Build(100);
-        Runtime.Render += Draw;
         // Warm: text rasterised, layouts settled, lists and pools at their working size.
-        _host.Step(120);
+        host.Step(120);
     }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        Runtime.Render -= Draw;
-        _host?.Dispose();
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        _host!.Step();
-        return _backend.Calls;
-    }
-
-    private void Draw() => SceneRenderer.Draw(_backend);
 }
 
 /// <summary>Rows of an image, a button and a label under one canvas: three widgets a row.</summary>

@@ -1,6 +1,20 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Marlowin.Benchmarks;
+
+if (args.Length > 0 && args[0] == "bots")
+{
+    BotMatch.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "soak")
+{
+    await BotSoak.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100);
+    return;
+}
 
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
 string[] inProcess = args.Contains("--inProcess") || args.Contains("-i") ? args : [.. args, "--inProcess"];
-BenchmarkSwitcher.FromAssembly(typeof(Marlowin.Benchmarks.FrameBenchmarks).Assembly).Run(inProcess);
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(inProcess);

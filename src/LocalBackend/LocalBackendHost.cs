@@ -59,8 +59,16 @@ public sealed class LocalBackendHost : IAsyncDisposable
     /// <summary>The STOMP broker of the game bus and chat sockets.</summary>
     public StompBroker Broker => _app.Services.GetRequiredService<StompBroker>();
 
-    public static async Task<LocalBackendHost> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default) =>
+        StartAsync(options, TimeProvider.System, cancellationToken);
+
+    /// <summary>
+    /// Starts the back-end on the given clock: every wait it counts (matchmaking, turns, bonuses) reads
+    /// it, so an end-to-end test can move the server past a wait instead of sitting through it.
+    /// </summary>
+    public static async Task<LocalBackendHost> StartAsync(LocalBackendOptions options, TimeProvider clock, CancellationToken cancellationToken = default)
     {
+        ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         var dataFolder = options.ResolveDataFolder();
@@ -86,6 +94,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
             builder.Services.AddRoutingCore();
             builder.Services.AddSingleton(options);
             builder.Services.AddSingleton(Options.Create(options));
+            builder.Services.AddSingleton(clock);
             foreach (var script in CoreSchema.All) builder.Services.AddSingleton(script);
             ServiceRoutes.AddServices(builder.Services);
             builder.Services.AddSingleton<TableSeats>();

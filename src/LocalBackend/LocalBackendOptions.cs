@@ -25,6 +25,12 @@ public sealed partial class LocalBackendOptions
     /// <summary>The one Google identity the desktop's sign-in stand-in presents; accepted only by this local back-end.</summary>
     public GoogleTestIdentity GoogleTestIdentity { get; set; } = new();
 
+    /// <summary>Test mode: the game bus's faults on demand may be armed. Never on for players.</summary>
+    public bool TestMode { get; set; }
+
+    /// <summary>How long the bot takes for a move; scripted checks set a few milliseconds.</summary>
+    public int BotThinkMilliseconds { get; set; } = 1800;
+
     /// <summary>Database file name inside <see cref="DataFolder"/>.</summary>
     public string DatabaseFileName { get; set; } = "backend.db";
 
@@ -48,6 +54,8 @@ public sealed partial class LocalBackendOptions
     {
         if (Port is < 0 or > 65535)
             throw new InvalidOperationException($"{SECTION}:Port must be between 0 and 65535.");
+        if (BotThinkMilliseconds is < 0 or > 60_000)
+            throw new InvalidOperationException($"{SECTION}:BotThinkMilliseconds must be between 0 and 60000.");
         if (!IsValidPreLoginToken(PreLoginToken))
             throw new InvalidOperationException($"The setting {PRE_LOGIN_TOKEN_KEY} must be 64 letters and digits.");
         if (string.IsNullOrWhiteSpace(DatabaseFileName) || DatabaseFileName.IndexOfAny(['/', '\\']) >= 0 || DatabaseFileName is "." or "..")

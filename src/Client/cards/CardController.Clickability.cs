@@ -103,7 +103,7 @@ public partial class CardController
             SetActive(discardActiveObject, true);
             SetActive(pileActiveObject, false);
             PileButtonOffThenOn();
-            if (_handCards != null) LightHand(CheckHandCards(_handCards), isMissedTurn);
+            if (_handCards != null) LightHandCards(_handCards, isMissedTurn);
         }
         catch (Exception e)
         {

@@ -196,7 +196,7 @@ public partial class CardController
                     if (target < 0 || target >= hand.Count) hand.Add(cardObject);
                     else hand.Insert(target, cardObject);
                     ReorganizeHand(ReorganizeHandAnimTime, cardObject);
-                    LightHand(CheckHandCards(hand), false);
+                    LightHandCards(hand, false);
                     DescaleOnDrag(cardObject);
                     ScaleOnDrag(cardObject);
                     if (!hand.Remove(cardObject))
@@ -214,7 +214,7 @@ public partial class CardController
                 {
                     ReorganizeHand(ReorganizeHandAnimTime, cardObject);
                     cardObject.RotateZ(0f, 0.2f);
-                    LightHand(CheckHandCards(_handCards!), false);
+                    LightHandCards(_handCards!, false);
                     cardObject.DeactivateLight();
                     DescaleOnDrag(cardObject);
                     cardObject.transform.SetAsLastSibling();
@@ -377,7 +377,7 @@ public partial class CardController
             {
                 SetHandSortAndClickable(true);
                 ReorganizeHand(0.45f, null);
-                LightHand(CheckHandCards(hand), false);
+                LightHandCards(hand, false);
                 FirebaseController.Instance.SetCrashlyticsLog("ReturnCardToHand - the card to add in hand is already is in hand (Most likely cause is a missed turn)");
                 return;
             }

@@ -124,7 +124,7 @@ public partial class CardController
             if (organizePosAndLight)
             {
                 ReorganizeHand(0.45f, null);
-                LightHand(CheckHandCards(_handCards), false);
+                LightHandCards(_handCards, false);
             }
             SetHandSortAndClickable(true);
         }

@@ -10,6 +10,9 @@ public partial class CardController
 {
     private static readonly string[] MeldColors = ["blue", "yellow", "purple"];
     private readonly List<CardData> _scanBuffer = new(11);
+    private readonly SerialSetBuffer _forwardScan = new();
+    private readonly SerialSetBuffer _reversedScan = new();
+    private readonly Logic.OrderResult _scannedOrder = new();
 
     public static string MeldColor(int meldIndex) => MeldColors[Math.Min(meldIndex, 2)];
 
@@ -62,18 +65,44 @@ public partial class CardController
         return true;
     }
 
+    /// <summary>The melds the cards show in their order, read forwards or backwards, whichever leaves less deadwood; lists of its own.</summary>
     public Logic.OrderResult CheckHandCards(IEnumerable<CardObject> cards)
+    {
+        var scan = ScanHandCards(cards);
+        var result = new Logic.OrderResult { deadwoods = new List<CardData>(scan.deadwoods) };
+        foreach (var set in scan.sets)
+        {
+            var copy = new CardArray();
+            copy.cards.AddRange(set.cards);
+            result.sets.Add(copy);
+        }
+        return result;
+    }
+
+    /// <summary>Lights the melds the cards show and reports their deadwood.</summary>
+    public void LightHandCards(IEnumerable<CardObject> cards, bool isMissedTurn) => LightHand(ScanHandCards(cards), isMissedTurn);
+
+    // Runs on every slot change of a drag, so the scan's lists are the table's own and are reused: the result
+    // is only good until the next scan, which is why only the lighting reads it directly.
+    private Logic.OrderResult ScanHandCards(IEnumerable<CardObject> cards)
     {
         var data = _scanBuffer;
         data.Clear();
-        foreach (var card in cards) if (card != null && card.CardData is not null) data.Add(card.CardData);
-        var forward = Logic.getSerialSets(data);
-        var forwardDeadwood = Logic.getDeadwoods(data, forward);
+        if (cards is List<CardObject> list)
+        {
+            for (var i = 0; i < list.Count; i++) AddScanned(data, list[i]);
+        }
+        else
+        {
+            foreach (var card in cards) AddScanned(data, card);
+        }
+        var forward = Logic.getSerialSets(data, _forwardScan);
+        var forwardDeadwood = Logic.getDeadwoods(data, forward, _forwardScan.Deadwoods);
         data.Reverse();
-        var reversed = Logic.getSerialSets(data);
-        var reversedDeadwood = Logic.getDeadwoods(data, reversed);
+        var reversed = Logic.getSerialSets(data, _reversedScan);
+        var reversedDeadwood = Logic.getDeadwoods(data, reversed, _reversedScan.Deadwoods);
         data.Reverse();
-        var result = new Logic.OrderResult();
+        var result = _scannedOrder;
         if (reversedDeadwood.Count < forwardDeadwood.Count)
         {
             result.sets = reversed;
@@ -85,6 +114,11 @@ public partial class CardController
             result.deadwoods = forwardDeadwood;
         }
         return result;
+    }
+
+    private static void AddScanned(List<CardData> data, CardObject card)
+    {
+        if (card != null && card.CardData is not null) data.Add(card.CardData);
     }
 
     public void DisableLightHandAll()

@@ -254,7 +254,7 @@ public partial class CardController
                 AddOrRemoveFromHand(true, top, -1, true);
             }
             ReorganizeHand(ReorganizeHandAnimTime, null);
-            LightHand(CheckHandCards(_handCards), false);
+            LightHandCards(_handCards, false);
         }
         catch (Exception e)
         {

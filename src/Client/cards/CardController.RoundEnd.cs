@@ -26,6 +26,9 @@ public partial class CardController
     /// <summary>One lay-off of a knock: the card, the index of the target meld in the other player's melds, and which end it joins.</summary>
     public readonly record struct LayOff(CardData card, int groupIndex, bool atEnd);
 
+    /// <summary>Lays out the hands of the server's round result.</summary>
+    public void LayCards(EndOfRoundResult r, Action? cb) => LayCards(r.winnerUserId, r.winnerHand, r.loserHand, cb);
+
     /// <summary>Lays out both declared hands of a round end, the winner's first; <paramref name="callBack"/> after the loser's.</summary>
     public void LayCards(long winnerUserId, HandResult? winnerHand, HandResult? loserHand, Action? callBack)
     {
@@ -218,6 +221,16 @@ public partial class CardController
     }
 
     public CardObject? GetCardObject(CardData data) => FindCard(data);
+
+    /// <summary>The lay-offs as the server's round result names them; a movement without a card has nothing to show.</summary>
+    public void LayMeldCards(HandResult handPlayer, HandResult handOpponent, IReadOnlyList<CardMovement>? cardMovements, Action? callback)
+    {
+        var layOffs = new List<LayOff>(cardMovements?.Count ?? 0);
+        if (cardMovements != null)
+            foreach (var movement in cardMovements)
+                if (movement?.card is { } card) layOffs.Add(new LayOff(card, movement.groupIndex, movement.cardPlaceOnGroup == CardPlaceOnGroup.End));
+        LayMeldCards(handPlayer, handOpponent, layOffs, callback);
+    }
 
     public void LayMeldCards(HandResult handPlayer, HandResult handOpponent, IReadOnlyList<LayOff> cardMovements, Action? callback)
     {

@@ -383,6 +383,8 @@ public partial class CardController
 
     // ---- stray cards ----
 
+    private readonly List<GameObject> _strayScan = new();
+
     private void StartStrayCardWatch()
     {
         if (_strayWatch != null) StopCoroutine(_strayWatch);
@@ -403,7 +405,10 @@ public partial class CardController
     /// <summary>One pass of the watch: a card object outside every list clears the table for a resynchronisation.</summary>
     public void CheckStrayCardsOnce()
     {
-        foreach (var go in GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG))
+        // Ten times a second for the whole game: the found objects go into one kept list.
+        var tagged = _strayScan;
+        GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG, tagged);
+        foreach (var go in tagged)
         {
             if (go == null) continue;
             var card = go.GetComponent<CardObject>();

@@ -73,7 +73,7 @@ public partial class CardController
         _handCards.RemoveAt(0);
         if (card != null) DestroyImmediate(card.gameObject);
         ReorganizeHand(0.1f, null);
-        LightHand(CheckHandCards(_handCards), false);
+        LightHandCards(_handCards, false);
     }
 
     public void AddCard()
@@ -83,7 +83,7 @@ public partial class CardController
         if (card == null) return;
         _handCards.Add(card);
         ReorganizeHand(0.1f, null);
-        LightHand(CheckHandCards(_handCards), false);
+        LightHandCards(_handCards, false);
     }
 
     public void TestLay()

@@ -205,7 +205,7 @@ public partial class CardController : MonoBehaviour
 
     public CardObject? CreateCard(CardData? data)
     {
-        var card = Spawn("CreateCardNullError");
+        var card = Spawn(closed: false);
         if (card == null) return null;
         card.SetCard(data);
         card.OnCardTouchDown += OnCardTouchDown;
@@ -218,7 +218,7 @@ public partial class CardController : MonoBehaviour
 
     public CardObject? CreateClosedCard()
     {
-        var card = Spawn("CreateClosedCardNullError");
+        var card = Spawn(closed: true);
         if (card == null) return null;
         card.SetCard(null);
         return card;
@@ -239,7 +239,7 @@ public partial class CardController : MonoBehaviour
         return card;
     }
 
-    private CardObject? Spawn(string error)
+    private CardObject? Spawn(bool closed)
     {
         CardObject? card = null;
         if (cardPrefab != null)
@@ -252,8 +252,8 @@ public partial class CardController : MonoBehaviour
         }
         if (card == null)
         {
-            Debug.LogError("Game analytics error event: " + error);
-            FirebaseController.Instance.SendException(new InvalidOperationException(error));
+            AnalyticsEvents.CardCreationFailed(closed);
+            FirebaseController.Instance.SendException(new InvalidOperationException(closed ? "CreateClosedCardNullError" : "CreateCardNullError"));
             return null;
         }
         return card;

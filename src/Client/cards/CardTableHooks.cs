@@ -7,8 +7,10 @@ namespace Pavex.Scripts.Component;
 /// <summary>
 /// The services around the card table that other parts of the game own: the general banner, haptics,
 /// the offline tutorial's running flag, the table canvas's praise word and the equipped card images.
-/// Each defaults to a harmless stand-in until its owner sets it at start-up, so the table plays on its own
-/// (tests, the sandbox) and the wiring lives in one place.
+/// Each defaults to a harmless stand-in until its owner sets it, so the table plays on its own (tests, the
+/// sandbox). The long-lived list connects the banner and the card images (<see cref="UseLongLivedServices"/>);
+/// the haptics stay silent on a machine without a vibrating device, and the tutorial flag and the praise
+/// word belong to the game scene, which sets them while it runs.
 /// </summary>
 public static class CardTableHooks
 {
@@ -34,6 +36,38 @@ public static class CardTableHooks
 
     /// <summary>The localised text of a banner key.</summary>
     public static Func<string, string> Localize = key => LocalizationManager.GetLocalizedText(key);
+
+    /// <summary>
+    /// Sends the banner and the card images to the run's notification service and sprite cache. Each call
+    /// looks the service up then, so a service removed later falls back to the stand-in instead of failing.
+    /// </summary>
+    public static void UseLongLivedServices()
+    {
+        ShowGeneralNotification = text =>
+        {
+            var canvas = NotificationCanvas.Inst;
+            if (canvas != null) canvas.ShowGeneralNotification(text);
+            else Debug.Log("Banner: " + text);
+        };
+        EquippedSprite = type =>
+        {
+            var sprites = SpriteContainer.Inst;
+            return sprites != null && SlotOf(type) is { } slot ? sprites.GetSprite(slot) : null;
+        };
+        ReloadSpriteFromServer = type =>
+        {
+            var sprites = SpriteContainer.Inst;
+            if (sprites != null && SlotOf(type) is { } slot) sprites.ReloadSpriteFromServer(slot);
+        };
+    }
+
+    // Only the two card images are asked for; every other kind has no slot the table could show.
+    private static SpriteObject.Type? SlotOf(StoreItemType type) => type switch
+    {
+        StoreItemType.Card_Front => SpriteObject.Type.Card_Front,
+        StoreItemType.Card_Back => SpriteObject.Type.Card_Back,
+        _ => null,
+    };
 
     private static void Reset()
     {

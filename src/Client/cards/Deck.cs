@@ -1,3 +1,4 @@
+using DRELK.Scripts.Core;
 using Pavex.Scripts.Model;
 
 namespace Pavex.Scripts.Dev;
@@ -13,14 +14,8 @@ public class Deck
         for (var p = 0; p < 52; p++) cards.Add(new CardData(p / 13, p % 13 + 1));
     }
 
-    public void Shuffle()
-    {
-        for (var i = cards.Count - 1; i > 0; i--)
-        {
-            var j = Marlowin.Engine.Random.Range(0, i + 1);
-            (cards[i], cards[j]) = (cards[j], cards[i]);
-        }
-    }
+    // Named in full: the runtime's own sequence shuffle takes the call form and returns a copy instead.
+    public void Shuffle() => SomeExtensions.Shuffle(cards);
 
     public CardData? DrawCard()
     {

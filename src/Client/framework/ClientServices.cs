@@ -3,6 +3,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Telemetry;
 using Marlowin.Engine;
 using Pavex.Localization;
+using Pavex.Scripts.Component;
 
 namespace Pavex.Scripts.Base;
 
@@ -105,6 +106,7 @@ public sealed class ClientServices
         root.Add<EasyAnim>();
         root.Add<LowMoneyChecker>();
         root.Add<NotificationCanvas>();
+        CardTableHooks.UseLongLivedServices();
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
         var overlay = DebugCanvas.Create();

@@ -3,28 +3,50 @@ using Pavex.Scripts.Component;
 using Pavex.Scripts.Scene;
 
 /// <summary>
-/// The per-scene registry through which a scene's components find each other. Only the entries the
-/// card table uses are here; the game scene adds its own when it is built.
+/// The running scene's registry: its components reach each other through it, and the long-lived
+/// services test <see cref="HomeCont"/> or <see cref="GameCont"/> for presence to tell which scene runs.
+/// Links of the other scene stay empty. Links whose screens are not built yet join the list with them.
 /// </summary>
-public partial class References : MonoBehaviour
+public sealed partial class References : MonoBehaviour
 {
     private static References? _inst;
 
+    // A reset runtime leaves the old scene's objects behind without destroying them.
     static References() => EngineLoop.Resetting += () => _inst = null;
 
-    /// <summary>The registry of the loaded scene; none in a scene without one.</summary>
-    public static References? Inst => _inst != null ? _inst : null;
+    /// <summary>The registered registry, or a real null once it has been destroyed, so <c>?.</c> is safe on it.</summary>
+    public static References? Inst => _inst == null ? null : _inst;
 
     public SoundController? SoundCont;
-    public CardController? CardCont;
-    public CardThemeSetter? CardThemeCont;
-    public Camera? Cam;
+
+    /// <summary>The home scene controller; its presence means the home scene runs.</summary>
+    public MonoBehaviour? HomeCont;
+
+    public NotificationController? NotifCont;
+
+    /// <summary>The game scene controller; its presence means the game scene runs.</summary>
     public Game? GameCont;
 
-    protected override void Awake() => _inst = this;
+    public GameCanvasController? CanvasCont;
+    public CardController? CardCont;
+    public CardThemeSetter? CardThemeCont;
 
-    protected override void OnDestroy()
+    /// <summary>A second link to the card table, read by the heads-up display; readers treat either as the table.</summary>
+    public CardController? CardController;
+
+    /// <summary>The table's flying coins, and the overlay's coins (gold) and stars (experience) of the end panel.</summary>
+    public MoneyEarnAnimation? MoneyEarnAnimation;
+    public MoneyEarnAnimation? MoneyEarnAnimationOverlay;
+    public MoneyEarnAnimation? ExpEarnAnimationOverlay;
+
+    public PlayerTimerPanel? PlayerTimer;
+    public Camera? Cam;
+
+    protected override void Awake()
     {
-        if (ReferenceEquals(_inst, this)) _inst = null;
+        // The first registry of a run, or the first after the last one was destroyed with its scene,
+        // becomes the instance; a second live one removes its own scene object.
+        if (_inst == null) _inst = this;
+        else if (!ReferenceEquals(_inst, this)) Destroy(gameObject);
     }
 }

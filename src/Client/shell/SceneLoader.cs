@@ -47,6 +47,12 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     /// <summary>The scene whose background load is pending, or <see cref="SceneType.None"/>.</summary>
     public SceneType PendingScene => _sceneToLoad;
 
+    /// <summary>The scene whose held background load has started, or <see cref="SceneType.None"/>.</summary>
+    public SceneType PreloadedScene => _sceneAO != null ? _sceneToLoad : SceneType.None;
+
+    /// <summary>The card cover is shown (the game scene's name for it).</summary>
+    public bool IsLoadingCardPanelShown => IsCardCoverShown;
+
     /// <summary>The full loading panel is shown.</summary>
     public bool IsLoadingPanelShown => _panel != null && _panel.activeSelf;
 

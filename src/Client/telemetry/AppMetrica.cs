@@ -205,24 +205,24 @@ public sealed class AppMetrica : MonoBehaviour
     }
 
     /// <summary>The game event with fresh balances; it runs on its own and no caller waits for it.</summary>
-    public void SendGameEvent(GameState state) => _ = SendGameEventAsync(state);
+    public void SendGameEvent(AnalyticsController.GameState state) => _ = SendGameEventAsync(state);
 
-    internal async Task SendGameEventAsync(GameState state)
+    internal async Task SendGameEventAsync(AnalyticsController.GameState state)
     {
         try
         {
             var name = state switch
             {
-                GameState.Start => "game_start",
-                GameState.Lose => "game_lose",
-                GameState.Win => "game_win",
-                GameState.Leave => "game_leave",
+                AnalyticsController.GameState.Start => "game_start",
+                AnalyticsController.GameState.Lose => "game_lose",
+                AnalyticsController.GameState.Win => "game_win",
+                AnalyticsController.GameState.Leave => "game_leave",
                 _ => null,
             };
             var game = TelemetrySession.CurrentGame();
             var matchType = game.CurrentMatchType.ToString();
             var mode = game.Mode.ToString();
-            var score = state is GameState.Lose or GameState.Win ? game.GameEndUserScore : TelemetrySession.Room(game).gameEndScore;
+            var score = state is AnalyticsController.GameState.Lose or AnalyticsController.GameState.Win ? game.GameEndUserScore : TelemetrySession.Room(game).gameEndScore;
             var bet = TelemetrySession.Hub().userMatchInfo?.yourBet ?? throw new InvalidOperationException("The current match has no stake.");
             var (gold, gem) = await TelemetrySession.FreshBalancesAsync();
             if (name is null) return;
@@ -246,15 +246,15 @@ public sealed class AppMetrica : MonoBehaviour
         }
     }
 
-    public void SendRoundEvent(GameState state, string roundEndType)
+    public void SendRoundEvent(AnalyticsController.GameState state, string roundEndType)
     {
         try
         {
             var name = state switch
             {
-                GameState.Start => "round_start",
-                GameState.Lose => "round_lose",
-                GameState.Win => "round_win",
+                AnalyticsController.GameState.Start => "round_start",
+                AnalyticsController.GameState.Lose => "round_lose",
+                AnalyticsController.GameState.Win => "round_win",
                 _ => null,
             };
             if (name is null) return;
@@ -323,6 +323,24 @@ public sealed class AppMetrica : MonoBehaviour
         {
             Debug.LogWarning("App metrics call failed: " + e.Message);
         }
+    }
+
+    // The metrics side's own states, which nothing sends: its game and round events take the game analytics states.
+    public enum GameState
+    {
+        Start = 0,
+        Continue = 1,
+        Win = 2,
+        Leave = 3,
+        Lost = 4,
+    }
+
+    public enum FailState
+    {
+        None = 0,
+        Restart = 1,
+        New_Game = 2,
+        Main_Menu = 3,
     }
 
     public class CustomEventParams

@@ -207,11 +207,29 @@ public static partial class Logic
     public static List<CardArray> getSerialSets(IReadOnlyList<CardData> cards)
     {
         var found = new List<CardArray>();
+        ScanSerialSets(cards, found, null);
+        return found;
+    }
+
+    /// <summary>
+    /// The melds of <see cref="getSerialSets(IReadOnlyList{CardData})"/>, found into the buffer's reused lists
+    /// (<see cref="SerialSetBuffer.Sets"/>), so a hand scanned on every move of a dragged card makes no garbage.
+    /// The lists stay valid until the buffer's next scan.
+    /// </summary>
+    public static List<CardArray> getSerialSets(IReadOnlyList<CardData> cards, SerialSetBuffer buffer)
+    {
+        buffer.Begin();
+        ScanSerialSets(cards, buffer.Sets, buffer);
+        return buffer.Sets;
+    }
+
+    private static void ScanSerialSets(IReadOnlyList<CardData> cards, List<CardArray> found, SerialSetBuffer? buffer)
+    {
         var count = cards.Count;
         var start = 0;
         while (start < count)
         {
-            var group = new CardArray();
+            var group = buffer is null ? new CardArray() : buffer.Take();
             var g = group.cards;
             var wasValid = false;
             for (var k = start; ; k++)
@@ -222,7 +240,9 @@ public static partial class Logic
                 {
                     if (last)
                     {
-                        return ResolveSharedCards(found);
+                        buffer?.GiveBack();
+                        ResolveSharedCards(found);
+                        return;
                     }
                     continue;
                 }
@@ -231,13 +251,15 @@ public static partial class Logic
                     if (last)
                     {
                         found.Add(group);
-                        return ResolveSharedCards(found);
+                        ResolveSharedCards(found);
+                        return;
                     }
                     wasValid = true;
                     continue;
                 }
                 if (!wasValid)
                 {
+                    buffer?.GiveBack();
                     start++;
                     break;
                 }
@@ -248,7 +270,7 @@ public static partial class Logic
                 break;
             }
         }
-        return ResolveSharedCards(found);
+        ResolveSharedCards(found);
     }
 
     /// <summary>The cards, in order, that are in none of the melds of <see cref="getSerialSets"/>.</summary>
@@ -267,9 +289,14 @@ public static partial class Logic
     }
 
     /// <summary>The cards, in order, whose suit and rank occur in none of <paramref name="sets"/>.</summary>
-    public static List<CardData> getDeadwoods(IReadOnlyList<CardData> cards, IReadOnlyList<CardArray> sets)
+    public static List<CardData> getDeadwoods(IReadOnlyList<CardData> cards, IReadOnlyList<CardArray> sets) =>
+        getDeadwoods(cards, sets, new List<CardData>());
+
+    /// <summary>As <see cref="getDeadwoods(IReadOnlyList{CardData}, IReadOnlyList{CardArray})"/>, into <paramref name="result"/>
+    /// (emptied first) instead of a new list; returns it.</summary>
+    public static List<CardData> getDeadwoods(IReadOnlyList<CardData> cards, IReadOnlyList<CardArray> sets, List<CardData> result)
     {
-        var result = new List<CardData>();
+        result.Clear();
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
@@ -373,6 +400,19 @@ public static partial class Logic
         }
     }
 
+    // Indexed, so a meld's list is searched without boxing its enumerator.
+    private static bool ContainsByContent(List<CardData> cards, CardData card)
+    {
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].Equals(card))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static bool ContainsByContent(IEnumerable<CardData> cards, CardData card)
     {
         foreach (var other in cards)
@@ -405,7 +445,7 @@ public static partial class Logic
         return isValidRepetitiveSet(meld) && next.type == lastCard.type && next.value > lastCard.value;
     }
 
-    private static List<CardArray> ResolveSharedCards(List<CardArray> found)
+    private static void ResolveSharedCards(List<CardArray> found)
     {
         for (var i = found.Count - 1; i >= 1; i--)
         {
@@ -416,6 +456,5 @@ public static partial class Logic
             }
         }
         found.RemoveAll(group => group.cards.Count <= 2);
-        return found;
     }
 }

@@ -55,12 +55,18 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
+        else if (_launch.ChromeSandboxStage is { } stage) ChromeSandbox.Build(stage);
         else if (_launch.TableSandbox)
         {
             SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());
             SceneManager.LoadScene(TableSandbox.BUILD_INDEX);
         }
         else if (_launch.WidgetGallery) WidgetGalleryScene.Build();
+        else if (_launch.GameSandbox)
+        {
+            SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSandbox.Build());
+            SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        }
         else
         {
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);

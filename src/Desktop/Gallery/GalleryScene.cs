@@ -36,6 +36,17 @@ internal static class GalleryScene
         BuildGroups(Column(root, "Groups", Place.TopLeft(1080, 670, 1040, 340), "<b>Canvas groups and masks</b>"), status);
         BuildPopup(root, status);
         BuildCards(status);
+        BuildTableRows(root);
+    }
+
+    /// <summary>The end panel's small widgets that no screen places yet: a score row and the room pot announcement.</summary>
+    private static void BuildTableRows(Transform root)
+    {
+        var col = Column(root, "Table rows", Place.TopLeft(1080, 1010, 1040, 60), "");
+        var row = TableChromeKit.BuildRoundScoreRow(col, Place.Left(10, 460, 50));
+        row.UpdateRow(3, 45, 120, Ui.Sprite(ArtPaths.ICON + "Star"));
+        var pot = TableChromeKit.BuildRoomPotPanel(root, Place.TopLeft(1560, 920, 540, 120));
+        pot.Init(125_000);
     }
 
     /// <summary>The galleries' camera: the design height in view, over the felt green.</summary>

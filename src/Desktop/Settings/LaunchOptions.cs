@@ -4,7 +4,7 @@ using Marlowin.Telemetry;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
 /// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
 /// pop-up and pressing its Play; for CI and tests), "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
@@ -16,7 +16,11 @@ internal sealed class LaunchOptions
     public bool Gallery { get; private init; }
     public bool MotionGallery { get; private init; }
     public bool TableSandbox { get; private init; }
+    public bool GameSandbox { get; private init; }
     public bool WidgetGallery { get; private init; }
+
+    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
+    public string? ChromeSandboxStage { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -38,8 +42,8 @@ internal sealed class LaunchOptions
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason when they are malformed.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false;
-        string? screenshot = null, link = null, after = null;
+        bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
+        string? screenshot = null, link = null, chromeStage = null, after = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -57,6 +61,14 @@ internal sealed class LaunchOptions
                     break;
                 case "--table-sandbox":
                     tableSandbox = true;
+                    break;
+                case "--game-sandbox":
+                    gameSandbox = true;
+                    break;
+                case "--chrome-sandbox":
+                    chromeStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(ChromeSandbox.Stages, chromeStage) < 0)
+                        throw new FormatException("--chrome-sandbox needs one of: " + string.Join(", ", ChromeSandbox.Stages) + ".");
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
@@ -80,8 +92,8 @@ internal sealed class LaunchOptions
                     break;
             }
         }
-        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) > 1)
-            throw new FormatException("--gallery, --motion-gallery, --widget-gallery and --table-sandbox cannot be combined.");
+        if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) + (gameSandbox ? 1 : 0) > 1)
+            throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox and --game-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         return new LaunchOptions
@@ -89,7 +101,9 @@ internal sealed class LaunchOptions
             Gallery = gallery,
             MotionGallery = motionGallery,
             TableSandbox = tableSandbox,
+            GameSandbox = gameSandbox,
             WidgetGallery = widgetGallery,
+            ChromeSandboxStage = chromeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

@@ -251,6 +251,33 @@ public sealed class GameObject : EngineObject
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
+    /// <summary>
+    /// The objects of <see cref="FindGameObjectsWithTag(string)"/>, into <paramref name="results"/> (emptied first),
+    /// for a watch that looks every few frames and must make no garbage. Nothing runs during the walk, so it
+    /// reads the trees as they stand instead of copying them.
+    /// </summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = Runtime.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++) CollectTagged(scenes[s].Roots, tag, results);
+        CollectTagged(Runtime.PersistentScene.Roots, tag, results);
+    }
+
+    private static void CollectTagged(List<GameObject> roots, string tag, List<GameObject> results)
+    {
+        for (var i = 0; i < roots.Count; i++) CollectTagged(roots[i], tag, results);
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> results)
+    {
+        if (go._destroyed || !go.activeSelf) return;
+        if (go.tag == tag) results.Add(go);
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++) CollectTagged(children[i].gameObject, tag, results);
+    }
+
     /// <summary>Every active object with the tag, in tree order.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {

@@ -29,30 +29,42 @@ internal static class ObjectCloner
         };
         if ((object?)parent is not null && parent._destroyed) parent = null;
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        Runtime.BeginDeferAwake();
-        GameObject copyRoot;
+        // Tables deal cards from a template many times a game, so the copy maps are pooled; an Awake that
+        // copies another template while this map is still read gets a map of its own.
+        var map = _maps.Count > 0 ? _maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         try
         {
-            copyRoot = CopyTree(sourceRoot, map);
-            foreach (var (src, dst) in map)
-                if (dst is Component c) RemapFields(c, map);
-            foreach (var (src, dst) in map)
+            Runtime.BeginDeferAwake();
+            GameObject copyRoot;
+            try
             {
-                if (dst is not Component c) continue;
-                try { c.OnCloned((Component)src); }
-                catch (Exception e) { Debug.LogException(e); }
+                copyRoot = CopyTree(sourceRoot, map);
+                foreach (var (src, dst) in map)
+                    if (dst is Component c) RemapFields(c, map);
+                foreach (var (src, dst) in map)
+                {
+                    if (dst is not Component c) continue;
+                    try { c.OnCloned((Component)src); }
+                    catch (Exception e) { Debug.LogException(e); }
+                }
+                Place(copyRoot, sourceRoot, parent, worldPositionStays, worldPose);
+                foreach (var dst in map.Values)
+                    if (dst is MonoBehaviour mb) Runtime.OnComponentAdded(mb);
             }
-            Place(copyRoot, sourceRoot, parent, worldPositionStays, worldPose);
-            foreach (var dst in map.Values)
-                if (dst is MonoBehaviour mb) Runtime.OnComponentAdded(mb);
+            finally
+            {
+                Runtime.EndDeferAwake();
+            }
+            return (T)map[original];
         }
         finally
         {
-            Runtime.EndDeferAwake();
+            map.Clear();
+            _maps.Push(map);
         }
-        return (T)map[original];
     }
+
+    private static readonly Stack<Dictionary<EngineObject, EngineObject>> _maps = new();
 
     private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
@@ -192,7 +204,11 @@ internal static class ObjectCloner
         !t.IsValueType && (t == typeof(object) || typeof(EngineObject).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t)
                            || t.IsInterface);
 
-    /// <summary>Fields declared by the component's own classes; the engine's bookkeeping fields are reset separately.</summary>
+    /// <summary>
+    /// Fields declared by the component's own classes that may point into the tree; the engine's bookkeeping
+    /// fields are reset separately. A value-type field was copied whole and is never remapped, so it is left
+    /// out rather than boxed on every copy.
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type) => _fieldsByType.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
@@ -201,7 +217,7 @@ internal static class ObjectCloner
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+                if (f.FieldType.IsValueType) continue;
                 list.Add(f);
             }
         }

@@ -302,9 +302,25 @@ public static class Runtime
 
     internal static void OnHierarchyActiveChanged(GameObject root, bool active)
     {
-        // Collect first: handlers may re-parent or destroy parts of the tree.
-        var list = new List<MonoBehaviour>();
-        Collect(root, list, active);
+        // Collect first: handlers may re-parent or destroy parts of the tree. Lights and badges switch on and
+        // off every few frames, so the lists are pooled; a handler that switches another tree gets its own.
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<MonoBehaviour>();
+        try
+        {
+            Collect(root, list, active);
+            NotifyActiveChanged(list, active);
+        }
+        finally
+        {
+            list.Clear();
+            _activationLists.Push(list);
+        }
+    }
+
+    private static readonly Stack<List<MonoBehaviour>> _activationLists = new();
+
+    private static void NotifyActiveChanged(List<MonoBehaviour> list, bool active)
+    {
         if (active)
         {
             // Each behaviour gets its Awake and OnEnable back to back, in tree order.
@@ -330,8 +346,11 @@ public static class Runtime
         if (activating && !go.activeSelf) return;
         foreach (var c in go._components)
             if (c is MonoBehaviour mb && !mb._destroyed) into.Add(mb);
-        foreach (var child in go.transform._children.ToArray())
+        // Nothing runs while collecting, so the children are read in place.
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!activating && !child.gameObject.activeSelf) continue; // it was inactive already
             Collect(child.gameObject, into, activating);
         }

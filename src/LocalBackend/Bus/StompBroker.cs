@@ -66,7 +66,24 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
     {
         if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
         foreach (var (session, subscriptionId) in subscribers)
-            await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+        {
+            try
+            {
+                await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException)
+            {
+                // A subscriber whose socket just went away must not keep the message from the others.
+                logger.LogInformation("A subscriber of {Destination} was gone: {Reason}", destination, e.Message);
+            }
+        }
+    }
+
+    /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>
+    internal void AbortUser(long userId)
+    {
+        foreach (var session in _sessions.Keys)
+            if (session.UserId == userId) session.Abort();
     }
 
     /// <summary>Drops every connection at once, as a lost network would.</summary>

@@ -18,6 +18,9 @@ internal sealed class StompSession(StompBroker broker, WebSocket socket, StompCh
 
     public IReadOnlyList<string> Destinations => _destinations;
 
+    /// <summary>The user this socket logged in as; -1 before CONNECT.</summary>
+    public long UserId => _userId;
+
     public async Task RunAsync(CancellationToken cancellationToken)
     {
         var chunk = ArrayPool<byte>.Shared.Rent(8192);

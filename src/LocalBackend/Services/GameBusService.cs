@@ -1,18 +1,18 @@
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>
-/// The game bus's REST side ("marlowin-bus"). Tables live in the real-time channel; until it reports a
-/// running game for the user, the answer is a success without a table, which callers read as none.
+/// The game bus's REST side ("marlowin-bus"). The running-game read answers the caller's table as the
+/// caller sees it; a success without a table means none, which callers read as no game.
 /// </summary>
-public sealed class GameBusService(ServiceContext context, SessionAuthenticator authenticator)
+public sealed class GameBusService(ServiceContext context, SessionAuthenticator authenticator, Game.GameServer games)
 {
-    public OperationResult<UserGroupStructure> ActiveGame(string? groupId)
+    public async Task<OperationResult<UserGroupStructure>> ActiveGameAsync(long userId, string? groupId, CancellationToken ct)
     {
         if (!string.IsNullOrEmpty(groupId) && !TableGroupId.IsValid(groupId))
         {
             throw context.Refuse("invalidValue");
         }
-        return new OperationResult<UserGroupStructure> { successful = true };
+        return Envelopes.One(await games.ActiveViewAsync(userId, groupId, ct).ConfigureAwait(false));
     }
 
     public OperationResult<long> AliveUsers() => Envelopes.Many(authenticator.RecentlySeen());

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Pavex.Scripts.Model.User;
 
@@ -19,7 +20,7 @@ public static class ServiceRoutes
     {
         services.AddSingleton(ServiceSchema.Script);
         services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
-        services.AddSingleton(TimeProvider.System);
+        services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
         services.AddSingleton(sp => new ServiceContext(sp.GetRequiredService<SeedCatalog>(), sp.GetRequiredService<ServiceDb>(),
             sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<LocalBackendOptions>()));
@@ -38,6 +39,7 @@ public static class ServiceRoutes
         services.AddSingleton<TournamentService>();
         services.AddSingleton<GameBusService>();
         services.AddSingleton<GameResults>();
+        Game.GameRoutes.AddGame(services);
         services.AddLogging();
     }
 
@@ -48,8 +50,9 @@ public static class ServiceRoutes
         var pipeline = sp.GetRequiredService<ServicePipeline>();
         MapUser(app.MapService(ServiceSegments.GAME_USER), pipeline, sp.GetRequiredService<UserService>());
         MapGameEnv(app.MapService(ServiceSegments.GAME_ENV), pipeline, sp.GetRequiredService<RoomService>(),
-            sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>());
-        MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>());
+            sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>(), sp.GetRequiredService<Game.MatchmakingService>());
+        MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>(),
+            sp.GetRequiredService<Game.InGameItemService>());
         MapCampaign(app.MapService(ServiceSegments.CAMPAIGN), pipeline, sp.GetRequiredService<CampaignService>());
         MapQuest(app.MapService(ServiceSegments.QUEST), pipeline, sp.GetRequiredService<QuestService>());
         MapSocial(app.MapService(ServiceSegments.SOCIAL_NETWORK), pipeline, sp.GetRequiredService<SocialService>());
@@ -70,7 +73,8 @@ public static class ServiceRoutes
         g.Map(p, "PUT", "user/updateGender", async r => await users.ChangeGenderAsync(r.UserId, await r.BodyAsync<GenderChangeModel>(nameof(GenderChangeModel.gender)), r.Aborted));
     }
 
-    private static void MapGameEnv(RouteGroupBuilder g, ServicePipeline p, RoomService rooms, GeneralService general, TournamentService tournaments)
+    private static void MapGameEnv(RouteGroupBuilder g, ServicePipeline p, RoomService rooms, GeneralService general, TournamentService tournaments,
+        Game.MatchmakingService matchmaking)
     {
         g.Map(p, "GET", "room", _ => rooms.List(), preLogin: true);
         // No route constraint: a room id that is not a number gets the refusal envelope, as the client expects.
@@ -79,9 +83,9 @@ public static class ServiceRoutes
         g.Map(p, "GET", "room/roomListWithoutIds", _ => rooms.AllDetails(), preLogin: true);
         g.Map(p, "GET", "room/users", _ => rooms.UserCounts());
         g.Map(p, "GET", "room/getBonusByIds", r => rooms.PotsById(r.IntList("bonusIds"), r.OptionalInt("roomId") ?? -1));
-        g.Map(p, "POST", "room/ready", async r => await rooms.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: false, r.Aborted));
-        g.Map(p, "POST", "room/readyCancel", async r => await rooms.CancelReadyAsync(r.UserId, await r.BodyAsync<RoomReadyCancelModel>(), r.Aborted));
-        g.Map(p, "POST", "room", async r => await rooms.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: true, r.Aborted));
+        g.Map(p, "POST", "room/ready", async r => await matchmaking.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: false, r.Aborted));
+        g.Map(p, "POST", "room/readyCancel", async r => await matchmaking.CancelAsync(r.UserId, await r.BodyAsync<RoomReadyCancelModel>(), r.Aborted));
+        g.Map(p, "POST", "room", async r => await matchmaking.ReadyAsync(r.UserId, await r.BodyAsync<RoomReadyModel>(), challenge: true, r.Aborted));
         g.Map(p, "PUT", "room/transferBonus", async r => await general.TransferJackpotAsync(r.UserId, r.Int("bonusId"), r.Aborted));
 
         g.Map(p, "GET", "clientVersion", _ => general.Version(), preLogin: true);
@@ -95,11 +99,11 @@ public static class ServiceRoutes
         g.Map(p, "POST", "tournament/join", async r => await tournaments.JoinAsync(r.UserId, r.Int("tournamentId"),
             r.OptionalBool("freeEntrance") ?? false, r.Aborted));
         g.Map(p, "PUT", "tournament/resetCredit", async r => await tournaments.ResetCreditAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
-        g.Map(p, "PUT", "tournament/play", async r => await tournaments.PlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
-        g.Map(p, "PUT", "tournament/cancelPlay", async r => await tournaments.CancelPlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
+        g.Map(p, "PUT", "tournament/play", async r => await matchmaking.TournamentPlayAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
+        g.Map(p, "PUT", "tournament/cancelPlay", async r => await matchmaking.TournamentCancelAsync(r.UserId, r.Int("tournamentId"), r.Aborted));
     }
 
-    private static void MapStore(RouteGroupBuilder g, ServicePipeline p, StoreService store, IapService iap)
+    private static void MapStore(RouteGroupBuilder g, ServicePipeline p, StoreService store, IapService iap, Game.InGameItemService items)
     {
         g.Map(p, "GET", "inventory", r => store.ListType(r.UserId, r.Int("typeId")));
         g.Map(p, "GET", "inventory/user", r => store.StoreUser(r.UserId));
@@ -117,7 +121,7 @@ public static class ServiceRoutes
         g.Map(p, "GET", "shop/buyerCount", r => store.BuyerCount(r.UserId));
         g.Map(p, "GET", "shop/buyerRate", _ => store.BuyerRate());
         g.Map(p, "GET", "ingame", r => store.InGameItems(r.Int("typeId")));
-        g.Map(p, "POST", "ingame/claimAndSend", async r => await store.ClaimAndSendAsync(r.UserId, r.Int("productId"),
+        g.Map(p, "POST", "ingame/claimAndSend", async r => await items.ClaimAndSendAsync(r.UserId, r.Int("productId"),
             r.RequiredText("groupId"), r.Long("toUserId"), r.Aborted));
         g.Map(p, "GET", "profile", r => store.ProfilesOf(r.UserId, r.LongList("userIds"), r.IntList("typeIds")));
         g.Map(p, "POST", "profile/uploadAvatar", async r => await store.UploadAvatarAsync(r.UserId, r.Http.Request, r.Aborted));
@@ -182,7 +186,7 @@ public static class ServiceRoutes
 
     private static void MapGameBus(RouteGroupBuilder g, ServicePipeline p, GameBusService bus)
     {
-        g.Map(p, "GET", "games/active", r => bus.ActiveGame(r.Text("groupId")));
+        g.Map(p, "GET", "games/active", async r => await bus.ActiveGameAsync(r.UserId, r.Text("groupId"), r.Aborted));
         g.Map(p, "GET", "users/alive", _ => bus.AliveUsers());
     }
 

@@ -1,6 +1,7 @@
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.BackendIntegration;
 
@@ -17,11 +18,12 @@ internal sealed class BackendTestBed : IDisposable
     private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
-    public BackendTestBed()
+    public BackendTestBed(Action<LocalBackendOptions>? configure = null)
     {
+        var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
+        configure?.Invoke(options);
         // Started before the engine installs its main-thread context, so nothing here waits on it.
-        Backend = LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN })
-            .GetAwaiter().GetResult();
+        Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
         var settings = new BuildSettings
         {
             BackendHost = Backend.Host,
@@ -36,6 +38,9 @@ internal sealed class BackendTestBed : IDisposable
 
     public LocalBackendHost Backend { get; }
 
+    /// <summary>The back-end's clock, which a test moves past the waits it does not want to sit through.</summary>
+    public ShiftedClock Clock { get; } = new();
+
     public AnswerLosingHandler Network { get; }
 
     public HeadlessHost Host => _services.Host;
@@ -47,6 +52,25 @@ internal sealed class BackendTestBed : IDisposable
     public ActiveUser User => Session.ActiveUser;
 
     public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
+
+    /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
+    public OrderedDictionary<string, string> Credentials(string? token = null) => new()
+    {
+        ["user"] = User.userId!,
+        ["password"] = token ?? User.token!,
+    };
+
+    /// <summary>A STOMP client of the signed-in user, connected to the back-end's broker.</summary>
+    public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
+    {
+        var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
+        bool? opened = null;
+        client.Connect(Credentials(), ok => opened = ok);
+        Assert.True(Host.RunUntil(() => opened is not null, 20f, REAL_WAIT_MS));
+        Assert.True(opened);
+        Assert.Equal(StompSocketState.Open, client.GetState());
+        return client;
+    }
 
     /// <summary>Signs in as a guest with the device id and installs the answer's credentials.</summary>
     public long SignInAsGuest(string deviceId)

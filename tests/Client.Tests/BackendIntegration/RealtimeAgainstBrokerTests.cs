@@ -1,5 +1,12 @@
+using System.Net;
 using Marlowin.Engine;
 using Marlowin.LocalBackend.Bus;
+using Marlowin.LocalBackend.Game;
+using Marlowin.LocalBackend.Services;
+using Marlowin.LocalBackend.Data;
+using Marlowin.LocalBackend.Tests.Game;
+using Microsoft.Extensions.DependencyInjection;
+using Pavex.Scripts.Model.User;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.BackendIntegration;
@@ -27,24 +34,11 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
     private string UserTopic => SocketDestinations.UserTopic(_bed.User.userId);
 
-    private OrderedDictionary<string, string> Credentials(string? token = null) => new()
-    {
-        ["user"] = _bed.User.userId!,
-        ["password"] = token ?? _bed.User.token!,
-    };
+    private OrderedDictionary<string, string> Credentials(string? token = null) => _bed.Credentials(token);
 
     private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, 1);
 
-    private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
-    {
-        var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
-        bool? opened = null;
-        client.Connect(Credentials(), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null));
-        Assert.True(opened);
-        Assert.Equal(StompSocketState.Open, client.GetState());
-        return client;
-    }
+    private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus) => _bed.Connected(channel);
 
     [Fact]
     public void The_user_topic_is_confirmed_and_a_body_with_quotes_and_backslashes_arrives_intact()
@@ -165,5 +159,146 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => hub.IsUserSocketOpen() && !ReferenceEquals(hub.clientSocket, first)));
         Assert.Equal(9, ((FriendRequestInfo)hub.GetNotificationAction()!).notifyingUserId);
         hub.CloseClientSocket();
+    }
+
+    [Fact]
+    public void A_matched_player_shakes_hands_on_the_bus_gets_its_deal_and_its_pass_answered_on_its_own_topic()
+    {
+        var services = _bed.Backend.Services;
+        var other = _bed.Await(services.GetRequiredService<UserService>().LoginAsync(
+            new UserLoginModel { identity = "gamebus-opponent", deviceId = "gamebus-opponent", authenticationType = "GUEST" },
+            IPAddress.Loopback, CancellationToken.None)).result!.userId;
+        using var bus = Connected();
+        var mine = new List<BaseGameAction>();
+        var table = new List<BaseGameAction>();
+        var confirmed = 0;
+        bus.Subscribe<OperationResult<BaseGameAction>>(UserTopic, Credentials(), (_, e) => mine.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 1));
+
+        var ready = new RoomReadyModel { roomId = 2, gameTypeId = 1, gameEndScore = 100, selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = 200 } };
+        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(ready)).successful);
+        _bed.Await(services.GetRequiredService<MatchmakingService>().ReadyAsync(other, ready, challenge: false, CancellationToken.None));
+        Assert.True(RunUntil(() => mine.OfType<MatchMakingFound>().Any()));
+        var found = mine.OfType<MatchMakingFound>().Single();
+        Assert.Equal(200m, found.playerBetMap![_bed.User.userId!].amount);
+
+        bus.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic(found.id), Credentials(), (_, e) => table.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 2));
+        var shake = $"{_userId}_1_UserHandshake_ZUV";
+        bus.Send(new UserGroupHandShake { actionId = shake }, SocketDestinations.GameCommand(found.id, _bed.User.userId), Credentials());
+        async Task<bool> OpponentShakesHandsAsync()
+        {
+            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"UserHandshake"}""", CancellationToken.None);
+            return true;
+        }
+        Assert.True(_bed.Await(OpponentShakesHandsAsync()));
+        Assert.True(RunUntil(() => mine.OfType<RoundStartedResult>().Any()));
+        Assert.Contains(table.OfType<UserHandshakeResult>(), r => r.referenceActionId == shake && r.actionUserId == _userId);
+        var start = mine.OfType<RoundStartedResult>().Single();
+        Assert.True(start.firstRound);
+        Assert.Equal((10, 31, true, true), (start.userGameStartState!.cardList!.Count, start.userGameStartState.deckSize,
+            start.userGameStartState.hasTurn, start.userGameStartState.isPassAvailable));
+
+        var pass = $"{_userId}_2_PassTurn_ZUV";
+        bus.Send(new PassTurn { actionId = pass }, SocketDestinations.GameCommand(found.id, _bed.User.userId), Credentials());
+        Assert.True(RunUntil(() => mine.OfType<TurnResult>().Any()));
+        var turn = mine.OfType<TurnResult>().Single();
+        Assert.Equal((pass, other, true, false), (turn.referenceActionId, turn.turnUserId, turn.passPressed, turn.userGameState!.hasTurn));
+        Assert.Null(turn.numberOfMissedTurn);
+
+        var active = _bed.Await(RestManager.ServiceGame.GetActiveGame(found.id));
+        Assert.Equal((found.id, false, true), (active.result!.id, active.result.hasTurn, active.result.IsValid));
+
+        // The socket drops; a new one subscribes again and the game goes on where it was.
+        Broker.AbortAll();
+        Assert.True(RunUntil(() => bus.GetState() == StompSocketState.Closed));
+        using var again = Connected();
+        var later = new List<BaseGameAction>();
+        again.Subscribe<OperationResult<BaseGameAction>>(UserTopic, Credentials(), (_, e) => later.Add(e.result!), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 3));
+        async Task<bool> OpponentPassesAsync()
+        {
+            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"PassTurn"}""", CancellationToken.None);
+            return true;
+        }
+        Assert.True(_bed.Await(OpponentPassesAsync()));
+        Assert.True(RunUntil(() => later.OfType<TurnResult>().Any()));
+        var back = later.OfType<TurnResult>().Single();
+        Assert.Equal((_userId, 2, true), (back.turnUserId, back.turnCounterInRound, back.userGameState!.hasTurn));
+        Assert.NotNull(back.userGameState.topCardOnDeck); // both passed: the stock is to be drawn
+    }
+
+    [Fact]
+    public void Two_players_play_a_whole_game_over_the_bus_and_the_stakes_settle()
+    {
+        var services = _bed.Backend.Services;
+        var server = services.GetRequiredService<GameServer>();
+        var binding = services.GetRequiredService<GameBusBinding>();
+        var other = _bed.Await(services.GetRequiredService<UserService>().LoginAsync(
+            new UserLoginModel { identity = "gamebus-rival", deviceId = "gamebus-rival", authenticationType = "GUEST" },
+            IPAddress.Loopback, CancellationToken.None)).result!.userId;
+        using var bus = Connected();
+        UserGroupStructure? view = null;
+        MatchMakingFound? found = null;
+        EndOfRoundResult? end = null;
+        var references = new HashSet<string>();
+        var received = 0;
+        var confirmed = 0;
+        void OnMessage(OperationResult<BaseGameAction> envelope)
+        {
+            received++;
+            var message = envelope.result!;
+            found = message as MatchMakingFound ?? found;
+            view = envelope.userGameState ?? message.userGameState ?? view;
+            if (message.referenceActionId is { } reference) references.Add(reference);
+            if (message is EndOfRoundResult { gameEnd: true } last) end = last;
+        }
+        bus.Subscribe<OperationResult<BaseGameAction>>(UserTopic, Credentials(), (_, e) => OnMessage(e), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 1));
+        var ready = new RoomReadyModel { roomId = 2, gameTypeId = 1, gameEndScore = 100, selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = 200 } };
+        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(ready)).successful);
+        _bed.Await(services.GetRequiredService<MatchmakingService>().ReadyAsync(other, ready, challenge: false, CancellationToken.None));
+        Assert.True(RunUntil(() => found is not null));
+        var table = found!.id!;
+        bus.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic(table), Credentials(), (_, e) => OnMessage(e), ok => confirmed += ok ? 1 : 0);
+        Assert.True(RunUntil(() => confirmed == 2));
+        view = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result;
+
+        async Task<bool> RivalMovesAsync(int step)
+        {
+            var theirs = await server.ActiveViewAsync(other, table);
+            if (theirs is null || ViewPlayer.Next(theirs, ViewPlayer.ActionId(other, step)) is not { } move) return false;
+            await binding.HandleSendAsync(table, other, move.ToJsonString(), CancellationToken.None);
+            return true;
+        }
+        // As the client does, a reply that does not come within 3 s is made good by reading the table.
+        bool Within3s(Func<bool> condition) => _bed.Host.RunUntil(condition, 3f, 1);
+        void Resync() => view = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result ?? view;
+        for (var step = 0; step < 4000 && end is null && view?.gameState != UserGroupStructureState.GAME_ENDED; step++)
+        {
+            var before = received;
+            if (_bed.Await(RivalMovesAsync(step)))
+            {
+                continue;
+            }
+            var id = ViewPlayer.ActionId(_userId, step);
+            if (view is not null && ViewPlayer.Next(view, id) is { } mine)
+            {
+                bus.Send(mine, SocketDestinations.GameCommand(table, _bed.User.userId), Credentials());
+                if (!Within3s(() => references.Contains(id) || end is not null)) Resync();
+                continue;
+            }
+            if (!Within3s(() => received > before)) Resync();
+        }
+        end ??= view?.lastEndOfRound?.ConvertToEndOfRoundResult();
+
+        Assert.NotNull(end);
+        var won = end!.winnerUserId == _userId;
+        var gold = services.GetRequiredService<ServiceDb>().Read(c => Users.FindById(c, null, _userId))!.Gold;
+        Assert.Equal(won ? 5200 : 4800, gold);
+        var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result!;
+        Assert.Equal((UserGroupStructureState.GAME_ENDED, true), (final.gameState, end.gameEnd));
+        Assert.Equal(final.yourScore, end.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score));
+        Assert.Equal(won ? 200 : -200, (won ? end.endOfGame!.winnerBalanceUpdate : end.endOfGame!.looserBalanceUpdate)!.BaseBalance);
     }
 }

@@ -153,6 +153,27 @@ public class CardPiecesTests
     }
 
     [Fact]
+    public void A_card_template_that_yields_nothing_is_reported_as_a_game_error_and_a_crash_record()
+    {
+        using var bed = new Telemetry.TelemetryBed();
+        bed.ReadyFirebase();
+        AnalyticsController.Instance.InitializeGameAnalytics();
+        bed.Host.Advance(1.5f);
+        Screen.SetResolution(1280, 640);
+        var table = CardTableBuilder.Build();
+        bed.Host.Step();
+        table.Controller.cardPrefab = null;
+        bed.Services.Clear();
+
+        Assert.Null(table.Controller.CreateCard(new CardData(0, 1)));
+        Assert.Null(table.Controller.CreateClosedCard());
+        Assert.Equal(["ga.error:Error,CreateCardNullError", "ga.error:Error,CreateClosedCardNullError"],
+            bed.Services.Calls.Where(c => c.StartsWith("ga.error:", StringComparison.Ordinal)));
+        Assert.Equal(["crash.exception:InvalidOperationException:CreateCardNullError", "crash.exception:InvalidOperationException:CreateClosedCardNullError"],
+            bed.Services.Calls.Where(c => c.StartsWith("crash.exception:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_development_deck_deals_its_fixed_hands()
     {
         var deck = new Deck();

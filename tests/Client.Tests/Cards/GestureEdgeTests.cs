@@ -115,11 +115,7 @@ public class GestureEdgeTests
         using var t = new TableFixture();
         var haptics = 0;
         CardTableHooks.PlayLightHaptics = () => haptics++;
-        t.GiveHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC");
-        t.State = GameState.Waiting;
-        var card = t.Controller.HandCards![0];
-        t.Controller.OnCardTouchDown(card, card.transform);
-        t.Controller.OnCardDragBegin(card, card.transform);
+        var card = t.HoldFirstCard("AS 2S 3S 9H 9C 9D 5D 6D 7D KC", GameState.Waiting);
         var fan = t.Controller._cardTransform10;
         var slots = new List<int>();
         for (var i = 0; i < fan.Count; i++)
@@ -132,7 +128,7 @@ public class GestureEdgeTests
         Assert.Equal(Enumerable.Range(0, 10), slots);
         Assert.InRange(haptics, 5, 6);
         t.Controller.OnCardDragEnd(card, card.transform);
-        Assert.Same(card, t.Controller.HandCards[^1]);
+        Assert.Same(card, t.Controller.HandCards![^1]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Marlowin.Engine;
 using Marlowin.Contracts.Tests.Cards;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
@@ -18,6 +19,40 @@ public class LightingAndClickabilityTests
         t.Controller.LightHand(t.Controller.CheckHandCards(t.Controller.HandCards!), false);
         Assert.Equal(expected, t.Listener.LastDeadwood);
         Assert.Equal(expected, t.Controller.DeadwoodValue);
+    }
+
+    [Fact]
+    public void A_warm_drag_across_the_hand_relays_and_relights_without_garbage()
+    {
+        using var t = new TableFixture();
+        var held = t.HoldFirstCard("AS 2S 3S 9H 9C 9D 5D 6D 7D KC QD", GameState.Discard);
+        var fan = t.Controller._cardTransform11;
+        var from = new Vector3(fan[0].pos.x, fan[0].pos.y + 4f, 0f);
+        var to = new Vector3(fan[^1].pos.x, fan[^1].pos.y + 4f, 0f);
+        var path = new List<Vector3>();
+        for (var i = 0; i < 60; i++) path.Add(Vector3.Lerp(from, to, i / 59f));
+        for (var i = 59; i >= 0; i--) path.Add(path[i]);
+        var slots = new HashSet<int>();
+        void Pass()
+        {
+            foreach (var point in path)
+            {
+                held.transform.position = point;
+                t.Controller.OnCardDrag(held, held.transform);
+                slots.Add(t.Controller._draggingCardIndex);
+                t.Host.Step();
+            }
+        }
+        // Warm: buffers, tweens and activation lists at their working size.
+        Pass();
+        Pass();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pass();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(slots.Count >= 10, "the card crossed only " + slots.Count + " slots");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

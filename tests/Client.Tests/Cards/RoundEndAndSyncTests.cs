@@ -86,6 +86,39 @@ public class RoundEndAndSyncTests
     }
 
     [Fact]
+    public void The_server_round_result_lays_out_its_hands_and_its_lay_offs_at_their_ends()
+    {
+        using var t = new TableFixture();
+        t.GiveHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC");
+        t.Controller.LocalUserId = () => 7;
+        var opponentHand = Hand(["4H 5H 6H"], "JD QC");
+        var result = new EndOfRoundResult { winnerUserId = 7, winnerHand = Hand(["AS 2S 3S", "9H 9C 9D", "5D 6D 7D"], "KC"), loserHand = opponentHand };
+        var laid = false;
+        t.Controller.LayCards(result, () => laid = true);
+        t.Host.Advance(3.6f);
+        Assert.True(laid);
+        Assert.Equal(10, t.Controller._tableCardsPlayer.Count);
+        Assert.Equal(5, t.Controller._tableCardsOppo.Count);
+
+        var atEnd = t.Controller.CreateCard(TableFixture.Card("7H"))!;
+        var atStart = t.Controller.CreateCard(TableFixture.Card("3H"))!;
+        t.Controller._tableCardsPlayer.Add(atEnd);
+        t.Controller._tableCardsPlayer.Add(atStart);
+        var movements = new List<CardMovement>
+        {
+            new() { card = TableFixture.Card("7H"), groupIndex = 0, cardPlaceOnGroup = CardPlaceOnGroup.End },
+            new() { card = TableFixture.Card("3H"), groupIndex = 0, cardPlaceOnGroup = CardPlaceOnGroup.Start },
+            new() { card = null, groupIndex = 0, cardPlaceOnGroup = CardPlaceOnGroup.End },
+        };
+        var done = false;
+        t.Controller.LayMeldCards(Hand(["AS 2S 3S"], ""), opponentHand, movements, () => done = true);
+        Assert.True(done);
+        t.Host.Advance(0.8f);
+        Assert.Equal(t.Controller._tableCardsOppo[2].transform.position.x + 7f, atEnd.transform.position.x, 2);
+        Assert.Equal(t.Controller._tableCardsOppo[0].transform.position.x - 7f, atStart.transform.position.x, 2);
+    }
+
+    [Fact]
     public void Removing_twenty_one_laid_cards_calls_back_after_four_point_one_seconds()
     {
         using var t = new TableFixture();

@@ -39,6 +39,8 @@ internal sealed class TableFixture : IDisposable
         CardTableHooks.Localize = key => key;
         Debug.LogMessageReceived += OnLog;
         Table = CardTableBuilder.Build();
+        // The table is tested alone: the scene controller would serve its resync requests at once.
+        Table.Game.enabled = false;
         Host.Step();
         Controller.Init(Listener);
     }
@@ -70,6 +72,17 @@ internal sealed class TableFixture : IDisposable
         }
         Controller.ReorganizeHand(0f, null);
         return Controller.HandCards!.ToList();
+    }
+
+    /// <summary>Deals the hand, puts the table in <paramref name="state"/> and picks up its first card for a drag.</summary>
+    public CardObject HoldFirstCard(string hand, GameState state)
+    {
+        GiveHand(hand);
+        State = state;
+        var card = Controller.HandCards![0];
+        Controller.OnCardTouchDown(card, card.transform);
+        Controller.OnCardDragBegin(card, card.transform);
+        return card;
     }
 
     public CardObject PutOnDiscard(string text, bool takeable = true)

@@ -3,6 +3,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Client.Tests.Rest;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.Framework;
@@ -62,6 +63,27 @@ public sealed class ClientServicesTests
         Assert.Same(root.Get<Configs>()._gameConfig, Configs.GameConfig);
         Assert.True(root.Get<SoundController>()._mainSource);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_card_table_banner_and_card_images_reach_the_run_services_until_the_runtime_resets()
+    {
+        using (var services = new ServicesHost())
+        {
+            CardTableHooks.ShowGeneralNotification("Not your turn");
+            Assert.Equal("Not your turn", services.Get<NotificationCanvas>().GeneralNotificationMessage!.text);
+
+            var back = Sprite.Create(new Texture2D(4, 4));
+            services.Get<SpriteContainer>().CachedSprites[(int)SpriteObject.Type.Card_Back].ItemSprite = back;
+            Assert.Same(back, CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
+            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Front));
+            // A kind without a slot of its own must not read some other slot's image.
+            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Gin_Animation));
+            CardTableHooks.ReloadSpriteFromServer(StoreItemType.Gin_Animation);
+        }
+
+        using var bare = new HeadlessHost();
+        Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
     }
 
     [Fact]

@@ -82,6 +82,45 @@ public sealed class ConnectivityTests : IDisposable
         Assert.Equal(scene == "game" && online ? 1 : 0, _bed.Clients.Count(c => c.Channel == StompChannel.Chat));
     }
 
+    public static TheoryData<string, bool, bool, bool, string[], bool, int, int> PauseAndResume => new()
+    {
+        // scene, online at pause, online at resume, offline tutorial, scene calls, messages ignored afterwards, new bus and chat clients
+        { "game", false, false, false, [], true, 0, 0 },
+        { "game", true, true, false, ["HandleFocusLost", "ShowLockPanel", "Prepare 30"], false, 1, 1 },
+        { "game", false, true, true, ["ContinueTutorial"], false, 0, 0 },
+        { "home", true, true, false, [], true, 1, 0 },
+        { "home", true, false, false, [], true, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PauseAndResume))]
+    public void The_status_checker_closes_the_bus_on_an_offline_pause_and_reopens_what_a_resume_needs(
+        string scene, bool onlineAtPause, bool onlineAtResume, bool tutorial, string[] calls, bool ignoring, int busClients, int chatClients)
+    {
+        var clock = new DateTime(2026, 1, 1, 12, 0, 0);
+        SocketStatusChecker.Now = () => clock;
+        new GameObject("status").AddComponent<SocketStatusChecker>();
+        _bed.Scenes.Game = scene == "game";
+        _bed.Scenes.Home = scene == "home";
+        _bed.Scenes.Tutorial = tutorial;
+        _bed.Hub.groupId = "g-1";
+        _bed.Hub.IgnoreMessages = true;
+        var bus = _bed.BusIn(StompSocketState.Closed);
+
+        _bed.Online = onlineAtPause;
+        Application.NotifyPause(true);
+        Assert.Equal(scene == "game" && !onlineAtPause, bus.Disposed);
+        clock = clock.AddSeconds(30);
+        _bed.Online = onlineAtResume;
+        Application.NotifyPause(false);
+        _bed.Host.Advance(0.5f);
+
+        Assert.Equal(calls, _bed.Scenes.Calls);
+        Assert.Equal(ignoring, _bed.Hub.IgnoreMessages);
+        Assert.Equal(busClients, _bed.Clients.Count(c => c.Channel == StompChannel.GameBus));
+        Assert.Equal(chatClients, _bed.Clients.Count(c => c.Channel == StompChannel.Chat));
+    }
+
     [Fact]
     public void Going_offline_closes_the_bus_socket_and_holds_the_resend_lock_until_back_online()
     {

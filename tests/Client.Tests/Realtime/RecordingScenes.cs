@@ -12,19 +12,23 @@ internal sealed class RecordingScenes : SocketScenes
     public ChallengeState Challenge { get; set; }
     public List<string> Calls { get; } = new();
     public List<string?> SyncRequests { get; } = new();
+    /// <summary>When set, every sync request fails with it.</summary>
+    public Exception? SyncFailure { get; set; }
 
     public override bool HomePresent => Home;
     public override bool GamePresent => Game;
     public override bool MatchmakePresent => Matchmake;
     public override bool GameIsEnd => GameEnd;
     public override bool? IsEndGamePanelEnabled => EndGamePanel;
+    public bool Tutorial { get; set; }
+    public override bool OfflineTutorialRunning => Tutorial;
     public override MatchmakeState MatchmakeCurrentState => Matchmaking;
     public override ChallengeState MatchmakeChallengeState => Challenge;
 
     public override Task? SyncGameRequestOnGame(string? triggerMessageActionId, bool shouldShowLoadingPanel, string? groupId)
     {
         SyncRequests.Add(triggerMessageActionId);
-        return Task.CompletedTask;
+        return SyncFailure is null ? Task.CompletedTask : Task.FromException(SyncFailure);
     }
 
     public override void SetSendSyncAfterError() => Calls.Add("SendSyncAfterError");
@@ -38,4 +42,7 @@ internal sealed class RecordingScenes : SocketScenes
     public override void HandleConnectionGain() => Calls.Add("HandleConnectionGain");
     public override void HandleConnectionLose() => Calls.Add("HandleConnectionLose");
     public override void HandleFocusLost() => Calls.Add("HandleFocusLost");
+    public override void ShowLockPanel() => Calls.Add("ShowLockPanel");
+    public override void PrepareScreenAfterConnectionLost(double secondsAway) => Calls.Add("Prepare " + secondsAway);
+    public override void ContinueTutorial() => Calls.Add("ContinueTutorial");
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.WebSockets;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -9,7 +10,10 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Marlowin.Client.Tests.Realtime;
 
-/// <summary>A websocket server on 127.0.0.1 that takes frames and answers none, or closes at once.</summary>
+/// <summary>
+/// A websocket server on 127.0.0.1 that takes frames and answers none, closes at once, or answers only the
+/// login with CONNECTED (so subscriptions are never confirmed).
+/// </summary>
 internal sealed class SilentStompServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
@@ -20,6 +24,8 @@ internal sealed class SilentStompServer : IAsyncDisposable
     public int FramesReceived => Volatile.Read(ref _framesReceived);
 
     public string Url(bool closeAtOnce) => $"ws://127.0.0.1:{Port}/" + (closeAtOnce ? "close" : "silent");
+
+    public string LoginOnlyUrl => $"ws://127.0.0.1:{Port}/login";
 
     private int Port => new Uri(_app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()).Port;
 
@@ -47,6 +53,8 @@ internal sealed class SilentStompServer : IAsyncDisposable
                 var result = await socket.ReceiveAsync(buffer, context.RequestAborted);
                 if (result.MessageType == WebSocketMessageType.Close) return;
                 Interlocked.Increment(ref _framesReceived);
+                if (context.Request.Path == "/login" && Encoding.UTF8.GetString(buffer, 0, result.Count).StartsWith(StompCommand.Connect + "\n", StringComparison.Ordinal))
+                    await socket.SendAsync(Encoding.UTF8.GetBytes("CONNECTED\nversion:1.2\n\n\0"), WebSocketMessageType.Text, true, context.RequestAborted);
                 if (context.Request.Path == "/close")
                 {
                     await socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "bye", context.RequestAborted);

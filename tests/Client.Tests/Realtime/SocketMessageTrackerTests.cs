@@ -1,3 +1,4 @@
+using Marlowin.Engine;
 using static Marlowin.Client.Tests.Realtime.RealtimeTestBed;
 
 namespace Marlowin.Client.Tests.Realtime;
@@ -110,6 +111,32 @@ public sealed class SocketMessageTrackerTests : IDisposable
 
         Assert.Equal([Own("PassTurn"), Own("PassTurn"), Own("PassTurn")], _bed.Scenes.SyncRequests);
         Assert.Single(TrackedIds());
+    }
+
+    [Fact]
+    public void A_sync_request_that_fails_is_reported()
+    {
+        _bed.Scenes.Game = true;
+        _bed.Scenes.SyncFailure = new InvalidOperationException("the sync listener broke");
+        _bed.BusIn(StompSocketState.Open);
+        var warnings = new List<string>();
+        Action<string, string, LogType> record = (message, _, type) =>
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        };
+        Debug.LogMessageReceived += record;
+        try
+        {
+            Track(Action<PassTurn>(Own("PassTurn")));
+            _bed.Host.Advance(3.05f);
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= record;
+        }
+
+        Assert.Equal([Own("PassTurn")], _bed.Scenes.SyncRequests);
+        Assert.Contains(warnings, line => line.Contains("the sync listener broke"));
     }
 
     [Fact]

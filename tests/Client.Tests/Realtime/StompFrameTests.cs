@@ -96,6 +96,13 @@ public sealed class StompFrameTests
         Assert.Throws<ArgumentException>(() => StompWebsocketClient.SendFrame("{}", "/d", Headers(("user", "42"), ("password", "tok\ninjected:1"))));
 
     [Theory]
+    [InlineData("")]
+    [InlineData("4 2")]
+    [InlineData("admin")]
+    public void A_send_whose_user_header_is_no_decimal_id_is_refused(string user) =>
+        Assert.Throws<ArgumentException>(() => StompWebsocketClient.SendFrame("{}", "/d", Headers(("user", user), ("password", "tok"))));
+
+    [Theory]
     [InlineData("42", true)]
     [InlineData("42\n", false)]
     [InlineData("-1", false)]

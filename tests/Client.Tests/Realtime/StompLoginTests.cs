@@ -48,6 +48,28 @@ public sealed class StompLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_second_subscription_to_a_waiting_topic_is_failed_when_the_first_countdown_ends()
+    {
+        using var client = new StompWebsocketClient(_server.LoginOnlyUrl, StompChannel.GameBus);
+        bool? opened = null;
+        client.Connect(Credentials(), ok => opened = ok);
+        Assert.True(_host.RunUntil(() => opened is not null, 10f, 1));
+        Assert.True(opened);
+        var first = new List<bool>();
+        var second = new List<bool>();
+
+        client.Subscribe<OperationResult<BaseGameAction>>("/topic/t", Credentials(), (_, _) => { }, first.Add);
+        _host.Advance(2f);
+        client.Subscribe<OperationResult<BaseGameAction>>("/topic/t", Credentials(), (_, _) => { }, second.Add);
+        _host.Advance(3.2f);
+
+        Assert.Empty(first);
+        Assert.Equal([false], second);
+        _host.Advance(3f);
+        Assert.Equal([false], second);
+    }
+
+    [Fact]
     public void A_failed_open_reports_false_and_a_later_stop_reports_it_again()
     {
         using var client = new StompWebsocketClient("ws://127.0.0.1:1/none", StompChannel.GameBus);

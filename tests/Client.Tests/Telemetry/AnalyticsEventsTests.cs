@@ -9,6 +9,7 @@ public sealed class AnalyticsEventsTests
     {
         { "sign-in suffix case", () => AnalyticsEvents.SignInSucceeded("GOOGLE"),
             ["app:login_google", "ga.design:Login_GOOGLE", "metrics:login_google"] },
+        { "sign-in without a stored type", () => AnalyticsEvents.SignInSucceeded(null), ["app:login_", "ga.design:Login_", "metrics:login_"] },
         { "guest warning back", AnalyticsEvents.BackOnGuestWarningPanel,
             ["app:button{type=back_on_login_guest_warning_panel}", "ga.design:Button:BackOnLoginGuestWarningPanel", "metrics:button=back_on_login_guest_warning_panel"] },
         { "scene shown", () => AnalyticsEvents.SceneShown("HOME"), ["app:view_HOME", "ga.design:View:HOME", "metrics:view_HOME"] },

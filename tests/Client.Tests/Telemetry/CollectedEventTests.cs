@@ -62,4 +62,56 @@ public sealed class CollectedEventTests
             ["metrics:game_win{matchType=MatchTypeChallenge,mode=StraightGin,score=260,bet=100,currentGoldAmount=" + gold + ",currentGemAmount=" + gem + "}"],
             services.Of("metrics:"));
     }
+
+    [Theory]
+    [InlineData(GameState.Start, false)]
+    [InlineData(GameState.Leave, false)]
+    [InlineData(GameState.Win, true)]
+    [InlineData(GameState.Lose, true)]
+    public void Metrics_game_events_need_the_room_only_for_start_and_leave_and_a_missing_room_leaves_its_texts_in_the_crash_log(
+        GameState state, bool sent)
+    {
+        var (rest, services, session) = Bed(userAnswers: false);
+        using var _ = rest;
+        session.CreateGame(CurrentGameInfo.GameTypeInfo.Room);
+        SocketMatch.Inst!.userMatchInfo = new UserMatchInfo { yourBet = new CurrencyModel { amount = 100m } };
+        services.Clear();
+        rest.Await(AppMetrica.Inst.SendGameEventAsync(state));
+        var name = "game_" + state.ToString().ToLowerInvariant();
+        Assert.Equal(sent ? 1 : 0, services.Of("metrics:" + name + "{").Count());
+        var crash = services.Of("crash.").ToList();
+        if (sent)
+        {
+            Assert.Empty(crash);
+            return;
+        }
+        Assert.Equal(
+        [
+            "crash.log:SendGameEvent\nstate: " + state + "\n",
+            "crash.log:The current match has no room information.",
+            "crash.exception:InvalidOperationException:The current match has no room information.",
+        ], crash);
+    }
+
+    [Fact]
+    public void The_two_experience_multiplier_offers_name_their_purchase_events_apart_and_carry_fresh_balances()
+    {
+        var (rest, services, _) = Bed(userAnswers: true);
+        using var __ = rest;
+        services.Clear();
+        AnalyticsEvents.XpRevertBoughtOnEndPanel(40);
+        AnalyticsEvents.XpRevertBoughtOnProfile(40);
+        Assert.True(rest.RunUntil(() => services.Of("metrics:revert_xp_multiplier").Count() == 2));
+        Assert.Equal(
+        [
+            "app:revert_xp_multiplier_success{current_gold_amount=1500,current_gem_amount=20}",
+            "app:revert_xp_multiplier{current_gold_amount=1500,current_gem_amount=20}",
+        ], services.Of("app:revert_xp_multiplier").Order(StringComparer.Ordinal));
+        Assert.Equal(
+        [
+            "metrics:revert_xp_multiplier_success{currentGoldAmount=1500,currentGemAmount=20}",
+            "metrics:revert_xp_multiplier{currentGoldAmount=1500,currentGemAmount=20}",
+        ], services.Of("metrics:revert_xp_multiplier").Order(StringComparer.Ordinal));
+        Assert.Equal(2, services.Of("app:currency_spent{item=revert_xp_multiplier,currency=gem,amount=(double)40}").Count());
+    }
 }

@@ -130,6 +130,7 @@ public sealed class LocalStandInTests
     [Theory]
     [InlineData("{not json")]
     [InlineData("{\"lastId\":3,\"channels\":null,\"scheduled\":null}")]
+    [InlineData("{\"lastId\":3,\"channels\":[null],\"scheduled\":[]}")]
     public void A_damaged_store_is_set_aside_and_scheduling_starts_afresh(string content)
     {
         var folder = Path.Combine(Path.GetTempPath(), "marlowin-notif-" + Guid.NewGuid().ToString("N"));

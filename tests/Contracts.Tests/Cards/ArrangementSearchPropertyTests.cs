@@ -55,6 +55,53 @@ public class ArrangementSearchPropertyTests
             },
             Hands.Show);
 
+    /// <summary>Shuffled hands of any size up to 11, the same hands in the order the best arrangement lays
+    /// them out (melds next to each other), and in rank order (sets next to each other).</summary>
+    private static readonly Gen<List<CardData>> ScanGen = Gen.Select(
+        Gen.OneOf(Gen.Shuffle(Indexes(_ => true), 0, 11), Gen.Shuffle(Indexes(i => i % 13 is >= 3 and <= 8), 0, 11)),
+        Gen.Int[0, 2],
+        (indexes, layout) =>
+        {
+            var hand = indexes.Select(i => new CardData(i / 13, i % 13 + 1)).ToList();
+            if (layout == 1)
+            {
+                var order = Logic.Order(hand);
+                return order.sets.SelectMany(set => set.cards).Concat(order.deadwoods).ToList();
+            }
+            return layout == 2 ? hand.OrderBy(c => c.value).ThenBy(c => c.type).ToList() : hand;
+        });
+
+    [Fact]
+    public void Scans_into_a_reused_buffer_give_exactly_the_melds_and_deadwood_of_the_plain_scans()
+    {
+        // One buffer for every hand, forwards and backwards, as the table uses it: nothing of a scan may leak into the next.
+        var forward = new SerialSetBuffer();
+        var backward = new SerialSetBuffer();
+        SeededSample.ForEach(
+            ScanGen,
+            ITERATIONS,
+            hand =>
+            {
+                var reversed = Enumerable.Reverse(hand).ToList();
+                foreach (var (cards, buffer) in new[] { (hand, forward), (reversed, backward) })
+                {
+                    var expected = Logic.getSerialSets(cards);
+                    var actual = Logic.getSerialSets(cards, buffer);
+                    Assert.Same(buffer.Sets, actual);
+                    Assert.Equal(expected.Count, actual.Count);
+                    for (var s = 0; s < expected.Count; s++)
+                    {
+                        AssertSameObjects(expected[s].cards, actual[s].cards);
+                    }
+                    var deadwood = Logic.getDeadwoods(cards, actual, buffer.Deadwoods);
+                    Assert.Same(buffer.Deadwoods, deadwood);
+                    AssertSameObjects(Logic.getDeadwoods(cards, expected), deadwood);
+                    AssertSameObjects(Logic.getDeadwoods(cards), deadwood);
+                }
+            },
+            Hands.Show);
+    }
+
     private static int[] Indexes(Func<int, bool> keep) => Enumerable.Range(0, 52).Where(keep).ToArray();
 
     private static void AssertSame(Logic.OrderResult expected, Logic.OrderResult actual)

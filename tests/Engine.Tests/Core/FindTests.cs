@@ -28,6 +28,9 @@ public sealed class FindTests
 
         Assert.Same(panel, GameObject.FindWithTag("Popup"));
         Assert.Equal(new[] { panel, service.gameObject }, GameObject.FindGameObjectsWithTag("Popup"));
+        var into = new List<GameObject> { button.gameObject };
+        GameObject.FindGameObjectsWithTag("Popup", into);
+        Assert.Equal(new[] { panel, service.gameObject }, into);
 
         Assert.Same(button, EngineObject.FindFirstObjectByType<Recorder>());
         Assert.Equal(new[] { button, service }, EngineObject.FindObjectsByType<Recorder>());

@@ -27,6 +27,18 @@ public sealed class InstantiateTests
         }
     }
 
+    private sealed class Spawner : MonoBehaviour
+    {
+        public Card? Template;
+        public Card? Spawned;
+        public GameObject? Own;
+
+        protected internal override void Awake()
+        {
+            if (Template != null) Spawned = Instantiate(Template);
+        }
+    }
+
     /// <summary>A template built in code: root with two children linked to each other and to an outside object.</summary>
     private static (GameObject Root, Card A, Card B, GameObject Outside) BuildTemplate()
     {
@@ -130,6 +142,30 @@ public sealed class InstantiateTests
         var placed = EngineObject.Instantiate(a, new Vector3(5, 6), Quaternion.Euler(0, 0, 90), parent);
         Assert.Equal(new Vector3(5, 6), placed.transform.position);
         Assert.Equal(90f, placed.transform.eulerAngles.z, 3);
+    }
+
+    [Fact]
+    public void A_copy_whose_wake_copies_another_template_gets_both_copies_right()
+    {
+        using var host = new HeadlessHost();
+        var (_, a, _, _) = BuildTemplate();
+        // Active, so each copy wakes inside its own copying, while that copy's links are still being read.
+        var template = new GameObject("spawner");
+        var spawner = template.AddComponent<Spawner>();
+        var own = new GameObject("own");
+        own.transform.SetParent(template.transform, false);
+        (spawner.Template, spawner.Own) = (a, own);
+
+        for (var round = 0; round < 2; round++)
+        {
+            var copy = EngineObject.Instantiate(spawner);
+            Assert.NotSame(spawner, copy);
+            Assert.Same(copy.transform.GetChild(0).gameObject, copy.Own);
+            Assert.NotNull(copy.Spawned);
+            Assert.NotSame(a, copy.Spawned);
+            Assert.Equal(7, copy.Spawned!.Value);
+            Assert.Same(copy.Spawned.transform.GetChild(0).gameObject, copy.Spawned.Badge);
+        }
     }
 
     [Fact]

@@ -141,6 +141,49 @@ public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassF
     }
 
     [Fact]
+    public async Task A_subscriber_whose_socket_fails_does_not_keep_a_message_from_the_others()
+    {
+        var (user, token) = await SignInAsync("broker-broken-peer");
+        var topic = SocketDestinations.UserTopic(user);
+        using var bus = await LoggedInAsync(StompBroker.BUS_PATH, user, token);
+        await SendAsync(bus, StompCommand.Subscribe, ("destination", topic), ("id", "stub1"));
+        Assert.Equal(StompCommand.Message, (await ReceiveAsync(bus))!.Command);
+        using var broken = new StompSession(backend.Host.Broker, new FailingSocket(), StompChannel.GameBus);
+        backend.Host.Broker.AddSubscription(broken, topic, "stub9");
+
+        await backend.Host.Broker.PublishAsync(topic, "{\"successful\":true}");
+
+        Assert.Equal("{\"successful\":true}", (await ReceiveAsync(bus))!.Body);
+    }
+
+    /// <summary>An open socket whose every write fails, as one dropped in the middle of a send does.</summary>
+    private sealed class FailingSocket : WebSocket
+    {
+        public override WebSocketCloseStatus? CloseStatus => null;
+        public override string? CloseStatusDescription => null;
+        public override WebSocketState State => WebSocketState.Open;
+        public override string? SubProtocol => null;
+
+        public override void Abort()
+        {
+        }
+
+        public override Task CloseAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public override Task CloseOutputAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public override void Dispose()
+        {
+        }
+
+        public override Task<WebSocketReceiveResult> ReceiveAsync(ArraySegment<byte> buffer, CancellationToken cancellationToken) =>
+            throw new WebSocketException("gone");
+
+        public override Task SendAsync(ArraySegment<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken) =>
+            throw new WebSocketException("gone");
+    }
+
+    [Fact]
     public async Task Heart_beats_are_sent_when_the_client_asks_for_them()
     {
         var (user, token) = await SignInAsync("broker-heart-beat");

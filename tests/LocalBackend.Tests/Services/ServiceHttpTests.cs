@@ -127,6 +127,35 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
     }
 
     [Fact]
+    public async Task Two_players_ready_with_the_same_terms_share_a_table_that_the_running_game_read_shows_each_of_them()
+    {
+        const string READY = "/game-env/v1/api/room/ready?gameId=Marlowin";
+        const string ACTIVE = "/marlowin-bus/v1/api/games/active";
+        var ready = new RoomReadyModel { roomId = 2, gameTypeId = 1, gameEndScore = 150, selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = 300 } };
+        var first = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var second = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var third = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+
+        Assert.True((await SendAsync<object>(HttpMethod.Post, READY, first, ready)).Envelope.successful);
+        var none = (await SendAsync<UserGroupStructure>(HttpMethod.Get, ACTIVE, first)).Envelope;
+        Assert.True(none.successful);
+        Assert.Null(none.result);
+        Assert.True((await SendAsync<object>(HttpMethod.Post, READY, second, ready)).Envelope.successful);
+
+        var mine = (await SendAsync<UserGroupStructure>(HttpMethod.Get, ACTIVE, first)).Envelope.result!;
+        var theirs = (await SendAsync<UserGroupStructure>(HttpMethod.Get, ACTIVE + "?groupId=" + mine.id, second)).Envelope.result!;
+        Assert.Equal(mine.id, theirs.id);
+        Assert.Equal((UserGroupStructureState.WAITING_FOR_HANDSHAKE, true, 150, 2), (mine.gameState, mine.isWaitingForHandshake, mine.gameEndScore, mine.roomId));
+        Assert.Equal(2, mine.playerBetMap!.Count);
+        Assert.Null((await SendAsync<UserGroupStructure>(HttpMethod.Get, ACTIVE + "?groupId=" + mine.id, third)).Envelope.result);
+
+        var cancel = new RoomReadyCancelModel { roomId = 2, gameTypeId = 1, gameEndScore = 150 };
+        Assert.True((await SendAsync<object>(HttpMethod.Post, READY, third, ready)).Envelope.successful);
+        Assert.True((await SendAsync<object>(HttpMethod.Post, "/game-env/v1/api/room/readyCancel?gameId=Marlowin", third, cancel)).Envelope.successful);
+        Assert.False((await SendAsync<object>(HttpMethod.Post, "/game-env/v1/api/room/readyCancel?gameId=Marlowin", first, cancel)).Envelope.successful);
+    }
+
+    [Fact]
     public async Task Request_ids_are_kept_per_user()
     {
         var first = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));

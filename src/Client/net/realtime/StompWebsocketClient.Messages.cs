@@ -46,7 +46,7 @@ public sealed partial class StompWebsocketClient
         FirebaseController.Instance.SetCrashlyticsLog(text);
         FirebaseController.Instance.SendException(e);
         if (e is not InvalidOperationException || e.Message != NOT_OPEN_MESSAGE) return;
-        FirebaseController.Instance.SetCrashlyticsLog(string.Format("{0} \n{1}", text, e.Message));
+        FirebaseController.Instance.SetCrashlyticsLog(string.Format("{0} \n{1}", text, e));
         var hub = SocketMatch.Inst;
         if (hub == null) return;
         _ = hub!.RefreshSockets(new SocketRefreshParams(true, SocketScenes.Current.GamePresent), opened =>
@@ -71,8 +71,7 @@ public sealed partial class StompWebsocketClient
             var frame = new StompMessage(StompCommand.Subscribe, headers);
             var subscriber = new Subscriber(topic, typeof(T), (sender, envelope) => handler(sender, (T)envelope), callback);
             subscriber.Countdown = SubscriptionTracker.Ensure().Begin(() => ConfirmationTimedOut(topic));
-            if (_waitingForSubscription.TryGetValue(topic, out var replaced))
-                SubscriptionTracker.StopIfAny(replaced.Countdown);
+            // A subscription replaced while waiting keeps its countdown: its end fails whichever waits then.
             _waitingForSubscription[topic] = subscriber;
             Transmit(_stompSerializer.Serialize(frame));
         }
@@ -87,6 +86,7 @@ public sealed partial class StompWebsocketClient
 
     private void ConfirmationTimedOut(string destination)
     {
+        if (_disposed) return;
         if (_waitingForSubscription.TryRemove(destination, out var waiting))
             waiting.Callback(false);
     }

@@ -227,6 +227,9 @@ public sealed partial class StompWebsocketClient : IStompClient
         {
             if (!StompHeaderCheck.IsSafeValue(header.Value) || !StompHeaderCheck.IsSafeValue(header.Key) || header.Key.Contains(':'))
                 return false;
+            // The login names its user by the decimal id, as every destination does.
+            if (header.Key == "user" && !StompHeaderCheck.IsUserId(header.Value))
+                return false;
         }
         return true;
     }

@@ -23,8 +23,10 @@ public static partial class AnalyticsEvents
     }
 
     /// <summary>Sign-in succeeded, before home opens: lower case for two services, as stored for game analytics.</summary>
-    public static void SignInSucceeded(string authType)
+    public static void SignInSucceeded(string? authType)
     {
+        // The stored sign-in type may be missing; reporting must never fail the sign-in itself.
+        authType ??= "";
         var lower = authType.ToLowerInvariant();
         App.SendCustomEvent("login_" + lower);
         Game.SendDesignEvent("Login_" + authType);

@@ -121,6 +121,7 @@ public sealed class LocalNotifications : ILocalNotifications
             if (!File.Exists(_path)) return new Store();
             var store = JsonSerializer.Deserialize<Store>(File.ReadAllText(_path), _json);
             if (store is not null && store.channels is not null && store.scheduled is not null
+                && store.channels.TrueForAll(c => c is not null && c.Id is not null)
                 && store.scheduled.TrueForAll(n => n is not null && n.intentData is not null))
                 return store;
             SetAside("holds no notification list");

@@ -186,7 +186,21 @@ public sealed partial class SocketMessageTracker : SingletonMono<SocketMessageTr
             var request = scenes.SyncGameRequestOnGame(record.BaseGameAction.actionId, false, "");
             if (request is null) return;
             FirebaseController.Instance.SetCrashlyticsLog("RequestSync for : " + Id(record));
+            _ = ReportIfFailed(request);
             scenes.EnableWeakInternet();
+        }
+        catch (Exception e)
+        {
+            FirebaseController.Instance.SendException(e);
+        }
+    }
+
+    // The request is not awaited, so a failure inside it (a listener of the sync's events) would go unseen.
+    private static async Task ReportIfFailed(Task request)
+    {
+        try
+        {
+            await request;
         }
         catch (Exception e)
         {

@@ -1,0 +1,106 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Layout;
+using Pavex.Scripts.Prefab;
+
+public static partial class TableChromeKit
+{
+    /// <summary>
+    /// The end-of-round and end-of-game panel under the game-end layer: the two player cards, the
+    /// countdown box with its own layer, the chat button and the top bar. Everything starts hidden.
+    /// </summary>
+    public static NewEndPanel BuildEndPanel(Transform gameEndLayer)
+    {
+        var root = Ui.Rect(gameEndLayer, "NewEndPanel", Place.Stretch());
+        var panel = root.gameObject.AddComponent<NewEndPanel>();
+        Ui.Backdrop(root);
+
+        panel.userProfile = BuildEndProfile(root, "UserProfile", Place.Centre(460, 150, -300, -200), winLoseCard: false);
+        panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.Centre(460, 150, 300, -200), winLoseCard: false);
+
+        var box = Ui.Panel(root, "RoundCountdown", Place.Centre(360, 220, 0, 220), PanelLook.Dark);
+        panel.roundDownCountDownBg = box.gameObject;
+        panel._roundDownCountDownCanvas = box.gameObject.AddComponent<Canvas>();
+        panel._nextRoundText = Ui.Label(box, "NextRoundText", UiText.Rich(""), Place.TopBand(70, 10), TextStyle.Body)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        var count = Ui.Label(box, "Count", UiText.Rich("5"), Place.Stretch(10, 80, 10, 10), TextStyle.Display)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        panel.roundEndCountdown = count.gameObject.AddComponent<CountdownTMP>();
+        panel.roundEndCountdown._countText = count;
+        box.gameObject.SetActive(false);
+
+        var chat = IconButton(root, "ChatButton", "Chat", null);
+        Place.BottomRight(40, 40, 110, 110).ApplyTo((RectTransform)chat.transform);
+        panel.chatButton = chat.gameObject;
+        chat.gameObject.SetActive(false);
+
+        var top = Ui.Panel(root, "TopBar", Place.TopBand(90), PanelLook.Dark);
+        panel.TopBar = top.gameObject;
+        panel._goldText = Ui.Label(top, "Gold", UiText.Rich("0"), Place.Left(80, 240, 60), TextStyle.Heading);
+        top.gameObject.SetActive(false);
+
+        BuildWinLoseCard(root, panel);
+        BuildPlayAgainControls(root, panel);
+        panel._userEndBubble = BuildChatBubble(root, Place.Centre(320, 120, -300, -60), player: true);
+        panel._opponentEndBubble = BuildChatBubble(root, Place.Centre(320, 120, 300, -60), player: false);
+        return panel;
+    }
+
+    private static void BuildWinLoseCard(RectTransform root, NewEndPanel panel)
+    {
+        var card = Ui.Panel(root, "WinLoseCard", Place.Centre(720, 380, 0, 150), PanelLook.Dark);
+        panel._youWinLostPanel = card.gameObject.AddComponent<CanvasGroup>();
+        panel._youWinPanel = Ui.Label(card, "YouWin", UiText.Localized("youWin"), Place.TopBand(90, 10), TextStyle.Title)
+            .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
+        panel._youLostPanel = Ui.Label(card, "YouLost", UiText.Localized("youLost"), Place.TopBand(90, 10), TextStyle.Title)
+            .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
+        panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading);
+        panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading);
+        var jackpot = Ui.Add<Marlowin.Engine.Animation.SkeletonWidget>(root, "Jackpot", Place.Centre(320, 260, 0, 150));
+        jackpot.skeletonDataName = "Jackpot";
+        jackpot.raycastTarget = false;
+        jackpot.gameObject.SetActive(false);
+        panel.JackpotAnimController = jackpot;
+        panel.JackpotText = Ui.Label(root, "JackpotCaption", UiText.Localized("jackpot"), Place.Centre(400, 70, 0, 320), TextStyle.Title)
+            .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
+        panel.JackpotText.SetActive(false);
+        var rewards = Ui.Row(card, "Rewards", Place.Bottom(20, 600, 110), gap: 30, align: TextAnchor.MiddleCenter);
+        panel._rewardsPanel = rewards;
+        var exp = Ui.Panel(rewards, "ExpReward", Place.Size(260, 100), PanelLook.Well);
+        Ui.Image(exp, "Star", Place.Left(10, 70, 70), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star"));
+        panel._expRewardText = Ui.Label(exp, "ExpText", UiText.Rich(""), Place.Right(10, 160, 70), TextStyle.Heading);
+        var gold = Ui.Panel(rewards, "GoldReward", Place.Size(260, 100), PanelLook.Well);
+        Ui.Image(gold, "Gold", Place.Left(10, 70, 70), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Gold"));
+        panel._goldRewardText = Ui.Label(gold, "GoldText", UiText.Rich(""), Place.Right(10, 160, 70), TextStyle.Heading);
+        card.gameObject.SetActive(false);
+    }
+
+    private static void BuildPlayAgainControls(RectTransform root, NewEndPanel panel)
+    {
+        var controls = Ui.Row(root, "PlayAgain", Place.Bottom(40, 1200, 120), gap: 30, align: TextAnchor.MiddleCenter);
+        var rematch = Ui.Rect(controls, "RematchRelated", Place.Size(420, 110));
+        panel.rematchRelatedObjects = rematch.gameObject;
+        var rematchButton = Ui.Button(rematch, "RematchButton", UiText.Localized("rematch"), Place.Left(0, 300, 100), ButtonLook.Gold);
+        rematchButton.onClick.AddListener(panel.OnRematchButtonPressed);
+        panel._rematchButton = rematchButton.gameObject;
+        var waiting = Ui.Label(rematch, "WaitingOpponent", UiText.Localized("waitingOpponent"), Place.Left(0, 300, 100), TextStyle.Body);
+        panel._waitingOpponentPanel = waiting.gameObject;
+        waiting.gameObject.SetActive(false);
+        var countdownBg = Ui.Panel(rematch, "RematchCountdownBg", Place.Right(0, 100, 100), PanelLook.Dark);
+        panel.rematchCountdownBg = countdownBg.gameObject;
+        var count = Ui.Label(countdownBg, "Count", UiText.Rich("10"), Place.Stretch(6), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        panel.rematchCountdown = count.gameObject.AddComponent<CountdownTMP>();
+        panel.rematchCountdown._countText = count;
+        var newGame = Ui.Button(controls, "NewGameButton", UiText.Localized("newGame"), Place.Size(300, 100), ButtonLook.Green);
+        newGame.onClick.AddListener(panel.OnNewGameButtonPressed);
+        panel._newGameButton = newGame.gameObject;
+        var home = Ui.Button(controls, "HomeButton", UiText.Localized("home"), Place.Size(300, 100), ButtonLook.Blue);
+        home.onClick.AddListener(panel.OnLeaveButton);
+        panel._homeButton = home.gameObject;
+        rematch.gameObject.SetActive(false);
+        newGame.gameObject.SetActive(false);
+        home.gameObject.SetActive(false);
+        controls.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,62 @@
+using Marlowin.LocalBackend.Data;
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// In-game items sent across the table (only to the opponent at the sender's own table), and the
+/// claims of the table bonuses bought at the table.
+/// </summary>
+public sealed class InGameItemService(ServiceContext context, StoreService store, GameServer server, ITableMessageSink sink)
+{
+    public async Task<OperationPostResult> ClaimAndSendAsync(long userId, int productId, string groupId, long toUserId, CancellationToken ct)
+    {
+        if (toUserId == userId || !await server.SharesTableAsync(userId, toUserId, groupId, ct).ConfigureAwait(false))
+        {
+            throw context.Refuse("invalidValue");
+        }
+        var answer = await store.ClaimAndSendAsync(userId, productId, groupId, toUserId, ct).ConfigureAwait(false);
+        var item = context.Catalog.InGameItem(productId)!;
+        sink.Publish([new TableEvent(TableEventKind.ItemReceived, toUserId, null)
+        {
+            TableId = groupId,
+            Item = new SentItem(userId, item.type?.id ?? 0, productId, item.name, item.content, item.link),
+        }]);
+        return answer;
+    }
+
+    /// <summary>
+    /// A "ClaimInGameBonus" of a player at the table: announced on the table topic with the pot's amount
+    /// when the bonus is the piggy bank of that table's room; anything else is refused to the sender with
+    /// their table state. The purchase itself credited the buyer, so no coins move here.
+    /// </summary>
+    public async Task<List<TableEvent>> ClaimTableBonusAsync(TableCommand claim, string groupId, CancellationToken ct)
+    {
+        var roomId = await server.OpenTableRoomAsync(claim.UserId, groupId, ct).ConfigureAwait(false);
+        var room = roomId is { } id ? context.Catalog.Room(id) : null;
+        var pot = room?.gameBonuses?.FirstOrDefault(p => p.id == claim.BonusId && p.IsPiggybank);
+        if (room is null || pot is null)
+        {
+            return
+            [
+                new TableEvent(TableEventKind.Refused, claim.UserId, claim.ActionId)
+                {
+                    TableId = groupId,
+                    State = await server.ActiveViewAsync(claim.UserId, groupId, ct).ConfigureAwait(false),
+                    ErrorCode = GameErrorCodes.BAD_COMMAND,
+                    Reason = room is null ? "not seated at this open table" : "no piggy bank of this room",
+                },
+            ];
+        }
+        var amount = context.Db.Read(c => Pots.Find(c, null, pot.id))?.Amount ?? (long)pot.amount;
+        return
+        [
+            new TableEvent(TableEventKind.BonusClaimed, claim.UserId, claim.ActionId)
+            {
+                TableId = groupId,
+                Bonus = new ClaimedBonus(claim.UserId, room.roomSummary?.id ?? roomId!.Value, pot.id, pot.name, room.roomSummary?.name,
+                    room.roomSummary?.betCurrencyType ?? Users.GOLD, amount),
+            },
+        ];
+    }
+}

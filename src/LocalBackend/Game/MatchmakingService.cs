@@ -1,0 +1,89 @@
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// The match requests of the rooms service, handed to the game server once the room has accepted
+/// their terms and balance.
+/// </summary>
+public sealed class MatchmakingService(ServiceContext context, RoomService rooms, TournamentService tournaments, GameServer server,
+    GameMessageRelay sink)
+{
+    /// <summary>
+    /// A tournament game: the tournament's room's first game type and end score, no stake (the entry
+    /// was paid on joining); the players of one tournament are paired with each other, else the bot.
+    /// </summary>
+    public async Task<OperationPostResult> TournamentPlayAsync(long userId, int tournamentId, CancellationToken ct)
+    {
+        var answer = await tournaments.PlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
+        if (TournamentTerms(userId, tournamentId) is { } request)
+        {
+            await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
+        }
+        return answer;
+    }
+
+    public async Task<OperationPostResult> TournamentCancelAsync(long userId, int tournamentId, CancellationToken ct)
+    {
+        var answer = await tournaments.CancelPlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
+        if (TournamentTerms(userId, tournamentId) is { } request)
+        {
+            await server.CancelMatchAsync(userId, request.RoomId, request.GameTypeId, request.GameEndScore, ct).ConfigureAwait(false);
+        }
+        return answer;
+    }
+
+    private MatchRequest? TournamentTerms(long userId, int tournamentId)
+    {
+        var seed = context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == tournamentId);
+        var room = seed is null ? null : context.Catalog.Room(seed.roomId);
+        if (seed is null || room?.gameTypes is not [var type, ..] || room.endScores is not [var score, ..])
+        {
+            return null;
+        }
+        return new MatchRequest(userId, seed.roomId, type.id, score.GetScore(), 0)
+        {
+            Currency = room.roomSummary?.betCurrencyType ?? Data.Users.GOLD,
+            TournamentId = tournamentId,
+            WaitSecs = MatchRequest.RoomWait(room.maxSecsToMatch),
+            ExperienceMultiplier = Multiplier(userId),
+        };
+    }
+
+    private (int, int) Multiplier(long userId) =>
+        context.Db.Read(c => Data.Users.FindById(c, null, userId)) is { } user ? (user.ExperienceMultiplier, user.OldExperienceMultiplier) : (1, 1);
+
+    public async Task<OperationPostResult> ReadyAsync(long userId, RoomReadyModel body, bool challenge, CancellationToken ct)
+    {
+        if (body.renewMatch && !challenge)
+        {
+            var room = context.Catalog.Room(body.roomId) ?? throw context.Refuse("notFound");
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                var user = Data.Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
+                RoomService.CheckStake(context, room, body, user);
+                return 0;
+            }, ct).ConfigureAwait(false);
+            var events = await server.RequestRematchAsync(userId, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
+            await sink.PublishAsync(events).ConfigureAwait(false);
+            return Envelopes.Done();
+        }
+        var answer = await rooms.ReadyAsync(userId, body, challenge, ct).ConfigureAwait(false);
+        var detail = context.Catalog.Room(body.roomId)!;
+        var request = new MatchRequest(userId, body.roomId, body.gameTypeId, body.gameEndScore, (long)body.selectedCurrency!.amount)
+        {
+            Currency = body.selectedCurrency.type ?? Data.Users.GOLD,
+            ChallengedUserId = challenge ? body.playerIds![0] : 0,
+            WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
+            ExperienceMultiplier = Multiplier(userId),
+        };
+        await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
+        return answer;
+    }
+
+    public async Task<OperationPostResult> CancelAsync(long userId, RoomReadyCancelModel body, CancellationToken ct)
+    {
+        await server.CancelMatchAsync(userId, body.roomId, body.gameTypeId, body.gameEndScore, ct).ConfigureAwait(false);
+        return await rooms.CancelReadyAsync(userId, body, ct).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Marlowin.LocalBackend.Data;
+using Marlowin.LocalBackend.Services;
+using Microsoft.Data.Sqlite;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// Settles a finished game in one write: the loser's stake moves to the winner (never more than the
+/// loser still holds), both players get experience, and the statistics, goals and tournament standing
+/// count the game. The bot's side is the house purse.
+/// </summary>
+public sealed class SqliteGameSettlement(ServiceContext context, GameResults results) : IGameSettlement
+{
+    public const int WIN_EXPERIENCE = 100;
+    public const int LOSS_EXPERIENCE = 25;
+
+    public async Task SettleAsync(GameTable table, RoundOutcome outcome, CancellationToken ct)
+    {
+        var winner = table.GameWinner;
+        if (winner == 0)
+        {
+            return;
+        }
+        var winnerSeat = table.Seat(winner);
+        var loser = table.Players[1 - winnerSeat];
+        var terms = table.Terms;
+        var stake = terms.Stakes[1 - winnerSeat];
+        var earnings = await context.Db.WriteAsync((c, tx) =>
+        {
+            var paid = Math.Min(stake, Balance(c, tx, loser, terms.Currency));
+            Move(c, tx, loser, terms.Currency, -paid);
+            Move(c, tx, winner, terms.Currency, paid);
+            var winnerXp = GrantExperience(c, tx, winner, WIN_EXPERIENCE);
+            var loserXp = GrantExperience(c, tx, loser, LOSS_EXPERIENCE);
+            foreach (var (user, won) in new[] { (winner, true), (loser, false) })
+            {
+                if (user != GameTable.BOT_USER_ID)
+                {
+                    results.Record(c, tx, new GameResults.Game(user, terms.GameTypeId, terms.RoomId, terms.Stakes[table.Seat(user)], won,
+                        won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId));
+                }
+            }
+            return (new GameEarnings(winner, terms.Currency, paid, winnerXp), new GameEarnings(loser, terms.Currency, -paid, loserXp));
+        }, ct).ConfigureAwait(false);
+        outcome.WinnerEarnings = earnings.Item1;
+        outcome.LoserEarnings = earnings.Item2;
+    }
+
+    private long Balance(SqliteConnection c, SqliteTransaction tx, long user, string currency)
+    {
+        if (user == GameTable.BOT_USER_ID)
+        {
+            return House(c, tx, currency);
+        }
+        var row = Users.FindById(c, tx, user);
+        return row is null ? 0 : currency == Users.GEM ? row.Gem : row.Gold;
+    }
+
+    private void Move(SqliteConnection c, SqliteTransaction tx, long user, string currency, long delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        if (user == GameTable.BOT_USER_ID)
+        {
+            House(c, tx, currency);
+            c.Execute(tx, "UPDATE house_balance SET amount = amount + $delta WHERE currency = $currency", ("$delta", delta), ("$currency", currency));
+            return;
+        }
+        if (!Users.AdjustBalance(c, tx, user, currency, delta))
+        {
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "balance of user {0} cannot change by {1}", user, delta));
+        }
+    }
+
+    /// <summary>The house purse, opened at the bot's listed balance the first time it is needed.</summary>
+    private long House(SqliteConnection c, SqliteTransaction tx, string currency)
+    {
+        var start = context.Catalog.Economy.bot.balanceList?.FirstOrDefault(b => b.type == currency)?.amount ?? 0;
+        c.Execute(tx, "INSERT INTO house_balance (currency, amount) VALUES ($currency, $amount) ON CONFLICT (currency) DO NOTHING",
+            ("$currency", currency), ("$amount", (long)start));
+        return c.ScalarLong(tx, "SELECT amount FROM house_balance WHERE currency = $currency", ("$currency", currency)) ?? 0;
+    }
+
+    /// <summary>Adds experience times the player's multiplier and carries full levels over.</summary>
+    private int GrantExperience(SqliteConnection c, SqliteTransaction tx, long user, int baseExperience)
+    {
+        if (user == GameTable.BOT_USER_ID || Users.FindById(c, tx, user) is not { } row)
+        {
+            return 0;
+        }
+        var gained = baseExperience * Math.Max(1, row.ExperienceMultiplier);
+        var perLevel = Math.Max(1, context.Catalog.Economy.experiencePerLevel);
+        var level = row.Level;
+        var experience = row.Experience + gained;
+        while (experience >= level * perLevel)
+        {
+            experience -= level * perLevel;
+            level++;
+        }
+        c.Execute(tx, "UPDATE users SET level = $level, experience = $xp WHERE id = $id", ("$level", level), ("$xp", experience), ("$id", user));
+        return gained;
+    }
+}

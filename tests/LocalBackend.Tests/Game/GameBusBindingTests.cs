@@ -1,0 +1,148 @@
+using System.Text.Json;
+using Marlowin.LocalBackend.Game;
+using Marlowin.LocalBackend.Tests.Services;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Marlowin.LocalBackend.Tests.Game;
+
+public sealed class GameBusBindingTests : IAsyncDisposable
+{
+    private readonly ManualClock _clock = new(DateTimeOffset.UnixEpoch);
+    private readonly RecordingTopics _topics = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly GameServer _server;
+    private readonly GameBusFaults _faults = new(enabled: true);
+    private readonly GameBusBinding _bus;
+    private readonly Task _delivery;
+
+    public GameBusBindingTests()
+    {
+        _server = new GameServer(_clock, new NoSettlement(), TimeSpan.FromMilliseconds(5), () => Shuffler.Seeded(3));
+        _bus = new GameBusBinding(_server, _faults, _clock, NullLogger<GameBusBinding>.Instance);
+        _delivery = _bus.RunAsync(_topics, _stop.Token);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => _delivery);
+        _stop.Dispose();
+    }
+
+    private sealed class NoSettlement : IGameSettlement
+    {
+        public Task SettleAsync(GameTable table, RoundOutcome outcome, CancellationToken ct) => Task.CompletedTask;
+    }
+
+    /// <summary>Records what the broker would publish and lets a test await a number of messages.</summary>
+    private sealed class RecordingTopics : IGameTopics
+    {
+        private readonly object _lock = new();
+        private readonly List<(string Topic, string Body)> _sent = [];
+        private (int Count, TaskCompletionSource Done)? _waiter;
+
+        public List<(string GroupId, long User)> Seats { get; } = [];
+
+        public void Seat(string groupId, long userId) => Seats.Add((groupId, userId));
+
+        public Task ToUserAsync(long userId, string body, CancellationToken ct) => Add("user/" + userId, body);
+
+        public Task ToTableAsync(string groupId, string body, CancellationToken ct) => Add("group/" + groupId, body);
+
+        private Task Add(string topic, string body)
+        {
+            lock (_lock)
+            {
+                _sent.Add((topic, body));
+                if (_waiter is { } w && _sent.Count >= w.Count)
+                {
+                    w.Done.TrySetResult();
+                }
+            }
+            return Task.CompletedTask;
+        }
+
+        public async Task<List<(string Topic, string Body)>> WaitForAsync(int count)
+        {
+            Task wait;
+            lock (_lock)
+            {
+                var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _waiter = (count, done);
+                if (_sent.Count >= count)
+                {
+                    done.TrySetResult();
+                }
+                wait = done.Task;
+            }
+            await wait.WaitAsync(TimeSpan.FromSeconds(10));
+            lock (_lock)
+            {
+                return _sent.ToList();
+            }
+        }
+    }
+
+    private static string Type(string body) => JsonDocument.Parse(body).RootElement.GetProperty("result").GetProperty("actionType").GetString()!;
+
+    private async Task<string> SeatTwoAsync()
+    {
+        _bus.Publish(await _server.RequestMatchAsync(new MatchRequest(1, 2, 1, 100, 200)));
+        _bus.Publish(await _server.RequestMatchAsync(new MatchRequest(2, 2, 1, 100, 200)));
+        var sent = await _topics.WaitForAsync(2);
+        return JsonDocument.Parse(sent[0].Body).RootElement.GetProperty("result").GetProperty("id").GetString()!;
+    }
+
+    [Fact]
+    public async Task A_found_match_seats_both_players_and_the_handshakes_deal_with_replies_on_the_right_topics()
+    {
+        var table = await SeatTwoAsync();
+        Assert.Equal([(table, 1L), (table, 2L)], _topics.Seats);
+        await _bus.HandleSendAsync(table, 1, """{"actionType":"UserHandshake","actionId":"1_5_UserHandshake_ZUV","updatedUser":true}""", default);
+        await _bus.HandleSendAsync(table, 2, """{"actionType":"UserHandshake","actionId":"2_5_UserHandshake_ZUV","updatedUser":true}""", default);
+        var sent = await _topics.WaitForAsync(6);
+        Assert.Equal(["user/1", "user/2", "group/" + table, "group/" + table, "user/1", "user/2"], sent.Select(s => s.Topic));
+        Assert.Equal(["MatchMakingFoundResult", "MatchMakingFoundResult", "UserHandshakeResult", "UserHandshakeResult", "RoundStarted", "RoundStarted"],
+            sent.Select(s => Type(s.Body)));
+        var confirmation = JsonDocument.Parse(sent[2].Body).RootElement.GetProperty("result");
+        Assert.Equal("1_5_UserHandshake_ZUV", confirmation.GetProperty("referenceActionId").GetString());
+    }
+
+    [Fact]
+    public async Task Unreadable_commands_and_commands_to_another_table_are_refused_to_the_sender()
+    {
+        var table = await SeatTwoAsync();
+        await _bus.HandleSendAsync(table, 1, """{"actionType":"DiscardCard","actionId":"1_9_DiscardCard_ZUV","card":{"type":9,"value":1}}""", default);
+        await _bus.HandleSendAsync("OtherTable", 2, """{"actionType":"PassTurn","actionId":"2_9_PassTurn_ZUV"}""", default);
+        var sent = await _topics.WaitForAsync(4);
+        var unreadable = JsonDocument.Parse(sent[2].Body).RootElement;
+        Assert.Equal(("user/1", GameErrorCodes.BAD_COMMAND, "1_9_DiscardCard_ZUV", SocketActionAbbr.SYNC_RESULT),
+            (sent[2].Topic, unreadable.GetProperty("errorCode").GetInt32(), unreadable.GetProperty("referenceActionId").GetString(), Type(sent[2].Body)));
+        var stranger = JsonDocument.Parse(sent[3].Body).RootElement;
+        Assert.Equal(("user/2", GameErrorCodes.TABLE_NOT_FOUND), (sent[3].Topic, stranger.GetProperty("errorCode").GetInt32()));
+    }
+
+    [Fact]
+    public async Task Faults_on_demand_withhold_duplicate_or_delay_the_next_message_to_a_user()
+    {
+        var table = await SeatTwoAsync();
+        await _bus.HandleSendAsync(table, 1, """{"actionType":"UserHandshake"}""", default);
+        await _topics.WaitForAsync(3);
+        Assert.True(_faults.Arm(1, GameBusFaults.Fault.Withhold));
+        Assert.True(_faults.Arm(2, GameBusFaults.Fault.Duplicate));
+        await _bus.HandleSendAsync(table, 2, """{"actionType":"UserHandshake"}""", default);
+        var sent = await _topics.WaitForAsync(6);
+        Assert.Equal(["group/" + table, "user/2", "user/2"], sent.Skip(3).Select(s => s.Topic)); // user 1's round start withheld
+        var resync = (await _server.ActiveViewAsync(1, table))!;          // what the client reads when the reply does not come
+        Assert.Equal((UserGroupStructureState.STARTED, 10, true), (resync.gameState, resync.cardList!.Count, resync.hasTurn));
+        Assert.True(_faults.Arm(1, GameBusFaults.Fault.Delay, TimeSpan.FromSeconds(5)));
+        await _bus.HandleSendAsync(table, 1, """{"actionType":"PassTurn","actionId":"1_2_PassTurn_ZUV"}""", default);
+        await _topics.WaitForAsync(7);            // user 2's copy is on time
+        _bus.ReleaseDue();
+        _clock.Advance(TimeSpan.FromSeconds(5));
+        _bus.ReleaseDue();
+        sent = await _topics.WaitForAsync(8);
+        Assert.Equal(("user/1", "TurnPrivateResult"), (sent[7].Topic, Type(sent[7].Body)));
+        Assert.False(new GameBusFaults(enabled: false).Arm(1, GameBusFaults.Fault.Withhold));
+    }
+}
