@@ -326,7 +326,13 @@ public partial class MatchmakeController
         var room = _roomDetailInfo;
         if (room == null && _tournamentRoomDetailInfo != null) room = _tournamentRoomDetailInfo.roomDto;
         LoadGameRequested = true;
-        LoadGame?.Invoke(room);
+        if (LoadGame != null) LoadGame(room);
+        else if (isGameEndMatchmake)
+        {
+            // The game scene reloads itself for the new match.
+            var game = EngineObject.FindFirstObjectByType<Pavex.Scripts.Scene.Game>();
+            if (game != null) game.OnEndPanelButton("Restart", false);
+        }
     }
 
     /// <summary>The hand-over to the game scene has run (for the scenes' own checks and tests).</summary>

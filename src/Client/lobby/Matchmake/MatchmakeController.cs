@@ -24,6 +24,7 @@ public partial class MatchmakeController : MonoBehaviour
     public bool isGameEndMatchmake;
     public MatchmakeHelper? MatchmakeHelper;
     public PlayPopUp? _playPopUp;
+    public GameEndMatchmakePopUp? _gameEndPopUp;
 
     public GeneralPopup? InfoPopup;
     public GeneralPopup? InfoPopup2;
@@ -217,7 +218,8 @@ public partial class MatchmakeController : MonoBehaviour
                     var hub = SocketMatch.Inst;
                     if (hub != null) hub.userMatchInfo = null;
                     _roomReadyInfo = null;
-                    if (!isGameEndMatchmake && _playPopUp != null) _playPopUp.SetUI(_roomDetailInfo, false);
+                    if (isGameEndMatchmake) { if (_gameEndPopUp != null) _gameEndPopUp.HandleAfterCancel(); }
+                    else if (_playPopUp != null) _playPopUp.SetUI(_roomDetailInfo, false);
                     AnalyticsEvents.Matchmaking(MatchmakingState.Cancelled_Standard);
                 }
                 CancelInvoke(nameof(OnMatchmakeTimeout));
@@ -242,7 +244,8 @@ public partial class MatchmakeController : MonoBehaviour
 
     private void HideLoadingPanel()
     {
-        if (!isGameEndMatchmake && _playPopUp != null) _playPopUp.SetLoadingPanel(false);
+        if (isGameEndMatchmake) { if (_gameEndPopUp != null) _gameEndPopUp.SetLoadingPanel(false); }
+        else if (_playPopUp != null) _playPopUp.SetLoadingPanel(false);
     }
 
     // ---- time-out ----
@@ -301,6 +304,7 @@ public partial class MatchmakeController : MonoBehaviour
     public void OnTournamentCancelPressed()
     {
         CurrentState = MatchmakeState.Idle;
+        if (isGameEndMatchmake && _gameEndPopUp != null) _gameEndPopUp.HandleAfterCancel();
         AnalyticsEvents.Matchmaking(MatchmakingState.Cancelled_Tournament);
         if (MatchmakeHelper != null) MatchmakeHelper.StopActiveGameTimeout();
         CancelInvoke(nameof(OnMatchmakeTimeout));
@@ -312,7 +316,7 @@ public partial class MatchmakeController : MonoBehaviour
     {
         try
         {
-            var shown = _playPopUp != null && _playPopUp.IsPopUpEnabled();
+            var shown = isGameEndMatchmake ? _gameEndPopUp != null && _gameEndPopUp.IsPopUpEnabled() : _playPopUp != null && _playPopUp.IsPopUpEnabled();
             if (pause)
             {
                 _ = OnCancelPressed();
