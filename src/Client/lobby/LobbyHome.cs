@@ -37,6 +37,17 @@ public class LobbyHome : MonoBehaviour
 
     protected override void Start()
     {
+        // After every Awake of the scene: the start-up sequencer exists by now and runs its steps later.
+        var flow = DRELK.MenuFlowController.Inst;
+        if (flow != null && Rooms != null)
+        {
+            flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.UnlockRoom] = Rooms.UnlockRooms;
+            LobbyNotices.FlowEndedHandler = item =>
+            {
+                var running = DRELK.MenuFlowController.Inst;
+                if (running != null) running.OnFlowEnded(item);
+            };
+        }
         if (Rooms != null) Rooms.UpdateRoomButtons();
     }
 

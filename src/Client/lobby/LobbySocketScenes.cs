@@ -22,7 +22,11 @@ public sealed class LobbySocketScenes(MatchmakeController matchmake, SocketScene
         if (matchmake != null) matchmake.OnChallengeRequestRecieved(match);
     }
 
-    public override void OnInternetConnectionEstablished() => previous.OnInternetConnectionEstablished();
+    public override void OnInternetConnectionEstablished()
+    {
+        previous.OnInternetConnectionEstablished();
+        if (matchmake != null) matchmake.HandleAfterConnectionEstablished();
+    }
     public override void OnInternetConnectionLost() => previous.OnInternetConnectionLost();
     public override void HandleConnectionGain() => previous.HandleConnectionGain();
     public override void HandleConnectionLose() => previous.HandleConnectionLose();

@@ -129,4 +129,18 @@ public sealed class MatchmakeControllerTests
             Assert.Equal(2, bed.Sent("room/readyCancel").Count);
         }
     }
+
+    [Theory]
+    [InlineData(false, 1, 0)]
+    [InlineData(true, 0, 1)]
+    public void After_a_lost_connection_a_waiting_search_is_cancelled_and_a_found_one_asks_for_its_game(bool found, int cancels, int checks)
+    {
+        using var bed = new MatchmakeBed();
+        bed.Await(bed.Controller.OnPlayPressed(MatchmakeBed.Request()));
+        if (found) bed.Controller.HandshakeAfterMatchmake();
+        bed.Controller.HandleAfterConnectionEstablished();
+        bed.RunFor(1f);
+        Assert.Equal(cancels, bed.Sent("room/readyCancel").Count);
+        Assert.Equal(checks, bed.Sent("games/active").Count);
+    }
 }

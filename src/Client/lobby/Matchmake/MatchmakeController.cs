@@ -335,6 +335,37 @@ public partial class MatchmakeController : MonoBehaviour
         }
     }
 
+    /// <summary>The internet came back: a search that may have lost its messages is reconciled.</summary>
+    public void HandleAfterConnectionEstablished()
+    {
+        var popupShown = _playPopUp != null && _playPopUp.IsPopUpEnabled();
+        if (IsChallengeGame())
+        {
+            switch (ChallengeState)
+            {
+                case ChallengeState.Challenge_Received:
+                case ChallengeState.Challenge_Response_Waiting:
+                    if (popupShown) _playPopUp!.ChallangeCancelClicked();
+                    return;
+                case ChallengeState.Challenge_Complete:
+                    if (MatchmakeHelper != null) _ = MatchmakeHelper.RequestActiveGameDirectly();
+                    return;
+            }
+        }
+        switch (CurrentState)
+        {
+            case MatchmakeState.Idle:
+            case MatchmakeState.Matchmake_Waiting:
+            case MatchmakeState.Tournament:
+                if (popupShown) _playPopUp!.CancelClicked();
+                break;
+            case MatchmakeState.Matchmake_Complete:
+            case MatchmakeState.Matchmake_Complete_Tournament:
+                if (MatchmakeHelper != null) _ = MatchmakeHelper.RequestActiveGameDirectly();
+                break;
+        }
+    }
+
     public void CheckActiveGameOnHome()
     {
         if (MatchmakeHelper != null) _ = MatchmakeHelper.RequestActiveGameDirectlyOnHome();
