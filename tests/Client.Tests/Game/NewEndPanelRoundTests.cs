@@ -59,6 +59,31 @@ public sealed class NewEndPanelRoundTests : IDisposable
         Assert.Equal("0", TimeoutShown);
     }
 
+    // Opponent, when the panel goes (null: it stays) → opponent checks sent by 60 s; none before 23 s.
+    [Theory]
+    [InlineData("22", null, 1)]
+    [InlineData("-1", null, 0)]
+    [InlineData("22", 10f, 0)]
+    [InlineData("22", 22.5f, 0)]
+    public void One_opponent_check_goes_out_23_s_after_the_round_summary_opens_against_a_person_only(string opponentId, float? disposeAt, int checksSent)
+    {
+        var checks = 0;
+        _table.Refs.GameCont!.ActionSent += (action, _) =>
+        {
+            if (action is CheckOpponentStatus) checks++;
+        };
+        EndRound(opponentId);
+        if (disposeAt is { } at)
+        {
+            _table.Host.Advance(at);
+            EngineObject.Destroy(_panel.gameObject);
+        }
+        _table.Host.Advance(22.9f - (disposeAt ?? 0f));
+        Assert.Equal(0, checks);
+        _table.Host.Advance(37.1f);
+        Assert.Equal(checksSent, checks);
+    }
+
     [Fact]
     public void Against_a_bot_the_countdown_still_runs_and_no_time_out_is_shown()
     {
