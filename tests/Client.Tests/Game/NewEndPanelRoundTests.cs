@@ -46,6 +46,8 @@ public sealed class NewEndPanelRoundTests : IDisposable
         Assert.Equal("40 / 100", _panel.userProfile!.totalScoreText!.text);
         Assert.Equal("75 / 100", _panel.opponentProfile!.totalScoreText!.text);
         Assert.Equal("9", _panel.opponentProfile.levelText!.text);
+        Assert.Equal("Ann", _panel.userProfile.nameText!.text);
+        Assert.Equal("Bob", _panel.opponentProfile.nameText!.text);
 
         _table.Host.Advance(6.9f);
         Assert.Null(TimeoutShown);
