@@ -119,12 +119,16 @@ public sealed class SpriteContainerTests
         sprites.FetchUserSprites(new List<StoreUserModel> { new() { typeId = (int)StoreItemType.Card_Back, link = server.Url("back.png") } });
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Card_Back) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
         DRELK.Scripts.Core.DrelkUtil.ClearTextureCache();
+        // Held, so the reload cannot finish over loopback before the equip, whatever the machine's load.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
 
         sprites.ReloadSpriteFromServer(SpriteObject.Type.Card_Back);
         var slot = sprites.CachedSprites[(int)SpriteObject.Type.Card_Back];
         Assert.True(slot.WaitingForResponse);
         var equipped = NewSprite();
         sprites.SetSpriteFromShop(equipped, StoreItemType.Card_Back, server.Url("new-back.png"));
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => server.Hits("back.png") == 2 && File.Exists(DRELK.Scripts.Core.DrelkUtil.CachePath(server.Url("back.png"))), WAIT_SECONDS, realWaitMsPerFrame: 1));
         services.Host.Advance(0.2f);
 
