@@ -81,8 +81,12 @@ public sealed class SpriteContainerTests
             null!,
         };
 
+        // Held, so no answer over loopback can land before the slot is seen waiting.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
         sprites.FetchUserSprites(products);
         Assert.True(sprites.CachedSprites[(int)SpriteObject.Type.Frame].WaitingForResponse);
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Frame) != null && sprites.GetSprite(SpriteObject.Type.Card_Front) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
 
         Assert.Equal(server.Url("front_atlas"), sprites.CachedSprites[(int)SpriteObject.Type.Card_Front].SpriteUrl);
