@@ -36,6 +36,22 @@ public static class Runtime
     {
         // Whatever the last run still has under way posts to its own context; from now on that is dropped.
         Context.Close();
+        // Work of the last run that the reset itself completes (a cancelled request) would run inline while
+        // its context is current; without one it is posted to that closed context and dropped.
+        var caller = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            ResetSystems();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(caller);
+        }
+    }
+
+    private static void ResetSystems()
+    {
         EngineLoop.RaiseResetting();
         _behaviours.Clear();
         _pendingStart.Clear();
