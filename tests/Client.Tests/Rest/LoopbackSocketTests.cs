@@ -50,4 +50,19 @@ public sealed class LoopbackSocketTests
             foreach (var socket in accepted) socket.Dispose();
         }
     }
+
+    [Fact]
+    public void A_host_without_settings_never_reaches_the_shared_default_port_and_fails_as_a_refused_connection()
+    {
+        using var services = new ServicesHost();
+        var user = services.Get<SessionData>().ActiveUser;
+        user.userId = "70001";
+        user.token = TOKEN;
+        var start = Time.RealtimeAsDouble;
+
+        var result = services.Host.Await(RestManager.ServiceUser.GetGetUser(), 30f);
+
+        Assert.False(result.successful);
+        Assert.InRange(Time.RealtimeAsDouble - start, 3.0, 3.4);
+    }
 }
