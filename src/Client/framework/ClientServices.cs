@@ -105,6 +105,7 @@ public sealed class ClientServices
         root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
+        root.Add<LowMoneyChecker>();
         root.Add<NotificationCanvas>();
         CardTableHooks.UseLongLivedServices();
         root.Add<SceneLoader>();

@@ -182,9 +182,14 @@ internal sealed class DesktopWindow
 
     private bool ScreenshotCountStarted()
     {
-        if (_launch.ScreenshotAfter != "home" || _homeSeen) return true;
+        if (_launch.ScreenshotAfter is null || _homeSeen) return true;
         var home = Pavex.Scripts.Scene.Home.Inst;
-        _homeSeen = home != null && home.IsShown;
+        _homeSeen = _launch.ScreenshotAfter switch
+        {
+            "play-popup" => LobbyHome.AutoPlayPopUpShown,
+            "play" => LobbyHome.AutoPlayPressed,
+            _ => home != null && home.IsShown,
+        };
         return _homeSeen;
     }
 

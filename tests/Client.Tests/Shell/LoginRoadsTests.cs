@@ -134,13 +134,16 @@ public sealed class LoginRoadsTests
     {
         using var bed = new ShellTestBed();
         Application.ReachabilityOverride = NetworkReachability.NotReachable;
-        OnlineCheck.Inst!.networkReachability = NetworkReachability.NotReachable;
+        // The channel's network monitor reports what its last check saw, here the network gone.
+        var monitor = OnlineCheck.Inst;
+        if (monitor != null) monitor.networkReachability = NetworkReachability.NotReachable;
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.Login != null && bed.Login.State == Login.LoginState.NoConnection));
         Assert.Equal(0, bed.Network.Count("user/login"));
 
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        OnlineCheck.Inst!.networkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        // Its next check sees the network back.
+        if (monitor != null) monitor.networkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ConnectionChecker.RaiseConnectionChange(false);
         ConnectionChecker.RaiseConnectionChange(true);
         Assert.True(bed.RunUntil(() => bed.HomeShown, 20f));

@@ -9,11 +9,12 @@ public sealed class StartOptionsTests
 {
     [Theory]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "home" }, "home", null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "play-popup" }, "play-popup", null)]
     [InlineData(new[] { "--screenshot", "a.png" }, null, null)]
     [InlineData(new[] { "--screenshot-after", "home" }, null, "--screenshot-after is used with --screenshot PATH.")]
-    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "game" }, null, "--screenshot-after knows only \"home\".")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "game" }, null, "--screenshot-after knows \"home\", \"play-popup\" and \"play\".")]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after" }, null, "--screenshot-after needs a value.")]
-    public void The_home_screenshot_switch_needs_a_screenshot_and_knows_only_home(string[] args, string? after, string? error)
+    public void The_screenshot_after_switch_needs_a_screenshot_and_knows_its_moments(string[] args, string? after, string? error)
     {
         if (error != null)
         {

@@ -27,11 +27,11 @@ public static class HomeScene
         home.profilePanel = bar;
 
         var middle = Ui.Rect(canvas, "Lobby", Place.Centre(1600, 600, 0, -60));
-        Ui.Panel(middle, "RoomsPlace", Place.Stretch(), PanelLook.Tint);
-        Ui.Label(middle, "Title", UiText.Localized("play", LocalizationManager.TextType.UPPER), Place.Top(40, 1200, 140), TextStyle.Display)
-            .alignment = TextAnchor.MiddleCenter;
+        var lobby = LobbyScreen.Build(canvas, middle, home);
         home._leftArrow = Ui.Image(middle, "LeftArrow", Place.Left(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Left"), Color.white).gameObject;
         home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
+        home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
+        home._rightArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(false));
 
         var googleButton = Ui.Button(canvas, "GoogleSignButton", UiText.Localized("signInGoogle"), Place.BottomRight(40, 40, 560, 120), ButtonLook.Blue);
         googleButton.onClick.AddListener(home.LogOutAfterGooglePopUp);
