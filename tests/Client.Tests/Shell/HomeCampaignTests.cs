@@ -114,12 +114,12 @@ public sealed class HomeCampaignTests
         home.RoomsShadow = new GameObject("RoomsShadow");
         home.RoomsShadow.SetActive(false);
         home.AnimateRoomUnlock();
-        home.UnlockRoomAnim(true);
+        RoomButton.HomeUnlockRoomAnim!(true);
         Assert.True(home.RoomsShadow.activeSelf);
         Assert.Equal(50, home._canvas!.sortingOrder);
         Assert.False(home._leftArrow!.activeSelf);
         home.AnimateRoomUnlockExit();
-        home.UnlockRoomAnim(false);
+        RoomButton.HomeUnlockRoomAnim!(false);
         Assert.Equal(10, home._canvas.sortingOrder);
         Assert.True(home._rightArrow!.activeSelf);
     }

@@ -32,6 +32,11 @@ public static class HomeScene
         home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
         home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
         home._rightArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(false));
+        // A room card's unlock raises this canvas and hides the arrows while it plays.
+        RoomButton.HomeUnlockRoomAnim = before =>
+        {
+            if (home != null) home.UnlockRoomAnim(before);
+        };
 
         var googleButton = Ui.Button(canvas, "GoogleSignButton", UiText.Localized("signInGoogle"), Place.BottomRight(40, 40, 560, 120), ButtonLook.Blue);
         googleButton.onClick.AddListener(home.LogOutAfterGooglePopUp);
