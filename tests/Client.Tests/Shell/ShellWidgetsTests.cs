@@ -1,11 +1,12 @@
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
+using Pavex.Scripts.Common;
 using Pavex.Scripts.Layout;
 using Pavex.Scripts.Prefab;
 
 namespace Marlowin.Client.Tests.Shell;
 
-/// <summary>The shell's small widgets: the two-state switch and the permission toggle.</summary>
+/// <summary>The shell's small widgets: the two-state switch, the permission toggle, background filling, the particle width and the notice ticker.</summary>
 public sealed class ShellWidgetsTests
 {
     private static (SwitchButton Switch, Button[] Buttons) MakeSwitch(HeadlessHost host, int count)
@@ -75,5 +76,52 @@ public sealed class ShellWidgetsTests
         toggle.ButtonClicked();
         Assert.Equal(FBButton.OFF, image.color);
         Assert.False(toggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(19.2f, 10.8f, 1920, 1080, 1f)]
+    [InlineData(19.2f, 10.8f, 2160, 1080, 1.125f)]
+    [InlineData(19.2f, 10.8f, 1440, 1080, 1.3333f)]
+    [InlineData(10f, 10f, 1920, 1080, 1.7778f)]
+    [InlineData(0f, 10f, 1920, 1080, 0f)]
+    public void A_filling_background_takes_the_larger_of_the_two_stretches(float w, float h, int screenWidth, int screenHeight, float scale) =>
+        Assert.Equal(scale, ScaleToFill.ScaleFor(w, h, screenWidth, screenHeight), 3);
+
+    [Fact]
+    public void A_filling_background_keeps_its_proportions_and_scales_evenly_when_created()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetResolution(1440, 1080);
+        var canvas = Ui.Canvas("Fill");
+        var image = Ui.Image(canvas, "Background", Place.Size(1920, 1080), Sprite.Create(new Texture2D(1920, 1080)));
+        image.gameObject.AddComponent<ScaleToFill>();
+        Assert.True(image.preserveAspect);
+        Assert.Equal(1.3333f, image.transform.localScale.x, 3);
+        Assert.Equal(image.transform.localScale.x, image.transform.localScale.y);
+        Assert.Equal(1f, image.transform.localScale.z);
+    }
+
+    [Fact]
+    public void The_suits_panel_spreads_its_particles_over_its_width_when_enabled()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("Suits");
+        var panel = Ui.Rect(canvas, "Suits", Place.Size(700, 200));
+        panel.gameObject.SetActive(false);
+        var script = panel.gameObject.AddComponent<SuitsPanelVerticalReversedScript>();
+        var particles = new[] { new GameObject("A").AddComponent<ParticleSystem>(), new GameObject("B").AddComponent<ParticleSystem>() };
+        script.m_particles = particles;
+        panel.gameObject.SetActive(true);
+        Assert.All(particles, p => Assert.Equal(700f, p.main.shapeRadius));
+    }
+
+    [Fact]
+    public void The_notice_ticker_shows_nothing_and_completes_at_once()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("Parent").transform;
+        Assert.Null(TopNotificationTicker.Create(TopNotificationTicker.Dir.FromTop, default, "x", parent));
+        Assert.True(TopNotificationTicker.ShowNotification(null).IsCompletedSuccessfully);
+        Assert.Equal(0, parent.childCount);
     }
 }

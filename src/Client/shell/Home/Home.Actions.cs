@@ -75,7 +75,7 @@ public sealed partial class Home
             var data = SessionData.Instance;
             if (data != null) data.ClearActiveUser();
             var sprites = SpriteContainer.Inst;
-            if (sprites != null) sprites.ClearImageReferences();
+            if (sprites != null) sprites.ClearCacheOnLogOut();
             LogOut();
         }
     }
@@ -120,12 +120,14 @@ public sealed partial class Home
     /// <summary>The store screen joins the home scene later; until then these only clear the return flag.</summary>
     public void DirectToGemStore()
     {
+        Debug.Log("Home.DirectToGemStore: the store is not in this build");
         var session = SessionDataContainer.Inst;
         if (session != null) session.ShowStoreOnMainMenuReturn = false;
     }
 
     public void DirectToGoldStore()
     {
+        Debug.Log("Home.DirectToGoldStore: the store is not in this build");
         var session = SessionDataContainer.Inst;
         if (session != null) session.ShowStoreOnMainMenuReturn = false;
     }

@@ -205,6 +205,7 @@ public sealed partial class Home : BaseCanvas
         try
         {
             UpdateAvatarControler();
+            SetCampaignCountNotification?.Invoke();
         }
         catch (Exception e)
         {
@@ -219,7 +220,13 @@ public sealed partial class Home : BaseCanvas
         try
         {
             var cache = HomeInitializerCacheManager.Inst;
-            if (cache == null || cache.UserProfile == null) Invoke(nameof(UpdateAvatarControler), AFTER_LOAD_DELAY);
+            if (cache == null || cache.UserProfile == null)
+            {
+                Invoke(nameof(UpdateAvatarControler), AFTER_LOAD_DELAY);
+                return;
+            }
+            var sprites = SpriteContainer.Inst;
+            if (sprites != null) sprites.GetProfilesOnSuccess(cache.UserProfile);
         }
         catch (Exception e)
         {

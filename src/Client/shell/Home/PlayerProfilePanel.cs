@@ -1,5 +1,6 @@
 using System.Globalization;
 using DRELK.Scripts.Core;
+using DRELK.Scripts.Prefabs;
 using Marlowin.Engine;
 using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
@@ -19,6 +20,8 @@ public sealed class PlayerProfilePanel : MonoBehaviour
     public const float COUNT_HOLD_SECONDS = 1.2f;
     public const float COUNT_RISE_SECONDS = 2.3f;
 
+    public GeneralPopup? _profilePopup;
+    public AvatarPanel? avatarPanel;
     public Image? levelProgressImage;
     public Image? goldImage;
     public Text? _levelText;
@@ -62,6 +65,12 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         SetGoldText(Amount(user.balanceMap?.GOLD));
         _ = GetXpMultiplier();
         if (_gemText != null) _gemText.text = StringHelper.OptimizedDecimal(Amount(user.balanceMap?.GEM));
+        if (avatarPanel != null)
+        {
+            avatarPanel.SetPanelImage(SpriteObject.Type.Avatar);
+            avatarPanel.SetPanelImage(SpriteObject.Type.Frame);
+            avatarPanel.SetPanelImage(SpriteObject.Type.Charm);
+        }
     }
 
     public void SetGoldText(long balance)
@@ -100,7 +109,12 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         ? (_gemText == null ? "" : _gemText.text)
         : StringHelper.ReducedDecimal(_currentBalance);
 
-    public void OnProfileButtonClicked() => AnalyticsEvents.ProfileOpened();
+    /// <summary>The profile screen fills <see cref="_profilePopup"/> when it joins home; until then only the events go out.</summary>
+    public void OnProfileButtonClicked()
+    {
+        if (_profilePopup != null) _profilePopup.EnablePopUp(true);
+        AnalyticsEvents.ProfileOpened();
+    }
 
     private async Task GetXpMultiplier()
     {

@@ -32,6 +32,11 @@ public static class HomeScene
         home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
         home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
         home._rightArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(false));
+        // A room card's unlock raises this canvas and hides the arrows while it plays.
+        RoomButton.HomeUnlockRoomAnim = before =>
+        {
+            if (home != null) home.UnlockRoomAnim(before);
+        };
 
         var googleButton = Ui.Button(canvas, "GoogleSignButton", UiText.Localized("signInGoogle"), Place.BottomRight(40, 40, 560, 120), ButtonLook.Blue);
         googleButton.onClick.AddListener(home.LogOutAfterGooglePopUp);
@@ -97,7 +102,11 @@ public static class HomeScene
     {
         var bar = Ui.Panel(canvas, "ProfileBar", Place.TopBand(170), PanelLook.Dark);
         var panel = bar.gameObject.AddComponent<PlayerProfilePanel>();
-        Ui.Image(bar, "Avatar", Place.Left(30, 140, 140), Ui.Sprite(ArtPaths.AVATAR + "0"), Color.white);
+        panel.avatarPanel = WidgetTemplates.AvatarPanel(bar, "AvatarPanel", Place.Left(30, 140, 140));
+        if (panel.avatarPanel.GenderImage != null) panel.avatarPanel.GenderImage.gameObject.SetActive(false);
+        var profileButton = panel.avatarPanel.gameObject.AddComponent<Button>();
+        profileButton.targetGraphic = panel.avatarPanel.pp;
+        profileButton.onClick.AddListener(panel.OnProfileButtonClicked);
         panel._nameText = Ui.Label(bar, "Name", UiText.Plain(""), Place.TopLeft(190, 20, 600, 64), TextStyle.Title);
         panel._levelText = Ui.Label(bar, "Level", UiText.Plain(""), Place.TopLeft(190, 92, 90, 56), TextStyle.Heading);
         Ui.Image(bar, "LevelBack", Place.TopLeft(290, 100, 420, 40), null, new Color(0f, 0f, 0f, 0.45f));

@@ -180,4 +180,29 @@ public sealed class SpriteContainerTests
         Assert.NotNull(sprites.GetCachedImage(server.Url("c1.png")));
         Assert.Equal(0, server.Hits("skipped-bg.png"));
     }
+
+    private static StoreUserModel Item(StoreItemType type, int id) => new() { id = id, typeId = (int)type };
+
+    public static TheoryData<StoreUserModel?[]?, int> Profiles => new()
+    {
+        { null, 0 },
+        { [Item(StoreItemType.Frame, 3), null, Item(StoreItemType.Charm, 4)], 0 },
+        { [Item(StoreItemType.Avatar, 7)], 7 },
+        { [Item(StoreItemType.Avatar, 7), Item(StoreItemType.Frame, 3), Item(StoreItemType.Avatar, 9)], 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public void The_last_avatar_of_a_store_profile_is_the_equipped_one_until_log_out(StoreUserModel?[]? products, int avatarId)
+    {
+        using var services = new ServicesHost();
+        var sprites = services.Get<SpriteContainer>();
+
+        sprites.GetProfilesOnSuccess(new StoreUserProfile { productList = products?.ToList()! });
+        sprites.GetProfilesOnSuccess(null);
+
+        Assert.Equal(avatarId, sprites.CurrentAvatarId);
+        sprites.ClearCacheOnLogOut();
+        Assert.Equal(0, sprites.CurrentAvatarId);
+    }
 }
