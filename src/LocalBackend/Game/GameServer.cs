@@ -81,7 +81,7 @@ public sealed class GameServer
     /// the table. A friend still at a running game cannot be seated; the challenge then waits for the
     /// friend's own request like any other.
     /// </summary>
-    public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, CancellationToken ct = default)
+    public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier, CancellationToken ct = default)
     {
         await _gate.WaitAsync(ct).ConfigureAwait(false);
         var events = new List<TableEvent>();
@@ -94,7 +94,7 @@ public sealed class GameServer
             if (!Busy(request.ChallengedUserId))
             {
                 _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
-                var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0 };
+                var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
                 Open(request, friend, request.UserId, rematch: false, events);
                 return events;
             }

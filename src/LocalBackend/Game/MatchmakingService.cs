@@ -77,7 +77,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             WaitSecs = MatchRequest.RoomWait(detail.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
-        var made = challenge ? await server.ChallengeAsync(request, ct).ConfigureAwait(false) : await server.RequestMatchAsync(request, ct).ConfigureAwait(false);
+        var made = challenge ? await server.ChallengeAsync(request, Multiplier(request.ChallengedUserId), ct).ConfigureAwait(false) : await server.RequestMatchAsync(request, ct).ConfigureAwait(false);
         await sink.PublishAsync(made).ConfigureAwait(false);
         return answer;
     }
