@@ -81,8 +81,12 @@ public sealed class SpriteContainerTests
             null!,
         };
 
+        // Held, so no answer over loopback can land before the slot is seen waiting.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
         sprites.FetchUserSprites(products);
         Assert.True(sprites.CachedSprites[(int)SpriteObject.Type.Frame].WaitingForResponse);
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Frame) != null && sprites.GetSprite(SpriteObject.Type.Card_Front) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
 
         Assert.Equal(server.Url("front_atlas"), sprites.CachedSprites[(int)SpriteObject.Type.Card_Front].SpriteUrl);
@@ -119,12 +123,16 @@ public sealed class SpriteContainerTests
         sprites.FetchUserSprites(new List<StoreUserModel> { new() { typeId = (int)StoreItemType.Card_Back, link = server.Url("back.png") } });
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Card_Back) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
         DRELK.Scripts.Core.DrelkUtil.ClearTextureCache();
+        // Held, so the reload cannot finish over loopback before the equip, whatever the machine's load.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
 
         sprites.ReloadSpriteFromServer(SpriteObject.Type.Card_Back);
         var slot = sprites.CachedSprites[(int)SpriteObject.Type.Card_Back];
         Assert.True(slot.WaitingForResponse);
         var equipped = NewSprite();
         sprites.SetSpriteFromShop(equipped, StoreItemType.Card_Back, server.Url("new-back.png"));
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => server.Hits("back.png") == 2 && File.Exists(DRELK.Scripts.Core.DrelkUtil.CachePath(server.Url("back.png"))), WAIT_SECONDS, realWaitMsPerFrame: 1));
         services.Host.Advance(0.2f);
 
