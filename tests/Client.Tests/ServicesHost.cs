@@ -1,3 +1,4 @@
+using System.Net;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
 
@@ -10,7 +11,11 @@ namespace Marlowin.Client.Tests;
 /// </summary>
 internal sealed class ServicesHost : IDisposable
 {
-    /// <param name="backend">Answers the back-end's requests; by default the pinned connection of <paramref name="settings"/>.</param>
+    /// <param name="backend">
+    /// Answers the back-end's requests; by default the pinned connection of <paramref name="settings"/>, and
+    /// with no settings either, a refused connection: the default back-end port is shared by every run on the
+    /// machine, and a desktop or back-end holding it there would make each request wait out its attempts.
+    /// </param>
     /// <param name="outside">Answers the requests to other hosts; by default the system's connection.</param>
     /// <param name="dataFolder">The app's data folder; by default the host's own temporary one.</param>
     /// <param name="watchConnectivity">Lets the connectivity watch poll the back-end as it does in the game.</param>
@@ -20,7 +25,7 @@ internal sealed class ServicesHost : IDisposable
         Host = new HeadlessHost(frameSeconds, dataFolder);
         try
         {
-            Services = ClientServices.CreateLongLived(settings ?? new BuildSettings(), backend, outside);
+            Services = ClientServices.CreateLongLived(settings ?? new BuildSettings(), backend ?? (settings is null ? new NoBackend() : null), outside);
             // Its polls would join every recorded request list and every timed wait; a test that is about
             // the watch asks for it.
             if (!watchConnectivity)
@@ -44,4 +49,11 @@ internal sealed class ServicesHost : IDisposable
     public T Get<T>() where T : MonoBehaviour => Services.Get<T>();
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>As a closed port answers: the connection is refused at once.</summary>
+    internal sealed class NoBackend : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused", null, HttpStatusCode.ServiceUnavailable));
+    }
 }

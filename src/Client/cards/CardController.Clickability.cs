@@ -126,7 +126,7 @@ public partial class CardController
 
     public void SetHandSortAndClickable(bool canBeClicked)
     {
-        Debug.Log("#card# SetHandSortAndClickable, canBeClicked: " + (canBeClicked ? "True" : "False"));
+        if (Tracing) Debug.Log("#card# SetHandSortAndClickable, canBeClicked: " + (canBeClicked ? "True" : "False"));
         try
         {
             if (_handCards == null) return;

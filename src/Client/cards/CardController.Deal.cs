@@ -59,20 +59,14 @@ public partial class CardController
                 var card = hand[index];
                 var slot = table[index];
                 lastDelay = Math.Max(lastDelay, delay);
-                card.RunWithDelay(delay, () =>
-                {
-                    card.SetShadow(true);
-                    card.MoveLocal(new Vector3(slot.pos.x, slot.pos.y, 0f), DEAL_FLIGHT);
-                    card.RotateZ(-slot.rotationZ, DEAL_FLIGHT);
-                    card.Scale(HandedCardsScale, DEAL_FLIGHT);
-                });
+                card.LandAfter(delay, new Vector3(slot.pos.x, slot.pos.y, 0f), -slot.rotationZ, HandedCardsScale, DEAL_FLIGHT);
             }
             for (var i = 0; i < DEAL_SIZE; i++)
             {
                 var closed = _dealOpponentCards[i];
                 var delay = i < n ? (m - n + 1 + (n - 1 - i)) * DEAL_INTERVAL : (DEAL_SIZE - i) * DEAL_INTERVAL;
                 var target = OnDepth(HandCardsReferenceOpponent);
-                closed.RunWithDelay(delay + DEAL_OPPONENT_LAG, () => closed.Move(target, DEAL_FLIGHT));
+                closed.MoveAfter(delay + DEAL_OPPONENT_LAG, target, DEAL_FLIGHT);
             }
 
             var total = lastDelay + DEAL_END_PAUSE;
@@ -96,9 +90,7 @@ public partial class CardController
     {
         if (_handCards != null) Order(_handCards, true);
         onComplete?.Invoke(total);
-        foreach (var closed in _dealOpponentCards)
-            if (closed != null) Destroy(closed.gameObject);
-        _dealOpponentCards.Clear();
+        ReleaseAll(_dealOpponentCards);
     }
 
     public void EnableCardPanels() => SetActive(DiscardPilePanel, true);
@@ -106,9 +98,7 @@ public partial class CardController
     public void DestroyAndRemoveHandCards()
     {
         if (_handCards == null) return;
-        foreach (var card in _handCards)
-            if (card != null) DestroyImmediate(card.gameObject);
-        _handCards.Clear();
+        ReleaseAll(_handCards);
     }
 
     public void DestroyAll(Action? callback)
@@ -129,12 +119,15 @@ public partial class CardController
         StopSequence(ref _layCardsCorOppo);
         StopSequence(ref _removeCardsCor);
 
-        foreach (var tagged in GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG)) DestroyImmediate(tagged);
-        if (_discards != null)
-            foreach (var card in _discards) if (card != null) DestroyImmediate(card.gameObject);
-        if (_handCards != null)
-            foreach (var card in _handCards) if (card != null) DestroyImmediate(card.gameObject);
-        if (_opponentDrawCard != null) DestroyImmediate(_opponentDrawCard.gameObject);
+        foreach (var tagged in GameObject.FindGameObjectsWithTag(CardObject.CARD_TAG))
+        {
+            var found = tagged.GetComponent<CardObject>();
+            if (found != null) Release(found);
+            else DestroyImmediate(tagged);
+        }
+        ReleaseAll(_discards);
+        ReleaseAll(_handCards);
+        Release(_opponentDrawCard);
 
         _discards?.Clear();
         _handCards?.Clear();

@@ -77,7 +77,7 @@ public partial class CardController
             _draggingCardIndex = _handCards!.Count - 1;
             if (_pileFaceUpCard != null)
             {
-                if (_pileFaceUpCard.CardPos != CardObject.CardPosition.Hand) DestroyImmediate(_pileFaceUpCard.gameObject);
+                if (_pileFaceUpCard.CardPos != CardObject.CardPosition.Hand) Release(_pileFaceUpCard);
             }
             _pileFaceUpCard = null;
             FirebaseController.Instance.SetCrashlyticsLog("User card draw (pile): " + CardText(cardObject));
@@ -336,7 +336,7 @@ public partial class CardController
             AddOrRemoveFromDiscard(false, cardObject, true);
             if (!TutorialRunning)
             {
-                if (_pileFaceUpCard != null) DestroyImmediate(_pileFaceUpCard.gameObject);
+                if (_pileFaceUpCard != null) Release(_pileFaceUpCard);
                 _pileFaceUpCard = null;
             }
             _lastDrawnCard = cardObject;
@@ -388,7 +388,7 @@ public partial class CardController
                 if (n > limit)
                 {
                     FirebaseController.Instance.SetCrashlyticsLog($"No more card can be added to the hand (count: {n}, dragIndex: {_draggingCardIndex}, gameState: {state})");
-                    DestroyImmediate(cardObject.gameObject);
+                    Release(cardObject);
                     // The table no longer matches the server; ask for the state now rather than at the next result.
                     RequestSync();
                     throw new InvalidOperationException("Hand card max limit is exceeded");

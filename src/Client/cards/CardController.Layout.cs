@@ -96,7 +96,7 @@ public partial class CardController
 
     public void AddOrRemoveFromHand(bool add, CardObject card, int index, bool organizePosAndLight)
     {
-        Debug.Log($"#card# AddOrRemoveFromHand, add: {add}, card: {CardText(card)}, index: {index}, organizePosAndLight: {organizePosAndLight}");
+        if (Tracing) Debug.Log($"#card# AddOrRemoveFromHand, add: {add}, card: {CardText(card)}, index: {index}, organizePosAndLight: {organizePosAndLight}");
         try
         {
             if (_handCards == null) throw new InvalidOperationException("The hand does not exist");

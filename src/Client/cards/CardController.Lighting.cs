@@ -216,6 +216,8 @@ public partial class CardController
 
     private IEnumerator ShowMeldsAtStartCor(float delay, Logic.OrderResult order)
     {
+        // Both waits are made with the sort: the pops run on while the next deal is under way.
+        var step = new WaitForSeconds(0.2f);
         yield return new WaitForSeconds(delay);
         foreach (var set in order.sets)
         {
@@ -224,7 +226,7 @@ public partial class CardController
                 var card = FindCard(data);
                 if (card != null) card.SortAnimation(DraggingCardScale, HandedCardsScale, 0.2f);
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return step;
         }
     }
 

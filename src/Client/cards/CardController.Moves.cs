@@ -94,14 +94,11 @@ public partial class CardController
     private void FlyToOpponent(CardObject card, float time, float life)
     {
         card.RotateZ(DiscardAngles.z, time);
-        // Destroyed at once: a card left until the end of the frame outside every list would look stray.
-        card.RunWithDelay(life, () =>
-        {
-            if (card != null) DestroyImmediate(card.gameObject);
-        });
+        // Put away at once: a card left until the end of the frame outside every list would look stray.
+        card.RunWithDelay(life, () => Release(card));
         card.Move(OnDepth(HandCardsReferenceOpponent), time, false, () =>
         {
-            if (_opponentDrawCard != null) DestroyImmediate(_opponentDrawCard.gameObject);
+            Release(_opponentDrawCard);
             _opponentDrawCard = null;
         });
     }
@@ -274,7 +271,7 @@ public partial class CardController
                 return;
             }
             if (_pileFaceUpCard != null && _pileFaceUpCard.CardPos == CardObject.CardPosition.PileFaceUp)
-                DestroyImmediate(_pileFaceUpCard.gameObject);
+                Release(_pileFaceUpCard);
             _isCardSavedOnPile = true;
             var card = MustCreate(data);
             card.transform.SetParent(_cardParentWorldSpace, true);

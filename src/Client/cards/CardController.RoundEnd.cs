@@ -37,8 +37,7 @@ public partial class CardController
         HandleRoundEnd();
         _tableCardsPlayer.Clear();
         _tableCardsOppo.Clear();
-        if (_discards != null)
-            foreach (var card in _discards) if (card != null) DestroyImmediate(card.gameObject);
+        ReleaseAll(_discards);
         if (_handCards != null)
             foreach (var card in _handCards)
                 if (card != null) card.Move(card.transform.position + new Vector3(0f, -5f, 0f), 0.5f);
@@ -338,8 +337,8 @@ public partial class CardController
             StopSequence(ref _removeCardsCor);
             callback?.Invoke();
         }
-        foreach (var card in _tableCardsOppo) if (card != null) DestroyImmediate(card.gameObject);
-        foreach (var card in _tableCardsPlayer) if (card != null) DestroyImmediate(card.gameObject);
+        ReleaseAll(_tableCardsOppo);
+        ReleaseAll(_tableCardsPlayer);
     }
 
     public void SetCardParentDiscards(CardObject? card)

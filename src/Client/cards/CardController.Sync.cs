@@ -157,7 +157,7 @@ public partial class CardController
                 {
                     var below = _discards[i];
                     _discards.RemoveAt(i);
-                    if (below != null) DestroyImmediate(below.gameObject);
+                    Release(below);
                 }
                 moves = PlanDifferentHand(HandData(), serverHandCards, discardSet, topDiscard);
             }
@@ -244,8 +244,7 @@ public partial class CardController
             }
             return;
         }
-        foreach (var card in _discards!) if (card != null) DestroyImmediate(card.gameObject);
-        _discards.Clear();
+        ReleaseAll(_discards);
     }
 
     /// <summary>Plays one replayed move; false when it cannot be played.</summary>
@@ -277,7 +276,7 @@ public partial class CardController
                 PlaceAt(card, pileButtonArea);
                 DecreaseCardCountInDeck();
                 AddOrRemoveFromHand(true, card, -1, true);
-                if (_pileFaceUpCard != null && _pileFaceUpCard.CardPos != CardObject.CardPosition.Hand) DestroyImmediate(_pileFaceUpCard.gameObject);
+                if (_pileFaceUpCard != null && _pileFaceUpCard.CardPos != CardObject.CardPosition.Hand) Release(_pileFaceUpCard);
                 _pileFaceUpCard = null;
                 return true;
             }

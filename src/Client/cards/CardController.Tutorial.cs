@@ -71,7 +71,7 @@ public partial class CardController
         if (_handCards is not { Count: > 0 }) return;
         var card = _handCards[0];
         _handCards.RemoveAt(0);
-        if (card != null) DestroyImmediate(card.gameObject);
+        Release(card);
         ReorganizeHand(0.1f, null);
         LightHandCards(_handCards, false);
     }

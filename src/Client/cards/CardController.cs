@@ -208,13 +208,16 @@ public partial class CardController : MonoBehaviour
         var card = Spawn(closed: false);
         if (card == null) return null;
         card.SetCard(data);
-        card.OnCardTouchDown += OnCardTouchDown;
-        card.OnCardTouchUp += OnCardTouchUp;
-        card.OnCardDragBegin += OnCardDragBegin;
-        card.OnCardDrag += OnCardDrag;
-        card.OnCardDragEnd += OnCardDragEnd;
+        // The handlers are made once: every card of every deal takes the same five.
+        card.OnCardTouchDown += _touchDown ??= OnCardTouchDown;
+        card.OnCardTouchUp += _touchUp ??= OnCardTouchUp;
+        card.OnCardDragBegin += _dragBegin ??= OnCardDragBegin;
+        card.OnCardDrag += _drag ??= OnCardDrag;
+        card.OnCardDragEnd += _dragEnd ??= OnCardDragEnd;
         return card;
     }
+
+    private CardObject.CardTouchDelegate? _touchDown, _touchUp, _dragBegin, _drag, _dragEnd;
 
     public CardObject? CreateClosedCard()
     {
@@ -244,7 +247,10 @@ public partial class CardController : MonoBehaviour
         CardObject? card = null;
         if (cardPrefab != null)
         {
-            card = Instantiate(cardPrefab, _cardParentWorldSpace, false);
+            card = Take();
+        }
+        if (card != null)
+        {
             card.gameObject.SetActive(true);
             card.transform.localPosition = Vector3.zero;
             card.transform.localRotation = Quaternion.identity;
@@ -438,6 +444,9 @@ public partial class CardController : MonoBehaviour
             if (card != null && card.CardData is not null) list.Add(card.CardData);
         return list;
     }
+
+    // The table's trace lines are built only when they would be written: a deal writes dozens.
+    private static bool Tracing => Debug.FilterLogType <= LogType.Log;
 
     private static string Flag(bool b) => b ? "True" : "False";
 

@@ -19,10 +19,19 @@ public partial class CardObject
         public Action? Complete;
     }
 
+    // A delayed step is an action, or one of the card's own moves with its values kept here, so that the
+    // steps a deal and a sort schedule on every card make no closures.
+    private enum DelayedKind : byte { Action, Scale, Land, Move }
+
     private struct Delayed
     {
         public float Remaining;
-        public Action Action;
+        public DelayedKind Kind;
+        public Action? Action;
+        public Vector3 To;
+        public Vector3 Scale;
+        public float Angle;
+        public float Time;
     }
 
     private Slot _rzAnimation;
@@ -50,8 +59,16 @@ public partial class CardObject
     public void SortAnimation(Vector3 scaleTo, Vector3 finalScale, float time)
     {
         Scale(scaleTo, time);
-        RunWithDelay(time, () => Scale(finalScale, time));
+        After(new Delayed { Remaining = time, Kind = DelayedKind.Scale, Scale = finalScale, Time = time });
     }
+
+    /// <summary>After <paramref name="delay"/>, shows the shadow and flies into a hand slot: local position, turn and scale.</summary>
+    public void LandAfter(float delay, Vector3 localTarget, float angleZ, Vector3 scale, float time) =>
+        After(new Delayed { Remaining = delay, Kind = DelayedKind.Land, To = localTarget, Angle = angleZ, Scale = scale, Time = time });
+
+    /// <summary>After <paramref name="delay"/>, moves to <paramref name="target"/> in world space.</summary>
+    public void MoveAfter(float delay, Vector3 target, float time) =>
+        After(new Delayed { Remaining = delay, Kind = DelayedKind.Move, To = target, Time = time });
 
     public void MoveLocal(Vector3 moveTo, float time)
     {
@@ -111,14 +128,39 @@ public partial class CardObject
         Begin(ref _rzAnimation, from, rotateTo, time, null);
     }
 
-    public void RunWithDelay(float time, Action action)
+    public void RunWithDelay(float time, Action action) =>
+        After(new Delayed { Remaining = time, Kind = DelayedKind.Action, Action = action });
+
+    private void After(Delayed step)
     {
-        if (!IsLive || time <= 0f)
+        if (!IsLive || step.Remaining <= 0f)
         {
-            action();
+            Run(in step);
             return;
         }
-        _delayed.Add(new Delayed { Remaining = time, Action = action });
+        _delayed.Add(step);
+    }
+
+    private void Run(in Delayed step)
+    {
+        switch (step.Kind)
+        {
+            case DelayedKind.Action:
+                step.Action!();
+                break;
+            case DelayedKind.Scale:
+                Scale(step.Scale, step.Time);
+                break;
+            case DelayedKind.Land:
+                SetShadow(true);
+                MoveLocal(step.To, step.Time);
+                RotateZ(step.Angle, step.Time);
+                Scale(step.Scale, step.Time);
+                break;
+            case DelayedKind.Move:
+                Move(step.To, step.Time);
+                break;
+        }
     }
 
     /// <summary>Stops every running tween without running its completion.</summary>
@@ -162,7 +204,7 @@ public partial class CardObject
                 var done = _mAnimation.Complete;
                 _mAnimation.Complete = null;
                 done?.Invoke();
-                if (IsDestroyed) return;
+                if (IsDestroyed || _pooled) return;
             }
         }
         for (var i = 0; i < _delayed.Count; i++)
@@ -175,8 +217,8 @@ public partial class CardObject
                 continue;
             }
             _delayed.RemoveAt(i--);
-            d.Action();
-            if (IsDestroyed) return;
+            Run(in d);
+            if (IsDestroyed || _pooled) return;
         }
     }
 

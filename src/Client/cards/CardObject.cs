@@ -50,7 +50,11 @@ public partial class CardObject : MonoBehaviour
     /// <summary>The card table this card reports to; the scene registry's when not set.</summary>
     public CardController? _table;
 
+    /// <summary>Set while the card waits in the table's stock, out of play.</summary>
+    internal bool _pooled;
+
     public bool IsClickable { get => _isClickable; set => _isClickable = value; }
+    public bool IsPooled => _pooled;
     public CardPosition CardPos { get => _cardPos; set => _cardPos = value; }
     public Transform Transform => _transform != null ? _transform! : transform;
     public CardData? CardData => _cardData;
@@ -92,7 +96,10 @@ public partial class CardObject : MonoBehaviour
         if (_updateCount >= 4) _isUiReady = true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Quiet();
+
+    /// <summary>Stops the tweens and delayed steps and drops the listeners: nothing of the card's last use runs on.</summary>
+    private void Quiet()
     {
         StopTweens();
         _delayed.Clear();
@@ -101,6 +108,65 @@ public partial class CardObject : MonoBehaviour
         OnCardDragEnd = null;
         OnCardTouchDown = null;
         OnCardTouchUp = null;
+    }
+
+    /// <summary>
+    /// Puts the card back as a copy of <paramref name="template"/> would come out: no tweens, delayed steps,
+    /// listeners, face, light, tint or order, at rest under no parent. The card is inactive when this runs.
+    /// </summary>
+    internal void ResetLike(CardObject template)
+    {
+        Quiet();
+        _rzAnimation.Complete = null;
+        _sAnimation.Complete = null;
+        _mlAnimation.Complete = null;
+        _mAnimation.Complete = null;
+        Marlowin.Engine.Tweening.Tweens.Kill(gameObject, false);
+        _cardData = null;
+        _cardPos = template._cardPos;
+        _isUiReady = template._isUiReady;
+        _updateCount = template._updateCount;
+        _isClickable = template._isClickable;
+        _dragging = false;
+        _mouseOffset = template._mouseOffset;
+        _pendingLight = -1;
+        LightIndex = -1;
+        _circleShownOnce = false;
+        enabled = template.enabled;
+        if (_pooledName != null) gameObject.name = _pooledName;
+        var t = transform;
+        var model = template.transform;
+        t.localPosition = model.localPosition;
+        t.localRotation = model.localRotation;
+        t.localScale = model.localScale;
+        ResetRenderer(_shadowRenderer, template._shadowRenderer);
+        ResetRenderer(_spriteRenderer, template._spriteRenderer);
+        ResetRenderer(_faceLightRenderer, template._faceLightRenderer);
+        ResetRenderer(_circleRenderer, template._circleRenderer);
+        if (_collider != null && template._collider != null)
+        {
+            _collider.enabled = template._collider.enabled;
+            _collider.layerOverridePriority = template._collider.layerOverridePriority;
+        }
+    }
+
+    // The name a fresh copy carries, kept so that a card going back to the stock makes no new string.
+    private string? _pooledName;
+
+    internal void KeepFreshName() => _pooledName = gameObject.name;
+
+    private static void ResetRenderer(SpriteRenderer? r, SpriteRenderer? model)
+    {
+        if (r == null || model == null) return;
+        r.sprite = model.sprite;
+        r.color = model.color;
+        r.sortingOrder = model.sortingOrder;
+        r.sortingLayerName = model.sortingLayerName;
+        r.enabled = model.enabled;
+        r.gameObject.SetActive(model.gameObject.activeSelf);
+        r.transform.localPosition = model.transform.localPosition;
+        r.transform.localScale = model.transform.localScale;
+        r.transform.localRotation = model.transform.localRotation;
     }
 
     // ---- display ----
@@ -118,7 +184,17 @@ public partial class CardObject : MonoBehaviour
     }
 
     /// <summary>The scene object's name for a card: "Card_" and the suit and rank names (Card_Spades_J).</summary>
-    public static string ObjectName(CardData data) => "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
+    public static string ObjectName(CardData data)
+    {
+        // Kept per suit and rank: every card a deal takes is named again.
+        var key = data.type * 32 + data.value;
+        if (data.type < 0 || data.type >= 8 || data.value < 0 || data.value >= 32) return MakeName(data);
+        return Names[key] ??= MakeName(data);
+    }
+
+    private static readonly string?[] Names = new string?[8 * 32];
+
+    private static string MakeName(CardData data) => "Card_" + (CardData.Types)data.type + (CardData.Values)data.value;
 
     public void OpenCard()
     {

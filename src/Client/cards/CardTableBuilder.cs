@@ -142,6 +142,7 @@ public static class CardTableBuilder
         controller.CardCircleSprites = [.. Enumerable.Range(0, 3).Select(i => Resources.Load<Sprite>(ArtPaths.CARD_CIRCLE + i))];
         controller.CardFaceLightSprites = [.. Enumerable.Range(0, 3).Select(i => Resources.Load<Sprite>(ArtPaths.CARD_FACE_LIGHT + i))];
         controller.cardPrefab = CardTemplate(controller);
+        controller.WarmPool(CardController.POOL_WARM_SIZE);
 
         var canvas = Ui.Canvas("CardTableCanvas", 10);
         controller._canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();

@@ -42,6 +42,9 @@ public sealed class BuildSettings
     /// <summary>Shows the developer overlay and probes; off unless a developer turns it on.</summary>
     public bool DeveloperTools { get; init; }
 
+    /// <summary>For CI and tests only: "choice" taps the Play card once home shows, "search" also presses the pop-up's Play.</summary>
+    public string LobbyAutoPlay { get; init; } = "";
+
     /// <summary>Token of the pre-login user "0" (64 letters and digits). Kept in memory only; never logged.</summary>
     public string PreLoginToken { get; init; } = "";
 

@@ -84,7 +84,8 @@ public sealed class ClientServices
 
         root.Add<SessionData>();
         root.Add<SessionDataContainer>();
-        // The connectivity and version checkers go here.
+        // The version gate, with its pop-ups; the connectivity watch follows the hub.
+        root.Add<FrontEndVersionChecker>();
         root.Add<HomeInitializerCacheManager>();
         root.Add<InboxInfo>();
         root.Add<InGameBonusInfo>();
@@ -104,6 +105,7 @@ public sealed class ClientServices
         root.Add<AppMetrica>();
         root.Add<SoundController>();
         root.Add<EasyAnim>();
+        root.Add<LowMoneyChecker>();
         root.Add<NotificationCanvas>();
         CardTableHooks.UseLongLivedServices();
         root.Add<SceneLoader>();

@@ -61,7 +61,7 @@ public sealed class ChromeSandbox : MonoBehaviour
         sandbox.Timer._gameConfig = new GameConfig { TurnTimeInSecsForHasTurn = 30f, TurnTimeInSecsForOpponentTurn = 32f };
         refs.PlayerTimer = sandbox.Timer;
         sandbox.PlayerPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
-        sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 140, 300, 300), isPlayer: false);
+        sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 200, 300, 300), isPlayer: false);
         sandbox.Hud = TableChromeKit.BuildHud(canvas);
         sandbox.Hud._timerCanvasObject = timerLayer.gameObject;
         sandbox.Hud._profileCanvas = profileLayer.gameObject;
@@ -87,6 +87,13 @@ public sealed class ChromeSandbox : MonoBehaviour
         var opponent = Profile("Rowan", 9, 31_250, 0);
         var userRecord = new PlayerData { uid = "101", score = 45 };
         var opponentRecord = new PlayerData { uid = "202", score = 30 };
+        // The feed is scripted and no table of the server stands behind it: a connection change must not
+        // send the table to the server for a resync that can only fail into the return-home pop-up.
+        SocketScenes.Current = new SocketScenes();
+        // The match's picture of the opponent, as matchmaking leaves it, so the opponent's cards show Rowan.
+        var session = SessionDataContainer.Inst;
+        if (session != null)
+            session.CurrentGame.SetOpponentProfile(Ui.Sprite(ArtPaths.AVATAR + "1"), null, null, null, opponent.name, "9", opponent.authenticationType);
         if (Scene != null)
         {
             Scene.Round = 3;

@@ -26,6 +26,7 @@ public sealed partial class NewEndPanel
     private long _tempGold;
     private bool _purchasingExpMult;
     private bool _revertClaimed;
+    private bool _flightsPlayed;
     private long _revertXpAmount;
 
     public int CurrentXp => _currXP;
@@ -82,6 +83,10 @@ public sealed partial class NewEndPanel
     /// <summary>At the end of the reward animation the coins (to a winner) and the stars fly into the top bar.</summary>
     private void WinLoseAnimEndHandler()
     {
+        // The layout's win/lose animation and the panel's own bars both end the reward animation, and the
+        // relay is heard by every panel: a second burst on coins still flying would pay the reward twice.
+        if (!_isGameEnd || !_playAgainDecided || _flightsPlayed) return;
+        _flightsPlayed = true;
         var refs = References.Inst;
         if (refs == null) return;
         if (_isWinner && refs.MoneyEarnAnimationOverlay != null && _goldRewardText != null && _goldText != null)

@@ -135,7 +135,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
             var set = isUser ? scene.UserStoreProfileSet : scene.OpponentStoreProfileSet;
             if (set && profile != null)
             {
-                if (card != null) card.UpdatePanelScore(profile, record.score, finishScore);
+                ShowPlayer(card, profile, record, finishScore, !isUser);
                 continue;
             }
             if (string.IsNullOrEmpty(record.uid))
@@ -158,8 +158,15 @@ public sealed partial class NewEndPanel : MonoBehaviour
                 scene.OpponentStoreProfile = first;
                 scene.OpponentStoreProfileSet = true;
             }
-            if (card != null) card.UpdatePanelScore(first, record.score, finishScore);
+            ShowPlayer(card, first, record, finishScore, !isUser);
         }
+    }
+
+    // The score alone would leave both cards with the layout's picture and no name, so the opponent's
+    // card would show the user: each card is filled whole from its player's profile.
+    private static void ShowPlayer(NewEndProfilePanel? card, StoreUserProfile profile, PlayerData record, int finishScore, bool isOpponent)
+    {
+        if (card != null) card.UpdatePanel(profile, record, finishScore, isOpponent);
     }
 
     private void OnRoundCountdownComplete()

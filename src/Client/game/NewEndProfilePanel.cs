@@ -44,7 +44,15 @@ public sealed class NewEndProfilePanel : MonoBehaviour
                 if (totalScoreText != null) totalScoreText.text = Score(player.score, finishScore);
             }
             if (levelText != null) levelText.text = profile.level.ToString(CultureInfo.InvariantCulture);
-            if (!isOpponent) return;
+            if (!isOpponent)
+            {
+                // Through the sprite cache the card keeps up when the user changes avatar or frame.
+                var sprites = SpriteContainer.Inst;
+                if (sprites == null) return;
+                sprites.SetSprite(avatar, SpriteObject.Type.Avatar);
+                sprites.SetSprite(frame, SpriteObject.Type.Frame);
+                return;
+            }
 
             StoreUserModel? avatarProduct = null, frameProduct = null;
             foreach (var p in profile.productList ?? [])

@@ -20,7 +20,7 @@ public sealed partial class References : MonoBehaviour
     public SoundController? SoundCont;
 
     /// <summary>The home scene controller; its presence means the home scene runs.</summary>
-    public MonoBehaviour? HomeCont;
+    public Home? HomeCont;
 
     public NotificationController? NotifCont;
 

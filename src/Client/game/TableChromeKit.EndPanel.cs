@@ -54,8 +54,10 @@ public static partial class TableChromeKit
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
         panel._youLostPanel = Ui.Label(card, "YouLost", UiText.Localized("youLost"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
-        panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading);
-        panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading);
+        panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
         var jackpot = Ui.Add<Marlowin.Engine.Animation.SkeletonWidget>(root, "Jackpot", Place.Centre(320, 260, 0, 150));
         jackpot.skeletonDataName = "Jackpot";
         jackpot.raycastTarget = false;
@@ -64,7 +66,7 @@ public static partial class TableChromeKit
         panel.JackpotText = Ui.Label(root, "JackpotCaption", UiText.Localized("jackpot"), Place.Centre(400, 70, 0, 320), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.JackpotText.SetActive(false);
-        var rewards = Ui.Row(card, "Rewards", Place.Bottom(20, 600, 110), gap: 30, align: TextAnchor.MiddleCenter);
+        var rewards = Ui.Row(card, "Rewards", Place.Bottom(PANEL_EDGE, 600, 110), gap: 30, align: TextAnchor.MiddleCenter);
         panel._rewardsPanel = rewards;
         var exp = Ui.Panel(rewards, "ExpReward", Place.Size(260, 100), PanelLook.Well);
         Ui.Image(exp, "Star", Place.Left(10, 70, 70), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star"));

@@ -19,9 +19,12 @@ public static partial class TableChromeKit
 
         var score = Ui.Panel(root, "ScorePanel", Place.TopRight(30, 30, 300, 150), PanelLook.Dark);
         hud._scorePanel = score;
-        hud._playerScore = Ui.Label(score, "PlayerScore", UiText.Rich("0"), Place.TopLeft(20, 20, 120, 60), TextStyle.Heading);
-        hud._opponentScore = Ui.Label(score, "OpponentScore", UiText.Rich("0"), Place.TopRight(20, 20, 120, 60), TextStyle.Heading);
-        hud._gameEndScore = Ui.Label(score, "GameEndScore", UiText.Rich(""), Place.Bottom(15, 260, 50), TextStyle.Caption);
+        hud._playerScore = Ui.Label(score, "PlayerScore", UiText.Rich("0"), Place.TopLeft(20, 20, 120, 60), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        hud._opponentScore = Ui.Label(score, "OpponentScore", UiText.Rich("0"), Place.TopRight(20, 20, 120, 60), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        hud._gameEndScore = Ui.Label(score, "GameEndScore", UiText.Rich(""), Place.Bottom(15, 260, 50), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
 
         var bet = Ui.Panel(root, "BetInfo", Place.TopLeft(30, 30, 300, 70), PanelLook.Well);
         hud._betInfoPanel = bet.gameObject;

@@ -8,6 +8,9 @@ public static partial class TableChromeKit
 {
     private const int TURN_RINGS = 3;
 
+    // The name plate is too low for the full panel edge: its two rows sit just inside the border.
+    private const float PLATE_EDGE = 20f;
+
     /// <summary>A player panel: avatar with frame, charm and rank badge, name, level, gold (and gems), turn light, rings and speech bubble.</summary>
     public static GameProfilePanel BuildPlayerPanel(Transform parent, Place place, bool isPlayer)
     {
@@ -37,16 +40,16 @@ public static partial class TableChromeKit
         panel._charmImage = Ui.Image(root, "Charm", Place.Centre(60, 60, 80, 100), Ui.Sprite(ArtPaths.ICON + "Star"));
 
         var plate = Ui.Panel(root, "NamePlate", Place.Bottom(0, 300, 110), PanelLook.Dark);
-        panel._nameText = Ui.Label(plate, "Name", UiText.Rich(""), Place.TopLeft(14, 8, 210, 44), TextStyle.Body);
-        panel._levelText = Ui.Label(plate, "Level", UiText.Rich("1"), Place.TopRight(14, 8, 60, 44), TextStyle.Heading)
+        panel._nameText = Ui.Label(plate, "Name", UiText.Rich(""), Place.TopLeft(PANEL_EDGE, PLATE_EDGE, 180, 34), TextStyle.Body);
+        panel._levelText = Ui.Label(plate, "Level", UiText.Rich("1"), Place.TopRight(PANEL_EDGE, PLATE_EDGE, 60, 34), TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleRight);
-        var gold = Ui.Image(plate, "GoldIcon", Place.BottomLeft(14, 8, 40, 40), Ui.Sprite(ArtPaths.ICON + "Gold"));
+        var gold = Ui.Image(plate, "GoldIcon", Place.BottomLeft(PANEL_EDGE, PLATE_EDGE, 32, 32), Ui.Sprite(ArtPaths.ICON + "Gold"));
         panel.GoldImage = gold.transform;
-        panel._goldText = Ui.Label(plate, "Gold", UiText.Rich("0"), Place.BottomLeft(60, 8, 120, 44), TextStyle.Body);
+        panel._goldText = Ui.Label(plate, "Gold", UiText.Rich("0"), Place.BottomLeft(PANEL_EDGE + 38, PLATE_EDGE, 110, 34), TextStyle.Body);
         if (isPlayer)
         {
-            Ui.Image(plate, "GemIcon", Place.BottomRight(100, 8, 40, 40), Ui.Sprite(ArtPaths.ICON + "Gem"));
-            panel._gemText = Ui.Label(plate, "Gems", UiText.Rich("0"), Place.BottomRight(14, 8, 84, 44), TextStyle.Body);
+            Ui.Image(plate, "GemIcon", Place.BottomRight(PANEL_EDGE + 66, PLATE_EDGE, 32, 32), Ui.Sprite(ArtPaths.ICON + "Gem"));
+            panel._gemText = Ui.Label(plate, "Gems", UiText.Rich("0"), Place.BottomRight(PANEL_EDGE, PLATE_EDGE, 62, 34), TextStyle.Body);
         }
 
         panel._chatBubble = BuildChatBubble(root, Place.Centre(320, 120, isPlayer ? 260 : -260, 120), isPlayer);

@@ -16,10 +16,10 @@ public static partial class TableChromeKit
         card._isWinLoseProfile = winLoseCard;
         card.avatar = Ui.Image(root, "Avatar", Place.Left(20, 120, 120), Ui.Sprite(ArtPaths.AVATAR + "0"));
         card.frame = Ui.Image(card.avatar.transform, "Frame", Place.Stretch(-8f), Ui.Sprite(ArtPaths.AVATAR_FRAME + "0"));
-        card.nameText = Ui.Label(root, "Name", UiText.Rich(""), Place.TopLeft(160, 16, 260, 44), TextStyle.Body);
-        card.levelText = Ui.Label(root, "Level", UiText.Rich("1"), Place.TopRight(16, 16, 70, 44), TextStyle.Heading)
+        card.nameText = Ui.Label(root, "Name", UiText.Rich(""), Place.TopLeft(160, PANEL_EDGE, 200, 40), TextStyle.Body);
+        card.levelText = Ui.Label(root, "Level", UiText.Rich("1"), Place.TopRight(PANEL_EDGE, PANEL_EDGE, 70, 40), TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleRight);
-        card.totalScoreText = Ui.Label(root, "Score", UiText.Rich(""), Place.BottomLeft(160, 16, 260, 50), TextStyle.Heading);
+        card.totalScoreText = Ui.Label(root, "Score", UiText.Rich(""), Place.BottomLeft(160, PANEL_EDGE, 260, 46), TextStyle.Heading);
         return card;
     }
 

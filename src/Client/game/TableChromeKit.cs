@@ -13,6 +13,9 @@ public static partial class TableChromeKit
 {
     private const int MISSED_TURN_DOTS = 3;
 
+    // A dark panel's picture draws its border inside a shadow margin: content this far in clears both.
+    private const float PANEL_EDGE = 30f;
+
     /// <summary>The turn timer: a ring of two radial fills, the arrow, the missed-turn dots and the action buttons.</summary>
     public static PlayerTimerPanel BuildTimer(Transform parent, Place place)
     {

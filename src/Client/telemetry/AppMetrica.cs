@@ -76,6 +76,7 @@ public sealed class AppMetrica : MonoBehaviour
                 StatisticsSending, LocationTracking);
             var service = Instance;
             _activatedService = service;
+            _main = Runtime.Context;
             service.Activated += OnServiceActivated;
             service.Activate(config);
         }
@@ -275,10 +276,13 @@ public sealed class AppMetrica : MonoBehaviour
 
     public void SendMatchmakingEvent(MatchmakingState state) => SendYandexEvent("matchmake", FirebaseController.MatchmakingStateText(state));
 
+    // The context of the run that activated the service; a late activation after that run was reset is dropped there.
+    private MainThreadContext _main = Runtime.Context;
+
     private void OnServiceActivated(MetricsConfig config)
     {
         // The service may call back on any thread; the replay belongs to the main thread.
-        var main = Runtime.Context;
+        var main = _main;
         if (main.IsMainThread) ActivationHandler(config);
         else main.Post(_ =>
         {

@@ -55,6 +55,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
         ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
             launchNotificationIntent: _launch.NotificationIntent);
+        GoogleSignIn.DefaultInstance = GoogleStandIn(_backend is null ? null : _settings.LocalBackend.GoogleTestIdentity);
         BackendAddress = "https://" + host;
         Debug.Log(_backend is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
 
@@ -74,10 +75,27 @@ internal sealed class Bootstrapper : IAsyncDisposable
         }
         else
         {
-            var address = BackendAddress;
-            SceneManager.RegisterScene(PlaceholderScene.BUILD_INDEX, PlaceholderScene.NAME, () => PlaceholderScene.Build(address));
-            SceneManager.LoadScene(PlaceholderScene.BUILD_INDEX);
+            SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
+            SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+            GameSceneBuilder.Register();
+            SceneManager.LoadScene(LoginScene.BUILD_INDEX);
         }
+    }
+
+    /// <summary>
+    /// Google sign-in on the desktop: with the in-process back-end, the one test account it accepts;
+    /// with any other back-end there is no account to sign in with.
+    /// </summary>
+    internal static IGoogleSignIn GoogleStandIn(GoogleTestIdentity? embedded)
+    {
+        if (embedded is null || embedded.UserId.Length == 0 || embedded.IdToken.Length == 0) return new UnavailableGoogleSignIn();
+        return new TestAccountGoogleSignIn(new GoogleSignInUser
+        {
+            UserId = embedded.UserId,
+            IdToken = embedded.IdToken,
+            Email = embedded.Email,
+            DisplayName = embedded.DisplayName,
+        });
     }
 
     public async ValueTask DisposeAsync()

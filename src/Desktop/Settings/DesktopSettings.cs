@@ -37,6 +37,9 @@ internal sealed class DesktopSettings
     /// <summary>Shows the developer overlay; off unless a developer sets it ("--DeveloperTools=true").</summary>
     public bool DeveloperTools { get; set; }
 
+    /// <summary>For CI only: "choice" taps the Play card once home shows, "search" also presses the pop-up's Play.</summary>
+    public string LobbyAutoPlay { get; set; } = "";
+
     public WindowSettings Window { get; set; } = new();
 
     /// <summary>Settings of the embedded back-end (section "LocalBackend").</summary>
@@ -90,6 +93,7 @@ internal sealed class DesktopSettings
         GoogleWebClientId = GoogleWebClientId,
         SocialGraphHost = SocialGraphHost,
         DeveloperTools = DeveloperTools,
+        LobbyAutoPlay = LobbyAutoPlay,
         PreLoginToken = PreLoginToken,
     };
 

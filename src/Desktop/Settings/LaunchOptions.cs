@@ -1,11 +1,14 @@
 using System.Globalization;
+using Marlowin.Engine.Automation;
 using Marlowin.Telemetry;
 
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
 /// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox",
-/// "--screenshot PATH --frames N", "--link URL" (the link the app is opened with). Everything else is handed to the configuration as settings.
+/// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
+/// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
+/// pop-up and pressing its Play; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -25,6 +28,11 @@ internal sealed class LaunchOptions
 
     public int Frames { get; private init; } = DEFAULT_SCREENSHOT_FRAMES;
 
+    /// <summary>The screen whose first showing starts the frame count of the screenshot ("home"), or null to count from start-up.</summary>
+    public string? ScreenshotAfter { get; private init; }
+    /// <summary>The pointer script the run plays instead of the user's mouse, read at start; null for a normal run.</summary>
+    public InputScript? InputScript { get; private init; }
+
     /// <summary>The link the app was opened with, handed to the engine as its launch URL.</summary>
     public string? LaunchUrl { get; private init; }
 
@@ -38,7 +46,7 @@ internal sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
-        string? screenshot = null, link = null, chromeStage = null;
+        string? screenshot = null, link = null, chromeStage = null, after = null, inputScript = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -68,6 +76,14 @@ internal sealed class LaunchOptions
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
                     break;
+                case "--screenshot-after":
+                    after = ValueOf(args, ref i);
+                    if (after is not ("home" or "play-popup" or "play"))
+                        throw new FormatException("--screenshot-after knows \"home\", \"play-popup\" and \"play\".");
+                    break;
+                case "--input-script":
+                    inputScript = ValueOf(args, ref i);
+                    break;
                 case "--link":
                     link = ValueOf(args, ref i);
                     break;
@@ -85,6 +101,9 @@ internal sealed class LaunchOptions
         if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) + (gameSandbox ? 1 : 0) > 1)
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox and --game-sandbox cannot be combined.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
+        if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
+        if (inputScript is not null && screenshot is not null)
+            throw new FormatException("--input-script takes its own screenshots; it cannot be combined with --screenshot.");
         return new LaunchOptions
         {
             Gallery = gallery,
@@ -95,6 +114,8 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
+            ScreenshotAfter = after,
+            InputScript = inputScript is null ? null : InputScript.Load(inputScript),
             LaunchUrl = link,
             NotificationIntent = TelemetryServices.LaunchIntentFrom(args),
             SettingArguments = rest,

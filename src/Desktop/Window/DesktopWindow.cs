@@ -4,6 +4,7 @@ using Marlowin.Desktop.Audio;
 using Marlowin.Desktop.Boot;
 using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
+using Marlowin.Engine.Automation;
 using Marlowin.Engine.Rendering;
 using Pavex.Scripts.Art;
 using Raylib_cs;
@@ -29,6 +30,8 @@ internal sealed class DesktopWindow
     private readonly LaunchOptions _launch;
     // Set from the signal thread; the frame loop turns it into a normal quit.
     private volatile bool _terminateRequested;
+    // Plays the --input-script in place of the user's mouse; null for a normal run.
+    private InputScriptRunner? _script;
 
     public DesktopWindow(DesktopSettings settings, LaunchOptions launch)
     {
@@ -63,7 +66,14 @@ internal sealed class DesktopWindow
         Runtime.Reset();
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
-        Input.platform = new RaylibPlatformInput();
+        var input = new RaylibPlatformInput();
+        if (_launch.InputScript is { } script)
+        {
+            var pointer = new InjectedPointer(input);
+            _script = new InputScriptRunner(script, pointer);
+            Input.platform = pointer;
+        }
+        else Input.platform = input;
         GeneratedArt.Install();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
@@ -145,11 +155,14 @@ internal sealed class DesktopWindow
             var delta = (float)(now - last);
             last = now;
 
+            var scripted = _script is not null && boot.IsCompletedSuccessfully && shutdown is null;
+            if (scripted) _script!.BeforeFrame();
             Raylib.BeginDrawing();
             backend.BeginFrame();
             Runtime.Frame(delta);
             backend.EndFrame();
-            if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null)
+            if (scripted && _script!.TakeScreenshot() is { } shot && !Screenshot.Save(shot)) exitCode = 2;
+            if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null && ScreenshotCountStarted())
             {
                 framesAfterBoot++;
                 if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
@@ -162,6 +175,22 @@ internal sealed class DesktopWindow
         if (shutdown is { IsFaulted: true })
             Console.Error.WriteLine("Stopping the local back-end failed: " + shutdown.Exception!.GetBaseException().Message);
         return exitCode;
+    }
+
+    // Once home has shown, the count goes on even if the run leaves home again.
+    private bool _homeSeen;
+
+    private bool ScreenshotCountStarted()
+    {
+        if (_launch.ScreenshotAfter is null || _homeSeen) return true;
+        var home = Pavex.Scripts.Scene.Home.Inst;
+        _homeSeen = _launch.ScreenshotAfter switch
+        {
+            "play-popup" => LobbyHome.AutoPlayPopUpShown,
+            "play" => LobbyHome.AutoPlayPressed,
+            _ => home != null && home.IsShown,
+        };
+        return _homeSeen;
     }
 
     private void OnTerminateSignal(PosixSignalContext context)
@@ -178,7 +207,18 @@ internal sealed class DesktopWindow
             exitCode = 1;
             return "Start-up failed: " + boot.Exception!.GetBaseException().Message;
         }
-        if (Raylib.WindowShouldClose() || Application.IsQuitRequested || _terminateRequested) return "";
+        if (_script is { IsFinished: true, Succeeded: false })
+        {
+            exitCode = 3;
+            return "Input script failed: " + _script.Failure;
+        }
+        if (Raylib.WindowShouldClose() || Application.IsQuitRequested || _terminateRequested)
+        {
+            // A scripted run succeeds only at its "exit": closed any other way, it did not reach what it checks.
+            if (_script is { IsFinished: false }) exitCode = 3;
+            return _script is { IsFinished: false } ? "Input script stopped before its exit." : "";
+        }
+        if (_script is { Succeeded: true }) return "";
         if (_launch.ScreenshotPath is not null && framesAfterBoot >= _launch.Frames) return "";
         return null;
     }

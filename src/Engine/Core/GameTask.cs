@@ -80,19 +80,16 @@ public static class GameTask
 
     internal static void Reset()
     {
-        // A cancelled wait's continuation may start another wait (a retry loop); cancel from a copy, and
-        // again for what those continuations added, so nothing outlives the reset.
-        for (var round = 0; round < 100; round++)
+        // The waits of the last run are dropped, not cancelled: a cancellation would resume their code
+        // (inline, in the middle of the reset, or on a pool thread as an unhandled exception), and that
+        // code would go on against the next run's objects. Nothing holds the dropped awaits, so they are collected.
+        Waiter[] pending;
+        lock (_gate)
         {
-            Waiter[] pending;
-            lock (_gate)
-            {
-                if (_waiters.Count == 0) return;
-                pending = _waiters.ToArray();
-                _waiters.Clear();
-            }
-            foreach (var w in pending) w.Tcs.TrySetCanceled();
+            pending = _waiters.ToArray();
+            _waiters.Clear();
         }
+        foreach (var w in pending) w.Registration.Dispose();
     }
 
     internal static int PendingCount

@@ -21,6 +21,9 @@ public sealed class HeadlessHost : IDisposable
         FrameSeconds = frameSeconds; // checked before the runtime is touched
         _previousContext = SynchronizationContext.Current;
         Runtime.Reset();
+        // The screen outlives a runtime: every run starts at the design size, whatever an earlier test set.
+        Screen.SetWindowSize(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+        Screen.SetResolution(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         if (dataFolder is null)

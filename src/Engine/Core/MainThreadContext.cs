@@ -10,13 +10,37 @@ public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
 
+    // Never disposed: a thread still waiting in Send may read it after the close.
+    private readonly CancellationTokenSource _closed = new();
+
     public int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     public int Pending => _queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    /// <summary>
+    /// True once the runtime that owned this context was reset: nothing will pump it again, so work that
+    /// arrives late (an answer, a socket event) is dropped instead of running against the next run's objects.
+    /// </summary>
+    public bool IsClosed => _closed.IsCancellationRequested;
+
+    private int _dropped;
+
+    /// <summary>How many pieces of work arrived after the close and were dropped (diagnostics and tests).</summary>
+    public int Dropped => Volatile.Read(ref _dropped);
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (IsClosed)
+        {
+            Interlocked.Increment(ref _dropped);
+            return;
+        }
+        _queue.Enqueue((d, state));
+        // Closed between the check and the enqueue: nothing will run it, so nothing should hold it.
+        if (IsClosed) _queue.Clear();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -33,8 +57,23 @@ public sealed class MainThreadContext : SynchronizationContext
             catch (Exception e) { failure = e; }
             finally { done.Set(); }
         }, null);
-        done.Wait();
+        try
+        {
+            done.Wait(_closed.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // The main thread of this run is gone; the other thread must not wait for it forever.
+            return;
+        }
         if (failure is not null) throw new AggregateException(failure);
+    }
+
+    /// <summary>Drops what is queued and all that comes later; called when the runtime is reset.</summary>
+    internal void Close()
+    {
+        _closed.Cancel();
+        _queue.Clear();
     }
 
     public override SynchronizationContext CreateCopy() => this;

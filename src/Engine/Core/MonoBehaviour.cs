@@ -131,6 +131,8 @@ public abstract class MonoBehaviour : Behaviour
     public void StopAllCoroutines()
     {
         ThreadSafety.EnsureMainThread(nameof(StopAllCoroutines));
+        // Runs on every disable, mostly with nothing running: then there is no copy to make.
+        if (_coroutines.Count == 0) return;
         foreach (var c in _coroutines.ToList()) c.Stop();
         _coroutines.Clear();
     }

@@ -34,6 +34,24 @@ public static class Runtime
     /// <summary>Clears every object, scene, timer and static engine system; used when a host starts.</summary>
     public static void Reset()
     {
+        // Whatever the last run still has under way posts to its own context; from now on that is dropped.
+        Context.Close();
+        // Work of the last run that the reset itself completes (a cancelled request) would run inline while
+        // its context is current; without one it is posted to that closed context and dropped.
+        var caller = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            ResetSystems();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(caller);
+        }
+    }
+
+    private static void ResetSystems()
+    {
         EngineLoop.RaiseResetting();
         _behaviours.Clear();
         _pendingStart.Clear();
@@ -58,6 +76,8 @@ public static class Runtime
         PlayerPrefs.Reset();
         Resources.Reset();
         Random.Reset();
+        // A run that sized the screen must not leave the next one laid out, and scaled, for that size.
+        Screen.ResetToDefaults();
     }
 
     /// <summary>All loaded scenes plus the survivors' scene.</summary>

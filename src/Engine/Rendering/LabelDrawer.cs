@@ -3,12 +3,18 @@ namespace Marlowin.Engine.Rendering;
 /// <summary>Draws a laid-out label (text texture and inline sprites) into a local rectangle, re-rasterising only when needed.</summary>
 internal sealed class LabelDrawer
 {
-    private Texture2D? _texture;
-    // What the texture was rasterised from, kept unboxed: the check runs every frame.
-    private TextLayout? _keyLayout;
-    private float _keyScale;
-    private Color _keyColor;
-    private Rect _box;
+    // A label that scales to and fro (a carousel card, a pulsing button) crosses the quantised scales
+    // again and again: a few textures, one per recent scale, keep those frames from re-rasterising.
+    private const int SLOTS = 3;
+
+    private readonly Texture2D?[] _textures = new Texture2D?[SLOTS];
+    // What each texture was rasterised from, kept unboxed: the check runs every frame.
+    private readonly TextLayout?[] _keyLayouts = new TextLayout?[SLOTS];
+    private readonly float[] _keyScales = new float[SLOTS];
+    private readonly Color[] _keyColors = new Color[SLOTS];
+    private readonly Rect[] _boxes = new Rect[SLOTS];
+    private readonly int[] _lastUse = new int[SLOTS];
+    private int _uses;
 
     /// <summary>Window pixels per layout unit are rounded up to quarter powers of two so that a scale tween re-rasterises rarely.</summary>
     private static float QuantizeScale(float s)
@@ -30,12 +36,9 @@ internal sealed class LabelDrawer
         if (layout.Glyphs.Count == 0) return;
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
-        if ((object?)_texture is null || _texture.IsDestroyed || !ReferenceEquals(_keyLayout, layout) || _keyScale != scale || _keyColor != baked)
-        {
-            _texture = TextRasterizer.Rasterize(layout, scale, baked, _texture, out _box);
-            (_keyLayout, _keyScale, _keyColor) = (layout, scale, baked);
-        }
-        if ((object?)_texture is not null) ctx.DrawTexture(_texture, ToLocal(rect, _box), new Vector4(0f, 0f, 1f, 1f), tint);
+        var slot = Slot(layout, scale, baked);
+        var texture = _textures[slot];
+        if ((object?)texture is not null) ctx.DrawTexture(texture, ToLocal(rect, _boxes[slot]), new Vector4(0f, 0f, 1f, 1f), tint);
         if (sheet is null) return;
         foreach (var g in layout.Glyphs)
         {
@@ -46,10 +49,42 @@ internal sealed class LabelDrawer
         }
     }
 
+    /// <summary>The slot rasterised from exactly this layout, scale and colour; otherwise the least recently used one, re-rasterised.</summary>
+    private int Slot(TextLayout layout, float scale, Color baked)
+    {
+        _uses++;
+        var oldest = 0;
+        for (var i = 0; i < SLOTS; i++)
+        {
+            if (ReferenceEquals(_keyLayouts[i], layout) && _keyScales[i] == scale && _keyColors[i] == baked
+                && ((object?)_textures[i] is null ? false : !_textures[i]!.IsDestroyed))
+            {
+                _lastUse[i] = _uses;
+                return i;
+            }
+            if (_lastUse[i] < _lastUse[oldest]) oldest = i;
+        }
+        // A new layout makes the other slots stale: they can never match again.
+        if (!ReferenceEquals(_keyLayouts[oldest], layout)) ForgetOtherLayouts(layout);
+        _textures[oldest] = TextRasterizer.Rasterize(layout, scale, baked, _textures[oldest], out _boxes[oldest]);
+        (_keyLayouts[oldest], _keyScales[oldest], _keyColors[oldest]) = (layout, scale, baked);
+        _lastUse[oldest] = _uses;
+        return oldest;
+    }
+
+    private void ForgetOtherLayouts(TextLayout layout)
+    {
+        for (var i = 0; i < SLOTS; i++)
+            if (!ReferenceEquals(_keyLayouts[i], layout)) _keyLayouts[i] = null;
+    }
+
     public void Release()
     {
-        if ((object?)_texture is not null) EngineObject.Destroy(_texture);
-        _texture = null;
-        _keyLayout = null;
+        for (var i = 0; i < SLOTS; i++)
+        {
+            if ((object?)_textures[i] is not null) EngineObject.Destroy(_textures[i]!);
+            _textures[i] = null;
+            _keyLayouts[i] = null;
+        }
     }
 }

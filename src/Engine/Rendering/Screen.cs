@@ -8,6 +8,7 @@ public static class Screen
 {
     public const int DEFAULT_WIDTH = 2160;
     public const int DEFAULT_HEIGHT = 1080;
+    public const float DEFAULT_DPI = 160f;
 
     private static int _width = DEFAULT_WIDTH;
     private static int _height = DEFAULT_HEIGHT;
@@ -17,7 +18,7 @@ public static class Screen
 
     public static int width => _width;
     public static int height => _height;
-    public static float dpi { get; set; } = 160f;
+    public static float dpi { get; set; } = DEFAULT_DPI;
 
     /// <summary>Raised after the screen's size changed.</summary>
     public static event Action? Resized;
@@ -74,5 +75,6 @@ public static class Screen
         _height = DEFAULT_HEIGHT;
         _windowWidth = DEFAULT_WIDTH;
         _windowHeight = DEFAULT_HEIGHT;
+        dpi = DEFAULT_DPI;
     }
 }

@@ -138,6 +138,9 @@ public static class RichText
             if (lower.StartsWith("sprite=", StringComparison.Ordinal) || lower.StartsWith("sprite index=", StringComparison.Ordinal))
             {
                 var v = Unquote(t[(t.IndexOf('=') + 1)..]);
+                // Attributes after the index ("<sprite=0 tint=1>": the picture takes the label's tint, as every sprite here does).
+                var space = v.IndexOf(' ');
+                if (space > 0) v = v[..space];
                 if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) || index < 0) return false;
                 Flush();
                 var size = sizes.Count > 0 ? sizes.Peek() : (null, 1f);

@@ -75,6 +75,39 @@ public sealed class GameServer
         }
     }
 
+    /// <summary>
+    /// A friend challenge: the table opens at once with the friend in the second seat at the challenger's
+    /// terms, so the friend learns of it from the found message and answers by a handshake or by ending
+    /// the table. A friend still at a running game cannot be seated; the challenge then waits for the
+    /// friend's own request like any other.
+    /// </summary>
+    public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier, CancellationToken ct = default)
+    {
+        await _gate.WaitAsync(ct).ConfigureAwait(false);
+        var events = new List<TableEvent>();
+        try
+        {
+            if (Busy(request.UserId))
+            {
+                return events;
+            }
+            if (!Busy(request.ChallengedUserId))
+            {
+                _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
+                var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
+                Open(request, friend, request.UserId, rematch: false, events);
+                return events;
+            }
+        }
+        finally
+        {
+            _gate.Release();
+        }
+        return await RequestMatchAsync(request, ct).ConfigureAwait(false);
+    }
+
+    private bool Busy(long userId) => _tableOfUser.TryGetValue(userId, out var current) && !_tables[current].Table.IsOver;
+
     /// <summary>Withdraws a waiting request with these terms; false when none was waiting.</summary>
     public async Task<bool> CancelMatchAsync(long userId, int roomId, int gameTypeId, int gameEndScore, CancellationToken ct = default)
     {

@@ -77,7 +77,8 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             WaitSecs = context.Options.MatchWaitSeconds > 0 ? context.Options.MatchWaitSeconds : MatchRequest.RoomWait(detail.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
-        await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
+        var made = challenge ? await server.ChallengeAsync(request, Multiplier(request.ChallengedUserId), ct).ConfigureAwait(false) : await server.RequestMatchAsync(request, ct).ConfigureAwait(false);
+        await sink.PublishAsync(made).ConfigureAwait(false);
         return answer;
     }
 

@@ -53,6 +53,8 @@ internal sealed class BackendTestBed : IDisposable
 
     public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
 
+    public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
+
     /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
     public OrderedDictionary<string, string> Credentials(string? token = null) => new()
     {

@@ -83,7 +83,7 @@ public class GestureEdgeTests
         var extra = t.Controller.CreateCard(TableFixture.Card("8H"))!;
         t.Controller.ReturnCardToHand(extra);
         Assert.Equal(11, t.Controller.HandCardCount);
-        Assert.True(extra == null);
+        Assert.True(TableFixture.IsGone(extra));
         Assert.Contains(t.CrashLog, l => l.Contains("Hand card max limit is exceeded"));
         Assert.True(t.Table.Game.SendSyncAfterError);
     }

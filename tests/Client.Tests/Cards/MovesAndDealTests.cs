@@ -158,7 +158,7 @@ public class MovesAndDealTests
         Assert.Equal("Hearts_4", t.Controller.GetLastDiscard()!.CardData!.ToString());
         Assert.False(CardController.IsUsable(t.Controller.GetLastDiscard()!));
         t.Host.Step();
-        Assert.All(opponents, c => Assert.True(c == null));
+        Assert.All(opponents, c => Assert.True(TableFixture.IsGone(c)));
     }
 
     [Theory]

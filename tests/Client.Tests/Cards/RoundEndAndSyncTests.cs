@@ -151,7 +151,7 @@ public class RoundEndAndSyncTests
         var stopped = false;
         t.Controller.StopRemoveCardsCor(() => stopped = true);
         Assert.False(stopped);
-        Assert.True(card == null);
+        Assert.True(TableFixture.IsGone(card));
     }
 
     // ---- resynchronisation planning ----

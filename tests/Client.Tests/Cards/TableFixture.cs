@@ -59,6 +59,9 @@ internal sealed class TableFixture : IDisposable
 
     public static CardData Card(string text) => HandText(text)[0];
 
+    /// <summary>Whether a card has left play: back in the table's stock, or destroyed.</summary>
+    public static bool IsGone(CardObject? card) => card == null || card.IsPooled;
+
     /// <summary>Cards written as rank and suit letter, e.g. "AS 10D KH".</summary>
     public static List<CardData> HandText(string text) => Hands.Of(text);
 

@@ -36,12 +36,15 @@ public sealed class SaveGameTests : IDisposable
     [Fact]
     public void First_launch_makes_defaults_and_touches_no_file()
     {
+        var before = DateTime.UtcNow.DayOfYear;
         var store = NewStore();
+        var after = DateTime.UtcNow.DayOfYear;
         Assert.Equal(1, PlayerPrefs.GetInt("FirstTime"));
         Assert.Equal(-1, store.NotifData.SpinNotifId1);
         Assert.True(store.GeneralData.ShouldShowFlow);
         Assert.Equal("", store.GeneralData.RatedVersion);
-        Assert.Equal(DateTime.UtcNow.DayOfYear, store.GeneralData.DayOfTheYear);
+        // A run across midnight may have made its defaults on either day.
+        Assert.Contains(store.GeneralData.DayOfTheYear, new[] { before, after });
         Assert.Null(store.BotProfileData.BotUserProfile);
         Assert.Empty(Directory.GetFiles(_scene.Path, "*.dat"));
     }

@@ -69,15 +69,16 @@ public sealed class TimingHelperTests
     [Fact]
     public void Expiry_and_remaining_seconds_at_their_boundaries()
     {
-        var now = DateTime.UtcNow;
         Assert.False(DrelkUtil.IsExpired(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         Assert.False(DrelkUtil.IsExpired(new DateTime(1970, 12, 31, 23, 59, 59, DateTimeKind.Utc)));
         Assert.True(DrelkUtil.IsExpired(new DateTime(1971, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
-        Assert.True(DrelkUtil.IsExpired(now.AddSeconds(0.5)));
-        Assert.False(DrelkUtil.IsExpired(now.AddSeconds(2)));
-        Assert.True(DrelkUtil.IsExpired(now.AddDays(-1)));
-        Assert.Equal(1, DrelkUtil.RemainingSeconds(now.AddSeconds(1.9)));
-        Assert.Equal(-1, DrelkUtil.RemainingSeconds(now.AddSeconds(-1.9)));
+        // Each date is taken from the clock right at its call, half a second or more from the boundary,
+        // so a stalled test thread on a loaded machine cannot carry a date across it.
+        Assert.True(DrelkUtil.IsExpired(DateTime.UtcNow.AddSeconds(0.5)));
+        Assert.False(DrelkUtil.IsExpired(DateTime.UtcNow.AddSeconds(2)));
+        Assert.True(DrelkUtil.IsExpired(DateTime.UtcNow.AddDays(-1)));
+        Assert.Equal(1, DrelkUtil.RemainingSeconds(DateTime.UtcNow.AddSeconds(1.5)));
+        Assert.Equal(-1, DrelkUtil.RemainingSeconds(DateTime.UtcNow.AddSeconds(-1.5)));
     }
 
     [Fact]

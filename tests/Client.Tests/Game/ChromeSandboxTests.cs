@@ -24,11 +24,21 @@ public sealed class ChromeSandboxTests : IDisposable
         Assert.Equal("Rowan", sandbox.OpponentPanel!.UserName);
         Assert.True(sandbox.Hud!._deadwoodPanel!.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+
+        // No server stands behind the feed: a dropped and regained connection leaves the stage as it is.
+        SocketScenes.Current.HandleConnectionLose();
+        SocketScenes.Current.HandleConnectionGain();
+        _host.Step(2);
+        Assert.False(sandbox.Hud._infoPopUp!.gameObject.activeSelf);
+        Assert.Equal(TimerCompleteState.STARTED, timer.CompleteState);
     }
 
     [Fact]
     public void Game_end_shows_the_won_game_its_rewards_and_the_rematch_offer()
     {
+        new GameObject("Session", typeof(SessionDataContainer));
+        foreach (var avatar in new[] { "0", "1" })
+            Resources.Register(Pavex.Scripts.Art.ArtPaths.AVATAR + avatar, Sprite.Create(new Texture2D(2, 2)));
         var sandbox = ChromeSandbox.Build(ChromeSandbox.GAME_END);
         _host.Step(240);
 
@@ -37,6 +47,11 @@ public sealed class ChromeSandboxTests : IDisposable
         Assert.True(panel.IsWinner);
         Assert.Equal("115 / 100", panel.userProfile!.totalScoreText!.text);
         Assert.Equal("30 / 100", panel.opponentProfile!.totalScoreText!.text);
+        Assert.Equal("Marlow", panel.userProfile.nameText!.text);
+        Assert.Equal("Rowan", panel.opponentProfile.nameText!.text);
+        Assert.Same(Resources.Load<Sprite>(Pavex.Scripts.Art.ArtPaths.AVATAR + "1"), panel.opponentProfile.avatar!.sprite);
+        Assert.Same(sandbox.OpponentPanel!.Avatar!.sprite, panel.opponentProfile.avatar.sprite);
+        Assert.NotSame(panel.userProfile.avatar!.sprite, panel.opponentProfile.avatar.sprite);
         Assert.Equal("1.8K", panel._goldRewardText!.text);
         Assert.True(panel._rematchButton!.activeSelf);
         Assert.True(panel._homeButton!.activeSelf);

@@ -55,6 +55,22 @@ public sealed class EndProfileTests : IDisposable
     }
 
     [Fact]
+    public void The_users_card_shows_the_equipped_avatar_and_frame_from_the_sprite_cache()
+    {
+        var sprites = new GameObject("Sprites", typeof(SpriteContainer)).GetComponent<SpriteContainer>()!;
+        var avatar = Sprite.Create(new Texture2D(2, 2));
+        var frame = Sprite.Create(new Texture2D(2, 2));
+        sprites.CachedSprites[(int)SpriteObject.Type.Avatar].ItemSprite = avatar;
+        sprites.CachedSprites[(int)SpriteObject.Type.Frame].ItemSprite = frame;
+        var card = TableChromeKit.BuildEndProfile(_table.Canvas, "User", Place.Centre(500, 160), winLoseCard: false);
+
+        card.UpdatePanel(_profile, new PlayerData { uid = "1", score = 80 }, 100, isOpponent: false);
+
+        Assert.Same(avatar, card.avatar!.sprite);
+        Assert.Same(frame, card.frame!.sprite);
+    }
+
+    [Fact]
     public void A_missing_profile_is_logged_and_the_card_keeps_what_it_showed()
     {
         var card = TableChromeKit.BuildEndProfile(_table.Canvas, "User", Place.Centre(500, 160), winLoseCard: false);

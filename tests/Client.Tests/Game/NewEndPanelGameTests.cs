@@ -112,6 +112,40 @@ public sealed class NewEndPanelGameTests : IDisposable
         Assert.False(_panel._rematchButton!.activeSelf);
     }
 
+    // When the layout's win/lose animation also reports its end, measured from the game end; null: never.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1f)]
+    [InlineData(3.5f)]
+    [InlineData(8f)]
+    public void The_coins_fly_once_whether_or_not_the_win_lose_animation_also_reports_its_end(float? relayAt)
+    {
+        var burst = WidgetTemplates.RewardBurst(_table.Canvas, "Coins", null);
+        var paid = new List<double>();
+        burst.OnIncreased += v =>
+        {
+            paid.Add(v);
+            return Task.CompletedTask;
+        };
+        _table.Refs.MoneyEarnAnimationOverlay = burst;
+        var panel = TableChromeKit.BuildEndPanel(_table.Canvas);
+        panel.game = _table.Refs.GameCont;
+        var relay = new GameObject("WinLoseAnimation").AddComponent<WinLoseAnimEnd>();
+        _hub.userMatchInfo = new UserMatchInfo { opponentId = "-1" };
+        _table.Host.Step();
+
+        _ = panel.UpdateForEndGame("11", _players, Result(11, EndResultType.Gin, Update(400, 30), Update(null, 5)), 100);
+        if (relayAt is { } at)
+        {
+            _table.Host.Advance(at);
+            relay.OnAnimEnd();
+        }
+        _table.Host.Advance(12f - (relayAt ?? 0f));
+
+        Assert.Equal(12, paid.Count);
+        Assert.Equal(400, paid.Sum(), 2);
+    }
+
     [Fact]
     public void A_loser_without_a_base_reward_sees_only_the_experience_box()
     {

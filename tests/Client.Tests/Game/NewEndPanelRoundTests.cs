@@ -46,6 +46,8 @@ public sealed class NewEndPanelRoundTests : IDisposable
         Assert.Equal("40 / 100", _panel.userProfile!.totalScoreText!.text);
         Assert.Equal("75 / 100", _panel.opponentProfile!.totalScoreText!.text);
         Assert.Equal("9", _panel.opponentProfile.levelText!.text);
+        Assert.Equal("Ann", _panel.userProfile.nameText!.text);
+        Assert.Equal("Bob", _panel.opponentProfile.nameText!.text);
 
         _table.Host.Advance(6.9f);
         Assert.Null(TimeoutShown);
@@ -57,6 +59,31 @@ public sealed class NewEndPanelRoundTests : IDisposable
         _table.Host.Advance(0.9f);
         Assert.False(_panel.IsWaitingForNextRound);
         Assert.Equal("0", TimeoutShown);
+    }
+
+    // Opponent, when the panel goes (null: it stays) → opponent checks sent by 60 s; none before 23 s.
+    [Theory]
+    [InlineData("22", null, 1)]
+    [InlineData("-1", null, 0)]
+    [InlineData("22", 10f, 0)]
+    [InlineData("22", 22.5f, 0)]
+    public void One_opponent_check_goes_out_23_s_after_the_round_summary_opens_against_a_person_only(string opponentId, float? disposeAt, int checksSent)
+    {
+        var checks = 0;
+        _table.Refs.GameCont!.ActionSent += (action, _) =>
+        {
+            if (action is CheckOpponentStatus) checks++;
+        };
+        EndRound(opponentId);
+        if (disposeAt is { } at)
+        {
+            _table.Host.Advance(at);
+            EngineObject.Destroy(_panel.gameObject);
+        }
+        _table.Host.Advance(22.9f - (disposeAt ?? 0f));
+        Assert.Equal(0, checks);
+        _table.Host.Advance(37.1f);
+        Assert.Equal(checksSent, checks);
     }
 
     [Fact]

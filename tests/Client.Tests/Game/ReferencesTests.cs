@@ -14,7 +14,7 @@ public sealed class ReferencesTests : IDisposable
         var go = new GameObject(name, typeof(References));
         var refs = go.GetComponent<References>()!;
         if (gameScene) refs.GameCont = go.AddComponent<Pavex.Scripts.Scene.Game>();
-        else refs.HomeCont = go.AddComponent<SoundController>();
+        else refs.HomeCont = go.AddComponent<Home>();
         return refs;
     }
 

@@ -37,6 +37,39 @@ public sealed class BaseServiceTests
     }
 
     [Fact]
+    public void An_answer_that_comes_after_the_run_was_reset_is_dropped_and_touches_nothing_of_the_next_run()
+    {
+        var answer = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<OperationResult<UserModel>> call;
+        RecordingHandler.Recorded request;
+        Marlowin.Engine.MainThreadContext ended;
+        using (var bed = new RestTestBed())
+        {
+            bed.Handler.Respond = _ => answer.Task;
+            call = RestManager.ServiceUser.GetGetUser();
+            bed.RunFor(0.5f);
+            request = Assert.Single(bed.Handler.Requests);
+            ended = Marlowin.Engine.MainThread.Context;
+        }
+        Assert.True(request.Token.IsCancellationRequested);
+
+        using var next = new RestTestBed();
+        var late = new Thread(() => answer.TrySetResult(RecordingHandler.Json("{\"successful\":true,\"result\":{\"id\":1,\"name\":\"late\"}}")));
+        late.Start();
+        late.Join();
+        // The stopped request's completion hops through the thread pool to the ended run's context.
+        Assert.True(SpinWait.SpinUntil(() => ended.Dropped > 0, TimeSpan.FromSeconds(30)));
+        next.RunFor(5f);
+
+        Assert.False(call.IsCompleted);
+        Assert.Empty(next.Handler.Requests);
+        Assert.Empty(next.CrashLog);
+        Assert.Empty(next.Exceptions);
+        Assert.Equal(0, ended.Pending);
+        Assert.Equal(0, Marlowin.Engine.MainThread.Context.Pending);
+    }
+
+    [Fact]
     public void An_answer_during_the_sixtieth_wait_still_counts_as_a_time_out()
     {
         using var bed = new RestTestBed();

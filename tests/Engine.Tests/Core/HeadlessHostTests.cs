@@ -15,4 +15,15 @@ public sealed class HeadlessHostTests
         host.Advance(0.1f);
         Assert.InRange(Time.realtimeSinceStartup, 0.1f - 1e-5f, 0.1f + 1e-5f);
     }
+    [Fact]
+    public void A_new_run_starts_on_the_default_screen_whatever_size_the_last_run_left()
+    {
+        using (new HeadlessHost())
+        {
+            Screen.SetResolution(2048, 1536);
+            Screen.dpi = 320f;
+        }
+        using var host = new HeadlessHost();
+        Assert.Equal((Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT, Screen.DEFAULT_DPI), (Screen.width, Screen.height, Screen.dpi));
+    }
 }

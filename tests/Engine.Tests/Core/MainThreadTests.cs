@@ -93,4 +93,55 @@ public sealed class MainThreadTests
         host.Step();
         Assert.Equal(main, ranOn);
     }
+    [Fact]
+    public void Work_of_a_run_that_was_reset_is_dropped_and_never_reaches_the_next_run()
+    {
+        var ran = new List<string>();
+        MainThreadContext old;
+        using (var first = new HeadlessHost())
+        {
+            old = MainThread.Context;
+            MainThread.Post(() => ran.Add("queued before the reset"));
+            async void Waiting()
+            {
+                await GameTask.Delay(100);
+                ran.Add("wait resumed");
+            }
+            Waiting();
+        }
+
+        using var second = new HeadlessHost();
+        Assert.True(old.IsClosed);
+        var worker = new Thread(() =>
+        {
+            old.Post(_ => ran.Add("posted after the reset"), null);
+            // A thread handing work synchronously to a run that is gone must not wait forever.
+            old.Send(_ => ran.Add("sent after the reset"), null);
+        });
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(30)));
+        second.Advance(0.5f);
+
+        Assert.Empty(ran);
+        Assert.Equal(0, old.Pending);
+        Assert.Equal(0, MainThread.Context.Pending);
+        Assert.Equal(0, GameTask.PendingCount);
+    }
+
+    [Fact]
+    public void A_thread_waiting_in_send_is_released_when_the_run_is_reset()
+    {
+        var host = new HeadlessHost();
+        var old = MainThread.Context;
+        var entered = new ManualResetEventSlim();
+        var worker = new Thread(() =>
+        {
+            entered.Set();
+            old.Send(_ => { }, null);
+        });
+        worker.Start();
+        entered.Wait();
+        host.Dispose();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(30)));
+    }
 }

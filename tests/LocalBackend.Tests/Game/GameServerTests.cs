@@ -62,6 +62,21 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_challenge_post_seats_a_free_friend_at_once_and_waits_for_a_busy_one()
+    {
+        var found = await _server.ChallengeAsync(Ready(1, room: 1) with { ChallengedUserId = 5, ExperienceMultiplier = (3, 2) }, (1, 1));
+        Assert.Equal([1L, 5L], found.Where(e => e.Kind == TableEventKind.MatchFound).Select(e => e.To).Order());
+        Assert.All(found.Where(e => e.Kind == TableEventKind.MatchFound), e => Assert.Equal(1L, e.State!.challengeUserId));
+        Assert.Equal(200m, found.Single(e => e.To == 5).State!.playerBetMap!["5"].amount);
+        Assert.Equal(1, found.Single(e => e.To == 5).State!.userGameSpecs!.experienceMultiplier);   // the friend's own
+        Assert.Equal(3, found.Single(e => e.To == 1).State!.userGameSpecs!.experienceMultiplier);
+
+        // Both now sit at that unplayed table: a second challenge to the friend waits for the friend's request.
+        Assert.Empty(await _server.ChallengeAsync(Ready(7, room: 1) with { ChallengedUserId = 5 }, (1, 1)));
+        Assert.True(_server.IsWaiting(7));
+    }
+
+    [Fact]
     public async Task A_lone_player_gets_the_bot_at_the_end_of_the_rooms_wait()
     {
         await _server.RequestMatchAsync(Ready(1, waitSecs: 20));

@@ -20,7 +20,8 @@ public enum ImageRequestResult
 /// </summary>
 public sealed class ImageRequest : IDisposable
 {
-    private readonly CancellationTokenSource _cts = new();
+    // A download of a run that was reset stops with it: nobody is left to read the picture.
+    private readonly CancellationTokenSource _cts = CancellationTokenSource.CreateLinkedTokenSource(BaseService.RunToken);
     private readonly Task<(byte[]? Body, string Error, ImageRequestResult Result)> _download;
     private bool _finished;
 

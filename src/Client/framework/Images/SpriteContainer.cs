@@ -229,6 +229,8 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
         _userImagesList.Clear();
         CachedSprites = NewSlots();
         _initialized = false;
+        // The next user's avatar is another product.
+        CurrentAvatarId = 0;
     }
 
     internal bool IsInitialized => _initialized;

@@ -122,7 +122,9 @@ public sealed partial class EasyUse : MonoSingleton<EasyUse>
     /// <summary>The response, or none when the request failed on the network or timed out.</summary>
     private static async Task<HttpResponseMessage?> Get(string url, TimeSpan timeout)
     {
-        using var cts = timeout == Timeout.InfiniteTimeSpan ? new CancellationTokenSource() : new CancellationTokenSource(timeout);
+        // Linked to the run, so a probe of a run that was reset does not keep its connection waiting.
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(BaseService.RunToken);
+        if (timeout != Timeout.InfiniteTimeSpan) cts.CancelAfter(timeout);
         try
         {
             return await ClientFor(url).GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

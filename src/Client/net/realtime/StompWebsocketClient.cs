@@ -76,6 +76,7 @@ public sealed partial class StompWebsocketClient : IStompClient
             _state = StompSocketState.Connecting;
             var socket = _webSocket;
             var token = _lifetime.Token;
+            _main = MainThread.Context;
             _ = Task.Run(() => OpenAsync(socket, token));
         }
         catch (Exception e)
@@ -93,6 +94,12 @@ public sealed partial class StompWebsocketClient : IStompClient
         callback?.Invoke(false);
     }
 
+    // The context of the run that opened the socket: once that run is reset, its events are dropped
+    // rather than handed to whatever run follows on the main thread.
+    private MainThreadContext _main = MainThread.Context;
+
+    private void PostToMain(Action action) => _main.Post(static state => ((Action)state!)(), action);
+
     private async Task OpenAsync(ClientWebSocket socket, CancellationToken token)
     {
         try
@@ -101,10 +108,10 @@ public sealed partial class StompWebsocketClient : IStompClient
         }
         catch (Exception e)
         {
-            MainThread.Post(() => OnError(e));
+            PostToMain(() => OnError(e));
             return;
         }
-        MainThread.Post(() => OnOpen(socket));
+        PostToMain(() => OnOpen(socket));
         _ = Task.Run(() => WriteLoop(socket, token), token);
         await ReceiveLoop(socket, token).ConfigureAwait(false);
     }
@@ -262,7 +269,7 @@ public sealed partial class StompWebsocketClient : IStompClient
         {
             // What was not sent is lost; the reply tracker asks for the table state instead.
             if (!token.IsCancellationRequested)
-                MainThread.Post(() => Debug.LogWarning("#socket# a frame could not be sent: " + e.Message));
+                PostToMain(() => Debug.LogWarning("#socket# a frame could not be sent: " + e.Message));
         }
         finally
         {
@@ -284,19 +291,19 @@ public sealed partial class StompWebsocketClient : IStompClient
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     var reason = socket.CloseStatusDescription;
-                    MainThread.Post(() => OnClosed(reason));
+                    PostToMain(() => OnClosed(reason));
                     return;
                 }
                 message.Write(chunk.AsSpan(0, result.Count));
                 if (!result.EndOfMessage) continue;
                 var text = Encoding.UTF8.GetString(message.WrittenSpan);
                 message.ResetWrittenCount();
-                MainThread.Post(() => OnMessageReceived(text));
+                PostToMain(() => OnMessageReceived(text));
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            MainThread.Post(() => OnClosed(e.Message));
+            PostToMain(() => OnClosed(e.Message));
         }
         finally
         {

@@ -210,9 +210,12 @@ public sealed class DiskCacheTests
         Assert.Equal(8f, services.Host.Await(plain, WAIT_SECONDS, realWaitMsPerFrame: 1)!.rect.width);
         Assert.False(File.Exists(DrelkUtil.CachePath(server.Url("plain.png"))));
 
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
         var intoShown = shown.LoadSpriteFromUrlAsync(server.Url("a.png"));
         var intoGone = gone.LoadSpriteFromUrlAsync(server.Url("a.png"));
         EngineObject.DestroyImmediate(gone.gameObject);
+        answers.SetResult();
         services.Host.Await(Task.WhenAll(intoShown, intoGone), WAIT_SECONDS, realWaitMsPerFrame: 1);
         Assert.NotNull(shown.sprite);
         Assert.Empty(log.Errors);

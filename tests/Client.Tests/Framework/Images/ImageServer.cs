@@ -38,6 +38,12 @@ internal sealed class ImageServer : IDisposable
 
     public int Port { get; }
 
+    /// <summary>
+    /// Answers wait for this: a test that needs two requests under way at once holds them here, since over
+    /// loopback the first can be answered, and cached, before the second is even sent.
+    /// </summary>
+    public Task Held { get; set; } = Task.CompletedTask;
+
     /// <summary>The status every answer has; 200 sends the picture.</summary>
     public HttpStatusCode Status { get; set; } = HttpStatusCode.OK;
 
@@ -80,6 +86,7 @@ internal sealed class ImageServer : IDisposable
                 return;
             }
             _hits.AddOrUpdate(context.Request.RawUrl ?? "", 1, (_, n) => n + 1);
+            await Held.ConfigureAwait(false);
             var response = context.Response;
             response.StatusCode = (int)Status;
             if (Status == HttpStatusCode.OK)

@@ -81,8 +81,12 @@ public sealed class SpriteContainerTests
             null!,
         };
 
+        // Held, so no answer over loopback can land before the slot is seen waiting.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
         sprites.FetchUserSprites(products);
         Assert.True(sprites.CachedSprites[(int)SpriteObject.Type.Frame].WaitingForResponse);
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Frame) != null && sprites.GetSprite(SpriteObject.Type.Card_Front) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
 
         Assert.Equal(server.Url("front_atlas"), sprites.CachedSprites[(int)SpriteObject.Type.Card_Front].SpriteUrl);
@@ -119,12 +123,16 @@ public sealed class SpriteContainerTests
         sprites.FetchUserSprites(new List<StoreUserModel> { new() { typeId = (int)StoreItemType.Card_Back, link = server.Url("back.png") } });
         Assert.True(services.Host.RunUntil(() => sprites.GetSprite(SpriteObject.Type.Card_Back) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
         DRELK.Scripts.Core.DrelkUtil.ClearTextureCache();
+        // Held, so the reload cannot finish over loopback before the equip, whatever the machine's load.
+        var answers = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.Held = answers.Task;
 
         sprites.ReloadSpriteFromServer(SpriteObject.Type.Card_Back);
         var slot = sprites.CachedSprites[(int)SpriteObject.Type.Card_Back];
         Assert.True(slot.WaitingForResponse);
         var equipped = NewSprite();
         sprites.SetSpriteFromShop(equipped, StoreItemType.Card_Back, server.Url("new-back.png"));
+        answers.SetResult();
         Assert.True(services.Host.RunUntil(() => server.Hits("back.png") == 2 && File.Exists(DRELK.Scripts.Core.DrelkUtil.CachePath(server.Url("back.png"))), WAIT_SECONDS, realWaitMsPerFrame: 1));
         services.Host.Advance(0.2f);
 
@@ -171,5 +179,30 @@ public sealed class SpriteContainerTests
         Assert.False(sprites.IsInitialized);
         Assert.NotNull(sprites.GetCachedImage(server.Url("c1.png")));
         Assert.Equal(0, server.Hits("skipped-bg.png"));
+    }
+
+    private static StoreUserModel Item(StoreItemType type, int id) => new() { id = id, typeId = (int)type };
+
+    public static TheoryData<StoreUserModel?[]?, int> Profiles => new()
+    {
+        { null, 0 },
+        { [Item(StoreItemType.Frame, 3), null, Item(StoreItemType.Charm, 4)], 0 },
+        { [Item(StoreItemType.Avatar, 7)], 7 },
+        { [Item(StoreItemType.Avatar, 7), Item(StoreItemType.Frame, 3), Item(StoreItemType.Avatar, 9)], 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public void The_last_avatar_of_a_store_profile_is_the_equipped_one_until_log_out(StoreUserModel?[]? products, int avatarId)
+    {
+        using var services = new ServicesHost();
+        var sprites = services.Get<SpriteContainer>();
+
+        sprites.GetProfilesOnSuccess(new StoreUserProfile { productList = products?.ToList()! });
+        sprites.GetProfilesOnSuccess(null);
+
+        Assert.Equal(avatarId, sprites.CurrentAvatarId);
+        sprites.ClearCacheOnLogOut();
+        Assert.Equal(0, sprites.CurrentAvatarId);
     }
 }

@@ -71,7 +71,10 @@ public sealed class MoneyEarnAnimationTests : IDisposable
         // The first burst is settled in full before the second one flies.
         Assert.Equal(Enumerable.Repeat(83.33333587646484, 12), _shares);
         Assert.Equal(Enumerable.Repeat("increase", 12).Append("first"), _events);
-        Assert.Equal(new Vector3(900f, 200f, 0f), _burst._goldParent!.position);
+        // The world position comes back through the canvas's scale, so it is only as exact as a float.
+        var at = _burst._goldParent!.position;
+        Assert.Equal(900f, at.x, 0.01f);
+        Assert.Equal(200f, at.y, 0.01f);
 
         _host.Advance(2f);
         Assert.Equal(24, _shares.Count);

@@ -143,7 +143,7 @@ public partial class BaseService
         try
         {
             var request = BuildRequest(method, url, body, credentials, requestId);
-            cancel = new CancellationTokenSource();
+            cancel = CancellationTokenSource.CreateLinkedTokenSource(RunToken);
             var sending = HttpClient.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             _ = Complete(record, request, sending, cancel, handlerLabel, body.Kind == BodyKind.Image, imageBytes);
             var elapsed = 0;

@@ -12,6 +12,7 @@ public partial class BaseService
     {
         OperationResult<T> operationResult;
         Credentials credentials;
+        var run = RunToken;
         try
         {
             operationResult = new OperationResult<T>();
@@ -30,7 +31,7 @@ public partial class BaseService
         try
         {
             request = BuildRequest(HttpMethod.Get, url, RequestBody.None, credentials, NewRequestId());
-            sending = HttpClient.SendAsync(request, HttpCompletionOption.ResponseContentRead);
+            sending = HttpClient.SendAsync(request, HttpCompletionOption.ResponseContentRead, run);
         }
         catch (Exception e)
         {
@@ -44,11 +45,13 @@ public partial class BaseService
         try
         {
             using var response = await sending;
-            answer = await response.Content.ReadAsByteArrayAsync();
+            answer = await response.Content.ReadAsByteArrayAsync(run);
         }
         catch (Exception)
         {
             request.Dispose();
+            // Stopped by a reset: the callbacks belong to a run that is gone.
+            if (run.IsCancellationRequested) return;
             SafeCall(onfail, operationResult, url);
             return;
         }

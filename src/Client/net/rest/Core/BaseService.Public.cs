@@ -24,7 +24,7 @@ public partial class BaseService
         try
         {
             var request = BuildRequest(HttpMethod.Get, url, RequestBody.None, credentials: null, requestId: null);
-            cancel = new CancellationTokenSource();
+            cancel = CancellationTokenSource.CreateLinkedTokenSource(RunToken);
             var sending = ClientFor(request.RequestUri!).SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             _ = CompletePublic(request, sending, cancel, url, envelope, _ => ready = true);
         }

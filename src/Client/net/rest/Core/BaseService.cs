@@ -33,9 +33,19 @@ public partial class BaseService
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    // Cancelled when the runtime is reset: a request of the last run must not hold a connection open
+    // for an answer that nobody will read.
+    private static CancellationTokenSource _run = new();
+
+    /// <summary>Stops every request of the current run; each one's own token is linked to it.</summary>
+    internal static CancellationToken RunToken => _run.Token;
+
     // A client made on first use carries the pin of that run's settings; the next run makes its own.
     static BaseService() => EngineLoop.Resetting += () =>
     {
+        var ended = _run;
+        _run = new CancellationTokenSource();
+        ended.Cancel();
         if (_httpClientMadeHere) _httpClient = null;
         if (_publicHttpClientMadeHere) _publicHttpClient = null;
         _httpClientMadeHere = _publicHttpClientMadeHere = false;

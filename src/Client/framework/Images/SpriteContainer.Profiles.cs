@@ -1,0 +1,19 @@
+using Pavex.Scripts.Model;
+
+/// <summary>The equipped avatar's id, which the avatar screen marks as the chosen one.</summary>
+public partial class SpriteContainer
+{
+    /// <summary>The product id of the equipped avatar; 0 until a store profile has been read.</summary>
+    public int CurrentAvatarId { get; private set; }
+
+    /// <summary>Takes the avatar among the profile's products; with several, the last one is the equipped one.</summary>
+    public void GetProfilesOnSuccess(StoreUserProfile? profile)
+    {
+        var products = profile?.productList;
+        if (products is null) return;
+        foreach (var product in products)
+        {
+            if (product is not null && (StoreItemType)product.typeId == StoreItemType.Avatar) CurrentAvatarId = product.id;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using DRELK.Scripts.Scroll;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
+using ZUV.PlayPopup;
+
+/// <summary>
+/// The lobby's templates in code: the room cards of the carousel, the play pop-up with its choice,
+/// search and challenge faces, and the opponent search column, all drawn with the generated art.
+/// </summary>
+public static class LobbyTemplates
+{
+    public const float CARD_WIDTH = 420f;
+    public const float CARD_HEIGHT = 560f;
+    public const int SEARCH_TILES = 5;
+    public const float TILE_SIZE = 200f;
+    public const int MAX_CHOICES = 4;
+
+    /// <summary>
+    /// The carousel under <paramref name="parent"/>: a scroll view and its content, filled by <see cref="RoomCard"/>.
+    /// The content is the scroll view's from the start; the carousel itself takes it when it wakes.
+    /// </summary>
+    public static InfiniteScrollView Carousel(Transform parent, Place place) => Carousel(parent, place, out _);
+
+    public static InfiniteScrollView Carousel(Transform parent, Place place, out RectTransform content)
+    {
+        var view = Ui.Rect(parent, "RoomCarousel", place);
+        var hit = view.gameObject.AddComponent<Image>();
+        hit.color = new Color(0, 0, 0, 0);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.viewport = view;
+        content = Ui.Rect(view, "Content", Place.Centre(0, CARD_HEIGHT));
+        scroll.content = content;
+        var carousel = view.gameObject.AddComponent<InfiniteScrollView>();
+        return carousel;
+    }
+
+    /// <summary>One card: room art, bet range, pot and player counters, lock panel, play button and money-lock marker.</summary>
+    public static RoomButton RoomCard(Transform content, string name, int artIndex, InfiniteScrollView carousel)
+    {
+        var card = Ui.Image(content, name, Place.Centre(CARD_WIDTH, CARD_HEIGHT), Ui.Sprite(ArtPaths.ROOM + artIndex));
+        if (card.sprite == null) card.color = LayoutTheme.Current.Colors.Panel;
+        var go = card.gameObject;
+        var item = go.AddComponent<ScrollItem>();
+        var fader = go.AddComponent<ScrollItemFader>();
+        var button = go.AddComponent<RoomButton>();
+        button.ScrollItem = item;
+        button._carousel = carousel;
+        var tap = go.AddComponent<Button>();
+        tap.transition = Selectable.Transition.None;
+        tap.onClick.AddListener(button.RoomButtonPressed);
+
+        var bet = Ui.Panel(card.transform, "BetRange", Place.Top(24, 340, 64), PanelLook.Dark);
+        button._betRangePanel = bet.gameObject;
+        button._betRangeText = Centred(Ui.Label(bet, "Text", UiText.Plain(""), Place.Stretch(8), TextStyle.Heading));
+        var pot = Ui.Panel(card.transform, "Roompot", Place.Centre(300, 60, 0, 40), PanelLook.Dark);
+        button._roompotPanel = pot.gameObject;
+        button._roompotBonusAmount = Centred(Ui.Label(pot, "Amount", UiText.Plain("0"), Place.Stretch(6), TextStyle.Body));
+        var users = Ui.Panel(card.transform, "Players", Place.Centre(220, 50, 0, -40), PanelLook.Dark);
+        button._userCountPanel = users.gameObject;
+        button._currentPlayerCount = Centred(Ui.Label(users, "Count", UiText.Plain("0"), Place.Stretch(6), TextStyle.Caption));
+
+        var lockPanel = Ui.Image(card.transform, "LockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.55f));
+        lockPanel.raycastTarget = false;
+        button._lockPanelBg = lockPanel;
+        button._lockPanel = lockPanel.gameObject;
+        Ui.Image(lockPanel.transform, "Padlock", Place.Centre(120, 120, 0, 60), Ui.Sprite(ArtPaths.ICON + "Lock"));
+        button._requiredLevelText = Centred(Ui.Label(lockPanel.transform, "RequiredLevel", UiText.Plain(""), Place.Centre(340, 60, 0, -40), TextStyle.Heading));
+        var moneyLock = Ui.Panel(card.transform, "MoneyLock", Place.Bottom(30, 300, 80), PanelLook.Dark);
+        button._moneyLockObject = moneyLock.gameObject;
+        button._moneyLockBetText = Centred(Ui.Label(moneyLock, "MinBet", UiText.Plain(""), Place.Stretch(8), TextStyle.Heading));
+        var play = Ui.Button(card.transform, "Play", UiText.Localized("play"), Place.Bottom(30, 300, 90), ButtonLook.Green);
+        play.onClick.AddListener(button.RoomButtonPressed);
+        button._playButtonObject = play.gameObject;
+        fader.images = [];
+        fader.texts = [button._betRangeText, button._roompotBonusAmount, button._currentPlayerCount];
+        moneyLock.gameObject.SetActive(false);
+        lockPanel.gameObject.SetActive(false);
+        return button;
+    }
+
+    private static Text Centred(Text label)
+    {
+        label.alignment = TextAnchor.MiddleCenter;
+        label.supportRichText = true;
+        return label;
+    }
+
+    /// <summary>The search column: tiles one above the other inside a masked window, and the opponent slot beside it.</summary>
+    public static SearchScroller SearchColumn(Transform parent, string name, Place place, MatchmakingOpponentAvatar? oppoAvatar)
+    {
+        var window = Ui.Image(parent, name, place, Ui.Sprite(ArtPaths.WHITE), LayoutTheme.Current.Colors.Well);
+        window.gameObject.AddComponent<RectMask2D>();
+        var column = Ui.Rect(window.transform, "Column", Place.Centre(TILE_SIZE, TILE_SIZE));
+        var scroller = column.gameObject.AddComponent<SearchScroller>();
+        scroller._parent = column;
+        scroller._oppoAvatar = oppoAvatar;
+        var tiles = new SearchScrollObject[SEARCH_TILES];
+        for (var i = 0; i < SEARCH_TILES; i++)
+        {
+            // Tile 0 on top, the last at the window's centre: the landing pass ends with it in view.
+            var y = (SEARCH_TILES - 1 - i) * TILE_SIZE;
+            var image = Ui.Image(column, "Tile" + i, Place.Centre(TILE_SIZE - 16, TILE_SIZE - 16, 0, y), Ui.Sprite(ArtPaths.AVATAR + (i % 8 + 1)));
+            if (image.sprite == null) image.color = LayoutTheme.Current.Colors.Accent;
+            var tile = image.gameObject.AddComponent<SearchScrollObject>();
+            tile.Rect = (RectTransform)image.transform;
+            tile._image = image;
+            tiles[i] = tile;
+        }
+        scroller.Avatars = tiles;
+        scroller._avatarRect = column;
+        scroller.OpponentAvatarImage = tiles[^1]._image;
+        return scroller;
+    }
+
+    /// <summary>The opponent slot: avatar and frame, the searching frame, the name and the level.</summary>
+    public static MatchmakingOpponentAvatar OpponentSlot(Transform parent, Place place)
+    {
+        var root = Ui.Rect(parent, "Opponent", place);
+        var slot = root.gameObject.AddComponent<MatchmakingOpponentAvatar>();
+        slot._ppPanel = Ui.Rect(root, "AvatarPanel", Place.Centre(200, 200, 0, 40));
+        slot._defaultAvatarSprite = Ui.Sprite(ArtPaths.AVATAR + 1);
+        slot._defaultFrameSprite = Ui.Sprite(ArtPaths.AVATAR_FRAME + 1);
+        slot._avatar = Ui.Image(slot._ppPanel, "Avatar", Place.Stretch(12), slot._defaultAvatarSprite);
+        slot._frame = Ui.Image(slot._ppPanel, "Frame", Place.Stretch(), slot._defaultFrameSprite);
+        slot._searchingFrame = Ui.Image(root, "Searching", Place.Centre(220, 220, 0, 40), Ui.Sprite(ArtPaths.RING)).gameObject;
+        slot._name = Centred(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -100), TextStyle.OnLight));
+        var levelBg = Ui.Panel(root, "Level", Place.Centre(120, 44, 0, -150), PanelLook.Dark);
+        slot._levelBg = levelBg.gameObject;
+        slot._level = Centred(Ui.Label(levelBg, "Text", UiText.Plain(""), Place.Stretch(4), TextStyle.Caption));
+        slot.SetIdle();
+        return slot;
+    }
+}

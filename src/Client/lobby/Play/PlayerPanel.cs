@@ -1,0 +1,34 @@
+using DRELK.Scripts.Core;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+
+namespace ZUV.PlayPopup;
+
+/// <summary>The play pop-up's player slot with the opponent slot beside it.</summary>
+public class PlayerPanel : MonoBehaviour
+{
+    public Image? _playerAvatar;
+    public Text? _playerLevelText;
+    public Text? _playerGoldText;
+    public Text? _playerNameText;
+    public MatchmakingOpponentAvatar? _dummyOpponentAvatar;
+
+    public Gender PlayerGender { get; private set; } = Gender.PREFER_NOT_TO_SAY;
+
+    public void SetOppoIdle() { if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetIdle(); }
+
+    public void SetOppoSearching() { if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetSearching(); }
+
+    public void SetOppoFound(Sprite? frame, Sprite? avatar, string level, string name, string authType, Gender gender)
+    {
+        if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetOppoFound(frame, avatar, level, name, authType, gender);
+    }
+
+    public void SetLevel(string level) { if (_playerLevelText != null) _playerLevelText.text = level; }
+
+    public void SetGold(long gold) { if (_playerGoldText != null) _playerGoldText.text = StringHelper.ReducedDecimal(gold); }
+
+    public void SetName(string name) { if (_playerNameText != null) _playerNameText.text = name; }
+
+    public void SetGenderImage(Gender gender) => PlayerGender = gender;
+}

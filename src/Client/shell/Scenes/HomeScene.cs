@@ -1,0 +1,140 @@
+using DRELK;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Localization;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Component;
+using Pavex.Scripts.Layout;
+using Pavex.Scripts.Scene;
+
+/// <summary>
+/// Scene 1: home with its profile bar, the sign-in button for guests, and the pop-ups of the start-up
+/// sequence. The room carousel, room list and play pop-up join it with the rooms screens.
+/// </summary>
+public static class HomeScene
+{
+    public const int BUILD_INDEX = 1;
+    public const string NAME = "Home";
+
+    public static void Build()
+    {
+        var canvas = Ui.Canvas("HomeCanvas", 10);
+        Ui.Image(canvas, "Background", Place.Stretch(), Ui.Sprite(ArtPaths.TABLE + "Menu"), new Color(0.1f, 0.32f, 0.5f, 1f));
+        // The profile bar and the rest of the scene are linked before the controller wakes.
+        var bar = BuildProfileBar(canvas);
+        var home = canvas.gameObject.AddComponent<Home>();
+        home._canvas = canvas.GetComponent<Canvas>();
+        home.profilePanel = bar;
+
+        var middle = Ui.Rect(canvas, "Lobby", Place.Centre(1600, 600, 0, -60));
+        var lobby = LobbyScreen.Build(canvas, middle, home);
+        home._leftArrow = Ui.Image(middle, "LeftArrow", Place.Left(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Left"), Color.white).gameObject;
+        home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
+        home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
+        home._rightArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(false));
+        // A room card's unlock raises this canvas and hides the arrows while it plays.
+        RoomButton.HomeUnlockRoomAnim = before =>
+        {
+            if (home != null) home.UnlockRoomAnim(before);
+        };
+
+        var googleButton = Ui.Button(canvas, "GoogleSignButton", UiText.Localized("signInGoogle"), Place.BottomRight(40, 40, 560, 120), ButtonLook.Blue);
+        googleButton.onClick.AddListener(home.LogOutAfterGooglePopUp);
+        googleButton.gameObject.SetActive(false);
+        home.GoogleSignButton = googleButton.gameObject;
+        home.ShopSpineButton = Ui.Button(canvas, "Shop", UiText.Plain("$"), Place.BottomLeft(40, 40, 140, 140), ButtonLook.Gold).gameObject;
+
+        var flow = canvas.gameObject.AddComponent<MenuFlowController>();
+        var registry = new GameObject("References").AddComponent<References>();
+        registry.HomeCont = home;
+        registry.MenuFlow = flow;
+        var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
+        flow._versionNote = note;
+        canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
+        canvas.gameObject.AddComponent<RetentionEventSender>();
+        home._rateUsCont = canvas.gameObject.AddComponent<RateUsController>();
+        var rater = canvas.gameObject.AddComponent<GoogleRateUs>();
+
+        var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
+        note._notePopup = ShellPopups.Text(popups, "NotePopup", UiText.Plain(Application.version), out var noteText, out var noteBody);
+        note._noteText = noteText;
+        Ui.Button(noteBody, "Ok", UiText.Localized("ok"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Green).onClick.AddListener(note.ContinueFlow);
+        Ui.Button(noteBody, "Close", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(note.ContinueFlow);
+
+        var promo = ShellPopups.Text(popups, "GoogleLoginPromoPopUp", UiText.Localized("signInGoogle"), out var promoText, out var promoBody);
+        Ui.SetText(promoText, UiText.Plain("Login With GOOGLE to Unlock ALL FEATURES"));
+        var promoHandler = promo.AddComponent<GooglePopup>();
+        promoHandler._generalPopup = promo;
+        promoHandler._isGoogle = true;
+        Ui.Button(promoBody, "Login", UiText.Localized("signInGoogle"), Place.BottomRight(0, 0, 520, 110), ButtonLook.Blue).onClick.AddListener(promoHandler.OnLoginClicked);
+        Ui.Button(promoBody, "Close", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(promoHandler.OnCloseClicked);
+        home.GoogleLoginPromoPopUp = promo;
+
+        var tutorial = ShellPopups.Text(popups, "TutorialPopup", UiText.Plain(Application.productName), out var tutorialText, out var tutorialBody);
+        Ui.SetText(tutorialText, UiText.Localized("tutorialPopup"));
+        Ui.Button(tutorialBody, "Yes", UiText.Localized("play"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Green).onClick.AddListener(home.OnTutorialYes);
+        Ui.Button(tutorialBody, "No", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(home.OnTutorialNo);
+        home.TutorialPopup = tutorial;
+
+        var rate = ShellPopups.Text(popups, "RateUsPopUp", UiText.Plain(Application.productName), out var rateText, out var rateBody);
+        Ui.SetText(rateText, UiText.Plain(Application.productName));
+        var rateHandler = rate.AddComponent<RateUsPopUp>();
+        Ui.Button(rateBody, "Rate", UiText.Localized("ok"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Gold).onClick.AddListener(rateHandler.OnRateUsPressed);
+        Ui.Button(rateBody, "Later", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(rateHandler.OnLaterPressed);
+        rater.RateUsPopUp = rate;
+        home._rateUsCont.RateUsPopUp = rate;
+
+        home.InternetLostPanel = Banner(popups, "InternetLostPanel", "noInternetHome");
+        home.ReloadingLastGamePanel = Banner(popups, "ReloadingLastGamePanel", "reloadingGame");
+        home.TouchBlocker = Ui.Image(popups, "TouchBlocker", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.01f)).gameObject;
+        home.TouchBlocker.SetActive(false);
+    }
+
+    private static GameObject Banner(Transform parent, string name, string key)
+    {
+        var panel = Ui.Panel(parent, name, Place.Top(0, 1300, 120), PanelLook.Dark);
+        Ui.Label(panel, "Text", UiText.Localized(key), Place.Stretch(20), TextStyle.Title).alignment = TextAnchor.MiddleCenter;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static PlayerProfilePanel BuildProfileBar(RectTransform canvas)
+    {
+        var bar = Ui.Panel(canvas, "ProfileBar", Place.TopBand(170), PanelLook.Dark);
+        var panel = bar.gameObject.AddComponent<PlayerProfilePanel>();
+        panel.avatarPanel = WidgetTemplates.AvatarPanel(bar, "AvatarPanel", Place.Left(30, 140, 140));
+        if (panel.avatarPanel.GenderImage != null) panel.avatarPanel.GenderImage.gameObject.SetActive(false);
+        var profileButton = panel.avatarPanel.gameObject.AddComponent<Button>();
+        profileButton.targetGraphic = panel.avatarPanel.pp;
+        profileButton.onClick.AddListener(panel.OnProfileButtonClicked);
+        panel._nameText = Ui.Label(bar, "Name", UiText.Plain(""), Place.TopLeft(190, 20, 600, 64), TextStyle.Title);
+        panel._levelText = Ui.Label(bar, "Level", UiText.Plain(""), Place.TopLeft(190, 92, 90, 56), TextStyle.Heading);
+        Ui.Image(bar, "LevelBack", Place.TopLeft(290, 100, 420, 40), null, new Color(0f, 0f, 0f, 0.45f));
+        panel.levelProgressImage = Ui.Image(bar, "LevelFill", Place.TopLeft(290, 100, 420, 40), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        panel._levelProgressText = Ui.Label(bar, "LevelProgress", UiText.Plain(""), Place.TopLeft(290, 96, 420, 48), TextStyle.Caption)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        panel._xpMult = Ui.Label(bar, "XpMult", UiText.Plain(""), Place.TopLeft(730, 92, 140, 56), TextStyle.Heading);
+        panel.goldImage = Ui.Image(bar, "GoldIcon", Place.Right(760, 90, 90), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
+        panel._balanceText = Ui.Label(bar, "Gold", UiText.Plain("0"), Place.Right(470, 280, 80), TextStyle.Title);
+        Ui.Image(bar, "GemIcon", Place.Right(350, 90, 90), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
+        panel._gemText = Ui.Label(bar, "Gem", UiText.Plain("0"), Place.Right(60, 280, 80), TextStyle.Title);
+        var revert = Ui.Button(bar, "RevertXpButton", UiText.Plain("X"), Place.TopLeft(880, 92, 110, 60), ButtonLook.Purple);
+        revert.onClick.AddListener(panel.OnRevertXpShowButtonPressed);
+        revert.gameObject.SetActive(false);
+        panel.RevertXpButton = revert.gameObject;
+
+        var background = Ui.Backdrop(canvas, "RevertXpMultPopupBackground");
+        background.gameObject.SetActive(false);
+        panel.RevertXpMultPopupBackground = background.gameObject;
+        var offer = Ui.Popup(canvas, "RevertXpMultPopup", Place.Centre(1000, 500, 0, 540), UiText.Plain("XP"));
+        panel._revertXpMultText = Ui.Label(offer.body!, "Text", UiText.Plain(""), Place.Stretch(0, 0, 0, 140), TextStyle.OnLight)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        var buy = Ui.Button(offer.body!, "Buy", UiText.Plain(""), Place.Bottom(0, 420, 110), ButtonLook.Gold);
+        buy.onClick.AddListener(panel.OnRevertMultButtonPressed);
+        panel._revertXpMultAmountText = buy.GetComponentInChildren<Text>(true);
+        offer.gameObject.SetActive(false);
+        panel.RevertXpMultPopup = offer.Rect;
+        return panel;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net.WebSockets;
+using System.Text;
+using Pavex.Scripts.Base;
+
+namespace Marlowin.Client.Tests.BackendIntegration;
+
+/// <summary>
+/// A second player that speaks only the wire: the contracts' frames and messages over a plain web
+/// socket, because the engine's runtime holds one client per process. Every game message it receives,
+/// from its user topic or a table topic, is kept in arrival order; subscription confirmations are kept apart.
+/// </summary>
+internal sealed class ProtocolPeer : IAsyncDisposable
+{
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(20);
+
+    private readonly ClientWebSocket _socket = new();
+    private readonly StompMessageSerializer _codec = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentQueue<BaseGameAction> _received = new();
+    private readonly ConcurrentDictionary<string, bool> _confirmed = new();
+    private readonly SemaphoreSlim _sending = new(1, 1);
+    private Task? _reading;
+    private int _sent;
+
+    private ProtocolPeer(string userId, string token)
+    {
+        UserId = userId;
+        Token = token;
+    }
+
+    public string UserId { get; }
+
+    public string Token { get; }
+
+    public IReadOnlyCollection<BaseGameAction> Received => _received;
+
+    /// <summary>Connects with the user's credentials and subscribes its user topic.</summary>
+    public static async Task<ProtocolPeer> ConnectAsync(string url, string thumbprint, string userId, string token)
+    {
+        var peer = new ProtocolPeer(userId, token);
+        peer._socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(thumbprint, cert, errors);
+        using (var cancel = new CancellationTokenSource(PATIENCE))
+            await peer._socket.ConnectAsync(new Uri(url), cancel.Token).ConfigureAwait(false);
+        await peer.SendFrameAsync(new StompMessage(StompCommand.Connect, peer.Credentials())).ConfigureAwait(false);
+        var connected = await peer.ReceiveAsync().ConfigureAwait(false);
+        if (connected?.Command != StompCommand.Connected)
+            throw new InvalidOperationException("The broker did not accept the peer: " + connected?.Command);
+        peer._reading = Task.Run(peer.ReadAllAsync);
+        await peer.SubscribeAsync(SocketDestinations.UserTopic(userId)).ConfigureAwait(false);
+        return peer;
+    }
+
+    public T? Last<T>() where T : BaseGameAction => _received.OfType<T>().LastOrDefault();
+
+    public bool IsConfirmed(string destination) => _confirmed.ContainsKey(destination);
+
+    public Task SubscribeAsync(string destination)
+    {
+        var headers = Credentials();
+        headers["destination"] = destination;
+        headers["id"] = "peer-" + Interlocked.Increment(ref _sent).ToString(CultureInfo.InvariantCulture);
+        return SendFrameAsync(new StompMessage(StompCommand.Subscribe, headers));
+    }
+
+    /// <summary>A game command to the table, stamped with an action id the way a client stamps its own.</summary>
+    public Task SendAsync(BaseGameAction action, string groupId)
+    {
+        action.actionId = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_ZUV", UserId, Interlocked.Increment(ref _sent), action.actionType);
+        action.userId = UserId;
+        action.groupId = groupId;
+        var json = SocketJson.Write(action);
+        var headers = Credentials();
+        headers["destination"] = SocketDestinations.GameCommand(groupId, UserId);
+        headers["content-type"] = "application/json;charset=UTF-8";
+        headers["content-length"] = Encoding.UTF8.GetByteCount(json).ToString(CultureInfo.InvariantCulture);
+        return SendFrameAsync(new StompMessage(StompCommand.Send, json, headers));
+    }
+
+    private OrderedDictionary<string, string> Credentials() => new() { ["user"] = UserId, ["password"] = Token };
+
+    private async Task SendFrameAsync(StompMessage frame)
+    {
+        await _sending.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var cancel = new CancellationTokenSource(PATIENCE);
+            await _socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, cancel.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            _sending.Release();
+        }
+    }
+
+    private async Task ReadAllAsync()
+    {
+        while (!_stop.IsCancellationRequested && await ReceiveAsync().ConfigureAwait(false) is { } frame)
+        {
+            if (frame.Command != StompCommand.Message) continue;
+            var envelope = SocketJson.ReadGameEnvelope(frame.Body);
+            if (envelope?.result is not { } message) continue;
+            if (message.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT) _confirmed[frame["destination"]] = true;
+            else _received.Enqueue(message);
+        }
+    }
+
+    /// <summary>The next frame, or null once the socket closed or the peer stopped; heart-beats are skipped.</summary>
+    private async Task<StompMessage?> ReceiveAsync()
+    {
+        var buffer = new byte[65536];
+        var text = new StringBuilder();
+        try
+        {
+            while (true)
+            {
+                var result = await _socket.ReceiveAsync(buffer, _stop.Token).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close) return null;
+                text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
+                if (!result.EndOfMessage) continue;
+                if (text.ToString().Trim('\n', '\r', '\0').Length == 0)
+                {
+                    text.Clear();
+                    continue;
+                }
+                return _codec.Deserialize(text.ToString());
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or WebSocketException)
+        {
+            return null;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop.Cancel();
+        if (_reading is not null) await _reading.ConfigureAwait(false);
+        _socket.Dispose();
+        _stop.Dispose();
+        _sending.Dispose();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Net;
+using System.Text;
+using Marlowin.Engine;
+using Marlowin.LocalBackend;
+using Pavex.Scripts.Base;
+
+namespace Marlowin.Client.Tests.Shell;
+
+/// <summary>
+/// The real local back-end (with its Google test account) on a free loopback port, the client's services
+/// pointed at it, and the login and home scenes registered as the desktop registers them. Requests can
+/// be answered by the test instead (a version record, a failure) and are recorded.
+/// </summary>
+internal sealed class ShellTestBed : IDisposable
+{
+    public const string PRE_LOGIN_TOKEN = "ShellTestShellTestShellTestShellTestShellTestShellTestShellTest0";
+    public const int REAL_WAIT_MS = 1;
+
+    public static readonly GoogleTestIdentity GoogleAccount = new()
+    {
+        UserId = "g-1001",
+        IdToken = "google-test-id-token",
+        DisplayName = "Test Player",
+        Email = "player@example.test",
+    };
+
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-shell", Guid.NewGuid().ToString("N"));
+    private readonly ServicesHost _services;
+
+    public ShellTestBed(Action? beforeScenes = null)
+    {
+        Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(_dataFolder, "backend"),
+            PreLoginToken = PRE_LOGIN_TOKEN,
+            GoogleTestIdentity = GoogleAccount,
+        }).GetAwaiter().GetResult();
+        Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
+        _services = new ServicesHost(new BuildSettings
+        {
+            BackendHost = Backend.Host,
+            BackendCertificateThumbprint = Backend.CertificateThumbprint,
+            PreLoginToken = PRE_LOGIN_TOKEN,
+        }, Network, new RefusingHandler(), frameSeconds: 1f / 500f, dataFolder: Path.Combine(_dataFolder, "client"));
+        GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser
+        {
+            UserId = GoogleAccount.UserId,
+            IdToken = GoogleAccount.IdToken,
+            Email = GoogleAccount.Email,
+            DisplayName = GoogleAccount.DisplayName,
+        });
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        beforeScenes?.Invoke();
+        SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
+        SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+    }
+
+    public LocalBackendHost Backend { get; }
+
+    public RewritingHandler Network { get; }
+
+    public HeadlessHost Host => _services.Host;
+
+    public T Get<T>() where T : MonoBehaviour => _services.Get<T>();
+
+    public Login? Login => Login.Inst;
+
+    public bool HomeShown => Pavex.Scripts.Scene.Home.Inst != null && Pavex.Scripts.Scene.Home.Inst.IsShown;
+
+    public void StartApp()
+    {
+        SceneManager.LoadScene(LoginScene.BUILD_INDEX);
+        Host.Step();
+    }
+
+    public bool RunUntil(Func<bool> condition, float virtualSeconds = 15f) => Host.RunUntil(condition, virtualSeconds, REAL_WAIT_MS);
+
+    /// <summary>Runs frames for this much virtual time, waiting for real I/O along the way.</summary>
+    public void Run(float virtualSeconds) => Host.RunUntil(() => false, virtualSeconds, REAL_WAIT_MS);
+
+    public void Dispose()
+    {
+        _services.Dispose();
+        Network.Dispose();
+        Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Records the back-end's requests and lets a test answer the ones it chooses.</summary>
+    internal sealed class RewritingHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        private readonly object _gate = new();
+        private readonly List<string> _paths = new();
+
+        /// <summary>An answer of the test for a request, or null to let the back-end answer.</summary>
+        public Func<HttpRequestMessage, HttpResponseMessage?>? Answer { get; set; }
+
+        public IReadOnlyList<string> Paths
+        {
+            get { lock (_gate) return _paths.ToArray(); }
+        }
+
+        public int Count(string pathPart) => Paths.Count(p => p.Contains(pathPart, StringComparison.Ordinal));
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (_gate) _paths.Add(request.Method + " " + request.RequestUri!.PathAndQuery);
+            var answer = Answer?.Invoke(request);
+            return answer is not null ? Task.FromResult(answer) : base.SendAsync(request, cancellationToken);
+        }
+
+        public static HttpResponseMessage Json(string json) =>
+            new(HttpStatusCode.OK) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
+    }
+
+    /// <summary>Outside hosts (the country lookup) are not reached from the tests.</summary>
+    internal sealed class RefusingHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.ServiceUnavailable));
+    }
+}

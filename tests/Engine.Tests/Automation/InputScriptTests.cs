@@ -1,0 +1,209 @@
+using Marlowin.Engine.Automation;
+using Marlowin.Engine.Tests.UI;
+using Marlowin.Engine.UI;
+
+namespace Marlowin.Engine.Tests.Automation;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Every_command_reads_with_its_line_targets_bounds_and_path()
+    {
+        var script = InputScript.Parse("""
+            # a comment, then a blank line
+
+            wait 5
+            wait-for Popup/Ok
+            expect "Main Camera" 30
+            click Ok
+            double-click Card_*[2]
+            drag Card_*[0] to Slot
+            screenshot out/a.png
+            exit
+            """);
+        var c = script.Commands;
+        Assert.Equal([InputScript.Verb.Wait, InputScript.Verb.WaitFor, InputScript.Verb.Expect, InputScript.Verb.Click,
+            InputScript.Verb.DoubleClick, InputScript.Verb.Drag, InputScript.Verb.Screenshot, InputScript.Verb.Exit], c.Select(x => x.Verb));
+        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10], c.Select(x => x.Line));
+        Assert.Equal(5, c[0].Frames);
+        Assert.Equal(InputScript.DEFAULT_WAIT_FRAMES, c[1].Frames);
+        Assert.Equal("Main Camera", c[2].Target!.Text);
+        Assert.Equal(30, c[2].Frames);
+        Assert.Equal(2, c[4].Target!.Index);
+        Assert.Equal("Slot", c[5].DropTarget!.Text);
+        Assert.Equal(Path.GetFullPath("out/a.png"), c[6].Path);
+    }
+
+    [Theory]
+    [InlineData("wait 5\njump Ok", 2, "unknown command")]
+    [InlineData("wait", 1, "wait N")]
+    [InlineData("wait 0", 1, "number of frames")]
+    [InlineData("wait-for Ok -3", 1, "number of frames")]
+    [InlineData("click", 1, "click NAME")]
+    [InlineData("click Ok Cancel", 1, "click NAME")]
+    [InlineData("drag A B", 1, "drag NAME to NAME")]
+    [InlineData("exit\n\nclick \"Ok", 3, "not closed")]
+    [InlineData("click Card[x]", 1, "index")]
+    [InlineData("click Popup//Ok", 1, "empty")]
+    [InlineData("\n\nscreenshot", 3, "screenshot PATH")]
+    public void A_malformed_line_is_refused_with_its_number(string text, int line, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.StartsWith($"s.txt, line {line}: ", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_a_format_error_naming_it()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".txt");
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(missing));
+        Assert.Contains(missing, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Ok", "Popup")]               // the first active match in tree order
+    [InlineData("Ok[1]", "Bar")]              // the inactive panel's Ok does not count
+    [InlineData("Ok[2]", null)]
+    [InlineData("Popup/Ok", "Popup")]
+    [InlineData("Canvas/Popup/Ok", "Popup")]
+    [InlineData("Panel/Ok", null)]            // inactive
+    [InlineData("Card_*", "Card_A")]
+    [InlineData("Card_*[1]", "Card_Bee")]
+    [InlineData("*_B*", "Card_Bee")]
+    [InlineData("Row/*", "Card_A")]
+    [InlineData("Card_", null)]
+    public void A_path_names_the_nth_active_object_whose_path_ends_with_it(string path, string? expectedParent)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas("Canvas").transform;
+        UIKit.Rect("Ok", UIKit.Rect("Popup", canvas, Vector2.zero, new Vector2(10, 10)), Vector2.zero, new Vector2(5, 5));
+        var panel = UIKit.Rect("Panel", canvas, Vector2.zero, new Vector2(10, 10));
+        UIKit.Rect("Ok", panel, Vector2.zero, new Vector2(5, 5));
+        panel.gameObject.SetActive(false);
+        UIKit.Rect("Ok", UIKit.Rect("Bar", canvas, Vector2.zero, new Vector2(10, 10)), Vector2.zero, new Vector2(5, 5));
+        var row = UIKit.Rect("Row", canvas, Vector2.zero, new Vector2(10, 10));
+        UIKit.Rect("Card_A", row, Vector2.zero, new Vector2(5, 5));
+        UIKit.Rect("Card_Bee", row, Vector2.zero, new Vector2(5, 5));
+
+        var found = WidgetPath.Parse(path).Find();
+
+        if (expectedParent is null) Assert.True(found == null);
+        else if (found!.name.StartsWith("Card_", StringComparison.Ordinal)) Assert.Equal(expectedParent, found.name);
+        else Assert.Equal(expectedParent, found.transform.parent!.gameObject.name);
+    }
+
+    /// <summary>An 800 by 600 screen with a button, a pop-up half over a second button, and a card in a camera's view.</summary>
+    private sealed class Scene : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly InjectedPointer Pointer = new();
+        public readonly List<string> Clicks = new();
+        public readonly RectTransform Covered;
+        public readonly RectTransform Cover;
+
+        public Scene()
+        {
+            Screen.SetResolution(800, 600);
+            Input.platform = Pointer;
+            var canvas = UIKit.Canvas().transform;
+            Button(canvas, "Ok", new Vector2(50, 50));
+            Covered = Button(canvas, "Hidden", new Vector2(300, 50));
+            Cover = UIKit.Rect("Cover", canvas, new Vector2(300, 50), new Vector2(150, 100), typeof(Image));
+            var cam = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
+            cam.GetComponent<Camera>()!.orthographicSize = 3f;
+            cam.transform.position = new Vector3(0f, 0f, -10f);
+            var card = new GameObject("Card", typeof(BoxCollider2D), typeof(Clicked));
+            card.GetComponent<Clicked>()!.Log = Clicks;
+            Host.Step();
+        }
+
+        private RectTransform Button(Transform canvas, string name, Vector2 at)
+        {
+            var rt = UIKit.Rect(name, canvas, at, new Vector2(200, 100), typeof(Image), typeof(Button));
+            rt.GetComponent<Button>()!.onClick.AddListener(() => Clicks.Add(name));
+            return rt;
+        }
+
+        public InputScriptRunner Run(string text, int frames = 2000)
+        {
+            var runner = new InputScriptRunner(InputScript.Parse(text), Pointer);
+            runner.Run(Host, frames);
+            return runner;
+        }
+
+        public void Dispose()
+        {
+            // The screen's size outlives a runtime reset; the other tests expect the default one.
+            Screen.SetResolution(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+            Host.Dispose();
+        }
+    }
+
+    internal sealed class Clicked : MonoBehaviour
+    {
+        public List<string>? Log;
+        private void OnMouseDown() => Log!.Add("card down");
+        private void OnMouseUp() => Log!.Add("card up");
+    }
+
+    [Fact]
+    public void A_press_point_avoids_what_covers_the_widget_and_a_fully_covered_widget_has_none()
+    {
+        using var s = new Scene();
+        Assert.True(WidgetLocator.TryGetPressPoint(WidgetPath.Parse("Hidden").Find()!, out var p));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(s.Cover, p));
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(s.Covered, p));
+
+        s.Cover.sizeDelta = new Vector2(400, 200);
+        s.Host.Step();
+        Assert.False(WidgetLocator.TryGetPressPoint(WidgetPath.Parse("Hidden").Find()!, out _));
+        Assert.True(WidgetLocator.IsShown(WidgetPath.Parse("Hidden").Find()!)); // shown, though nothing reaches it
+    }
+
+    [Fact]
+    public void A_script_clicks_widgets_and_scene_objects_by_name_and_succeeds_at_exit()
+    {
+        using var s = new Scene();
+        var runner = s.Run("""
+            wait-for Ok
+            click Ok
+            click Hidden
+            double-click Card
+            exit
+            """);
+        Assert.True(runner.Succeeded, runner.Failure);
+        Assert.Equal(["Ok", "Hidden", "card down", "card up", "card down", "card up"], s.Clicks);
+    }
+
+    [Theory]
+    [InlineData("wait 2", "the script ended without \"exit\"")]
+    [InlineData("wait 1\nwait-for Nothing 10\nexit", "line 2: Nothing was not there to press within 10 frames")]
+    [InlineData("expect Nothing 3\nexit", "line 1: Nothing was not shown within 3 frames")]
+    [InlineData("drag Ok to Nowhere\nexit", "line 1: Nowhere was not there to press within 600 frames")]
+    public void A_script_fails_with_the_line_that_could_not_be_carried_out(string text, string failure)
+    {
+        using var s = new Scene();
+        var runner = s.Run(text);
+        Assert.True(runner.IsFinished);
+        Assert.False(runner.Succeeded);
+        Assert.StartsWith(failure, runner.Failure);
+        Assert.Empty(s.Clicks);
+    }
+
+    [Fact]
+    public void A_screenshot_is_asked_for_once_the_frame_after_its_line()
+    {
+        using var s = new Scene();
+        var runner = new InputScriptRunner(InputScript.Parse("wait 1\nscreenshot a.png\nexit"), s.Pointer);
+        var asked = new List<(int Frame, string? Path)>();
+        for (var frame = 0; frame < 5 && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            s.Host.Step();
+            asked.Add((frame, runner.TakeScreenshot()));
+        }
+        Assert.Equal([(0, null), (1, Path.GetFullPath("a.png")), (2, null)], asked);
+        Assert.True(runner.Succeeded);
+    }
+}
