@@ -158,7 +158,8 @@ public static class CardTableBuilder
             if (!UsableCardUnderPointer(cam)) controller.OnPileClick();
         });
         controller._pileButton = pileButton;
-        var sortButton = Ui.Button(canvas, "SortButton", UiText.Plain("Sort"), Place.BottomRight(60f, 60f, 220f, 90f), ButtonLook.Blue);
+        // Above the heads-up display's row of round buttons, which takes the bottom right corner.
+        var sortButton = Ui.Button(canvas, "SortButton", UiText.Plain("Sort"), Place.BottomRight(30f, 160f, 220f, 90f), ButtonLook.Blue);
         sortButton.onClick.AddListener(() => controller.OnSortClick(true));
         controller._sortButton = sortButton;
 

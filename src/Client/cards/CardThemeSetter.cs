@@ -91,7 +91,8 @@ public class CardThemeSetter : MonoBehaviour
         return faces[cardIndex - 1];
     }
 
-    public Sprite? CardBack => _cardBackSprite;
+    // The table's piles take their back while the scene wakes, before the equipped images are looked up.
+    public Sprite? CardBack => _cardBackSprite != null ? _cardBackSprite : DefaultCardBackSprite;
 
     public void SetCardSprite(Image cardImage, int cardSuitIndex, int cardIndex)
     {
@@ -105,9 +106,9 @@ public class CardThemeSetter : MonoBehaviour
         cardImage.sprite = GetFace(cardSuitIndex, cardIndex);
     }
 
-    public void SetCardBackSprite(Image cardImage) => cardImage.sprite = _cardBackSprite;
+    public void SetCardBackSprite(Image cardImage) => cardImage.sprite = CardBack;
 
-    public void SetCardBackSprite(SpriteRenderer cardImage) => cardImage.sprite = _cardBackSprite;
+    public void SetCardBackSprite(SpriteRenderer cardImage) => cardImage.sprite = CardBack;
 
     private Sprite?[]? SuitArray(int suit) => suit switch
     {
