@@ -34,6 +34,25 @@ public class CardPiecesTests
         Assert.Same(face, renderer.sprite);
     }
 
+    [Fact]
+    public void A_back_asked_for_before_the_equipped_one_is_looked_up_is_the_default()
+    {
+        using var host = new HeadlessHost();
+        GeneratedArt.Install();
+        var theme = new GameObject("Theme").AddComponent<CardThemeSetter>();
+        theme.DefaultCardBackSprite = Resources.Load<Sprite>(ArtPaths.CARD_BACK_DEFAULT);
+        Assert.NotNull(theme.DefaultCardBackSprite);
+        var renderer = new GameObject("R").AddComponent<SpriteRenderer>();
+        theme.SetCardBackSprite(renderer);
+        Assert.Same(theme.DefaultCardBackSprite, renderer.sprite);
+
+        var equipped = Sprite.Create(new Texture2D(4, 4));
+        CardTableHooks.EquippedSprite = type => type == StoreItemType.Card_Back ? equipped : null;
+        theme.CheckCardSpriteCondition();
+        theme.SetCardBackSprite(renderer);
+        Assert.Same(equipped, renderer.sprite);
+    }
+
     [Theory]
     [InlineData(1971, 2048, true)]
     [InlineData(1970, 2048, false)]
