@@ -55,6 +55,14 @@ internal sealed class BackendTestBed : IDisposable
 
     public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
 
+    /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
+    public bool OpenUserSocket(float timeoutSeconds = 20f)
+    {
+        bool? opened = null;
+        _ = Services.Get<SocketMatch>().RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
+        return Host.RunUntil(() => opened is not null, timeoutSeconds, REAL_WAIT_MS) && opened == true;
+    }
+
     /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
     public OrderedDictionary<string, string> Credentials(string? token = null) => new()
     {

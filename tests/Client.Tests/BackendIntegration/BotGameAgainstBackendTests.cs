@@ -51,10 +51,7 @@ public sealed class BotGameAgainstBackendTests : IDisposable
     /// <summary>Opens the hub's user socket, asks for a room match and lets the room's wait pass; the bot's table id.</summary>
     private string MatchedWithTheBot()
     {
-        bool? opened = null;
-        _ = Hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null));
-        Assert.True(opened);
+        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
         Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(READY)).successful);
         Assert.True(_bed.Backend.Services.GetRequiredService<GameServer>().IsWaiting(_userId));
 

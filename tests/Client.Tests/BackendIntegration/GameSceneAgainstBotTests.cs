@@ -47,9 +47,7 @@ public sealed class GameSceneAgainstBotTests : IDisposable
     /// <summary>Matched with the bot through the room's wait, the game scene loaded and the handshake sent.</summary>
     private GameScene AtTheBotsTable()
     {
-        bool? opened = null;
-        _ = Hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null));
+        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
         Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
         _bed.Clock.Skip(TimeSpan.FromSeconds(20));
         MatchMakingFound? found = null;

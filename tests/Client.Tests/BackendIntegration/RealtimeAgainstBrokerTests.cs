@@ -141,10 +141,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     public void The_hub_subscribes_its_user_topic_routes_a_pushed_message_and_refreshes_a_dropped_socket()
     {
         var hub = _bed.Services.Get<SocketMatch>();
-        bool? opened = null;
-        _ = hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null));
-        Assert.True(opened);
+        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
 
         _ = Broker.PublishAsync(UserTopic, SocketJson.WriteEnvelope(new FriendRequestInfo { actionType = "NotifyFriendAction", notifyingUserId = 9 }));
         Assert.True(RunUntil(() => !hub.notificationActionQueue.IsEmpty));

@@ -33,9 +33,7 @@ public sealed class BotPathTests : IDisposable
     public void Play_is_matched_with_the_bot_and_the_game_loads_three_seconds_after_the_round_starts()
     {
         var hub = _bed.Services.Get<SocketMatch>();
-        bool? opened = null;
-        _ = hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null) && opened == true);
+        Assert.True(_bed.OpenUserSocket());
 
         var canvas = Ui.Canvas("Home");
         var go = new GameObject("Matchmake", typeof(MatchmakeHelper), typeof(MatchmakeController));

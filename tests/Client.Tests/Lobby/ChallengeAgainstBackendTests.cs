@@ -29,9 +29,7 @@ public sealed class ChallengeAgainstBackendTests : IDisposable
         Assert.True(RunUntil(() => _friend.IsConfirmed(SocketDestinations.UserTopic(_friend.UserId))));
 
         _hub = _bed.Services.Get<SocketMatch>();
-        bool? opened = null;
-        _ = _hub.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        Assert.True(RunUntil(() => opened is not null) && opened == true);
+        Assert.True(_bed.OpenUserSocket());
         _socket = new WatchedStompClient(_hub.clientSocket!);
         _hub.clientSocket = _socket;
 
