@@ -14,7 +14,8 @@ namespace Marlowin.Benchmarks;
 /// <summary>
 /// A whole game against the bot, headless, with the clock driven as fast as the client allows: the
 /// in-process back-end (the sandbox's seeded deck, the bot thinking 5 ms, the room waiting 1 s for a
-/// human, the back-end's clock kept in step with the client's), a guest signed in, matched with the bot and the game scene played to the end-of-game panel.
+/// human, the back-end's clock kept in step with the client's), a guest signed in, matched with the bot and the
+/// game scene played to the end-of-game panel by <see cref="TablePlayer"/> through the injected pointer.
 /// Frames advance the engine by a fixed step (1/30 s unless given); a frame sleeps (1 ms of real time unless
 /// given; 0 only yields the thread) only while the table waits on the server and nothing the back-end sent
 /// is waiting to run, so the client's own waits pass at frame speed and the back-end's answers still come
@@ -31,6 +32,7 @@ public static class BotGame
     private const string PRE_LOGIN_TOKEN = "BotGameBenchBotGameBenchBotGameBenchBotGameBenchBotGameBench0000";
     private const double GIVE_UP_SECONDS = 600;
     private const int MATCH_WAIT_SECONDS = 1;
+    private const int PLAY_FRAMES = 1_000_000;
 
     public static void Run(float frameSeconds, int realWaitMs)
     {
@@ -90,19 +92,23 @@ public static class BotGame
                 gameEnded |= end.gameEnd;
             };
 
-            var homeButton = WidgetPath.Parse("HomeButton");
+            // The table player plays through the injected pointer until the end-of-game panel's way home shows.
+            var pointer = new InjectedPointer();
+            Input.platform = pointer;
+            var player = new TablePlayer();
+            var script = new InputScriptRunner(InputScript.Parse("play HomeButton " + PLAY_FRAMES + "\nexit", "bot game"), pointer, player);
             TimeSpan? dealt = null;
             var skipped = TimeSpan.Zero;
-            long frames = 0, moves = 0, sleeps = 0, peakHeap = 0;
-            while (!(gameEnded && game.GameState == GameState.EndGame && homeButton.Find() is { } b && WidgetLocator.IsShown(b)))
+            long frames = 0, sleeps = 0, peakHeap = 0;
+            while (true)
             {
+                script.BeforeFrame();
+                if (script.IsFinished) break;
                 if (watch.Elapsed.TotalSeconds > GIVE_UP_SECONDS) throw new TimeoutException("the game did not end within " + GIVE_UP_SECONDS + " s");
                 if (sandbox.Failure is { } failure) throw new InvalidOperationException("no game against the bot: " + failure);
                 if (dealt is null && game.GameState is GameState.Pass or GameState.Draw or GameState.Discard or GameState.Waiting or GameState.OppoDraw)
                     dealt = watch.Elapsed;
-                var acted = TablePolicy.Play(game);
-                if (acted) moves++;
-                else if (Runtime.Context.Pending == 0 && WaitsOnServer(game))
+                if (Runtime.Context.Pending == 0 && WaitsOnServer(game))
                 {
                     if (realWaitMs > 0) Thread.Sleep(realWaitMs);
                     else Thread.Yield();
@@ -120,18 +126,23 @@ public static class BotGame
                 if (++frames % 60 == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
             }
             var ended = watch.Elapsed;
+            if (!script.Succeeded) throw new InvalidOperationException("the table player did not reach the end-of-game panel: " + script.Failure + "; last move: " + player.LastMove);
+            if (!gameEnded || game.GameState != GameState.EndGame) throw new InvalidOperationException("the end-of-game panel's way home showed before the game ended");
+            var moves = player.Passes + player.StockDraws + player.DiscardDraws + player.DoubleClickDiscards + player.DragDiscards
+                + player.Knocks + player.Gins + player.Arrangements + player.Sorts;
             peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
             var process = Process.GetCurrentProcess();
             process.Refresh();
             var hud = References.Inst!.CanvasCont!;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "bot game: frame step {0:F4} s; back-end and services up {1:F2} s; first deal at {2:F2} s ; " +
-                "end-of-game panel at {3:F2} s wall ({4:F2} s after the deal); {5} rounds, {6} player moves, {7} frames ({8:F0} s of game time), {9} waits of {15} ms, {16} reads of the running table; " +
+                "end-of-game panel at {3:F2} s wall ({4:F2} s after the deal); {5} rounds, {6} gestures of the table player ({17} draws from the stock, {18} from the discards, {19} discards by double-click, {20} by drag, {21} knocks, {22} gins), {7} frames ({8:F0} s of game time), {9} waits of {15} ms, {16} reads of the running table; " +
                 "scores {10}-{11}; peak managed heap {12:F1} MB (GC.GetTotalMemory sampled every 60 frames), peak working set {13:F1} MB (process, back-end included), " +
                 "allocated in all {14:F1} MB",
                 frameSeconds, booted.TotalSeconds, (dealt ?? ended).TotalSeconds, ended.TotalSeconds, (ended - (dealt ?? ended)).TotalSeconds,
                 rounds, moves, frames, frames * frameSeconds, sleeps, hud._playerScore?.text, hud._opponentScore?.text,
-                peakHeap / 1048576.0, process.PeakWorkingSet64 / 1048576.0, GC.GetTotalAllocatedBytes() / 1048576.0, realWaitMs, resyncs));
+                peakHeap / 1048576.0, process.PeakWorkingSet64 / 1048576.0, GC.GetTotalAllocatedBytes() / 1048576.0, realWaitMs, resyncs,
+                player.StockDraws, player.DiscardDraws, player.DoubleClickDiscards, player.DragDiscards, player.Knocks, player.Gins));
         }
         finally
         {
@@ -151,34 +162,4 @@ public static class BotGame
     // The table waits on the server: the opponent's turn, a send awaiting its answer, a round between deals.
     private static bool WaitsOnServer(Game game) =>
         game.IsLocked || !game.HasTurn || game.GameState is not (GameState.Pass or GameState.Draw or GameState.Discard);
-
-    /// <summary>
-    /// One move for the state the table waits in, through the card table listener's gestures: pass the
-    /// up-card, draw from the stock, then knock, go gin or throw the highest deadwood card.
-    /// </summary>
-    private static class TablePolicy
-    {
-        public static bool Play(Game game)
-        {
-            if (game.IsLocked || !game.HasTurn) return false;
-            var table = game.cardController!;
-            switch (game.GameState)
-            {
-                case GameState.Pass:
-                    game.OnUserPass(false);
-                    return true;
-                case GameState.Draw:
-                    game.OnUserDrawFromPile(false);
-                    return true;
-                case GameState.Discard:
-                    table.CheckGinKnock(out var hand, out var discard);
-                    var left = hand.deadwoodList!.Sum(c => c.Score());
-                    if (discard != null && left == 0) game.OnUserGin();
-                    else if (discard != null && left <= 10) game.OnUserKnock();
-                    else game.OnUserDiscard(discard ?? table.HandCards![^1].CardData, false);
-                    return true;
-            }
-            return false;
-        }
-    }
 }
