@@ -68,13 +68,7 @@ public static class BotGame
             };
             Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
             GeneratedArt.Install();
-            ClientServices.CreateLongLived(new BuildSettings
-            {
-                BackendHost = server.Host,
-                BackendCertificateThumbprint = server.CertificateThumbprint,
-                PreLoginToken = PRE_LOGIN_TOKEN,
-                CountryLookupUrl = server.CountryLookupUrl,
-            });
+            ClientServices.CreateLongLived(EmbeddedBackend.ClientSettings(server, PRE_LOGIN_TOKEN));
             // The table pre-loads home as in the game; the sandbox signs the guest in and asks for the bot.
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSandbox.Build());

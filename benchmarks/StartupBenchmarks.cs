@@ -95,13 +95,7 @@ public class StartupBenchmarks
         }).GetAwaiter().GetResult();
         _host = new HeadlessHost(1f / 60f, Path.Combine(_folder, "client"));
         GeneratedArt.Install();
-        ClientServices.CreateLongLived(new BuildSettings
-        {
-            BackendHost = _server.Host,
-            BackendCertificateThumbprint = _server.CertificateThumbprint,
-            PreLoginToken = PRE_LOGIN_TOKEN,
-            CountryLookupUrl = _server.CountryLookupUrl,
-        });
+        ClientServices.CreateLongLived(EmbeddedBackend.ClientSettings(_server, PRE_LOGIN_TOKEN));
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
         SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
         Runtime.Render += Draw;
