@@ -13,7 +13,7 @@ namespace Marlowin.Benchmarks;
 /// <see cref="StartupBenchmarks"/> this includes the runtime's start, loading and compiling the code
 /// cold, and opening the window. The process's shutdown is not timed. Without a display and without
 /// Xvfb the set-up fails with the reason and nothing is measured.
-/// <c>-- --filter *ProcessStartupBenchmarks*</c> (build src/Desktop in Release first).
+/// <c>-- --filter *ProcessStartupBenchmarks*</c> (the benchmarks' Release build builds the desktop app too).
 /// </summary>
 [Config(typeof(FiveColdRuns))]
 [MedianColumn]
