@@ -42,6 +42,10 @@ public class ProcessStartupBenchmarks
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();
         _xvfb = null;
+        // A killed server leaves its lock and socket behind; the display was this benchmark's own.
+        var number = _display!.TrimStart(':');
+        File.Delete($"/tmp/.X{number}-lock");
+        File.Delete($"/tmp/.X11-unix/X{number}");
     }
 
     [IterationSetup]
