@@ -206,27 +206,6 @@ public sealed partial class Home
 
     public void OpenGameScene() => SceneLoader.Instance.SetSceneLoadingTrue(false);
 
-    /// <summary>
-    /// The match is made and its round has started: the pre-loaded game scene is let in under the card cover.
-    /// The room's backgrounds are fetched first so the table shows them when it opens.
-    /// </summary>
-    public void LoadGameAfterMatchmake(RoomDetailModel? room)
-    {
-        if (TouchBlocker != null) TouchBlocker.SetActive(true);
-        var summary = room?.roomSummary;
-        var sprites = SpriteContainer.Inst;
-        if (summary != null && sprites != null)
-        {
-            if (!string.IsNullOrEmpty(summary.linkBackground)) sprites.CacheImage(summary.linkBackground, SpriteObject.Type.BackgroundNew);
-            if (!string.IsNullOrEmpty(summary.linkTableBackground)) sprites.CacheImage(summary.linkTableBackground, SpriteObject.Type.BackgroundTable);
-        }
-        var session = SessionDataContainer.Inst;
-        if (session != null) session.ChestBonusInfo.GameStartedFromMenu = true;
-        var items = InGameItemsInfo.Inst;
-        if (items != null) items.UpdateItems();
-        SceneLoader.Instance.SetSceneLoadingTrue(false);
-    }
-
     /// <summary>The match terms of a resumed table, rebuilt from the server's state.</summary>
     public static void SetGameInfoForActiveGame(UserGroupStructure game)
     {
