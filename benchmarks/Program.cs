@@ -8,6 +8,13 @@ if (args.Length > 0 && args[0] == "bots")
     return;
 }
 
+if (args.Length > 0 && args[0] == "game")
+{
+    BotGame.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 1f / 30f,
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "soak")
 {
     await BotSoak.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100);

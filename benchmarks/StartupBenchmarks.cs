@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Marlowin.Desktop.Tests.Gallery;
 using Marlowin.Engine;
 using Marlowin.Engine.Rendering;
@@ -16,9 +15,11 @@ namespace Marlowin.Benchmarks;
 /// from nothing running to the first drawn login frame (back-end, services, scene 0, one frame drawn),
 /// and from the guest identity to the first drawn home frame (the exchange, the 2 s hand-over, the
 /// cover and home's show sequence). Goals: at most 1.0 s and 2.5 s as the median of five cold runs:
-/// <c>-- --filter *StartupBenchmarks* --strategy ColdStart --iterationCount 5 --warmupCount 0 --invocationCount 1 --unrollFactor 1</c>.
+/// <c>-- --filter *StartupBenchmarks*</c>. In this process and without a window: only the first run
+/// compiles the code cold, and the runtime's own start is not included; <see cref="ProcessStartupBenchmarks"/>
+/// times the desktop executable from its process start.
 /// </summary>
-[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 5, invocationCount: 1)]
+[Config(typeof(FiveColdRuns))]
 [MedianColumn]
 public class StartupBenchmarks
 {
@@ -94,13 +95,7 @@ public class StartupBenchmarks
         }).GetAwaiter().GetResult();
         _host = new HeadlessHost(1f / 60f, Path.Combine(_folder, "client"));
         GeneratedArt.Install();
-        ClientServices.CreateLongLived(new BuildSettings
-        {
-            BackendHost = _server.Host,
-            BackendCertificateThumbprint = _server.CertificateThumbprint,
-            PreLoginToken = PRE_LOGIN_TOKEN,
-            CountryLookupUrl = _server.CountryLookupUrl,
-        });
+        ClientServices.CreateLongLived(EmbeddedBackend.ClientSettings(_server, PRE_LOGIN_TOKEN));
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
         SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
         Runtime.Render += Draw;

@@ -139,9 +139,17 @@ public sealed class GameCanvasController : MonoBehaviour
 
     public void UpdateDeadwoodText(int deadwood, int baseVal)
     {
-        if (_deadwoodText != null)
-            _deadwoodText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", deadwood, baseVal);
+        if (_deadwoodText == null) return;
+        // A drag re-lights the hand at every slot it crosses; the figures mostly stay the same, and the
+        // text is only made again when they change.
+        if (_shownDeadwood == (deadwood, baseVal) && ReferenceEquals(_deadwoodText.text, _shownDeadwoodText)) return;
+        _shownDeadwood = (deadwood, baseVal);
+        _shownDeadwoodText = string.Create(CultureInfo.InvariantCulture, $"{deadwood}/{baseVal}");
+        _deadwoodText.text = _shownDeadwoodText;
     }
+
+    private (int Deadwood, int Base)? _shownDeadwood;
+    private string? _shownDeadwoodText;
 
     public void SetGameInfoTexts(string betInfo, string jackpotInfo, string scoreInfo)
     {

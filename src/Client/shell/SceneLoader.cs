@@ -204,6 +204,9 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         _coversTransform.localScale = _coversTransform.localScale * factor;
     }
 
+    // The held load waits a frame at a time until its cover has played in; one instruction serves every wait.
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
+
     private IEnumerator PreloadScene(SceneType sceneIndex)
     {
         if (_sceneToLoad == sceneIndex) yield break;
@@ -227,10 +230,10 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
                 _activeScene = PrefixOf((int)sceneIndex);
                 op.allowSceneActivation = true;
                 _sceneToLoad = SceneType.None;
-                yield return new WaitForEndOfFrame();
+                yield return EndOfFrame;
                 break;
             }
-            yield return new WaitForEndOfFrame();
+            yield return EndOfFrame;
         }
         PlayCoverOut();
     }

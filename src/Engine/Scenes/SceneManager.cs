@@ -101,7 +101,9 @@ public static class SceneManager
     {
         if (_backgroundLoads.Count == 0) return;
         var frames = Math.Max(1, BackgroundLoadFrames);
-        foreach (var op in _backgroundLoads.ToArray())
+        // A held load is looked at every frame until its activation is allowed: the copy is pooled.
+        using var loads = PooledSnapshot<AsyncOperation>.Of(_backgroundLoads);
+        foreach (var op in loads.Span)
         {
             op.FramesLoading++;
             // Exactly 0.9 once loaded: callers compare the held progress with 0.9.

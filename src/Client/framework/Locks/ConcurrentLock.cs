@@ -175,6 +175,8 @@ public static class ConcurrentLock
     {
         try
         {
+            // The sweep runs every few seconds all game long; with no lock held it has nothing to copy.
+            if (_lockMap.IsEmpty) return;
             var now = NowMilliseconds();
             foreach (var entry in _lockMap.ToList())
             {
