@@ -170,6 +170,8 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     protected override void Awake()
     {
         var session = SessionDataContainer.Inst;
+        // The faces are cut from the equipped atlas before the table is set up: a table dealt without them shows blank cards.
+        if (cardController != null && cardController.Theme != null) cardController.Theme.CheckCardSpriteCondition();
         if (session != null) session.HasWonPreviousGame = false;
         if (cardController != null) cardController.Init(this);
         if (playerTimer != null)

@@ -42,9 +42,6 @@ public sealed class GameSandbox : MonoBehaviour
 
     protected override void Start()
     {
-        // The card faces come from the theme; nothing else asks for them before the deal here.
-        var refs = References.Inst;
-        if (refs != null && refs.CardThemeCont != null) refs.CardThemeCont.CheckCardSpriteCondition();
         _ = PlayAgainstTheBot();
     }
 

@@ -57,6 +57,8 @@ public sealed class NewEndProfilePanel : MonoBehaviour
             StoreUserModel? avatarProduct = null, frameProduct = null;
             foreach (var p in profile.productList ?? [])
             {
+                // A product without a picture (the bot's) has nothing to load: the card falls back as for none.
+                if (string.IsNullOrEmpty(p.link)) continue;
                 if (p.typeId == AVATAR_TYPE) avatarProduct = p;
                 else if (p.typeId == FRAME_TYPE) frameProduct = p;
             }

@@ -107,6 +107,21 @@ public class TableSandboxPointerTests
         Assert.Contains(s.Table.Reports, r => r.StartsWith("discard ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_first_game_script_of_ci_reads_and_ends_home_after_the_end_panel()
+    {
+        var script = InputScript.Load(Path.Combine(RepositoryRoot(), ".ci", "scripts", "first-game.txt"));
+        var verbs = script.Commands.Select(c => c.Verb).ToList();
+
+        Assert.Equal(5, verbs.Count(v => v == InputScript.Verb.Screenshot));
+        Assert.Equal(3, verbs.Count(v => v == InputScript.Verb.Play));
+        Assert.Equal(InputScript.Verb.Exit, verbs[^1]);
+        // The run succeeds only past the end panel: its Home button is pressed before home is expected again.
+        var home = script.Commands.Last(c => c.Verb == InputScript.Verb.Click);
+        Assert.Equal("PlayAgain/HomeButton", home.Target!.Text);
+        Assert.Equal(InputScript.Verb.Expect, script.Commands[^2].Verb);
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

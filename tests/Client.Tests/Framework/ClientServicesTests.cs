@@ -175,4 +175,15 @@ public sealed class ClientServicesTests
         Assert.Equal(toBackend ? 1 : 0, backend.Requests.Count);
         Assert.Equal(toBackend ? 0 : 1, outside.Requests.Count);
     }
+
+    [Fact]
+    public void A_player_without_an_avatar_gets_the_picture_the_opponent_slots_show()
+    {
+        using var host = new HeadlessHost();
+        Pavex.Scripts.Art.GeneratedArt.Install();
+        var root = ClientServices.CreateLongLived(new BuildSettings());
+        var fallback = root.Get<SessionDataContainer>().DefaultAvatarSprite;
+        Assert.NotNull(fallback);
+        Assert.Same(Resources.Load<Sprite>(Pavex.Scripts.Art.ArtPaths.AVATAR + 1), fallback);
+    }
 }

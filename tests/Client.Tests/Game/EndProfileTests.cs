@@ -55,6 +55,19 @@ public sealed class EndProfileTests : IDisposable
     }
 
     [Fact]
+    public void An_opponent_whose_avatar_product_has_no_picture_shows_the_default_avatar()
+    {
+        var fallback = Sprite.Create(new Texture2D(2, 2));
+        _session.DefaultAvatarSprite = fallback;
+        var card = TableChromeKit.BuildEndProfile(_table.Canvas, "Opponent", Place.Centre(500, 160), winLoseCard: false);
+        var profile = new StoreUserProfile { name = "Dealer Bot", level = 7, productList = [new StoreUserModel { typeId = 15, link = "" }] };
+
+        card.UpdatePanel(profile, new PlayerData { uid = "2", score = 19 }, 100, isOpponent: true);
+
+        Assert.Same(fallback, card.avatar!.sprite);
+    }
+
+    [Fact]
     public void The_users_card_shows_the_equipped_avatar_and_frame_from_the_sprite_cache()
     {
         var sprites = new GameObject("Sprites", typeof(SpriteContainer)).GetComponent<SpriteContainer>()!;

@@ -36,9 +36,11 @@ internal sealed class GameTable : IDisposable
     /// <summary>What a read does; by default it ends with no answer, as a failed request does.</summary>
     public Func<Task> ReadAnswer = () => Task.CompletedTask;
 
-    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false)
+    /// <param name="art">Installs the generated art first, for tests that look at the card faces.</param>
+    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false, bool art = false)
     {
         Services = new ServicesHost(backend: Backend, outside: Backend);
+        if (art) Pavex.Scripts.Art.GeneratedArt.Install();
         Screen.SetResolution(1280, 640);
         SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
         SceneManager.LoadScene(GameSceneBuilder.BuildIndex);

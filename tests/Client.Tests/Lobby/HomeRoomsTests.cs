@@ -24,4 +24,28 @@ public sealed class HomeRoomsTests
         Assert.True(popup._defaultObjects!.activeSelf);
         Assert.False(popup._loadingPanel!.activeSelf);
     }
+
+    [Fact]
+    public void A_match_made_at_home_lets_the_pre_loaded_game_scene_in_under_the_card_cover()
+    {
+        using var bed = new ShellTestBed();
+        var gameBuilt = false;
+        SceneManager.RegisterScene(2, "Game", () => gameBuilt = true);
+        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f));
+        var loader = SceneLoader.Instance;
+        Assert.True(bed.RunUntil(() => loader.PreloadedScene == SceneLoader.SceneType.Game, 10f));
+        Assert.False(gameBuilt);
+
+        // What the matchmaking controller calls three seconds after the round started.
+        var matchmake = EngineObject.FindFirstObjectByType<MatchmakeController>()!;
+        matchmake.LoadGameAfterMatchmake();
+
+        Assert.True(loader.IsCardCoverShown);
+        Assert.True(Pavex.Scripts.Scene.Home.Inst!.TouchBlocker!.activeSelf);
+        Assert.True(bed.RunUntil(() => SceneManager.GetActiveScene().buildIndex == 2, 10f));
+        Assert.True(gameBuilt);
+        Assert.Equal("game_", loader.GetScenePrefix());
+    }
 }

@@ -67,4 +67,25 @@ public sealed class LowMoneyAndSearchTests
         Assert.Equal(start, rect.anchoredPosition.y);
         Assert.Equal(column.Avatars.Length - 1, column.BottomItemIndex);
     }
+
+    [Fact]
+    public void An_opponent_without_a_picture_ends_the_column_on_the_picture_of_the_opponent_slot()
+    {
+        using var host = new HeadlessHost();
+        Pavex.Scripts.Art.GeneratedArt.Install();
+        var canvas = Ui.Canvas("Search");
+        var slot = LobbyTemplates.OpponentSlot(canvas, Place.Right(20, 360, 420));
+        var column = LobbyTemplates.SearchColumn(canvas, "Column", Place.Centre(200, 200), slot);
+        var ended = 0;
+        column.ScrollEnded += () => ended++;
+        column.Initialize();
+        column.StartScrolling(() => { });
+        host.Advance(1f);
+
+        column.SetOpponentFound(null);
+
+        Assert.True(host.RunUntil(() => ended == 1, 20f));
+        Assert.NotNull(slot._defaultAvatarSprite);
+        Assert.Same(slot._defaultAvatarSprite, column.OpponentAvatarImage!.sprite);
+    }
 }

@@ -282,6 +282,8 @@ public partial class PlayPopUp : MonoBehaviour
     {
         var session = SessionData.Instance;
         if (session == null || _playerPanel == null) return;
+        _playerPanel.SetPanelImage(SpriteObject.Type.Frame);
+        _playerPanel.SetPanelImage(SpriteObject.Type.Avatar);
         var user = await session.ActiveUser.GetActiveUser();
         if (user == null || _playerPanel == null) return;
         _playerPanel.SetLevel(user.level.ToString());

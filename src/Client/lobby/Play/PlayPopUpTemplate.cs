@@ -51,9 +51,9 @@ public static class PlayPopUpTemplate
 
         var search = Ui.Rect(normal, "Search", Place.Centre(600, 640));
         popup._oppoSearchingObjects = search.gameObject;
-        popup._finalScoreText = Rich(Ui.Label(search, "Score", UiText.Plain(""), Place.Top(0, 600, 50), TextStyle.OnLight));
-        popup._finalGameTypeText = Rich(Ui.Label(search, "GameType", UiText.Plain(""), Place.Top(50, 600, 50), TextStyle.OnLight));
-        popup._finalBetText = Rich(Ui.Label(search, "Bet", UiText.Plain(""), Place.Top(100, 600, 50), TextStyle.OnLight));
+        popup._finalScoreText = Term(search, "Score", "gameScore", 0);
+        popup._finalGameTypeText = Term(search, "GameType", "gameType", 50);
+        popup._finalBetText = Term(search, "Bet", "betAmount", 100);
         popup._searchScroller = LobbyTemplates.SearchColumn(search, "SearchColumn", Place.Centre(LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE, 0, -40), oppo);
         var cancel = Ui.Button(search, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 300, 90), ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
@@ -93,7 +93,7 @@ public static class PlayPopUpTemplate
     {
         var root = Ui.Rect(parent, name, place);
         var panel = root.gameObject.AddComponent<PlayerPanel>();
-        panel._playerAvatar = Ui.Image(root, "Avatar", Place.Centre(200, 200, 0, 60), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.AVATAR + 2));
+        panel._playerAvatarPanel = WidgetTemplates.AvatarPanel(root, "AvatarPanel", Place.Centre(200, 200, 0, 60));
         panel._playerNameText = Centre(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -80), TextStyle.OnLight));
         panel._playerLevelText = Centre(Ui.Label(root, "Level", UiText.Plain(""), Place.Centre(360, 40, 0, -130), TextStyle.OnLight));
         panel._playerGoldText = Centre(Ui.Label(root, "Gold", UiText.Plain(""), Place.Centre(360, 40, 0, -170), TextStyle.OnLight));
@@ -126,6 +126,16 @@ public static class PlayPopUpTemplate
             row.gameObject.SetActive(false);
         }
         return rows;
+    }
+
+    // One chosen term of the search face: its caption on the left half, the value on the right half.
+    private static Text Term(Transform face, string name, string captionKey, float top)
+    {
+        Ui.Label(face, name + "Caption", UiText.Localized(captionKey), Place.TopLeft(0, top, 290, 50), TextStyle.OnLight)
+            .alignment = TextAnchor.MiddleRight;
+        var value = Rich(Ui.Label(face, name, UiText.Plain(""), Place.TopRight(0, top, 290, 50), TextStyle.OnLight));
+        value.alignment = TextAnchor.MiddleLeft;
+        return value;
     }
 
     private static Text Rich(Text label)

@@ -1,4 +1,5 @@
 using DRELK.Scripts.Core;
+using DRELK.Scripts.Prefabs;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace ZUV.PlayPopup;
 /// <summary>The play pop-up's player slot with the opponent slot beside it.</summary>
 public class PlayerPanel : MonoBehaviour
 {
-    public Image? _playerAvatar;
+    public AvatarPanel? _playerAvatarPanel;
     public Text? _playerLevelText;
     public Text? _playerGoldText;
     public Text? _playerNameText;
@@ -24,11 +25,18 @@ public class PlayerPanel : MonoBehaviour
         if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetOppoFound(frame, avatar, level, name, authType, gender);
     }
 
+    /// <summary>The user's equipped image of a slot on the player's picture, as the home profile bar shows it.</summary>
+    public void SetPanelImage(SpriteObject.Type spriteType) { if (_playerAvatarPanel != null) _playerAvatarPanel.SetPanelImage(spriteType); }
+
     public void SetLevel(string level) { if (_playerLevelText != null) _playerLevelText.text = level; }
 
     public void SetGold(long gold) { if (_playerGoldText != null) _playerGoldText.text = StringHelper.ReducedDecimal(gold); }
 
     public void SetName(string name) { if (_playerNameText != null) _playerNameText.text = name; }
 
-    public void SetGenderImage(Gender gender) => PlayerGender = gender;
+    public void SetGenderImage(Gender gender)
+    {
+        PlayerGender = gender;
+        if (_playerAvatarPanel != null && _playerAvatarPanel.GenderImage != null) _playerAvatarPanel.GenderImage.SetImage(gender);
+    }
 }

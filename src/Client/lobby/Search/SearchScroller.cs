@@ -139,11 +139,12 @@ public class SearchScroller : MonoBehaviour
 
     public void SetOpponentFound(Sprite? avatar)
     {
-        _avatar = avatar;
+        // An opponent without a picture (the bot) ends on the picture its slot shows, not on an empty tile.
+        _avatar = avatar != null ? avatar : _oppoAvatar != null ? _oppoAvatar._defaultAvatarSprite : null;
         OpponentFound = true;
         if (!MatchmakingOpponentAvatar.IsChallenge()) return;
         if (Avatars.Length > 0 && Avatars[^1] != null) Avatars[^1].SetDefaultShader();
-        if (OpponentAvatarImage != null) OpponentAvatarImage.sprite = avatar;
+        if (OpponentAvatarImage != null) OpponentAvatarImage.sprite = _avatar;
         RaiseScrollEnded();
     }
 
