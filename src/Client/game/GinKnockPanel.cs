@@ -130,6 +130,11 @@ public class GinKnockPanel : MonoBehaviour
         }
     }, gameObject);
 
+    // A step of the tally proper: its failure is reported under the step's own text and still ends the round's
+    // wait, since the table stays locked until the callback comes.
+    private void After(float delay, string context, EndOfRoundResult result, Action<EndOfRoundResult> callback, Action step) =>
+        Tweens.DelayedCall(delay, () => Guarded(context, result, callback, step), gameObject);
+
     private CircleScore? MakeBadge(Vector3 world, CircleScore.ScoreType type, int value)
     {
         if (circleScoreTemplate == null) return null;
@@ -311,7 +316,7 @@ public class GinKnockPanel : MonoBehaviour
         }
         var t0 = COUNT_STEP * n;
         CircleScore? d0 = null, b = null;
-        After(t0 + 0.5f, () =>
+        After(t0 + 0.5f, "ShowPointsForGin 2 | GinKnockPanel", result, callback, () =>
         {
             PointsSound(0f);
             Fly(d, TitleHeight(loserPos));
@@ -319,7 +324,7 @@ public class GinKnockPanel : MonoBehaviour
             Fly(d0, TitleHeight(winnerPos));
             PointsSound(1.0f);
         });
-        After(t0 + 1.0f, () =>
+        After(t0 + 1.0f, "ShowPointsForGin 2 | GinKnockPanel", result, callback, () =>
         {
             if (d != null)
             {
@@ -331,12 +336,12 @@ public class GinKnockPanel : MonoBehaviour
             b = MakeBadge(Placeholder, CircleScore.ScoreType.GinUndercut, BONUS);
             ShowTitle("GIN", 0f);
         });
-        After(t0 + 1.5f, () =>
+        After(t0 + 1.5f, "ShowPointsForGin 2 | GinKnockPanel", result, callback, () =>
         {
             PointsSound(0.5f);
             if (d != null) Fly(b, d.transform.position);
         });
-        After(t0 + 2.0f, () =>
+        After(t0 + 2.0f, "ShowPointsForGin 2 | GinKnockPanel", result, callback, () =>
         {
             var total = MakeBadge(d != null ? d.transform.position : loserPos, CircleScore.ScoreType.Total, result.roundScore);
             if (total != null) total.AnimateSpine();
@@ -442,14 +447,14 @@ public class GinKnockPanel : MonoBehaviour
 
         var t0 = COUNT_STEP * (nTop + nBot);
         var middle = TitleHeight((topPos + botPos) / 2f);
-        After(t0 + 1.5f, () =>
+        After(t0 + 1.5f, "ShowPointsForKnock 8", result, callback, () =>
         {
             PointsSound(0f);
             Fly(d1, middle);
             Fly(d2, middle);
         });
         CircleScore? b = null;
-        After(t0 + 2.0f, () =>
+        After(t0 + 2.0f, "ShowPointsForKnock 7", result, callback, () =>
         {
             Hide(d1);
             if (d2 == null) return;
@@ -457,19 +462,19 @@ public class GinKnockPanel : MonoBehaviour
             d2.ChangeSprite();
             d2.SetScoreWithBG(CircleScore.ScoreType.DeadwoodTotal, Math.Abs(playerHand.deadwood - opponentHand.deadwood));
         });
-        After(t0 + 2.5f, () =>
+        After(t0 + 2.5f, "ShowPointsForKnock 6", result, callback, () =>
         {
             PointsSound(0f);
             ShowTitle(bonus == 0 ? "KNOCK" : "UNDERCUT", 0f);
             b = MakeBadge(Placeholder, CircleScore.ScoreType.GinUndercut, bonus);
             if (bonus == 0) Hide(b);
         });
-        After(t0 + 3.0f, () =>
+        After(t0 + 3.0f, "ShowPointsForKnock 5", result, callback, () =>
         {
             PointsSound(0.5f);
             Fly(b, d2 != null ? d2.transform.position : middle);
         });
-        After(t0 + 3.5f, () =>
+        After(t0 + 3.5f, "ShowPointsForKnock 5", result, callback, () =>
         {
             var total = MakeBadge(d2 != null ? d2.transform.position : middle, CircleScore.ScoreType.Total, result.roundScore);
             Hide(b);
