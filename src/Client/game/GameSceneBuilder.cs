@@ -36,6 +36,14 @@ public static class GameSceneBuilder
         var canvas = Ui.Canvas("GameScene");
         var hud = TableChromeKit.BuildHud(canvas);
         refs.CanvasCont = hud;
+        // One Sort button at the table: the heads-up display's round button does what the card table's own does (the
+        // table's serves its sandbox); two, one of them dead, would leave a player guessing.
+        if (hud._sortButtonObject != null && hud._sortButtonObject.GetComponent<Button>() is { } hudSort)
+        {
+            hudSort.onClick.AddListener(() => cards.OnSortClick(true));
+            if (cards._sortButton != null) EngineObject.Destroy(cards._sortButton.gameObject);
+            cards._sortButton = hudSort;
+        }
         var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
         refs.PlayerTimer = timer;
         // Under the lock panel and the result panel, which must cover them.

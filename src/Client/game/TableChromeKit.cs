@@ -64,7 +64,8 @@ public static partial class TableChromeKit
 
     private static GameObject ActionButton(Transform parent, PlayerTimerPanel timer, string name, string key, ButtonLook look, string? skeleton)
     {
-        var button = Ui.Button(parent, name, UiText.Localized(key), Place.Right(-300, 260, 100), look);
+        // Beside the ring on the table's side: the timer sits at the screen's right edge, so a button on its far side is off the screen.
+        var button = Ui.Button(parent, name, UiText.Localized(key), Place.Right(320, 260, 100), look);
         button.onClick.AddListener(timer.OnActionButton);
         if (skeleton != null)
         {

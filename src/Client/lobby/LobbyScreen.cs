@@ -33,7 +33,7 @@ public static class LobbyScreen
         matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(popups, "MatchmakeInfo2", true);
         matchmake.HomeInfoPopup = PopupTemplates.BuildGeneralPopup(popups, "HomeInfo", false);
         matchmake.DirectToGoldStore = home.DirectToGoldStore;
-        matchmake.LoadGame = _ => home.LoadGame();
+        matchmake.LoadGame = home.LoadGameAfterMatchmake;
         matchmake.SceneAlive = () => Home.Inst != null;
 
         var roomCont = services.GetComponent<RoomController>()!;

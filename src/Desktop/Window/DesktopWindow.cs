@@ -70,7 +70,8 @@ internal sealed class DesktopWindow
         if (_launch.InputScript is { } script)
         {
             var pointer = new InjectedPointer(input);
-            _script = new InputScriptRunner(script, pointer);
+            // "play" in a script plays the game scene as a person would, through the same pointer.
+            _script = new InputScriptRunner(script, pointer, new Pavex.Scripts.Scene.TablePlayer());
             Input.platform = pointer;
         }
         else Input.platform = input;

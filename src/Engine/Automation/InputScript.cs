@@ -14,6 +14,7 @@ namespace Marlowin.Engine.Automation;
 /// click NAME
 /// double-click NAME
 /// drag NAME to NAME
+/// play NAME [FRAMES]         the registered player plays until NAME is shown (default bound 108000 frames)
 /// screenshot PATH            the window's image once the next frame is drawn
 /// exit                       the run succeeds; a script that ends without it fails
 /// </code>
@@ -23,7 +24,10 @@ public sealed class InputScript
 {
     public const int DEFAULT_WAIT_FRAMES = 600;
 
-    public enum Verb { Wait, WaitFor, Expect, Click, DoubleClick, Drag, Screenshot, Exit }
+    /// <summary>Half an hour at 60 frames a second: a whole game, with room to spare.</summary>
+    public const int DEFAULT_PLAY_FRAMES = 108000;
+
+    public enum Verb { Wait, WaitFor, Expect, Click, DoubleClick, Drag, Play, Screenshot, Exit }
 
     /// <summary>One command: its verb, the line it came from, its targets, a frame count and a path where it has them.</summary>
     public sealed record Command(Verb Verb, int Line, WidgetPath? Target = null, WidgetPath? DropTarget = null, int Frames = 0, string? Path = null);
@@ -89,6 +93,9 @@ public sealed class InputScript
             case "drag":
                 if (t.Count != 4 || t[2] != "to") throw new FormatException("expected \"drag NAME to NAME\".");
                 return new Command(Verb.Drag, line, WidgetPath.Parse(t[1]), WidgetPath.Parse(t[3]), Frames: DEFAULT_WAIT_FRAMES);
+            case "play":
+                Arity(t, 2, 3, "play NAME [FRAMES]");
+                return new Command(Verb.Play, line, WidgetPath.Parse(t[1]), Frames: t.Count == 3 ? FrameCount(t[2]) : DEFAULT_PLAY_FRAMES);
             case "screenshot":
                 Arity(t, 2, 2, "screenshot PATH");
                 return new Command(Verb.Screenshot, line, Path: System.IO.Path.GetFullPath(t[1]));
@@ -96,7 +103,7 @@ public sealed class InputScript
                 Arity(t, 1, 1, "exit");
                 return new Command(Verb.Exit, line);
             default:
-                throw new FormatException($"unknown command \"{verb}\" (wait, wait-for, expect, click, double-click, drag, screenshot, exit).");
+                throw new FormatException($"unknown command \"{verb}\" (wait, wait-for, expect, click, double-click, drag, play, screenshot, exit).");
         }
     }
 

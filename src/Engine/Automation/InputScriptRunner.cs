@@ -10,6 +10,7 @@ public sealed class InputScriptRunner
 {
     private readonly InputScript _script;
     private readonly InjectedPointer _pointer;
+    private readonly IScriptedPlayer? _player;
     private int _index;
     private int _waited;
     private PointerStep[]? _plan;
@@ -18,10 +19,11 @@ public sealed class InputScriptRunner
     // The target a press is still waiting for, named in the failure when the bound passes.
     private WidgetPath? _planMissing;
 
-    public InputScriptRunner(InputScript script, InjectedPointer pointer)
+    public InputScriptRunner(InputScript script, InjectedPointer pointer, IScriptedPlayer? player = null)
     {
         _script = script;
         _pointer = pointer;
+        _player = player;
     }
 
     /// <summary>True once the script reached <c>exit</c> or failed.</summary>
@@ -99,6 +101,34 @@ public sealed class InputScriptRunner
                     }
                     _pointer.Apply(_plan![_planAt++]);
                     if (_planAt == _plan.Length) Next();
+                    return;
+                case InputScript.Verb.Play:
+                    if (_plan is null)
+                    {
+                        if (_player is null)
+                        {
+                            Fail(c, "there is no player for \"play\" in this run.");
+                            return;
+                        }
+                        var end = c.Target!.Find();
+                        if (end != null && WidgetLocator.IsShown(end))
+                        {
+                            Next();
+                            continue;
+                        }
+                        if (++_waited > c.Frames)
+                        {
+                            Fail(c, $"{c.Target} was not shown within {c.Frames} frames of play.");
+                            return;
+                        }
+                        var move = _player.NextMove();
+                        if (move is null || move.Length == 0) return;
+                        _plan = move;
+                        _planAt = 0;
+                    }
+                    else _waited++;
+                    _pointer.Apply(_plan[_planAt++]);
+                    if (_planAt == _plan.Length) _plan = null;
                     return;
                 case InputScript.Verb.Screenshot:
                     _screenshot = c.Path;

@@ -19,12 +19,16 @@ public sealed class InputScriptTests
             double-click Card_*[2]
             drag Card_*[0] to Slot
             screenshot out/a.png
+            play EndPanel
+            play HomeButton 90
             exit
             """);
         var c = script.Commands;
         Assert.Equal([InputScript.Verb.Wait, InputScript.Verb.WaitFor, InputScript.Verb.Expect, InputScript.Verb.Click,
-            InputScript.Verb.DoubleClick, InputScript.Verb.Drag, InputScript.Verb.Screenshot, InputScript.Verb.Exit], c.Select(x => x.Verb));
-        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10], c.Select(x => x.Line));
+            InputScript.Verb.DoubleClick, InputScript.Verb.Drag, InputScript.Verb.Screenshot, InputScript.Verb.Play,
+            InputScript.Verb.Play, InputScript.Verb.Exit], c.Select(x => x.Verb));
+        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 11, 12], c.Select(x => x.Line));
+        Assert.Equal((InputScript.DEFAULT_PLAY_FRAMES, 90), (c[7].Frames, c[8].Frames));
         Assert.Equal(5, c[0].Frames);
         Assert.Equal(InputScript.DEFAULT_WAIT_FRAMES, c[1].Frames);
         Assert.Equal("Main Camera", c[2].Target!.Text);
@@ -46,6 +50,7 @@ public sealed class InputScriptTests
     [InlineData("click Card[x]", 1, "index")]
     [InlineData("click Popup//Ok", 1, "empty")]
     [InlineData("\n\nscreenshot", 3, "screenshot PATH")]
+    [InlineData("play", 1, "play NAME [FRAMES]")]
     public void A_malformed_line_is_refused_with_its_number(string text, int line, string reason)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
@@ -125,9 +130,9 @@ public sealed class InputScriptTests
             return rt;
         }
 
-        public InputScriptRunner Run(string text, int frames = 2000)
+        public InputScriptRunner Run(string text, int frames = 2000, IScriptedPlayer? player = null)
         {
-            var runner = new InputScriptRunner(InputScript.Parse(text), Pointer);
+            var runner = new InputScriptRunner(InputScript.Parse(text), Pointer, player);
             runner.Run(Host, frames);
             return runner;
         }
@@ -189,6 +194,51 @@ public sealed class InputScriptTests
         Assert.False(runner.Succeeded);
         Assert.StartsWith(failure, runner.Failure);
         Assert.Empty(s.Clicks);
+    }
+
+    // Clicks Ok every third frame it is asked, until told to stop; counts how often it was asked.
+    private sealed class OkPresser : IScriptedPlayer
+    {
+        public int Asked;
+        public Func<bool> Done = () => false;
+
+        public PointerStep[]? NextMove()
+        {
+            Asked++;
+            if (Done() || Asked % 3 != 0 || !WidgetLocator.TryGetPressPoint(WidgetPath.Parse("Ok").Find()!, out var at)) return null;
+            return PointerGesture.Click(at);
+        }
+    }
+
+    [Fact]
+    public void Play_lets_the_player_move_until_the_named_widget_shows_and_is_not_asked_mid_gesture()
+    {
+        using var s = new Scene();
+        var hidden = WidgetPath.Parse("Hidden").Find()!;
+        hidden.SetActive(false);
+        var player = new OkPresser();
+        player.Done = () =>
+        {
+            if (s.Clicks.Count >= 2) hidden.SetActive(true);
+            return s.Clicks.Count >= 2;
+        };
+        var runner = s.Run("play Hidden 200\nexit", player: player);
+        Assert.True(runner.Succeeded, runner.Failure);
+        Assert.Equal(["Ok", "Ok"], s.Clicks);
+        // Two clicks of three frames each took six frames in which the player was not asked.
+        Assert.InRange(player.Asked, 6, 9);
+    }
+
+    [Theory]
+    [InlineData(true, "line 1: Hidden was not shown within 30 frames of play")]
+    [InlineData(false, "line 1: there is no player for \"play\" in this run")]
+    public void Play_fails_without_a_player_or_when_its_end_never_shows(bool withPlayer, string failure)
+    {
+        using var s = new Scene();
+        WidgetPath.Parse("Hidden").Find()!.SetActive(false);
+        var runner = s.Run("play Hidden 30\nexit", player: withPlayer ? new OkPresser() : null);
+        Assert.False(runner.Succeeded);
+        Assert.StartsWith(failure, runner.Failure);
     }
 
     [Fact]

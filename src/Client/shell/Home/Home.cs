@@ -200,6 +200,27 @@ public sealed partial class Home : BaseCanvas
 
     public void LoadGame() => SceneLoader.Instance.LoadSceneAsync(SceneLoader.SceneType.Game);
 
+    /// <summary>
+    /// After the matchmaking: holds the screen, caches the room's backgrounds for the table and starts the switch to
+    /// the game scene that <see cref="LoadGame"/> pre-loaded (without the switch the pre-load never activates).
+    /// </summary>
+    public void LoadGameAfterMatchmake(RoomDetailModel? room)
+    {
+        if (TouchBlocker != null) TouchBlocker.SetActive(true);
+        var summary = room != null ? room.roomSummary : null;
+        var sprites = SpriteContainer.Inst;
+        if (summary != null && sprites != null)
+        {
+            if (!string.IsNullOrEmpty(summary.linkBackground)) sprites.CacheImage(summary.linkBackground, SpriteObject.Type.BackgroundNew);
+            if (!string.IsNullOrEmpty(summary.linkTableBackground)) sprites.CacheImage(summary.linkTableBackground, SpriteObject.Type.BackgroundTable);
+        }
+        var container = SessionDataContainer.Inst;
+        if (container != null) container.ChestBonusInfo.GameStartedFromMenu = true;
+        var items = InGameItemsInfo.Inst;
+        if (items != null) items.UpdateItems();
+        SceneLoader.Instance.SetSceneLoadingTrue(false);
+    }
+
     public void AfterHomeLoad()
     {
         try
