@@ -42,18 +42,9 @@ public sealed class GameSceneAgainstBotTests : IDisposable
         _bed.Dispose();
     }
 
-    private SocketMatch Hub => _seat.Hub;
-
     private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _seat.RunUntil(condition, seconds);
 
-    /// <summary>Matched with the bot through the room's wait, the game scene loaded and the handshake sent.</summary>
-    private GameScene AtTheBotsTable()
-    {
-        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
-        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
-        _bed.Clock.Skip(TimeSpan.FromSeconds(20));
-        return _seat.Sit(_seat.AwaitMatch());
-    }
+    private GameScene AtTheBotsTable() => _seat.SitAtTheBotsTable();
 
     // Plays until the first round's summary is up (a whole game to 100 takes minutes of real time).
     private void PlayTheRound(GameScene game, Action<int>? beforeMove = null) => _seat.PlayUntil(() => _seat.AtSummary, beforeMove);
@@ -83,9 +74,6 @@ public sealed class GameSceneAgainstBotTests : IDisposable
             if (moves == 3) Assert.True(faults.Arm(_userId, GameBusFaults.Fault.Withhold));
         });
         AssertHudMatchesRounds();
-        var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(Hub.groupId)).result!;
-        Assert.True(final.IsEndState);
-        var hud = References.Inst!.CanvasCont!;
-        Assert.Equal((final.yourScore.ToString(), final.opponentScore.ToString()), (hud._playerScore!.text, hud._opponentScore!.text));
+        _seat.AssertHudMatchesServer();
     }
 }

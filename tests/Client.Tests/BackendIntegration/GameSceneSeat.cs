@@ -55,6 +55,40 @@ internal sealed class GameSceneSeat : IDisposable
         return found!;
     }
 
+    /// <summary>Matched with the bot through the room's wait, the game scene loaded and the handshake sent.</summary>
+    public GameScene SitAtTheBotsTable()
+    {
+        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
+        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
+        _bed.Clock.Skip(TimeSpan.FromSeconds(20));
+        return Sit(AwaitMatch());
+    }
+
+    /// <summary>The server's table as the running-game read gives it.</summary>
+    public UserGroupStructure ServerTable() => _bed.Await(RestManager.ServiceGame.GetActiveGame(Hub.groupId)).result!;
+
+    /// <summary>The display's scores equal the server's table at a round's end.</summary>
+    public void AssertHudMatchesServer()
+    {
+        var final = ServerTable();
+        Assert.True(final.IsEndState);
+        Assert.Equal((final.yourScore.ToString(), final.opponentScore.ToString()), HudScores());
+    }
+
+    /// <summary>No server result was applied twice.</summary>
+    public void AssertEachResultAppliedOnce()
+    {
+        var twice = Applied.Where(m => !string.IsNullOrEmpty(m.referenceActionId))
+            .GroupBy(m => (m.actionType, m.referenceActionId)).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.Empty(twice);
+    }
+
+    /// <summary>Whether the engine's log has a line containing the text.</summary>
+    public bool Logged(string text)
+    {
+        lock (Log) return Log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
     /// <summary>Loads the game scene for the match and sends the table handshake.</summary>
     public GameScene Sit(MatchMakingFound found)
     {
