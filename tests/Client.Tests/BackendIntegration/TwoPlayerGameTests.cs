@@ -1,6 +1,7 @@
 using Marlowin.Client.Tests.Realtime;
 using Marlowin.Engine;
 using Pavex.Scripts.Model;
+using GameScene = Pavex.Scripts.Scene.Game;
 
 namespace Marlowin.Client.Tests.BackendIntegration;
 
@@ -44,14 +45,42 @@ public sealed class TwoPlayerGameTests : IDisposable
         _bed.Dispose();
     }
 
-    [Fact]
-    public void A_whole_game_between_the_scene_and_a_second_player_ends_with_the_same_scores_on_both_sides()
+    private GameScene Seated()
     {
         Assert.True(_bed.OpenUserSocket());
         Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
         var found = _seat.AwaitMatch();
         Assert.Equal(_peer.UserId, GameSandbox.TermsOf(found, _bed.User.userId).opponentId);
-        var game = _seat.Sit(found);
+        return _seat.Sit(found);
+    }
+
+    [Fact]
+    public void A_turn_result_that_comes_during_the_deal_is_applied_once_the_deal_is_over()
+    {
+        var game = Seated();
+        // The second player waited longer, so sits first and passes the up-card at once, while the scene deals.
+        GameState? dealing = null;
+        Assert.True(_seat.RunUntil(() =>
+        {
+            _policy.Step();
+            if (_peer.Last<TurnResult>() is null) return false;
+            dealing ??= game.GameState;
+            return true;
+        }));
+        Assert.True(dealing is GameState.None or GameState.Starting, "the deal was over: " + dealing);
+
+        Assert.True(_seat.RunUntil(() => _seat.Waiting), _seat.Describe());
+        var server = _seat.ServerTable();
+        Assert.Equal((true, true, true), (server.hasTurn, server.isPassAvailable, game.IsOpponentPassed));
+        Assert.Equal(GameState.Pass, game.GameState);
+        Assert.Equal(server.cardList!.Select(c => c.ToString()).Order(), game.cardController!.HandCards!.Select(c => c.CardData!.ToString()).Order());
+        _seat.AssertEachResultAppliedOnce();
+    }
+
+    [Fact]
+    public void A_whole_game_between_the_scene_and_a_second_player_ends_with_the_same_scores_on_both_sides()
+    {
+        var game = Seated();
 
         bool Over() => _policy.LastEnd?.gameEnd == true && _seat.Ends.Count > 0 && _seat.Ends[^1].gameEnd && game.GameState == GameState.EndGame;
         Assert.True(_seat.PlayUntil(Over, eachFrame: _policy.Step, maxMoves: 2000, stallSeconds: 30f), _seat.Describe() + "; " + _policy.Describe());
@@ -63,6 +92,22 @@ public sealed class TwoPlayerGameTests : IDisposable
         var (myScore, peerScore) = GameSceneSeat.Sums(mine, _seat.UserId);
         Assert.True(Math.Max(myScore, peerScore) >= GameSandbox.READY.gameEndScore);
         Assert.Equal(GameSceneSeat.Sums(theirs, long.Parse(_peer.UserId)), (peerScore, myScore));
+        _seat.AssertHudMatchesRounds();
+        _seat.AssertEachResultAppliedOnce();
+
+        // A round start for the finished game changes nothing at its end panel.
+        var stale = new RoundStartedResult
+        {
+            actionType = SocketActionAbbr.ROUND_STARTED_RESULT,
+            groupId = _seat.Hub.groupId,
+            userGameStartState = _seat.ServerTable(),
+        };
+        stale.userGameStartState.gameState = UserGroupStructureState.STARTED;
+        var applied = _seat.Applied.Count;
+        _seat.Hub.OnUserResponse(this, new OperationResult<BaseGameAction> { successful = true, result = stale });
+        _bed.Host.Advance(3f);
+        Assert.Equal(GameState.EndGame, game.GameState);
+        Assert.Equal(applied, _seat.Applied.Count);
         _seat.AssertHudMatchesRounds();
     }
 
