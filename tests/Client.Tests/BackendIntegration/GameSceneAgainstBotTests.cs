@@ -16,12 +16,7 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 public sealed class GameSceneAgainstBotTests : IDisposable
 {
     private const float REAL_TIMEOUT = 20f;
-    private readonly BackendTestBed _bed = new(options =>
-    {
-        options.TestMode = true;
-        options.BotThinkMilliseconds = 5;
-        options.DeckSeed = GameSandbox.SEED;
-    }, frameSeconds: 1f / 60f);
+    private readonly BackendTestBed _bed = GameSceneSeat.BotBed();
     private readonly RecordingScenes _scenes = new() { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
     private readonly long _userId;
     private readonly GameSceneSeat _seat;

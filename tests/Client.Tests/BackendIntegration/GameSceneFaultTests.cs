@@ -16,12 +16,7 @@ public sealed class GameSceneFaultTests : IDisposable
 {
     private const int MOVES_BEFORE_FAULT = 3;
 
-    private readonly BackendTestBed _bed = new(options =>
-    {
-        options.TestMode = true;
-        options.BotThinkMilliseconds = 5;
-        options.DeckSeed = GameSandbox.SEED;
-    }, frameSeconds: 1f / 60f);
+    private readonly BackendTestBed _bed = GameSceneSeat.BotBed();
     private readonly long _userId;
     private readonly GameSceneSeat _seat;
 

@@ -17,6 +17,14 @@ internal sealed class GameSceneSeat : IDisposable
     private readonly BackendTestBed _bed;
     private readonly Action<LogType, string>? _sink;
 
+    /// <summary>The back-end for a scene at the bot's table: test mode for the faults, a quick bot, the seeded deck, frames of 1/60 s.</summary>
+    public static BackendTestBed BotBed() => new(options =>
+    {
+        options.TestMode = true;
+        options.BotThinkMilliseconds = 5;
+        options.DeckSeed = GameSandbox.SEED;
+    }, frameSeconds: 1f / 60f);
+
     public GameSceneSeat(BackendTestBed bed)
     {
         _bed = bed;
@@ -144,9 +152,7 @@ internal sealed class GameSceneSeat : IDisposable
                 else table.OnPileClick();
                 return true;
             default:
-                table.CheckGinKnock(out var hand, out var discard);
-                var left = hand.deadwoodList!.Sum(c => c.Score());
-                var ending = discard == null ? GameActionType.None : GameScene.EndingFor(left, Hub.userMatchInfo?.gameMode ?? GameModeType.KnockGin);
+                var ending = Ending(out var discard);
                 if (ending != GameActionType.None)
                 {
                     game.OnGameActionButton(ending);
@@ -156,6 +162,19 @@ internal sealed class GameSceneSeat : IDisposable
                 table.HandleCardDiscard(card);
                 return true;
         }
+    }
+
+    /// <summary>The ending the policy presses now (knock, gin or none), and the card it would throw.</summary>
+    public GameActionType Ending(out CardData? discard)
+    {
+        if (Game.GameState != GameState.Discard || !Waiting)
+        {
+            discard = null;
+            return GameActionType.None;
+        }
+        Game.cardController!.CheckGinKnock(out var hand, out discard);
+        var left = hand.deadwoodList!.Sum(c => c.Score());
+        return discard == null ? GameActionType.None : GameScene.EndingFor(left, Hub.userMatchInfo?.gameMode ?? GameModeType.KnockGin);
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using Marlowin.Client.Tests.Realtime;
 using Marlowin.Engine;
+using Marlowin.LocalBackend.Game;
+using Microsoft.Extensions.DependencyInjection;
 using Pavex.Scripts.Model;
 using GameScene = Pavex.Scripts.Scene.Game;
 
@@ -113,4 +115,57 @@ public sealed class TwoPlayerGameTests : IDisposable
 
     private static List<(long, long, int, EndResultType)> Rounds(EndOfRoundResult end) =>
         end.roundList!.Select(r => (r.winnerUserId, r.loserUserId, r.score, r.endType)).ToList();
+
+    [Fact]
+    public void A_knock_whose_reply_comes_after_the_turn_time_ran_out_sends_no_missed_turn_and_ends_the_round_by_the_knock()
+    {
+        var game = Seated();
+        var delay = TimeSpan.FromSeconds(90);
+        var knocked = false;
+        // The first knock of the player's in the seeded game (the second player answers its turns meanwhile); its reply is held past the turn's time.
+        Assert.True(_seat.PlayUntil(() => knocked || _seat.Ends.Any(e => e.gameEnd), moves =>
+        {
+            if (_seat.Ending(out _) != GameActionType.Knock) return;
+            knocked = true;
+            Assert.True(_bed.Backend.Services.GetRequiredService<GameBusFaults>().Arm(_seat.UserId, GameBusFaults.Fault.Delay, delay));
+        }, eachFrame: _policy.Step, maxMoves: 2000), _seat.Describe());
+        Assert.True(knocked, "the player never knocked: " + _seat.Describe());
+        Assert.True(game.IsLocked, "not locked after the knock: " + _seat.Describe());
+        var handshakes = game.RoundHandshakesSent;
+
+        // The timer stands while the knock is out: its run-out sends no missed turn. The reply tracker's
+        // time-out reads the server's table instead, which has the round ended by the knock.
+        _bed.Host.Advance(game.playerTimer!.RemainingTime + 10f);
+        Assert.True(_seat.RunUntil(() => game.GameState is GameState.EndRound or GameState.EndGame), _seat.Describe());
+        Assert.False(_seat.Logged("OnUserDiscard -- isMissed: True"));
+        var final = _seat.ServerTable();
+        var end = final.lastEndOfRound!;
+        Assert.Equal((EndResultType.Knock, _seat.UserId), (end.endType, end.actionUserId));
+        Assert.Equal((final.yourScore.ToString(), final.opponentScore.ToString()), GameSceneSeat.HudScores());
+        if (end.gameEnd) return;
+
+        // The held reply comes late, into the next round: that round goes on as the server has it.
+        Assert.True(_seat.RunUntil(() =>
+        {
+            _policy.Step();
+            return game.RoundHandshakesSent > handshakes;
+        }), _seat.Describe());
+        _bed.Clock.Skip(delay);
+        _policy.Playing = false;
+        Assert.True(_seat.RunUntil(() => _seat.Logged("referenceActionId: " + KnockId() + ", MessageIdCheckResult"), 30f), _seat.Describe());
+        _bed.Host.Advance(3f);
+        Assert.Equal(handshakes + 1, game.RoundHandshakesSent);
+        var next = _seat.ServerTable();
+        Assert.Equal(UserGroupStructureState.STARTED, next.gameState);
+        Assert.Equal(next.cardList!.Select(c => c.ToString()).Order(), game.cardController!.HandCards!.Select(c => c.CardData!.ToString()).Order());
+    }
+
+    private string KnockId()
+    {
+        lock (_seat.Log)
+        {
+            var line = _seat.Log.Last(l => l.Contains("SendMessage: ", StringComparison.Ordinal) && l.EndsWith("_Knock_ZUV", StringComparison.Ordinal));
+            return line[(line.IndexOf("SendMessage: ", StringComparison.Ordinal) + "SendMessage: ".Length)..];
+        }
+    }
 }
