@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Marlowin.Client.Tests.Realtime;
 using Marlowin.Engine;
 using Marlowin.LocalBackend.Game;
@@ -9,8 +10,9 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 
 /// <summary>
 /// The game scene against the bot with faults on demand in the middle of a round: a closed socket, a
-/// duplicated message, the app sent to the background, the running-game read refused, and a message
-/// for another table. Each round must still end with the display equal to the server's table.
+/// duplicated message, the app sent to the background, the running-game read refused, a message for
+/// another table and a round end whose score does not fit the hands. Each round must still end with
+/// the display equal to the server's table.
 /// </summary>
 public sealed class GameSceneFaultTests : IDisposable
 {
@@ -152,5 +154,28 @@ public sealed class GameSceneFaultTests : IDisposable
         Assert.True(_seat.Logged("MESSAGE NOT VALID!! , actionType: TurnPrivateResult"));
         _seat.AssertHudMatchesRounds();
         _seat.AssertHudMatchesServer();
+    }
+
+    [Fact]
+    public void A_round_end_whose_score_disagrees_with_the_hands_is_shown_with_the_servers_rounds_and_the_next_round_follows()
+    {
+        var game = _seat.SitAtTheBotsTable();
+        // The round's own score no longer fits the hands it names; the game's rounds stay the server's.
+        Assert.True(Faults.Rewrite(_userId, TableEventKind.RoundEnded, body =>
+        {
+            var envelope = JsonNode.Parse(body)!;
+            var result = envelope["result"]!;
+            result["roundScore"] = result["roundScore"]!.GetValue<int>() + 7;
+            return envelope.ToJsonString();
+        }));
+        Assert.True(_seat.PlayUntil(() => _seat.AtSummary), _seat.Describe());
+
+        var final = _seat.ServerTable();
+        Assert.Equal(final.lastEndOfRound!.roundScore + 7, _seat.Ends[^1].roundScore);
+        _seat.AssertHudMatchesRounds();
+        _seat.AssertHudMatchesServer();
+        if (final.lastEndOfRound.gameEnd) return;
+        Assert.True(_seat.RunUntil(() => game.RoundHandshakesSent == 1 && game.GameState is GameState.Starting or GameState.Pass or GameState.Waiting), _seat.Describe());
+        Assert.Equal(1, game.RoundHandshakesSent);
     }
 }
