@@ -1,5 +1,7 @@
 using Marlowin.Engine;
+using Marlowin.Client.Tests.EndToEnd;
 using Pavex.Scripts.Prefab;
+using Pavex.Scripts.Scene;
 using Pavex.Scripts.Model;
 using GameScene = Pavex.Scripts.Scene.Game;
 
@@ -204,6 +206,22 @@ internal sealed class GameSceneSeat : IDisposable
     /// <summary>Where the table stands, for a failed test's message.</summary>
     public string Describe() =>
         $"state {Game.GameState}, turn {Game.HasTurn}, locked {Game.IsLocked}, handshakes {Game.RoundHandshakesSent}, rounds {string.Join(" ", Ends.LastOrDefault()?.roundList?.Select(r => $"{r.endType}:{r.score}") ?? [])}, last applied {string.Join(" ", Applied.TakeLast(6).Select(m => m.actionType))}";
+
+    /// <summary>
+    /// Plays the player's side only through pointer gestures at what the table shows, as a person
+    /// would, until <paramref name="done"/> holds; <paramref name="eachFrame"/> runs between frames.
+    /// </summary>
+    public bool PlayByPointerUntil(Func<bool> done, TablePlayer player, Action? eachFrame = null, float seconds = 600f)
+    {
+        var pointer = new PointerDriver(_bed.Host);
+        return RunUntil(() =>
+        {
+            eachFrame?.Invoke();
+            if (done()) return true;
+            if (player.NextMove() is { } move) pointer.Play(move);
+            return false;
+        }, seconds);
+    }
 
     /// <summary>The round summary is up after the last end of round the scene applied.</summary>
     public bool AtSummary => Ends.Count > 0 && Game.GameState is GameState.EndRound or GameState.EndGame;

@@ -85,7 +85,9 @@ public sealed class TwoPlayerGameTests : IDisposable
         var game = Seated();
 
         bool Over() => _policy.LastEnd?.gameEnd == true && _seat.Ends.Count > 0 && _seat.Ends[^1].gameEnd && game.GameState == GameState.EndGame;
-        Assert.True(_seat.PlayUntil(Over, eachFrame: _policy.Step, maxMoves: 2000, stallSeconds: 30f), _seat.Describe() + "; " + _policy.Describe());
+        var player = new Pavex.Scripts.Scene.TablePlayer();
+        Assert.True(_seat.PlayByPointerUntil(Over, player, _policy.Step), _seat.Describe() + "; " + _policy.Describe() + "; last move " + player.LastMove);
+        Assert.True(player.StockDraws > 0 && player.DoubleClickDiscards > 0 && player.DragDiscards > 0, "not every gesture was used");
 
         var mine = _seat.Ends[^1];
         var theirs = _policy.LastEnd!;
