@@ -75,6 +75,8 @@ public partial class CardController
                 Refuse("DrawFromPileOpponent", null, "Oppo trying to draw in wrong state");
                 return;
             }
+            // One card shows the opponent's draw: an earlier one still in flight would be left outside every list.
+            Release(_opponentDrawCard);
             var card = CreateClosedCard();
             if (card == null) return;
             _opponentDrawCard = card;
@@ -96,11 +98,8 @@ public partial class CardController
         card.RotateZ(DiscardAngles.z, time);
         // Put away at once: a card left until the end of the frame outside every list would look stray.
         card.RunWithDelay(life, () => Release(card));
-        card.Move(OnDepth(HandCardsReferenceOpponent), time, false, () =>
-        {
-            Release(_opponentDrawCard);
-            _opponentDrawCard = null;
-        });
+        // Only this flight's own card: a later draw's card may already hold the field.
+        card.Move(OnDepth(HandCardsReferenceOpponent), time, false, () => Release(card));
     }
 
     public void DrawFromDiscardOpponent(CardData data)
@@ -114,6 +113,7 @@ public partial class CardController
                 Refuse("DrawFromDiscardOpponent", null, "Oppo trying to discard in wrong state");
                 return;
             }
+            Release(_opponentDrawCard);
             var top = GetLastDiscard();
             CardObject card;
             if (top != null && data.Equals(top.CardData))

@@ -133,6 +133,11 @@ public sealed class GameBusBinding : ITableMessageSink
             await topics.ToTableAsync(groupId, body, ct).ConfigureAwait(false);
             return;
         }
+        if (_faults.TakeRewrite(e.To, e.Kind) is { } rewrite)
+        {
+            _logger.LogInformation("Fault: a {Kind} message for {User} rewritten", e.Kind, e.To);
+            body = rewrite(body);
+        }
         switch (_faults.Take(e.To))
         {
             case { Fault: GameBusFaults.Fault.Withhold }:

@@ -16,6 +16,7 @@ public sealed class GameBusFaults(bool enabled)
     }
 
     private readonly ConcurrentDictionary<long, (Fault Fault, TimeSpan Delay)> _next = new();
+    private readonly ConcurrentDictionary<(long User, TableEventKind Kind), Func<string, string>> _rewrites = new();
 
     public bool Enabled { get; } = enabled;
 
@@ -29,6 +30,24 @@ public sealed class GameBusFaults(bool enabled)
         _next[userId] = (fault, delay);
         return true;
     }
+
+    /// <summary>
+    /// Arms a rewrite of the next user-topic message of that kind to this user: the message's JSON
+    /// envelope goes out as <paramref name="rewrite"/> returns it (a message that says something the
+    /// client must not trust). False outside test mode.
+    /// </summary>
+    public bool Rewrite(long userId, TableEventKind kind, Func<string, string> rewrite)
+    {
+        if (!Enabled)
+        {
+            return false;
+        }
+        _rewrites[(userId, kind)] = rewrite;
+        return true;
+    }
+
+    internal Func<string, string>? TakeRewrite(long userId, TableEventKind kind) =>
+        Enabled && _rewrites.TryRemove((userId, kind), out var rewrite) ? rewrite : null;
 
     internal (Fault Fault, TimeSpan Delay)? Take(long userId) => Enabled && _next.TryRemove(userId, out var fault) ? fault : null;
 }

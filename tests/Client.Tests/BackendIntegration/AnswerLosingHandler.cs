@@ -7,10 +7,14 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 internal sealed class AnswerLosingHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     private Func<HttpRequestMessage, bool>? _loseNext;
+    private volatile Func<HttpRequestMessage, bool>? _refuse;
 
     public List<(HttpMethod Method, string Path, string? RequestId)> Sent { get; } = new();
 
     public void LoseAnswerOfNext(Func<HttpRequestMessage, bool> match) => _loseNext = match;
+
+    /// <summary>Until cleared, the matching requests never reach the server: each fails as an unreachable host would.</summary>
+    public void RefuseWhile(Func<HttpRequestMessage, bool>? match) => _refuse = match;
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -19,6 +23,7 @@ internal sealed class AnswerLosingHandler(HttpMessageHandler inner) : Delegating
             Sent.Add((request.Method, request.RequestUri!.PathAndQuery,
                 request.Headers.TryGetValues(BaseService.REQUEST_ID_HEADER, out var ids) ? ids.Single() : null));
         }
+        if (_refuse is { } refuse && refuse(request)) throw new HttpRequestException("The server could not be reached.");
         var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
         var lose = Interlocked.CompareExchange(ref _loseNext, null, null);
         if (lose is not null && lose(request) && Interlocked.CompareExchange(ref _loseNext, null, lose) == lose)

@@ -16,103 +16,35 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 public sealed class GameSceneAgainstBotTests : IDisposable
 {
     private const float REAL_TIMEOUT = 20f;
-    private readonly BackendTestBed _bed = new(options =>
-    {
-        options.TestMode = true;
-        options.BotThinkMilliseconds = 5;
-        options.DeckSeed = GameSandbox.SEED;
-    }, frameSeconds: 1f / 60f);
+    private readonly BackendTestBed _bed = GameSceneSeat.BotBed();
     private readonly RecordingScenes _scenes = new() { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
     private readonly long _userId;
-    private readonly List<EndOfRoundResult> _ends = new();
+    private readonly GameSceneSeat _seat;
 
     public GameSceneAgainstBotTests()
     {
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketScenes.Current = _scenes;
         _userId = _bed.SignInAsGuest("game-scene-device");
+        _seat = new GameSceneSeat(_bed);
     }
 
     public void Dispose()
     {
         SocketScenes.Current = null!;
         Application.ReachabilityOverride = null;
+        _seat.Dispose();
         _bed.Dispose();
     }
 
-    private SocketMatch Hub => _bed.Services.Get<SocketMatch>();
+    private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _seat.RunUntil(condition, seconds);
 
-    private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, 1);
-
-    /// <summary>Matched with the bot through the room's wait, the game scene loaded and the handshake sent.</summary>
-    private GameScene AtTheBotsTable()
-    {
-        Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
-        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
-        _bed.Clock.Skip(TimeSpan.FromSeconds(20));
-        MatchMakingFound? found = null;
-        Assert.True(RunUntil(() => (found ??= Hub.GetMatchMakingGameAction() as MatchMakingFound) is not null));
-        Hub.userMatchInfo = GameSandbox.TermsOf(found!, _bed.User.userId);
-        SessionDataContainer.Inst!.CurrentGame.IsBot = true;
-        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
-        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
-        _bed.Host.Step();
-        var game = References.Inst!.GameCont!;
-        game.ServerResultApplied += m =>
-        {
-            if (m is EndOfRoundResult end) _ends.Add(end);
-        };
-        Hub.SendHandShakeMessage();
-        return game;
-    }
-
-    // One gesture for the state the table waits in: pass the up-card, draw from the stock, then knock,
-    // go gin or throw the highest deadwood card. False when the table is not waiting on the player.
-    private static bool Play(GameScene game)
-    {
-        if (game.IsLocked || !game.HasTurn) return false;
-        var table = game.cardController!;
-        switch (game.GameState)
-        {
-            case GameState.Pass:
-                game.OnUserPass(false);
-                return true;
-            case GameState.Draw:
-                game.OnUserDrawFromPile(false);
-                return true;
-            case GameState.Discard:
-                table.CheckGinKnock(out var hand, out var discard);
-                var left = hand.deadwoodList!.Sum(c => c.Score());
-                if (discard != null && left == 0) game.OnUserGin();
-                else if (discard != null && left <= 10) game.OnUserKnock();
-                else game.OnUserDiscard(discard ?? table.HandCards![^1].CardData, false);
-                return true;
-        }
-        return false;
-    }
+    private GameScene AtTheBotsTable() => _seat.SitAtTheBotsTable();
 
     // Plays until the first round's summary is up (a whole game to 100 takes minutes of real time).
-    private void PlayTheRound(GameScene game, Action<int>? beforeMove = null)
-    {
-        var moves = 0;
-        bool Summary() => _ends.Count > 0 && game.GameState is GameState.EndRound or GameState.EndGame;
-        for (var step = 0; step < 400 && !Summary(); step++)
-        {
-            RunUntil(() => Summary() || (!game.IsLocked && game.HasTurn && game.GameState is GameState.Pass or GameState.Draw or GameState.Discard), 30f);
-            if (Summary()) break;
-            beforeMove?.Invoke(moves);
-            if (Play(game)) moves++;
-            _bed.Host.Step();
-        }
-    }
+    private void PlayTheRound(GameScene game, Action<int>? beforeMove = null) => _seat.PlayUntil(() => _seat.AtSummary, beforeMove);
 
-    private void AssertHudMatchesRounds()
-    {
-        var last = _ends[^1];
-        var hud = References.Inst!.CanvasCont!;
-        Assert.Equal(last.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score).ToString(), hud._playerScore!.text);
-        Assert.Equal(last.roundList!.Where(r => r.winnerUserId != _userId).Sum(r => r.score).ToString(), hud._opponentScore!.text);
-    }
+    private void AssertHudMatchesRounds() => _seat.AssertHudMatchesRounds();
 
     [Fact]
     public void A_round_played_through_the_gestures_ends_with_the_displays_scores_equal_to_the_rounds_sums_and_one_handshake()
@@ -120,7 +52,7 @@ public sealed class GameSceneAgainstBotTests : IDisposable
         var game = AtTheBotsTable();
         PlayTheRound(game);
         AssertHudMatchesRounds();
-        if (_ends[^1].gameEnd) return;
+        if (_seat.Ends[^1].gameEnd) return;
         Assert.True(RunUntil(() => game.RoundHandshakesSent == 1, 10f));
         // The server's next round follows the handshake.
         Assert.True(RunUntil(() => game.GameState is GameState.Starting or GameState.Pass or GameState.Waiting or GameState.Draw, 30f));
@@ -137,9 +69,6 @@ public sealed class GameSceneAgainstBotTests : IDisposable
             if (moves == 3) Assert.True(faults.Arm(_userId, GameBusFaults.Fault.Withhold));
         });
         AssertHudMatchesRounds();
-        var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(Hub.groupId)).result!;
-        Assert.True(final.IsEndState);
-        var hud = References.Inst!.CanvasCont!;
-        Assert.Equal((final.yourScore.ToString(), final.opponentScore.ToString()), (hud._playerScore!.text, hud._opponentScore!.text));
+        _seat.AssertHudMatchesServer();
     }
 }

@@ -36,6 +36,26 @@ public class MovesAndDealTests
     }
 
     [Fact]
+    public void Two_opponent_draws_within_one_flight_leave_no_stray_card_and_the_later_card_flies_on()
+    {
+        using var t = new TableFixture();
+        t.GiveHand(TEN);
+        t.State = GameState.Waiting;
+        t.Controller.DrawFromPileOpponent();
+        t.Host.Advance(0.1f);
+        t.Controller.DrawFromPileOpponent();
+        var second = t.Controller._opponentDrawCard!;
+        // The first flight's end must not put away the second card.
+        t.Host.Advance(0.35f);
+        Assert.Same(second, t.Controller._opponentDrawCard);
+        t.Controller.CheckStrayCardsOnce();
+        Assert.Equal(10, t.Controller.HandCardCount);
+        Assert.False(t.Table.Game.SendSyncAfterError);
+        t.Host.Advance(0.7f);
+        Assert.True(t.Controller._opponentDrawCard == null);
+    }
+
+    [Fact]
     public void A_missed_turns_discard_takes_the_former_top_discard_back_into_the_hand()
     {
         using var t = new TableFixture();

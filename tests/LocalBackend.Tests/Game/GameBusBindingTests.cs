@@ -145,4 +145,18 @@ public sealed class GameBusBindingTests : IAsyncDisposable
         Assert.Equal(("user/1", "TurnPrivateResult"), (sent[7].Topic, Type(sent[7].Body)));
         Assert.False(new GameBusFaults(enabled: false).Arm(1, GameBusFaults.Fault.Withhold));
     }
+
+    [Fact]
+    public async Task A_rewrite_on_demand_changes_only_the_next_message_of_its_kind_to_that_user()
+    {
+        var table = await SeatTwoAsync();
+        Assert.True(_faults.Rewrite(1, TableEventKind.RoundStarted, body => body.Replace("\"firstRound\":true", "\"firstRound\":false", StringComparison.Ordinal)));
+        await _bus.HandleSendAsync(table, 1, """{"actionType":"UserHandshake"}""", default);
+        await _bus.HandleSendAsync(table, 2, """{"actionType":"UserHandshake"}""", default);
+        var sent = await _topics.WaitForAsync(6);
+        bool FirstRound(string topic) => sent.Where(s => s.Topic == topic && Type(s.Body) == "RoundStarted")
+            .Select(s => JsonDocument.Parse(s.Body).RootElement.GetProperty("result").GetProperty("firstRound").GetBoolean()).Single();
+        Assert.Equal((false, true), (FirstRound("user/1"), FirstRound("user/2")));
+        Assert.False(new GameBusFaults(enabled: false).Rewrite(1, TableEventKind.RoundStarted, body => body));
+    }
 }
