@@ -59,6 +59,8 @@ public static class GameSceneBuilder
 
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
+        var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;
+        (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
 
         var game = built.Game;
         game.cardController = cards;
@@ -80,6 +82,25 @@ public static class GameSceneBuilder
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
         game._cardShuffleAnimator = built.Shuffle;
         return game;
+    }
+
+    /// <summary>
+    /// The new game from the end panel: the pop-up over the end panel and its own matchmaking controller with the
+    /// watchdog. The controller sits under the pop-up, so it reads the matchmaking queue only while a new game is
+    /// searched for: a first-round start queued during a game must not reload the scene.
+    /// </summary>
+    public static (MatchmakeController, GameEndMatchmakePopUp) BuildGameEndMatchmake(Transform canvas)
+    {
+        var layer = Ui.Rect(canvas, "GameEndMatchmake", Place.Stretch());
+        var services = new GameObject("GameEndMatchmakeServices", typeof(MatchmakeHelper), typeof(MatchmakeController));
+        var matchmake = services.GetComponent<MatchmakeController>()!;
+        matchmake.MatchmakeHelper = services.GetComponent<MatchmakeHelper>();
+        var popup = GameEndMatchmakeTemplate.Build(layer, matchmake);
+        services.transform.SetParent(popup.transform, false);
+        matchmake.InfoPopup = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo", false);
+        matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo2", true);
+        matchmake.SceneAlive = () => References.Inst != null && References.Inst.GameCont != null;
+        return (matchmake, popup);
     }
 
     /// <summary>The notice shown over the table while the network is lost; hidden until then.</summary>

@@ -19,6 +19,15 @@ public sealed class GameSocketScenes : SocketScenes
 
     public override bool GameLostFocusOnGameScene => Alive && _game.GameLostFocusOnGameScene;
 
+    // The end panel's matchmaking for a new game, once a panel has shown.
+    private MatchmakeController? Matchmake => Alive && _game.EndPanel != null && _game.EndPanel._matchmakeCont != null ? _game.EndPanel._matchmakeCont : null;
+
+    public override bool MatchmakePresent => Matchmake != null;
+
+    public override bool GamePausedOnMatchmakeScreen => Matchmake is { } m && m.GamePausedOnMatchmakeScreen;
+
+    public override MatchmakeState MatchmakeCurrentState => Matchmake is { } m ? m.CurrentState : MatchmakeState.Idle;
+
     public override bool OfflineTutorialRunning => Pavex.Scripts.Component.CardTableHooks.IsOfflineTutorialActive();
 
     public override Task? SyncGameRequestOnGame(string? triggerMessageActionId, bool shouldShowLoadingPanel, string? groupId) =>

@@ -20,6 +20,10 @@ public sealed partial class NewEndPanel
     public GameObject? _rematchButton, _newGameButton, _waitingOpponentPanel, _homeButton;
     public GameObject? _youLostPanel;
 
+    /// <summary>The game scene's own matchmaking for a new game, and its pop-up; shared by every copy of the panel.</summary>
+    public MatchmakeController? _matchmakeCont;
+    public GameEndMatchmakePopUp? _matchmakePopUp;
+
     /// <summary>The two speech bubbles of the panel: the user's and the opponent's.</summary>
     public ChatBubble? _userEndBubble, _opponentEndBubble;
 
@@ -118,12 +122,20 @@ public sealed partial class NewEndPanel
         AnalyticsEvents.RematchPressed();
     }
 
-    /// <summary>The new-game button: the game-end matchmaking pop-up joins with the matchmaking screens.</summary>
+    /// <summary>The new-game button: the game-end matchmaking pop-up asks for a game at the same terms.</summary>
     public void OnNewGameButtonPressed()
     {
-        if (_userLeavePressed) return;
+        // The pop-up covers the panel while it searches; a second press would only restart its search face.
+        if (_userLeavePressed || NewGamePopUpOpen) return;
+        if (_matchmakePopUp != null)
+        {
+            _matchmakePopUp._rematchCreatedBefore = _isMatchMaked;
+            _matchmakePopUp.SetUI();
+        }
         AnalyticsEvents.NewGamePressed();
     }
+
+    private bool NewGamePopUpOpen => _matchmakePopUp != null && _matchmakePopUp.IsPopUpEnabled();
 
     public void OnLeaveButton()
     {
@@ -203,6 +215,11 @@ public sealed partial class NewEndPanel
                 if (_opponentEndBubble != null && !string.IsNullOrEmpty(item.content)) _opponentEndBubble.ShowText(item.content!);
                 return;
             }
+            // A renewed match the server answers with a table for the same two players comes as a rematch, past the
+            // matchmaking queue: the searching pop-up still has to show the opponent and shake hands.
+            if (gameEndAction is MatchMakingFound found && NewGamePopUpOpen && _matchmakeCont != null
+                && _matchmakeCont.CurrentState == MatchmakeState.Matchmake_Waiting)
+                _ = _matchmakeCont.HandleMatchMakeFound(found.playerBetMap);
             HandleGameEndMessage(gameEndAction.actionType ?? "", actionUserId);
         }
         catch (Exception e)
@@ -236,6 +253,8 @@ public sealed partial class NewEndPanel
                 RearrageEndPanelButtonsWhenOpponentLeft();
                 break;
             case "UserHandshakeResult":
+                // The new game's own handshakes are not the rematch's.
+                if (NewGamePopUpOpen) break;
                 if (actionUserId == UserId())
                 {
                     if (_userEndBubble != null) _userEndBubble.ShowText(READY_TEXT);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pavex.Scripts.Layout;
+using Pavex.Scripts.Prefab;
 
 namespace Marlowin.Client.Tests.Lobby;
 
@@ -42,5 +43,42 @@ public sealed class GameEndMatchmakeTests
         bed.RunFor(1f);
         Assert.False(popup.IsPopUpEnabled());
         Assert.Empty(bed.Sent("room/ready"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_end_panels_new_game_opens_the_pop_up_once_and_nothing_after_the_way_home(bool rematchTable, bool leaveFirst)
+    {
+        using var bed = new MatchmakeBed();
+        var canvas = Ui.Canvas("Game");
+        var panel = TableChromeKit.BuildEndPanel(canvas);
+        (panel._matchmakeCont, panel._matchmakePopUp) = GameSceneBuilder.BuildGameEndMatchmake(canvas);
+        var container = SessionDataContainer.Inst!;
+        container.CreateGame(CurrentGameInfo.GameTypeInfo.Room);
+        container.CurrentGame.CurrentRoomInfo = new RoomReadyModel
+        {
+            roomId = 2, gameTypeId = 1, gameEndScore = 50, selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = 500 },
+        };
+        bed.Host.Step();
+        if (rematchTable) panel.HandleGameEndMessage("MatchMakingFoundResult", 0);
+        if (leaveFirst) panel.LeaveGame();
+
+        panel.OnNewGameButtonPressed();
+        panel.OnNewGameButtonPressed();
+        bed.RunFor(1f);
+
+        var popup = panel._matchmakePopUp!;
+        Assert.Equal(!leaveFirst, popup.IsPopUpEnabled());
+        var sent = bed.Sent("room/ready");
+        Assert.Equal(leaveFirst ? 0 : 1, sent.Count);
+        if (leaveFirst) return;
+        Assert.True(panel._matchmakeCont!.isGameEndMatchmake);
+        Assert.Equal(MatchmakeState.Matchmake_Waiting, panel._matchmakeCont.CurrentState);
+        Assert.Equal(rematchTable, JsonDocument.Parse(sent[0].BodyText!).RootElement.GetProperty("rematchCreated").GetBoolean());
+
+        // The new game's handshakes are not the rematch's: the bubbles stay shut while the pop-up searches.
+        panel.HandleGameEndMessage("UserHandshakeResult", 22);
+        Assert.False(panel._opponentEndBubble!.gameObject.activeSelf);
     }
 }
