@@ -451,6 +451,9 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         if (endPanel != null) endPanel.game = this;
         if (_isMatchMakedOnFocusLost && endPanel != null) endPanel.SetButtonStatesForSync();
         _isMatchMakedOnFocusLost = false;
+        // The player cards are on the panel from its first frame: with the profiles the scene holds they show
+        // whose hand is whose during the tally, not the layout's placeholder twice.
+        if (tally != null) tally.UploadCachedProfiles(_score);
         return panel;
     }
 

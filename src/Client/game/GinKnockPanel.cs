@@ -115,6 +115,8 @@ public class GinKnockPanel : MonoBehaviour
         var end = GetComponent<NewEndPanel>();
         if (end == null || Game == null) return;
         end.game = Game;
+        var players = Game.Players;
+        if (players != null) end.ShowCachedProfiles(LocalUserId.ToString(CultureInfo.InvariantCulture), players, finishScore);
     }
 
     private void After(float delay, Action step) => Tweens.DelayedCall(delay, () =>

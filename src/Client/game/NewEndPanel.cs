@@ -162,6 +162,23 @@ public sealed partial class NewEndPanel : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// Fills the player cards from the profiles the game scene already holds, with no request: the tally shows
+    /// them from its first frame (a card whose profile is not held yet keeps waiting for the round's summary).
+    /// </summary>
+    public void ShowCachedProfiles(string userPeer, IReadOnlyList<PlayerData> players, int finishScore)
+    {
+        var scene = game;
+        if (scene == null) return;
+        foreach (var record in players)
+        {
+            var isUser = record.uid == userPeer;
+            var profile = isUser ? scene.UserStoreProfile : scene.OpponentStoreProfile;
+            var set = isUser ? scene.UserStoreProfileSet : scene.OpponentStoreProfileSet;
+            if (set && profile != null) ShowPlayer(isUser ? userProfile : opponentProfile, profile, record, finishScore, !isUser);
+        }
+    }
+
     // The score alone would leave both cards with the layout's picture and no name, so the opponent's
     // card would show the user: each card is filled whole from its player's profile.
     private static void ShowPlayer(NewEndProfilePanel? card, StoreUserProfile profile, PlayerData record, int finishScore, bool isOpponent)

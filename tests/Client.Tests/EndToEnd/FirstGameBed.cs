@@ -118,11 +118,12 @@ internal sealed class FirstGameBed : IDisposable
     }
 
     /// <summary>Lets the player play every turn until the end-of-game panel offers the way home.</summary>
-    public TablePlayer PlayToTheEndPanel(float virtualSeconds = 1200f)
+    public TablePlayer PlayToTheEndPanel(float virtualSeconds = 1200f, Action? eachFrame = null)
     {
         var player = new TablePlayer();
         var ended = Bed.Host.RunUntil(() =>
         {
+            eachFrame?.Invoke();
             if (PointerDriver.Find("PlayAgain/HomeButton") is { } home && WidgetLocator.IsShown(home)) return true;
             if (player.NextMove() is { } move) Driver.Play(move);
             return false;

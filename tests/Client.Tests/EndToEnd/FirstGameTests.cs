@@ -1,5 +1,6 @@
 using DRELK.Scripts.Core;
 using Pavex.Scripts.Model;
+using Pavex.Scripts.Prefab;
 
 namespace Marlowin.Client.Tests.EndToEnd;
 
@@ -22,7 +23,13 @@ public sealed class FirstGameTests : IDisposable
         var terms = _road.Bed.Services.Get<SocketMatch>().userMatchInfo!;
         Assert.True(terms.IsOpponentBot());
         Assert.Equal((endScore, GameModeType.KnockGin), (terms.endScore, terms.gameMode));
-        var player = _road.PlayToTheEndPanel();
+        // The first round's tally shows both players' cards with their own names from its first count.
+        (string User, string Opponent)? tallyNames = null;
+        var player = _road.PlayToTheEndPanel(eachFrame: () =>
+        {
+            if (tallyNames == null && game.EndPanel is { } tally && tally.GetComponent<GinKnockPanel>() is { Badges.Count: > 0 } && tally.userProfile is { nameText: { } mine } && tally.opponentProfile is { nameText: { } theirs })
+                tallyNames = (mine.text, theirs.text);
+        });
 
         // Every gesture of the path was used, each only through the pointer.
         Assert.All(new[] { player.StockDraws, player.DoubleClickDiscards, player.DragDiscards, player.Arrangements, player.Sorts, player.Passes },
@@ -40,6 +47,8 @@ public sealed class FirstGameTests : IDisposable
         Assert.Equal(last.winnerUserId == _road.UserId, panel.IsWinner);
         Assert.Equal($"{mine} / {endScore}", panel.userProfile!.totalScoreText!.text);
         Assert.Equal($"{theirs} / {endScore}", panel.opponentProfile!.totalScoreText!.text);
+        Assert.Equal((panel.userProfile.nameText!.text, panel.opponentProfile.nameText!.text), tallyNames);
+        Assert.NotEqual(tallyNames!.Value.User, tallyNames.Value.Opponent);
         var hud = References.Inst!.CanvasCont!;
         Assert.Equal((mine.ToString(), theirs.ToString()), (hud._playerScore!.text, hud._opponentScore!.text));
 
