@@ -9,9 +9,10 @@ namespace Pavex.Scripts.Scene;
 /// <summary>
 /// A plain player for end-to-end runs: it plays the game scene only as a person would, through pointer gestures at
 /// what is on the table. It takes the up-card or the discard when that card joins a meld, else draws from the stock;
-/// it goes gin or knocks as soon as the table offers it; otherwise it throws its highest deadwood card, by
-/// double-click and by drag in turn; once a round it moves a card within the hand first. It waits for the table to
-/// settle before each gesture, so the deal and the flights of the last move are over.
+/// once a round it moves a card within the hand, and each turn it presses Sort (the table counts deadwood as the
+/// hand lies); it goes gin or knocks as soon as the table offers it; otherwise it throws its highest deadwood card,
+/// by double-click and by drag in turn. It waits for the table to settle before each gesture, so the deal and the
+/// flights of the last move are over.
 /// </summary>
 public sealed class TablePlayer : IScriptedPlayer
 {
