@@ -137,8 +137,11 @@ public sealed class TwoPlayerGameTests : IDisposable
 
         // The timer stands while the knock is out: its run-out sends no missed turn. The reply tracker's
         // time-out reads the server's table instead, which has the round ended by the knock.
+        // How far the resync gets within these frames depends on the machine (its read is real I/O): the round's
+        // summary may already have sent its handshake and the next round begun.
         _bed.Host.Advance(game.playerTimer!.RemainingTime + 10f);
-        Assert.True(_seat.RunUntil(() => game.GameState is GameState.EndRound or GameState.EndGame), _seat.Describe());
+        Assert.True(_seat.RunUntil(() => game.GameState is GameState.EndRound or GameState.EndGame || game.RoundHandshakesSent > handshakes),
+            _seat.Describe());
         Assert.False(_seat.Logged("OnUserDiscard -- isMissed: True"));
         var final = _seat.ServerTable();
         var end = final.lastEndOfRound!;
