@@ -268,9 +268,9 @@ public partial class Game
         }
         try
         {
+            // A panel made here has filled its player areas already.
             if (_endPanel == null) NewGinKnockPanel();
-            var tally = _ginKnockPanel != null ? _ginKnockPanel.GetComponent<GinKnockPanel>() : null;
-            if (tally != null) tally.UploadCachedProfiles(_score);
+            else if (_ginKnockPanel != null && _ginKnockPanel.GetComponent<GinKnockPanel>() is { } tally) tally.UploadCachedProfiles(_score);
             var me = SessionUserId.ToString(CultureInfo.InvariantCulture);
             var session = SessionDataContainer.Inst;
             if (result.gameEnd)

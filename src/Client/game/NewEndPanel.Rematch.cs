@@ -129,7 +129,7 @@ public sealed partial class NewEndPanel
         if (_userLeavePressed || NewGamePopUpOpen) return;
         if (_matchmakePopUp != null)
         {
-            _matchmakePopUp._rematchCreatedBefore = _isMatchMaked;
+            _matchmakePopUp.SetRematchCreatedValue(_isMatchMaked);
             _matchmakePopUp.SetUI();
         }
         AnalyticsEvents.NewGamePressed();

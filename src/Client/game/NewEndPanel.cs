@@ -131,13 +131,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
             var card = isUser ? userProfile : opponentProfile;
             var scene = game;
             if (scene == null) return;
-            var profile = isUser ? scene.UserStoreProfile : scene.OpponentStoreProfile;
-            var set = isUser ? scene.UserStoreProfileSet : scene.OpponentStoreProfileSet;
-            if (set && profile != null)
-            {
-                ShowPlayer(card, profile, record, finishScore, !isUser);
-                continue;
-            }
+            if (ShowCached(scene, record, isUser, finishScore)) continue;
             if (string.IsNullOrEmpty(record.uid))
             {
                 var number = firstReport + (isUser ? 0 : 1);
@@ -170,13 +164,17 @@ public sealed partial class NewEndPanel : MonoBehaviour
     {
         var scene = game;
         if (scene == null) return;
-        foreach (var record in players)
-        {
-            var isUser = record.uid == userPeer;
-            var profile = isUser ? scene.UserStoreProfile : scene.OpponentStoreProfile;
-            var set = isUser ? scene.UserStoreProfileSet : scene.OpponentStoreProfileSet;
-            if (set && profile != null) ShowPlayer(isUser ? userProfile : opponentProfile, profile, record, finishScore, !isUser);
-        }
+        foreach (var record in players) ShowCached(scene, record, record.uid == userPeer, finishScore);
+    }
+
+    // Fills the player's card when the scene holds the profile; false when it must still be asked for.
+    private bool ShowCached(Game scene, PlayerData record, bool isUser, int finishScore)
+    {
+        var profile = isUser ? scene.UserStoreProfile : scene.OpponentStoreProfile;
+        var set = isUser ? scene.UserStoreProfileSet : scene.OpponentStoreProfileSet;
+        if (!set || profile == null) return false;
+        ShowPlayer(isUser ? userProfile : opponentProfile, profile, record, finishScore, !isUser);
+        return true;
     }
 
     // The score alone would leave both cards with the layout's picture and no name, so the opponent's
