@@ -17,11 +17,6 @@ public sealed class PairingTests
         _server = new GameServer(_clock, new NoSettlement(), TimeSpan.FromSeconds(1), () => Shuffler.Seeded(5));
     }
 
-    private sealed class NoSettlement : IGameSettlement
-    {
-        public Task SettleAsync(GameTable table, RoundOutcome outcome, CancellationToken ct) => Task.CompletedTask;
-    }
-
     private static MatchRequest Ready(long user) => new(user, 2, 1, 100, 200) { WaitSecs = 60 };
 
     public static TheoryData<string, bool> SecondRequests => new()

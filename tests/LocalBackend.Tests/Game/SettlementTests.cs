@@ -7,8 +7,9 @@ using K = Marlowin.LocalBackend.Game.TableCommandKind;
 
 namespace Marlowin.LocalBackend.Tests.Game;
 
-/// <summary>What leaving costs: a player who goes, by leaving the game or by ending its table, pays the stake once.</summary>
-public sealed class LeaveSettlementTests : IDisposable
+/// <summary>What a finished game pays: a player who goes, by leaving the game or by ending its table, pays the stake once;
+/// experience for both sides.</summary>
+public sealed class SettlementTests : IDisposable
 {
     private const long STAKE = 200;
     private const long GOLD = 5000;
@@ -17,7 +18,7 @@ public sealed class LeaveSettlementTests : IDisposable
     private readonly ServiceTestBed _bed = new();
     private readonly GameServer _server;
 
-    public LeaveSettlementTests()
+    public SettlementTests()
     {
         _server = new GameServer(_bed.Clock, new SqliteGameSettlement(_bed.Context, new GameResults(_bed.Context)), TimeSpan.FromSeconds(1),
             () => Shuffler.Seeded(11));
@@ -131,5 +132,29 @@ public sealed class LeaveSettlementTests : IDisposable
         Assert.Equal((GOLD, againstBot ? HOUSE : GOLD), (Gold(me), Gold(other)));
         Assert.Equal(0, Played(me));
         Assert.Equal(0, _bed.User(me).Experience);
+    }
+
+    [Theory]
+    // A level needs level x 1000 experience.
+    [InlineData(1, 1, 0, 1, 100, 25)]
+    [InlineData(2, 1, 0, 1, 200, 50)]
+    [InlineData(1, 1, 899, 1, 999, 25)]
+    [InlineData(1, 1, 900, 2, 0, 25)]
+    [InlineData(3, 2, 1700, 3, 0, 75)]
+    public async Task Experience_is_100_for_a_win_and_25_for_a_loss_times_the_multiplier_and_full_levels_carry_over(int multiplier,
+        int levelBefore, int experienceBefore, int levelAfter, int experienceAfter, int loserGain)
+    {
+        Assert.Equal(1000, _bed.Catalog.Economy.experiencePerLevel);
+        var (leaver, winner, _) = await SeatedAsync(againstBot: false, Moment.MidRound);
+        foreach (var user in new[] { leaver, winner })
+        {
+            _bed.Sql("UPDATE users SET experience_multiplier = $m, level = $l, experience = $x WHERE id = $id",
+                ("$m", multiplier), ("$l", levelBefore), ("$x", experienceBefore), ("$id", user));
+        }
+
+        var end = (await _server.HandleAsync(new TableCommand(K.LeaveGame, leaver))).First().Outcome!;
+
+        Assert.Equal((multiplier * SqliteGameSettlement.WIN_EXPERIENCE, loserGain), (end.WinnerEarnings!.Experience, end.LoserEarnings!.Experience));
+        Assert.Equal((levelAfter, experienceAfter), (_bed.User(winner).Level, _bed.User(winner).Experience));
     }
 }
