@@ -91,6 +91,48 @@ public sealed class DeclarationEdgeTests
     }
 
     [Theory]
+    [InlineData("JC")]
+    [InlineData(null)]
+    public void Big_gin_needs_no_discard_and_is_recognised_whether_one_was_sent_or_not(string? discard)
+    {
+        var bed = new TableBed(Cards.Deck(RUNS + " JC QC", LOOSE, "KC"));
+        bed.Do(K.DrawCardFromDiscards, FIRST);
+
+        var outcome = bed.Do(K.Gin, FIRST, discard, "AS 2S 3S 4S|7C 8C 9C TC JC QC KC")[0].Outcome!;
+
+        Assert.Equal((EndResultType.Gin, true, (CardData?)null), (outcome.EndType, outcome.BigGin, outcome.Discard));
+        Assert.Equal(HandRules.BestPoints(Cards.Of(LOOSE)) + GameTable.BIG_GIN_BONUS, outcome.RoundScore);
+        Assert.Equal(11, outcome.WinnerHand!.meldList!.Sum(m => m.Count));
+        Assert.Empty(bed.Table.DiscardPile);
+    }
+
+    public static TheoryData<string, string, string> LayOffs => new()
+    {
+        // knocker's melds, defender's deadwood, what stays deadwood
+        { "5H 6H 7H", "4H", "" },
+        { "5H 6H 7H", "8H", "" },
+        { "5H 6H 7H", "3H 4H 8H 9H", "" },
+        { "5H 6H 7H", "3H 9H", "3H 9H" },
+        { "5H 6H 7H", "4S 8D", "4S 8D" },
+        { "9S 9D 9C", "9H", "" },
+        { "9S 9D 9C 9H|5H 6H 7H", "8H", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayOffs))]
+    public void A_defender_lays_off_onto_a_set_of_three_and_either_end_of_a_run_while_a_card_fits(string melds, string deadwood, string left)
+    {
+        var knocker = Cards.Melds(melds);
+        var loose = Cards.Of(deadwood);
+
+        var moves = HandRules.LayOff(knocker, loose);
+
+        Assert.Equal(left, Cards.Names(loose));
+        Assert.Equal(Cards.Of(deadwood).Count - loose.Count, moves.Count);
+        Assert.All(knocker, meld => Assert.True(Logic.isValidSet(meld), Cards.Names(meld)));
+    }
+
+    [Theory]
     [InlineData("knock", FIRST)]
     [InlineData("undercut", SECOND)]
     [InlineData("tie", FIRST)]

@@ -168,4 +168,28 @@ public sealed class PairingTests
         Assert.Equal((true, TablePhase.Closed), (fresh.Rematch, old.Phase));
         Assert.Equal((old.Terms.RoomId, old.Terms.GameEndScore, old.Terms.Stakes[0]), (fresh.Terms.RoomId, fresh.Terms.GameEndScore, fresh.Terms.Stakes[0]));
     }
+
+    [Fact]
+    public async Task A_finished_table_answers_by_its_id_for_an_hour_after_the_games_end_and_is_no_running_table_once_closed()
+    {
+        await _server.RequestMatchAsync(Ready(1));
+        await _server.RequestMatchAsync(Ready(2));
+        await _server.HandleAsync(new TableCommand(K.Handshake, 1));
+        await _server.HandleAsync(new TableCommand(K.Handshake, 2));
+        var id = _server.Active(1, null)!.Id;
+        await _server.HandleAsync(new TableCommand(K.LeaveGame, 2));
+        Assert.Equal(id, (await _server.ActiveViewAsync(1, null))!.id);                // ended, not closed: still the running table
+        _clock.Advance(TimeSpan.FromMinutes(10));
+        await _server.HandleAsync(new TableCommand(K.EndTable, 1));
+        Assert.Null(await _server.ActiveViewAsync(1, null));
+
+        _clock.Advance(GameServer.KEEP_FINISHED - TimeSpan.FromMinutes(10) - MS);
+        await _server.TickAsync();
+        Assert.Equal(UserGroupStructureState.GAME_ENDED, (await _server.ActiveViewAsync(2, id))!.gameState);
+        _clock.Advance(MS);
+        await _server.TickAsync();
+
+        Assert.Null(await _server.ActiveViewAsync(2, id));
+        Assert.False(await _server.IsCurrentTableAsync(1, id));
+    }
 }
