@@ -19,6 +19,16 @@ public sealed class PairingTests
 
     private static MatchRequest Ready(long user) => new(user, 2, 1, 100, 200) { WaitSecs = 60 };
 
+    /// <summary>Two players paired in the order they asked, both shaken hands, the first round dealt.</summary>
+    private async Task<GameTable> DealtAsync(long first, long second)
+    {
+        await _server.RequestMatchAsync(Ready(first));
+        await _server.RequestMatchAsync(Ready(second));
+        await _server.HandleAsync(new TableCommand(K.Handshake, second));
+        await _server.HandleAsync(new TableCommand(K.Handshake, first));
+        return _server.Active(first, null)!;
+    }
+
     public static TheoryData<string, bool> SecondRequests => new()
     {
         // how the second request differs from the first, paired
@@ -88,12 +98,8 @@ public sealed class PairingTests
     [Fact]
     public async Task The_first_seat_plays_first_in_the_first_round()
     {
-        await _server.RequestMatchAsync(Ready(7));
-        await _server.RequestMatchAsync(Ready(3));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 3));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 7));
+        var table = await DealtAsync(7, 3);
 
-        var table = _server.Active(7, null)!;
         Assert.Equal([7L, 3L], table.Players);
         Assert.Equal((7L, TablePhase.Pass), (table.TurnUserId, table.Phase));
     }
@@ -101,10 +107,7 @@ public sealed class PairingTests
     [Fact]
     public async Task A_request_from_a_running_game_is_ignored_and_one_after_the_games_end_is_taken()
     {
-        await _server.RequestMatchAsync(Ready(1));
-        await _server.RequestMatchAsync(Ready(2));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 1));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 2));
+        await DealtAsync(1, 2);
         Assert.Empty(await _server.RequestMatchAsync(Ready(1)));
         Assert.False(_server.IsWaiting(1));
 
@@ -151,11 +154,7 @@ public sealed class PairingTests
     [Fact]
     public async Task A_rematch_between_two_players_opens_only_when_both_ask_and_only_after_the_game()
     {
-        await _server.RequestMatchAsync(Ready(1));
-        await _server.RequestMatchAsync(Ready(2));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 1));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 2));
-        var old = _server.Active(1, null)!;
+        var old = await DealtAsync(1, 2);
         Assert.Null(await _server.RequestRematchAsync(1));                      // the game still runs
         await _server.HandleAsync(new TableCommand(K.LeaveGame, 2));
 
@@ -172,11 +171,7 @@ public sealed class PairingTests
     [Fact]
     public async Task A_finished_table_answers_by_its_id_for_an_hour_after_the_games_end_and_is_no_running_table_once_closed()
     {
-        await _server.RequestMatchAsync(Ready(1));
-        await _server.RequestMatchAsync(Ready(2));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 1));
-        await _server.HandleAsync(new TableCommand(K.Handshake, 2));
-        var id = _server.Active(1, null)!.Id;
+        var id = (await DealtAsync(1, 2)).Id;
         await _server.HandleAsync(new TableCommand(K.LeaveGame, 2));
         Assert.Equal(id, (await _server.ActiveViewAsync(1, null))!.id);                // ended, not closed: still the running table
         _clock.Advance(TimeSpan.FromMinutes(10));

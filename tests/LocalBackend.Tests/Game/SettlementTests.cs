@@ -34,12 +34,12 @@ public sealed class SettlementTests : IDisposable
         BetweenRounds,
     }
 
-    /// <summary>The leaver and their opponent (a new user, or the bot), seated and dealt.</summary>
-    private async Task<(long Leaver, long Opponent, GameTable Table)> SeatedAsync(bool againstBot, Moment moment)
+    /// <summary>A new user and their opponent (another, or the bot) at a table not dealt yet; the user sits first.</summary>
+    private async Task<(long User, long Opponent, GameTable Table)> MatchedAsync(bool againstBot)
     {
-        var leaver = await _bed.NewUserAsync(gold: GOLD);
+        var user = await _bed.NewUserAsync(gold: GOLD);
         var opponent = againstBot ? GameTable.BOT_USER_ID : await _bed.NewUserAsync(gold: GOLD);
-        await _server.RequestMatchAsync(new MatchRequest(leaver, 2, 1, 500, STAKE) { WaitSecs = 20 });
+        await _server.RequestMatchAsync(new MatchRequest(user, 2, 1, 500, STAKE) { WaitSecs = 20 });
         if (againstBot)
         {
             _bed.Clock.Advance(TimeSpan.FromSeconds(20));
@@ -48,9 +48,18 @@ public sealed class SettlementTests : IDisposable
         else
         {
             await _server.RequestMatchAsync(new MatchRequest(opponent, 2, 1, 500, STAKE));
+        }
+        return (user, opponent, _server.Active(user, null)!);
+    }
+
+    /// <summary>The leaver and their opponent (a new user, or the bot), seated and dealt.</summary>
+    private async Task<(long Leaver, long Opponent, GameTable Table)> SeatedAsync(bool againstBot, Moment moment)
+    {
+        var (leaver, opponent, table) = await MatchedAsync(againstBot);
+        if (!againstBot)
+        {
             await _server.HandleAsync(new TableCommand(K.Handshake, opponent));
         }
-        var table = _server.Active(leaver, null)!;
         table.NextDeck = Cards.Deck("AS 2S 3S 4H 4D 4C 7C 8C 9C KD", "4S KH QH JC 6D 6H 2D 3D 9H 9S", "2H");
         await _server.HandleAsync(new TableCommand(K.Handshake, leaver));
         Assert.True(table.IsRoundRunning);
@@ -111,19 +120,7 @@ public sealed class SettlementTests : IDisposable
     [InlineData(true, K.LeaveGame)]
     public async Task A_table_closed_before_the_deal_moves_no_stake_and_counts_no_game(bool againstBot, K how)
     {
-        var me = await _bed.NewUserAsync(gold: GOLD);
-        var other = againstBot ? GameTable.BOT_USER_ID : await _bed.NewUserAsync(gold: GOLD);
-        await _server.RequestMatchAsync(new MatchRequest(me, 2, 1, 500, STAKE) { WaitSecs = 20 });
-        if (againstBot)
-        {
-            _bed.Clock.Advance(TimeSpan.FromSeconds(20));
-            await _server.TickAsync();
-        }
-        else
-        {
-            await _server.RequestMatchAsync(new MatchRequest(other, 2, 1, 500, STAKE));
-        }
-        var table = _server.Active(me, null)!;
+        var (me, other, table) = await MatchedAsync(againstBot);
 
         var events = await _server.HandleAsync(new TableCommand(how, me));
 
