@@ -165,6 +165,7 @@ public sealed class TurnEdgeTests
         PlayTurn(bed, Way.Pressed);
         var second = PlayTurn(bed, way);
         Assert.All(second, e => Assert.Equal(2, e.MissedTurns));
+        Assert.Equal([TableEventKind.CardDrawn, TableEventKind.TurnChanged], second.Where(e => e.To == FIRST).Select(e => e.Kind));
         Assert.Equal((TablePhase.Draw, SECOND, 2), (bed.Table.Phase, bed.Table.TurnUserId, bed.Table.ViewFor(FIRST).numberOfMissedTurn));
         PlayTurn(bed, Way.Pressed);
 
