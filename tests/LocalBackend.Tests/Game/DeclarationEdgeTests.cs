@@ -116,11 +116,15 @@ public sealed class DeclarationEdgeTests
         { "5H 6H 7H", "4S 8D", "4S 8D" },
         { "9S 9D 9C", "9H", "" },
         { "9S 9D 9C 9H|5H 6H 7H", "8H", "" },
+        // The nine fits the set and the run; only on the run does it let the ten follow.
+        { "9S 9D 9C|6H 7H 8H", "9H TH", "" },
+        { "9S 9D 9C|6H 7H 8H", "TH 9H", "" },
+        { "4S 4D 4C|5H 6H 7H", "4H 3H", "" },
     };
 
     [Theory]
     [MemberData(nameof(LayOffs))]
-    public void A_defender_lays_off_onto_a_set_of_three_and_either_end_of_a_run_while_a_card_fits(string melds, string deadwood, string left)
+    public void A_defender_lays_off_onto_a_set_of_three_and_either_end_of_a_run_as_much_as_fits(string melds, string deadwood, string left)
     {
         var knocker = Cards.Melds(melds);
         var loose = Cards.Of(deadwood);
