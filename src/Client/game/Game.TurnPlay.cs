@@ -103,7 +103,8 @@ public partial class Game
 
     public void ChangeTurn(bool hasTurn, bool checkVibration)
     {
-        // The haptic marks the moment the turn comes to the player; haptics join with the shell.
+        // The haptic marks the moment the turn comes to the player, not every refresh of a turn already held.
+        if (hasTurn && checkVibration && !_hasTurn) HapticsController.PlayForRun(HapticTypes.MediumImpact);
         _hasTurn = hasTurn;
     }
 
@@ -253,6 +254,7 @@ public partial class Game
             if (discard != null) deadwood.Add(discard);
             if (SendForState(new Knock { meldList = hand.meldList, deadwoodList = deadwood, discard = discard }, _discardOnly))
                 SetKnockOrGinPending(true);
+            HapticsController.PlayForRun(HapticTypes.Success);
             SendInGameEvent("user_knock");
         }
         else
@@ -278,6 +280,7 @@ public partial class Game
         }
         if (SendForState(new GinExecute { meldList = hand.meldList, discard = discard }, _discardOnly))
             SetKnockOrGinPending(true);
+        HapticsController.PlayForRun(HapticTypes.Success);
         SendInGameEvent("user_gin");
     }
 
@@ -324,6 +327,7 @@ public partial class Game
                 OnUserPass(true);
                 break;
         }
+        HapticsController.PlayForRun(HapticTypes.Warning);
         SendInGameEvent("turn_miss");
     }
 

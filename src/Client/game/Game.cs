@@ -92,7 +92,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     {
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
         OnOpponentDrawFromDiscard = null;
-        PlayFailureHaptics = () => { };
+        PlayFailureHaptics = () => HapticsController.PlayForRun(HapticTypes.Failure);
         ResetTutorialEvents();
     };
 
