@@ -15,6 +15,8 @@ namespace Marlowin.Client.Tests.Shell;
 /// </summary>
 public sealed class HomeWiringTests
 {
+    private const string PLAY_BUTTON = "PlayPopUp/Frame/Body/Normal/Choice/PlayButton";
+
     private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Func<HttpRequestMessage, HttpResponseMessage?>? answer = null)
     {
         var bed = new ShellTestBed();
@@ -78,7 +80,7 @@ public sealed class HomeWiringTests
         Assert.True(bed.RunUntil(() => !References.Inst!.TopFeedback!.gameObject.activeSelf, 5f));
 
         var versionReads = bed.Network.Count("clientVersion");
-        TapUntil(bed, driver, CardOf(rooms, 2), () => PointerDriver.Find(FirstGameBed.PLAY_BUTTON) != null);
+        TapUntil(bed, driver, CardOf(rooms, 2), () => PointerDriver.Find(PLAY_BUTTON) != null);
         Assert.Equal(versionReads + 1, bed.Network.Count("clientVersion"));
     }
 
