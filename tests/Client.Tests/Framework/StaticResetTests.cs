@@ -1,0 +1,285 @@
+using System.Collections;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Marlowin.Engine;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
+
+namespace Marlowin.Client.Tests.Framework;
+
+/// <summary>
+/// Every mutable static of the engine, the contracts and the client goes back to its first value when a
+/// host resets the runtime; otherwise one test's leftovers decide another's result, far away and only in
+/// some orders. Each member is checked on its own: a sentinel goes in, the runtime resets, the sentinel
+/// must be gone.
+/// </summary>
+public class StaticResetTests
+{
+    /// <summary>Statics that keep their value across runs on purpose, each with why.</summary>
+    private static readonly Dictionary<string, string> _keptOnPurpose = new()
+    {
+        ["Marlowin.Engine.EngineLoop.Resetting"] = "the reset hooks themselves: each type adds its own once, in its static constructor",
+        ["Marlowin.Engine.EngineObject._nextId"] = "object ids only grow, so an id is never reused within the process",
+        ["Marlowin.Engine.Tweening.Tween._nextUniqueId"] = "tween ids only grow, so a stale handle never names a new tween",
+    };
+
+    private static readonly Assembly[] _assemblies =
+    [
+        typeof(EngineLoop).Assembly,
+        typeof(GameState).Assembly,
+        typeof(ClientAssembly).Assembly,
+    ];
+
+    [Fact]
+    public void Every_mutable_static_is_put_back_by_the_reset()
+    {
+        var failures = new List<string>();
+        var checkedCount = 0;
+        Runtime.Reset();
+        foreach (var (name, field) in MutableStatics())
+        {
+            if (_keptOnPurpose.ContainsKey(name)) continue;
+            checkedCount++;
+            string? problem;
+            try
+            {
+                problem = CheckOne(field);
+            }
+            catch (Exception e)
+            {
+                problem = "could not be checked: " + e.GetType().Name + " " + e.Message;
+            }
+            if (problem != null) failures.Add(name + ": " + problem);
+        }
+        Runtime.Reset();
+        Assert.True(checkedCount > 100, "the walk found only " + checkedCount + " statics");
+        Assert.True(failures.Count == 0, "Not put back by the reset (add an EngineLoop.Resetting hook that restores it):\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void Every_statics_entry_kept_on_purpose_names_a_static_that_exists()
+    {
+        var names = MutableStatics().Select(s => s.Name).ToHashSet();
+        foreach (var kept in _keptOnPurpose.Keys) Assert.Contains(kept, names);
+    }
+
+    // ---- finding the statics ----
+
+    private static IEnumerable<(string Name, FieldInfo Field)> MutableStatics()
+    {
+        foreach (var type in _assemblies.SelectMany(a => a.GetTypes()).SelectMany(ClosedForms))
+        {
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsLiteral) continue;
+                if (field.IsInitOnly && IsImmutableReadOnly(field)) continue;
+                yield return (NameOf(type, field), field);
+            }
+        }
+    }
+
+    // A generic type's statics exist once per closed form: the forms the assemblies derive from are checked.
+    private static IEnumerable<Type> ClosedForms(Type type)
+    {
+        if (type.IsDefined(typeof(CompilerGeneratedAttribute), false) || type.Name.StartsWith('<')) yield break;
+        if (!type.ContainsGenericParameters)
+        {
+            yield return type;
+            yield break;
+        }
+        var definition = type.GetGenericTypeDefinition();
+        foreach (var derived in _assemblies.SelectMany(a => a.GetTypes()))
+        {
+            for (var b = derived.BaseType; b != null; b = b.BaseType)
+                if (b.IsGenericType && !b.ContainsGenericParameters && b.GetGenericTypeDefinition() == definition)
+                    yield return b;
+        }
+    }
+
+    private static string NameOf(Type type, FieldInfo field)
+    {
+        var member = field.Name;
+        // An auto-property or field-like event is named by its member, not its compiler-made field.
+        if (member.StartsWith('<')) member = member[1..member.IndexOf('>')];
+        var typeName = type.IsGenericType
+            ? type.GetGenericTypeDefinition().FullName + "[" + string.Join(",", type.GetGenericArguments().Select(t => t.Name)) + "]"
+            : type.FullName;
+        return typeName + "." + member;
+    }
+
+    private static bool IsImmutableReadOnly(FieldInfo field)
+    {
+        var type = field.FieldType;
+        // A readonly struct field cannot be changed in place, nor anything a readonly delegate points at.
+        if (type.IsValueType || typeof(Delegate).IsAssignableFrom(type)) return true;
+        var value = field.GetValue(null);
+        return value == null || IsImmutable(value.GetType(), []);
+    }
+
+    private static bool IsImmutable(Type type, HashSet<Type> seen)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(object) || type.IsValueType) return true;
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)) return true;
+        // Lookup tables: arrays written once where they are declared.
+        if (type.IsArray) return true;
+        var name = type.FullName ?? type.Name;
+        if (name.StartsWith("System.Collections.Immutable.", StringComparison.Ordinal)
+            || name.StartsWith("System.Collections.Frozen.", StringComparison.Ordinal)
+            || name.StartsWith("System.Collections.ObjectModel.ReadOnly", StringComparison.Ordinal)
+            || name.StartsWith("System.Text.", StringComparison.Ordinal)
+            || name.StartsWith("System.Globalization.", StringComparison.Ordinal))
+            return true;
+        // Options frozen before first use; a change would throw.
+        if (type == typeof(System.Text.Json.JsonSerializerOptions)) return true;
+        if (typeof(IEnumerable).IsAssignableFrom(type)) return false;
+        if (!seen.Add(type)) return true;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly) return false;
+                if (!f.FieldType.IsValueType && !f.FieldType.IsSealed && f.FieldType != typeof(string)) return false;
+                if (!IsImmutable(f.FieldType, seen)) return false;
+            }
+        }
+        return true;
+    }
+
+    // ---- one member ----
+
+    private static string? CheckOne(FieldInfo field)
+    {
+        var before = field.GetValue(null);
+        if (field.IsInitOnly) return CheckContents(before);
+        if (!TryMakeSentinel(field.FieldType, before, out var sentinel)) return "no sentinel for a " + field.FieldType.Name + " (teach the guard one)";
+        field.SetValue(null, sentinel);
+        var problem = ResetAndLook(() => IsSentinel(field.GetValue(null), sentinel));
+        if (problem != null && IsSentinel(field.GetValue(null), sentinel)) field.SetValue(null, before);
+        return problem;
+    }
+
+    // A readonly collection is reset by emptying it or by filling it afresh: an extra element must not survive.
+    private static string? CheckContents(object? collection)
+    {
+        if (collection == null) return null;
+        var type = collection.GetType();
+        Func<bool>? stillThere = null;
+        Action? undo = null;
+        if (collection is IDictionary dictionary)
+        {
+            var args = type.IsGenericType ? type.GetGenericArguments() : [typeof(object), typeof(object)];
+            if (!TryMakeSentinel(args[0], null, out var key) || key == null || !TryMakeSentinel(args[1], null, out var value))
+                return "no sentinel entry for a " + type.Name;
+            dictionary[key] = value;
+            stillThere = () => dictionary.Contains(key);
+            undo = () => dictionary.Remove(key);
+        }
+        else
+        {
+            var element = type.IsGenericType ? type.GetGenericArguments()[0] : typeof(object);
+            var add = type.GetMethod("Add", [element]) ?? type.GetMethod("Push", [element]) ?? type.GetMethod("Enqueue", [element]);
+            var contains = type.GetMethod("Contains", [element]);
+            if (add == null || contains == null) return "a readonly " + type.Name + " whose contents the guard cannot check";
+            if (!TryMakeSentinel(element, null, out var item)) return "no sentinel element for a " + type.Name;
+            add.Invoke(collection, [item]);
+            stillThere = () => (bool)contains.Invoke(collection, [item])!;
+            var remove = type.GetMethod("Remove", [element]);
+            undo = remove == null ? null : () => remove.Invoke(collection, [item]);
+        }
+        var problem = ResetAndLook(stillThere);
+        if (problem != null && stillThere()) undo?.Invoke();
+        return problem;
+    }
+
+    private static string? ResetAndLook(Func<bool> sentinelStillThere)
+    {
+        try
+        {
+            Runtime.Reset();
+        }
+        catch (Exception e)
+        {
+            return "the reset threw with a sentinel in it: " + e.GetType().Name + " " + e.Message;
+        }
+        return sentinelStillThere() ? "kept the value it was given" : null;
+    }
+
+    private static bool IsSentinel(object? value, object? sentinel) =>
+        sentinel == null ? value == null
+        : sentinel.GetType().IsValueType || sentinel is string ? sentinel.Equals(value)
+        : ReferenceEquals(value, sentinel);
+
+    // ---- sentinels ----
+
+    private static bool TryMakeSentinel(Type type, object? current, out object? sentinel)
+    {
+        sentinel = null;
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying != null)
+        {
+            if (current != null) return true;
+            return TryMakeSentinel(underlying, Activator.CreateInstance(underlying), out sentinel);
+        }
+        if (type == typeof(bool))
+        {
+            sentinel = !(bool)(current ?? false);
+            return true;
+        }
+        if (type == typeof(string))
+        {
+            sentinel = (current as string ?? "") + "\u0001sentinel";
+            return true;
+        }
+        if (type.IsEnum)
+        {
+            var values = Enum.GetValues(type).Cast<object>().Where(v => !v.Equals(current)).ToList();
+            sentinel = values.Count > 0 ? values[0] : Enum.ToObject(type, Convert.ToInt64(current, System.Globalization.CultureInfo.InvariantCulture) + 1);
+            return true;
+        }
+        if (type.IsPrimitive)
+        {
+            var number = Convert.ToDouble(current ?? 0, System.Globalization.CultureInfo.InvariantCulture);
+            var other = number > 1000 ? number - 7 : number + 7;
+            sentinel = Convert.ChangeType(other, type, System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        if (type.IsValueType)
+        {
+            var boxed = Activator.CreateInstance(type)!;
+            if (!boxed.Equals(current)) { sentinel = boxed; return true; }
+            var first = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).FirstOrDefault();
+            if (first == null || !TryMakeSentinel(first.FieldType, first.GetValue(boxed), out var part)) return false;
+            first.SetValue(boxed, part);
+            sentinel = boxed;
+            return true;
+        }
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            Expression body = invoke.ReturnType == typeof(void) ? Expression.Empty() : Expression.Default(invoke.ReturnType);
+            sentinel = Expression.Lambda(type, body, parameters).Compile();
+            return true;
+        }
+        var concrete = current?.GetType() ?? ConcreteFor(type);
+        if (concrete == null) return false;
+        try
+        {
+            sentinel = RuntimeHelpers.GetUninitializedObject(concrete);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        GC.SuppressFinalize(sentinel);
+        return true;
+    }
+
+    private static Type? ConcreteFor(Type type)
+    {
+        if (!type.IsAbstract && !type.IsInterface) return type;
+        return _assemblies.Append(type.Assembly).SelectMany(a => a.GetTypes())
+            .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t));
+    }
+}
