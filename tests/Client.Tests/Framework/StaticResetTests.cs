@@ -19,6 +19,10 @@ public class StaticResetTests
     /// <summary>Statics that keep their value across runs on purpose, each with why.</summary>
     private static readonly Dictionary<string, string> _keptOnPurpose = new()
     {
+        ["Marlowin.Engine.UI.Graphic.defaultGraphicMaterial"] = "the one default material; nothing writes it after it is made",
+        ["Marlowin.Engine.Rendering.SceneRenderer._context"] = "the draw's context, set afresh at the start of every draw",
+        ["GameSandbox.READY"] = "the sandbox's fixed room, only read",
+        ["Marlowin.Telemetry.TelemetryPlatform._silent"] = "the silent stand-in; its notification ids only grow",
         ["Marlowin.Engine.EngineLoop.Resetting"] = "the reset hooks themselves: each type adds its own once, in its static constructor",
         ["Marlowin.Engine.EngineObject._nextId"] = "object ids only grow, so an id is never reused within the process",
         ["Marlowin.Engine.Tweening.Tween._nextUniqueId"] = "tween ids only grow, so a stale handle never names a new tween",
@@ -124,6 +128,8 @@ public class StaticResetTests
         // Lookup tables: arrays written once where they are declared.
         if (type.IsArray) return true;
         var name = type.FullName ?? type.Name;
+        // The read-only wrapper the compiler makes for a collection expression.
+        if (type.Name.StartsWith("<>z__ReadOnly", StringComparison.Ordinal)) return true;
         if (name.StartsWith("System.Collections.Immutable.", StringComparison.Ordinal)
             || name.StartsWith("System.Collections.Frozen.", StringComparison.Ordinal)
             || name.StartsWith("System.Collections.ObjectModel.ReadOnly", StringComparison.Ordinal)
@@ -138,6 +144,9 @@ public class StaticResetTests
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                // A primary constructor's captured delegate is written only by that constructor.
+                var captured = f.Name.StartsWith('<') && f.Name.EndsWith(">P", StringComparison.Ordinal) && typeof(Delegate).IsAssignableFrom(f.FieldType);
+                if (captured) continue;
                 if (!f.IsInitOnly) return false;
                 if (!f.FieldType.IsValueType && !f.FieldType.IsSealed && f.FieldType != typeof(string)) return false;
                 if (!IsImmutable(f.FieldType, seen)) return false;
@@ -200,7 +209,9 @@ public class StaticResetTests
         }
         catch (Exception e)
         {
-            return "the reset threw with a sentinel in it: " + e.GetType().Name + " " + e.Message;
+            // A hollow sentinel may break a hook that calls into it; what counts is whether its own member was put back.
+            if (sentinelStillThere()) return "the reset threw with a sentinel in it: " + e.GetType().Name + " " + e.Message;
+            Runtime.Reset();
         }
         return sentinelStillThere() ? "kept the value it was given" : null;
     }
@@ -262,18 +273,56 @@ public class StaticResetTests
             sentinel = Expression.Lambda(type, body, parameters).Compile();
             return true;
         }
+        if (type.IsArray)
+        {
+            sentinel = Array.CreateInstance(type.GetElementType()!, 1);
+            return true;
+        }
+        if (type.IsInterface && type.IsGenericType && typeof(IEnumerable).IsAssignableFrom(type))
+        {
+            var element = type.GetGenericArguments()[0];
+            var array = Array.CreateInstance(element, 1);
+            if (type.IsInstanceOfType(array)) { sentinel = array; return true; }
+        }
         var concrete = current?.GetType() ?? ConcreteFor(type);
-        if (concrete == null) return false;
+        if (concrete == null)
+        {
+            if (!type.IsInterface) return false;
+            // An interface nothing here implements: a stand-in that answers every call with a default.
+            sentinel = DispatchProxy.Create(type, typeof(SentinelProxy));
+            return true;
+        }
+        sentinel = NewInstance(concrete);
+        return sentinel != null;
+    }
+
+    // A constructed object where one can be made without arguments, so a hook that calls into it finds it whole.
+    private static object? NewInstance(Type type)
+    {
+        if (type.IsAbstract) return null;
+        var constructor = typeof(EngineObject).IsAssignableFrom(type) ? null
+            : type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).OrderBy(c => c.GetParameters().Length).FirstOrDefault();
+        if (constructor != null)
+        {
+            try
+            {
+                return constructor.Invoke(constructor.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+            }
+            catch (TargetInvocationException)
+            {
+                // Falls back to a bare object below.
+            }
+        }
         try
         {
-            sentinel = RuntimeHelpers.GetUninitializedObject(concrete);
+            var bare = RuntimeHelpers.GetUninitializedObject(type);
+            GC.SuppressFinalize(bare);
+            return bare;
         }
         catch (ArgumentException)
         {
-            return false;
+            return null;
         }
-        GC.SuppressFinalize(sentinel);
-        return true;
     }
 
     private static Type? ConcreteFor(Type type)
@@ -281,5 +330,14 @@ public class StaticResetTests
         if (!type.IsAbstract && !type.IsInterface) return type;
         return _assemblies.Append(type.Assembly).SelectMany(a => a.GetTypes())
             .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t));
+    }
+
+    /// <summary>Stands in for an interface in a sentinel: every call answers with its return type's default.</summary>
+    public class SentinelProxy : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod == null || targetMethod.ReturnType == typeof(void) || !targetMethod.ReturnType.IsValueType
+                ? null
+                : Activator.CreateInstance(targetMethod.ReturnType);
     }
 }
