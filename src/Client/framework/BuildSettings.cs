@@ -1,3 +1,5 @@
+using Marlowin.Engine;
+
 namespace Pavex.Scripts.Base;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace Pavex.Scripts.Base;
 public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();
+
+    // A run that set its own values must not leave them to the next run.
+    static BuildSettings() => EngineLoop.Resetting += () => Current = new BuildSettings();
 
     /// <summary>Back-end host and port, without scheme ("127.0.0.1:5443").</summary>
     public string BackendHost { get; init; } = "127.0.0.1:5443";

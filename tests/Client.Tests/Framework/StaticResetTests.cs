@@ -16,9 +16,44 @@ namespace Marlowin.Client.Tests.Framework;
 /// </summary>
 public class StaticResetTests
 {
-    /// <summary>Statics that keep their value across runs on purpose, each with why.</summary>
+    private const string JOINS_FRAME = "the system joins the frame once per process; the runtime's reset empties it";
+    private const string REFLECTION = "what reflection finds on a type; the same in every run";
+    private const string ANIMATION_DATA = "animation data registered by name from files; the same in every run";
+    private const string SCRATCH = "a scratch list, filled and read within one call";
+    private const string TABLE = "a table written where it is declared and only read";
+    private const string BEDS_CLIENT = "a test bed's client stays until the bed takes it back; the reset drops only a client made here";
+
+    /// <summary>Statics that keep their value across runs on purpose, each with why; a type's name covers all its statics.</summary>
     private static readonly Dictionary<string, string> _keptOnPurpose = new()
     {
+        ["Marlowin.Engine.AudioSystem._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.UI.UISystem._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.Tweening.TweenEngine._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.Animation.SkeletonSystem._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.AudioSystem.Backend"] = "the host's sound device, set once by the window host before its first run",
+        ["Marlowin.Engine.Debug.Sink"] = "where the host writes the log: the host's choice, not a run's",
+        ["Marlowin.Engine.ObjectCloner._fieldsByType"] = REFLECTION,
+        ["Marlowin.Engine.ColliderPointer._methods"] = REFLECTION,
+        ["Marlowin.Engine.Animation.AnimationEventDispatcher._methods"] = REFLECTION,
+        ["Marlowin.Engine.UI.UISystem._overridesDimensions"] = REFLECTION,
+        ["Marlowin.Engine.Application._version"] = "read from the build once; the same in every run",
+        ["Marlowin.Engine.SystemInfo._deviceModel"] = "read from the machine once; the same in every run",
+        ["Marlowin.Engine.Application._reachabilityWarned"] = "a machine without network state is worth one warning per process",
+        ["Marlowin.Engine.Rendering.FontLibrary"] = "the font files found and loaded once; the same in every run",
+        ["Marlowin.Engine.Rendering.TextLayout"] = "measures of loaded fonts; the same in every run",
+        ["Pavex.Scripts.Art.SkiaKit"] = "the art painter's fonts, loaded once; the same in every run",
+        ["Pavex.Scripts.Art.GeneratedArt"] = "art made from its data files, the same in every run; making it again would cost every test",
+        ["Marlowin.Engine.Animation.AnimatorLibrary._controllers"] = ANIMATION_DATA,
+        ["Marlowin.Engine.Animation.SkeletonLibrary._skeletons"] = ANIMATION_DATA,
+        ["Marlowin.Engine.Physics2D._candidates"] = SCRATCH,
+        ["Marlowin.Engine.Automation.WidgetLocator._hits"] = SCRATCH,
+        ["SoundController._arrayResourceNames"] = TABLE,
+        ["Pavex.Scripts.Model.Descriptions.Hints"] = TABLE,
+        ["Pavex.Scripts.Prefab.NewEndPanel.gamePanelProfileTypeList"] = TABLE,
+        ["BaseService._httpClient"] = BEDS_CLIENT,
+        ["BaseService._publicHttpClient"] = BEDS_CLIENT,
+        ["AppMetrica.t_reportingLog"] = "per thread, and set only for the length of one report",
+        ["DRELK.Scripts.Core.SomeExtensions+ThreadSafeRandom._randomLocal"] = "one random source per thread; no run relies on its draws",
         ["Marlowin.Engine.UI.Graphic.defaultGraphicMaterial"] = "the one default material; nothing writes it after it is made",
         ["Marlowin.Engine.Rendering.SceneRenderer._context"] = "the draw's context, set afresh at the start of every draw",
         ["GameSandbox.READY"] = "the sandbox's fixed room, only read",
@@ -43,7 +78,7 @@ public class StaticResetTests
         Runtime.Reset();
         foreach (var (name, field) in MutableStatics())
         {
-            if (_keptOnPurpose.ContainsKey(name)) continue;
+            if (_keptOnPurpose.ContainsKey(name) || _keptOnPurpose.ContainsKey(name[..name.LastIndexOf('.')])) continue;
             checkedCount++;
             string? problem;
             try
@@ -64,7 +99,7 @@ public class StaticResetTests
     [Fact]
     public void Every_statics_entry_kept_on_purpose_names_a_static_that_exists()
     {
-        var names = MutableStatics().Select(s => s.Name).ToHashSet();
+        var names = MutableStatics().SelectMany(s => new[] { s.Name, s.Name[..s.Name.LastIndexOf('.')] }).ToHashSet();
         foreach (var kept in _keptOnPurpose.Keys) Assert.Contains(kept, names);
     }
 

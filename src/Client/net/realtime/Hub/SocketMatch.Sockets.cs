@@ -8,8 +8,10 @@ public partial class SocketMatch
     public IStompClient? clientSocket;
     public IStompClient? clientChat;
 
+    private static readonly Func<string, StompChannel, IStompClient> _websocketClients = (url, channel) => new StompWebsocketClient(url, channel);
+
     /// <summary>Makes the STOMP client of a socket; tests may put a scripted one in.</summary>
-    public static Func<string, StompChannel, IStompClient> ClientFactory { get; set; } = (url, channel) => new StompWebsocketClient(url, channel);
+    public static Func<string, StompChannel, IStompClient> ClientFactory { get; set; } = _websocketClients;
 
     public void InitializeClientSocket() => StartCoroutine(InitializeStep());
 
