@@ -181,13 +181,22 @@ public class StaticResetTests
             {
                 // A primary constructor's captured delegate is written only by that constructor.
                 var captured = f.Name.StartsWith('<') && f.Name.EndsWith(">P", StringComparison.Ordinal) && typeof(Delegate).IsAssignableFrom(f.FieldType);
-                if (captured) continue;
+                if (captured || InitOnlyProperty(t, f)) continue;
                 if (!f.IsInitOnly) return false;
                 if (!f.FieldType.IsValueType && !f.FieldType.IsSealed && f.FieldType != typeof(string)) return false;
                 if (!IsImmutable(f.FieldType, seen)) return false;
             }
         }
         return true;
+    }
+
+    // The field behind a property that is only set while the object is made.
+    private static bool InitOnlyProperty(Type type, FieldInfo field)
+    {
+        if (!field.Name.StartsWith('<')) return false;
+        var property = type.GetProperty(field.Name[1..field.Name.IndexOf('>')], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        var setter = property?.SetMethod;
+        return property != null && (setter == null || setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit)));
     }
 
     // ---- one member ----
