@@ -18,7 +18,7 @@ public partial class SocketMatch
     public static Func<string, StompChannel, Action, IStompClient> ClientFactory { get; set; } = _websocketClients;
 
     // A frame refused by a socket that looked open: the sockets are opened afresh.
-    private void ReopenAfterSendFailure()
+    internal void ReopenAfterSendFailure()
     {
         if (this == null) return;
         _ = RefreshSockets(new SocketRefreshParams(true, SocketScenes.Current.GamePresent), opened =>
