@@ -33,6 +33,8 @@ public sealed partial class Home : BaseCanvas
         _isDestroyed = false;
         NotificationHandlers.Clear();
         ActiveGameRequest = null;
+        CloseChatSocket = null;
+        AliveUsersAnswered = null;
     };
 
     /// <summary>The live home controller, or none outside the home scene.</summary>
