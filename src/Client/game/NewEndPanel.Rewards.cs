@@ -29,6 +29,8 @@ public sealed partial class NewEndPanel
     private bool _flightsPlayed;
     private long _revertXpAmount;
 
+    /// <summary>The gold the top bar shows: the balance at the game's end and the coins landed since.</summary>
+    public long ShownGold => _tempGold;
     public int CurrentXp => _currXP;
     public int NextXp => _nextXP;
     public int LevelUps { get; private set; }
@@ -50,6 +52,8 @@ public sealed partial class NewEndPanel
         {
             _currXP -= _nextXP;
             LevelUps++;
+            // The level-up pop-up comes with the store's screens; until then its closing step runs at once.
+            PlayXpBarAnim("Level_Up");
             // The next target is the refreshed user's: the game scene refreshes it after the game.
             if (session != null)
             {
@@ -169,7 +173,11 @@ public sealed partial class NewEndPanel
                 return;
             }
             SetActive(RevertXpMultPopup, false);
-            if (xpMultText != null) xpMultText.text = "X1";
+            // Bought back: the game's multiplier is the plain one again, and the badge says so at the
+            // revert animation's smallest moment (at once without the animation).
+            if (game != null) game.ExperienceMultiplier = 1;
+            if (_xpBarAnim != null && _xpBarAnim.runtimeAnimatorController != null) PlayXpBarAnim("Animation_Revert_Xp_Mult");
+            else UpdateXpMultTextHandler();
             AnalyticsEvents.XpRevertBoughtOnEndPanel(_revertXpAmount);
         }
         finally

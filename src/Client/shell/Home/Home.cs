@@ -88,6 +88,8 @@ public sealed partial class Home : BaseCanvas
             SocketScenes.Current = new HomeSocketScenes(this);
             var session = SessionDataContainer.Inst;
             ArrivedFromTournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
+            var refs = References.Inst;
+            if (refs != null && refs.SettingsCont != null) refs.SettingsCont.InitializeSettings();
             var analytics = AnalyticsController.Instance;
             if (analytics != null) analytics.InitializeGameAnalytics();
             if (RoomsShadow != null) RoomsShadow.transform.SetAsLastSibling();
