@@ -64,9 +64,7 @@ public static class GameSceneBuilder
         var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;
         (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
         // Over the end panel and its pop-up: the coins and stars it pays fly into its top bar.
-        var overlays = Ui.Rect(canvas, "RewardOverlays", Place.Stretch());
-        refs.MoneyEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "MoneyEarnAnimationOverlay", null);
-        refs.ExpEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "ExpEarnAnimationOverlay", null, gold: false);
+        BuildRewardOverlays(canvas, refs);
 
         var game = built.Game;
         game.cardController = cards;
@@ -107,6 +105,14 @@ public static class GameSceneBuilder
         matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo2", true);
         matchmake.SceneAlive = () => References.Inst != null && References.Inst.GameCont != null;
         return (matchmake, popup);
+    }
+
+    /// <summary>The end panel's gold and experience flights, on a layer of their own over <paramref name="parent"/>'s children so far.</summary>
+    public static void BuildRewardOverlays(Transform parent, References refs)
+    {
+        var overlays = Ui.Rect(parent, "RewardOverlays", Place.Stretch());
+        refs.MoneyEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "MoneyEarnAnimationOverlay", null);
+        refs.ExpEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "ExpEarnAnimationOverlay", null, gold: false);
     }
 
     /// <summary>The notice shown over the table while the network is lost; hidden until then.</summary>

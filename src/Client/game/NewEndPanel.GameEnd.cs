@@ -97,6 +97,8 @@ public sealed partial class NewEndPanel
         else
         {
             SetActive(chatButton, true);
+            // The coins and stars of the rewards fly into it.
+            SetActive(TopBar, true);
         }
         if (_youWinPanel != null && _youWinPanel.transform.parent != null) _youWinPanel.transform.parent.gameObject.SetActive(true);
         if (_nextRoundText != null) _nextRoundText.gameObject.SetActive(false);

@@ -16,6 +16,9 @@ public sealed partial class NewEndPanel
 
     private const int REVERT_PRODUCT_ID = -58;
 
+    // The shares are divided in single precision; their sum may fall short of the whole by this much.
+    private const double CARRY_TOLERANCE = 1e-3;
+
     public Text? levelProgressText;
     public Image? levelProgressImage;
     public GameObject? RevertXpMultPopup;
@@ -24,6 +27,7 @@ public sealed partial class NewEndPanel
     private int _currXP, _nextXP;
     private bool _initialized;
     private long _tempGold;
+    private double _goldCarry, _xpCarry;
     private bool _purchasingExpMult;
     private bool _revertClaimed;
     private bool _flightsPlayed;
@@ -41,13 +45,14 @@ public sealed partial class NewEndPanel
         var session = SessionData.Instance;
         if (_nextXP == 0 && session != null)
         {
-            _currXP = await session.ActiveUser.GetUserExperience();
+            // A user not read yet has no experience to show rather than a negative one.
+            _currXP = Math.Max(0, await session.ActiveUser.GetUserExperience());
             if (this == null) return;
             _nextXP = NonZero(await session.ActiveUser.GetUserNextExperience());
             if (this == null) return;
         }
         if (_nextXP == 0) _nextXP = DEFAULT_NEXT_XP;
-        _currXP += (int)localUserExperience;
+        _currXP += (int)Landed(ref _xpCarry, localUserExperience);
         if (_currXP >= _nextXP)
         {
             _currXP -= _nextXP;
@@ -101,10 +106,20 @@ public sealed partial class NewEndPanel
 
     private static int NonZero(int next) => next > 0 ? next : DEFAULT_NEXT_XP;
 
+    // A burst splits its value evenly over its coins: the fractions are carried to the next coin, so the
+    // landed coins add up to the whole reward instead of losing up to one unit each.
+    private static long Landed(ref double carry, double share)
+    {
+        carry += share;
+        var whole = (long)Math.Floor(carry + CARRY_TOLERANCE);
+        carry -= whole;
+        return whole;
+    }
+
     /// <summary>Each landing coin adds its value to the top bar's gold.</summary>
     public Task IncreaseGoldText(double val)
     {
-        _tempGold += (long)val;
+        _tempGold += Landed(ref _goldCarry, val);
         if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal(_tempGold);
         return Task.CompletedTask;
     }

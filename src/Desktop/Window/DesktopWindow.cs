@@ -189,9 +189,19 @@ internal sealed class DesktopWindow
         {
             "play-popup" => LobbyHome.AutoPlayPopUpShown,
             "play" => LobbyHome.AutoPlayPressed,
+            "settings" => OpenSettings(home),
             _ => home != null && home.IsShown,
         };
         return _homeSeen;
+    }
+
+    // For the screenshot of the settings screen: opened as its button opens it, once home shows.
+    private static bool OpenSettings(Pavex.Scripts.Scene.Home? home)
+    {
+        var settings = References.Inst != null ? References.Inst.SettingsCont : null;
+        if (home == null || !home.IsShown || settings == null) return false;
+        settings.gameObject.SetActive(true);
+        return true;
     }
 
     private void OnTerminateSignal(PosixSignalContext context)

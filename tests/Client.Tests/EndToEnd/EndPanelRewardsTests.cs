@@ -30,9 +30,7 @@ public sealed class EndPanelRewardsTests : IDisposable
         Assert.Equal(StringHelper.ReducedDecimal(goldShown), panel._goldText!.text);
         Assert.True(panel.LocalUserExperience > 0, "a finished game earns experience");
 
-        // Each star carries an even share of the experience, added as a whole number, as the bar counts it.
-        var stars = refs.ExpEarnAnimationOverlay!;
-        var landed = shownXp + stars._objects.Length * (int)((float)panel.LocalUserExperience / stars._objects.Length);
+        var landed = shownXp + panel.LocalUserExperience;
         _road.Driver.WaitUntil(() => panel.CurrentXp == landed || panel.LevelUps > 0, "every star on the bar", 15f);
         // The coins fly with the stars; the last one lands within the same time.
         _road.Bed.Host.Advance(1f);
@@ -43,8 +41,7 @@ public sealed class EndPanelRewardsTests : IDisposable
         Assert.Equal((float)panel.CurrentXp / panel.NextXp, panel.levelProgressImage!.fillAmount, 3);
         Assert.Equal($"{panel.CurrentXp}/<color=#ffffffaa>{panel.NextXp}</color> XP", panel.levelProgressText.text);
         // Only a winner's coins fly.
-        var coins = refs.MoneyEarnAnimationOverlay!._objects.Length;
-        var gold = goldShown + (panel.IsWinner ? coins * (long)((float)panel.LocalUserEndReward / coins) : 0);
+        var gold = goldShown + (panel.IsWinner ? panel.LocalUserEndReward : 0);
         Assert.Equal((gold, StringHelper.ReducedDecimal(gold)), (panel.ShownGold, panel._goldText.text));
         Assert.StartsWith("X", panel.xpMultText!.text, StringComparison.Ordinal);
     }
