@@ -34,6 +34,23 @@ public sealed class HomeSettingsTests
     }
 
     [Fact]
+    public void A_start_from_a_reminder_is_reported_once_home_has_come_up()
+    {
+        var telemetry = new Marlowin.Client.Tests.Telemetry.RecordingTelemetry { LaunchIntent = "today" };
+        using var bed = new ShellTestBed(() =>
+        {
+            telemetry.Install();
+            SceneManager.RegisterScene(2, "Game", () => new GameObject("GameMarker"));
+        });
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 20f), "home was not reached");
+        bed.Run(1.5f);
+        Assert.True(SessionDataContainer.Inst!.GameOpenedAfterNotif);
+        Assert.Single(telemetry.Calls, c => c.StartsWith("ga.design:Notif:today:Time_", StringComparison.Ordinal));
+        Assert.Contains(telemetry.Calls, c => c.StartsWith("app:notif_time{notifId=today,", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_screen_set_up_from_the_stored_options_and_its_switches_reach_the_app()
     {
         using var bed = SignedInAtHome();
