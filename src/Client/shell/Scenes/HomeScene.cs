@@ -28,6 +28,15 @@ public static class HomeScene
         home._canvas = canvas.GetComponent<Canvas>();
         home.profilePanel = bar;
 
+        // Before the lobby and its pop-ups, which cover it as they cover every widget of the scene.
+        var settingsButton = Ui.Button(canvas, "SettingsButton", UiText.Rich(""), Place.BottomLeft(200, 40, 140, 140), ButtonLook.Gray);
+        Ui.Image(settingsButton.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Settings")).raycastTarget = false;
+        settingsButton.onClick.AddListener(() =>
+        {
+            var screen = References.Inst != null ? References.Inst.SettingsCont : null;
+            if (screen != null) screen.gameObject.SetActive(true);
+        });
+
         var middle = Ui.Rect(canvas, "Lobby", Place.Centre(1600, 600, 0, -60));
         var lobby = LobbyScreen.Build(canvas, middle, home);
         registry.RoomsScroll = lobby.Carousel;
@@ -103,11 +112,6 @@ public static class HomeScene
         settings.BatterySave = ConfigManager.EnableBatterySave;
         settings.StartTutorialTransition = () => SceneLoader.Instance.SetSceneLoadingTrue(false);
         registry.SettingsCont = settings;
-        var settingsButton = Ui.Button(canvas, "SettingsButton", UiText.Rich(""), Place.BottomLeft(200, 40, 140, 140), ButtonLook.Gray);
-        Ui.Image(settingsButton.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Settings")).raycastTarget = false;
-        settingsButton.onClick.AddListener(() => settings.gameObject.SetActive(true));
-        // Under the pop-ups, which cover it as they cover every widget of the scene.
-        settingsButton.transform.SetSiblingIndex(popups.GetSiblingIndex());
         // Over everything: the coins of a reward fly above the pop-up that paid it.
         registry.MoneyEarnAnimationHome = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimationHome", bar.goldImage != null ? bar.goldImage.transform : null);
     }
