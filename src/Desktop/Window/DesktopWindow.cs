@@ -234,6 +234,8 @@ internal sealed class DesktopWindow
         return null;
     }
 
+    private const int DEFAULT_FRAME_RATE = 60;
+
     /// <summary>Applies the game's frame-rate wish and vsync switch when they change.</summary>
     private static void ApplyFramePacing(ref int appliedFrameRate, ref int appliedVSync)
     {
@@ -241,7 +243,9 @@ internal sealed class DesktopWindow
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
-            Raylib.SetTargetFPS(target > 0 ? target : 0);
+            // No wish (-1, as battery save off gives) is the platform's default: a phone's own rate, here
+            // the rate the game runs at, never an unbounded loop.
+            Raylib.SetTargetFPS(target > 0 ? target : DEFAULT_FRAME_RATE);
         }
         var vSync = QualitySettings.vSyncCount;
         if (vSync != appliedVSync)

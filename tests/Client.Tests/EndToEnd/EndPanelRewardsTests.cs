@@ -44,5 +44,9 @@ public sealed class EndPanelRewardsTests : IDisposable
         var gold = goldShown + (panel.IsWinner ? panel.LocalUserEndReward : 0);
         Assert.Equal((gold, StringHelper.ReducedDecimal(gold)), (panel.ShownGold, panel._goldText.text));
         Assert.StartsWith("X", panel.xpMultText!.text, StringComparison.Ordinal);
+        // The win/lose card shows the winner's avatar from the table's player panels.
+        var winnerPanel = panel.IsWinner ? game.userProfile! : game.opponentProfile!;
+        Assert.Same(winnerPanel.Avatar!.sprite, panel.winnerAvatarImage!.sprite);
+        Assert.True(panel.winnerAvatarImage.gameObject.activeInHierarchy);
     }
 }
