@@ -41,7 +41,6 @@ public static class LobbyScreen
         roomCont._roomButtonsList = rooms;
         roomCont._tournamentButton = tournament;
         roomCont._matchmake = matchmake;
-        roomCont._roomInfoHelper = services.GetComponent<RoomInfoHelper>();
         roomCont._carousel = carousel;
         roomCont.NoGoldInfoPopUp = PopupTemplates.BuildGeneralPopup(popups, "NoGoldInfoPopUp", false);
         roomCont.InfoPopUp = matchmake.HomeInfoPopup;
@@ -52,6 +51,7 @@ public static class LobbyScreen
         lobby.Carousel = carousel;
         lobby.Rooms = roomCont;
         lobby.Matchmake = matchmake;
+        lobby.RoomData = services.GetComponent<RoomInfoHelper>();
         return lobby;
     }
 }

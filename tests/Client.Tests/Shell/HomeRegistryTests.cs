@@ -21,7 +21,9 @@ public sealed class HomeRegistryTests
         Assert.Same(home, refs.HomeCont);
         Assert.Same(refs.MatchmakeCont, refs.RoomController!._matchmake);
         Assert.Same(refs.MatchmakePopupCont, refs.MatchmakeCont!._playPopUp);
-        Assert.Same(refs.MenuBonusController, refs.RoomController._roomInfoHelper);
+        // The room list starts the live room data it reaches through the registry.
+        Assert.True(bed.RunUntil(() => refs.RoomController.AreRoomsInitialized, 10f));
+        Assert.True(refs.MenuBonusController!.IsInvoking(nameof(RoomInfoHelper.GetRoomBonuses)));
         Assert.Null(refs.GameCont);
         Assert.Null(refs.GameEndMatchmakePopUpCont);
         Assert.Null(refs.MoneyEarnAnimationOverlay);

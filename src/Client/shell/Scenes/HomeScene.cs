@@ -43,7 +43,7 @@ public static class HomeScene
         registry.RoomController = lobby.Rooms;
         registry.MatchmakeCont = lobby.Matchmake;
         registry.MatchmakePopupCont = lobby.Matchmake != null ? lobby.Matchmake._playPopUp : null;
-        registry.MenuBonusController = lobby.Rooms != null ? lobby.Rooms._roomInfoHelper : null;
+        registry.MenuBonusController = lobby.RoomData;
         home._leftArrow = Ui.Image(middle, "LeftArrow", Place.Left(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Left"), Color.white).gameObject;
         home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
         home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
