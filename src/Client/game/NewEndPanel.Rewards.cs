@@ -120,7 +120,11 @@ public sealed partial class NewEndPanel
     public Task IncreaseGoldText(double val)
     {
         _tempGold += Landed(ref _goldCarry, val);
-        if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal(_tempGold);
+        if (_goldText != null)
+        {
+            _goldText.text = StringHelper.ReducedDecimal(_tempGold);
+            PopBar(_goldText.transform);
+        }
         return Task.CompletedTask;
     }
 
