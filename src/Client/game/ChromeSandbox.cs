@@ -62,6 +62,8 @@ public sealed class ChromeSandbox : MonoBehaviour
         refs.PlayerTimer = sandbox.Timer;
         sandbox.PlayerPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
         sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 200, 300, 300), isPlayer: false);
+        refs.GameCont!.userProfile = sandbox.PlayerPanel;
+        refs.GameCont.opponentProfile = sandbox.OpponentPanel;
         sandbox.Hud = TableChromeKit.BuildHud(canvas);
         sandbox.Hud._timerCanvasObject = timerLayer.gameObject;
         sandbox.Hud._profileCanvas = profileLayer.gameObject;
@@ -70,6 +72,7 @@ public sealed class ChromeSandbox : MonoBehaviour
         sandbox.EndPanel = TableChromeKit.BuildEndPanel(endLayer);
         sandbox.EndPanel.game = refs.GameCont;
         sandbox.EndPanel.gameObject.SetActive(false);
+        GameSceneBuilder.BuildRewardOverlays(endLayer, refs);
         return sandbox;
     }
 

@@ -10,7 +10,7 @@ namespace Pavex.Scripts.Scene;
 /// controller. It drains the socket hub's queues one message a frame under one lock, turns the
 /// player's gestures into game actions and keeps its picture of the table in step with the server.
 /// </summary>
-public partial class Game : MonoBehaviour, CardController.ICardControllerListener
+public partial class Game : BaseCanvas, CardController.ICardControllerListener
 {
     /// <summary>The argument of the tutorial's gesture events; it carries nothing.</summary>
     public sealed class ServerActionArgs
@@ -119,9 +119,11 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     public bool GameLostFocusOnGameScene { get; set; }
     public GameObject? GinKnockPanelObject => _ginKnockPanel != null ? _ginKnockPanel : null;
 
-    public string GetCanvasTag() => "GAME";
+    public override string GetCanvasTag() => "GAME";
 
-    public bool HasMessageQueue() => true;
+    public override CanvasType GetCanvasType() => CanvasType.Game;
+
+    public override bool HasMessageQueue() => true;
 
     private static SocketMatch? Hub => SocketMatch.Inst;
 
@@ -214,15 +216,61 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SyncGameHelper.ActiveGameErrorOnGame -= ActiveGameErrorOnGameHandler;
     }
 
-    protected override void Start()
+    protected override Task OnBeforeShow()
     {
-        // The scene is shown: the clean table first, the home scene pre-loaded a second later so
-        // that leaving is immediate.
+        var checker = FrontEndVersionChecker.Inst;
+        if (checker != null) _ = checker.CheckCurrentVersion();
+        SetTheme();
         if (playerTimer != null) playerTimer.gameObject.SetActive(false);
         DisposeGinKnockPanel();
         var hub = Hub;
         if (hub != null) hub.ClearGameEndGameActions();
+        return base.OnBeforeShow();
+    }
+
+    protected override Task OnAfterShow()
+    {
+        try
+        {
+            var session = SessionDataContainer.Inst;
+            var game = session != null ? session.CurrentGame : null;
+            if (session != null && game != null)
+            {
+                // A resumed game was paid for when it began, and only rooms and challenges take a stake.
+                var paysStake = !session.ActiveGameFoundOnMenu
+                    && game.GameType is CurrentGameInfo.GameTypeInfo.Room or CurrentGameInfo.GameTypeInfo.Challenge;
+                var spend = paysStake ? (long)(game.CurrentRoomInfo?.selectedCurrency?.amount ?? 0m) : 0L;
+                var checker = LowMoneyChecker.Inst;
+                if (checker != null) checker.CheckLowMoney(true, spend);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        // Pre-loaded a second after showing, so that leaving the table is immediate.
         Invoke(nameof(LoadHome), 1f);
+        return base.OnAfterShow();
+    }
+
+    /// <summary>The room's (or the tournament's) background and table; a room without its own images keeps the default ones.</summary>
+    public void SetTheme()
+    {
+        string? background = null;
+        string? table = null;
+        var game = CurrentGame;
+        // The tournament's room summary joins with the tournaments; until then a tournament table keeps the default images.
+        if (game != null && game.GameType != CurrentGameInfo.GameTypeInfo.Tournament && game.CurrentRoomInfo != null)
+        {
+            var rooms = RoomInfo.Inst;
+            var room = rooms != null ? rooms.GetRoomDetail(game.CurrentRoomInfo.roomId) : null;
+            background = room?.linkBackground;
+            table = room?.linkTableBackground;
+        }
+        var hud = Hud;
+        if (hud == null) return;
+        if (!string.IsNullOrEmpty(background)) hud.SetRoomBackground(background);
+        if (!string.IsNullOrEmpty(table)) hud.SetRoomTable(table);
     }
 
     /// <summary>Pre-loads the home scene with its activation held back.</summary>

@@ -44,6 +44,8 @@ public static class GameSceneBuilder
             if (cards._sortButton != null) EngineObject.Destroy(cards._sortButton.gameObject);
             cards._sortButton = hudSort;
         }
+        // The table's own coin flights (the stake into the table bonuses), under the panels that cover the table.
+        refs.MoneyEarnAnimation = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimation", null);
         var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
         refs.PlayerTimer = timer;
         // Under the lock panel and the result panel, which must cover them.
@@ -61,6 +63,8 @@ public static class GameSceneBuilder
         var template = BuildResultPanelTemplate(endCanvas);
         var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;
         (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
+        // Over the end panel and its pop-up: the coins and stars it pays fly into its top bar.
+        BuildRewardOverlays(canvas, refs);
 
         var game = built.Game;
         game.cardController = cards;
@@ -102,6 +106,14 @@ public static class GameSceneBuilder
         matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo2", true);
         matchmake.SceneAlive = () => References.Inst != null && References.Inst.GameCont != null;
         return (matchmake, popup);
+    }
+
+    /// <summary>The end panel's gold and experience flights, on a layer of their own over <paramref name="parent"/>'s children so far.</summary>
+    public static void BuildRewardOverlays(Transform parent, References refs)
+    {
+        var overlays = Ui.Rect(parent, "RewardOverlays", Place.Stretch());
+        refs.MoneyEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "MoneyEarnAnimationOverlay", null);
+        refs.ExpEarnAnimationOverlay = WidgetTemplates.RewardBurst(overlays, "ExpEarnAnimationOverlay", null, gold: false);
     }
 
     /// <summary>The notice shown over the table while the network is lost; hidden until then.</summary>

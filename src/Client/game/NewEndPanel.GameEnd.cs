@@ -81,8 +81,11 @@ public sealed partial class NewEndPanel
     {
         var session = SessionData.Instance;
         var gold = session != null ? session.ActiveUser.GetUserGold() : 0;
+        // The landing coins count up from the balance shown, not from nothing.
+        _tempGold = gold;
         if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal(gold);
 
+        RegisterMatchmake();
         _gameEndAfterMissedTurn = result.endType is EndResultType.MissedTurn or EndResultType.Opponent_Left;
         if (_gameEndAfterMissedTurn)
         {
@@ -94,6 +97,8 @@ public sealed partial class NewEndPanel
         else
         {
             SetActive(chatButton, true);
+            // The coins and stars of the rewards fly into it.
+            SetActive(TopBar, true);
         }
         if (_youWinPanel != null && _youWinPanel.transform.parent != null) _youWinPanel.transform.parent.gameObject.SetActive(true);
         if (_nextRoundText != null) _nextRoundText.gameObject.SetActive(false);
@@ -107,6 +112,8 @@ public sealed partial class NewEndPanel
         var mine = _isWinner ? winner : loser;
         SetActive(_youWinPanel, _isWinner);
         SetActive(_youLostPanel, !_isWinner);
+        if (_isWinner) _ = GetXpMultiplier();
+        else if (xpMultText != null) xpMultText.text = "X1";
         if (_isWinner && container != null) container.HasWonPreviousGame = true;
         _localUserEndReward = mine.Reward;
         _localUserExperience = mine.Experience;
@@ -216,6 +223,7 @@ public sealed partial class NewEndPanel
     private void ShowWinLosePopup()
     {
         if (_youWinLostPanel != null) _youWinLostPanel.TweenAlpha(1f, 0.5f);
+        ShowWinLoseAnim();
         SetActive(_confetti, _isWinner);
         if (!_isWinner && game != null && game.ExperienceMultiplier != 1) _ = GetRevertXpMultiplierAmount();
         Invoke(nameof(ShowRewards), REWARDS_DELAY);

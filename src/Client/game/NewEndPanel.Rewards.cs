@@ -16,6 +16,9 @@ public sealed partial class NewEndPanel
 
     private const int REVERT_PRODUCT_ID = -58;
 
+    // The shares are divided in single precision; their sum may fall short of the whole by this much.
+    private const double CARRY_TOLERANCE = 1e-3;
+
     public Text? levelProgressText;
     public Image? levelProgressImage;
     public GameObject? RevertXpMultPopup;
@@ -24,11 +27,14 @@ public sealed partial class NewEndPanel
     private int _currXP, _nextXP;
     private bool _initialized;
     private long _tempGold;
+    private double _goldCarry, _xpCarry;
     private bool _purchasingExpMult;
     private bool _revertClaimed;
     private bool _flightsPlayed;
     private long _revertXpAmount;
 
+    /// <summary>The gold the top bar shows: the balance at the game's end and the coins landed since.</summary>
+    public long ShownGold => _tempGold;
     public int CurrentXp => _currXP;
     public int NextXp => _nextXP;
     public int LevelUps { get; private set; }
@@ -39,17 +45,20 @@ public sealed partial class NewEndPanel
         var session = SessionData.Instance;
         if (_nextXP == 0 && session != null)
         {
-            _currXP = await session.ActiveUser.GetUserExperience();
+            // A user not read yet has no experience to show rather than a negative one.
+            _currXP = Math.Max(0, await session.ActiveUser.GetUserExperience());
             if (this == null) return;
             _nextXP = NonZero(await session.ActiveUser.GetUserNextExperience());
             if (this == null) return;
         }
         if (_nextXP == 0) _nextXP = DEFAULT_NEXT_XP;
-        _currXP += (int)localUserExperience;
+        _currXP += (int)Landed(ref _xpCarry, localUserExperience);
         if (_currXP >= _nextXP)
         {
             _currXP -= _nextXP;
             LevelUps++;
+            // The level-up pop-up comes with the store's screens; until then its closing step runs at once.
+            PlayXpBarAnim("Level_Up");
             // The next target is the refreshed user's: the game scene refreshes it after the game.
             if (session != null)
             {
@@ -97,11 +106,25 @@ public sealed partial class NewEndPanel
 
     private static int NonZero(int next) => next > 0 ? next : DEFAULT_NEXT_XP;
 
+    // A burst splits its value evenly over its coins: the fractions are carried to the next coin, so the
+    // landed coins add up to the whole reward instead of losing up to one unit each.
+    private static long Landed(ref double carry, double share)
+    {
+        carry += share;
+        var whole = (long)Math.Floor(carry + CARRY_TOLERANCE);
+        carry -= whole;
+        return whole;
+    }
+
     /// <summary>Each landing coin adds its value to the top bar's gold.</summary>
     public Task IncreaseGoldText(double val)
     {
-        _tempGold += (long)val;
-        if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal(_tempGold);
+        _tempGold += Landed(ref _goldCarry, val);
+        if (_goldText != null)
+        {
+            _goldText.text = StringHelper.ReducedDecimal(_tempGold);
+            PopBar(_goldText.transform);
+        }
         return Task.CompletedTask;
     }
 
@@ -169,7 +192,11 @@ public sealed partial class NewEndPanel
                 return;
             }
             SetActive(RevertXpMultPopup, false);
-            if (xpMultText != null) xpMultText.text = "X1";
+            // Bought back: the game's multiplier is the plain one again, and the badge says so at the
+            // revert animation's smallest moment (at once without the animation).
+            if (game != null) game.ExperienceMultiplier = 1;
+            if (_xpBarAnim != null && _xpBarAnim.runtimeAnimatorController != null) PlayXpBarAnim("Animation_Revert_Xp_Mult");
+            else UpdateXpMultTextHandler();
             AnalyticsEvents.XpRevertBoughtOnEndPanel(_revertXpAmount);
         }
         finally

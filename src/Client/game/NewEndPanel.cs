@@ -58,6 +58,9 @@ public sealed partial class NewEndPanel : MonoBehaviour
         var refs = References.Inst;
         if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased += IncreaseGoldText;
         if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased += SetLevelBar;
+        RevertXpAnimHandler.UpdateXpMultText += UpdateXpMultTextHandler;
+        // The bar shows where the user stands before any star lands.
+        _ = SetLevelBar(0);
         if (_roundDownCountDownCanvas != null) _roundDownCountDownCanvas.overrideSorting = false;
         if (roundDownCountDownBg != null) roundDownCountDownBg.transform.localPosition = Vector3.zero;
     }
@@ -69,6 +72,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         var refs = References.Inst;
         if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased -= IncreaseGoldText;
         if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased -= SetLevelBar;
+        RevertXpAnimHandler.UpdateXpMultText -= UpdateXpMultTextHandler;
         var hub = SocketMatch.Inst;
         if (hub != null) hub.ClearGameEndGameActions();
         CancelInvoke();
@@ -101,6 +105,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
     /// <summary>The round ended and the game goes on: cards with scores, the countdown, then the wait for the next round.</summary>
     public async Task UpdateForEndRound(string userPeer, IReadOnlyList<PlayerData> players, List<Round>? rounds, int finishScore)
     {
+        RegisterMatchmake();
         SetActive(roundDownCountDownBg, true);
         if (roundEndCountdown != null) roundEndCountdown.gameObject.SetActive(true);
         SetActive(chatButton, true);

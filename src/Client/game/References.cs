@@ -41,6 +41,9 @@ public sealed partial class References : MonoBehaviour
 
     public PlayerTimerPanel? PlayerTimer;
 
+    /// <summary>The end panel's new-game pop-up, registered when a round or the game ends.</summary>
+    public GameEndMatchmakePopUp? GameEndMatchmakePopUpCont;
+
     /// <summary>The tutorial overlay; the one place that says whether the offline tutorial runs.</summary>
     public Tutorial? Tutorial;
 

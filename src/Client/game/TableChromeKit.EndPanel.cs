@@ -37,6 +37,7 @@ public static partial class TableChromeKit
         var top = Ui.Panel(root, "TopBar", Place.TopBand(90), PanelLook.Dark);
         panel.TopBar = top.gameObject;
         panel._goldText = Ui.Label(top, "Gold", UiText.Rich("0"), Place.Left(80, 240, 60), TextStyle.Heading);
+        BuildExperienceBar(top, panel);
         top.gameObject.SetActive(false);
 
         BuildWinLoseCard(root, panel);
@@ -44,6 +45,25 @@ public static partial class TableChromeKit
         panel._userEndBubble = BuildChatBubble(root, Place.Centre(320, 120, -300, -60), player: true);
         panel._opponentEndBubble = BuildChatBubble(root, Place.Centre(320, 120, 300, -60), player: false);
         return panel;
+    }
+
+    /// <summary>The top bar's experience bar with its multiplier badge; one animator moves both for a level-up or a revert.</summary>
+    private static void BuildExperienceBar(RectTransform top, NewEndPanel panel)
+    {
+        var experience = Ui.Rect(top, "Experience", Place.Centre(720, 60, 60, 0));
+        var animator = WidgetKit.Animator(experience.gameObject, "XpBar");
+        experience.gameObject.SetActive(true);
+        animator.enabled = false;
+        experience.gameObject.AddComponent<RevertXpAnimHandler>();
+        panel._xpBarAnim = animator;
+        Ui.Image(experience, "Star", Place.Left(0, 60, 60), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star")).raycastTarget = false;
+        Ui.Image(experience, "LevelBack", Place.Left(70, 500, 44), null, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
+        panel.levelProgressImage = Ui.Image(experience, "LevelFill", Place.Left(70, 500, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; i.raycastTarget = false; });
+        panel.levelProgressText = Ui.Label(experience, "LevelProgress", UiText.Rich(""), Place.Left(70, 500, 50), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        panel.xpMultText = Ui.Label(experience, "XpMult", UiText.Rich("X1"), Place.Right(0, 130, 56), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
     }
 
     private static void BuildWinLoseCard(RectTransform root, NewEndPanel panel)
@@ -54,6 +74,14 @@ public static partial class TableChromeKit
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
         panel._youLostPanel = Ui.Label(card, "YouLost", UiText.Localized("youLost"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
+        // The captions' own entrances; the winner's caption brings in the winner's avatar half-way.
+        var avatar = Ui.Image(card, "WinnerAvatar", Place.TopLeft(24, 12, 96, 96), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.AVATAR + 1));
+        avatar.raycastTarget = false;
+        panel.winnerAvatarImage = avatar;
+        var avatarAnim = WidgetKit.Animator(avatar.gameObject, "WinAvatar");
+        panel._winAnim = WidgetKit.Animator(panel._youWinPanel, "WinLose");
+        panel._youWinPanel.AddComponent<WinLoseAnimEnd>().AvatarAnimator = avatarAnim;
+        panel._lostAnim = WidgetKit.Animator(panel._youLostPanel, "WinLose");
         panel.rewardAmountInfo = Ui.Label(card, "RewardAmount", UiText.Rich("0"), Place.Centre(300, 60, -160, 20), TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         panel.jackpotAmountInfo = Ui.Label(card, "JackpotAmount", UiText.Rich("-"), Place.Centre(300, 60, 160, 20), TextStyle.Heading)

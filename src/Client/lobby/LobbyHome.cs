@@ -13,6 +13,9 @@ public class LobbyHome : MonoBehaviour
     public RoomController? Rooms;
     public MatchmakeController? Matchmake;
 
+    /// <summary>The live room data; the scene registers it, and the room list reaches it there.</summary>
+    public RoomInfoHelper? RoomData;
+
     private SocketScenes? _previousScenes;
     private bool _autoPlayDone;
 

@@ -45,7 +45,6 @@ public static class LobbyScreen
         roomCont._roomButtonsList = rooms;
         roomCont._tournamentButton = tournament;
         roomCont._matchmake = matchmake;
-        roomCont._roomInfoHelper = services.GetComponent<RoomInfoHelper>();
         roomCont._carousel = carousel;
         roomCont.NoGoldInfoPopUp = PopupTemplates.BuildGeneralPopup(popups, "NoGoldInfoPopUp", false);
         roomCont.InfoPopUp = matchmake.HomeInfoPopup;
@@ -56,6 +55,7 @@ public static class LobbyScreen
         lobby.Carousel = carousel;
         lobby.Rooms = roomCont;
         lobby.Matchmake = matchmake;
+        lobby.RoomData = services.GetComponent<RoomInfoHelper>();
         return lobby;
     }
 }

@@ -8,7 +8,7 @@ namespace Marlowin.Desktop.Settings;
 /// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
 /// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
-/// pop-up and pressing its Play; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
+/// pop-up and pressing its Play; "settings" from opening home's settings screen once home shows; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
 /// </summary>
 internal sealed class LaunchOptions
 {
@@ -78,8 +78,8 @@ internal sealed class LaunchOptions
                     break;
                 case "--screenshot-after":
                     after = ValueOf(args, ref i);
-                    if (after is not ("home" or "play-popup" or "play"))
-                        throw new FormatException("--screenshot-after knows \"home\", \"play-popup\" and \"play\".");
+                    if (after is not ("home" or "play-popup" or "play" or "settings"))
+                        throw new FormatException("--screenshot-after knows \"home\", \"play-popup\", \"play\" and \"settings\".");
                     break;
                 case "--input-script":
                     inputScript = ValueOf(args, ref i);

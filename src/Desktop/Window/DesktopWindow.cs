@@ -189,9 +189,19 @@ internal sealed class DesktopWindow
         {
             "play-popup" => LobbyHome.AutoPlayPopUpShown,
             "play" => LobbyHome.AutoPlayPressed,
+            "settings" => OpenSettings(home),
             _ => home != null && home.IsShown,
         };
         return _homeSeen;
+    }
+
+    // For the screenshot of the settings screen: opened as its button opens it, once home shows.
+    private static bool OpenSettings(Pavex.Scripts.Scene.Home? home)
+    {
+        var settings = References.Inst != null ? References.Inst.SettingsCont : null;
+        if (home == null || !home.IsShown || settings == null) return false;
+        settings.gameObject.SetActive(true);
+        return true;
     }
 
     private void OnTerminateSignal(PosixSignalContext context)
@@ -224,6 +234,8 @@ internal sealed class DesktopWindow
         return null;
     }
 
+    private const int DEFAULT_FRAME_RATE = 60;
+
     /// <summary>Applies the game's frame-rate wish and vsync switch when they change.</summary>
     private static void ApplyFramePacing(ref int appliedFrameRate, ref int appliedVSync)
     {
@@ -231,7 +243,9 @@ internal sealed class DesktopWindow
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
-            Raylib.SetTargetFPS(target > 0 ? target : 0);
+            // No wish (-1, as battery save off gives) is the platform's default: a phone's own rate, here
+            // the rate the game runs at, never an unbounded loop.
+            Raylib.SetTargetFPS(target > 0 ? target : DEFAULT_FRAME_RATE);
         }
         var vSync = QualitySettings.vSyncCount;
         if (vSync != appliedVSync)

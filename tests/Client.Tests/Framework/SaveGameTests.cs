@@ -135,6 +135,8 @@ public sealed class SaveGameTests : IDisposable
         using var log = new LogCapture();
         var store = NewStore();
         Assert.Contains(log.Errors, e => e.StartsWith("Load\nFirstTime: 1\n", StringComparison.Ordinal) && e.Contains(fileName, StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => System.Text.RegularExpressions.Regex.IsMatch(e,
+            "^Load\nFirstTime: 1\n_inGameBonusData: (True|False)\n_notifData: (True|False)\n_tutorialData: (True|False)\nex: "));
         Assert.Equal(2, store.InGameBonusData.CurrentChestBonusIndex);
         Assert.Equal(77, store.NotifData.SpinNotifId2);
         Assert.Equal(fileName != "HTyud4d.dat", store.TutorialData.IsTutorialGiftClaimed);

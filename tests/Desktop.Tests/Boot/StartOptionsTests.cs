@@ -12,7 +12,8 @@ public sealed class StartOptionsTests
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "play-popup" }, "play-popup", null)]
     [InlineData(new[] { "--screenshot", "a.png" }, null, null)]
     [InlineData(new[] { "--screenshot-after", "home" }, null, "--screenshot-after is used with --screenshot PATH.")]
-    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "game" }, null, "--screenshot-after knows \"home\", \"play-popup\" and \"play\".")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "settings" }, "settings", null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after", "game" }, null, "--screenshot-after knows \"home\", \"play-popup\", \"play\" and \"settings\".")]
     [InlineData(new[] { "--screenshot", "a.png", "--screenshot-after" }, null, "--screenshot-after needs a value.")]
     public void The_screenshot_after_switch_needs_a_screenshot_and_knows_its_moments(string[] args, string? after, string? error)
     {

@@ -27,10 +27,13 @@ public sealed class LanguageSelect : MonoBehaviour
 
     static LanguageSelect() => EngineLoop.Resetting += () => changeLanguage = null;
 
+    /// <summary>The index of the stored choice; with none, the first entry.</summary>
+    public static int StoredLanguage => Math.Max(0, PlayerPrefs.GetInt(LANGUAGE_PREF_KEY, -1));
+
     protected override void Start()
     {
         // With no stored choice the first entry is marked, even when texts came up in the system language.
-        _selectedLanguage = Math.Max(0, PlayerPrefs.GetInt(LANGUAGE_PREF_KEY, -1));
+        _selectedLanguage = StoredLanguage;
         ColourLabels(_selectedLanguage);
         MarkSelected(_selectedLanguage);
         ShowFlag(_selectedLanguage);

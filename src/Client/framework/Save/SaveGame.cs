@@ -176,9 +176,9 @@ public sealed class SaveGame : MonoBehaviour
         var text = new StringBuilder();
         text.Append(operation).Append('\n');
         text.Append("FirstTime: ").Append(PlayerPrefs.GetInt(FIRST_TIME_KEY, 0)).Append('\n');
-        text.Append("InGameBonusData: ").Append(InGameBonusData is not null).Append('\n');
-        text.Append("NotifData: ").Append(NotifData is not null).Append('\n');
-        text.Append("TutorialData: ").Append(TutorialData is not null).Append('\n');
+        text.Append("_inGameBonusData: ").Append(InGameBonusData is not null).Append('\n');
+        text.Append("_notifData: ").Append(NotifData is not null).Append('\n');
+        text.Append("_tutorialData: ").Append(TutorialData is not null).Append('\n');
         text.Append("ex: ").Append(e.Message).Append('\n').Append(e.StackTrace);
         var report = text.ToString();
         var crash = FirebaseController.Instance;

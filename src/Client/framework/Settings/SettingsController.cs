@@ -16,9 +16,6 @@ public sealed class SettingsController : MonoBehaviour
     public const int BATTERY_SAVE = 2;
     public const int NOTIFICATION = 3;
 
-    /// <summary>The frame rate while battery save is on; off gives the platform's default back.</summary>
-    private const int BATTERY_SAVE_FRAME_RATE = 25;
-
     public GameObject? _helpPopup;
     public GameObject? _languagePopupAndroid;
     public GameObject? _languagePopupIos;
@@ -34,6 +31,9 @@ public sealed class SettingsController : MonoBehaviour
 
     /// <summary>The reminder notifications, given by the home scene.</summary>
     public IReminderNotifications? Reminders { get; set; }
+
+    /// <summary>Applies the battery save option (the app shell's frame rate), given by the home scene.</summary>
+    public Action<bool>? BatterySave { get; set; }
 
     /// <summary>Starts the visible change into the pre-loaded game scene, which then plays the offline tutorial; given by the home scene.</summary>
     public Action? StartTutorialTransition { get; set; }
@@ -77,7 +77,7 @@ public sealed class SettingsController : MonoBehaviour
                 break;
             case BATTERY_SAVE:
                 if (press) Flip(ref options.batterySave, sound);
-                EnableBatterySave(options.batterySave);
+                BatterySave?.Invoke(options.batterySave);
                 value = options.batterySave;
                 break;
             case NOTIFICATION:
@@ -157,10 +157,4 @@ public sealed class SettingsController : MonoBehaviour
         var session = SessionData.Instance;
         if (session != null) session!.ActiveUser.SetUserOptions(options);
     }
-
-    /// <summary>
-    /// STAND-IN for <c>ConfigManager.EnableBatterySave</c> of the app shell, which the call becomes at
-    /// merge: 25 frames a second while on, the platform's default when off.
-    /// </summary>
-    private static void EnableBatterySave(bool on) => Application.targetFrameRate = on ? BATTERY_SAVE_FRAME_RATE : -1;
 }

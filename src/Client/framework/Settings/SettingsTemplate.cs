@@ -106,7 +106,9 @@ public static class SettingsTemplate
             select._languageTexts.Add(label);
         }
         select._check = Ui.Image(popup.body!, "Check", Place.TopLeft(0f, 12f, 60f, 60f), Ui.Sprite(ArtPaths.ICON + "Check")).gameObject;
-        select._flag = Ui.Image(settingsButtons, "Flag", Place.Size(90f, 60f), null);
+        // The picker sets the flag when it first opens; until then the screen shows the stored choice's.
+        var stored = Math.Min(LanguageSelect.StoredLanguage, LocalizationManager.LanguageCodes.Length - 1);
+        select._flag = Ui.Image(settingsButtons, "Flag", Place.Size(90f, 60f), Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[stored]));
         popup.closeButton!.onClick.AddListener(select.Close);
         root.gameObject.SetActive(false);
         return root.gameObject;

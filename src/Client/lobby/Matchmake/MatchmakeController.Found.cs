@@ -330,7 +330,8 @@ public partial class MatchmakeController
         else if (isGameEndMatchmake)
         {
             // The game scene reloads itself for the new match.
-            var game = EngineObject.FindFirstObjectByType<Pavex.Scripts.Scene.Game>();
+            var refs = References.Inst;
+            var game = refs != null ? refs.GameCont : null;
             if (game != null) game.OnEndPanelButton("Restart", false);
         }
     }

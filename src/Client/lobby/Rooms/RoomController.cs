@@ -19,7 +19,6 @@ public partial class RoomController : MonoBehaviour
     public RoomButton? _tournamentButton;
     public Button? PlayButton;
     public MatchmakeController? _matchmake;
-    public RoomInfoHelper? _roomInfoHelper;
     public InfiniteScrollView? _carousel;
 
     private readonly Dictionary<int, RoomButton> _roomButtons = new();
@@ -100,7 +99,8 @@ public partial class RoomController : MonoBehaviour
                 }
             }
             SetPlayButtonUI(user);
-            if (_roomInfoHelper != null) _roomInfoHelper.StartBonusCheck();
+            var refs = References.Inst;
+            if (refs != null && refs.MenuBonusController != null) refs.MenuBonusController.StartBonusCheck();
             StartCoroutine(RefreshCarousel());
             if (PlayButton != null) PlayButton.interactable = true;
             AreRoomsInitialized = true;

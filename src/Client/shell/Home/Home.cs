@@ -92,6 +92,8 @@ public sealed partial class Home : BaseCanvas
             MatchmakeHelper.ActiveGameFoundOnHome += ActiveGameFoundOnHomeHandler;
             var session = SessionDataContainer.Inst;
             ArrivedFromTournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
+            var refs = References.Inst;
+            if (refs != null && refs.SettingsCont != null) refs.SettingsCont.InitializeSettings();
             var analytics = AnalyticsController.Instance;
             if (analytics != null) analytics.InitializeGameAnalytics();
             if (RoomsShadow != null) RoomsShadow.transform.SetAsLastSibling();

@@ -1,8 +1,25 @@
 using DRELK;
+using DRELK.Scripts.Scroll;
 
 /// <summary>The home scene's entry of the registry beside <see cref="HomeCont"/>.</summary>
 public partial class References
 {
     public MenuFlowController? MenuFlow;
     public TopFeedbackPanel? TopFeedback;
+
+    /// <summary>The settings screen, set up by the home controller when it wakes.</summary>
+    public SettingsController? SettingsCont;
+
+    public PlayPopUp? MatchmakePopupCont;
+
+    /// <summary>Home's matchmaking controller; in the game scene, the end panel's, once a round or game has ended.</summary>
+    public MatchmakeController? MatchmakeCont;
+
+    /// <summary>The lobby's live room data.</summary>
+    public RoomInfoHelper? MenuBonusController;
+
+    public InfiniteScrollView? RoomsScroll;
+    public RoomController? RoomController;
+    public MoneyEarnAnimation? MoneyEarnAnimationHome;
+    public VersionNoteChecker? VersionNoteChecker;
 }

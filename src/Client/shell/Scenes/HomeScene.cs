@@ -18,6 +18,8 @@ public static class HomeScene
 
     public static void Build()
     {
+        // First, so that the controller finds the screens it sets up when it wakes.
+        var registry = new GameObject("References").AddComponent<References>();
         var canvas = Ui.Canvas("HomeCanvas", 10);
         Ui.Image(canvas, "Background", Place.Stretch(), Ui.Sprite(ArtPaths.TABLE + "Menu"), new Color(0.1f, 0.32f, 0.5f, 1f));
         // The profile bar and the rest of the scene are linked before the controller wakes.
@@ -26,8 +28,22 @@ public static class HomeScene
         home._canvas = canvas.GetComponent<Canvas>();
         home.profilePanel = bar;
 
+        // Before the lobby and its pop-ups, which cover it as they cover every widget of the scene.
+        var settingsButton = Ui.Button(canvas, "SettingsButton", UiText.Rich(""), Place.BottomLeft(200, 40, 140, 140), ButtonLook.Gray);
+        Ui.Image(settingsButton.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Settings")).raycastTarget = false;
+        settingsButton.onClick.AddListener(() =>
+        {
+            var screen = References.Inst != null ? References.Inst.SettingsCont : null;
+            if (screen != null) screen.gameObject.SetActive(true);
+        });
+
         var middle = Ui.Rect(canvas, "Lobby", Place.Centre(1600, 600, 0, -60));
         var lobby = LobbyScreen.Build(canvas, middle, home);
+        registry.RoomsScroll = lobby.Carousel;
+        registry.RoomController = lobby.Rooms;
+        registry.MatchmakeCont = lobby.Matchmake;
+        registry.MatchmakePopupCont = lobby.Matchmake != null ? lobby.Matchmake._playPopUp : null;
+        registry.MenuBonusController = lobby.RoomData;
         home._leftArrow = Ui.Image(middle, "LeftArrow", Place.Left(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Left"), Color.white).gameObject;
         home._rightArrow = Ui.Image(middle, "RightArrow", Place.Right(20, 110, 110), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).gameObject;
         home._leftArrow.AddComponent<Button>().onClick.AddListener(() => lobby.Carousel!.ArrowPressed(true));
@@ -45,11 +61,11 @@ public static class HomeScene
         home.ShopSpineButton = Ui.Button(canvas, "Shop", UiText.Plain("$"), Place.BottomLeft(40, 40, 140, 140), ButtonLook.Gold).gameObject;
 
         var flow = canvas.gameObject.AddComponent<MenuFlowController>();
-        var registry = new GameObject("References").AddComponent<References>();
         registry.HomeCont = home;
         registry.MenuFlow = flow;
         var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
         flow._versionNote = note;
+        registry.VersionNoteChecker = note;
         var challengeLinks = canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
         home._rateUsCont = canvas.gameObject.AddComponent<RateUsController>();
@@ -86,8 +102,10 @@ public static class HomeScene
 
         home.InternetLostPanel = Banner(popups, "InternetLostPanel", "noInternetHome");
         home.ReloadingLastGamePanel = Banner(popups, "ReloadingLastGamePanel", "reloadingGame");
-        // The gold of a redeemed code and of the low-money notice flies to the bar's gold.
-        var homeCoins = WidgetTemplates.RewardBurst(popups, "HomeGoldBurst", bar.goldImage != null ? bar.goldImage.transform : null);
+        // The gold of a reward (a redeemed code, the low-money notice) flies to the bar's gold, above the pop-up
+        // that paid it: the burst is moved over everything once the tree is built.
+        var homeCoins = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimationHome", bar.goldImage != null ? bar.goldImage.transform : null);
+        registry.MoneyEarnAnimationHome = homeCoins;
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
         LowMoneySeat.ForHome(popups, home, homeCoins);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
@@ -103,6 +121,15 @@ public static class HomeScene
         };
         home.TouchBlocker = Ui.Image(popups, "TouchBlocker", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.01f)).gameObject;
         home.TouchBlocker.SetActive(false);
+
+        var reminders = new GameObject("NotificationController").AddComponent<NotificationController>();
+        registry.NotifCont = reminders;
+        var settings = SettingsTemplate.Build(popups, "Settings");
+        settings.Reminders = reminders;
+        settings.BatterySave = ConfigManager.EnableBatterySave;
+        settings.StartTutorialTransition = () => SceneLoader.Instance.SetSceneLoadingTrue(false);
+        registry.SettingsCont = settings;
+        homeCoins.transform.SetAsLastSibling();
     }
 
     private static GameObject Banner(Transform parent, string name, string key)

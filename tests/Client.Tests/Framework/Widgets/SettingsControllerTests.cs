@@ -42,6 +42,7 @@ public sealed class SettingsControllerTests : IDisposable
     {
         var controller = SettingsTemplate.Build(Ui.Canvas("Home"));
         controller.Reminders = _reminders;
+        controller.BatterySave = ConfigManager.EnableBatterySave;
         return controller;
     }
 
