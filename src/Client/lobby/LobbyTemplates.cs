@@ -28,6 +28,9 @@ public static class LobbyTemplates
         var view = Ui.Rect(parent, "RoomCarousel", place);
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = new Color(0, 0, 0, 0);
+        // The cards beyond the carousel's place are clipped there: on a narrow window the next ring of cards
+        // would otherwise stand half outside the window's edge.
+        view.gameObject.AddComponent<RectMask2D>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         scroll.viewport = view;
