@@ -51,7 +51,8 @@ public static partial class TableChromeKit
         hud._menuButtonObject = menuButton.gameObject;
         hud._questMissionButtonObject = IconButton(buttons, "QuestButton", "Star", hud.OnQuestButtonPressed).gameObject;
 
-        var menu = Ui.Panel(root, "Menu", Place.BottomRight(290, 150, 130, 340), PanelLook.Dark);
+        // The menu's column opens above its own (gear) button, the third from the right.
+        var menu = Ui.Panel(root, "Menu", Place.BottomRight(150, 150, 130, 340), PanelLook.Dark);
         hud._menuObject = menu.gameObject;
         var menuColumn = Ui.Column(menu, "MenuButtons", Place.Stretch(10), gap: 10, align: TextAnchor.UpperCenter);
         hud._soundButtonImage = IconButton(menuColumn, "SoundButton", "Sound_On", hud.OnSoundButtonPressed).GetComponent<Image>();
