@@ -146,7 +146,7 @@ public static class GameSceneBuilder
         title.alignment = TextAnchor.MiddleCenter;
         title.gameObject.SetActive(false);
         panel.endResultTitle = title;
-        (panel.ginAnim, panel.undercutAnim, panel.KnockAnim) = TableChromeKit.BuildTitleAnimations(root.transform, Place.Centre(800, 200, 0, 120));
+        (panel.ginAnim, panel.undercutAnim, panel.KnockAnim) = TableChromeKit.BuildTitleAnimations(root.transform, Place.Centre(640, 110, 0, 75));
         panel.CircleTemplatePlaceholder = Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
         panel.circleScoreTemplate = BuildBadge(root.transform, "CircleScoreTemplate");
         panel.circleScoreTemplate.gameObject.SetActive(false);
