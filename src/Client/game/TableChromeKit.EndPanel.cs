@@ -20,7 +20,7 @@ public static partial class TableChromeKit
 
         // The panel puts the countdown box back at local zero when it is enabled: its place is that of its holder,
         // the band above the laid-out hands, where it covers neither a hand nor the score box.
-        var place = Ui.Rect(root, "RoundCountdownPlace", Place.Top(30, 480, 130));
+        var place = Ui.Rect(root, "RoundCountdownPlace", Place.Top(20, 480, 130));
         var box = Ui.Panel(place, "RoundCountdown", Place.Stretch(), PanelLook.Dark);
         panel.roundDownCountDownBg = box.gameObject;
         panel._roundDownCountDownCanvas = box.gameObject.AddComponent<Canvas>();
