@@ -1,5 +1,4 @@
 using Marlowin.Engine;
-using Marlowin.Engine.Automation;
 using Pavex.Scripts.Component;
 
 namespace Marlowin.Client.Tests.Game;
@@ -19,8 +18,8 @@ public sealed class HandSpaceTests
         Screen.SetResolution(width, height);
         table.Host.Step();
         table.Cards.BuildFanTables();
-        var buttons = Rect("GameScene/GameCanvas/TableButtons");
-        var panel = Rect("GameScene/PlayerPanel");
+        var buttons = ScreenBox.Of("GameScene/GameCanvas/TableButtons");
+        var panel = ScreenBox.Of("GameScene/PlayerPanel");
         var cam = Camera.main!;
 
         foreach (var fan in new[] { table.Cards._cardTransform10, table.Cards._cardTransform11 })
@@ -43,20 +42,12 @@ public sealed class HandSpaceTests
         var hud = table.Game.GetComponentInChildren<GameCanvasController>(true) ?? EngineObject.FindFirstObjectByType<GameCanvasController>()!;
         hud._menuObject!.SetActive(true);
         table.Host.Step();
-        var gear = Rect("GameScene/GameCanvas/TableButtons/MenuButton");
-        var chat = Rect("GameScene/GameCanvas/TableButtons/ChatButton");
-        var menu = Rect("GameScene/GameCanvas/Menu");
+        var gear = ScreenBox.Of("GameScene/GameCanvas/TableButtons/MenuButton");
+        var chat = ScreenBox.Of("GameScene/GameCanvas/TableButtons/ChatButton");
+        var menu = ScreenBox.Of("GameScene/GameCanvas/Menu");
         Assert.Equal(gear.center.x, menu.center.x, 1f);
         Assert.True(menu.yMin > gear.yMax - 1f);
         Assert.True(menu.xMin > chat.xMax - 1f);
-    }
-
-    private static Rect Rect(string path)
-    {
-        var go = WidgetPath.Parse(path).Find();
-        Assert.NotNull(go);
-        Assert.True(WidgetLocator.TryGetScreenRect(go!, out var rect));
-        return rect;
     }
 
     // The screen box of a hand card resting in its fan slot.

@@ -1,6 +1,5 @@
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
-using Marlowin.Engine.Automation;
 using Pavex.Scripts.Prefab;
 
 namespace Marlowin.Client.Tests.Game;
@@ -24,20 +23,21 @@ public sealed class RoundResultLayoutTests
         table.Host.Step();
 
         var hud = EngineObject.FindFirstObjectByType<GameCanvasController>()!;
+        // The laid cards take the middle part of a table area's width.
         var kept = new List<(string Name, Rect Rect)>
         {
-            ("player's laid hand", ScreenRect(table.Cards._playerAreaTable!.gameObject, narrowTo: 0.7f)),
-            ("opponent's laid hand", ScreenRect(table.Cards._opponentAreaTable!.gameObject, narrowTo: 0.7f)),
-            ("score box", ScreenRect(hud._scorePanel!.gameObject)),
+            ("player's laid hand", ScreenBox.Of(table.Cards._playerAreaTable!.gameObject, narrowTo: 0.7f)),
+            ("opponent's laid hand", ScreenBox.Of(table.Cards._opponentAreaTable!.gameObject, narrowTo: 0.7f)),
+            ("score box", ScreenBox.Of(hud._scorePanel!.gameObject)),
         };
         var parts = new List<(string Name, Rect Rect)>
         {
-            ("countdown", ScreenRect(end.roundDownCountDownBg!)),
-            ("top bar", ScreenRect(end.TopBar!)),
-            ("player card", ScreenRect(end.userProfile.gameObject)),
-            ("opponent card", ScreenRect(end.opponentProfile.gameObject)),
-            ("player bubble", ScreenRect(end._userEndBubble.gameObject)),
-            ("opponent bubble", ScreenRect(end._opponentEndBubble.gameObject)),
+            ("countdown", ScreenBox.Of(end.roundDownCountDownBg!)),
+            ("top bar", ScreenBox.Of(end.TopBar!)),
+            ("player card", ScreenBox.Of(end.userProfile.gameObject)),
+            ("opponent card", ScreenBox.Of(end.opponentProfile.gameObject)),
+            ("player bubble", ScreenBox.Of(end._userEndBubble.gameObject)),
+            ("opponent bubble", ScreenBox.Of(end._opponentEndBubble.gameObject)),
         };
         foreach (var (name, rect) in parts)
             foreach (var (other, under) in kept)
@@ -49,9 +49,9 @@ public sealed class RoundResultLayoutTests
         // The game's end: the result card and the bubbles keep apart.
         end._youWinLostPanel!.gameObject.SetActive(true);
         table.Host.Step();
-        var card = ScreenRect(end._youWinLostPanel.gameObject);
+        var card = ScreenBox.Of(end._youWinLostPanel.gameObject);
         foreach (var bubble in new[] { end._userEndBubble, end._opponentEndBubble })
-            Assert.False(card.Overlaps(ScreenRect(bubble.gameObject)));
+            Assert.False(card.Overlaps(ScreenBox.Of(bubble.gameObject)));
     }
 
     [Theory]
@@ -72,13 +72,5 @@ public sealed class RoundResultLayoutTests
         Assert.Equal(1f, shown.timeScale);
         Assert.NotNull(SkeletonLibrary.Find(skeleton));
         Assert.NotNull(Resources.Load<Sprite>(Pavex.Scripts.Art.ArtPaths.TITLE + skeleton[..^"Title".Length]));
-    }
-
-    // A table area's screen box; the laid cards take the middle part of its width.
-    private static Rect ScreenRect(GameObject go, float narrowTo = 1f)
-    {
-        Assert.True(WidgetLocator.TryGetScreenRect(go, out var rect), go.name);
-        var inset = rect.width * (1f - narrowTo) / 2f;
-        return Rect.MinMaxRect(rect.xMin + inset, rect.yMin, rect.xMax - inset, rect.yMax);
     }
 }

@@ -1,5 +1,4 @@
 using Marlowin.Engine;
-using Marlowin.Engine.Automation;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
 
@@ -31,12 +30,12 @@ public sealed class TopBandTests
         var window = new Rect(0f, 0f, width, height);
         var covered = new List<(string Name, Rect Rect)>
         {
-            ("stock", ScreenRect(table.Cards.pileButtonArea!.gameObject)),
-            ("discard pile", ScreenRect(table.Cards.discardPileArea!.gameObject)),
-            ("score box", ScreenRect(hud._scorePanel!.gameObject)),
+            ("stock", ScreenBox.Of(table.Cards.pileButtonArea!.gameObject)),
+            ("discard pile", ScreenBox.Of(table.Cards.discardPileArea!.gameObject)),
+            ("score box", ScreenBox.Of(hud._scorePanel!.gameObject)),
         };
-        foreach (var b in table.Timer._actionButtonObjects) covered.Add((b!.name, ScreenRect(b)));
-        foreach (var (name, shown) in new[] { ("round banner", ScreenRect(banner)), ("praise word", ScreenRect(praise.gameObject)) })
+        foreach (var b in table.Timer._actionButtonObjects) covered.Add((b!.name, ScreenBox.Of(b)));
+        foreach (var (name, shown) in new[] { ("round banner", ScreenBox.Of(banner)), ("praise word", ScreenBox.Of(praise.gameObject)) })
         {
             Assert.True(shown.xMin >= 0f && shown.xMax <= window.xMax && shown.yMin >= 0f && shown.yMax <= window.yMax, $"{name} at {shown} in {width}x{height}");
             foreach (var (other, rect) in covered) Assert.False(shown.Overlaps(rect), $"{name} at {shown} covers the {other} at {rect} ({width}x{height})");
@@ -57,11 +56,5 @@ public sealed class TopBandTests
             var used = praise.preferredWidth * praise.cachedFontSize / praise.fontSize;
             Assert.True(used <= box.width + 1f, $"\"{praise.text}\" is {used} wide in a line of {box.width}");
         }
-    }
-
-    private static Rect ScreenRect(GameObject go)
-    {
-        Assert.True(WidgetLocator.TryGetScreenRect(go, out var rect), go.name);
-        return rect;
     }
 }
