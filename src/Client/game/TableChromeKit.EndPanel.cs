@@ -49,6 +49,13 @@ public static partial class TableChromeKit
         // room for a bubble, and one there ("Your opponent left the game.") covered both.
         panel._userEndBubble = BuildChatBubble(root, Place.Centre(END_BUBBLE_WIDTH, END_BUBBLE_HEIGHT, -END_BUBBLE_X, END_PROFILE_Y), player: true);
         panel._opponentEndBubble = BuildChatBubble(root, Place.Centre(END_BUBBLE_WIDTH, END_BUBBLE_HEIGHT, END_BUBBLE_X, END_PROFILE_Y), player: false);
+        foreach (var bubble in new[] { panel._userEndBubble, panel._opponentEndBubble })
+        {
+            if (bubble._text is not { } text) continue;
+            text.resizeTextForBestFit = true;
+            text.resizeTextMaxSize = text.fontSize;
+            text.resizeTextMinSize = Math.Max(10, text.fontSize / 2);
+        }
         return panel;
     }
 
@@ -56,14 +63,16 @@ public static partial class TableChromeKit
     private const float END_PROFILE_X = 300f;
     // Below the laid-out hands of the round result (the player's reaches down to about -225) and above the play-again row.
     private const float END_PROFILE_Y = -310f;
-    private const float END_BUBBLE_WIDTH = 320f;
+    private const float END_BUBBLE_WIDTH = 360f;
     private const float END_BUBBLE_HEIGHT = 120f;
     // Clear of the player card's outer edge by a gap.
     private const float END_BUBBLE_X = END_PROFILE_X + END_PROFILE_WIDTH / 2f + 30f + END_BUBBLE_WIDTH / 2f;
 
     private static void BuildWinLoseCard(RectTransform root, NewEndPanel panel)
     {
-        var card = Ui.Panel(root, "WinLoseCard", Place.Centre(720, 380, 0, 150), PanelLook.Dark);
+        // Wide and high enough to lie over the whole of the opponent's laid-out hand, which otherwise stood out
+        // around the card at the game's end.
+        var card = Ui.Panel(root, "WinLoseCard", Place.Centre(1160, 450, 0, 190), PanelLook.Dark);
         panel._youWinLostPanel = card.gameObject.AddComponent<CanvasGroup>();
         panel._youWinPanel = Ui.Label(card, "YouWin", UiText.Localized("youWin"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;
