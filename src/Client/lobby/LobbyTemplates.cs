@@ -13,6 +13,7 @@ public static class LobbyTemplates
 {
     public const float CARD_WIDTH = 420f;
     public const float CARD_HEIGHT = 560f;
+    public const float CAROUSEL_STEP = 450f;
     public const int SEARCH_TILES = 5;
     public const float TILE_SIZE = 200f;
     public const int MAX_CHOICES = 4;
@@ -28,15 +29,15 @@ public static class LobbyTemplates
         var view = Ui.Rect(parent, "RoomCarousel", place);
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = new Color(0, 0, 0, 0);
-        // The cards beyond the carousel's place are clipped there: on a narrow window the next ring of cards
-        // would otherwise stand half outside the window's edge.
-        view.gameObject.AddComponent<RectMask2D>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         scroll.viewport = view;
         content = Ui.Rect(view, "Content", Place.Centre(0, CARD_HEIGHT));
         scroll.content = content;
         var carousel = view.gameObject.AddComponent<InfiniteScrollView>();
+        // Two steps out, a side card at its smallest still ends inside the 2:1 screen (2160 wide): at 500 the
+        // second ring stood half outside the window's edge.
+        carousel.ItemDistance = CAROUSEL_STEP;
         return carousel;
     }
 
