@@ -12,6 +12,11 @@ internal static class Program
         try
         {
             launch = LaunchOptions.Parse(args);
+            if (launch.Help)
+            {
+                Console.Out.Write(CommandLineHelp.TEXT);
+                return 0;
+            }
             settings = DesktopSettings.From(SettingsLoader.Load(launch.SettingArguments));
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidDataException)

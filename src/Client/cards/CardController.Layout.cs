@@ -11,6 +11,7 @@ public partial class CardController
         try
         {
             if (_handCards == null) return;
+            if (_fanScreen != (Screen.width, Screen.height)) BuildFanTables();
             var table = FanFor(_handCards.Count);
             if (table == null) return;
             for (var i = 0; i < _handCards.Count; i++)

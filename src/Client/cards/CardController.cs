@@ -50,6 +50,8 @@ public partial class CardController : MonoBehaviour
     }
 
     public static readonly Vector3 HandedCardsScale = new(10f, 10f, 10f);
+    /// <summary>A resting hand card's size in world units.</summary>
+    public static readonly Vector2 HandCardWorldSize = new(21.9f, 33f);
     public static readonly Vector3 AroundDraggingCardScale = new(11f, 11f, 11f);
     public static readonly Vector3 DraggingCardScale = new(12f, 12f, 12f);
     public static readonly Vector3 OnTableCardScale = new(7f, 7f, 7f);
@@ -354,12 +356,59 @@ public partial class CardController : MonoBehaviour
 
     // ---- fan tables ----
 
+    /// <summary>
+    /// The screen's span (pixels, left to right) that the table's chrome leaves the hand, or null for the whole
+    /// width; the game scene sets it from its panels and buttons.
+    /// </summary>
+    public Func<(float Left, float Right)?>? HandSpaceOnScreen { get; set; }
+
+    // The screen size the fan tables were built for: a resized window builds them again.
+    private (int Width, int Height) _fanScreen;
+
     /// <summary>Builds the three fan tables from the hand area, the camera and the screen as they are now.</summary>
     public void BuildFanTables()
     {
+        _fanScreen = (Screen.width, Screen.height);
         FillFan(_cardTransform9, 9, -20f, -10f, -10f);
         FillFan(_cardTransform10, 10, -21f, -12f, -12f);
         FillFan(_cardTransform11, 11, -22f, -13f, -13f);
+        FitFanToHandSpace(_cardTransform9);
+        FitFanToHandSpace(_cardTransform10);
+        FitFanToHandSpace(_cardTransform11);
+    }
+
+    /// <summary>
+    /// Narrows the fan's spread until its cards fit the span the chrome leaves, then moves it as little as needed
+    /// to lie inside it: on a narrow window the round buttons would otherwise cover the last card, where a drawn
+    /// card lands.
+    /// </summary>
+    private void FitFanToHandSpace(List<CardTransformData> table)
+    {
+        if (table.Count < 2 || _cam == null || HandSpaceOnScreen?.Invoke() is not { } space || space.Right <= space.Left) return;
+        var left = _cam.ScreenToWorldPoint(new Vector3(space.Left, 0f, 0f)).x;
+        var right = _cam.ScreenToWorldPoint(new Vector3(space.Right, 0f, 0f)).x;
+        var first = table[0];
+        var last = table[^1];
+        var firstHalf = HalfHandCardWidth(first.rotationZ);
+        var lastHalf = HalfHandCardWidth(last.rotationZ);
+        var spread = last.pos.x - first.pos.x;
+        if (spread <= 0f) return;
+        var k = Mathf.Clamp01((right - left - firstHalf - lastHalf) / spread);
+        var min = first.pos.x * k - firstHalf;
+        var max = last.pos.x * k + lastHalf;
+        var shift = max > right ? right - max : min < left ? left - min : 0f;
+        for (var i = 0; i < table.Count; i++)
+        {
+            var slot = table[i];
+            table[i] = slot with { pos = new Vector2(slot.pos.x * k + shift, slot.pos.y) };
+        }
+    }
+
+    // Half the width a hand card covers at its fan angle.
+    private static float HalfHandCardWidth(float rotationZ)
+    {
+        var r = MathF.Abs(rotationZ) * MathF.PI / 180f;
+        return 0.5f * (HandCardWorldSize.x * MathF.Cos(r) + HandCardWorldSize.y * MathF.Sin(r));
     }
 
     private void FillFan(List<CardTransformData> table, int n, float a, float b, float c)

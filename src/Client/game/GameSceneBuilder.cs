@@ -51,6 +51,8 @@ public static class GameSceneBuilder
         // Under the lock panel and the result panel, which must cover them.
         var userPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
         var opponentPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.TopLeft(60, 140, 300, 300), isPlayer: false);
+        var tableButtons = hud._menuButtonObject != null ? hud._menuButtonObject.transform.parent as RectTransform : null;
+        cards.HandSpaceOnScreen = () => HandSpace((RectTransform)userPanel.transform, tableButtons);
         if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
 
         // Drawn over the table and under the pop-ups: it takes every touch while the table is held.
@@ -87,6 +89,18 @@ public static class GameSceneBuilder
         LowMoneySeat.ForGame(canvas, game);
         game._cardShuffleAnimator = built.Shuffle;
         return game;
+    }
+
+    /// <summary>The screen's span between the player's panel and the round buttons, where the hand lies.</summary>
+    public static (float Left, float Right)? HandSpace(RectTransform? playerPanel, RectTransform? buttons)
+    {
+        if (playerPanel == null || buttons == null) return null;
+        var corners = new Vector3[4];
+        playerPanel.GetWorldCorners(corners);
+        var left = RectTransformUtility.WorldToScreenPoint(null, corners[2]).x;
+        buttons.GetWorldCorners(corners);
+        var right = RectTransformUtility.WorldToScreenPoint(null, corners[0]).x;
+        return (left, right);
     }
 
     /// <summary>
@@ -145,6 +159,7 @@ public static class GameSceneBuilder
         title.alignment = TextAnchor.MiddleCenter;
         title.gameObject.SetActive(false);
         panel.endResultTitle = title;
+        (panel.ginAnim, panel.undercutAnim, panel.KnockAnim) = TableChromeKit.BuildTitleAnimations(root.transform, Place.Centre(640, 110, 0, 75));
         panel.CircleTemplatePlaceholder = Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
         panel.circleScoreTemplate = BuildBadge(root.transform, "CircleScoreTemplate");
         panel.circleScoreTemplate.gameObject.SetActive(false);

@@ -15,16 +15,19 @@ public static partial class TableChromeKit
         var panel = root.gameObject.AddComponent<NewEndPanel>();
         Ui.Backdrop(root);
 
-        panel.userProfile = BuildEndProfile(root, "UserProfile", Place.Centre(460, 150, -300, -200), winLoseCard: false);
-        panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.Centre(460, 150, 300, -200), winLoseCard: false);
+        panel.userProfile = BuildEndProfile(root, "UserProfile", Place.Centre(END_PROFILE_WIDTH, 150, -END_PROFILE_X, END_PROFILE_Y), winLoseCard: false);
+        panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.Centre(END_PROFILE_WIDTH, 150, END_PROFILE_X, END_PROFILE_Y), winLoseCard: false);
 
-        var box = Ui.Panel(root, "RoundCountdown", Place.Centre(360, 220, 0, 220), PanelLook.Dark);
+        // The panel puts the countdown box back at local zero when it is enabled: its place is that of its holder,
+        // the band above the laid-out hands, where it covers neither a hand nor the score box.
+        var place = Ui.Rect(root, "RoundCountdownPlace", Place.Top(20, 480, 130));
+        var box = Ui.Panel(place, "RoundCountdown", Place.Stretch(), PanelLook.Dark);
         panel.roundDownCountDownBg = box.gameObject;
         panel._roundDownCountDownCanvas = box.gameObject.AddComponent<Canvas>();
-        panel._nextRoundText = Ui.Label(box, "NextRoundText", UiText.Rich(""), Place.TopBand(70, 10), TextStyle.Body)
+        panel._nextRoundText = Ui.Label(box, "NextRoundText", UiText.Rich(""), Place.Left(20, 320, 110), TextStyle.Body)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        var count = Ui.Label(box, "Count", UiText.Rich("5"), Place.Stretch(10, 80, 10, 10), TextStyle.Display)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        var count = Ui.Label(box, "Count", UiText.Rich("5"), Place.Right(20, 110, 110), TextStyle.Display)
+            .With(l => { l.alignment = TextAnchor.MiddleCenter; l.resizeTextForBestFit = true; l.resizeTextMaxSize = l.fontSize; l.resizeTextMinSize = 20; });
         panel.roundEndCountdown = count.gameObject.AddComponent<CountdownTMP>();
         panel.roundEndCountdown._countText = count;
         box.gameObject.SetActive(false);
@@ -34,7 +37,8 @@ public static partial class TableChromeKit
         panel.chatButton = chat.gameObject;
         chat.gameObject.SetActive(false);
 
-        var top = Ui.Panel(root, "TopBar", Place.TopBand(90), PanelLook.Dark);
+        // Right of the bet boxes and short of the score box: a bar across the whole top ran over the score box.
+        var top = Ui.Panel(root, "TopBar", Place.TopLeft(380, 30, 1120, 80), PanelLook.Dark);
         panel.TopBar = top.gameObject;
         panel._goldText = Ui.Label(top, "Gold", UiText.Rich("0"), Place.Left(80, 240, 60), TextStyle.Heading);
         BuildExperienceBar(top, panel);
@@ -42,15 +46,24 @@ public static partial class TableChromeKit
 
         BuildWinLoseCard(root, panel);
         BuildPlayAgainControls(root, panel);
-        panel._userEndBubble = BuildChatBubble(root, Place.Centre(320, 120, -300, -60), player: true);
-        panel._opponentEndBubble = BuildChatBubble(root, Place.Centre(320, 120, 300, -60), player: false);
+        // Beside each player's card on its outer side: between the result card and the player cards there is no
+        // room for a bubble, and one there ("Your opponent left the game.") covered both.
+        panel._userEndBubble = BuildChatBubble(root, Place.Centre(END_BUBBLE_WIDTH, END_BUBBLE_HEIGHT, -END_BUBBLE_X, END_PROFILE_Y), player: true);
+        panel._opponentEndBubble = BuildChatBubble(root, Place.Centre(END_BUBBLE_WIDTH, END_BUBBLE_HEIGHT, END_BUBBLE_X, END_PROFILE_Y), player: false);
+        foreach (var bubble in new[] { panel._userEndBubble, panel._opponentEndBubble })
+        {
+            if (bubble._text is not { } text) continue;
+            text.resizeTextForBestFit = true;
+            text.resizeTextMaxSize = text.fontSize;
+            text.resizeTextMinSize = Math.Max(10, text.fontSize / 2);
+        }
         return panel;
     }
 
     /// <summary>The top bar's experience bar with its multiplier badge; one animator moves both for a level-up or a revert.</summary>
     private static void BuildExperienceBar(RectTransform top, NewEndPanel panel)
     {
-        var experience = Ui.Rect(top, "Experience", Place.Centre(720, 60, 60, 0));
+        var experience = Ui.Rect(top, "Experience", Place.Left(340, 720, 60));
         var animator = WidgetKit.Animator(experience.gameObject, "XpBar");
         experience.gameObject.SetActive(true);
         animator.enabled = false;
@@ -66,9 +79,20 @@ public static partial class TableChromeKit
             .With(l => l.alignment = TextAnchor.MiddleCenter);
     }
 
+    private const float END_PROFILE_WIDTH = 460f;
+    private const float END_PROFILE_X = 300f;
+    // Below the laid-out hands of the round result (the player's reaches down to about -225) and above the play-again row.
+    private const float END_PROFILE_Y = -310f;
+    private const float END_BUBBLE_WIDTH = 360f;
+    private const float END_BUBBLE_HEIGHT = 120f;
+    // Clear of the player card's outer edge by a gap.
+    private const float END_BUBBLE_X = END_PROFILE_X + END_PROFILE_WIDTH / 2f + 30f + END_BUBBLE_WIDTH / 2f;
+
     private static void BuildWinLoseCard(RectTransform root, NewEndPanel panel)
     {
-        var card = Ui.Panel(root, "WinLoseCard", Place.Centre(720, 380, 0, 150), PanelLook.Dark);
+        // Wide and high enough to lie over the whole of the opponent's laid-out hand, which otherwise stood out
+        // around the card at the game's end.
+        var card = Ui.Panel(root, "WinLoseCard", Place.Centre(1160, 450, 0, 190), PanelLook.Dark);
         panel._youWinLostPanel = card.gameObject.AddComponent<CanvasGroup>();
         panel._youWinPanel = Ui.Label(card, "YouWin", UiText.Localized("youWin"), Place.TopBand(90, 10), TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter).gameObject;

@@ -51,7 +51,8 @@ public static partial class TableChromeKit
         hud._menuButtonObject = menuButton.gameObject;
         hud._questMissionButtonObject = IconButton(buttons, "QuestButton", "Star", hud.OnQuestButtonPressed).gameObject;
 
-        var menu = Ui.Panel(root, "Menu", Place.BottomRight(290, 150, 130, 340), PanelLook.Dark);
+        // The menu's column opens above its own (gear) button, the third from the right.
+        var menu = Ui.Panel(root, "Menu", Place.BottomRight(150, 150, 130, 340), PanelLook.Dark);
         hud._menuObject = menu.gameObject;
         var menuColumn = Ui.Column(menu, "MenuButtons", Place.Stretch(10), gap: 10, align: TextAnchor.UpperCenter);
         hud._soundButtonImage = IconButton(menuColumn, "SoundButton", "Sound_On", hud.OnSoundButtonPressed).GetComponent<Image>();
@@ -65,8 +66,9 @@ public static partial class TableChromeKit
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         deadwood.gameObject.SetActive(false);
 
-        hud._setText = Ui.Label(root, "PraiseText", UiText.Rich(""), Place.Centre(700, 140, 0, 120), TextStyle.Display)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        // Above the piles, in the band between the bet and score boxes: a praise word never covers a pile or
+        // the turn's buttons, and the longest one is set smaller rather than run past the screen's edge.
+        hud._setText = FitLine(Ui.Label(root, "PraiseText", UiText.Rich(""), Place.Top(TOP_BAND_Y, TOP_BAND_WIDTH, TOP_BAND_HEIGHT), TextStyle.Display));
 
         var weak = Ui.Image(root, "WeakInternet", Place.TopLeft(340, 30, 70, 70), Ui.Sprite(ArtPaths.ICON + "Info"), new Color(1f, 0.75f, 0.2f, 1f));
         weak.gameObject.AddComponent<Button>().onClick.AddListener(hud.OnWeakInternetClicked);
@@ -88,14 +90,30 @@ public static partial class TableChromeKit
     /// <summary>The round banner, hidden until a round starts.</summary>
     public static RoundEffect BuildRoundEffect(Transform parent)
     {
-        var banner = Ui.Panel(parent, "RoundEffect", Place.Centre(600, 200, 0, 200), PanelLook.Dark);
+        // The same band as the praise word: the deal's banner leaves the piles and the first turn's Pass in sight.
+        var banner = Ui.Panel(parent, "RoundEffect", Place.Top(TOP_BAND_Y, ROUND_BANNER_WIDTH, TOP_BAND_HEIGHT), PanelLook.Dark);
         var effect = banner.gameObject.AddComponent<RoundEffect>();
-        effect._text = Ui.Label(banner, "RoundText", UiText.Rich("Round 1"), Place.Stretch(10), TextStyle.Display)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        effect._text = FitLine(Ui.Label(banner, "RoundText", UiText.Rich("Round 1"), Place.Stretch(10), TextStyle.Display));
         effect._effect1 = Effect(banner, "Effect1");
         effect._effect2 = Effect(banner, "Effect2");
         banner.gameObject.SetActive(false);
         return effect;
+    }
+
+    // The band above the piles (design units from the top): clear of the bet, jackpot and score boxes at the sides.
+    private const float TOP_BAND_Y = 40f;
+    private const float TOP_BAND_HEIGHT = 130f;
+    private const float TOP_BAND_WIDTH = 1000f;
+    private const float ROUND_BANNER_WIDTH = 560f;
+
+    // One line that shrinks to its box instead of running past it.
+    private static Text FitLine(Text label)
+    {
+        label.alignment = TextAnchor.MiddleCenter;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Max(10, label.fontSize / 4);
+        return label;
     }
 
     private static SkeletonWidget Effect(Transform parent, string name)

@@ -1,5 +1,6 @@
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Prefab;
 
 public static partial class TableChromeKit
@@ -34,6 +35,23 @@ public static partial class TableChromeKit
         trail.SetActive(false);
         animator._cardParticlesParent = trail.transform;
         return animator;
+    }
+
+    /// <summary>
+    /// The round result's three title animations, each drawing its word ("GIN", "UNDERCUT", "KNOCK"), hidden and
+    /// still until the tally's title step shows one and sets it going.
+    /// </summary>
+    public static (SkeletonWidget Gin, SkeletonWidget Undercut, SkeletonWidget Knock) BuildTitleAnimations(Transform panel, Place place) =>
+        (Title(panel, "GinTitle", place), Title(panel, "UndercutTitle", place), Title(panel, "KnockTitle", place));
+
+    private static SkeletonWidget Title(Transform panel, string skeleton, Place place)
+    {
+        var widget = Ui.Add<SkeletonWidget>(panel, skeleton, place);
+        widget.skeletonDataName = skeleton;
+        widget.raycastTarget = false;
+        widget.timeScale = 0f;
+        widget.gameObject.SetActive(false);
+        return widget;
     }
 
     private static SkeletonPlayer SceneEffect(Transform parent, string skeleton)

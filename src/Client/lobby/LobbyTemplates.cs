@@ -13,6 +13,7 @@ public static class LobbyTemplates
 {
     public const float CARD_WIDTH = 420f;
     public const float CARD_HEIGHT = 560f;
+    public const float CAROUSEL_STEP = 450f;
     public const int SEARCH_TILES = 5;
     public const float TILE_SIZE = 200f;
     public const int MAX_CHOICES = 4;
@@ -34,6 +35,9 @@ public static class LobbyTemplates
         content = Ui.Rect(view, "Content", Place.Centre(0, CARD_HEIGHT));
         scroll.content = content;
         var carousel = view.gameObject.AddComponent<InfiniteScrollView>();
+        // Two steps out, a side card at its smallest still ends inside the 2:1 screen (2160 wide): at 500 the
+        // second ring stood half outside the window's edge.
+        carousel.ItemDistance = CAROUSEL_STEP;
         return carousel;
     }
 

@@ -74,8 +74,8 @@ internal sealed class DesktopSettings
             problems.Add("BackendCertificateThumbprint must be 64 hexadecimal digits (SHA-256).");
         if (!string.IsNullOrEmpty(CountryLookupUrl) && !IsHttpsUrl(CountryLookupUrl))
             problems.Add("CountryLookupUrl must be an absolute https address.");
-        if (Window.Width < 320 || Window.Height < 160)
-            problems.Add("Window:Width and Window:Height must be at least 320 by 160.");
+        if (Window.Width < WindowSettings.MIN_WIDTH || Window.Height < WindowSettings.MIN_HEIGHT)
+            problems.Add($"Window:Width and Window:Height must be at least {WindowSettings.MIN_WIDTH} by {WindowSettings.MIN_HEIGHT}.");
         return problems;
     }
 

@@ -20,6 +20,9 @@ internal sealed class LaunchOptions
     public bool GameSandbox { get; private init; }
     public bool WidgetGallery { get; private init; }
 
+    /// <summary>"--help" or "-h": print <see cref="CommandLineHelp.TEXT"/> and exit without opening the window.</summary>
+    public bool Help { get; private init; }
+
     /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
     public string? ChromeSandboxStage { get; private init; }
 
@@ -45,6 +48,8 @@ internal sealed class LaunchOptions
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason when they are malformed.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
+        // Asking for help never fails on the other arguments: the text is what explains them.
+        if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
         string? screenshot = null, link = null, chromeStage = null, after = null, inputScript = null;
         int? frames = null;

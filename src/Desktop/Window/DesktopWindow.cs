@@ -19,8 +19,6 @@ internal sealed class DesktopWindow
 {
     public const string TITLE = "Marlowin";
     private const string NO_DISPLAY = "The window could not be opened: no display. On a machine without one, run under xvfb-run -a.";
-    private const int MIN_WIDTH = 320;
-    private const int MIN_HEIGHT = 160;
     // Longest wait at quit for the embedded back-end to stop.
     private const double SHUTDOWN_SECONDS = 5;
     // While minimised, frames keep running (sockets and timers live on) at this pace.
@@ -59,7 +57,7 @@ internal sealed class DesktopWindow
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
-        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (its back key), not to the window
 
         var previousContext = SynchronizationContext.Current;

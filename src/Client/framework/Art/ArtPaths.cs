@@ -41,6 +41,9 @@ public static class ArtPaths
     /// <summary>Room cards 1 to 6 of the lobby carousel.</summary>
     public const string ROOM = "Art/Rooms/Room_";
 
+    /// <summary>A round's title word: this prefix and "Gin", "Undercut" or "Knock".</summary>
+    public const string TITLE = "Art/Titles/";
+
     public const string PARTICLE_SPARK = "Art/Particles/Spark";
     public const string PARTICLE_CONFETTI = "Art/Particles/Confetti";
     public const string PARTICLE_COIN = "Art/Particles/Coin";

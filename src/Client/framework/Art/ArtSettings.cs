@@ -40,6 +40,12 @@ public sealed record ArtSettings
     };
     public AvatarSettings Avatar { get; init; } = new();
     public List<string> RankBadgeColors { get; init; } = new() { "#9C6B3C", "#A7A9AC", "#E0A21E", "#3FB8AF", "#5BA8F0", "#9B59D0", "#E2446C", "#2ECC71", "#F39C12", "#1ABC9C" };
+    public List<TitleTheme> Titles { get; init; } = new()
+    {
+        new() { Name = "Gin", Text = "GIN", Top = "#FFF4C0", Bottom = "#F2C14E", Edge = "#5A3A08" },
+        new() { Name = "Undercut", Text = "UNDERCUT", Top = "#FFD0D8", Bottom = "#E2446C", Edge = "#4A0E1E" },
+        new() { Name = "Knock", Text = "KNOCK", Top = "#D8ECFF", Bottom = "#3F86C6", Edge = "#0E2A48" },
+    };
     public List<RoomTheme> Rooms { get; init; } = new()
     {
         new() { Name = "Room_1", Top = "#3FA66B", Bottom = "#1C5E3A", Ornament = "#F2C14E" },
@@ -138,6 +144,16 @@ public sealed record ArtSettings
         public List<string> Colors { get; init; } = new() { "#E57373", "#F06292", "#BA68C8", "#9575CD", "#7986CB", "#64B5F6", "#4DD0E1", "#4DB6AC", "#81C784", "#DCE775", "#FFB74D", "#A1887F" };
         public List<string> FrameColors { get; init; } = new() { "#F2C14E", "#C0C6CF", "#CD7F32", "#3FB8AF", "#9B59D0", "#E2446C" };
         public List<string> DefaultInitials { get; init; } = new() { "AL", "BO", "CY", "DI", "EM", "FI", "GU", "HA", "IV", "JO", "KA", "LU" };
+    }
+
+    /// <summary>A round's title word drawn as art ("GIN", "UNDERCUT", "KNOCK"): its sprite name, the word and its colours.</summary>
+    public sealed record TitleTheme
+    {
+        public string Name { get; init; } = "";
+        public string Text { get; init; } = "";
+        public string Top { get; init; } = "#FFE9A8";
+        public string Bottom { get; init; } = "#F2C14E";
+        public string Edge { get; init; } = "#5A3A08";
     }
 
     public sealed record RoomTheme

@@ -265,6 +265,49 @@ internal sealed class BadgePainter(ArtSettings settings)
         }
     }, theme.Name);
 
+    /// <summary>
+    /// A round's title word: bold capitals with a dark edge, a light-to-deep fill and a soft shadow, condensed or
+    /// made smaller until the longest word ("UNDERCUT") fits the banner.
+    /// </summary>
+    public static Texture2D Title(ArtSettings.TitleTheme theme) => SkiaKit.Render(TITLE_WIDTH, TITLE_HEIGHT, c =>
+    {
+        const float margin = 24f;
+        using var font = new SKFont(SkiaKit.Bold, 190f) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        var box = new SKRect(margin, margin, TITLE_WIDTH - margin, TITLE_HEIGHT - margin);
+        font.MeasureText(theme.Text, out var ink);
+        if (ink.Width > box.Width) font.ScaleX = Math.Max(0.8f, box.Width / ink.Width);
+        font.MeasureText(theme.Text, out ink);
+        var shrink = Math.Min(1f, Math.Min(box.Width / ink.Width, box.Height / ink.Height));
+        if (shrink < 1f)
+        {
+            font.Size *= shrink;
+            font.MeasureText(theme.Text, out ink);
+        }
+        var x = box.MidX - ink.MidX;
+        var y = box.MidY - ink.MidY;
+        using var path = font.GetTextPath(theme.Text, new SKPoint(x, y));
+        using (var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(120), ImageFilter = SKImageFilter.CreateBlur(6f, 6f) })
+        {
+            c.Save();
+            c.Translate(0f, 8f);
+            c.DrawPath(path, shadow);
+            c.Restore();
+        }
+        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14f, StrokeJoin = SKStrokeJoin.Round, Color = SkiaKit.C(theme.Edge) })
+            c.DrawPath(path, edge);
+        var bounds = path.Bounds;
+        using var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0f, bounds.Top), new SKPoint(0f, bounds.Bottom),
+                [SkiaKit.C(theme.Top), SkiaKit.C(theme.Bottom)], SKShaderTileMode.Clamp),
+        };
+        c.DrawPath(path, fill);
+    }, "Title_" + theme.Name);
+
+    private const int TITLE_WIDTH = 1024;
+    private const int TITLE_HEIGHT = 256;
+
     public static Texture2D Spark() => SkiaKit.Render(32, 32, c =>
     {
         using var p = SkiaKit.Radial(new SKPoint(16, 16), 16, SKColors.White, SKColors.White.WithAlpha(0));

@@ -145,6 +145,7 @@ public static class GeneratedArt
             var (theme, index) = (s.Rooms[i], i);
             Add(ArtPaths.ROOM + (i + 1), () => Sprite.Create(badges.Room(theme, index)));
         }
+        foreach (var title in s.Titles) Add(ArtPaths.TITLE + title.Name, () => Sprite.Create(BadgePainter.Title(title)));
         Add(ArtPaths.PARTICLE_SPARK, () => Sprite.Create(BadgePainter.Spark()));
         Add(ArtPaths.PARTICLE_CONFETTI, () => Sprite.Create(BadgePainter.Confetti()));
         Add(ArtPaths.PARTICLE_COIN, () => Sprite.Create(SkiaKit.Render(48, 48, c => icons.Coin(c, 24, 24, 21), "Coin")));

@@ -44,7 +44,7 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
             {
                 case StoreItemType.Frame: slot = SpriteObject.Type.Frame; break;
                 case StoreItemType.Charm: slot = SpriteObject.Type.Charm; break;
-                case StoreItemType.Card_Front: slot = SpriteObject.Type.Card_Front; address += "_atlas"; break;
+                case StoreItemType.Card_Front: slot = SpriteObject.Type.Card_Front; address = AtlasOf(address); break;
                 case StoreItemType.Card_Back: slot = SpriteObject.Type.Card_Back; break;
                 case StoreItemType.Avatar: slot = SpriteObject.Type.Avatar; break;
                 case StoreItemType.Rank: slot = SpriteObject.Type.Rank; break;
@@ -52,6 +52,8 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
             }
             var sprite = CachedSprites[(int)slot];
             sprite.SpriteUrl = address;
+            // An item without an address asks nothing: its slot stays empty and the default shows.
+            if (string.IsNullOrWhiteSpace(address)) continue;
             sprite.WaitingForResponse = true;
             EasyUse.Instance.DownloadImageWithCacheRealAsync(address, sprite);
         }
@@ -105,7 +107,7 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
         {
             case StoreItemType.Card_Front:
                 var front = CachedSprites[(int)SpriteObject.Type.Card_Front];
-                front.SpriteUrl = itemLink + "_atlas";
+                front.SpriteUrl = AtlasOf(itemLink);
                 front.HasSetFromShop = false;
                 LoadFromUrl(front.SpriteUrl, (int)SpriteObject.Type.Card_Front, OnSpriteFetched);
                 return;
@@ -127,7 +129,7 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
     public void ReloadSpriteFromServer(SpriteObject.Type spriteType)
     {
         var slot = CachedSprites[(int)spriteType];
-        if (!_initialized || slot.WaitingForResponse) return;
+        if (!_initialized || slot.WaitingForResponse || string.IsNullOrWhiteSpace(slot.SpriteUrl)) return;
         slot.HasSetFromShop = false;
         LoadFromUrl(slot.SpriteUrl, (int)spriteType, OnSpriteFetched);
     }
@@ -252,6 +254,9 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
         ReloadSpriteFromServer(spriteType);
         return false;
     }
+
+    // A card front is downloaded as its atlas; an empty address stays empty rather than naming an atlas nowhere.
+    private static string AtlasOf(string? link) => string.IsNullOrWhiteSpace(link) ? "" : link + "_atlas";
 
     private void LoadFromUrl(string? url, int typeIndex, Action<int>? callback)
     {

@@ -223,8 +223,12 @@ public static class Ui
     }
 
     /// <summary>The dimmed screen behind a pop-up; it takes the clicks meant for what lies under it.</summary>
-    public static Image Backdrop(Transform parent, string name = "Backdrop") =>
-        Image(parent, name, Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);
+    public static Image Backdrop(Transform parent, string name = "Backdrop")
+    {
+        // What a backdrop dims is the scene under its pop-up: the two draw above every widget of the scene.
+        CoverLayer.Raise(parent);
+        return Image(parent, name, Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);
+    }
 
     /// <summary>
     /// The standard pop-up frame with <paramref name="title"/> in its header; add the content to its

@@ -1,3 +1,4 @@
+using Pavex.Scripts.Art;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Layout;
@@ -34,10 +35,14 @@ public static class PlayPopUpTemplate
         var slider = Ui.Slider(choice, "BetSlider", Place.Top(130, FILL_WIDTH, 60));
         slider.onValueChanged.AddListener(_ => popup.GameBetChanged(true));
         popup._betSlider = slider;
-        var track = Ui.Image(choice, "FillTrack", Place.Top(200, FILL_WIDTH, 16), null, LayoutTheme.Current.Colors.Track);
+        // The stake's one bar is the pop-up's own fill, moved with the stake: it lies in the slider's band, ending
+        // under the thumb, and the slider's track and fill stay hidden so no second bar runs beside it.
+        var track = Ui.Image(choice, "FillTrack", Place.Top(130 + (60 - 16) / 2f, FILL_WIDTH, 16), null, LayoutTheme.Current.Colors.Track);
         track.gameObject.AddComponent<RectMask2D>();
         var fill = Ui.Image(track.transform, "Fill", Place.Centre(FILL_WIDTH, 16), null, LayoutTheme.Current.Colors.Accent);
         popup._betFillObject = (RectTransform)fill.transform;
+        foreach (var part in new[] { "Track", "Fill area" }) slider.transform.Find(part)!.gameObject.SetActive(false);
+        slider.transform.SetAsLastSibling();
         popup._scoreObjects = Rows(choice, popup, "Score", 240, true);
         popup._gameTypeObjects = Rows(choice, popup, "GameType", 340, false);
         popup._jackpot = Ui.Panel(choice, "Jackpot", Place.Top(440, 300, 50), PanelLook.Dark).gameObject;
@@ -117,6 +122,8 @@ public static class PlayPopUpTemplate
             for (var i = 0; i <= k; i++)
             {
                 var b = Ui.Button(row, "Choice" + i, UiText.Plain(""), Place.Size(560f / (k + 1) - 12f, 70), ButtonLook.Purple);
+                // The chosen button is the one made non-interactable: it wears the gold face, not the greyed-out one.
+                if (Ui.Sprite(ArtPaths.BUTTON + ButtonLook.Gold) is { } chosen) b.spriteState = b.spriteState with { disabledSprite = chosen };
                 var index = i;
                 b.onClick.AddListener(() => buttons.OnClicked(index));
                 buttons._buttons[i] = b;

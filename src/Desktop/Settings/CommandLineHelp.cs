@@ -1,0 +1,29 @@
+namespace Marlowin.Desktop.Settings;
+
+/// <summary>What "--help" prints: every switch the launch options take and how settings are passed.</summary>
+internal static class CommandLineHelp
+{
+    public const string TEXT = """
+        Usage: Marlowin [switches] [--Setting=value ...]
+
+        Switches:
+          --help, -h                  Print this text and exit.
+          --link URL                  Open the game with an app link (...?action=challenge&parameter=<user id>).
+          --screenshot PATH           Write the window's image to PATH after --frames frames, then exit.
+          --frames N                  Frames to draw before the screenshot (30).
+          --screenshot-after SCREEN   Count the frames from the first showing of "home", or from the play
+                                      pop-up's auto-play ("play-popup", "play").
+          --gallery                   The widget gallery.
+          --motion-gallery            The motion gallery.
+          --widget-gallery            The shared widget templates.
+          --table-sandbox             A card table dealt from a development deck.
+          --chrome-sandbox STAGE      The table's heads-up display at a stage (mid-turn, game-end).
+          --game-sandbox              A guest matched at once with the bot on a seeded deck.
+          --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
+
+        Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:
+          --BackendHost=HOST:PORT --BackendCertificateThumbprint=HEX --CountryLookupUrl=https://...
+          --DataFolder=PATH --Window:Width=1920 --Window:Height=1080 --DeveloperTools=true
+
+        """;
+}
