@@ -6,6 +6,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Bus;
+using Marlowin.LocalBackend.TestKit;
 using Pavex.Scripts.Base;
 using Pavex.Scripts.Model.User;
 
@@ -38,8 +39,10 @@ public class BrokerRelayBenchmarks
 
     private async Task SetupAsync()
     {
-        _host = await LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN });
-        _host.Broker.SetHandler(StompChannel.GameBus, new TableEchoHandler());
+        // The whole burst may wait for the receiver: the benchmark measures the relay, not the broker's patience.
+        _host = await LocalBackendHost.StartAsync(
+            new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = MESSAGES + 16 },
+            TimeProvider.System, services => TableEchoHandler.Register(services, StompChannel.GameBus));
         using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
         (_senderUser, _senderToken) = await SignInAsync(http, "bench-sender");
         var (receiverUser, receiverToken) = await SignInAsync(http, "bench-receiver");

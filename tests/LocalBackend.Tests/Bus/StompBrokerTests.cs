@@ -148,10 +148,10 @@ public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassF
         using var bus = await LoggedInAsync(StompBroker.BUS_PATH, user, token);
         await SendAsync(bus, StompCommand.Subscribe, ("destination", topic), ("id", "stub1"));
         Assert.Equal(StompCommand.Message, (await ReceiveAsync(bus))!.Command);
-        using var broken = new StompSession(backend.Host.Broker, new FailingSocket(), StompChannel.GameBus);
+        using var broken = new StompSession(backend.Host.Broker, new FailingSocket(), StompChannel.GameBus, new StompLimits(_patience, _patience, 4));
         backend.Host.Broker.AddSubscription(broken, topic, "stub9");
 
-        await backend.Host.Broker.PublishAsync(topic, "{\"successful\":true}");
+        backend.Host.Broker.Publish(topic, "{\"successful\":true}");
 
         Assert.Equal("{\"successful\":true}", (await ReceiveAsync(bus))!.Body);
     }
