@@ -54,9 +54,6 @@ public sealed class StompBroker
 
     internal ILogger Logger => _logger;
 
-    /// <summary>The connections open now.</summary>
-    internal int Connections => _sessions.Count;
-
     internal IEnumerable<StompSession> Sessions => _sessions.Keys;
 
     public async Task AcceptAsync(HttpContext context, StompChannel channel)
