@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -8,7 +7,6 @@ using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Bus;
 using Marlowin.LocalBackend.TestKit;
 using Pavex.Scripts.Base;
-using Pavex.Scripts.Model.User;
 
 namespace Marlowin.Benchmarks;
 
@@ -99,17 +97,7 @@ public class BrokerRelayBenchmarks
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static async Task<(string User, string Token)> SignInAsync(HttpClient http, string device)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
-        {
-            Content = JsonContent.Create(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" }, options: RestJson.Options),
-        };
-        request.Headers.TryAddWithoutValidation("Authorization", "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes("0:" + PRE_LOGIN_TOKEN)));
-        using var response = await http.SendAsync(request);
-        var answer = RestJson.Deserialize<OperationResult<LoginResponseModel>>(await response.Content.ReadAsStringAsync())!;
-        return (answer.result!.userId.ToString(CultureInfo.InvariantCulture), answer.result.token!);
-    }
+    private static Task<(string User, string Token)> SignInAsync(HttpClient http, string device) => GuestSignIn.SignInAsync(http, PRE_LOGIN_TOKEN, device);
 
     private async Task<ClientWebSocket> LoggedInAsync(string user, string token)
     {

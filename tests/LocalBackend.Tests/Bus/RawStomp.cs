@@ -1,9 +1,8 @@
 using System.Globalization;
-using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using Pavex.Scripts.Base;
-using Pavex.Scripts.Model.User;
+using Marlowin.LocalBackend.TestKit;
 
 namespace Marlowin.LocalBackend.Tests.Bus;
 
@@ -14,17 +13,7 @@ internal sealed class RawStomp(LocalBackendHost host, HttpClient http, string pr
 
     private readonly StompMessageSerializer _codec = new();
 
-    public async Task<(string User, string Token)> SignInAsync(string device)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
-        {
-            Content = JsonContent.Create(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" }, options: RestJson.Options),
-        };
-        request.Headers.TryAddWithoutValidation("Authorization", "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes("0:" + preLoginToken)));
-        using var response = await http.SendAsync(request);
-        var answer = RestJson.Deserialize<OperationResult<LoginResponseModel>>(await response.Content.ReadAsStringAsync())!;
-        return (answer.result!.userId.ToString(CultureInfo.InvariantCulture), answer.result.token!);
-    }
+    public Task<(string User, string Token)> SignInAsync(string device) => GuestSignIn.SignInAsync(http, preLoginToken, device);
 
     public async Task<ClientWebSocket> OpenAsync(string path)
     {
