@@ -36,7 +36,7 @@ public class CardTableBenchmarks
             _table.AddOrRemoveFromHand(true, card, -1, false);
         }
         _table.ReorganizeHand(0f, null);
-        Table().Game._gameState = GameState.Discard;
+        Table().Game.Turn.AwaitDiscard();
         _held = _table.HandCards![0];
         _table.OnCardTouchDown(_held, _held.transform);
         _table.OnCardDragBegin(_held, _held.transform);
@@ -78,7 +78,7 @@ public class CardTableBenchmarks
     {
         Start();
         _dealHand = Hand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC").Cast<CardData?>().ToList();
-        Table().Game._gameState = GameState.Starting;
+        Table().Game.Turn.StartRound();
         Deal();
     }
 

@@ -115,8 +115,7 @@ public partial class CardController
 
     public void SetCardsUnclickablePlayersPassed()
     {
-        var game = GameCont;
-        var bothPassed = game != null && game._isUserPassed && game._isOpponentPassed;
+        var bothPassed = _turn.BothPassed;
         _isDiscardClikable = !(_discards != null && _discards.Count == 1 && bothPassed);
         if (_isDiscardClikable) return;
         _isFirstDrawAfterPasses = true;

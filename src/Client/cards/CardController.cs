@@ -183,6 +183,16 @@ public partial class CardController : MonoBehaviour
         _strayWatch = null;
     }
 
+    /// <summary>Sets up the table for <paramref name="controllerListener"/>, reading the turn from <paramref name="turn"/>.</summary>
+    public void Init(ICardControllerListener controllerListener, TableTurn turn)
+    {
+        UseTurn(turn);
+        Init(controllerListener);
+    }
+
+    /// <summary>The turn the table decides its touches by; until one is given, a table with no round.</summary>
+    public void UseTurn(TableTurn turn) => _turn = turn;
+
     public void Init(ICardControllerListener controllerListener)
     {
         if (_isInitialized) return;
@@ -401,23 +411,11 @@ public partial class CardController : MonoBehaviour
         }
     }
 
-    private GameState CurrentGameState
-    {
-        get
-        {
-            var game = GameCont;
-            return game != null ? game._gameState : GameState.None;
-        }
-    }
+    private TableTurn _turn = new();
 
-    private bool HasTurn
-    {
-        get
-        {
-            var game = GameCont;
-            return game != null && game._hasTurn;
-        }
-    }
+    private GameState CurrentGameState => _turn.State;
+
+    private bool HasTurn => _turn.HasTurn;
 
     private static bool TutorialRunning => CardTableHooks.IsOfflineTutorialActive();
 
@@ -476,8 +474,8 @@ public partial class CardController : MonoBehaviour
             text.Append("GameCont: ").Append(Flag(game != null)).Append('\n');
             if (game != null)
             {
-                text.Append("gameState: ").Append(game._gameState).Append('\n');
-                text.Append("HasTurn: ").Append(Flag(game._hasTurn)).Append('\n');
+                text.Append("gameState: ").Append(_turn.State).Append('\n');
+                text.Append("HasTurn: ").Append(Flag(_turn.HasTurn)).Append('\n');
             }
         }
         var context = text.ToString();

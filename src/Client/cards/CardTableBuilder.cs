@@ -54,6 +54,7 @@ public static class CardTableBuilder
         refs.CardCont = controller;
         refs.CardThemeCont = theme;
         refs.GameCont = game;
+        controller.UseTurn(game.Turn);
         refs.Cam = cam;
         refs.SoundCont = sound;
         controller._theme = theme;

@@ -8,8 +8,8 @@ namespace Pavex.Scripts.Component;
 /// The services around the card table that other parts of the game own: the general banner, haptics,
 /// the offline tutorial's running flag, the table canvas's praise word and the equipped card images.
 /// Each defaults to a harmless stand-in until its owner sets it, so the table plays on its own (tests, the
-/// sandbox). The long-lived list connects the banner and the card images (<see cref="UseLongLivedServices"/>);
-/// the haptics stay silent on a machine without a vibrating device, and the tutorial flag and the praise
+/// sandbox). The long-lived list connects the banner and the card images (<see cref="UseLongLivedServices"/>) and
+/// the haptics, which the run's haptics controller counts (a machine without a vibrating device feels nothing); the tutorial flag and the praise
 /// word belong to the game scene, which sets them while it runs.
 /// </summary>
 public static class CardTableHooks

@@ -44,7 +44,7 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
     {
         var theme = References.Inst != null ? References.Inst.CardThemeCont : null;
         if (theme != null) theme.CheckCardSpriteCondition();
-        _table!.Init(this);
+        _table!.Init(this, _game!.Turn);
         _ = StartRound();
     }
 
@@ -52,7 +52,7 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
     {
         _deck = new Deck();
         _deck.Shuffle();
-        Enter(GameState.Starting);
+        Enter(_game!.Turn.StartRound());
         if (_shuffle != null) await _shuffle.CardShuffleAnimation();
         if (this == null) return;
         _table!.SetRemainingCardCountInDeck(_deck.cards.Count - 11);
@@ -61,14 +61,13 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
         _table.SetCardsForStartState(hand.Cast<CardData?>().ToList(), first, _ =>
         {
             _table.SetRemainingCardCountInDeck(_deck.cards.Count);
-            _game!._hasTurn = true;
-            Enter(GameState.Draw);
+            Enter(_game!.Turn.AwaitDraw());
         });
     }
 
+    // Lays the table out for the state the turn has just entered.
     private void Enter(GameState state)
     {
-        _game!._gameState = state;
         switch (state)
         {
             case GameState.Waiting:
@@ -90,20 +89,19 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
         // A press of the pile leaves the card's face to the "server": the deck gives it at once.
         if (card is not null && _table!.HandCardCount == 10) _table.DrawFromPile(card, false);
         _table!.SetRemainingCardCountInDeck(_deck.cards.Count);
-        Enter(GameState.Discard);
+        Enter(_game!.Turn.AwaitDiscard());
     }
 
     public void OnUserDrawFromDiscardPile(int index)
     {
         Reports.Add("draw discard " + index);
-        Enter(GameState.Discard);
+        Enter(_game!.Turn.AwaitDiscard());
     }
 
     public void OnUserDiscard(CardData data, bool isMissed)
     {
         Reports.Add("discard " + data);
-        _game!._hasTurn = false;
-        Enter(GameState.Waiting);
+        Enter(_game!.Turn.Wait());
         Tweens.DelayedCall(OPPONENT_THINK, OpponentTurn, gameObject);
     }
 
@@ -123,8 +121,8 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
         {
             var discard = _deck.DrawCard();
             if (discard is not null) _table.DiscardOpponent(discard);
-            _game!._hasTurn = true;
-            Tweens.DelayedCall(0.45f, () => Enter(GameState.Draw), gameObject);
+            _game!.Turn.TurnTo(true);
+            Tweens.DelayedCall(0.45f, () => Enter(_game.Turn.AwaitDraw()), gameObject);
         }, gameObject);
     }
 }

@@ -1,3 +1,5 @@
+using Marlowin.Engine;
+
 namespace Pavex.Scripts.Base;
 
 /// <summary>
@@ -7,7 +9,12 @@ namespace Pavex.Scripts.Base;
 /// </summary>
 public sealed class BuildSettings
 {
-    public static BuildSettings Current { get; set; } = new();
+    private static readonly BuildSettings _defaults = new();
+
+    public static BuildSettings Current { get; set; } = _defaults;
+
+    // A run that set its own values must not leave them to the next run.
+    static BuildSettings() => EngineLoop.Resetting += () => Current = _defaults;
 
     /// <summary>Back-end host and port, without scheme ("127.0.0.1:5443").</summary>
     public string BackendHost { get; init; } = "127.0.0.1:5443";

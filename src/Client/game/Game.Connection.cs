@@ -169,10 +169,10 @@ public partial class Game
     private void ResumeLocalState()
     {
         var cards = cardController != null && cardController.HandCards != null ? cardController.HandCards.Count : 0;
-        if (!_hasTurn) SetGameState(GameState.Waiting);
-        else if (_gameState == GameState.Pass) SetGameState(GameState.Pass);
-        else if (cards == 10) SetGameState(GameState.Draw);
-        else if (cards == 11) SetGameState(GameState.Discard);
+        if (!_hasTurn) ShowState(_turn.Wait());
+        else if (_gameState == GameState.Pass) ShowState(_turn.OfferPass());
+        else if (cards == 10) ShowState(_turn.AwaitDraw());
+        else if (cards == 11) ShowState(_turn.AwaitDiscard());
     }
 
     private static string ConnectionFailureText(string firstLine, bool hasTurn, float away, float remaining, Exception e) =>

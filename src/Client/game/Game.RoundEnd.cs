@@ -18,8 +18,8 @@ public partial class Game
 {
     public RoundEndAnimator? _roundEndAnimator;
 
-    /// <summary>Plays the failure haptic preset once; the desktop has none, the tests count it.</summary>
-    public static Action PlayFailureHaptics = () => { };
+    /// <summary>Plays the failure haptic preset once; the desktop has none, the run's haptics controller counts it.</summary>
+    public static Action PlayFailureHaptics = () => HapticsController.PlayForRun(HapticTypes.Failure);
     private CardObject? _roundEndAnimCard;
     private NewEndPanel? _endPanel;
 
@@ -57,9 +57,8 @@ public partial class Game
                     won ? CampaignPopupDisplayTime.AFTER_GAME_WIN : CampaignPopupDisplayTime.AFTER_GAME_LOST,
                 };
             SetLock(true);
-            _isUserPassed = _isOpponentPassed = false;
             if (cardController != null) cardController.DisableSelectedCard();
-            SetGameState(GameState.RoundPreperations);
+            ShowState(_turn.PrepareRound());
             OnRoundEnded?.Invoke();
 
             // The card of an earlier round must never fly again.
@@ -275,7 +274,7 @@ public partial class Game
             var session = SessionDataContainer.Inst;
             if (result.gameEnd)
             {
-                SetGameState(GameState.EndGame);
+                ShowState(_turn.EndGame());
                 if (_endPanel != null) _ = _endPanel.UpdateForEndGame(me, _players, result, _score);
                 var user = SessionData.Instance;
                 if (user != null) _ = user.ActiveUser.UpdateActiveUser();
@@ -289,7 +288,7 @@ public partial class Game
             }
             else
             {
-                SetGameState(GameState.EndRound);
+                ShowState(_turn.EndRound());
                 if (session != null) session.ChestBonusInfo.IsRoundEnd = true;
                 if (_endPanel != null) _ = _endPanel.UpdateForEndRound(me, _players, result.roundList, _score);
             }

@@ -51,9 +51,8 @@ public partial class Game
             Debug.Log("HandleGameStart, firstRound: " + result.firstRound);
             var state = result.userGameStartState ?? throw new InvalidOperationException("The round start carries no table state.");
             SetLock(true);
-            SetGameState(GameState.Starting);
+            ShowState(_turn.StartRound());
             _processSocketMessages = false;
-            _isUserPassed = _isOpponentPassed = false;
             DisposeGinKnockPanel();
             ChangeTurn(state.hasTurn, true);
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
@@ -248,24 +247,24 @@ public partial class Game
                 }
                 if (turn.passPressed)
                 {
-                    _isOpponentPassed = true;
+                    _turn.OpponentPassed();
                     if (table != null) table.SetCardsUnclickablePlayersPassed();
                 }
                 else if (table != null) table.SetDiscardSortAndClickable(true);
                 if (turn.turnCounterInRound < 2 && s.isPassAvailable && !_isUserPassed)
                 {
-                    SetGameState(GameState.Pass);
+                    ShowState(_turn.OfferPass());
                 }
                 else
                 {
                     if (s.lastCardFromDiscards != null && !turn.passPressed && table != null) table.DiscardOpponent(s.lastCardFromDiscards);
                     if (table != null) table.SaveTopCardOnDeck(s.topCardOnDeck, s.hasTurn);
-                    SetGameState(GameState.Draw);
+                    ShowState(_turn.AwaitDraw());
                 }
             }
             else if (turn.numberOfMissedTurn.HasValue || _missedTurnOnDraw)
             {
-                SetGameState(GameState.Discard);
+                ShowState(_turn.AwaitDiscard());
                 _missedTurnOnDraw = false;
                 if (turn.numberOfMissedTurn.HasValue)
                 {
@@ -280,7 +279,7 @@ public partial class Game
                     if (sound != null) sound.PlayGameSound(SoundClip.Pass);
                 }
                 else if (table != null) table.SetDiscardSortAndClickable(true);
-                SetGameState(GameState.Waiting);
+                ShowState(_turn.Wait());
             }
             turn.clientSnapshot ??= SaveStateSnapshot();
             var check = CompareServerStateVsClient(turn, turn.numberOfMissedTurn.HasValue);
@@ -355,7 +354,7 @@ public partial class Game
             if (!s.hasTurn)
             {
                 if (cardController != null && result.drawCard != null) cardController.DrawFromDiscardOpponent(result.drawCard);
-                SetGameState(GameState.Waiting);
+                ShowState(_turn.Wait());
                 OnOpponentDrawFromDiscard?.Invoke();
             }
             result.clientSnapshot ??= SaveStateSnapshot();

@@ -298,7 +298,7 @@ public partial class Game
         // A refused knock or gin leaves the turn with the player again.
         if (_knockOrGinPending)
         {
-            _knockOrGinPending = false;
+            _turn.ReleaseKnockOrGin();
             if (playerTimer != null && _hasTurn) playerTimer.RestartTimer(playerTimer.RemainingTime, true);
         }
         SetLock(false);
@@ -314,7 +314,7 @@ public partial class Game
         {
             CrashLog(string.Format("#sync# HandleSync, userGameState.gameState: {0} - userGameState.id: {1}", userGameState.gameState, userGameState.id));
             if (SwitchedToAnotherTable(userGameState)) return;
-            _knockOrGinPending = false;
+            _turn.ReleaseKnockOrGin();
             Tracker(t => t.ResetSentMessages());
             var hud = Hud;
             if (hud != null) hud.ReSetGameInfoTextsAfterSync();
@@ -509,17 +509,17 @@ public partial class Game
         }
         else if (state.isPassAvailable)
         {
-            SetGameState(GameState.Pass);
+            ShowState(_turn.OfferPass());
             OnUserPass(true);
         }
         else if (cards == 10)
         {
-            SetGameState(GameState.Draw);
+            ShowState(_turn.AwaitDraw());
             OnUserDrawFromPile(true);
         }
         else if (cards == 11)
         {
-            SetGameState(GameState.Discard);
+            ShowState(_turn.AwaitDiscard());
             OnUserDiscard(null, true);
         }
     }
@@ -580,10 +580,10 @@ public partial class Game
     private void SetStateFromServer(UserGroupStructure state)
     {
         var cards = state.cardList != null ? state.cardList.Count : 0;
-        if (!state.hasTurn) SetGameState(GameState.Waiting);
-        else if (state.isPassAvailable) SetGameState(GameState.Pass);
-        else if (cards == 10) SetGameState(GameState.Draw);
-        else if (cards == 11) SetGameState(GameState.Discard);
+        if (!state.hasTurn) ShowState(_turn.Wait());
+        else if (state.isPassAvailable) ShowState(_turn.OfferPass());
+        else if (cards == 10) ShowState(_turn.AwaitDraw());
+        else if (cards == 11) ShowState(_turn.AwaitDiscard());
     }
 
     /// <summary>True when the table already shows the server's cards, turn and round phase.</summary>
@@ -667,7 +667,7 @@ public partial class Game
         var cards = gameState.cardList != null ? gameState.cardList.Count : 0;
         if (_hasTurn && gameState.isPassAvailable)
         {
-            _isUserPassed = _isOpponentPassed = false;
+            _turn.ClearPasses();
             PrepareForPass(true);
         }
         else if (_hasTurn && cards == 10) PrepareForDraw();

@@ -12,13 +12,8 @@ namespace Pavex.Scripts.Scene;
 /// </summary>
 public partial class Game
 {
-    private static readonly GameState[] _passOnly = { GameState.Pass };
-    private static readonly GameState[] _drawOnly = { GameState.Draw };
-    private static readonly GameState[] _passOrDraw = { GameState.Pass, GameState.Draw };
-    private static readonly GameState[] _discardOnly = { GameState.Discard };
-
     // A knock or gin is out and unanswered: the table stays locked and nothing more is sent.
-    private bool _knockOrGinPending;
+    private bool _knockOrGinPending => _turn.KnockOrGinPending;
 
     public bool KnockOrGinPending => _knockOrGinPending;
 
@@ -45,21 +40,22 @@ public partial class Game
         }
     }
 
-    public void SetGameState(GameState state, bool isMissedTurn = false, bool forceShowPassButton = false)
+    public void SetGameState(GameState state, bool isMissedTurn = false, bool forceShowPassButton = false) =>
+        ShowState(_turn.MoveTo(state), isMissedTurn, forceShowPassButton);
+
+    // Shows the state the turn has just entered: the turn's owner is already set by its transition.
+    private void ShowState(GameState state, bool isMissedTurn = false, bool forceShowPassButton = false)
     {
         CrashLog(string.Format(" --- NEW GAME STATE: {0} --- ", state));
-        _gameState = state;
         var table = cardController;
         switch (state)
         {
             case GameState.Waiting:
             case GameState.OppoDraw:
-                _hasTurn = false;
                 if (table != null) table.SetCardsForWaitState();
                 if (playerTimer != null) playerTimer.CloseActionButton();
                 break;
             case GameState.Pass:
-                ChangeTurn(true, true);
                 if (table != null) table.SetCardsForPassState();
                 if (playerTimer != null)
                 {
@@ -68,12 +64,10 @@ public partial class Game
                 }
                 break;
             case GameState.Draw:
-                ChangeTurn(true, true);
                 if (table != null) table.SetCardsForDrawState();
                 if (playerTimer != null) playerTimer.CloseActionButton();
                 break;
             case GameState.Discard:
-                ChangeTurn(true, true);
                 if (table != null) table.SetCardsForDiscardState(isMissedTurn);
                 OnDeadwoodChange(isMissedTurn);
                 break;
@@ -93,18 +87,19 @@ public partial class Game
         }
     }
 
-    public void PrepareForWaiting() => SetGameState(GameState.Waiting);
+    public void PrepareForWaiting() => ShowState(_turn.Wait());
 
-    public void PrepareForDiscard() => SetGameState(GameState.Discard);
+    public void PrepareForDiscard() => ShowState(_turn.AwaitDiscard());
 
-    public void PrepareForPass(bool forceShowPassButton) => SetGameState(GameState.Pass, false, forceShowPassButton);
+    public void PrepareForPass(bool forceShowPassButton) => ShowState(_turn.OfferPass(), false, forceShowPassButton);
 
-    public void PrepareForDraw() => SetGameState(GameState.Draw);
+    public void PrepareForDraw() => ShowState(_turn.AwaitDraw());
 
     public void ChangeTurn(bool hasTurn, bool checkVibration)
     {
-        // The haptic marks the moment the turn comes to the player; haptics join with the shell.
-        _hasTurn = hasTurn;
+        // The haptic marks the moment the turn comes to the player, not every refresh of a turn already held.
+        if (hasTurn && checkVibration && !_hasTurn) HapticsController.PlayForRun(HapticTypes.MediumImpact);
+        _turn.TurnTo(hasTurn);
     }
 
     /// <summary>Lights the panel of the side that has the turn after <paramref name="delay"/> seconds.</summary>
@@ -133,18 +128,18 @@ public partial class Game
         CrashLog(string.Format("OnUserPass -- isMissed: {0}", isMissed));
         if (IsTutorial)
         {
-            _isUserPassed = true;
+            _turn.UserPassed();
             UserPass?.Invoke(new ServerActionArgs());
         }
         else
         {
-            _isUserPassed = true;
-            _hasTurn = false;
+            _turn.UserPassed();
+            _turn.TurnTo(false);
             StartOpponentTimer();
-            SendForState(new PassTurn { missed = isMissed }, _passOnly);
+            SendWhen(_turn.MayPass, new PassTurn { missed = isMissed });
             SendInGameEvent("user_pass");
         }
-        SetGameState(GameState.Waiting);
+        ShowState(_turn.Wait());
     }
 
     public void OnUserDrawFromPile(bool isMissed)
@@ -159,17 +154,17 @@ public partial class Game
         else
         {
             if (isMissed) StartOpponentTimer();
-            SendForState(new DrawCard { missed = isMissed }, _drawOnly);
+            SendWhen(_turn.MayDrawFromPile, new DrawCard { missed = isMissed });
         }
-        SetGameState(GameState.Discard);
+        ShowState(_turn.AwaitDiscard());
     }
 
     public void OnUserDrawFromDiscardPile(int index)
     {
         CrashLog(string.Format("OnUserDrawFromDiscardPile -- index: {0}", index));
         if (IsTutorial) UserDrawDiscard?.Invoke(new ServerActionArgs());
-        else SendForState(new DrawCardFromDiscards { cardIndex = index }, _passOrDraw);
-        SetGameState(GameState.Discard);
+        else SendWhen(_turn.MayDrawFromDiscards, new DrawCardFromDiscards { cardIndex = index });
+        ShowState(_turn.AwaitDiscard());
     }
 
     public void OnUserDiscard(CardData? data, bool isMissed)
@@ -183,11 +178,11 @@ public partial class Game
         }
         else
         {
-            _hasTurn = false;
+            _turn.TurnTo(false);
             StartOpponentTimer();
-            SendForState(new DiscardCard { card = data, missed = isMissed }, _discardOnly);
+            SendWhen(_turn.MayDiscard, new DiscardCard { card = data, missed = isMissed });
         }
-        SetGameState(GameState.Waiting);
+        ShowState(_turn.Wait());
     }
 
     void CardController.ICardControllerListener.OnUserDiscard(CardData data, bool isMissed) => OnUserDiscard(data, isMissed);
@@ -251,8 +246,9 @@ public partial class Game
         if (MatchMode == GameModeType.KnockGin && Logic.SumOfCards(deadwood) <= _knockValue)
         {
             if (discard != null) deadwood.Add(discard);
-            if (SendForState(new Knock { meldList = hand.meldList, deadwoodList = deadwood, discard = discard }, _discardOnly))
+            if (SendWhen(_turn.MayKnockOrGin, new Knock { meldList = hand.meldList, deadwoodList = deadwood, discard = discard }))
                 SetKnockOrGinPending(true);
+            HapticsController.PlayForRun(HapticTypes.Success);
             SendInGameEvent("user_knock");
         }
         else
@@ -276,8 +272,9 @@ public partial class Game
             RecordException(new Exception("/////////--------- WRONG GIN!"));
             return;
         }
-        if (SendForState(new GinExecute { meldList = hand.meldList, discard = discard }, _discardOnly))
+        if (SendWhen(_turn.MayKnockOrGin, new GinExecute { meldList = hand.meldList, discard = discard }))
             SetKnockOrGinPending(true);
+        HapticsController.PlayForRun(HapticTypes.Success);
         SendInGameEvent("user_gin");
     }
 
@@ -287,8 +284,7 @@ public partial class Game
     /// </summary>
     private void SetKnockOrGinPending(bool pending)
     {
-        if (_knockOrGinPending == pending) return;
-        _knockOrGinPending = pending;
+        if (!(pending ? _turn.HoldForKnockOrGin() : _turn.ReleaseKnockOrGin())) return;
         if (pending)
         {
             if (playerTimer != null) playerTimer.PauseTimer();
@@ -324,6 +320,7 @@ public partial class Game
                 OnUserPass(true);
                 break;
         }
+        HapticsController.PlayForRun(HapticTypes.Warning);
         SendInGameEvent("turn_miss");
     }
 
@@ -337,9 +334,13 @@ public partial class Game
     }
 
     /// <summary>Sends the action when the local state allows it; a dropped action is logged.</summary>
-    public bool SendForState(BaseGameAction action, GameState[] states)
+    public bool SendForState(BaseGameAction action, GameState[] states) =>
+        SendWhen(states.Length == 0 || Array.IndexOf(states, _gameState) >= 0, action);
+
+    // The turn says whether the action may go out now; a refused one is logged and dropped.
+    private bool SendWhen(bool allowed, BaseGameAction action)
     {
-        if (states.Length != 0 && Array.IndexOf(states, _gameState) < 0)
+        if (!allowed)
         {
             // The next server result or the reply tracker's time-out brings the table back in line.
             Debug.Log(string.Format("SendForState dropped {0} in state {1}", action.actionType, _gameState));

@@ -33,9 +33,9 @@ public partial class Game
         try
         {
             _processSocketMessages = false;
-            _isUserPassed = _isOpponentPassed = false;
+            _turn.ClearPasses();
             DisposeGinKnockPanel();
-            _hasTurn = true;
+            _turn.TurnTo(true);
             if (cardController != null) cardController.SetRemainingCardCountInDeck(0);
             var terms = Hub != null ? Hub.userMatchInfo : null;
             if (terms != null)
@@ -86,7 +86,7 @@ public partial class Game
                 }
                 if (_hasTurn)
                 {
-                    SetGameState(GameState.Pass);
+                    ShowState(_turn.OfferPass());
                     if (playerTimer != null) playerTimer.gameObject.SetActive(true);
                 }
                 SetLock(false);
@@ -108,8 +108,8 @@ public partial class Game
 
     public void SetUserTurn(bool isOppo)
     {
-        _hasTurn = !isOppo;
-        SetGameState(GameState.Draw);
+        _turn.TurnTo(!isOppo);
+        ShowState(_turn.AwaitDraw());
     }
 
     public void DrawFromPile(CardData card, int deckSize, bool isOppo)
@@ -128,7 +128,7 @@ public partial class Game
             table.DrawFromDiscardOpponent(card);
             return;
         }
-        SetGameState(GameState.Discard);
+        ShowState(_turn.AwaitDiscard());
         table.SetCardsForDiscardState(false);
     }
 
@@ -167,9 +167,9 @@ public partial class Game
             hud.SetBaseUI(false, false);
             hud.SetDeadwoodPanel(false, false);
         }
-        SetGameState(GameState.EndGame);
+        ShowState(_turn.EndGame());
         SetLock(true);
-        _isUserPassed = _isOpponentPassed = false;
+        _turn.ClearPasses();
         OnRoundEnded?.Invoke();
         var result = TutorialGinResult(SessionUserId, hand);
         TutorialResult = result;

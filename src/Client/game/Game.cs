@@ -47,15 +47,18 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     /// <summary>Asks the next frame to read the running table from the server.</summary>
     public bool SendSyncAfterError;
 
-    internal GameState _gameState = GameState.None;
-    internal bool _hasTurn;
+    private readonly TableTurn _turn = new();
+
+    // Reads of the turn; it changes only through its transitions.
+    internal GameState _gameState => _turn.State;
+    internal bool _hasTurn => _turn.HasTurn;
     private const int _knockValue = 10;
     private int _score;
     private GameModeType _gameMode = GameModeType.KnockGin;
     private bool _userQuitGame;
     private bool _syncInProgress;
-    internal bool _isUserPassed;
-    internal bool _isOpponentPassed;
+    internal bool _isUserPassed => _turn.IsUserPassed;
+    internal bool _isOpponentPassed => _turn.IsOpponentPassed;
     private bool _processSocketMessages = true;
     private GameObject? _ginKnockPanel;
     private bool _trySilentSync;
@@ -92,7 +95,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     {
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
         OnOpponentDrawFromDiscard = null;
-        PlayFailureHaptics = () => { };
+        PlayFailureHaptics = () => HapticsController.PlayForRun(HapticTypes.Failure);
         ResetTutorialEvents();
     };
 
@@ -104,6 +107,9 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
 
     /// <summary>A resync with the interface disabled starts.</summary>
     public event Action? OnSyncStarted;
+
+    /// <summary>The table's turn, which the card table reads and the round's start announces.</summary>
+    public TableTurn Turn => _turn;
 
     public GameState GameState => _gameState;
     public bool HasTurn => _hasTurn;
@@ -173,7 +179,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         // The faces are cut from the equipped atlas before the table is set up: a table dealt without them shows blank cards.
         if (cardController != null && cardController.Theme != null) cardController.Theme.CheckCardSpriteCondition();
         if (session != null) session.HasWonPreviousGame = false;
-        if (cardController != null) cardController.Init(this);
+        if (cardController != null) cardController.Init(this, _turn);
         if (playerTimer != null)
         {
             playerTimer.Init(OnPlayerTimerComplete, false);
@@ -250,7 +256,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         if (session != null && session.SyncNextGameOnStart)
         {
             session.SyncNextGameOnStart = false;
-            if (cardController != null) cardController.Init(this);
+            if (cardController != null) cardController.Init(this, _turn);
             RequestActiveGame(false);
         }
         if (hub != null)

@@ -80,6 +80,7 @@ public static class GameSceneBuilder
         hud.PlayerCircleScore.gameObject.SetActive(false);
         hud.OpponentCircleScore.gameObject.SetActive(false);
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
+        LowMoneySeat.ForGame(canvas, game);
         game._cardShuffleAnimator = built.Shuffle;
         return game;
     }

@@ -35,6 +35,10 @@ public static class LobbyScreen
         matchmake.DirectToGoldStore = home.DirectToGoldStore;
         matchmake.LoadGame = home.LoadGameAfterMatchmake;
         matchmake.SceneAlive = () => Home.Inst != null;
+        // A kept challenge link and the arrival's running-game check both go through this scene's matchmaking.
+        DeepLinkChallengeHandler.ChallengeOpener = (userId, afterSend) => matchmake != null ? matchmake.OnLinkChallenge(userId, afterSend) : Task.CompletedTask;
+        Home.ActiveGameRequest = () => matchmake != null && matchmake.MatchmakeHelper != null
+            ? matchmake.MatchmakeHelper.RequestActiveGameDirectlyOnHome() : Task.CompletedTask;
 
         var roomCont = services.GetComponent<RoomController>()!;
         roomCont._playRoomButton = play;

@@ -4,6 +4,8 @@ namespace Marlowin.Engine.Animation;
 internal static class SkeletonSystem
 {
     private static readonly List<SkeletonPlayer> _players = new();
+
+    internal static void Reset() => _players.Clear();
     private static bool _registered;
 
     public static void Track(SkeletonPlayer p)
@@ -12,7 +14,6 @@ internal static class SkeletonSystem
         {
             _registered = true;
             EngineLoop.Register(FramePhase.PostUpdate, Tick);
-            EngineLoop.Resetting += _players.Clear;
         }
         _players.Add(p);
     }

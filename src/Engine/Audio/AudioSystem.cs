@@ -124,10 +124,10 @@ public static class AudioSystem
         if (_registered) return;
         _registered = true;
         EngineLoop.Register(FramePhase.PostLateUpdate, Tick);
-        EngineLoop.Resetting += Reset;
     }
 
-    private static void Reset()
+    // The runtime's reset calls this whether or not anything played: a run that never played still starts silent.
+    internal static void Reset()
     {
         foreach (var v in _voices.ToArray()) End(v);
         _voices.Clear();

@@ -66,6 +66,8 @@ internal static class ObjectCloner
 
     private static readonly Stack<Dictionary<EngineObject, EngineObject>> _maps = new();
 
+    internal static void Reset() => _maps.Clear();
+
     private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = GameObject.CreateBare(source);

@@ -53,6 +53,17 @@ public static class Runtime
     private static void ResetSystems()
     {
         EngineLoop.RaiseResetting();
+        // The engine's own systems, reset whether or not this process used them yet.
+        AudioSystem.Reset();
+        Tweening.TweenEngine.Clear();
+        Animation.SkeletonSystem.Reset();
+        UI.UISystem.Reset();
+        Camera.ResetAll();
+        Rendering.SceneRenderer.Reset();
+        ParticleSystem.ResetSeeds();
+        ObjectCloner.Reset();
+        _activationLists.Clear();
+        InFrame = false;
         _behaviours.Clear();
         _pendingStart.Clear();
         _scheduled.Clear();

@@ -136,6 +136,7 @@ public static class Input
         _typed = "";
         _touchTaps = 0;
         _lastTapTime = -10f;
+        multiTouchEnabled = false;
         // A reset starts a new run (each test's host): the previous run's input must not leak into it.
         _platform = null;
     }

@@ -23,6 +23,9 @@ public sealed class ParticleSystem : MonoBehaviour
     }
 
     private static int _autoSeed = 1;
+
+    // Every run draws the same particle seeds, whatever ran before it.
+    internal static void ResetSeeds() => _autoSeed = 1;
     private Particle[] _particles = new Particle[16];
     private int _count;
     private System.Random _random = new(0);

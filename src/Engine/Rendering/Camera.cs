@@ -8,6 +8,9 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> _all = new();
 
+    // The runtime drops a run's objects without destroying them one by one, so their cameras are forgotten here.
+    internal static void ResetAll() => _all.Clear();
+
     internal Camera() { }
 
     public float orthographicSize { get; set; } = 5f;

@@ -9,12 +9,22 @@ namespace Marlowin.Engine.Rendering;
 /// </summary>
 public static class SceneRenderer
 {
-    public static Color Background { get; set; } = new(0.05f, 0.2f, 0.12f, 1f);
+    private static readonly Color DEFAULT_BACKGROUND = new(0.05f, 0.2f, 0.12f, 1f);
+
+    public static Color Background { get; set; } = DEFAULT_BACKGROUND;
 
     /// <summary>Colour of the bars around a letterboxed screen.</summary>
     public static Color Letterbox { get; set; } = Color.black;
 
     private static readonly List<DrawList.Item> _items = new();
+
+    // The last frame's items would keep a reset run's objects alive.
+    internal static void Reset()
+    {
+        Background = DEFAULT_BACKGROUND;
+        Letterbox = Color.black;
+        _items.Clear();
+    }
     private static readonly RenderContext _context = new();
 
     /// <summary>Draws one frame of every loaded scene.</summary>

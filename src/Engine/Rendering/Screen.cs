@@ -76,5 +76,6 @@ public static class Screen
         _windowWidth = DEFAULT_WIDTH;
         _windowHeight = DEFAULT_HEIGHT;
         dpi = DEFAULT_DPI;
+        Resized = null;
     }
 }

@@ -12,7 +12,11 @@ public sealed class PropertyTween : Tween
         Shake,
     }
 
-    private static uint _nextSeed = 0x9E3779B9u;
+    private const uint FIRST_SEED = 0x9E3779B9u;
+    private static uint _nextSeed = FIRST_SEED;
+
+    // Every run draws the same tween seeds, whatever ran before it.
+    internal static void ResetSeeds() => _nextSeed = FIRST_SEED;
 
     internal readonly TweenAccessor _accessor;
     internal object? _getter;

@@ -29,7 +29,6 @@ internal static class TweenEngine
         {
             _registered = true;
             EngineLoop.Register(FramePhase.PostUpdate, Tick);
-            EngineLoop.Resetting += Clear;
         }
         _active.Add(tween);
     }
@@ -38,6 +37,8 @@ internal static class TweenEngine
     {
         foreach (var t in _active) t.KillInternal(silent: true);
         _active.Clear();
+        PropertyTween.ResetSeeds();
+        Easing.Default = Ease.OutQuad;
     }
 
     /// <summary>One frame: every tween that existed before the frame moves by its frame time.</summary>

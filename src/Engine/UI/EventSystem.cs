@@ -66,6 +66,9 @@ public sealed class EventSystem : UIBehaviour
         _pointerSeen = false;
         _selected = null;
         _updateSelectedEvent = null;
+        _hitItems.Clear();
+        _frameHits.Clear();
+        _hitDepth = 0;
     }
 
     /// <summary>True when the pointer is over a widget that takes pointer hits.</summary>

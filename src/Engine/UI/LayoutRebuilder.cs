@@ -10,7 +10,11 @@ public static class LayoutRebuilder
     private static readonly HashSet<RectTransform> _dirty = new();
     private static int _depth;
 
-    internal static void Reset() => _dirty.Clear();
+    internal static void Reset()
+    {
+        _dirty.Clear();
+        _depth = 0;
+    }
 
     public static void MarkLayoutForRebuild(RectTransform rect)
     {

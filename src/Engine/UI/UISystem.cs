@@ -21,10 +21,10 @@ internal static class UISystem
         EngineLoop.Register(FramePhase.EarlyUpdate, EarlyUpdate);
         EngineLoop.Register(FramePhase.PostUpdate, PostUpdate);
         EngineLoop.Register(FramePhase.PostLateUpdate, PostLateUpdate);
-        EngineLoop.Resetting += Reset;
     }
 
-    private static void Reset()
+    // The runtime's reset calls this even in a run that built no interface: input and pointer state are its too.
+    internal static void Reset()
     {
         _fading.Clear();
         _watchedSizes.Clear();

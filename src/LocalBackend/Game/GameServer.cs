@@ -396,7 +396,9 @@ public sealed class GameServer
                 seated.OpponentTook.Clear();
             }
         }
-        if (table.Phase == TablePhase.GameEnded && !seated.Settled && table.LastEnd is { } end)
+        // A game that ended is settled even when the same command closed its table (an end of the table
+        // mid-game is a leave); a table closed before any play has no finished game and moves no stake.
+        if (!seated.Settled && table.LastEnd is { GameEnd: true } end)
         {
             seated.Settled = true;
             await _settlement.SettleAsync(table, end, ct).ConfigureAwait(false);

@@ -48,7 +48,7 @@ public sealed partial class GameTable
             topCardOnDeck = hasTurn && Phase == TablePhase.Draw && _stock.Count > 0 ? _stock[^1] : null,
             remainingSecs = remaining,
             numberOfMissedTurn = _missed[seat],
-            isReadyToTriggerMissLogic = hasTurn && now >= _phaseStarted + TurnTime,
+            isReadyToTriggerMissLogic = hasTurn && TurnTimeOver,
             isPassAvailable = hasTurn && Phase == TablePhase.Pass,
             isWaitingForHandshake = Phase is TablePhase.WaitingForHandshake or TablePhase.RoundEnded && !_handshaken[seat],
             playerBetMap = new Dictionary<string, CurrencyModel>

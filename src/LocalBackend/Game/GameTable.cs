@@ -242,19 +242,27 @@ public sealed partial class GameTable
         {
             return new(GameErrorCodes.WRONG_PHASE, "passing is over");
         }
-        CountTurn(seat, command.Missed);
-        if (CheckMissedLimit(seat, command.ActionId, events))
+        if (command.Missed)
         {
+            PlayMissedTurn(seat, command.ActionId, events);
             return null;
         }
+        CountTurn(seat, missed: false);
+        PassUpCard(command.ActionId, null, events);
+        return null;
+    }
+
+    /// <summary>Every pass, pressed or played for a silent player: after the second one the up-card is
+    /// out of reach and the stock must be drawn from.</summary>
+    private void PassUpCard(string? reference, int? missed, List<TableEvent> events)
+    {
         _passes++;
         if (_passes == 2)
         {
             _mustDrawStock = true;
             Phase = TablePhase.Draw;
         }
-        NextTurn(command.ActionId, command.Missed ? _missed[seat] : null, passPressed: true, events);
-        return null;
+        NextTurn(reference, missed, passPressed: true, events);
     }
 
     private Refused? DrawStock(int seat, TableCommand command, List<TableEvent> events)
@@ -402,13 +410,7 @@ public sealed partial class GameTable
             {
                 return;
             }
-            _passes++;
-            if (_passes == 2)
-            {
-                _mustDrawStock = true;
-                Phase = TablePhase.Draw;
-            }
-            NextTurn(reference, missed, passPressed: true, events);
+            PassUpCard(reference, missed, events);
             return;
         }
         if (Phase == TablePhase.Draw)

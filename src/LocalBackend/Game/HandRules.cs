@@ -79,51 +79,78 @@ public static class HandRules
         cards.Where(c => !melds.Any(m => m.Contains(c))).OrderBy(c => c.value).ThenBy(c => c.type).ToList();
 
     /// <summary>
-    /// Lays the defender's deadwood off onto the knocker's melds, as long as any card fits: a set of
-    /// three takes its fourth card, a run takes the next rank at either end. The melds grow in place.
+    /// Lays the defender's deadwood off onto the knocker's melds so that the most deadwood points go: a
+    /// set of three takes its fourth card, a run takes the next rank at either end. Placing greedily can
+    /// cost the defender (a nine on the set of nines blocks the ten a run could take after that nine), so
+    /// every order of fits is weighed; among equal outcomes the first found stands, which is the greedy one.
+    /// The melds grow in place and the laid cards leave the deadwood.
     /// </summary>
     public static List<LayOff> LayOff(List<List<CardData>> knockerMelds, List<CardData> deadwood)
     {
-        var moves = new List<LayOff>();
-        var placed = true;
-        while (placed)
+        var search = new LayOffSearch(knockerMelds, deadwood);
+        search.Run(0);
+        foreach (var move in search.Best)
         {
-            placed = false;
-            foreach (var card in deadwood.ToList())
+            Place(knockerMelds[move.MeldIndex], move.Card, move.AtEnd);
+            deadwood.Remove(move.Card);
+        }
+        return search.Best;
+    }
+
+    private static void Place(List<CardData> meld, CardData card, bool atEnd)
+    {
+        if (atEnd) meld.Add(card);
+        else meld.Insert(0, card);
+    }
+
+    /// <summary>Where a card can join a meld: at its end (true), at its start (false), or nowhere (null).</summary>
+    private static bool? Fit(List<CardData> meld, CardData card)
+    {
+        if (IsSet(meld)) return meld.Count == 3 && meld[0].value == card.value ? true : null;
+        if (card.type == meld[0].type && card.value == meld[0].value - 1) return false;
+        if (card.type == meld[^1].type && card.value == meld[^1].value + 1) return true;
+        return null;
+    }
+
+    /// <summary>Depth-first over the fits, undoing each step; a state already weighed is not weighed again.</summary>
+    private sealed class LayOffSearch(List<List<CardData>> melds, List<CardData> deadwood)
+    {
+        private readonly List<List<CardData>> _melds = melds.Select(m => m.ToList()).ToList();
+        private readonly List<CardData> _cards = deadwood.ToList();
+        private readonly int[] _placedOn = Enumerable.Repeat(-1, deadwood.Count).ToArray();
+        private readonly List<LayOff> _path = [];
+        private readonly HashSet<string> _seen = [];
+        private int _bestPoints;
+
+        public List<LayOff> Best { get; } = [];
+
+        public void Run(int points)
+        {
+            if (!_seen.Add(string.Join(',', _placedOn))) return;
+            if (points > _bestPoints)
             {
-                for (var i = 0; i < knockerMelds.Count && !placed; i++)
+                _bestPoints = points;
+                Best.Clear();
+                Best.AddRange(_path);
+            }
+            for (var c = 0; c < _cards.Count; c++)
+            {
+                if (_placedOn[c] >= 0) continue;
+                var card = _cards[c];
+                for (var i = 0; i < _melds.Count; i++)
                 {
-                    var meld = knockerMelds[i];
-                    if (IsSet(meld))
-                    {
-                        if (meld.Count == 3 && meld[0].value == card.value)
-                        {
-                            meld.Add(card);
-                            moves.Add(new LayOff(card, i, AtEnd: true));
-                            placed = true;
-                        }
-                    }
-                    else if (card.type == meld[0].type && card.value == meld[0].value - 1)
-                    {
-                        meld.Insert(0, card);
-                        moves.Add(new LayOff(card, i, AtEnd: false));
-                        placed = true;
-                    }
-                    else if (card.type == meld[^1].type && card.value == meld[^1].value + 1)
-                    {
-                        meld.Add(card);
-                        moves.Add(new LayOff(card, i, AtEnd: true));
-                        placed = true;
-                    }
-                }
-                if (placed)
-                {
-                    deadwood.Remove(card);
-                    break;
+                    if (Fit(_melds[i], card) is not { } atEnd) continue;
+                    Place(_melds[i], card, atEnd);
+                    _placedOn[c] = i;
+                    _path.Add(new LayOff(card, i, atEnd));
+                    Run(points + Logic.SumOfCards([card]));
+                    _path.RemoveAt(_path.Count - 1);
+                    _placedOn[c] = -1;
+                    if (atEnd) _melds[i].RemoveAt(_melds[i].Count - 1);
+                    else _melds[i].RemoveAt(0);
                 }
             }
         }
-        return moves;
     }
 
     /// <summary>

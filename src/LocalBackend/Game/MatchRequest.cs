@@ -17,10 +17,11 @@ public sealed record MatchRequest(long UserId, int RoomId, int GameTypeId, int G
         RoomId == other.RoomId && GameTypeId == other.GameTypeId && GameEndScore == other.GameEndScore
         && Stake == other.Stake && Currency == other.Currency && TournamentId == other.TournamentId;
 
-    /// <summary>The matchmaking wait of a room: its own value, 10 s when it has none, 2 s for -1.</summary>
+    /// <summary>The matchmaking wait of a room: its own value, 10 s when it has none, 2 s for -1. The client's
+    /// watchdog counts from the same number (0 included), so the bot must sit down before it looks.</summary>
     public static int RoomWait(int? maxSecsToMatch) => maxSecsToMatch switch
     {
-        null or 0 => 10,
+        null => 10,
         -1 => 2,
         var secs => secs.Value,
     };

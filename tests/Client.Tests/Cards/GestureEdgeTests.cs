@@ -171,7 +171,8 @@ public class GestureEdgeTests
         using var t = new TableFixture();
         t.GiveHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC");
         var only = t.PutOnDiscard("4H");
-        t.Table.Game._isUserPassed = t.Table.Game._isOpponentPassed = true;
+        t.Table.Game.Turn.UserPassed();
+        t.Table.Game.Turn.OpponentPassed();
         t.Controller.SetCardsUnclickablePlayersPassed();
         t.State = GameState.Draw;
         t.Controller.SetCardsForDrawState();

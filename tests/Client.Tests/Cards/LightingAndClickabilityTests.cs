@@ -183,7 +183,8 @@ public class LightingAndClickabilityTests
     {
         using var t = new TableFixture();
         t.PutOnDiscard("8C");
-        t.Table.Game._isUserPassed = t.Table.Game._isOpponentPassed = true;
+        t.Table.Game.Turn.UserPassed();
+        t.Table.Game.Turn.OpponentPassed();
         t.Controller.SetCardsUnclickablePlayersPassed();
         Assert.False(t.Controller._isDiscardClikable);
         t.Controller.SetCardsForDrawState();

@@ -48,7 +48,7 @@ public class TableEdgeTests
         Assert.Equal(rest, image.localPosition);
 
         t.State = GameState.Draw;
-        t.Table.Game._hasTurn = true;
+        t.Table.Game.Turn.TurnTo(true);
         var topRest = top.transform.localPosition;
         t.Controller.AnimateMoveWarning();
         t.Host.Advance(0.2f);

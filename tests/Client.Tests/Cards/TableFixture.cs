@@ -54,7 +54,14 @@ internal sealed class TableFixture : IDisposable
     public GameState State
     {
         get => Table.Game._gameState;
-        set => Table.Game._gameState = value;
+        // The card tests set the table state alone; whose turn it is they set apart.
+        set
+        {
+            var turn = Table.Game.Turn;
+            var hadTurn = turn.HasTurn;
+            turn.MoveTo(value);
+            turn.TurnTo(hadTurn);
+        }
     }
 
     public static CardData Card(string text) => HandText(text)[0];

@@ -10,7 +10,7 @@ internal sealed class RealtimeTestBed : IDisposable
 {
     public const string USER = "42";
 
-    private readonly Func<string, StompChannel, IStompClient> _previousFactory = SocketMatch.ClientFactory;
+    private readonly Func<string, StompChannel, Action, IStompClient> _previousFactory = SocketMatch.ClientFactory;
 
     public RealtimeTestBed()
     {
@@ -23,7 +23,7 @@ internal sealed class RealtimeTestBed : IDisposable
         Hub = new GameObject("hub").AddComponent<SocketMatch>();
         Tracker = new GameObject("tracker").AddComponent<SocketMessageTracker>();
         SocketScenes.Current = Scenes;
-        SocketMatch.ClientFactory = (url, channel) =>
+        SocketMatch.ClientFactory = (url, channel, _) =>
         {
             var client = new ScriptedStompClient(url, channel) { ConnectResult = NextConnectResult };
             Clients.Add(client);

@@ -11,8 +11,9 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Marlowin.Client.Tests.Realtime;
 
 /// <summary>
-/// A websocket server on 127.0.0.1 that takes frames and answers none, closes at once, or answers only the
-/// login with CONNECTED (so subscriptions are never confirmed).
+/// A websocket server on 127.0.0.1 that takes frames and answers none, closes at once, answers only the
+/// login with CONNECTED (so subscriptions are never confirmed), or also confirms a subscription and then
+/// sends the scripted MESSAGE bodies to it.
 /// </summary>
 internal sealed class SilentStompServer : IAsyncDisposable
 {
@@ -26,6 +27,11 @@ internal sealed class SilentStompServer : IAsyncDisposable
     public string Url(bool closeAtOnce) => $"ws://127.0.0.1:{Port}/" + (closeAtOnce ? "close" : "silent");
 
     public string LoginOnlyUrl => $"ws://127.0.0.1:{Port}/login";
+
+    public string ScriptedUrl => $"ws://127.0.0.1:{Port}/script";
+
+    /// <summary>The bodies sent, in order, to a subscription on the scripted path once it is confirmed.</summary>
+    public List<string> Script { get; } = new();
 
     private int Port => new Uri(_app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()).Port;
 
@@ -53,8 +59,12 @@ internal sealed class SilentStompServer : IAsyncDisposable
                 var result = await socket.ReceiveAsync(buffer, context.RequestAborted);
                 if (result.MessageType == WebSocketMessageType.Close) return;
                 Interlocked.Increment(ref _framesReceived);
-                if (context.Request.Path == "/login" && Encoding.UTF8.GetString(buffer, 0, result.Count).StartsWith(StompCommand.Connect + "\n", StringComparison.Ordinal))
+                var text = Encoding.UTF8.GetString(buffer, 0, result.Count);
+                var scripted = context.Request.Path == "/script";
+                if ((context.Request.Path == "/login" || scripted) && text.StartsWith(StompCommand.Connect + "\n", StringComparison.Ordinal))
                     await socket.SendAsync(Encoding.UTF8.GetBytes("CONNECTED\nversion:1.2\n\n\0"), WebSocketMessageType.Text, true, context.RequestAborted);
+                if (scripted && text.StartsWith(StompCommand.Subscribe + "\n", StringComparison.Ordinal))
+                    await SendScript(socket, new StompMessageSerializer().Deserialize(text)["destination"], context.RequestAborted);
                 if (context.Request.Path == "/close")
                 {
                     await socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "bye", context.RequestAborted);
@@ -64,6 +74,16 @@ internal sealed class SilentStompServer : IAsyncDisposable
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
+        }
+    }
+
+    private async Task SendScript(WebSocket socket, string destination, CancellationToken token)
+    {
+        var confirmation = SocketJson.WriteEnvelope(new SubscriptionCompletedResult { actionType = SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT });
+        foreach (var body in Script.Prepend(confirmation))
+        {
+            var frame = new StompMessage(StompCommand.Message, body, new OrderedDictionary<string, string> { ["destination"] = destination });
+            await socket.SendAsync(Encoding.UTF8.GetBytes(new StompMessageSerializer().Serialize(frame)), WebSocketMessageType.Text, true, token);
         }
     }
 

@@ -37,6 +37,30 @@ internal sealed class TableBed
         return events;
     }
 
+    /// <summary>Moves the clock to the table's next deadline, less <paramref name="early"/>, and plays what is due.</summary>
+    public List<TableEvent> TickAtDeadline(TimeSpan early = default)
+    {
+        Clock.Advance(Table.NextDeadline!.Value - early - Clock.GetUtcNow());
+        var events = Table.Tick();
+        Events.AddRange(events);
+        return events;
+    }
+
+    /// <summary>Moves the clock to the moment the turn's own time runs out, less <paramref name="early"/>.</summary>
+    public void AdvanceToTurnTimeOver(TimeSpan early = default) =>
+        Clock.Advance(Table.PhaseStarted + Table.TurnTime - early - Clock.GetUtcNow());
+
+    /// <summary>Both players draw from the stock and throw the card drawn until the stock holds this many.</summary>
+    public void DrawDownTo(int stock)
+    {
+        while (Table.StockCount > stock)
+        {
+            var user = Table.TurnUserId;
+            Do(TableCommandKind.DrawCard, user);
+            Do(TableCommandKind.DiscardCard, user, Cards.Name(Table.Hand(Table.TurnSeat)[^1]));
+        }
+    }
+
     /// <summary>Both players' views as text, to show that a refused command changed nothing.</summary>
     public string Snapshot() =>
         JsonSerializer.Serialize(Table.ViewFor(FIRST), RestJson.Options) + JsonSerializer.Serialize(Table.ViewFor(Table.Players[1]), RestJson.Options)

@@ -21,6 +21,9 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
     /// <summary>The avatar slot got a new image.</summary>
     public static event Action? OnAvatarChanged;
 
+    // A reset runtime's panels are left behind undestroyed: their subscriptions go with the reset.
+    static SpriteContainer() => EngineLoop.Resetting += () => OnAvatarChanged = OnRankChanged = null;
+
     /// <summary>The rank slot got a new image.</summary>
     public static event Action? OnRankChanged;
 

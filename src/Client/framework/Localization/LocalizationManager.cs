@@ -17,9 +17,19 @@ public static class LocalizationManager
     private static LocalizationData? s_localizationData;
     private static TextInfo s_currentTextInfo = CultureInfo.InvariantCulture.TextInfo;
 
+    // Whether this run has loaded its language; a reset forgets it, so the next text read loads the
+    // language the new run's preferences name instead of the one the last run switched to.
+    private static bool s_loaded;
+
     static LocalizationManager()
     {
         LanguageCodes = ["en-US", "es-ES", "pt-PT", "id-ID"];
+        EngineLoop.Resetting += () =>
+        {
+            s_loaded = false;
+            s_localizationData = null;
+            s_currentTextInfo = CultureInfo.InvariantCulture.TextInfo;
+        };
         LoadLocalizedText(GetLanguageCode());
     }
 
@@ -46,6 +56,7 @@ public static class LocalizationManager
 
     public static string GetLocalizedText(string key, TextType textType = TextType.NORMAL)
     {
+        if (!s_loaded) LoadLocalizedText(GetLanguageCode());
         // Without a table (it failed to load) the key is the best text there is.
         var text = s_localizationData?.GetText(key) ?? key;
         return textType switch
@@ -72,6 +83,7 @@ public static class LocalizationManager
 
     public static void LoadLocalizedText(string code)
     {
+        s_loaded = true;
         s_localizationData = LoadDict(code);
         try
         {

@@ -25,6 +25,9 @@ public sealed class SoundController : MonoBehaviour
 
     private static bool _isSoundEnabled;
 
+    // Each run starts muted until its settings turn the sound on, as the first run does.
+    static SoundController() => EngineLoop.Resetting += () => _isSoundEnabled = false;
+
     public AudioSource? _mainSource;
     public AudioSource? _loopSource;
     public AudioSource? _themeSource;

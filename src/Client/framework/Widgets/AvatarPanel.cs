@@ -21,6 +21,8 @@ public sealed class AvatarPanel : MonoBehaviour
     /// <summary>Replaces the image cache's download in tests, which record what a panel was asked to show.</summary>
     internal static Action<Image, string>? LoadSprite { get; set; }
 
+    static AvatarPanel() => EngineLoop.Resetting += () => LoadSprite = null;
+
     /// <summary>Shows the local user's equipped frame, charm or avatar in its picture, following later changes; other kinds do nothing.</summary>
     public void SetPanelImage(SpriteObject.Type spriteType)
     {

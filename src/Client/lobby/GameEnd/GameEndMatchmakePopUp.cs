@@ -1,6 +1,7 @@
 using DRELK.Online.Tournament;
 using DRELK.Scripts.Core;
 using Marlowin.Engine;
+using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Model;
 
@@ -22,6 +23,11 @@ public class GameEndMatchmakePopUp : MonoBehaviour
     public GameObject? _loadingPanel;
     public GameObject? _cancelButtonObj;
     public SearchScroller? _searchScroller;
+
+    /// <summary>The versus effect, played with <see cref="VS_STATE"/> once the opponent is shown; hidden while searching.</summary>
+    public Animator? _vsAnimation;
+    public const string VS_STATE = "OppoFound";
+
     public bool _rematchCreatedBefore;
     private MatchmakeController.OppoProfileInfo? _lastOppoInfo;
 
@@ -50,6 +56,8 @@ public class GameEndMatchmakePopUp : MonoBehaviour
         gameObject.SetActive(true);
         if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetIdle();
         _ = FillPlayer();
+        ShowVersus(false);
+        Show(_cancelButtonObj, false);
         if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetSearching();
         Show(_cancelButtonObj, true);
         if (_searchScroller != null)
@@ -115,10 +123,20 @@ public class GameEndMatchmakePopUp : MonoBehaviour
     {
         var info = _lastOppoInfo;
         if (info == null) return;
+        SetOpponentFoundUI(info.Frame, info.Avatar, info.Level, info.Name, info.AuthType, info.Gender);
+    }
+
+    public void SetOpponentFoundUI(Sprite? frame, Sprite? avatar, string level, string name, string authType, Gender gender)
+    {
         try
         {
+            if (_vsAnimation != null)
+            {
+                _vsAnimation.gameObject.SetActive(true);
+                if (_vsAnimation.runtimeAnimatorController?.FindState(VS_STATE) is not null) _vsAnimation.Play(VS_STATE);
+            }
             Show(_cancelButtonObj, false);
-            if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetOppoFound(info.Frame, info.Avatar, info.Level, info.Name, info.AuthType, info.Gender);
+            if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetOppoFound(frame, avatar, level, name, authType, gender);
             var sound = LobbyNotices.Sounds();
             if (sound != null) sound.StopLoopSound();
         }
@@ -126,6 +144,14 @@ public class GameEndMatchmakePopUp : MonoBehaviour
         {
             Debug.Log("Showing the opponent: " + e.Message);
         }
+    }
+
+    /// <summary>Whether the versus effect shows (for the screens' checks and tests).</summary>
+    public bool VersusShown => _vsAnimation != null && _vsAnimation.gameObject.activeSelf;
+
+    private void ShowVersus(bool on)
+    {
+        if (_vsAnimation != null) _vsAnimation.gameObject.SetActive(on);
     }
 
     private async Task FillPlayer()

@@ -15,6 +15,21 @@ public partial class MatchmakeController
 
     public long ChallengePlayerId => _challengePlayerId;
 
+    // What a challenge opened from a link does once the player has sent it (the friend request), and for whom.
+    private long _linkChallengeUserId;
+    private Action? _afterLinkChallengeSent;
+
+    /// <summary>
+    /// A challenge opened from a kept link: the view opens as for any challenge, and <paramref name="afterSend"/>
+    /// runs only once the player has sent this challenge, so a crafted link alone changes nothing.
+    /// </summary>
+    public Task OnLinkChallenge(long challengePlayerId, Action afterSend)
+    {
+        _linkChallengeUserId = challengePlayerId;
+        _afterLinkChallengeSent = afterSend;
+        return OnChallengePressed(challengePlayerId);
+    }
+
     public async Task OnChallengePressed(long challengePlayerId)
     {
         FirebaseController.Instance.SetCrashlyticsLog("OnChallengePressed");
@@ -72,6 +87,9 @@ public partial class MatchmakeController
         if (this == null) return;
         if (answer.successful)
         {
+            var afterSend = _afterLinkChallengeSent;
+            _afterLinkChallengeSent = null;
+            if (afterSend != null && _linkChallengeUserId == _challengePlayerId) afterSend();
             if (MatchmakeHelper != null)
                 MatchmakeHelper.StartActiveGameTimeout(global::MatchmakeHelper.ActiveGameRequestType.MatchMakingFound, CHALLENGE_WATCHDOG);
             if (_playPopUp != null) _playPopUp.SetChallengeUI(UIChallengeState.MatchmakeRequestWaiting);

@@ -16,6 +16,7 @@ public partial class MatchmakeController
         OppoFound = null;
         MatchMakeRecieved = null;
         ChallengeCancelled = null;
+        mathcingPanelProfileTypeList = new(_matchingPanelProfileTypes);
     };
     /// <summary>The tournament play pop-up subscribes to it; nothing raises it, so nothing is kept.</summary>
     public static event Action? MatchmakeTimeout { add { } remove { } }

@@ -38,7 +38,8 @@ public partial class MatchmakeController : MonoBehaviour
     /// <summary>The scene the found match leads to: the home scene's hand-over or the game scene's restart.</summary>
     public Action<RoomDetailModel?>? LoadGame;
 
-    public static List<int> mathcingPanelProfileTypeList = new() { 15, 1, 26, 2 };
+    private static readonly int[] _matchingPanelProfileTypes = { 15, 1, 26, 2 };
+    public static List<int> mathcingPanelProfileTypeList = new(_matchingPanelProfileTypes);
 
     public MatchmakeState CurrentState { get; set; }
     public ChallengeState ChallengeState { get; set; }

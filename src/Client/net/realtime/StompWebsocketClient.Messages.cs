@@ -47,12 +47,7 @@ public sealed partial class StompWebsocketClient
         FirebaseController.Instance.SendException(e);
         if (e is not InvalidOperationException || e.Message != NOT_OPEN_MESSAGE) return;
         FirebaseController.Instance.SetCrashlyticsLog(string.Format("{0} \n{1}", text, e));
-        var hub = SocketMatch.Inst;
-        if (hub == null) return;
-        _ = hub!.RefreshSockets(new SocketRefreshParams(true, SocketScenes.Current.GamePresent), opened =>
-        {
-            if (!opened) FirebaseController.Instance.SendException(new Exception("StompWebsocketClient.Send Socket open exception"));
-        });
+        _sendFailedWhileOpen?.Invoke();
     }
 
     // ---- subscribing ----
@@ -101,14 +96,41 @@ public sealed partial class StompWebsocketClient
 
     // ---- receiving ----
 
-    private void OnMessageReceived(string text)
+    /// <summary>One websocket message as the receive thread read it: the frame, a MESSAGE's typed envelope, or why neither could be read.</summary>
+    private sealed record ReceivedFrame(string Text, StompMessage? Frame, object? Envelope, Exception? Failure);
+
+    // Runs on the receive thread, so the main thread's frame only routes what arrived.
+    private ReceivedFrame Parse(string text)
+    {
+        StompMessage? frame = null;
+        try
+        {
+            frame = _frameReader.Deserialize(text);
+            if (frame.Command != StompCommand.Message || frame["destination"].Length == 0) return new ReceivedFrame(text, frame, null, null);
+            // The body is JSON exactly as sent: STOMP escapes headers, never bodies.
+            object? envelope = _channel == StompChannel.Chat ? SocketJson.ReadChatEnvelope(frame.Body) : SocketJson.ReadGameEnvelope(frame.Body);
+            return new ReceivedFrame(text, frame, envelope, null);
+        }
+        catch (Exception e)
+        {
+            return new ReceivedFrame(text, frame, null, e);
+        }
+    }
+
+    private void OnMessageReceived(ReceivedFrame received)
     {
         if (_disposed) return;
-        StompMessage? frame = null;
+        var text = received.Text;
+        var frame = received.Frame;
         var destination = "";
         try
         {
-            frame = _stompSerializer.Deserialize(text);
+            if (received.Failure is not null || frame is null)
+            {
+                if (frame is not null && frame.Command == StompCommand.Message) destination = frame["destination"];
+                ReportReceiveFailure(received.Failure ?? new InvalidOperationException("No frame was read."), text, frame, destination);
+                return;
+            }
             if (frame.Command == StompCommand.Connected)
             {
                 OnConnectedFrame();
@@ -132,32 +154,30 @@ public sealed partial class StompWebsocketClient
                 FirebaseController.Instance.SetCrashlyticsLog("Destination not found with message : " + text);
                 return;
             }
-            // The body is JSON exactly as sent: STOMP escapes headers, never bodies.
             if (_channel == StompChannel.Chat)
-                DeliverChat(destination, frame.Body, text);
+                Deliver(destination, received.Envelope as OperationResult<BaseChatAction>, message => message.chatActionType, "operationResultchat", text);
             else
-                DeliverGame(destination, frame.Body, text);
+                Deliver(destination, received.Envelope as OperationResult<BaseGameAction>, message => message.actionType, "operationResult", text);
         }
         catch (Exception e)
         {
-            Debug.LogError("#socket# exception:::::::::::::::::::" + e);
-            FirebaseController.Instance.SetCrashlyticsLog("Exception found on OnMessageReceived with message : " + text);
-            var lines = new StringBuilder("OnMessageReceived\n")
-                .Append("msg: ").Append(text).Append('\n')
-                .Append(string.Format("message: {0}", frame)).Append('\n')
-                .Append("destination: ").Append(destination).Append('\n');
-            foreach (var item in _subscribers)
-                lines.Append(string.Format("item: {0}_{1}", item.Key, item.Value)).Append('\n');
-            FirebaseController.Instance.SetCrashlyticsLog(lines.ToString());
-            FirebaseController.Instance.SendException(e);
+            ReportReceiveFailure(e, text, frame, destination);
         }
     }
 
-    private void DeliverGame(string destination, string body, string text) =>
-        Deliver(destination, SocketJson.ReadGameEnvelope(body), message => message.actionType, "operationResult", text);
-
-    private void DeliverChat(string destination, string body, string text) =>
-        Deliver(destination, SocketJson.ReadChatEnvelope(body), message => message.chatActionType, "operationResultchat", text);
+    private void ReportReceiveFailure(Exception e, string text, StompMessage? frame, string destination)
+    {
+        Debug.LogError("#socket# exception:::::::::::::::::::" + e);
+        FirebaseController.Instance.SetCrashlyticsLog("Exception found on OnMessageReceived with message : " + text);
+        var lines = new StringBuilder("OnMessageReceived\n")
+            .Append("msg: ").Append(text).Append('\n')
+            .Append(string.Format("message: {0}", frame)).Append('\n')
+            .Append("destination: ").Append(destination).Append('\n');
+        foreach (var item in _subscribers)
+            lines.Append(string.Format("item: {0}_{1}", item.Key, item.Value)).Append('\n');
+        FirebaseController.Instance.SetCrashlyticsLog(lines.ToString());
+        FirebaseController.Instance.SendException(e);
+    }
 
     /// <summary>A confirmation ends its subscription's wait; anything else goes to the destination's subscriber.</summary>
     private void Deliver<T>(string destination, OperationResult<T>? envelope, Func<T, string?> discriminator, string name, string text) where T : class

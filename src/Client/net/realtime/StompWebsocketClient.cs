@@ -9,8 +9,10 @@ using Pavex.Scripts.Base;
 /// <summary>
 /// Speaks STOMP over one websocket for one connection: logs in, subscribes with confirmation, sends
 /// actions and hands every MESSAGE, read by this socket's reader, to its destination's subscriber.
-/// The websocket runs on pool threads; its open, message, close and error events are posted to the
-/// main thread, where everything else of this class runs. It never reconnects by itself.
+/// The websocket runs on pool threads: the receive thread parses each frame and its JSON body and
+/// posts the typed result, and the open, close and error events, to the main thread, where everything
+/// else of this class runs. It never reconnects by itself; a frame refused by a socket that looked open
+/// is reported to the owner's callback.
 /// </summary>
 public sealed partial class StompWebsocketClient : IStompClient
 {
@@ -25,6 +27,9 @@ public sealed partial class StompWebsocketClient : IStompClient
     private readonly StompChannel _channel;
     private ClientWebSocket? _webSocket;
     private readonly StompMessageSerializer _stompSerializer = new();
+    // The receive thread's own reader: the main thread writes frames with the other.
+    private readonly StompMessageSerializer _frameReader = new();
+    private readonly Action? _sendFailedWhileOpen;
     private readonly ConcurrentDictionary<string, Subscriber> _subscribers = new();
     private readonly ConcurrentDictionary<string, Subscriber> _waitingForSubscription = new();
     private readonly Channel<string> _outgoing = System.Threading.Channels.Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
@@ -37,10 +42,12 @@ public sealed partial class StompWebsocketClient : IStompClient
     private CancellationTokenSource? _connectedCountdown;
     private bool _disposed;
 
-    public StompWebsocketClient(string url, StompChannel channel)
+    /// <param name="sendFailedWhileOpen">Called on the main thread when a frame is refused by a socket that looked open.</param>
+    public StompWebsocketClient(string url, StompChannel channel, Action? sendFailedWhileOpen = null)
     {
         _uri = new Uri(url);
         _channel = channel;
+        _sendFailedWhileOpen = sendFailedWhileOpen;
         _webSocket = new ClientWebSocket();
         _webSocket.Options.KeepAliveInterval = TimeSpan.FromMilliseconds(PING_INTERVAL_MS);
         // Offered so that a broker which insists on a STOMP subprotocol accepts the socket; whichever it answers, or none, is spoken alike.
@@ -300,7 +307,8 @@ public sealed partial class StompWebsocketClient : IStompClient
                 if (!result.EndOfMessage) continue;
                 var text = Encoding.UTF8.GetString(message.WrittenSpan);
                 message.ResetWrittenCount();
-                PostToMain(() => OnMessageReceived(text));
+                var received = Parse(text);
+                PostToMain(() => OnMessageReceived(received));
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)

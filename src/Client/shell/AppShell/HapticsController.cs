@@ -1,4 +1,5 @@
 using DRELK.Scripts.Core;
+using Pavex.Scripts.Base;
 
 /// <summary>The haptic presets the game names.</summary>
 public enum HapticTypes
@@ -44,6 +45,15 @@ public sealed class HapticsController : MonoSingleton<HapticsController>
     }
 
     public void EnableHApticsForInterval() => _enableHapticsInterval = true;
+
+    /// <summary>
+    /// Plays a preset through the run's controller. A table running without the long-lived services (the
+    /// table's own tests, the sandbox) stays silent instead of making a controller of its own.
+    /// </summary>
+    public static void PlayForRun(HapticTypes preset)
+    {
+        if (ClientServices.Current != null) Instance.PlayHaptics(preset);
+    }
 
     private static bool VibrationOn()
     {

@@ -182,17 +182,10 @@ public sealed partial class Home
         if (_rightArrow != null) _rightArrow.SetActive(!before);
     }
 
-    /// <summary>Asks the server for this user's running game; only a started or round-ended table is resumed.</summary>
-    public async Task CheckActiveGameOnHome()
-    {
-        var answer = await RestManager.ServiceGame.GetActiveGame(null);
-        if (this == null || answer == null || !answer.successful || answer.result == null) return;
-        if (answer.result.gameState is UserGroupStructureState.STARTED or UserGroupStructureState.ROUND_ENDED)
-            ActiveGameFoundOnHomeHandler(answer.result);
-    }
-
+    /// <summary>A running table the matchmaking helper found at this arrival: the terms are rebuilt and the game scene opens 2 s later.</summary>
     public void ActiveGameFoundOnHomeHandler(UserGroupStructure foundActiveGame)
     {
+        if (this == null) return;
         if (ReloadingLastGamePanel != null) ReloadingLastGamePanel.SetActive(true);
         var session = SessionDataContainer.Inst;
         if (session != null) session.ActiveGameFoundOnMenu = true;

@@ -33,6 +33,8 @@ public sealed partial class Home : BaseCanvas
         _isDestroyed = false;
         NotificationHandlers.Clear();
         ActiveGameRequest = null;
+        CloseChatSocket = null;
+        AliveUsersAnswered = null;
     };
 
     /// <summary>The live home controller, or none outside the home scene.</summary>
@@ -42,8 +44,9 @@ public sealed partial class Home : BaseCanvas
     public static readonly Dictionary<string, Func<BaseGameAction, Task>> NotificationHandlers = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The running-game check, when the matchmaking controller provides it; otherwise the home scene
-    /// reads the server's running game itself.
+    /// The running-game check of the matchmaking controller, installed where the lobby is built; a running
+    /// game it finds comes back through <see cref="MatchmakeHelper.ActiveGameFoundOnHome"/>. Without a
+    /// lobby there is nothing to resume into, so home asks nothing.
     /// </summary>
     public static Func<Task>? ActiveGameRequest;
 
@@ -86,6 +89,7 @@ public sealed partial class Home : BaseCanvas
             _isDestroyed = false;
             _inst = this;
             SocketScenes.Current = new HomeSocketScenes(this);
+            MatchmakeHelper.ActiveGameFoundOnHome += ActiveGameFoundOnHomeHandler;
             var session = SessionDataContainer.Inst;
             ArrivedFromTournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
             var analytics = AnalyticsController.Instance;
@@ -150,7 +154,6 @@ public sealed partial class Home : BaseCanvas
         // Asked only once the arrival has cleared the match record: an answer that comes back at once
         // must not have the terms of the resumed game wiped by that clearing.
         if (ActiveGameRequest != null) _ = ActiveGameRequest();
-        else _ = CheckActiveGameOnHome();
         if (!PlayerPrefs.HasKey(Login.UPDATE_GIFT_KEY))
         {
             PlayerPrefs.SetInt(Login.UPDATE_GIFT_KEY, 1);
@@ -174,6 +177,7 @@ public sealed partial class Home : BaseCanvas
     protected override void OnDestroy()
     {
         Debug.Log("Home Destroyed");
+        MatchmakeHelper.ActiveGameFoundOnHome -= ActiveGameFoundOnHomeHandler;
         _isDestroyed = true;
         StopAllCoroutines();
         CancelInvoke();
@@ -303,6 +307,9 @@ public sealed partial class Home : BaseCanvas
                 session.GoldMoneyBeforeSpend = user.GetUserGold();
                 session.GemMoneyBeforeSpend = user.GetUserGem();
             }
+            // Home spends nothing: the check compares the server's gold with the gold just shown.
+            var checker = LowMoneyChecker.Inst;
+            if (checker != null) checker.CheckLowMoney(false, 0);
         }
         catch (Exception e)
         {

@@ -4,4 +4,5 @@ using DRELK;
 public partial class References
 {
     public MenuFlowController? MenuFlow;
+    public TopFeedbackPanel? TopFeedback;
 }

@@ -50,7 +50,7 @@ public static class HomeScene
         registry.MenuFlow = flow;
         var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
         flow._versionNote = note;
-        canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
+        var challengeLinks = canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
         home._rateUsCont = canvas.gameObject.AddComponent<RateUsController>();
         var rater = canvas.gameObject.AddComponent<GoogleRateUs>();
@@ -86,6 +86,21 @@ public static class HomeScene
 
         home.InternetLostPanel = Banner(popups, "InternetLostPanel", "noInternetHome");
         home.ReloadingLastGamePanel = Banner(popups, "ReloadingLastGamePanel", "reloadingGame");
+        // The gold of a redeemed code and of the low-money notice flies to the bar's gold.
+        var homeCoins = WidgetTemplates.RewardBurst(popups, "HomeGoldBurst", bar.goldImage != null ? bar.goldImage.transform : null);
+        InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
+        LowMoneySeat.ForHome(popups, home, homeCoins);
+        registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
+        var feedback = registry.TopFeedback;
+        LobbyNotices.TopBanner = text =>
+        {
+            if (feedback != null) feedback.Show(text);
+        };
+        LobbyNotices.VersionCheck = () =>
+        {
+            var checker = FrontEndVersionChecker.Inst;
+            if (checker != null) _ = checker.CheckCurrentVersion();
+        };
         home.TouchBlocker = Ui.Image(popups, "TouchBlocker", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.01f)).gameObject;
         home.TouchBlocker.SetActive(false);
     }

@@ -21,5 +21,7 @@ public partial class SocketMatch
         HandleMissedTurn = null;
         SendCheckOpponentStatus = null;
         UpdateBonuses = null;
+        ClientFactory = _websocketClients;
+        UnixMilliseconds = _wallClockMilliseconds;
     };
 }

@@ -8,7 +8,9 @@ public partial class SocketMatch
     private static readonly long _CONNECTION_LOCK_TIMEOUT = 2500;
 
     /// <summary>Milliseconds since the Unix epoch for action ids; a test may fix it.</summary>
-    internal static Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    private static readonly Func<long> _wallClockMilliseconds = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    internal static Func<long> UnixMilliseconds { get; set; } = _wallClockMilliseconds;
 
     private static ActiveUser? User
     {

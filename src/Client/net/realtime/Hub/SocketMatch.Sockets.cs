@@ -8,8 +8,24 @@ public partial class SocketMatch
     public IStompClient? clientSocket;
     public IStompClient? clientChat;
 
-    /// <summary>Makes the STOMP client of a socket; tests may put a scripted one in.</summary>
-    public static Func<string, StompChannel, IStompClient> ClientFactory { get; set; } = (url, channel) => new StompWebsocketClient(url, channel);
+    private static readonly Func<string, StompChannel, Action, IStompClient> _websocketClients =
+        (url, channel, sendFailedWhileOpen) => new StompWebsocketClient(url, channel, sendFailedWhileOpen);
+
+    /// <summary>
+    /// Makes the STOMP client of a socket, handing it the hub's answer to a frame an open-looking socket
+    /// refused; tests may put a scripted one in.
+    /// </summary>
+    public static Func<string, StompChannel, Action, IStompClient> ClientFactory { get; set; } = _websocketClients;
+
+    // A frame refused by a socket that looked open: the sockets are opened afresh.
+    internal void ReopenAfterSendFailure()
+    {
+        if (this == null) return;
+        _ = RefreshSockets(new SocketRefreshParams(true, SocketScenes.Current.GamePresent), opened =>
+        {
+            if (!opened) FirebaseController.Instance.SendException(new Exception("StompWebsocketClient.Send Socket open exception"));
+        });
+    }
 
     public void InitializeClientSocket() => StartCoroutine(InitializeStep());
 
@@ -103,7 +119,7 @@ public partial class SocketMatch
         try
         {
             clientSocket?.Dispose();
-            var client = ClientFactory(Constants.GetBusUrl(), StompChannel.GameBus);
+            var client = ClientFactory(Constants.GetBusUrl(), StompChannel.GameBus, ReopenAfterSendFailure);
             clientSocket = client;
             client.Connect(CredentialsHeaders(), opened =>
             {
@@ -153,7 +169,7 @@ public partial class SocketMatch
         try
         {
             clientChat?.Dispose();
-            var client = ClientFactory(Constants.GetChatUrl(), StompChannel.Chat);
+            var client = ClientFactory(Constants.GetChatUrl(), StompChannel.Chat, ReopenAfterSendFailure);
             clientChat = client;
             var table = groupId;
             client.Connect(CredentialsHeaders(), opened =>

@@ -1,9 +1,19 @@
+using Marlowin.Engine;
+
 /// <summary>
 /// Where the REST side writes its crash-log lines, recorded exceptions and analytics events. Lines
 /// name the operation and the URL only: credentials and bodies never reach it.
 /// </summary>
 internal static class RestDiagnostics
 {
+    // A run's listeners (a test bed's recorders) end with the run.
+    static RestDiagnostics() => EngineLoop.Resetting += () =>
+    {
+        CrashLogWritten = null;
+        ExceptionRecorded = null;
+        CustomEventSent = null;
+    };
+
     /// <summary>Every crash-log line the REST side writes (diagnostics and tests).</summary>
     internal static event Action<string>? CrashLogWritten;
 

@@ -217,7 +217,7 @@ public sealed class GameStateCheckTests : IDisposable
     {
         _table.Hub.AllGroupIds.AddRange(known);
         _table.Hub.groupId = current;
-        _table.Game._gameState = local;
+        _table.Game.Turn.MoveTo(local);
         _table.Game.RequestActiveGame(false);
         var server = Server(hasTurn: false);
         server.gameState = state;

@@ -68,7 +68,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         var logged = new List<string>();
         Action<string, string, LogType> record = (message, _, _) => logged.Add(message);
         Debug.LogMessageReceived += record;
-        using var client = new StompWebsocketClient(Constants.GetBusUrl(), StompChannel.GameBus);
+        using var client = new StompWebsocketClient(Constants.GetBusUrl(), StompChannel.GameBus, hub.ReopenAfterSendFailure);
         hub.clientSocket = client;
 
         try

@@ -61,10 +61,14 @@ public sealed class HomeCampaignTests
 
         var walk = Home.Inst!.UpdateAfterCampaignPurchased(new IAPProductModel { rewardList = [.. rewards] });
         bed.Host.Await(walk, 30f, ShellTestBed.REAL_WAIT_MS);
+        // Refreshes started together reach the bar once, with the last answer; the low-money check that follows a
+        // shown low balance reads the user once more.
+        var userReads = profileRefreshes + (profileRefreshes > 0 ? 1 : 0);
+        bed.RunUntil(() => UserRequests(bed) - usersBefore >= userReads, 5f);
         bed.Run(1f);
 
         Assert.Equal(prepared, string.Join(",", seen));
-        Assert.Equal(profileRefreshes, UserRequests(bed) - usersBefore);
+        Assert.Equal(userReads, UserRequests(bed) - usersBefore);
         // The product is asked by the reward's amount, never by its product id field.
         Assert.Equal(0, bed.Network.Count("productIds=7"));
         if (rewards.All(r => r.type != "PRODUCT")) Assert.Equal(productsBefore, CampaignProductRequests(bed));

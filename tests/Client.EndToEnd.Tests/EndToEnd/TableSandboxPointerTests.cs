@@ -122,7 +122,7 @@ public class TableSandboxPointerTests
         Assert.Equal(InputScript.Verb.Expect, script.Commands[^2].Verb);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Marlowin.sln"))) return dir.FullName;

@@ -108,8 +108,11 @@ public sealed class ClientServices
         root.Add<SoundController>();
         root.Add<EasyAnim>();
         root.Add<LowMoneyChecker>();
+        root.Add<HapticsController>();
         root.Add<NotificationCanvas>();
         CardTableHooks.UseLongLivedServices();
+        // The table lies below the shell that owns the haptics, so the root connects the two.
+        CardTableHooks.PlayLightHaptics = () => HapticsController.PlayForRun(HapticTypes.LightImpact);
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
         var overlay = DebugCanvas.Create();
