@@ -169,6 +169,9 @@ internal sealed class StompSession : IDisposable
         // Only the token's hash is kept: enough to tell when a newer sign-in has revoked it.
         _tokenHash = SessionTokens.Hash(token);
         Interlocked.Exchange(ref _userId, userId);
+        // A revocation announced between the check above and now found no session of this user to close:
+        // once the user is set, a later one finds it, and this second check catches the one before.
+        if (!_broker.Authenticate(frame["user"], token, out _)) return Refuse("Access revoked");
         var connected = new StompMessage(StompCommand.Connected);
         connected["version"] = "1.2";
         connected["heart-beat"] = StartHeartBeats(frame["heart-beat"]) + ",0";
