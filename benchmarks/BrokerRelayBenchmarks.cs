@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Bus;
+using Marlowin.LocalBackend.TestKit;
 using Pavex.Scripts.Base;
-using Pavex.Scripts.Model.User;
 
 namespace Marlowin.Benchmarks;
 
@@ -38,8 +37,10 @@ public class BrokerRelayBenchmarks
 
     private async Task SetupAsync()
     {
-        _host = await LocalBackendHost.StartAsync(new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN });
-        _host.Broker.SetHandler(StompChannel.GameBus, new TableEchoHandler());
+        // The whole burst may wait for the receiver: the benchmark measures the relay, not the broker's patience.
+        _host = await LocalBackendHost.StartAsync(
+            new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = MESSAGES + 16 },
+            TimeProvider.System, services => TableEchoHandler.Register(services, StompChannel.GameBus));
         using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
         (_senderUser, _senderToken) = await SignInAsync(http, "bench-sender");
         var (receiverUser, receiverToken) = await SignInAsync(http, "bench-receiver");
@@ -96,17 +97,7 @@ public class BrokerRelayBenchmarks
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static async Task<(string User, string Token)> SignInAsync(HttpClient http, string device)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
-        {
-            Content = JsonContent.Create(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" }, options: RestJson.Options),
-        };
-        request.Headers.TryAddWithoutValidation("Authorization", "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes("0:" + PRE_LOGIN_TOKEN)));
-        using var response = await http.SendAsync(request);
-        var answer = RestJson.Deserialize<OperationResult<LoginResponseModel>>(await response.Content.ReadAsStringAsync())!;
-        return (answer.result!.userId.ToString(CultureInfo.InvariantCulture), answer.result.token!);
-    }
+    private static Task<(string User, string Token)> SignInAsync(HttpClient http, string device) => GuestSignIn.SignInAsync(http, PRE_LOGIN_TOKEN, device);
 
     private async Task<ClientWebSocket> LoggedInAsync(string user, string token)
     {

@@ -10,7 +10,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Options;
 using Pavex.Scripts.Base;
 
 namespace Marlowin.LocalBackend;
@@ -66,7 +65,15 @@ public sealed class LocalBackendHost : IAsyncDisposable
     /// Starts the back-end on the given clock: every wait it counts (matchmaking, turns, bonuses) reads
     /// it, so an end-to-end test can move the server past a wait instead of sitting through it.
     /// </summary>
-    public static async Task<LocalBackendHost> StartAsync(LocalBackendOptions options, TimeProvider clock, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartAsync(LocalBackendOptions options, TimeProvider clock, CancellationToken cancellationToken = default) =>
+        StartAsync(options, clock, null, cancellationToken);
+
+    /// <summary>
+    /// Starts the back-end with changes to its services, registered after its own: a test bed or a
+    /// benchmark puts its own handler on a channel this way.
+    /// </summary>
+    public static async Task<LocalBackendHost> StartAsync(LocalBackendOptions options, TimeProvider clock, Action<IServiceCollection>? configureServices,
+        CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(options);
@@ -89,18 +96,14 @@ public sealed class LocalBackendHost : IAsyncDisposable
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
+                // Past these a newcomer is refused and everyone connected plays on, instead of the process
+                // running out of file handles.
+                kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
+                kestrel.Limits.MaxConcurrentUpgradedConnections = options.MaxSockets;
                 kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.UseHttps(certificate));
             });
-            builder.Services.AddRoutingCore();
-            builder.Services.AddSingleton(options);
-            builder.Services.AddSingleton(Options.Create(options));
-            builder.Services.AddSingleton(clock);
-            foreach (var script in CoreSchema.All) builder.Services.AddSingleton(script);
-            ServiceRoutes.AddServices(builder.Services);
-            builder.Services.AddSingleton<TableSeats>();
-            builder.Services.AddSingleton<StompBroker>();
-            var databasePath = Path.Combine(dataFolder, options.DatabaseFileName);
-            builder.Services.AddSingleton(sp => new BackendDatabase(databasePath, sp.GetServices<SchemaScript>()));
+            BackendServices.Add(builder.Services, options, clock, Path.Combine(dataFolder, options.DatabaseFileName));
+            configureServices?.Invoke(builder.Services);
 
             app = builder.Build();
             var database = app.Services.GetRequiredService<BackendDatabase>();

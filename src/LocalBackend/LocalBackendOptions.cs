@@ -37,6 +37,21 @@ public sealed partial class LocalBackendOptions
     /// <summary>How long the bot takes for a move; scripted checks set a few milliseconds.</summary>
     public int BotThinkMilliseconds { get; set; } = 1800;
 
+    /// <summary>How long a new websocket has to log in with a complete CONNECT frame, and a session to finish a frame it began.</summary>
+    public int SocketLoginMilliseconds { get; set; } = 5000;
+
+    /// <summary>How long one write to a socket may stall before the connection is closed.</summary>
+    public int SocketWriteMilliseconds { get; set; } = 10_000;
+
+    /// <summary>How many frames may wait for one socket; a connection whose queue is full is closed.</summary>
+    public int SocketQueueFrames { get; set; } = 1024;
+
+    /// <summary>Open websockets at most; past it an upgrade is refused and the back-end goes on.</summary>
+    public int MaxSockets { get; set; } = 512;
+
+    /// <summary>Open connections of every kind at most (REST, websockets and TLS handshakes).</summary>
+    public int MaxConnections { get; set; } = 1024;
+
     /// <summary>Database file name inside <see cref="DataFolder"/>.</summary>
     public string DatabaseFileName { get; set; } = "backend.db";
 
@@ -62,6 +77,10 @@ public sealed partial class LocalBackendOptions
             throw new InvalidOperationException($"{SECTION}:Port must be between 0 and 65535.");
         if (BotThinkMilliseconds is < 0 or > 60_000)
             throw new InvalidOperationException($"{SECTION}:BotThinkMilliseconds must be between 0 and 60000.");
+        if (SocketLoginMilliseconds is < 1 or > 600_000 || SocketWriteMilliseconds is < 1 or > 600_000)
+            throw new InvalidOperationException($"{SECTION}:SocketLoginMilliseconds and SocketWriteMilliseconds must be between 1 and 600000.");
+        if (SocketQueueFrames < 1 || MaxSockets < 1 || MaxConnections < MaxSockets)
+            throw new InvalidOperationException($"{SECTION}:SocketQueueFrames and MaxSockets must be at least 1, and MaxConnections at least MaxSockets.");
         if (!IsValidPreLoginToken(PreLoginToken))
             throw new InvalidOperationException($"The setting {PRE_LOGIN_TOKEN_KEY} must be 64 letters and digits.");
         if (string.IsNullOrWhiteSpace(DatabaseFileName) || DatabaseFileName.IndexOfAny(['/', '\\']) >= 0 || DatabaseFileName is "." or "..")

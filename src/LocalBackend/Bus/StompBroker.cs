@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net.WebSockets;
 using Marlowin.LocalBackend.Services;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -11,10 +12,11 @@ namespace Marlowin.LocalBackend.Bus;
 /// <summary>
 /// The STOMP broker of the game bus and chat sockets. A connection must log in with CONNECT (the user id
 /// and a token this back-end issued); a user may subscribe only to their own user topic and to the topics
-/// of tables where they sit, and may send only as themselves. Sends go to the socket's pluggable handler.
-/// A refusal is an ERROR frame followed by the close, as STOMP has it.
+/// of tables where they sit, and may send only as themselves. Sends go to the channel's handler in the
+/// service container. A refusal is an ERROR frame followed by the close, as STOMP has it; so is the end
+/// of a session whose token a newer sign-in has revoked.
 /// </summary>
-public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats seats, IHostApplicationLifetime lifetime, ILogger<StompBroker> logger)
+public sealed class StompBroker
 {
     public const string BUS_PATH = "/marlowin-bus/webSocket";
     public const string CHAT_PATH = "/chat/webSocket";
@@ -26,15 +28,33 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
     internal const int MIN_HEART_BEAT_MS = 1000;
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<StompSession, string>> _subscriptions = new(StringComparer.Ordinal);
-    private readonly IStompSendHandler?[] _handlers = new IStompSendHandler?[2];
     private readonly ConcurrentDictionary<StompSession, byte> _sessions = new();
+    private readonly Lazy<IStompSendHandler?>[] _handlers;
+    private readonly SessionAuthenticator _authenticator;
+    private readonly TableSeats _seats;
+    private readonly StompLimits _limits;
+    private readonly IHostApplicationLifetime _lifetime;
+    private readonly ILogger _logger;
 
-    public TableSeats Seats => seats;
+    /// <param name="services">Where each channel's send handler is found, keyed by its <see cref="StompChannel"/>; it is
+    /// looked up at the first send, as the game's handler publishes through this broker.</param>
+    public StompBroker(SessionAuthenticator authenticator, TableSeats seats, StompLimits limits, IServiceProvider services,
+        IHostApplicationLifetime lifetime, ILogger<StompBroker> logger)
+    {
+        _authenticator = authenticator;
+        _seats = seats;
+        _limits = limits;
+        _lifetime = lifetime;
+        _logger = logger;
+        _handlers = [.. Enum.GetValues<StompChannel>().Select(channel => new Lazy<IStompSendHandler?>(() => services.GetKeyedService<IStompSendHandler>(channel)))];
+        authenticator.TokensReplaced += CloseRevoked;
+    }
 
-    internal ILogger Logger => logger;
+    public TableSeats Seats => _seats;
 
-    /// <summary>Installs the handler of a socket's SEND frames; without one a send is logged and dropped.</summary>
-    public void SetHandler(StompChannel channel, IStompSendHandler? handler) => _handlers[(int)channel] = handler;
+    internal ILogger Logger => _logger;
+
+    internal IEnumerable<StompSession> Sessions => _sessions.Keys;
 
     public async Task AcceptAsync(HttpContext context, StompChannel channel)
     {
@@ -43,11 +63,24 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var session = new StompSession(this, socket, channel);
+        WebSocket socket;
+        try
+        {
+            socket = await context.WebSockets.AcceptWebSocketAsync(StompSubProtocols.Choose(context.WebSockets.WebSocketRequestedProtocols)).ConfigureAwait(false);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Past the server's cap on open websockets: this newcomer is turned away, the others play on.
+            _logger.LogWarning("A {Channel} socket was refused: {Reason}", channel, e.Message);
+            context.Response.Headers.Clear();
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        using var owned = socket;
+        var session = new StompSession(this, socket, channel, _limits);
         _sessions[session] = 0;
         // Open sockets end with the host: a stop must not wait for clients to hang up.
-        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, lifetime.ApplicationStopping);
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _lifetime.ApplicationStopping);
         try
         {
             await session.RunAsync(ended.Token).ConfigureAwait(false);
@@ -61,22 +94,15 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         }
     }
 
-    /// <summary>Sends a MESSAGE with this JSON body to every subscriber of the destination, in call order per subscriber.</summary>
-    public async Task PublishAsync(string destination, string body, CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Queues a MESSAGE with this JSON body for every subscriber of the destination, in call order per
+    /// subscriber. It never waits for a socket: a subscriber that has fallen too far behind is closed instead.
+    /// </summary>
+    public void Publish(string destination, string body)
     {
         if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
         foreach (var (session, subscriptionId) in subscribers)
-        {
-            try
-            {
-                await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is WebSocketException or ObjectDisposedException)
-            {
-                // A subscriber whose socket just went away must not keep the message from the others.
-                logger.LogInformation("A subscriber of {Destination} was gone: {Reason}", destination, e.Message);
-            }
-        }
+            session.EnqueueMessage(destination, subscriptionId, body);
     }
 
     /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>
@@ -92,8 +118,14 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         foreach (var session in _sessions.Keys) session.Abort();
     }
 
+    private void CloseRevoked(long userId, IReadOnlyCollection<byte[]> keptTokenHashes)
+    {
+        foreach (var session in _sessions.Keys)
+            if (session.UserId == userId) session.Revoke(keptTokenHashes);
+    }
+
     internal bool Authenticate(string user, string password, out long userId) =>
-        authenticator.Verify(user, password, out userId);
+        _authenticator.Verify(user, password, out userId);
 
     internal bool MaySubscribe(StompChannel channel, long userId, string destination)
     {
@@ -101,9 +133,9 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         if (channel == StompChannel.GameBus)
         {
             if (destination == SocketDestinations.USER_TOPIC + id) return true;
-            return TableOf(destination, SocketDestinations.GROUP_TOPIC) is { } table && seats.IsSeated(table, userId);
+            return TableOf(destination, SocketDestinations.GROUP_TOPIC) is { } table && _seats.IsSeated(table, userId);
         }
-        return TableOf(destination, SocketDestinations.CHAT_TOPIC) is { } chatTable && seats.IsSeated(chatTable, userId);
+        return TableOf(destination, SocketDestinations.CHAT_TOPIC) is { } chatTable && _seats.IsSeated(chatTable, userId);
     }
 
     internal void AddSubscription(StompSession session, string destination, string subscriptionId) =>
@@ -124,10 +156,10 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
 
     internal Task HandleSendAsync(StompSend send, CancellationToken cancellationToken)
     {
-        var handler = _handlers[(int)send.Channel];
+        var handler = _handlers[(int)send.Channel].Value;
         if (handler is null)
         {
-            logger.LogInformation("No handler for {Channel}; a send of user {User} was dropped", send.Channel, send.UserId);
+            _logger.LogInformation("No handler for {Channel}; a send of user {User} was dropped", send.Channel, send.UserId);
             return Task.CompletedTask;
         }
         return handler.HandleAsync(send, cancellationToken);

@@ -3,19 +3,15 @@ using Marlowin.LocalBackend.Bus;
 
 namespace Marlowin.LocalBackend.Game;
 
-/// <summary>The game server on the STOMP broker: game-bus sends go to the binding, its messages to the topics.</summary>
-public sealed class BrokerGameTopics(StompBroker broker, GameBusBinding binding, GameBusFaults faults) : IGameTopics, IStompSendHandler
+/// <summary>The game's topics on the STOMP broker, and the test mode's socket faults.</summary>
+public sealed class BrokerGameTopics(StompBroker broker, GameBusFaults faults) : IGameTopics
 {
     public void Seat(string groupId, long userId) => broker.Seats.Seat(groupId, userId);
 
-    public Task ToUserAsync(long userId, string body, CancellationToken ct) =>
-        broker.PublishAsync(SocketDestinations.USER_TOPIC + userId.ToString(CultureInfo.InvariantCulture), body, ct);
+    public void ToUser(long userId, string body) =>
+        broker.Publish(SocketDestinations.USER_TOPIC + userId.ToString(CultureInfo.InvariantCulture), body);
 
-    public Task ToTableAsync(string groupId, string body, CancellationToken ct) =>
-        broker.PublishAsync(SocketDestinations.GROUP_TOPIC + groupId, body, ct);
-
-    public Task HandleAsync(StompSend send, CancellationToken cancellationToken) =>
-        binding.HandleSendAsync(send.GroupId, send.UserId, send.Body, cancellationToken);
+    public void ToTable(string groupId, string body) => broker.Publish(SocketDestinations.GROUP_TOPIC + groupId, body);
 
     /// <summary>Test mode: closes the user's sockets at once; false outside test mode.</summary>
     public bool CloseSockets(long userId)

@@ -4,7 +4,7 @@ using Microsoft.Extensions.Logging;
 namespace Marlowin.LocalBackend.Game;
 
 /// <summary>Runs the game server's clock: bot moves, silent players' turns and ended waits, a few times a second.</summary>
-public sealed class GameClock(GameServer server, ITableMessageSink sink, GameBusBinding bus, TimeProvider clock, ILogger<GameClock> logger)
+public sealed class GameClock(GameServer server, TableOutbox outbox, TimeProvider clock, ILogger<GameClock> logger)
     : BackgroundService
 {
     private static readonly TimeSpan STEP = TimeSpan.FromMilliseconds(50);
@@ -16,8 +16,8 @@ public sealed class GameClock(GameServer server, ITableMessageSink sink, GameBus
             try
             {
                 await Task.Delay(STEP, clock, stoppingToken).ConfigureAwait(false);
-                sink.Publish(await server.TickAsync(stoppingToken).ConfigureAwait(false));
-                bus.ReleaseDue();
+                outbox.Publish(await server.TickAsync(stoppingToken).ConfigureAwait(false));
+                outbox.ReleaseDue();
             }
             catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
             {

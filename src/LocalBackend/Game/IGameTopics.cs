@@ -1,12 +1,14 @@
 namespace Marlowin.LocalBackend.Game;
 
-/// <summary>What the game bus binding needs of the broker: seats for the table topics, and publishing.</summary>
+/// <summary>What the table outbox needs of the broker: seats for the table topics, and publishing.</summary>
 public interface IGameTopics
 {
     /// <summary>Lets the player subscribe to the table's topics.</summary>
     void Seat(string groupId, long userId);
 
-    Task ToUserAsync(long userId, string body, CancellationToken ct);
+    /// <summary>Queues the message for the user's sockets; it never waits for one.</summary>
+    void ToUser(long userId, string body);
 
-    Task ToTableAsync(string groupId, string body, CancellationToken ct);
+    /// <summary>Queues the message for the sockets subscribed to the table.</summary>
+    void ToTable(string groupId, string body);
 }

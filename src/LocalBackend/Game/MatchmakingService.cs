@@ -7,7 +7,7 @@ namespace Marlowin.LocalBackend.Game;
 /// their terms and balance.
 /// </summary>
 public sealed class MatchmakingService(ServiceContext context, RoomService rooms, TournamentService tournaments, GameServer server,
-    GameMessageRelay sink)
+    TableOutbox outbox)
 {
     /// <summary>
     /// A tournament game: the tournament's room's first game type and end score, no stake (the entry
@@ -18,7 +18,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         var answer = await tournaments.PlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
         if (TournamentTerms(userId, tournamentId) is { } request)
         {
-            await sink.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
+            await outbox.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
         }
         return answer;
     }
@@ -65,7 +65,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
                 return 0;
             }, ct).ConfigureAwait(false);
             var events = await server.RequestRematchAsync(userId, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
-            await sink.PublishAsync(events).ConfigureAwait(false);
+            await outbox.PublishAsync(events).ConfigureAwait(false);
             return Envelopes.Done();
         }
         var answer = await rooms.ReadyAsync(userId, body, challenge, ct).ConfigureAwait(false);
@@ -78,7 +78,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             ExperienceMultiplier = Multiplier(userId),
         };
         var made = challenge ? await server.ChallengeAsync(request, Multiplier(request.ChallengedUserId), ct).ConfigureAwait(false) : await server.RequestMatchAsync(request, ct).ConfigureAwait(false);
-        await sink.PublishAsync(made).ConfigureAwait(false);
+        await outbox.PublishAsync(made).ConfigureAwait(false);
         return answer;
     }
 

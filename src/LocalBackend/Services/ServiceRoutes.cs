@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Pavex.Scripts.Model.User;
 
@@ -15,34 +14,6 @@ namespace Marlowin.LocalBackend.Services;
 /// <summary>The REST services of the back-end, by service segment.</summary>
 public static class ServiceRoutes
 {
-    /// <summary>Registers the services' schema, catalogue and service objects before the host is built.</summary>
-    public static void AddServices(IServiceCollection services)
-    {
-        services.AddSingleton(ServiceSchema.Script);
-        services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
-        services.TryAddSingleton(TimeProvider.System);
-        services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
-        services.AddSingleton(sp => new ServiceContext(sp.GetRequiredService<SeedCatalog>(), sp.GetRequiredService<ServiceDb>(),
-            sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<LocalBackendOptions>()));
-        services.AddSingleton<SessionAuthenticator>();
-        services.AddSingleton<ServicePipeline>();
-        services.AddSingleton<Wallet>();
-        services.AddSingleton<UserService>();
-        services.AddSingleton<RoomService>();
-        services.AddSingleton<GeneralService>();
-        services.AddSingleton<StoreService>();
-        services.AddSingleton<IapService>();
-        services.AddSingleton<CampaignService>();
-        services.AddSingleton<QuestService>();
-        services.AddSingleton<SocialService>();
-        services.AddSingleton<StatisticsService>();
-        services.AddSingleton<TournamentService>();
-        services.AddSingleton<GameBusService>();
-        services.AddSingleton<GameResults>();
-        Game.GameRoutes.AddGame(services);
-        services.AddLogging();
-    }
-
     /// <summary>Maps every service's endpoints; the host calls it once, before it starts.</summary>
     public static void MapAll(WebApplication app)
     {

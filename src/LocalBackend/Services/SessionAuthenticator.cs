@@ -17,6 +17,12 @@ public sealed class SessionAuthenticator(ServiceContext context)
 
     private readonly ConcurrentDictionary<long, long> _lastSeen = new();
 
+    /// <summary>
+    /// Raised after a sign-in has committed, with the hashes of the user's tokens still valid: a token it
+    /// pushed out is refused by REST from now on, and the sockets logged in with it are closed.
+    /// </summary>
+    public event Action<long, IReadOnlyCollection<byte[]>>? TokensReplaced;
+
     /// <summary>The caller, or null when the credentials are missing, malformed or wrong.</summary>
     public Caller? Authenticate(string? authorizationHeader)
     {
@@ -61,6 +67,16 @@ public sealed class SessionAuthenticator(ServiceContext context)
         Users.AddTokenHash(connection, transaction, userId, SessionTokens.Hash(token), context.Now,
             context.Catalog.Economy.tokensKeptPerUser);
         return token;
+    }
+
+    /// <summary>Tells the open sessions which of the user's tokens are still valid; called once the new token is stored.</summary>
+    public void AnnounceTokens(long userId)
+    {
+        if (TokensReplaced is not { } listeners)
+        {
+            return;
+        }
+        listeners(userId, context.Db.Read(c => Users.TokenHashes(c, userId)));
     }
 
     /// <summary>Users that sent an authenticated request within the configured window.</summary>

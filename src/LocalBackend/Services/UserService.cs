@@ -72,6 +72,7 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
             }
             return (id, authenticator.Issue(c, tx, id));
         }, ct).ConfigureAwait(false);
+        authenticator.AnnounceTokens(userId);
         return Envelopes.One(new LoginResponseModel { userId = userId, token = token });
     }
 

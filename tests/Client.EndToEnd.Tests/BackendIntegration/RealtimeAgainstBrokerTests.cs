@@ -50,7 +50,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => confirmed is not null));
         Assert.True(confirmed);
 
-        _ = Broker.PublishAsync(UserTopic, SocketJson.WriteEnvelope(new ReceivedItemResult { actionType = "ReceivedItemResult", content = "say \"hi\" C:\\dir \u00e9 chatActionType" }));
+        Broker.Publish(UserTopic, SocketJson.WriteEnvelope(new ReceivedItemResult { actionType = "ReceivedItemResult", content = "say \"hi\" C:\\dir \u00e9 chatActionType" }));
 
         Assert.True(RunUntil(() => received.Count == 1));
         // The game socket reads with the game reader even when a string mentions the chat's discriminator.
@@ -114,36 +114,12 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     }
 
     [Fact]
-    public void A_player_at_a_table_hears_the_other_player_through_the_table_topic_and_the_chat()
-    {
-        Broker.SetHandler(StompChannel.GameBus, new TableEchoHandler());
-        Broker.SetHandler(StompChannel.Chat, new TableEchoHandler());
-        Broker.Seats.Seat("g-1", _userId);
-        using var bus = Connected();
-        using var chat = Connected(StompChannel.Chat);
-        var game = new List<BaseGameAction>();
-        var lines = new List<BaseChatAction>();
-        var confirmed = 0;
-        bus.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic("g-1"), Credentials(), (_, e) => game.Add(e.result!), ok => confirmed += ok ? 1 : 0);
-        chat.Subscribe<OperationResult<BaseChatAction>>(SocketDestinations.ChatTopic("g-1"), Credentials(), (_, e) => lines.Add(e.result!), ok => confirmed += ok ? 1 : 0);
-        Assert.True(RunUntil(() => confirmed == 2));
-
-        for (var i = 0; i < 50; i++)
-            bus.Send(new UserHandshakeResult { actionType = "UserHandshakeResult", actionUserId = i }, SocketDestinations.GameCommand("g-1", _bed.User.userId), Credentials());
-        chat.Send(new SendTextResult { chatItem = new ChatItemDto { content = "gg \"wp\"" } }, SocketDestinations.ChatCommand("g-1", _bed.User.userId), Credentials());
-
-        Assert.True(RunUntil(() => game.Count == 50 && lines.Count == 1));
-        Assert.Equal(Enumerable.Range(0, 50).Select(i => (long)i), game.Select(m => ((UserHandshakeResult)m).actionUserId));
-        Assert.Equal("gg \"wp\"", ((SendTextResult)lines[0]).chatItem!.content);
-    }
-
-    [Fact]
     public void The_hub_subscribes_its_user_topic_routes_a_pushed_message_and_refreshes_a_dropped_socket()
     {
         var hub = _bed.Services.Get<SocketMatch>();
         Assert.True(_bed.OpenUserSocket(REAL_TIMEOUT));
 
-        _ = Broker.PublishAsync(UserTopic, SocketJson.WriteEnvelope(new FriendRequestInfo { actionType = "NotifyFriendAction", notifyingUserId = 9 }));
+        Broker.Publish(UserTopic, SocketJson.WriteEnvelope(new FriendRequestInfo { actionType = "NotifyFriendAction", notifyingUserId = 9 }));
         Assert.True(RunUntil(() => !hub.notificationActionQueue.IsEmpty));
 
         var first = hub.clientSocket;
@@ -185,7 +161,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         bus.Send(new UserGroupHandShake { actionId = shake }, SocketDestinations.GameCommand(found.id, _bed.User.userId), Credentials());
         async Task<bool> OpponentShakesHandsAsync()
         {
-            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"UserHandshake"}""", CancellationToken.None);
+            await services.GetRequiredService<TableCommandReceiver>().HandleSendAsync(found.id!, other, """{"actionType":"UserHandshake"}""", CancellationToken.None);
             return true;
         }
         Assert.True(_bed.Await(OpponentShakesHandsAsync()));
@@ -215,7 +191,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => confirmed == 3));
         async Task<bool> OpponentPassesAsync()
         {
-            await services.GetRequiredService<GameBusBinding>().HandleSendAsync(found.id!, other, """{"actionType":"PassTurn"}""", CancellationToken.None);
+            await services.GetRequiredService<TableCommandReceiver>().HandleSendAsync(found.id!, other, """{"actionType":"PassTurn"}""", CancellationToken.None);
             return true;
         }
         Assert.True(_bed.Await(OpponentPassesAsync()));
@@ -230,7 +206,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     {
         var services = _bed.Backend.Services;
         var server = services.GetRequiredService<GameServer>();
-        var binding = services.GetRequiredService<GameBusBinding>();
+        var binding = services.GetRequiredService<TableCommandReceiver>();
         var other = _bed.Await(services.GetRequiredService<UserService>().LoginAsync(
             new UserLoginModel { identity = "gamebus-rival", deviceId = "gamebus-rival", authenticationType = "GUEST" },
             IPAddress.Loopback, CancellationToken.None)).result!.userId;

@@ -18,12 +18,14 @@ internal sealed class BackendTestBed : IDisposable
     private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
-    public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 1000f)
+    /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
+    public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 1000f,
+        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null)
     {
         var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
         configure?.Invoke(options);
         // Started before the engine installs its main-thread context, so nothing here waits on it.
-        Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
+        Backend = LocalBackendHost.StartAsync(options, Clock, services).GetAwaiter().GetResult();
         var settings = new BuildSettings
         {
             BackendHost = Backend.Host,

@@ -1,72 +1,26 @@
-using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using Marlowin.LocalBackend.Bus;
 using Pavex.Scripts.Base;
 using Marlowin.LocalBackend.Tests.Services;
-using Pavex.Scripts.Model.User;
 
 namespace Marlowin.LocalBackend.Tests.Bus;
 
 /// <summary>The broker's login, authorisation and heart-beats, spoken to with raw frames over TLS.</summary>
 public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
-    private const string PRE_LOGIN_TOKEN = ServiceHttpTests.PRE_LOGIN_TOKEN;
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(10);
-    private readonly StompMessageSerializer _codec = new();
+    private static readonly TimeSpan _patience = RawStomp.PATIENCE;
+    private readonly RawStomp _stomp = new(backend.Host, backend.Http, ServiceHttpTests.PRE_LOGIN_TOKEN);
 
-    private async Task<(string User, string Token)> SignInAsync(string device)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/game-user/v1/api/user/login")
-        {
-            Content = JsonContent.Create(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" }, options: RestJson.Options),
-        };
-        request.Headers.TryAddWithoutValidation("Authorization", "Basic " + Convert.ToBase64String(Encoding.ASCII.GetBytes("0:" + PRE_LOGIN_TOKEN)));
-        using var response = await backend.Http.SendAsync(request);
-        var answer = RestJson.Deserialize<OperationResult<LoginResponseModel>>(await response.Content.ReadAsStringAsync())!;
-        return (answer.result!.userId.ToString(System.Globalization.CultureInfo.InvariantCulture), answer.result.token!);
-    }
+    private Task<(string User, string Token)> SignInAsync(string device) => _stomp.SignInAsync(device);
 
-    private async Task<ClientWebSocket> OpenAsync(string path)
-    {
-        var socket = new ClientWebSocket();
-        var pin = backend.Host.CertificateThumbprint;
-        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(pin, cert, errors);
-        using var cancel = new CancellationTokenSource(_patience);
-        await socket.ConnectAsync(new Uri($"wss://{backend.Host.Host}{path}"), cancel.Token);
-        return socket;
-    }
+    private Task<ClientWebSocket> OpenAsync(string path) => _stomp.OpenAsync(path);
 
-    private async Task SendAsync(ClientWebSocket socket, string command, params (string, string)[] headers)
-    {
-        var frame = new StompMessage(command);
-        foreach (var (name, value) in headers) frame[name] = value;
-        using var cancel = new CancellationTokenSource(_patience);
-        await socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, cancel.Token);
-    }
+    private Task SendAsync(ClientWebSocket socket, string command, params (string, string)[] headers) => _stomp.SendAsync(socket, command, headers);
 
-    /// <summary>The next frame, or null when the broker closed the socket.</summary>
-    private async Task<StompMessage?> ReceiveAsync(ClientWebSocket socket)
-    {
-        using var cancel = new CancellationTokenSource(_patience);
-        var buffer = new byte[65536];
-        var text = new StringBuilder();
-        while (true)
-        {
-            var result = await socket.ReceiveAsync(buffer, cancel.Token);
-            if (result.MessageType == WebSocketMessageType.Close) return null;
-            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-        }
-    }
+    private Task<StompMessage?> ReceiveAsync(ClientWebSocket socket) => _stomp.ReceiveAsync(socket);
 
-    private async Task<ClientWebSocket> LoggedInAsync(string path, string user, string token)
-    {
-        var socket = await OpenAsync(path);
-        await SendAsync(socket, StompCommand.Connect, ("user", user), ("password", token));
-        Assert.Equal(StompCommand.Connected, (await ReceiveAsync(socket))!.Command);
-        return socket;
-    }
+    private Task<ClientWebSocket> LoggedInAsync(string path, string user, string token) => _stomp.LoggedInAsync(path, user, token);
 
     public static TheoryData<string, string, string> Refusals => new()
     {
@@ -148,10 +102,10 @@ public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassF
         using var bus = await LoggedInAsync(StompBroker.BUS_PATH, user, token);
         await SendAsync(bus, StompCommand.Subscribe, ("destination", topic), ("id", "stub1"));
         Assert.Equal(StompCommand.Message, (await ReceiveAsync(bus))!.Command);
-        using var broken = new StompSession(backend.Host.Broker, new FailingSocket(), StompChannel.GameBus);
+        using var broken = new StompSession(backend.Host.Broker, new FailingSocket(), StompChannel.GameBus, new StompLimits(_patience, _patience, 4));
         backend.Host.Broker.AddSubscription(broken, topic, "stub9");
 
-        await backend.Host.Broker.PublishAsync(topic, "{\"successful\":true}");
+        backend.Host.Broker.Publish(topic, "{\"successful\":true}");
 
         Assert.Equal("{\"successful\":true}", (await ReceiveAsync(bus))!.Body);
     }

@@ -1,5 +1,6 @@
 using Marlowin.LocalBackend.Game;
 using Marlowin.LocalBackend.Services;
+using Marlowin.LocalBackend.Tests.Bus;
 using Marlowin.LocalBackend.Tests.Services;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -16,7 +17,7 @@ public sealed class TournamentPairingTests : IDisposable
         _server = new GameServer(_bed.Clock, new SqliteGameSettlement(_bed.Context, new GameResults(_bed.Context)), TimeSpan.FromMilliseconds(5),
             () => Shuffler.Seeded(7));
         _matchmaking = new MatchmakingService(_bed.Context, _bed.Rooms, _bed.Tournaments, _server,
-            new GameMessageRelay(_bed.Context, NullLogger<GameMessageRelay>.Instance));
+            new TableOutbox(_bed.Context, new RecordingTopics(), new GameBusFaults(enabled: false), _bed.Clock, NullLogger<TableOutbox>.Instance));
     }
 
     public void Dispose() => _bed.Dispose();

@@ -39,4 +39,34 @@ public sealed class LocalBackendOptionsTests
         Assert.Equal(TestBackend.PRE_LOGIN_TOKEN, options.PreLoginToken);
         Assert.Equal("42", options.GoogleTestIdentity.UserId);
     }
+
+    [Theory]
+    [InlineData(nameof(LocalBackendOptions.SocketLoginMilliseconds), 0)]
+    [InlineData(nameof(LocalBackendOptions.SocketWriteMilliseconds), 0)]
+    [InlineData(nameof(LocalBackendOptions.SocketQueueFrames), 0)]
+    [InlineData(nameof(LocalBackendOptions.MaxSockets), 0)]
+    [InlineData(nameof(LocalBackendOptions.MaxConnections), 511)] // fewer than the sockets it must carry
+    public void A_socket_limit_that_cannot_work_is_refused_by_name(string setting, int value)
+    {
+        var options = TestBackend.Options(TestBackend.NewDataFolder());
+        typeof(LocalBackendOptions).GetProperty(setting)!.SetValue(options, value);
+
+        var error = Assert.Throws<InvalidOperationException>(options.Validate);
+
+        Assert.Contains(setting, error.Message);
+    }
+
+    [Fact]
+    public void The_socket_limits_bind_from_the_section()
+    {
+        var configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["LocalBackend:SocketLoginMilliseconds"] = "2500",
+            ["LocalBackend:MaxSockets"] = "64",
+        }).Build();
+
+        var options = LocalBackendOptions.FromConfiguration(configuration);
+
+        Assert.Equal((2500, 64, 1024), (options.SocketLoginMilliseconds, options.MaxSockets, options.MaxConnections));
+    }
 }

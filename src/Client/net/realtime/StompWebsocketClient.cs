@@ -50,6 +50,8 @@ public sealed partial class StompWebsocketClient : IStompClient
         _sendFailedWhileOpen = sendFailedWhileOpen;
         _webSocket = new ClientWebSocket();
         _webSocket.Options.KeepAliveInterval = TimeSpan.FromMilliseconds(PING_INTERVAL_MS);
+        // Offered so that a broker which insists on a STOMP subprotocol accepts the socket; whichever it answers, or none, is spoken alike.
+        foreach (var protocol in StompSubProtocols.All) _webSocket.Options.AddSubProtocol(protocol);
         var pin = BuildSettings.Current.BackendCertificateThumbprint;
         if (!string.IsNullOrEmpty(pin))
             _webSocket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(pin, cert, errors);

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Marlowin.LocalBackend.Bus;
+using Microsoft.Extensions.DependencyInjection;
 
-namespace Marlowin.LocalBackend.Bus;
+namespace Marlowin.LocalBackend.TestKit;
 
 /// <summary>
 /// A stand-in for the game and chat handlers: republishes each action, as the result of a successful
@@ -8,6 +10,12 @@ namespace Marlowin.LocalBackend.Bus;
 /// </summary>
 public sealed class TableEchoHandler : IStompSendHandler
 {
+    /// <summary>Puts the echo on these channels in place of the back-end's own handlers.</summary>
+    public static void Register(IServiceCollection services, params StompChannel[] channels)
+    {
+        foreach (var channel in channels) services.AddKeyedSingleton<IStompSendHandler, TableEchoHandler>(channel);
+    }
+
     public Task HandleAsync(StompSend send, CancellationToken cancellationToken)
     {
         using (JsonDocument.Parse(send.Body))
@@ -17,6 +25,7 @@ public sealed class TableEchoHandler : IStompSendHandler
         var topic = send.Channel == StompChannel.Chat
             ? SocketDestinations.CHAT_TOPIC + send.GroupId
             : SocketDestinations.GROUP_TOPIC + send.GroupId;
-        return send.Broker.PublishAsync(topic, "{\"successful\":true,\"result\":" + send.Body + "}", cancellationToken);
+        send.Broker.Publish(topic, "{\"successful\":true,\"result\":" + send.Body + "}");
+        return Task.CompletedTask;
     }
 }

@@ -1,0 +1,140 @@
+using Marlowin.LocalBackend.Data;
+using Marlowin.LocalBackend.Services;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// The one way a table's events reach the players, whether a request, the game clock or a socket's
+/// command made them: each becomes an envelope on the user's or the table's topic, in the order the
+/// events were published, with the test mode's faults applied. Alongside, the REST state is kept in
+/// step: a player who found a table no longer counts as waiting in the room.
+/// </summary>
+public sealed class TableOutbox(ServiceContext context, IGameTopics topics, GameBusFaults faults, TimeProvider clock, ILogger<TableOutbox> logger)
+    : ITableMessageSink
+{
+    private readonly List<(DateTimeOffset Due, long To, string Body)> _delayed = [];
+    // Publishing only queues for the sockets, so holding this while a batch goes out costs no waiting
+    // on a client; it keeps two batches from interleaving for a player.
+    private readonly object _order = new();
+
+    /// <summary>Publishes from the game clock: the room's waiting list is brought up to date alongside.</summary>
+    public void Publish(IReadOnlyList<TableEvent> events)
+    {
+        if (Matched(events) is { } users)
+        {
+            _ = ForgetReadyAsync(users);
+        }
+        Deliver(events);
+    }
+
+    /// <summary>Publishes from a request or a command: the room's waiting list is up to date before it answers.</summary>
+    public async Task PublishAsync(IReadOnlyList<TableEvent> events)
+    {
+        if (Matched(events) is { } users)
+        {
+            await ForgetReadyAsync(users).ConfigureAwait(false);
+        }
+        Deliver(events);
+    }
+
+    /// <summary>Hands over the messages held back by a delay fault whose time has come; the game clock calls it every step.</summary>
+    public void ReleaseDue()
+    {
+        var now = clock.GetUtcNow();
+        lock (_order)
+        {
+            foreach (var (_, to, body) in _delayed.Where(d => d.Due <= now).ToList())
+            {
+                // Its fault has been applied: a fault armed meanwhile is for the next message.
+                topics.ToUser(to, body);
+            }
+            _delayed.RemoveAll(d => d.Due <= now);
+        }
+    }
+
+    private static List<long>? Matched(IReadOnlyList<TableEvent> events)
+    {
+        var found = events.Where(e => e.Kind == TableEventKind.MatchFound).Select(e => e.To).ToList();
+        return found.Count > 0 ? found : null;
+    }
+
+    private static string GroupOf(TableEvent e) => e.TableId ?? e.State?.id ?? "";
+
+    private void Deliver(IReadOnlyList<TableEvent> events)
+    {
+        lock (_order)
+        {
+            foreach (var e in events)
+            {
+                if (e.To == GameTable.BOT_USER_ID)
+                {
+                    continue;
+                }
+                try
+                {
+                    DeliverOne(e);
+                }
+                catch (Exception ex) when (ex is not OperationCanceledException)
+                {
+                    // One message that cannot be written must not keep the others from the players.
+                    logger.LogWarning(ex, "A {Kind} message for {User} was not delivered", e.Kind, e.To);
+                }
+            }
+        }
+    }
+
+    private void DeliverOne(TableEvent e)
+    {
+        var groupId = GroupOf(e);
+        if (e.Kind == TableEventKind.MatchFound)
+        {
+            topics.Seat(groupId, e.To);
+        }
+        var body = GameWire.Envelope(e, groupId);
+        if (e.OnTableTopic)
+        {
+            topics.ToTable(groupId, body);
+            return;
+        }
+        if (faults.TakeRewrite(e.To, e.Kind) is { } rewrite)
+        {
+            logger.LogInformation("Fault: a {Kind} message for {User} rewritten", e.Kind, e.To);
+            body = rewrite(body);
+        }
+        switch (faults.Take(e.To))
+        {
+            case { Fault: GameBusFaults.Fault.Withhold }:
+                logger.LogInformation("Fault: a {Kind} message for {User} withheld", e.Kind, e.To);
+                return;
+            case { Fault: GameBusFaults.Fault.Delay } delay:
+                _delayed.Add((clock.GetUtcNow() + delay.Delay, e.To, body));
+                return;
+            case { Fault: GameBusFaults.Fault.Duplicate }:
+                topics.ToUser(e.To, body);
+                break;
+        }
+        topics.ToUser(e.To, body);
+    }
+
+    private async Task ForgetReadyAsync(List<long> users)
+    {
+        try
+        {
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                foreach (var user in users)
+                {
+                    c.Execute(tx, "DELETE FROM room_ready WHERE user_id = $user", ("$user", user));
+                }
+                return 0;
+            }, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (SqliteException e)
+        {
+            // The waiting count is only shown in the lobby: a match goes ahead without it.
+            logger.LogWarning(e, "Matched players stay listed as waiting in their room");
+        }
+    }
+}
