@@ -89,6 +89,13 @@ public sealed class GameBusBinding : ITableMessageSink
         }
     }
 
+    /// <summary>Whether messages wait for delivery or a delayed one has come due by <paramref name="now"/> (tests).</summary>
+    public bool HasDue(DateTimeOffset now)
+    {
+        if (_outbox.Reader.TryPeek(out _)) return true;
+        lock (_delayedLock) return _delayed.Exists(d => d.Due <= now);
+    }
+
     /// <summary>Hands over delayed messages whose time has come; the game clock calls it every step.</summary>
     public void ReleaseDue()
     {

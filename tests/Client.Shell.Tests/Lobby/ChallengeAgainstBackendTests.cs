@@ -55,7 +55,7 @@ public sealed class ChallengeAgainstBackendTests : IDisposable
         _bed.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, 1);
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
 
     /// <summary>Sends the challenge and waits until both sides sit at its table and hear its topic.</summary>
     private string Challenge()
