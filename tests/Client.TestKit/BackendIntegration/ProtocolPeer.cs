@@ -25,6 +25,8 @@ internal sealed class ProtocolPeer : IAsyncDisposable
     private readonly ConcurrentDictionary<string, bool> _confirmed = new();
     // What the broker owes: the CONNECTED frame, subscriptions by destination, commands by action id.
     private readonly ConcurrentDictionary<string, bool> _owed = new();
+    // The host's context, woken when an owed answer comes: nothing else of the peer's is posted there.
+    private readonly MainThreadContext _main = MainThread.Context;
     private readonly SemaphoreSlim _sending = new(1, 1);
     private Task? _reading;
     private int _sent;
@@ -114,15 +116,17 @@ internal sealed class ProtocolPeer : IAsyncDisposable
             if (message.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)
             {
                 _confirmed[frame["destination"]] = true;
-                _owed.TryRemove(frame["destination"], out _);
+                if (_owed.TryRemove(frame["destination"], out _)) Wake();
             }
             else
             {
                 _received.Enqueue(message);
-                if ((envelope.referenceActionId ?? message.referenceActionId) is { } answered) _owed.TryRemove(answered, out _);
+                if ((envelope.referenceActionId ?? message.referenceActionId) is { } answered && _owed.TryRemove(answered, out _)) Wake();
             }
         }
     }
+
+    private void Wake() => _main.Post(static _ => { }, null);
 
     /// <summary>The next frame, or null once the socket closed or the peer stopped; heart-beats are skipped.</summary>
     private async Task<StompMessage?> ReceiveAsync()

@@ -1,10 +1,8 @@
-using Marlowin.Engine;
-
 namespace Pavex.Scripts.Base;
 
 /// <summary>
-/// Counts the HTTP requests of a client that are on the wire, from the send until the answer has been read
-/// and its continuation can run on the main thread: a headless host lets real time pass only while some are.
+/// Counts the HTTP requests of a client that are on the wire, from the send until the answer has been read:
+/// a headless host lets real time pass only while some are.
 /// </summary>
 internal sealed class InFlightRequests
 {
@@ -19,21 +17,18 @@ internal sealed class InFlightRequests
     {
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var main = MainThread.Context;
             Interlocked.Increment(ref owner._count);
             try
             {
                 var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-                // Read here, so the count covers the body too and not only the headers.
+                // Read here, so the count covers the body too and not only the headers; the caller's
+                // continuation is queued on the same thread right after the count goes down.
                 await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
                 return response;
             }
             finally
             {
-                // Counted down from the main thread's queue: the caller's continuation is queued right behind,
-                // so the host never sees the request gone and its answer not yet arrived.
-                if (main.IsClosed) Interlocked.Decrement(ref owner._count);
-                else main.Post(static state => Interlocked.Decrement(ref ((InFlightRequests)state!)._count), owner);
+                Interlocked.Decrement(ref owner._count);
             }
         }
     }
