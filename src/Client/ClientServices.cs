@@ -21,6 +21,7 @@ public sealed class ClientServices
     private readonly BuildSettings _previousSettings;
     private readonly HttpClient _backendHttp;
     private readonly HttpClient _publicHttp;
+    private readonly InFlightRequests _inFlight = new();
 
     // The objects themselves go with the runtime's own clearing; what lives outside it is undone here.
     static ClientServices() => EngineLoop.Resetting += () =>
@@ -36,11 +37,11 @@ public sealed class ClientServices
         _previousSettings = BuildSettings.Current;
         // A handler passed in (a test's recording one) belongs to the caller; the pinned ones are ours.
         _backendHttp = backendHandler is null
-            ? new HttpClient(CertificatePinning.CreateHandler(settings.BackendCertificateThumbprint))
-            : new HttpClient(backendHandler, disposeHandler: false);
+            ? new HttpClient(_inFlight.Wrap(CertificatePinning.CreateHandler(settings.BackendCertificateThumbprint)))
+            : new HttpClient(_inFlight.Wrap(backendHandler), disposeHandler: false);
         _publicHttp = publicHandler is null
-            ? new HttpClient(CertificatePinning.CreateHandler(""))
-            : new HttpClient(publicHandler, disposeHandler: false);
+            ? new HttpClient(_inFlight.Wrap(CertificatePinning.CreateHandler("")))
+            : new HttpClient(_inFlight.Wrap(publicHandler), disposeHandler: false);
     }
 
     /// <summary>The services of this run, or none before <see cref="CreateLongLived"/> and after a reset.</summary>
@@ -74,6 +75,7 @@ public sealed class ClientServices
         BuildSettings.Current = settings;
         BaseService.HttpClient = root._backendHttp;
         BaseService.PublicHttpClient = root._publicHttp;
+        RealWork.AddProbe(ClientRealWork.Probe(root._inFlight));
 
         // Everything after it may report a failure, and texts are looked up from the first Awake on.
         root.Telemetry = TelemetryServices.InstallPlatform(Application.persistentDataPath, launchNotificationIntent);

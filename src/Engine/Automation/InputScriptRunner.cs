@@ -46,7 +46,7 @@ public sealed class InputScriptRunner
     /// <summary>
     /// Plays the script on a headless host until it ends or <paramref name="maxFrames"/> frames ran; screenshots
     /// are handed to <paramref name="onScreenshot"/> (nothing is drawn). With real I/O in play,
-    /// <paramref name="realWaitMs"/> gives other threads a moment between frames, as <see cref="HeadlessHost.RunUntil"/> does.
+    /// <paramref name="realWaitMs"/> gives other threads a moment between frames while they owe work, as <see cref="HeadlessHost.RunUntil"/> does.
     /// </summary>
     public void Run(HeadlessHost host, int maxFrames, Action<string>? onScreenshot = null, int realWaitMs = 0)
     {
@@ -55,7 +55,7 @@ public sealed class InputScriptRunner
         {
             BeforeFrame();
             if (IsFinished) break;
-            if (realWaitMs > 0 && Runtime.Context.Pending == 0) Thread.Sleep(realWaitMs);
+            HeadlessHost.WaitForRealWork(realWaitMs);
             host.Step();
             if (TakeScreenshot() is { } shot) onScreenshot?.Invoke(shot);
         }

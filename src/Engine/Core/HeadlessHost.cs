@@ -9,6 +9,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string? _ownDataFolder;
     private readonly List<string> _openedUrls = new();
+    private readonly double _startedAt;
     private float _frameSeconds;
 
     /// <param name="frameSeconds">Length of one frame of the virtual clock.</param>
@@ -25,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetWindowSize(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
         Screen.SetResolution(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
+        _startedAt = Time.RealtimeAsDouble;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         if (dataFolder is null)
         {
@@ -53,9 +55,15 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Closes the app as the desktop window does when the user closes it: pause, then quit.</summary>
     public void Close() => Application.NotifyClose();
 
+    /// <summary>
+    /// Raised after every frame this host runs, with the virtual time since the host was made: a peer with a
+    /// clock of its own (a test's back-end) moves it along, so its timers pass as fast as the client's.
+    /// </summary>
+    public event Action<TimeSpan>? FrameRan;
+
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
+        for (var i = 0; i < frames; i++) RunFrame(FrameSeconds);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of virtual time have passed.</summary>
@@ -65,13 +73,15 @@ public sealed class HeadlessHost : IDisposable
         while (Time.RealtimeAsDouble < target - 1e-9)
         {
             var left = (float)(target - Time.RealtimeAsDouble);
-            Runtime.Frame(Math.Min(FrameSeconds, left));
+            RunFrame(Math.Min(FrameSeconds, left));
         }
     }
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds or <paramref name="timeoutSeconds"/> of
-    /// virtual time pass. When real I/O is involved it waits briefly for other threads between frames.
+    /// virtual time pass. When real I/O is involved (<paramref name="realWaitMsPerFrame"/> above 0), a frame
+    /// with nothing queued waits up to that long for other threads, but only while <see cref="RealWork"/>
+    /// reports work outstanding, and wakes as soon as their work is posted.
     /// </summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds = 10f, int realWaitMsPerFrame = 0)
     {
@@ -79,10 +89,27 @@ public sealed class HeadlessHost : IDisposable
         while (!condition())
         {
             if (Time.RealtimeAsDouble >= limit) return false;
-            if (realWaitMsPerFrame > 0 && Runtime.Context.Pending == 0) Thread.Sleep(realWaitMsPerFrame);
-            Runtime.Frame(FrameSeconds);
+            WaitForRealWork(realWaitMsPerFrame);
+            RunFrame(FrameSeconds);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Before a frame: while other threads owe work, lets up to <paramref name="milliseconds"/> of real time
+    /// pass, ending early when their work arrives; otherwise returns at once, so the virtual clock runs at
+    /// full speed through every wait of the client's own.
+    /// </summary>
+    public static void WaitForRealWork(int milliseconds)
+    {
+        if (milliseconds <= 0 || Runtime.Context.Pending > 0 || !RealWork.IsOutstanding) return;
+        Runtime.Context.WaitForPost(milliseconds);
+    }
+
+    private void RunFrame(float seconds)
+    {
+        Runtime.Frame(seconds);
+        FrameRan?.Invoke(TimeSpan.FromSeconds(Time.RealtimeAsDouble - _startedAt));
     }
 
     /// <summary>Runs frames until the task completes (or the time-out passes), then returns its result.</summary>

@@ -13,6 +13,10 @@ public sealed class MainThreadContext : SynchronizationContext
     // Never disposed: a thread still waiting in Send may read it after the close.
     private readonly CancellationTokenSource _closed = new();
 
+    // Set by every post, so a host waiting for other threads wakes as soon as their work arrives.
+    // Never disposed, for the same reason as the close.
+    private readonly ManualResetEventSlim _posted = new();
+
     public int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -40,6 +44,20 @@ public sealed class MainThreadContext : SynchronizationContext
         _queue.Enqueue((d, state));
         // Closed between the check and the enqueue: nothing will run it, so nothing should hold it.
         if (IsClosed) _queue.Clear();
+        _posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks until work is queued or <paramref name="milliseconds"/> pass; true when work is queued.
+    /// For a host whose frames wait on other threads.
+    /// </summary>
+    public bool WaitForPost(int milliseconds)
+    {
+        if (!_queue.IsEmpty) return true;
+        _posted.Reset();
+        // A post between the first look and the reset set the event before it was cleared: look again.
+        if (!_queue.IsEmpty) return true;
+        return _posted.Wait(milliseconds) || !_queue.IsEmpty;
     }
 
     public override void Send(SendOrPostCallback d, object? state)

@@ -81,6 +81,7 @@ public static class Runtime
         Rendering.DrawList.Reset();
         Time.Reset();
         GameTask.Reset();
+        RealWork.Reset();
         Debug.Reset();
         SceneManager.Reset();
         Application.Reset();

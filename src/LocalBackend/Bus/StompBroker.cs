@@ -56,6 +56,19 @@ public sealed class StompBroker
 
     internal IEnumerable<StompSession> Sessions => _sessions.Keys;
 
+    /// <summary>Whether some open socket has frames not yet written to its client (tests let real time pass for them).</summary>
+    public bool HasUnsent
+    {
+        get
+        {
+            foreach (var session in _sessions.Keys)
+            {
+                if (session.HasUnsent) return true;
+            }
+            return false;
+        }
+    }
+
     public async Task AcceptAsync(HttpContext context, StompChannel channel)
     {
         if (!context.WebSockets.IsWebSocketRequest)

@@ -28,6 +28,8 @@ internal sealed class StompSession : IDisposable
     private byte[]? _tokenHash;
     private long _messageCounter;
     private int _queued;
+    // Frames queued or being written: the socket still owes its client these (tests let real time pass for it).
+    private int _unsent;
     private int _peakQueued;
     private int _ended;
     private CancellationTokenSource? _heartBeats;
@@ -59,6 +61,8 @@ internal sealed class StompSession : IDisposable
 
     /// <summary>Frames waiting to be written, and the most that ever waited.</summary>
     public (int Now, int Peak) Queued => (Volatile.Read(ref _queued), Volatile.Read(ref _peakQueued));
+
+    internal bool HasUnsent => Volatile.Read(ref _unsent) > 0 && !HasEnded;
 
     /// <summary>Whether the connection has been closed or given up by the broker.</summary>
     public bool HasEnded => Volatile.Read(ref _ended) != 0;
@@ -285,6 +289,7 @@ internal sealed class StompSession : IDisposable
 
     private void Counted()
     {
+        Interlocked.Increment(ref _unsent);
         var now = Interlocked.Increment(ref _queued);
         int peak;
         while (now > (peak = Volatile.Read(ref _peakQueued)) && Interlocked.CompareExchange(ref _peakQueued, now, peak) != peak)
@@ -300,7 +305,11 @@ internal sealed class StompSession : IDisposable
             await foreach (var frame in _outbound.Reader.ReadAllAsync(cancellationToken).ConfigureAwait(false))
             {
                 Interlocked.Decrement(ref _queued);
-                if (_socket.State != WebSocketState.Open) continue;
+                if (_socket.State != WebSocketState.Open)
+                {
+                    Interlocked.Decrement(ref _unsent);
+                    continue;
+                }
                 var size = Encoding.UTF8.GetMaxByteCount(frame.Length);
                 if (bytes.Length < size)
                 {
@@ -311,6 +320,7 @@ internal sealed class StompSession : IDisposable
                 _writeDeadline.CancelAfter(_limits.WriteTimeout);
                 await _socket.SendAsync(bytes.AsMemory(0, count), WebSocketMessageType.Text, true, _writeDeadline.Token).ConfigureAwait(false);
                 _writeDeadline.CancelAfter(Timeout.InfiniteTimeSpan);
+                Interlocked.Decrement(ref _unsent);
             }
             // Whoever completed the queue wants the connection closed once it is written out.
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)

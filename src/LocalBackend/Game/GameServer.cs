@@ -192,6 +192,24 @@ public sealed class GameServer
         }
     }
 
+    /// <summary>
+    /// Whether the next tick has something to play at <paramref name="now"/>, or a call is running: a test
+    /// that drives the clock lets real time pass only while the server owes it work.
+    /// </summary>
+    public bool HasDue(DateTimeOffset now)
+    {
+        if (!_gate.Wait(0)) return true;
+        try
+        {
+            return _waiting.Exists(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs))
+                || _tables.Values.Any(t => t.BotDue <= now || t.Table.NextDeadline <= now);
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
     /// <summary>Plays everything that is due by now: bots paired with waiting players, bot moves, timers.</summary>
     public async Task<List<TableEvent>> TickAsync(CancellationToken ct = default)
     {

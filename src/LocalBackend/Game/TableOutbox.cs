@@ -39,6 +39,12 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
         Deliver(events);
     }
 
+    /// <summary>Whether a message held back by a delay fault has come due by <paramref name="now"/> (tests).</summary>
+    public bool HasDue(DateTimeOffset now)
+    {
+        lock (_order) return _delayed.Exists(d => d.Due <= now);
+    }
+
     /// <summary>Hands over the messages held back by a delay fault whose time has come; the game clock calls it every step.</summary>
     public void ReleaseDue()
     {

@@ -46,7 +46,7 @@ public sealed class BotGameAgainstBackendTests : IDisposable
 
     private SocketMatch Hub => _bed.Services.Get<SocketMatch>();
 
-    private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, 1);
+    private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
 
     /// <summary>Opens the hub's user socket, asks for a room match and lets the room's wait pass; the bot's table id.</summary>
     private string MatchedWithTheBot()

@@ -40,7 +40,7 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
     {
         StartWatch();
 
-        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, 1));
+        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, _bed.RealWaitMs));
 
         Assert.Equal([true], _changes);
         Assert.True(ConnectionChecker.IsConnectionAvailable);
@@ -53,7 +53,7 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
         BuildSettings.Current = new BuildSettings { BackendHost = "127.0.0.1:1", BackendCertificateThumbprint = _bed.Backend.CertificateThumbprint };
         StartWatch();
 
-        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, 1));
+        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, _bed.RealWaitMs));
 
         Assert.Equal([false], _changes);
         Assert.False(ConnectionChecker.IsConnectionAvailable);
@@ -69,7 +69,7 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
         SyncGameHelper.AcitveGameFoundOnGame += (_, _) => found++;
         SyncGameHelper.ActiveGameErrorOnGame += () => none++;
 
-        _bed.Host.Await(helper.SyncGameRequestOnGame("42_1_PassTurn_ZUV", false, ""), 20f, 1);
+        _bed.Host.Await(helper.SyncGameRequestOnGame("42_1_PassTurn_ZUV", false, ""), 20f, _bed.RealWaitMs);
 
         Assert.Equal((0, 1), (found, none));
     }

@@ -118,7 +118,7 @@ public sealed class ClientAgainstBackendTests : IDisposable
 
         Assert.True(_bed.Host.RunUntil(() => cache.RoomDetailsWithoutTournament is not null && cache.ShopIAPProductModelList is not null
             && cache.StoreUserModelList is not null && cache.UserProfile is not null && cache.CampaignList is not null
-            && cache.Tournament is not null && _bed.User.GetUserModel() is not null, 30f, realWaitMsPerFrame: 1));
+            && cache.Tournament is not null && _bed.User.GetUserModel() is not null, 30f, _bed.RealWaitMs));
         Assert.DoesNotContain(cache.RoomDetailsWithoutTournament!, r => r.roomSummary!.isTournamentEnabled);
         Assert.Equal(_bed.User.GetUserId(), cache.UserProfile!.id);
         Assert.Contains(cache.StoreUserModelList!, p => p.typeId == 15);

@@ -55,7 +55,7 @@ internal sealed class GameSceneSeat : IDisposable
 
     public long UserId => long.Parse(_bed.User.userId!);
 
-    public bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, 1);
+    public bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
 
     /// <summary>Waits for the hub's match announcement.</summary>
     public MatchMakingFound AwaitMatch()

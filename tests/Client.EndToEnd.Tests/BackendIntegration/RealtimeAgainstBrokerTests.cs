@@ -36,7 +36,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
     private OrderedDictionary<string, string> Credentials(string? token = null) => _bed.Credentials(token);
 
-    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, 1);
+    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, _bed.RealWaitMs);
 
     private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus) => _bed.Connected(channel);
 
@@ -245,7 +245,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
             return true;
         }
         // As the client does, a reply that does not come within 3 s is made good by reading the table.
-        bool Within3s(Func<bool> condition) => _bed.Host.RunUntil(condition, 3f, 1);
+        bool Within3s(Func<bool> condition) => _bed.Host.RunUntil(condition, 3f, _bed.RealWaitMs);
         void Resync() => view = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result ?? view;
         for (var step = 0; step < 4000 && end is null && view?.gameState != UserGroupStructureState.GAME_ENDED; step++)
         {

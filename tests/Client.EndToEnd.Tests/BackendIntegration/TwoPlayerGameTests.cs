@@ -31,7 +31,7 @@ public sealed class TwoPlayerGameTests : IDisposable
         // The second player asks first and waits in the room; the client's request pairs them.
         var peerId = _bed.SignInAsGuest("two-player-peer-device");
         _peer = _bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), _bed.Backend.CertificateThumbprint, peerId.ToString(), _bed.User.token!));
-        Assert.True(_bed.Host.RunUntil(() => _peer.IsConfirmed(SocketDestinations.UserTopic(_peer.UserId)), 20f, 1));
+        Assert.True(_bed.Host.RunUntil(() => _peer.IsConfirmed(SocketDestinations.UserTopic(_peer.UserId)), 20f, _bed.RealWaitMs));
         Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
         _policy = new PeerPolicy(_peer);
         _bed.SignInAsGuest("two-player-device");
@@ -158,11 +158,14 @@ public sealed class TwoPlayerGameTests : IDisposable
         _bed.Clock.Skip(delay);
         _policy.Playing = false;
         Assert.True(_seat.RunUntil(() => _seat.Logged("referenceActionId: " + KnockId() + ", MessageIdCheckResult"), 30f), _seat.Describe());
-        _bed.Host.Advance(3f);
-        Assert.Equal(handshakes + 1, game.RoundHandshakesSent);
+        // The late reply may start a read of the running table (real I/O): the hand is compared once the scene
+        // shows the server's, however long that read takes on this machine.
         var next = _seat.ServerTable();
         Assert.Equal(UserGroupStructureState.STARTED, next.gameState);
-        Assert.Equal(next.cardList!.Select(c => c.ToString()).Order(), game.cardController!.HandCards!.Select(c => c.CardData!.ToString()).Order());
+        var serverHand = string.Join(" ", next.cardList!.Select(c => c.ToString()).Order());
+        string SceneHand() => string.Join(" ", game.cardController!.HandCards!.Select(c => c.CardData!.ToString()).Order());
+        Assert.True(_seat.RunUntil(() => SceneHand() == serverHand, 30f), "the scene's hand " + SceneHand() + " never became the server's " + serverHand);
+        Assert.Equal(handshakes + 1, game.RoundHandshakesSent);
     }
 
     private string KnockId()

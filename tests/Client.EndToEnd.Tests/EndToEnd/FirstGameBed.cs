@@ -14,12 +14,11 @@ namespace Marlowin.Client.Tests.EndToEnd;
 /// <summary>
 /// The road of a newcomer's first game, only through the pointer at widgets found by name, against the in-process
 /// back-end and its bot: the login scene, the first launch's guest sign-in, home, a room and its terms in the play
-/// pop-up, matchmaking, a whole game played by <see cref="TablePlayer"/>, the end-of-game panel. Frames of 1/30 s
-/// with 1 ms of real wait each: the client's own pace, as fast as its animations allow.
+/// pop-up, matchmaking, a whole game played by <see cref="TablePlayer"/>, the end-of-game panel. Frames of 1/30 s,
+/// waiting on real time only while the back-end owes an answer: the client's own pace, as fast as its animations allow.
 /// </summary>
 internal sealed class FirstGameBed : IDisposable
 {
-    private const int REAL_WAIT_MS = 1;
     public const string PLAY_BUTTON = "PlayPopUp/Frame/Body/Normal/Choice/PlayButton";
     // The room waits this long for a person before the bot sits down; the back-end's clock skips it.
     private static readonly TimeSpan ROOM_WAIT = TimeSpan.FromSeconds(20);
@@ -41,7 +40,7 @@ internal sealed class FirstGameBed : IDisposable
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
         SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
         GameSceneBuilder.Register();
-        Driver = new PointerDriver(Bed.Host, REAL_WAIT_MS);
+        Driver = new PointerDriver(Bed.Host, Bed.RealWaitMs);
     }
 
     /// <summary>
@@ -112,7 +111,7 @@ internal sealed class FirstGameBed : IDisposable
     // The first tap brings the card to the middle of the carousel; the next one opens it.
     private bool TryOpen()
     {
-        if (Bed.Host.RunUntil(() => PointerDriver.Find(PLAY_BUTTON) != null, 1f, REAL_WAIT_MS)) return true;
+        if (Bed.Host.RunUntil(() => PointerDriver.Find(PLAY_BUTTON) != null, 1f, Bed.RealWaitMs)) return true;
         Driver.Click("RoomCarousel/Content/Room2");
         return false;
     }
@@ -127,7 +126,7 @@ internal sealed class FirstGameBed : IDisposable
             if (PointerDriver.Find("PlayAgain/HomeButton") is { } home && WidgetLocator.IsShown(home)) return true;
             if (player.NextMove() is { } move) Driver.Play(move);
             return false;
-        }, virtualSeconds, REAL_WAIT_MS);
+        }, virtualSeconds, Bed.RealWaitMs);
         Assert.True(ended, $"the game did not end; the player's last move: {player.LastMove}");
         return player;
     }

@@ -27,7 +27,7 @@ public sealed class BotPathTests : IDisposable
         _bed.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, 1);
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
 
     [Fact]
     public void Play_is_matched_with_the_bot_and_the_game_loads_three_seconds_after_the_round_starts()

@@ -55,11 +55,15 @@ public sealed class ChallengeAgainstBackendTests : IDisposable
         _bed.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, 1);
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
 
     /// <summary>Sends the challenge and waits until both sides sit at its table and hear its topic.</summary>
     private string Challenge()
     {
+        // The test runner counts fire-and-forget calls made under its own context as the test's work and
+        // waits for them after the test; the pop-up's send, still waiting on a frame when the frames stop
+        // (the reply to the withdrawal after the countdown), would hold it for ever. The engine's context keeps them.
+        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         var cached = _bed.Await(RoomInfo.Inst!.GetRoomDetails(MatchmakeController.CHALLENGE_ROOM_ID))!;
         var cachedMax = cached.roomSummary!.maxBet;
         _bed.Await(_controller.OnChallengePressed(long.Parse(_friend.UserId)));

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Marlowin.Client.Tests.BackendIntegration;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
@@ -14,7 +15,9 @@ namespace Marlowin.Client.Tests.Shell;
 internal sealed class ShellTestBed : IDisposable
 {
     public const string PRE_LOGIN_TOKEN = "ShellTestShellTestShellTestShellTestShellTestShellTestShellTest0";
-    public const int REAL_WAIT_MS = 1;
+    // The screens' own pace: their timers and animations are what these tests look at, not the frames.
+    public const float FRAME_SECONDS = 1f / 60f;
+    public static readonly int REAL_WAIT_MS = BackendPacing.RealWaitMs(FRAME_SECONDS);
 
     public static readonly GoogleTestIdentity GoogleAccount = new()
     {
@@ -35,14 +38,15 @@ internal sealed class ShellTestBed : IDisposable
             DataFolder = Path.Combine(_dataFolder, "backend"),
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
-        }).GetAwaiter().GetResult();
+        }, Clock).GetAwaiter().GetResult();
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(new BuildSettings
         {
             BackendHost = Backend.Host,
             BackendCertificateThumbprint = Backend.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
-        }, Network, new RefusingHandler(), frameSeconds: 1f / 500f, dataFolder: Path.Combine(_dataFolder, "client"));
+        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"));
+        BackendPacing.Follow(_services.Host, Backend, Clock);
         GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser
         {
             UserId = GoogleAccount.UserId,
@@ -57,6 +61,9 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     public LocalBackendHost Backend { get; }
+
+    /// <summary>The back-end's clock, which follows the host's virtual one.</summary>
+    public ShiftedClock Clock { get; } = new();
 
     public RewritingHandler Network { get; }
 

@@ -7,19 +7,19 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 
 /// <summary>
 /// The real local back-end on a free loopback port with a temporary data folder, and the client's
-/// long-lived services pointed at it over TLS with its certificate pinned. The engine runs headless in frames of 1 ms,
-/// waiting 1 ms of real time per frame, so the client's timings stay close to the real I/O they wait for.
+/// long-lived services pointed at it over TLS with its certificate pinned. The engine runs headless; the
+/// back-end's clock follows the virtual one, and real time passes only while the back-end owes an answer,
+/// then no faster than the virtual clock, so the client's time-outs keep their meaning.
 /// </summary>
 internal sealed class BackendTestBed : IDisposable
 {
     public const string PRE_LOGIN_TOKEN = "IntegrationTestIntegrationTestIntegrationTestIntegrationTest0000";
-    private const int REAL_WAIT_MS = 1;
-
+    private readonly int _realWaitMs;
     private readonly ServicesHost _services;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
     /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
-    public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 1000f,
+    public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 60f,
         Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null)
     {
         var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
@@ -34,6 +34,8 @@ internal sealed class BackendTestBed : IDisposable
         };
         Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds);
+        _realWaitMs = BackendPacing.RealWaitMs(frameSeconds);
+        BackendPacing.Follow(Host, Backend, Clock);
         Session = _services.Get<SessionData>();
         Session.ActiveUser.OS = "TestOS 1.0";
     }
@@ -42,6 +44,9 @@ internal sealed class BackendTestBed : IDisposable
 
     /// <summary>The back-end's clock, which a test moves past the waits it does not want to sit through.</summary>
     public ShiftedClock Clock { get; } = new();
+
+    /// <summary>The longest real wait of a frame while the back-end owes an answer.</summary>
+    public int RealWaitMs => _realWaitMs;
 
     public AnswerLosingHandler Network { get; }
 
@@ -53,16 +58,16 @@ internal sealed class BackendTestBed : IDisposable
 
     public ActiveUser User => Session.ActiveUser;
 
-    public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
+    public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
 
-    public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, REAL_WAIT_MS);
+    public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
 
     /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
     public bool OpenUserSocket(float timeoutSeconds = 20f)
     {
         bool? opened = null;
         _ = Services.Get<SocketMatch>().RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        return Host.RunUntil(() => opened is not null, timeoutSeconds, REAL_WAIT_MS) && opened == true;
+        return Host.RunUntil(() => opened is not null, timeoutSeconds, _realWaitMs) && opened == true;
     }
 
     /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
@@ -76,9 +81,10 @@ internal sealed class BackendTestBed : IDisposable
     public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
     {
         var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
+        RealWork.AddProbe(() => client.GetState() == StompSocketState.Connecting);
         bool? opened = null;
         client.Connect(Credentials(), ok => opened = ok);
-        Assert.True(Host.RunUntil(() => opened is not null, 20f, REAL_WAIT_MS));
+        Assert.True(Host.RunUntil(() => opened is not null, 20f, _realWaitMs));
         Assert.True(opened);
         Assert.Equal(StompSocketState.Open, client.GetState());
         return client;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
+using Marlowin.Engine;
 using Pavex.Scripts.Base;
 
 namespace Marlowin.Client.Tests.BackendIntegration;
@@ -10,6 +11,8 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 /// A second player that speaks only the wire: the contracts' frames and messages over a plain web
 /// socket, because the engine's runtime holds one client per process. Every game message it receives,
 /// from its user topic or a table topic, is kept in arrival order; subscription confirmations are kept apart.
+/// While the broker owes it an answer (its CONNECTED frame, a subscription's confirmation, the reply to one of
+/// its commands), the headless host lets real time pass.
 /// </summary>
 internal sealed class ProtocolPeer : IAsyncDisposable
 {
@@ -20,6 +23,10 @@ internal sealed class ProtocolPeer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<BaseGameAction> _received = new();
     private readonly ConcurrentDictionary<string, bool> _confirmed = new();
+    // What the broker owes: the CONNECTED frame, subscriptions by destination, commands by action id.
+    private readonly ConcurrentDictionary<string, bool> _owed = new();
+    // The host's context, woken when an owed answer comes: nothing else of the peer's is posted there.
+    private readonly MainThreadContext _main = MainThread.Context;
     private readonly SemaphoreSlim _sending = new(1, 1);
     private Task? _reading;
     private int _sent;
@@ -28,6 +35,8 @@ internal sealed class ProtocolPeer : IAsyncDisposable
     {
         UserId = userId;
         Token = token;
+        _owed[StompCommand.Connected.ToString()] = true;
+        RealWork.AddProbe(() => !_owed.IsEmpty);
     }
 
     public string UserId { get; }
@@ -47,6 +56,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
         var connected = await peer.ReceiveAsync().ConfigureAwait(false);
         if (connected?.Command != StompCommand.Connected)
             throw new InvalidOperationException("The broker did not accept the peer: " + connected?.Command);
+        peer._owed.TryRemove(StompCommand.Connected.ToString(), out _);
         peer._reading = Task.Run(peer.ReadAllAsync);
         await peer.SubscribeAsync(SocketDestinations.UserTopic(userId)).ConfigureAwait(false);
         return peer;
@@ -61,6 +71,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
         var headers = Credentials();
         headers["destination"] = destination;
         headers["id"] = "peer-" + Interlocked.Increment(ref _sent).ToString(CultureInfo.InvariantCulture);
+        if (!_confirmed.ContainsKey(destination)) _owed[destination] = true;
         return SendFrameAsync(new StompMessage(StompCommand.Subscribe, headers));
     }
 
@@ -75,6 +86,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
         headers["destination"] = SocketDestinations.GameCommand(groupId, UserId);
         headers["content-type"] = "application/json;charset=UTF-8";
         headers["content-length"] = Encoding.UTF8.GetByteCount(json).ToString(CultureInfo.InvariantCulture);
+        _owed[action.actionId] = true;
         return SendFrameAsync(new StompMessage(StompCommand.Send, json, headers));
     }
 
@@ -101,10 +113,20 @@ internal sealed class ProtocolPeer : IAsyncDisposable
             if (frame.Command != StompCommand.Message) continue;
             var envelope = SocketJson.ReadGameEnvelope(frame.Body);
             if (envelope?.result is not { } message) continue;
-            if (message.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT) _confirmed[frame["destination"]] = true;
-            else _received.Enqueue(message);
+            if (message.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)
+            {
+                _confirmed[frame["destination"]] = true;
+                if (_owed.TryRemove(frame["destination"], out _)) Wake();
+            }
+            else
+            {
+                _received.Enqueue(message);
+                if ((envelope.referenceActionId ?? message.referenceActionId) is { } answered && _owed.TryRemove(answered, out _)) Wake();
+            }
         }
     }
+
+    private void Wake() => _main.Post(static _ => { }, null);
 
     /// <summary>The next frame, or null once the socket closed or the peer stopped; heart-beats are skipped.</summary>
     private async Task<StompMessage?> ReceiveAsync()
@@ -135,6 +157,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        _owed.Clear();
         _stop.Cancel();
         if (_reading is not null) await _reading.ConfigureAwait(false);
         _socket.Dispose();

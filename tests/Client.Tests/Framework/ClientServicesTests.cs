@@ -120,6 +120,26 @@ public sealed class ClientServicesTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_request_on_the_wire_of_either_client_is_real_work_until_its_answer_is_read(bool outsideHost)
+    {
+        var backend = new RecordingHandler();
+        var outside = new RecordingHandler();
+        var answer = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        (outsideHost ? outside : backend).Respond = _ => answer.Task;
+        using var services = new ServicesHost(new BuildSettings { BackendHost = BACKEND_HOST }, backend, outside);
+        Assert.False(RealWork.IsOutstanding);
+
+        var client = outsideHost ? BaseService.PublicHttpClient : BaseService.HttpClient;
+        var request = client.GetStringAsync(outsideHost ? "https://outside.test/b" : "https://" + BACKEND_HOST + "/a");
+        Assert.True(RealWork.IsOutstanding);
+        RecordingHandler.Complete(answer, RecordingHandler.Json("{\"successful\":true}"));
+        Assert.Equal("{\"successful\":true}", services.Host.Await(request));
+        Assert.False(RealWork.IsOutstanding);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_reset_drops_a_client_made_on_first_use_and_keeps_one_set_by_hand(bool setByHand)
     {
         using var mine = new HttpClient();
