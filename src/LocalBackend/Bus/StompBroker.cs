@@ -79,6 +79,24 @@ public sealed class StompBroker(SessionAuthenticator authenticator, TableSeats s
         }
     }
 
+    /// <summary>Sends a MESSAGE with this JSON body only to the user's own subscriptions of the destination.</summary>
+    public async Task PublishToUserAsync(string destination, long userId, string body, CancellationToken cancellationToken = default)
+    {
+        if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
+        foreach (var (session, subscriptionId) in subscribers)
+        {
+            if (session.UserId != userId) continue;
+            try
+            {
+                await session.SendMessageAsync(destination, subscriptionId, body, cancellationToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException)
+            {
+                logger.LogInformation("A subscriber of {Destination} was gone: {Reason}", destination, e.Message);
+            }
+        }
+    }
+
     /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>
     internal void AbortUser(long userId)
     {

@@ -9,6 +9,7 @@ public sealed class GameBusDelivery(StompBroker broker, BrokerGameTopics topics,
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         broker.SetHandler(StompChannel.GameBus, topics);
+        broker.SetHandler(StompChannel.Chat, new Chat.ChatRelay(Chat.ChatWordList.FromSeed(), TimeProvider.System));
         relay.Attach(binding);
         try
         {
