@@ -203,6 +203,17 @@ public sealed class ChatPanelTests
         Assert.False(chat.Panel._chatPopup!.activeSelf);
     }
 
+    [Fact]
+    public void Log_out_closes_the_chat_socket_through_the_homes_hook()
+    {
+        using var chat = new ChatTable();
+
+        Pavex.Scripts.Scene.Home.CloseChatSocket!();
+
+        Assert.True(chat.Socket.Disposed);
+        Assert.Null(chat.Hub.clientChat);
+    }
+
     public static TheoryData<int, string> Languages()
     {
         var codes = new[]
