@@ -14,13 +14,7 @@ namespace Marlowin.Client.Tests.TableExtras;
 /// </summary>
 public sealed class ChatAgainstBackendTests : IDisposable
 {
-    private readonly BackendTestBed _bed = new(options =>
-    {
-        options.TestMode = true;
-        options.DeckSeed = GameSandbox.SEED;
-        // Long enough that the bot never takes the waiting player's seat.
-        options.MatchWaitSeconds = 600;
-    }, frameSeconds: 1f / 60f);
+    private readonly BackendTestBed _bed = GameSceneSeat.TwoPlayerBed();
     private readonly GameSceneSeat _seat;
     private readonly string _peerId;
     private readonly string _peerToken;

@@ -20,9 +20,9 @@ internal sealed class ChatTable : IDisposable
     {
         Table = new GameTable();
         SessionData.Instance!.ActiveUser.userId = ME.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Chat.Hub.groupId = TABLE;
+        Hub.groupId = TABLE;
         Socket = new ScriptedStompClient("wss://chat", StompChannel.Chat) { Current = StompSocketState.Open };
-        Chat.Hub.clientChat = Socket;
+        Hub.clientChat = Socket;
         var game = Table.Game;
         game.CachedUserProfile = new StoreUserProfile { id = ME, name = "Ana", authenticationType = "GOOGLE" };
         game.CachedOpponentProfile = new StoreUserProfile { id = OPPONENT, name = "Bo", authenticationType = "GOOGLE" };
@@ -32,8 +32,6 @@ internal sealed class ChatTable : IDisposable
     public GameTable Table { get; }
 
     public ScriptedStompClient Socket { get; }
-
-    public ChatTable Chat => this;
 
     public SocketMatch Hub => Table.Hub;
 

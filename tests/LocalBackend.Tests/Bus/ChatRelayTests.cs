@@ -37,19 +37,7 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
             await socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, cancel.Token);
         }
 
-        public async Task<StompMessage?> FrameAsync()
-        {
-            using var cancel = new CancellationTokenSource(_patience);
-            var buffer = new byte[65536];
-            var text = new StringBuilder();
-            while (true)
-            {
-                var result = await socket.ReceiveAsync(buffer, cancel.Token);
-                if (result.MessageType == WebSocketMessageType.Close) return null;
-                text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-                if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-            }
-        }
+        public Task<StompMessage?> FrameAsync() => StompFrames.ReceiveAsync(socket, _codec, _patience);
 
         public async Task<OperationResult<BaseChatAction>> EnvelopeAsync() => SocketJson.ReadChatEnvelope((await FrameAsync())!.Body)!;
 

@@ -46,19 +46,7 @@ public sealed class StompBrokerTests(ServiceHttpTests.Backend backend) : IClassF
     }
 
     /// <summary>The next frame, or null when the broker closed the socket.</summary>
-    private async Task<StompMessage?> ReceiveAsync(ClientWebSocket socket)
-    {
-        using var cancel = new CancellationTokenSource(_patience);
-        var buffer = new byte[65536];
-        var text = new StringBuilder();
-        while (true)
-        {
-            var result = await socket.ReceiveAsync(buffer, cancel.Token);
-            if (result.MessageType == WebSocketMessageType.Close) return null;
-            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-        }
-    }
+    private Task<StompMessage?> ReceiveAsync(ClientWebSocket socket) => StompFrames.ReceiveAsync(socket, _codec, _patience);
 
     private async Task<ClientWebSocket> LoggedInAsync(string path, string user, string token)
     {
