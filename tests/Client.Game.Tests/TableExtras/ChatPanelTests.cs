@@ -153,6 +153,26 @@ public sealed class ChatPanelTests
     }
 
     [Fact]
+    public void Pressing_the_opponents_line_opens_the_report_panel_and_pressing_an_own_line_does_not()
+    {
+        using var chat = new ChatTable();
+        var pointer = new Marlowin.Client.Tests.EndToEnd.PointerDriver(chat.Table.Host);
+        pointer.Click("ChatButton");
+        chat.ArriveLine(ChatTable.ME, "mine");
+        chat.Table.Host.Step(30);
+        pointer.Click("UserChatItem*/Bubble");
+        chat.Table.Host.Step(3);
+        Assert.False(chat.Panel._reportPanel!.activeSelf);
+
+        chat.ArriveLine(ChatTable.OPPONENT, "theirs");
+        chat.Table.Host.Step(30);
+        pointer.Click("OpponentChatItem*/Bubble");
+        chat.Table.Host.Step(3);
+        Assert.True(chat.Panel._reportPanel.activeSelf);
+        Assert.Equal("theirs", ChatPanel.ItemToReport!.content);
+    }
+
+    [Fact]
     public void Markup_in_a_line_and_in_a_reported_name_shows_literally()
     {
         using var chat = new ChatTable();
