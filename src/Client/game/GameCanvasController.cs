@@ -13,7 +13,7 @@ using Pavex.Scripts.Scene;
 /// buttons around the table and the small effects of a round (buttons popping in, the praise word,
 /// the deadwood panel sliding in, the weak-internet badge). The game scene controller drives it.
 /// </summary>
-public sealed class GameCanvasController : MonoBehaviour
+public sealed partial class GameCanvasController : MonoBehaviour
 {
     private const float WEAK_ROUND_TRIP = 1.5f;
     private const int GOOD_CHECKS_TO_CLEAR = 14;

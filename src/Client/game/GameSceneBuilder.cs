@@ -61,6 +61,8 @@ public static class GameSceneBuilder
         lockPanel.cardController = cards;
         lockImage.gameObject.SetActive(false);
 
+        TableTalkKit.BuildChat(canvas, hud, refs);
+
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
         var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;

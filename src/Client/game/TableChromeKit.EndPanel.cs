@@ -37,8 +37,9 @@ public static partial class TableChromeKit
         panel.chatButton = chat.gameObject;
         chat.gameObject.SetActive(false);
 
-        // Right of the bet boxes and short of the score box: a bar across the whole top ran over the score box.
-        var top = Ui.Panel(root, "TopBar", Place.TopLeft(380, 30, 1120, 80), PanelLook.Dark);
+        // Between the bet boxes and the round's countdown: a bar across the whole top ran over the score box.
+        // The experience bar hangs from it on the countdown's other side, so both show and hide together.
+        var top = Ui.Panel(root, "TopBar", Place.TopLeft(380, 30, 420, 80), PanelLook.Dark);
         panel.TopBar = top.gameObject;
         panel._goldText = Ui.Label(top, "Gold", UiText.Rich("0"), Place.Left(80, 240, 60), TextStyle.Heading);
         BuildExperienceBar(top, panel);
@@ -63,19 +64,20 @@ public static partial class TableChromeKit
     /// <summary>The top bar's experience bar with its multiplier badge; one animator moves both for a level-up or a revert.</summary>
     private static void BuildExperienceBar(RectTransform top, NewEndPanel panel)
     {
-        var experience = Ui.Rect(top, "Experience", Place.Left(340, 720, 60));
+        // Right of the round's countdown (the middle 480 of the top) and short of the score box.
+        var experience = Ui.Panel(top, "Experience", Place.Left(960, 480, 80), PanelLook.Dark);
         var animator = WidgetKit.Animator(experience.gameObject, "XpBar");
         experience.gameObject.SetActive(true);
         animator.enabled = false;
         experience.gameObject.AddComponent<RevertXpAnimHandler>();
         panel._xpBarAnim = animator;
-        Ui.Image(experience, "Star", Place.Left(0, 60, 60), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star")).raycastTarget = false;
-        Ui.Image(experience, "LevelBack", Place.Left(70, 500, 44), null, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
-        panel.levelProgressImage = Ui.Image(experience, "LevelFill", Place.Left(70, 500, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+        Ui.Image(experience, "Star", Place.Left(10, 50, 50), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star")).raycastTarget = false;
+        Ui.Image(experience, "LevelBack", Place.Left(70, 290, 40), null, new Color(0f, 0f, 0f, 0.45f)).raycastTarget = false;
+        panel.levelProgressImage = Ui.Image(experience, "LevelFill", Place.Left(70, 290, 40), null, new Color(0.35f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; i.raycastTarget = false; });
-        panel.levelProgressText = Ui.Label(experience, "LevelProgress", UiText.Rich(""), Place.Left(70, 500, 50), TextStyle.Caption)
+        panel.levelProgressText = Ui.Label(experience, "LevelProgress", UiText.Rich(""), Place.Left(70, 290, 46), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        panel.xpMultText = Ui.Label(experience, "XpMult", UiText.Rich("X1"), Place.Right(0, 130, 56), TextStyle.Heading)
+        panel.xpMultText = Ui.Label(experience, "XpMult", UiText.Rich("X1"), Place.Right(10, 100, 56), TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
     }
 

@@ -40,17 +40,25 @@ public sealed class ChatBubble : MonoBehaviour
         Show(_image != null ? _image.transform : null, 1f);
     }
 
-    public void ShowSpineAnim(int index)
+    /// <summary>
+    /// Shows the emoji of an item id; false, showing nothing, when the id has no animation of the emoji
+    /// skeleton, so the caller can show the item's picture instead of an empty bubble.
+    /// </summary>
+    public bool ShowSpineAnim(int index)
     {
         var emoji = _inBubbleItem;
-        Show(emoji != null ? emoji.transform : null, EMOJI_SCALE);
-        if (emoji == null) return;
         var config = _emojiConfig ?? Configs.IdToEmojiConfig;
         var position = config.GetEmojiIndexFromItemId(index);
-        var state = emoji.AnimationState;
-        var skeleton = emoji.Skeleton;
-        if (state == null || skeleton == null || position < 0 || position >= skeleton.Data.Animations.Count) return;
+        var state = emoji != null ? emoji.AnimationState : null;
+        var skeleton = emoji != null ? emoji.Skeleton : null;
+        if (emoji == null || state == null || skeleton == null || position < 0 || position >= skeleton.Data.Animations.Count)
+        {
+            Debug.LogWarning($"No emoji animation for item {index} (position {position})");
+            return false;
+        }
+        Show(emoji.transform, EMOJI_SCALE);
         state.SetAnimation(0, skeleton.Data.Animations[position].Name, true);
+        return true;
     }
 
     private void Show(Transform? content, float scale)

@@ -62,6 +62,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
         else if (_launch.ChromeSandboxStage is { } stage) ChromeSandbox.Build(stage);
+        else if (_launch.TableTalkSandboxStage is { } talk)
+        {
+            SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableTalkSandbox.Build(talk));
+            SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        }
         else if (_launch.TableSandbox)
         {
             SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());

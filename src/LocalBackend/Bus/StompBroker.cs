@@ -118,6 +118,14 @@ public sealed class StompBroker
             session.EnqueueMessage(destination, subscriptionId, body);
     }
 
+    /// <summary>Queues a MESSAGE with this JSON body only for the user's own subscriptions of the destination.</summary>
+    public void PublishToUser(string destination, long userId, string body)
+    {
+        if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
+        foreach (var (session, subscriptionId) in subscribers)
+            if (session.UserId == userId) session.EnqueueMessage(destination, subscriptionId, body);
+    }
+
     /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>
     internal void AbortUser(long userId)
     {

@@ -69,10 +69,11 @@ public static class BackendServices
         services.AddSingleton<TableCommandReceiver>();
         services.AddHostedService<GameClock>();
 
-        // The broker of the game bus and chat sockets; the chat has no handler yet, so its sends are logged and dropped.
+        // The broker of the game bus and chat sockets, each channel's sends handled by its own receiver.
         services.AddSingleton(StompLimits.From(options));
         services.AddSingleton<TableSeats>();
         services.AddSingleton<StompBroker>();
         services.AddKeyedSingleton<IStompSendHandler>(StompChannel.GameBus, (sp, _) => sp.GetRequiredService<TableCommandReceiver>());
+        services.AddKeyedSingleton<IStompSendHandler>(StompChannel.Chat, (sp, _) => new Chat.ChatRelay(Chat.ChatWordList.FromSeed(), sp.GetRequiredService<TimeProvider>()));
     }
 }

@@ -27,6 +27,14 @@ internal sealed class GameSceneSeat : IDisposable
         options.DeckSeed = GameSandbox.SEED;
     }, frameSeconds: 1f / 60f);
 
+    /// <summary>The back-end for two people at one table: test mode, the seeded deck, and a room wait long enough that the bot never takes the waiting player's seat.</summary>
+    public static BackendTestBed TwoPlayerBed() => new(options =>
+    {
+        options.TestMode = true;
+        options.DeckSeed = GameSandbox.SEED;
+        options.MatchWaitSeconds = 600;
+    }, frameSeconds: 1f / 60f);
+
     public GameSceneSeat(BackendTestBed bed)
     {
         _bed = bed;

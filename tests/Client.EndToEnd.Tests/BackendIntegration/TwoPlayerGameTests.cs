@@ -13,13 +13,7 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 /// </summary>
 public sealed class TwoPlayerGameTests : IDisposable
 {
-    private readonly BackendTestBed _bed = new(options =>
-    {
-        options.TestMode = true;
-        options.DeckSeed = GameSandbox.SEED;
-        // Long enough that the bot never takes the waiting player's seat.
-        options.MatchWaitSeconds = 600;
-    }, frameSeconds: 1f / 60f);
+    private readonly BackendTestBed _bed = GameSceneSeat.TwoPlayerBed();
     private readonly GameSceneSeat _seat;
     private readonly ProtocolPeer _peer;
     private readonly PeerPolicy _policy;

@@ -34,6 +34,7 @@ public sealed class RoundResultLayoutTests
         {
             ("countdown", ScreenBox.Of(end.roundDownCountDownBg!)),
             ("top bar", ScreenBox.Of(end.TopBar!)),
+            ("experience bar", ScreenBox.Of(end.levelProgressImage!.transform.parent!.gameObject)),
             ("player card", ScreenBox.Of(end.userProfile.gameObject)),
             ("opponent card", ScreenBox.Of(end.opponentProfile.gameObject)),
             ("player bubble", ScreenBox.Of(end._userEndBubble.gameObject)),

@@ -22,6 +22,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
     private readonly StompMessageSerializer _codec = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<BaseGameAction> _received = new();
+    private readonly ConcurrentQueue<OperationResult<BaseChatAction>> _chat = new();
     private readonly ConcurrentDictionary<string, bool> _confirmed = new();
     // What the broker owes: the CONNECTED frame, subscriptions by destination, commands by action id.
     private readonly ConcurrentDictionary<string, bool> _owed = new();
@@ -45,8 +46,11 @@ internal sealed class ProtocolPeer : IAsyncDisposable
 
     public IReadOnlyCollection<BaseGameAction> Received => _received;
 
-    /// <summary>Connects with the user's credentials and subscribes its user topic.</summary>
-    public static async Task<ProtocolPeer> ConnectAsync(string url, string thumbprint, string userId, string token)
+    /// <summary>Every chat envelope from a chat topic, refusals included, in arrival order.</summary>
+    public IReadOnlyCollection<OperationResult<BaseChatAction>> ChatReceived => _chat;
+
+    /// <summary>Connects with the user's credentials and subscribes its user topic (the chat socket has none).</summary>
+    public static async Task<ProtocolPeer> ConnectAsync(string url, string thumbprint, string userId, string token, bool userTopic = true)
     {
         var peer = new ProtocolPeer(userId, token);
         peer._socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(thumbprint, cert, errors);
@@ -58,7 +62,7 @@ internal sealed class ProtocolPeer : IAsyncDisposable
             throw new InvalidOperationException("The broker did not accept the peer: " + connected?.Command);
         peer._owed.TryRemove(StompCommand.Connected.ToString(), out _);
         peer._reading = Task.Run(peer.ReadAllAsync);
-        await peer.SubscribeAsync(SocketDestinations.UserTopic(userId)).ConfigureAwait(false);
+        if (userTopic) await peer.SubscribeAsync(SocketDestinations.UserTopic(userId)).ConfigureAwait(false);
         return peer;
     }
 
@@ -90,6 +94,16 @@ internal sealed class ProtocolPeer : IAsyncDisposable
         return SendFrameAsync(new StompMessage(StompCommand.Send, json, headers));
     }
 
+    /// <summary>A chat message to the table, stamped as the client's hub stamps its own; <paramref name="asUserId"/> only changes the body.</summary>
+    public Task SendChatAsync(BaseChatAction action, string groupId, string? asUserId = null)
+    {
+        action.actionId = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", UserId, Interlocked.Increment(ref _sent), action.chatActionType);
+        action.userId = asUserId ?? UserId;
+        var headers = Credentials();
+        headers["destination"] = SocketDestinations.ChatCommand(groupId, UserId);
+        return SendFrameAsync(new StompMessage(StompCommand.Send, SocketJson.Write(action), headers));
+    }
+
     private OrderedDictionary<string, string> Credentials() => new() { ["user"] = UserId, ["password"] = Token };
 
     private async Task SendFrameAsync(StompMessage frame)
@@ -111,6 +125,13 @@ internal sealed class ProtocolPeer : IAsyncDisposable
         while (!_stop.IsCancellationRequested && await ReceiveAsync().ConfigureAwait(false) is { } frame)
         {
             if (frame.Command != StompCommand.Message) continue;
+            if (frame["destination"].StartsWith(SocketDestinations.CHAT_TOPIC, StringComparison.Ordinal))
+            {
+                var chat = SocketJson.ReadChatEnvelope(frame.Body);
+                if (chat?.result is SubscriptionCompletedChatResult) _confirmed[frame["destination"]] = true;
+                else if (chat is not null) _chat.Enqueue(chat);
+                continue;
+            }
             var envelope = SocketJson.ReadGameEnvelope(frame.Body);
             if (envelope?.result is not { } message) continue;
             if (message.actionType == SocketActionAbbr.SUBSCRIPTION_COMPLETED_RESULT)

@@ -1,0 +1,31 @@
+using Marlowin.Engine;
+
+public sealed partial class GameCanvasController
+{
+    public GameObject? _chatPopup;
+    public ChatSocketListener? _chatSocket;
+    public ChatPanel? _chatPanel;
+
+    /// <summary>The chat button: opens the chat and holds the cards while it is open.</summary>
+    public void OnChatButtonPressed()
+    {
+        if (_chatSocket != null) _chatSocket.ChatButtonClicked();
+        if (_chatPanel != null) _chatPanel.Show();
+        SetCardPlay(false);
+    }
+
+    public void OnChatClosePressed()
+    {
+        if (_chatPanel != null) _chatPanel.Close();
+        else if (_chatPopup != null) _chatPopup.SetActive(false);
+        if (_chatSocket != null) _chatSocket.ChatPanelClosed();
+        SetCardPlay(true);
+    }
+
+    private static void SetCardPlay(bool canPlay)
+    {
+        var refs = References.Inst;
+        var cards = refs == null ? null : refs.CardCont != null ? refs.CardCont : refs.CardController;
+        if (cards != null) cards.CanPlay = canPlay;
+    }
+}
