@@ -99,7 +99,11 @@ public partial class FolderEdgeTests
                 if (declaration.Groups["indent"].Length != 0) continue;
                 var args = declaration.Groups["args"];
                 var arity = args.Success ? "`" + (args.Value.Count(c => c == ',') + 1) : "";
-                folders.TryAdd(ns + declaration.Groups["name"].Value + arity, folder);
+                // A partial type that spans folders belongs where its own file (named after it) lies; the files
+                // that extend it elsewhere (References.Home.cs) do not move it.
+                var name = ns + declaration.Groups["name"].Value + arity;
+                if (Path.GetFileNameWithoutExtension(file) == declaration.Groups["name"].Value) folders[name] = folder;
+                else folders.TryAdd(name, folder);
             }
         }
         return folders;
