@@ -108,6 +108,7 @@ public sealed class ClientServices
         root.Add<SoundController>();
         root.Add<EasyAnim>();
         root.Add<LowMoneyChecker>();
+        root.Add<Purchaser>();
         root.Add<NotificationCanvas>();
         CardTableHooks.UseLongLivedServices();
         root.Add<SceneLoader>();

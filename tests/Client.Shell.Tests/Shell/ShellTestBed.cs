@@ -27,7 +27,8 @@ internal sealed class ShellTestBed : IDisposable
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-shell", Guid.NewGuid().ToString("N"));
     private readonly ServicesHost _services;
 
-    public ShellTestBed(Action? beforeScenes = null)
+    /// <param name="testMode">The back-end's faults on demand may be armed.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -35,6 +36,7 @@ internal sealed class ShellTestBed : IDisposable
             DataFolder = Path.Combine(_dataFolder, "backend"),
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
+            TestMode = testMode,
         }).GetAwaiter().GetResult();
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(new BuildSettings

@@ -52,6 +52,7 @@ public static class HomeScene
         flow._versionNote = note;
         canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
+        canvas.gameObject.AddComponent<IAPController>();
         home._rateUsCont = canvas.gameObject.AddComponent<RateUsController>();
         var rater = canvas.gameObject.AddComponent<GoogleRateUs>();
 
