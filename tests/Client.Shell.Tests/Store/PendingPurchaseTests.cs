@@ -1,0 +1,67 @@
+using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine.Purchasing;
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.Client.Tests.Store;
+
+/// <summary>A paid purchase the server has not credited: kept, claimed again later, credited exactly once.</summary>
+public sealed class PendingPurchaseTests
+{
+    [Fact]
+    public void A_refused_claim_stays_pending_and_the_next_home_arrival_credits_it_once()
+    {
+        using var bed = new StoreBed();
+        var gold = bed.ServerGold();
+        Assert.True(bed.Faults.Arm("POST", "shop", RestFaults.Fault.Refuse));
+        bed.Sheet.Enqueue(PurchaseSheetChoice.Approve);
+
+        Assert.Equal("failed", bed.BuyGold(seconds: 20f));
+        Assert.Equal((1, 1), (bed.Store.PendingCount, bed.Purchaser.UnclaimedCount));
+        Assert.Equal(gold, bed.ServerGold());
+        Assert.Equal(1, bed.Shell.Network.Paths.Count(p => p == "POST /store/v1/api/shop"));
+
+        bed.ArriveHomeAgain();
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 0, 20f));
+        Assert.Equal(0, bed.Purchaser.UnclaimedCount);
+        bed.ArriveHomeAgain();
+        bed.Shell.Run(1f);
+        Assert.Equal(gold + StoreBed.GOLD_GRANT, bed.ServerGold());
+    }
+
+    [Fact]
+    public void An_answer_lost_after_the_credit_is_answered_by_one_retry_and_credits_once()
+    {
+        using var bed = new StoreBed();
+        var gold = bed.ServerGold();
+        Assert.True(bed.Faults.Arm("POST", "shop", RestFaults.Fault.DropAnswer));
+        bed.Sheet.Enqueue(PurchaseSheetChoice.Approve);
+
+        Assert.Equal("success", bed.BuyGold(seconds: 20f));
+        Assert.Equal(2, bed.Shell.Network.Paths.Count(p => p == "POST /store/v1/api/shop"));
+        Assert.Equal(0, bed.Store.PendingCount);
+        Assert.Equal(gold + StoreBed.GOLD_GRANT, bed.ServerGold());
+    }
+
+    [Fact]
+    public void A_purchase_delivered_later_reaches_no_screen_but_is_credited_as_it_was_bought()
+    {
+        using var bed = new StoreBed();
+        var gold = bed.ServerGold();
+        bed.Sheet.Enqueue(PurchaseSheetChoice.DeliverLater);
+        Assert.Equal("none", bed.BuyGold(seconds: 2f));
+        Assert.Equal(1, bed.Store.PendingCount);
+
+        // Another screen's purchase is under way when the deferred one arrives: only the balances hear of it.
+        var campaignOutcome = "none";
+        bed.Purchaser.BuyProduct("iap_campaign", "campaign_welcome", 5001, true, PurchaserType.CampaignScreen,
+            () => campaignOutcome = "failed", () => campaignOutcome = "success");
+        Assert.True(bed.Sheet.IsOpen);
+        bed.Store.DeliverDeferred();
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 0, 20f));
+        Assert.Equal("none", campaignOutcome);
+        Assert.Equal(5001, bed.Purchaser.PendingProductId);
+        Assert.Equal(gold + StoreBed.GOLD_GRANT, bed.ServerGold());
+        bed.Sheet.Choose(PurchaseSheetChoice.Cancel);
+        Assert.Equal("failed", campaignOutcome);
+    }
+}
