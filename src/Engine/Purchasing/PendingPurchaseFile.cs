@@ -26,7 +26,10 @@ internal sealed class PendingPurchaseFile(string path)
         {
             var copy = DamagedFile.KeepCopy(Path);
             Debug.LogError($"Pending purchases in '{Path}' cannot be read ({e.GetType().Name}); kept as '{copy}'.");
-            return new List<Record>();
+            var empty = new List<Record>();
+            // Replaced once kept, so the next read does not keep another copy of the same damage.
+            if (copy is not null) Write(empty);
+            return empty;
         }
     }
 
