@@ -77,6 +77,7 @@ public sealed class Purchaser : SingletonMono<Purchaser>, IStoreListener
         WaitingInitialize = true;
         var store = PurchasingStandIn.Current;
         store.ReceiptIssuer ??= IssueReceiptAsync;
+        store.Sheet ??= PurchaseSheet.Create();
         try
         {
             store.Initialize(this, _products);

@@ -12,6 +12,19 @@ public sealed class TestStoreCatalogue
 
     [JsonInclude] public List<Entry> products = new();
 
+    /// <summary>The texts of the store's own purchase sheet (the store's, not the game's).</summary>
+    [JsonInclude] public SheetTexts sheet = new();
+
+    public sealed class SheetTexts
+    {
+        [JsonInclude] public string title = "Confirm purchase";
+        [JsonInclude] public string buy = "Buy";
+        [JsonInclude] public string cancel = "Cancel";
+        [JsonInclude] public string decline = "Decline";
+        [JsonInclude] public string later = "Pay later";
+        [JsonInclude] public string quit = "Pay and quit";
+    }
+
     public sealed class Entry
     {
         [JsonInclude] public string id = "";
