@@ -49,7 +49,7 @@ public sealed class PendingPurchaseTests
         var gold = bed.ServerGold();
         bed.Sheet.Enqueue(PurchaseSheetChoice.DeliverLater);
         Assert.Equal("none", bed.BuyGold(seconds: 2f));
-        Assert.Equal(1, bed.Store.PendingCount);
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 1));
 
         // Another screen's purchase is under way when the deferred one arrives: only the balances hear of it.
         var campaignOutcome = "none";
@@ -63,5 +63,27 @@ public sealed class PendingPurchaseTests
         Assert.Equal(gold + StoreBed.GOLD_GRANT, bed.ServerGold());
         bed.Sheet.Choose(PurchaseSheetChoice.Cancel);
         Assert.Equal("failed", campaignOutcome);
+    }
+
+    [Fact]
+    public void A_campaign_purchase_delivered_after_a_shop_purchase_began_is_claimed_as_the_campaign_it_was()
+    {
+        using var bed = new StoreBed();
+        var gold = bed.ServerGold();
+        var campaign = "none";
+        bed.Sheet.Enqueue(PurchaseSheetChoice.DeliverLater);
+        bed.Purchaser.BuyProduct("iap_campaign", "campaign_welcome", 5001, true, PurchaserType.CampaignScreen,
+            () => campaign = "failed", () => campaign = "success");
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 1));
+
+        bed.Sheet.Enqueue(PurchaseSheetChoice.Cancel);
+        Assert.Equal("failed", bed.BuyGold());
+        bed.Store.DeliverDeferred();
+
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 0, 20f));
+        Assert.Equal("none", campaign);
+        Assert.Contains("POST /campaign/v1/api/campaign", bed.Shell.Network.Paths);
+        Assert.DoesNotContain("POST /store/v1/api/shop", bed.Shell.Network.Paths);
+        Assert.Equal(gold + 50_000, bed.ServerGold());
     }
 }

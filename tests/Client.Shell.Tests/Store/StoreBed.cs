@@ -14,10 +14,11 @@ internal sealed class StoreBed : IDisposable
     public const int GOLD_PACK = 801;
     public const long GOLD_GRANT = 10_000;
 
-    public StoreBed(bool atHome = true)
+    /// <param name="onScreenSheet">The player presses the game's own sheet instead of the test choosing.</param>
+    public StoreBed(bool atHome = true, bool onScreenSheet = false)
     {
         Shell = new ShellTestBed(testMode: true);
-        PurchasingStandIn.Current.Sheet = Sheet;
+        if (!onScreenSheet) PurchasingStandIn.Current.Sheet = Sheet;
         if (!atHome) return;
         Shell.StartApp();
         Assert.True(Shell.RunUntil(() => Shell.HomeShown && Purchaser.HasInitialized, 20f), "the store did not start at home");
