@@ -1,4 +1,7 @@
+using System.Text.Json;
+using Marlowin.Client.Tests.Framework;
 using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine;
 using Marlowin.Engine.Purchasing;
 using Marlowin.LocalBackend.Services;
 
@@ -85,5 +88,30 @@ public sealed class PendingPurchaseTests
         Assert.Contains("POST /campaign/v1/api/campaign", bed.Shell.Network.Paths);
         Assert.DoesNotContain("POST /store/v1/api/shop", bed.Shell.Network.Paths);
         Assert.Equal(gold + 50_000, bed.ServerGold());
+    }
+
+    [Fact]
+    public void A_kept_purchase_without_a_claim_is_credited_as_the_catalogues_product_and_one_matching_nothing_stays_pending()
+    {
+        using var bed = new StoreBed();
+        using var log = new LogCapture();
+        var gold = bed.ServerGold();
+        var receipt = bed.IssueReceipt(StoreBed.GOLD_VENDOR, "tx-older-build");
+        var kept = new[]
+        {
+            new { productId = StoreBed.GOLD_VENDOR, transactionId = "tx-older-build", receipt, claimKind = (int?)null, claimServerId = 0, claimEventName = "" },
+            new { productId = "retired_pack", transactionId = "tx-retired", receipt = "r", claimKind = (int?)null, claimServerId = 0, claimEventName = "" },
+        };
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, PurchasingStandIn.PENDING_FILE_NAME), JsonSerializer.Serialize(kept));
+
+        // The store starting again delivers what it keeps.
+        bed.Store.Initialize(bed.Purchaser, bed.Purchaser.Products);
+
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 1, 20f));
+        bed.Shell.Run(1f);
+        Assert.Equal(1, bed.Store.PendingCount);
+        Assert.Equal(gold + StoreBed.GOLD_GRANT, bed.ServerGold());
+        Assert.Contains(log.Lines, l => l.Message.Contains("retired_pack matches no product", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains(receipt, StringComparison.Ordinal));
     }
 }

@@ -42,6 +42,14 @@ internal sealed class StoreBed : IDisposable
         return (long)(read.Result?.balanceMap?.GOLD?.amount ?? -1);
     }
 
+    /// <summary>A receipt the back-end signs for the signed-in guest.</summary>
+    public string IssueReceipt(string vendorId, string transactionId)
+    {
+        var issued = RestManager.ServiceIAP.PostPurchaseReceipt(vendorId, transactionId);
+        Assert.True(Shell.RunUntil(() => issued.IsCompleted));
+        return issued.Result.result!;
+    }
+
     /// <summary>Buys the small gold pack from the shop and runs until its callback; answers "success", "failed" or "none".</summary>
     public string BuyGold(string vendorId = GOLD_VENDOR, float seconds = 10f)
     {
