@@ -189,6 +189,19 @@ public sealed class Purchaser : SingletonMono<Purchaser>, IStoreListener
 
     private async Task VerifyPurchase(StorePurchase purchase, bool ongoing)
     {
+        try
+        {
+            await Claim(purchase, ongoing);
+        }
+        catch (Exception e)
+        {
+            // The purchase stays pending at the store and is claimed again later.
+            Debug.LogException(e);
+        }
+    }
+
+    private async Task Claim(StorePurchase purchase, bool ongoing)
+    {
         var claim = purchase.Claim ?? (ClaimsByVendorId.TryGetValue(purchase.Product.Id, out var matched) ? matched : null)
             ?? await CampaignClaimOf(purchase.Product.Id);
         if (claim is null)

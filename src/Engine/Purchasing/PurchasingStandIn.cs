@@ -154,10 +154,20 @@ public sealed class PurchasingStandIn : IStoreController
             claimEventName = claim?.EventName ?? "",
         };
         // Kept before anyone hears of it: from here on the player has paid.
-        var file = Pending();
-        var kept = file.Read();
-        kept.Add(record);
-        file.Write(kept);
+        try
+        {
+            var file = Pending();
+            var kept = file.Read();
+            kept.Add(record);
+            file.Write(kept);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unrecorded, it could never be delivered again: not sold at all (its receipt was never claimed).
+            Debug.LogError("A purchase could not be recorded: " + e.Message);
+            listener.OnPurchaseFailed(product, PurchaseFailureReason.Unknown, "The purchase could not be recorded.");
+            return;
+        }
         switch (choice)
         {
             case PurchaseSheetChoice.DeliverLater:
@@ -187,7 +197,15 @@ public sealed class PurchasingStandIn : IStoreController
     {
         var product = ProductWithId(record.productId) ?? new StoreProduct(record.productId, false, null, 0m, null);
         var purchase = new StorePurchase(product, record.transactionId, record.receipt, record.Claim);
-        if (listener.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete) Remove(record.transactionId);
+        try
+        {
+            if (listener.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete) Remove(record.transactionId);
+        }
+        catch (Exception e)
+        {
+            // Still kept: the next start delivers it again.
+            Debug.LogException(e);
+        }
     }
 
     private void Remove(string transactionId)
