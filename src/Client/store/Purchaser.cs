@@ -158,7 +158,7 @@ public sealed class Purchaser : SingletonMono<Purchaser>, IStoreListener
     /// <summary>Pending until the server's claim succeeds: the store delivers it again at its next start otherwise.</summary>
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
-        var ongoing = _atStore is not null && purchase.Claim == _atStore;
+        var ongoing = !purchase.Restored && _atStore is not null && purchase.Claim == _atStore;
         if (ongoing) _atStore = null;
         if (!_unclaimed.Exists(p => p.TransactionId == purchase.TransactionId)) _unclaimed.Add(purchase);
         _ = VerifyPurchase(purchase, ongoing);

@@ -178,7 +178,7 @@ public sealed class PurchasingStandIn : IStoreController
                 Application.Quit();
                 return;
         }
-        if (!_quitting) Deliver(listener, record);
+        if (!_quitting) Deliver(listener, record, restored: false);
     }
 
     private void DeliverKept(bool deferredOnly)
@@ -189,14 +189,14 @@ public sealed class PurchasingStandIn : IStoreController
         {
             if (deferredOnly && !_deferred.Contains(record.transactionId)) continue;
             _deferred.Remove(record.transactionId);
-            Deliver(listener, record);
+            Deliver(listener, record, restored: true);
         }
     }
 
-    private void Deliver(IStoreListener listener, PendingPurchaseFile.Record record)
+    private void Deliver(IStoreListener listener, PendingPurchaseFile.Record record, bool restored)
     {
         var product = ProductWithId(record.productId) ?? new StoreProduct(record.productId, false, null, 0m, null);
-        var purchase = new StorePurchase(product, record.transactionId, record.receipt, record.Claim);
+        var purchase = new StorePurchase(product, record.transactionId, record.receipt, record.Claim, restored);
         try
         {
             if (listener.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete) Remove(record.transactionId);

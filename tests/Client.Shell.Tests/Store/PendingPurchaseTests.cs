@@ -114,4 +114,25 @@ public sealed class PendingPurchaseTests
         Assert.Contains(log.Lines, l => l.Message.Contains("retired_pack matches no product", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains(receipt, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_deferred_purchase_of_the_same_pack_is_not_taken_for_the_one_on_the_sheet()
+    {
+        using var bed = new StoreBed();
+        var gold = bed.ServerGold();
+        bed.Sheet.Enqueue(PurchaseSheetChoice.DeliverLater);
+        Assert.Equal("none", bed.BuyGold(seconds: 0.1f));
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 1));
+
+        var outcome = "none";
+        bed.Purchaser.BuyProduct("iap_shop", StoreBed.GOLD_VENDOR, StoreBed.GOLD_PACK, false, PurchaserType.Shop, () => outcome = "failed", () => outcome = "success");
+        bed.Store.DeliverDeferred();
+        Assert.True(bed.Shell.RunUntil(() => bed.Store.PendingCount == 0, 20f));
+        Assert.Equal("none", outcome);
+
+        bed.Sheet.Choose(PurchaseSheetChoice.Approve);
+        Assert.True(bed.Shell.RunUntil(() => outcome != "none", 20f));
+        Assert.Equal("success", outcome);
+        Assert.Equal(gold + 2 * StoreBed.GOLD_GRANT, bed.ServerGold());
+    }
 }
