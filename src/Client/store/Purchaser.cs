@@ -195,8 +195,9 @@ public sealed class Purchaser : SingletonMono<Purchaser>, IStoreListener
         }
         catch (Exception e)
         {
-            // The purchase stays pending at the store and is claimed again later.
+            // The purchase stays pending at the store and is claimed again later; its screen stops waiting.
             Debug.LogException(e);
+            if (ongoing) EndOngoing(failed: true);
         }
     }
 
