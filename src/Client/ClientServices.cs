@@ -111,6 +111,7 @@ public sealed class ClientServices
         root.Add<EasyAnim>();
         root.Add<LowMoneyChecker>();
         root.Add<HapticsController>();
+        root.Add<Purchaser>();
         root.Add<NotificationCanvas>();
         CardTableHooks.UseLongLivedServices();
         // The table lies below the shell that owns the haptics, so the root connects the two.

@@ -25,8 +25,11 @@ public sealed partial class LocalBackendOptions
     /// <summary>The one Google identity the desktop's sign-in stand-in presents; accepted only by this local back-end.</summary>
     public GoogleTestIdentity GoogleTestIdentity { get; set; } = new();
 
-    /// <summary>Test mode: the game bus's faults on demand may be armed. Never on for players.</summary>
+    /// <summary>Test mode: the game bus's and the REST services' faults on demand may be armed. Never on for players.</summary>
     public bool TestMode { get; set; }
+
+    /// <summary>Key of the purchase receipts' signatures; empty makes one, kept in the data folder. Never logged.</summary>
+    public string ReceiptSigningKey { get; set; } = "";
 
     /// <summary>The deck order of every table from this seed; unset, the cryptographic shuffle. The desktop's game check sets it.</summary>
     public int? DeckSeed { get; set; }
@@ -92,5 +95,5 @@ public sealed partial class LocalBackendOptions
     [GeneratedRegex("^[A-Za-z0-9]{64}$")]
     private static partial Regex PreLoginTokenPattern();
 
-    public override string ToString() => $"LocalBackendOptions(Port={Port}, DataFolder={DataFolder}, PreLoginToken=<hidden>)";
+    public override string ToString() => $"LocalBackendOptions(Port={Port}, DataFolder={DataFolder}, PreLoginToken=<hidden>, ReceiptSigningKey=<hidden>)";
 }

@@ -36,6 +36,8 @@ public static class BackendServices
 
         // The REST services.
         services.AddSingleton<SessionAuthenticator>();
+        services.AddSingleton(sp => new RestFaults(sp.GetRequiredService<LocalBackendOptions>().TestMode));
+        services.AddSingleton<ReceiptSigner>();
         services.AddSingleton<ServicePipeline>();
         services.AddSingleton<Wallet>();
         services.AddSingleton<UserService>();

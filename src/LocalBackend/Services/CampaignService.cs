@@ -130,23 +130,25 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
         return Envelopes.Done();
     }
 
-    /// <summary>Credits a bought offer once per receipt, while the offer is open in its window.</summary>
+    /// <summary>Credits a bought offer once per transaction, while the offer is open in its window; a repeat grants nothing and succeeds.</summary>
     public async Task<OperationPostResult> ClaimCampaignAsync(long userId, IAPCampaignPurchaseModel body, CancellationToken ct)
     {
         var seed = context.Catalog.Campaigns.FirstOrDefault(s => s.campaign.id == body.campaignId) ?? throw context.Refuse("campaignNotAvailable");
-        var receipt = iap.ValidReceipt(body.vendorResponse);
+        var receipt = iap.VerifiedTransaction(userId, body.vendorResponse, seed.campaign.vendorProductId ?? "");
         await context.Db.WriteAsync((c, tx) =>
         {
             var user = Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
+            // Checked before the offer's window: once paid, the window is closed and the repeat must still succeed.
+            if (IapService.IsRecorded(c, tx, receipt))
+            {
+                return 0;
+            }
             var (window, _) = Window(seed, user);
             if (ClaimedWindow(c, tx, userId, body.campaignId) == window)
             {
                 throw context.Refuse("campaignNotAvailable");
             }
-            if (!Purchases.TryRecord(c, tx, receipt, userId, body.campaignId, "campaign", context.Now))
-            {
-                throw context.Refuse("purchaseAlreadyClaimed");
-            }
+            Purchases.TryRecord(c, tx, receipt, userId, body.campaignId, "campaign", context.Now);
             wallet.Grant(c, tx, userId, seed.campaign.rewardList);
             c.Execute(tx,
                 "INSERT INTO campaign_state (user_id, campaign_id, started_at, preclaimed, claimed) VALUES ($user, $campaign, $now, 0, $mark) " +

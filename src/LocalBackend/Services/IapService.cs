@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Marlowin.LocalBackend.Data;
+using Microsoft.Data.Sqlite;
 
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>The purchase side of the store: real-money products, receipt claims and mini-game prizes.</summary>
-public sealed class IapService(ServiceContext context, Wallet wallet)
+public sealed partial class IapService(ServiceContext context, Wallet wallet, ReceiptSigner signer)
 {
     public const int MAX_RECEIPT_CHARS = 16 * 1024;
 
@@ -17,8 +20,28 @@ public sealed class IapService(ServiceContext context, Wallet wallet)
     }
 
     /// <summary>
-    /// Credits a platform-store purchase. The desktop's purchase stand-in has no store to verify the
-    /// receipt with, so a receipt is accepted once per text and product; a repeat is refused.
+    /// The receipt of a purchase the caller made at the desktop's purchase stand-in: signed for this
+    /// caller, this store product and this transaction, at the server's time.
+    /// </summary>
+    public OperationResult<string> IssueReceipt(long userId, string vendorProductId, string transactionId)
+    {
+        if (!TransactionIdPattern().IsMatch(transactionId))
+        {
+            throw context.Refuse("invalidValue");
+        }
+        var sold = context.Catalog.Iap.Any(p => p.product.vendorProductId == vendorProductId)
+            || context.Catalog.Campaigns.Any(c => c.campaign.vendorProductId == vendorProductId);
+        if (vendorProductId.Length == 0 || !sold)
+        {
+            throw context.Refuse("productNotFound");
+        }
+        return Envelopes.One(signer.Sign(new ReceiptSigner.Receipt(vendorProductId, transactionId, userId, context.Now)));
+    }
+
+    /// <summary>
+    /// Credits a platform-store purchase once per transaction, for a receipt signed for the caller and
+    /// this product. The same receipt again answers success and grants nothing: the client claims a
+    /// purchase again until it hears that answer.
     /// </summary>
     public async Task<OperationPostResult> ClaimAsync(long userId, IAPPurchaseModel body, CancellationToken ct)
     {
@@ -27,18 +50,37 @@ public sealed class IapService(ServiceContext context, Wallet wallet)
         {
             throw context.Refuse("productNotFound");
         }
-        var receipt = ValidReceipt(body.vendorResponse);
+        var transaction = VerifiedTransaction(userId, body.vendorResponse, seed.product.vendorProductId);
         await context.Db.WriteAsync((c, tx) =>
         {
-            if (!Purchases.TryRecord(c, tx, receipt, userId, seed.product.id, "shop", context.Now))
+            if (Purchases.TryRecord(c, tx, transaction, userId, seed.product.id, "shop", context.Now))
             {
-                throw context.Refuse("purchaseAlreadyClaimed");
+                wallet.Grant(c, tx, userId, seed.product.rewardList);
             }
-            wallet.Grant(c, tx, userId, seed.product.rewardList);
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
+
+    /// <summary>The key a purchase is recorded under, once the receipt is the caller's own for that store product.</summary>
+    public byte[] VerifiedTransaction(long userId, string? receiptText, string vendorProductId)
+    {
+        if (string.IsNullOrWhiteSpace(receiptText) || receiptText.Length > MAX_RECEIPT_CHARS)
+        {
+            throw context.Refuse("invalidValue");
+        }
+        var receipt = signer.Verify(receiptText);
+        if (receipt is null || receipt.UserId != userId || receipt.VendorProductId != vendorProductId)
+        {
+            throw context.Refuse("invalidReceipt");
+        }
+        // Per user: a transaction id is the client's, so another player's could repeat it.
+        return SHA256.HashData(Encoding.UTF8.GetBytes(userId.ToString(CultureInfo.InvariantCulture) + "\n" + receipt.TransactionId));
+    }
+
+    /// <summary>Whether this transaction was credited already.</summary>
+    public static bool IsRecorded(SqliteConnection c, SqliteTransaction tx, byte[] transaction) =>
+        c.ScalarLong(tx, "SELECT COUNT(*) FROM purchases WHERE receipt_hash = $hash", ("$hash", transaction)) > 0;
 
     /// <summary>Spends one play of a spin or scratch product and pays the prize it draws.</summary>
     public async Task<OperationResult<decimal>> PlayMiniGameAsync(long userId, int productId, CancellationToken ct)
@@ -61,15 +103,6 @@ public sealed class IapService(ServiceContext context, Wallet wallet)
         return Envelopes.One<decimal>(prize);
     }
 
-    public byte[] ValidReceipt(string? receipt)
-    {
-        if (string.IsNullOrWhiteSpace(receipt) || receipt.Length > MAX_RECEIPT_CHARS)
-        {
-            throw context.Refuse("invalidValue");
-        }
-        return SHA256.HashData(Encoding.UTF8.GetBytes(receipt));
-    }
-
     public static IAPProductModel WithState(IAPProductModel seed, IReadOnlyDictionary<int, InventoryRow> owned)
     {
         var product = SeedCatalog.Copy(seed);
@@ -80,4 +113,7 @@ public sealed class IapService(ServiceContext context, Wallet wallet)
         }
         return product;
     }
+
+    [GeneratedRegex("^[A-Za-z0-9-]{8,64}$")]
+    private static partial Regex TransactionIdPattern();
 }

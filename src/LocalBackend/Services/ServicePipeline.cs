@@ -11,11 +11,13 @@ namespace Marlowin.LocalBackend.Services;
 /// out (by the caller's <see cref="REQUEST_ID_HEADER"/>), the service call, and the envelope written
 /// with the client's JSON rules. Refusals and failures are envelopes too, never bare errors.
 /// </summary>
-public sealed partial class ServicePipeline(ServiceContext context, SessionAuthenticator authenticator, ILogger<ServicePipeline> log)
+public sealed partial class ServicePipeline(ServiceContext context, SessionAuthenticator authenticator, ILogger<ServicePipeline> log,
+    RestFaults? faults = null)
 {
     public const string REQUEST_ID_HEADER = "X-Request-Id";
     private const string JSON = "application/json; charset=utf-8";
     private const long PURGE_EVERY_SECS = 600;
+    private const string DROP_ANSWER_ITEM = "marlowin.dropAnswer";
 
     private readonly KeyedGate _gate = new();
     private long _nextPurge;
@@ -32,6 +34,18 @@ public sealed partial class ServicePipeline(ServiceContext context, SessionAuthe
             await WriteAsync(http, new RequestLog.Entry(StatusCodes.Status401Unauthorized,
                 RestJson.SerializeToUtf8Bytes(context.Refuse("notAuthorised").ToEnvelope()))).ConfigureAwait(false);
             return;
+        }
+
+        switch (faults?.Take(http.Request.Method, http.Request.Path.Value ?? ""))
+        {
+            case RestFaults.Fault.Refuse:
+                log.LogInformation("Refused {Method} {Path}: test fault", http.Request.Method, http.Request.Path);
+                await WriteAsync(http, new RequestLog.Entry(StatusCodes.Status503ServiceUnavailable,
+                    RestJson.SerializeToUtf8Bytes(context.Refuse("operationFailed").ToEnvelope()))).ConfigureAwait(false);
+                return;
+            case RestFaults.Fault.DropAnswer:
+                http.Items[DROP_ANSWER_ITEM] = true;
+                break;
         }
 
         var request = new ServiceRequest(http, who, context);
@@ -146,6 +160,11 @@ public sealed partial class ServicePipeline(ServiceContext context, SessionAuthe
     {
         if (http.RequestAborted.IsCancellationRequested)
         {
+            return;
+        }
+        if (http.Items.ContainsKey(DROP_ANSWER_ITEM))
+        {
+            http.Abort();
             return;
         }
         http.Response.StatusCode = answer.Status;

@@ -87,6 +87,9 @@ public static class ServiceRoutes
             ? store.ListTypeWithHistory(r.UserId, r.Int("typeId"))
             : iap.ListTypes(r.UserId, [r.Int("typeId")]));
         g.Map(p, "GET", "shop/list", r => iap.ListTypes(r.UserId, r.IntList("typeIds")));
+        // A receipt is a bearer of value: it stays out of the request log.
+        g.Map(p, "POST", "shop/receipt", r => iap.IssueReceipt(r.UserId, r.RequiredText("vendorProductId"), r.RequiredText("transactionId")),
+            replayable: false);
         g.Map(p, "POST", "shop", async r => await iap.ClaimAsync(r.UserId, await r.BodyAsync<IAPPurchaseModel>(), r.Aborted));
         g.Map(p, "PUT", "shop/user", async r => await iap.PlayMiniGameAsync(r.UserId, r.Int("productId"), r.Aborted));
         g.Map(p, "GET", "shop/buyerCount", r => store.BuyerCount(r.UserId));

@@ -46,6 +46,7 @@ public sealed class EveryEndpointTests : IDisposable
             ("GetCampaignProducts", () => E(RestManager.ServiceCampaign.GetCampaignProducts(1))),
             ("GetAssignedCampaignProducts", () => E(RestManager.ServiceCampaign.GetAssignedCampaignProducts("FIRST_DAY"))),
             ("GetVendorIds", () => E(RestManager.ServiceCampaign.GetVendorIds())),
+            ("PostPurchaseReceipt", () => E(RestManager.ServiceIAP.PostPurchaseReceipt("gold_pack_small", "tx-every-endpoint"))),
             ("GetActiveGame", () => E(RestManager.ServiceGame.GetActiveGame(""))),
             ("GetActiveGame(group)", () => E(RestManager.ServiceGame.GetActiveGame("group-1"))),
             ("GetAliveUsers", () => C<long>(RestManager.ServiceGame.GetAliveUsers)),

@@ -30,7 +30,8 @@ internal sealed class ShellTestBed : IDisposable
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-shell", Guid.NewGuid().ToString("N"));
     private readonly ServicesHost _services;
 
-    public ShellTestBed(Action? beforeScenes = null)
+    /// <param name="testMode">The back-end's faults on demand may be armed.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -38,6 +39,7 @@ internal sealed class ShellTestBed : IDisposable
             DataFolder = Path.Combine(_dataFolder, "backend"),
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
+            TestMode = testMode,
         }, Clock).GetAwaiter().GetResult();
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(new BuildSettings

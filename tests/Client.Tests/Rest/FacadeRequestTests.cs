@@ -85,6 +85,8 @@ public sealed class FacadeRequestTests
         ["GetProductListWithProductIds(57,58)"] = Get(Store("product?gameId=Marlowin&productIds=57,58"), () => RestManager.ServiceIAP.GetProductListWithProductIds("57,58")),
         ["PostShopClaim"] = Post(Store("shop"), "{\"gameId\":\"Marlowin\",\"productId\":8,\"vendorResponse\":\"receipt-1\"}",
             () => RestManager.ServiceIAP.PostShopClaim(new IAPPurchaseModel { gameId = "Marlowin", productId = 8, vendorResponse = "receipt-1" })),
+        ["PostPurchaseReceipt"] = Post(Store("shop/receipt?gameId=Marlowin&vendorProductId=gold%20pack&transactionId=tx-1"), NULL_BODY,
+            () => RestManager.ServiceIAP.PostPurchaseReceipt("gold pack", "tx-1")),
         ["PutMiniGameSelect(10)"] = Put(Store("shop/user?gameId=Marlowin&productId=10"), NO_BODY, () => RestManager.ServiceIAP.PutMiniGameSelect(10)),
     };
 

@@ -69,9 +69,9 @@ public sealed class EconomyTests : IDisposable
     public async Task A_store_receipt_pays_once()
     {
         var me = await _bed.NewUserAsync(gold: 0);
-        var purchase = new IAPPurchaseModel { productId = 801, vendorResponse = "receipt-1" };
+        var purchase = new IAPPurchaseModel { productId = 801, vendorResponse = _bed.Receipt(me, "gold_pack_small") };
         await _bed.Iap.ClaimAsync(me, purchase, CancellationToken.None);
-        Assert.Equal(3000, (await ServiceTestBed.Refused(() => _bed.Iap.ClaimAsync(me, purchase, CancellationToken.None))).Code);
+        Assert.True((await _bed.Iap.ClaimAsync(me, purchase, CancellationToken.None)).successful);
         Assert.Equal(10_000, _bed.User(me).Gold);
         Assert.Equal(1, _bed.Store.BuyerCount(me).result!.count);
     }

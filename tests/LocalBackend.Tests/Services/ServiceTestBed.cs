@@ -26,6 +26,7 @@ internal sealed class ServiceTestBed : IDisposable
         Options = new LocalBackendOptions
         {
             PreLoginToken = PRE_LOGIN_TOKEN,
+            DataFolder = _folder,
             GoogleTestIdentity = new GoogleTestIdentity { UserId = GOOGLE_USER, IdToken = GOOGLE_TOKEN, DisplayName = "Local Tester" },
         };
         Db = new ServiceDb(_database.Open);
@@ -36,7 +37,8 @@ internal sealed class ServiceTestBed : IDisposable
         Rooms = new RoomService(Context);
         General = new GeneralService(Context);
         Store = new StoreService(Context, Wallet);
-        Iap = new IapService(Context, Wallet);
+        Signer = new ReceiptSigner(Options);
+        Iap = new IapService(Context, Wallet, Signer);
         Campaigns = new CampaignService(Context, Wallet, Iap);
         Quests = new QuestService(Context, Wallet);
         Social = new SocialService(Context);
@@ -56,6 +58,7 @@ internal sealed class ServiceTestBed : IDisposable
     public RoomService Rooms { get; }
     public GeneralService General { get; }
     public StoreService Store { get; }
+    public ReceiptSigner Signer { get; }
     public IapService Iap { get; }
     public CampaignService Campaigns { get; }
     public QuestService Quests { get; }
@@ -78,6 +81,10 @@ internal sealed class ServiceTestBed : IDisposable
         Sql("UPDATE users SET gold = $gold, gem = $gem, level = $level WHERE id = $id", ("$gold", gold), ("$gem", gem), ("$level", level), ("$id", id));
         return id;
     }
+
+    /// <summary>A receipt signed for this user, store product and transaction.</summary>
+    public string Receipt(long userId, string vendorProductId, string transactionId = "transaction-1") =>
+        Iap.IssueReceipt(userId, vendorProductId, transactionId).result!;
 
     public UserRow User(long id) => Db.Read(c => Marlowin.LocalBackend.Data.Users.FindById(c, null, id))!;
 

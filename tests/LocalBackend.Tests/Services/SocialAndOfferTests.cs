@@ -69,7 +69,7 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.Equal(172_800, welcome.remainingSecs);
 
         await _bed.Campaigns.PreclaimAsync(me, 5001, cancel: false, CancellationToken.None);
-        var purchase = new IAPCampaignPurchaseModel { campaignId = 5001, vendorResponse = "receipt-w" };
+        var purchase = new IAPCampaignPurchaseModel { campaignId = 5001, vendorResponse = _bed.Receipt(me, "campaign_welcome") };
         await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None);
 
         Assert.Equal((50_000, 50), (_bed.User(me).Gold, _bed.User(me).Gem));
@@ -78,7 +78,8 @@ public sealed class SocialAndOfferTests : IDisposable
 
         _bed.Clock.Advance(TimeSpan.FromSeconds(172_800));
         Assert.Contains(offers(), o => o.id == 5001);
-        Assert.Equal(3000, (await ServiceTestBed.Refused(() => _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None))).Code);
+        Assert.True((await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None)).successful);
+        Assert.Equal((50_000, 50), (_bed.User(me).Gold, _bed.User(me).Gem));
         Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem"], _bed.Campaigns.VendorIds().results!);
     }
 

@@ -54,6 +54,11 @@ public sealed partial class Home
             });
             LogOutStep(() =>
             {
+                var flow = DRELK.MenuFlowController.Inst;
+                if (flow != null) flow.StopFlow();
+            });
+            LogOutStep(() =>
+            {
                 var session = SessionDataContainer.Inst;
                 if (session != null) session.ResetData();
             });

@@ -43,6 +43,7 @@ public sealed class MenuFlowController : MonoBehaviour
     public readonly List<MenuFlowItem> _menuFlowSequence = new();
     private int _currentFlowIndex;
     private bool _pricesReady;
+    private bool _stopped;
     private int _tryCount;
 
     /// <summary>Position of the running step in the active list.</summary>
@@ -93,6 +94,7 @@ public sealed class MenuFlowController : MonoBehaviour
 
     private void ProgressFlow()
     {
+        if (_stopped) return;
         var list = ActiveList();
         Debug.Log("#flow# TakeAction _currentFlowIndex: " + _currentFlowIndex);
         if (_currentFlowIndex < 0 || _currentFlowIndex >= list.Count) return;
@@ -126,8 +128,12 @@ public sealed class MenuFlowController : MonoBehaviour
         OnFlowEnded(step);
     }
 
+    /// <summary>Ends the sequence for this home visit: a step that ends later (during a log-out) starts nothing and marks nothing finished.</summary>
+    public void StopFlow() => _stopped = true;
+
     public void OnFlowEnded(MenuFlowItem endedFlow)
     {
+        if (_stopped) return;
         var list = ActiveList();
         if (_currentFlowIndex >= 0 && _currentFlowIndex < list.Count && list[_currentFlowIndex] != endedFlow) return;
         _currentFlowIndex++;

@@ -68,6 +68,7 @@ public static class HomeScene
         registry.VersionNoteChecker = note;
         var challengeLinks = canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
+        canvas.gameObject.AddComponent<IAPController>();
         home._rateUsCont = canvas.gameObject.AddComponent<RateUsController>();
         var rater = canvas.gameObject.AddComponent<GoogleRateUs>();
 

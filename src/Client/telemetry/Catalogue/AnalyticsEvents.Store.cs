@@ -28,6 +28,7 @@ public static partial class AnalyticsEvents
     public const string IAP_SINGLE_CAMPAIGN_CANCELLED_SUCCESS = "iap_single_campaign_cancelled_success";
     public const string IAP_SINGLE_CAMPAIGN_CANCELLED_FAILED = "iap_single_campaign_cancelled_failed";
     public const string VENDOR_FAILED_SUFFIX = "_vendor_failed";
+    public const string BACKEND_FAILED_SUFFIX = "_backend_failed";
 
     public static void ChatPanelOpened() => App.SendCustomEvent("chat_panel_opened");
 
@@ -46,6 +47,10 @@ public static partial class AnalyticsEvents
     /// <summary>The platform store refused or failed a purchase whose event is <paramref name="eventName"/>.</summary>
     public static void PurchaseVendorFailed(string eventName, string productId, string failureReason) =>
         App.SendPurchaseEvent(eventName + VENDOR_FAILED_SUFFIX, productId, failureReason);
+
+    /// <summary>The server did not credit a purchase whose event is <paramref name="eventName"/>; the reason is its error code.</summary>
+    public static void PurchaseBackendFailed(string eventName, string productId, string errorCode) =>
+        App.SendPurchaseEvent(eventName + BACKEND_FAILED_SUFFIX, productId, errorCode);
 
     public static void BonusClaimed(int bonusId, CurrencyUsed currency, long amount)
     {

@@ -39,6 +39,11 @@ public class ServiceIAP : BaseService
         return Get<IAPProductModel>(Base + "product?" + GAME_ID_QUERY + "&productIds=" + productIds);
     }
 
+    /// <summary>The signed receipt of a purchase paid at the desktop's store stand-in; never logged or shown.</summary>
+    public Task<OperationResult<string>> PostPurchaseReceipt(string vendorProductId, string transactionId) =>
+        Post<string>(Base + "shop/receipt?" + GAME_ID_QUERY + "&vendorProductId=" + FreeText(vendorProductId) + "&transactionId=" + FreeText(transactionId),
+            (string?)null);
+
     public Task<OperationPostResult> PostShopClaim(IAPPurchaseModel purchaseModel) =>
         Post(Base + "shop", purchaseModel);
 

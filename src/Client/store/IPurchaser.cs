@@ -1,0 +1,9 @@
+/// <summary>A screen that sells store products: its two purchase callbacks and its price refresh.</summary>
+public interface IPurchaser
+{
+    void OnPurchaseFailed();
+
+    void OnPurchaseSuccess();
+
+    void FillProductPrices();
+}
