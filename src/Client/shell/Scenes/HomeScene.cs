@@ -90,6 +90,7 @@ public static class HomeScene
         var homeCoins = WidgetTemplates.RewardBurst(popups, "HomeGoldBurst", bar.goldImage != null ? bar.goldImage.transform : null);
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
         LowMoneySeat.ForHome(popups, home, homeCoins);
+        ProfileScreens.Build(popups, bar, registry);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
