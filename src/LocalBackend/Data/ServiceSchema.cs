@@ -11,6 +11,10 @@ public static class ServiceSchema
 {
     public static readonly SchemaScript Script = new("services-001", SQL);
 
+    /// <summary>How often each account was renamed after sign-in: the first rename is free.</summary>
+    public static readonly SchemaScript NameChanges = new("services-002-name-changes",
+        "ALTER TABLE users ADD COLUMN name_changes INTEGER NOT NULL DEFAULT 0;");
+
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the
         -- services add the account's game state to it.

@@ -19,6 +19,7 @@ public static class ServiceRoutes
     public static void AddServices(IServiceCollection services)
     {
         services.AddSingleton(ServiceSchema.Script);
+        services.AddSingleton(ServiceSchema.NameChanges);
         services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
         services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
