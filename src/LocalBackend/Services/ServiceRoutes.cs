@@ -20,6 +20,7 @@ public static class ServiceRoutes
     {
         services.AddSingleton(ServiceSchema.Script);
         services.AddSingleton(ServiceSchema.NameChanges);
+        services.AddSingleton(ServiceSchema.Summaries);
         services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
         services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
