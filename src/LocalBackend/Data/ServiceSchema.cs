@@ -28,6 +28,9 @@ public static class ServiceSchema
         );
         """);
 
+    /// <summary>The services' scripts in the order they run.</summary>
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries];
+
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the
         -- services add the account's game state to it.

@@ -18,9 +18,10 @@ public static class ServiceRoutes
     /// <summary>Registers the services' schema, catalogue and service objects before the host is built.</summary>
     public static void AddServices(IServiceCollection services)
     {
-        services.AddSingleton(ServiceSchema.Script);
-        services.AddSingleton(ServiceSchema.NameChanges);
-        services.AddSingleton(ServiceSchema.Summaries);
+        foreach (var script in ServiceSchema.All)
+        {
+            services.AddSingleton(script);
+        }
         services.AddSingleton(_ => SeedCatalog.Load(SeedCatalog.DefaultFolder));
         services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));
