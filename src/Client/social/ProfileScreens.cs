@@ -14,7 +14,7 @@ namespace Pavex.Scripts.Component;
 public static class ProfileScreens
 {
     public const float RANK_ITEM_WIDTH = 360f;
-    public const float STAT_ROW_HEIGHT = 54f;
+    public const float STAT_ROW_HEIGHT = 46f;
 
     private static readonly string[] TAB_KEYS = ["allGames", "knockGin", "straightGin"];
     private static readonly string[] STAT_KEYS =
@@ -36,18 +36,19 @@ public static class ProfileScreens
             .onClick.AddListener(profile.OnChangeAvatarButtonPressed);
         Ui.Button(body, "GenderButton", UiText.Localized("genderTitle"), Place.TopLeft(20, 345, 220, 80), ButtonLook.Purple)
             .onClick.AddListener(profile.OnGenderSelectionButtonPressed);
-        profile.PlayerNameText = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(270, 10, 620, 70), TextStyle.Title);
-        var nameButton = Ui.Button(body, "ChangeNameButton", UiText.Localized("changeName"), Place.TopLeft(900, 10, 300, 70), ButtonLook.Green);
-        profile.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(270, 95, 100, 56), TextStyle.Heading);
-        Ui.Image(body, "LevelBack", Place.TopLeft(380, 100, 520, 44), null, new Color(0f, 0f, 0f, 0.45f));
-        profile.LevelFillImage = Ui.Image(body, "LevelFill", Place.TopLeft(380, 100, 520, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+        var header = Ui.Panel(body, "Header", Place.TopLeft(260, 0, 1150, 250), PanelLook.Dark);
+        profile.PlayerNameText = Ui.Label(header, "Name", UiText.Plain(""), Place.TopLeft(20, 10, 620, 70), TextStyle.Title);
+        profile.LevelText = Ui.Label(header, "Level", UiText.Plain(""), Place.TopLeft(20, 95, 100, 56), TextStyle.Heading);
+        Ui.Image(header, "LevelBack", Place.TopLeft(130, 100, 520, 44), null, new Color(0f, 0f, 0f, 0.45f));
+        profile.LevelFillImage = Ui.Image(header, "LevelFill", Place.TopLeft(130, 100, 520, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        profile.ExperienceText = Ui.Label(body, "Experience", UiText.Plain(""), Place.TopLeft(380, 96, 520, 52), TextStyle.Caption)
+        profile.ExperienceText = Ui.Label(header, "Experience", UiText.Plain(""), Place.TopLeft(130, 96, 520, 52), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        Ui.Image(body, "GoldIcon", Place.TopLeft(270, 170, 70, 70), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
-        profile.GoldText = Ui.Label(body, "Gold", UiText.Plain("0"), Place.TopLeft(350, 170, 250, 70), TextStyle.Title);
-        Ui.Image(body, "GemIcon", Place.TopLeft(620, 170, 70, 70), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
-        profile.GemText = Ui.Label(body, "Gem", UiText.Plain("0"), Place.TopLeft(700, 170, 250, 70), TextStyle.Title);
+        Ui.Image(header, "GoldIcon", Place.TopLeft(20, 170, 70, 70), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
+        profile.GoldText = Ui.Label(header, "Gold", UiText.Plain("0"), Place.TopLeft(100, 170, 250, 70), TextStyle.Title);
+        Ui.Image(header, "GemIcon", Place.TopLeft(370, 170, 70, 70), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
+        profile.GemText = Ui.Label(header, "Gem", UiText.Plain("0"), Place.TopLeft(450, 170, 250, 70), TextStyle.Title);
+        var nameButton = Ui.Button(body, "ChangeNameButton", UiText.Localized("changeName"), Place.TopLeft(940, 10, 300, 70), ButtonLook.Green);
         profile.RankImage = Ui.Image(body, "Rank", Place.TopRight(20, 10, 200, 200), Ui.Sprite(ArtPaths.ICON + "Star"), Color.white);
         var rankButton = profile.RankImage.gameObject.AddComponent<Button>();
         rankButton.targetGraphic = profile.RankImage;
@@ -73,17 +74,18 @@ public static class ProfileScreens
         profile.RankScreen = registry.RankPopup = RankStrip(popups);
         registry.PlayerProfile = profile;
         bar._profilePopup = general;
+        if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
     }
 
     /// <summary>Eight rows of a title and a figure, the figures "-" until the statistics arrive.</summary>
     public static StatisticsPanel StatisticsTab(Transform parent, string name)
     {
-        var panel = Ui.Panel(parent, name, Place.Stretch(), PanelLook.Well);
+        var panel = Ui.Panel(parent, name, Place.Stretch(), PanelLook.Dark);
         var stats = panel.gameObject.AddComponent<StatisticsPanel>();
         for (var i = 0; i < STAT_KEYS.Length; i++)
         {
-            var y = 20 + i * STAT_ROW_HEIGHT;
+            var y = 12 + i * STAT_ROW_HEIGHT;
             Ui.Label(panel, "Title" + i, UiText.Localized(STAT_KEYS[i]), Place.TopLeft(30, y, 600, STAT_ROW_HEIGHT), TextStyle.Body);
             stats.StatsTexts[i] = Ui.Label(panel, "Value" + i, UiText.Plain(StatisticsPanel.NO_FIGURE), Place.TopRight(30, y, 400, STAT_ROW_HEIGHT), TextStyle.Heading)
                 .With(t => t.alignment = TextAnchor.MiddleRight);

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Marlowin.Engine.Automation;
 using Marlowin.Telemetry;
+using Pavex.Scripts.Component;
 
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox", "--social-sandbox SCREEN",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
 /// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
 /// pop-up and pressing its Play; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
@@ -22,6 +23,9 @@ internal sealed class LaunchOptions
 
     /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
     public string? ChromeSandboxStage { get; private init; }
+
+    /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
+    public string? SocialSandboxScreen { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -46,7 +50,7 @@ internal sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
-        string? screenshot = null, link = null, chromeStage = null, after = null, inputScript = null;
+        string? screenshot = null, link = null, chromeStage = null, after = null, inputScript = null, socialScreen = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -72,6 +76,11 @@ internal sealed class LaunchOptions
                     chromeStage = ValueOf(args, ref i);
                     if (Array.IndexOf(ChromeSandbox.Stages, chromeStage) < 0)
                         throw new FormatException("--chrome-sandbox needs one of: " + string.Join(", ", ChromeSandbox.Stages) + ".");
+                    break;
+                case "--social-sandbox":
+                    socialScreen = ValueOf(args, ref i);
+                    if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
+                        throw new FormatException("--social-sandbox needs one of: " + string.Join(", ", SocialSandbox.Screens) + ".");
                     break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
@@ -100,6 +109,8 @@ internal sealed class LaunchOptions
         }
         if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) + (gameSandbox ? 1 : 0) > 1)
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox and --game-sandbox cannot be combined.");
+        if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null))
+            throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -112,6 +123,7 @@ internal sealed class LaunchOptions
             GameSandbox = gameSandbox,
             WidgetGallery = widgetGallery,
             ChromeSandboxStage = chromeStage,
+            SocialSandboxScreen = socialScreen,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,
