@@ -60,6 +60,9 @@ public sealed class ProfileAtHomeTests
         return (popup.PopupTitle!.text, popup.PopupInfo!.text);
     }
 
+    private static int Selections(ShellTestBed bed) =>
+        bed.Network.Paths.Count(p => p.StartsWith("PUT ", StringComparison.Ordinal) && p.Contains("inventory/user", StringComparison.Ordinal));
+
     private static long Gems() => SessionData.Instance!.ActiveUser.GetUserGem();
 
     [Fact]
@@ -187,5 +190,74 @@ public sealed class ProfileAtHomeTests
         Assert.Equal(Gender.FEMALE, SessionData.Instance!.ActiveUser.GetGender());
         Assert.True(popup.GenderImg!._images[(int)Gender.FEMALE]!.activeSelf);
         Assert.Equal(1, bed.Network.Count("updateGender"));
+    }
+    [Fact]
+    public void A_free_change_the_server_finds_spent_marks_the_device_and_reads_the_price()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        Rename(bed, driver, "First Name");
+        // Another device of this account: its mark is missing though the free change is spent.
+        PlayerPrefs.DeleteKey(PlayerNameChanger.NAME_CHANGED_KEY);
+        Rename(bed, driver, "Second Name");
+        Assert.True(bed.RunUntil(() => NotificationCanvas.Inst!.InfoPopup!.gameObject.activeSelf));
+        Assert.Equal(LocalizationManager.GetLocalizedText("error", LocalizationManager.TextType.UPPER), Info().Title);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerNameChanger.NAME_CHANGED_KEY));
+        var price = PointerDriver.Find(CHANGER + "/Body/Price")!.GetComponent<Text>()!;
+        Assert.True(bed.RunUntil(() => price.text.Contains("<sprite=2>", StringComparison.Ordinal)), "the price is " + price.text);
+        Assert.Equal(0, bed.Network.Count("inventoryId=-11"));
+        Assert.Equal("First Name", ShownName(References.Inst!.PlayerProfile!));
+    }
+
+    [Fact]
+    public void The_rank_strip_waits_for_the_rank_list_and_only_earned_badges_can_be_pressed()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        try
+        {
+            RankPopup.Ranks = null;
+            OpenProfile(bed, driver);
+            driver.Click(PROFILE + "/Body/Rank");
+            var strip = References.Inst!.RankPopup!;
+            Assert.True(bed.RunUntil(() => strip.gameObject.activeInHierarchy));
+            Assert.False(strip.Initialized);
+            strip.OnPopupClosed();
+            Assert.True(bed.RunUntil(() => !strip.gameObject.activeSelf));
+
+            RankPopup.Ranks = () =>
+            [
+                new StoreListModel { id = -84, name = "Bronze Rank", has = true, used = true },
+                new StoreListModel { id = -83, name = "Silver-Rank", has = true },
+                new StoreListModel { id = -82, name = "Gold Rank", has = false },
+            ];
+            driver.Click(PROFILE + "/Body/Rank");
+            Assert.True(bed.RunUntil(() => strip.Initialized));
+            var items = strip._content!.GetComponentsInChildren<RankItem>(true);
+            Assert.Equal([-84, -83, -82], items.Select(i => i.Model!.id));
+            Assert.Same(items[0], strip.SelectedRank);
+
+            items[0].OnClicked();
+            items[2].OnClicked();
+            bed.Run(0.5f);
+            Assert.Equal(0, Selections(bed));
+
+            var x = strip._content.anchoredPosition.x;
+            strip.OnArrowClicked(false);
+            strip.OnArrowClicked(false);
+            bed.Run(0.5f);
+            Assert.Equal(x - 2 * strip.ItemWidth, strip._content.anchoredPosition.x, 3);
+            Assert.Equal(ProfileScreens.RANK_ITEM_WIDTH, strip.ItemWidth);
+
+            // The guest has not earned the silver badge on the server: the refusal leaves the worn one.
+            items[1].OnClicked();
+            Assert.True(bed.RunUntil(() => strip.ErrorPopup!.gameObject.activeSelf), "no refusal was shown");
+            Assert.Same(items[0], strip.SelectedRank);
+            Assert.Equal(1, Selections(bed));
+        }
+        finally
+        {
+            RankPopup.Ranks = null;
+        }
     }
 }
