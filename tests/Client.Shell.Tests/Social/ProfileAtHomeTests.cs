@@ -260,4 +260,23 @@ public sealed class ProfileAtHomeTests
             RankPopup.Ranks = null;
         }
     }
+    [Fact]
+    public void The_social_sandbox_opens_the_profile_once_home_shows()
+    {
+        SocialSandbox.Requested = SocialSandbox.PROFILE;
+        try
+        {
+            var (bed, _) = GuestAtHome();
+            using var __ = bed;
+            var popup = References.Inst!.PlayerProfile!;
+            Assert.True(bed.RunUntil(() => popup.gameObject.activeInHierarchy && popup.Initialized), "the sandbox did not open the profile");
+            popup.GetComponent<GeneralPopup>()!.OnPopupClosed();
+            bed.Run(1f);
+            Assert.False(popup.gameObject.activeSelf);
+        }
+        finally
+        {
+            SocialSandbox.Requested = null;
+        }
+    }
 }
