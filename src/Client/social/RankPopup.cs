@@ -20,6 +20,9 @@ public sealed class RankPopup : GeneralPopup
     /// </summary>
     public static Func<IReadOnlyList<StoreListModel>?>? Ranks { get; set; }
 
+    // A reset runtime starts without the old scene's rank source.
+    static RankPopup() => EngineLoop.Resetting += () => Ranks = null;
+
     public GameObject? LoadingPanel;
     public RankItem? SelectedRank;
     public GeneralPopup? ErrorPopup;

@@ -16,6 +16,9 @@ public sealed class SocialSandbox : MonoBehaviour
     /// <summary>The screen to open at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
 
+    // A reset runtime is a new run: it asks for no sandbox screen until told again.
+    static SocialSandbox() => EngineLoop.Resetting += () => Requested = null;
+
     private bool _opened;
 
     protected override void Update()

@@ -18,9 +18,9 @@ public sealed class ProfileAtHomeTests
     private const string PROFILE = "PlayerProfilePopup/Frame";
     private const string CHANGER = "PlayerNameChanger/Frame";
 
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
+    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
     {
-        var bed = new ShellTestBed();
+        var bed = new ShellTestBed(beforeScenes);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         PlayerPrefs.DeleteKey(PlayerNameChanger.NAME_CHANGED_KEY);
         bed.StartApp();
@@ -102,6 +102,7 @@ public sealed class ProfileAtHomeTests
             var popup = References.Inst!.PlayerProfile!;
             Assert.True(bed.RunUntil(() => ShownName(popup) == "Ace"), "the profile shows " + ShownName(popup));
             Assert.Equal(["Ace"], announced);
+            Assert.Equal("Ace", Home.Inst!.profilePanel!._nameText!.text);
             Assert.Equal(1, PlayerPrefs.GetInt(PlayerNameChanger.NAME_CHANGED_KEY));
             Assert.Equal(0, bed.Network.Count("inventoryId=-11"));
             Assert.Equal(0, bed.Network.Count("productIds=-11"));
@@ -263,10 +264,9 @@ public sealed class ProfileAtHomeTests
     [Fact]
     public void The_social_sandbox_opens_the_profile_once_home_shows()
     {
-        SocialSandbox.Requested = SocialSandbox.PROFILE;
         try
         {
-            var (bed, _) = GuestAtHome();
+            var (bed, _) = GuestAtHome(() => SocialSandbox.Requested = SocialSandbox.PROFILE);
             using var __ = bed;
             var popup = References.Inst!.PlayerProfile!;
             Assert.True(bed.RunUntil(() => popup.gameObject.activeInHierarchy && popup.Initialized), "the sandbox did not open the profile");
