@@ -3,6 +3,7 @@ using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Dev;
 
 namespace Marlowin.Desktop.Boot;
@@ -80,6 +81,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
         }
         else
         {
+            SocialSandbox.Requested = _launch.SocialSandboxScreen;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();

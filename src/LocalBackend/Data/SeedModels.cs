@@ -83,7 +83,8 @@ public sealed class EconomySeed
     public int requestLogMaxAgeHours { get; set; } = 24;
     public int avatarMaxBytes { get; set; } = 1 << 20;
     public int experiencePerLevel { get; set; } = 1000;
-    public int maxNameLength { get; set; } = 20;
+    public int minNameLength { get; set; } = 3;
+    public int maxNameLength { get; set; } = 27;
     public int aliveWindowSecs { get; set; } = 120;
     public int receivedGiftsMax { get; set; } = 50;
     public int recommendedCount { get; set; } = 10;

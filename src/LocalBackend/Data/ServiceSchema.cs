@@ -11,6 +11,26 @@ public static class ServiceSchema
 {
     public static readonly SchemaScript Script = new("services-001", SQL);
 
+    /// <summary>How often each account was renamed after sign-in: the first rename is free.</summary>
+    public static readonly SchemaScript NameChanges = new("services-002-name-changes",
+        "ALTER TABLE users ADD COLUMN name_changes INTEGER NOT NULL DEFAULT 0;");
+
+    /// <summary>The gold summaries and the round ends a player took, per game type.</summary>
+    public static readonly SchemaScript Summaries = new("services-003-summaries", """
+        ALTER TABLE user_stats ADD COLUMN total_earned INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE user_stats ADD COLUMN max_earned INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE IF NOT EXISTS user_round_ends (
+            user_id INTEGER NOT NULL,
+            game_type_id INTEGER NOT NULL,
+            end_type INTEGER NOT NULL,
+            count INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, game_type_id, end_type)
+        );
+        """);
+
+    /// <summary>The services' scripts in the order they run.</summary>
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries];
+
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the
         -- services add the account's game state to it.

@@ -73,6 +73,12 @@ public static class Users
     public static void SetName(SqliteConnection c, SqliteTransaction tx, long id, string name) =>
         c.Execute(tx, "UPDATE users SET name = $name WHERE id = $id", ("$name", name), ("$id", id));
 
+    public static long NameChanges(SqliteConnection c, SqliteTransaction tx, long id) =>
+        c.ScalarLong(tx, "SELECT name_changes FROM users WHERE id = $id", ("$id", id)) ?? 0;
+
+    public static void CountNameChange(SqliteConnection c, SqliteTransaction tx, long id) =>
+        c.Execute(tx, "UPDATE users SET name_changes = name_changes + 1 WHERE id = $id", ("$id", id));
+
     public static void SetCountry(SqliteConnection c, SqliteTransaction tx, long id, string country) =>
         c.Execute(tx, "UPDATE users SET country = $country WHERE id = $id", ("$country", country), ("$id", id));
 

@@ -38,7 +38,8 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
                 if (user != GameTable.BOT_USER_ID)
                 {
                     results.Record(c, tx, new GameResults.Game(user, terms.GameTypeId, terms.RoomId, terms.Stakes[table.Seat(user)], won,
-                        won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId));
+                        won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId,
+                        GameResults.RoundEndsOf(table.Rounds, user)));
                 }
             }
             return (new GameEarnings(winner, terms.Currency, paid, winnerXp), new GameEarnings(loser, terms.Currency, -paid, loserXp));

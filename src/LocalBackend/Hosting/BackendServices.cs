@@ -26,7 +26,10 @@ public static class BackendServices
 
         // The database and what it holds.
         foreach (var script in CoreSchema.All) services.AddSingleton(script);
-        services.AddSingleton(ServiceSchema.Script);
+        foreach (var script in ServiceSchema.All)
+        {
+            services.AddSingleton(script);
+        }
         services.AddSingleton(GameSchema.Script);
         services.AddSingleton(sp => new BackendDatabase(databasePath, sp.GetServices<SchemaScript>()));
         services.AddSingleton(sp => new ServiceDb(sp.GetRequiredService<BackendDatabase>().Open));

@@ -1,6 +1,7 @@
 using DRELK.Online.Quests;
 using Marlowin.LocalBackend.Data;
 using Microsoft.Data.Sqlite;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.LocalBackend.Services;
 
@@ -13,7 +14,13 @@ public sealed class GameResults(ServiceContext context)
 {
     public const int POINTS_PER_WIN = 3;
 
-    public sealed record Game(long UserId, int GameTypeId, int RoomId, long Stake, bool Won, long GoldWon, int? TournamentId);
+    /// <summary>One player's finished game; <paramref name="RoundEnds"/> are the ends of the rounds the player took (ties count for both).</summary>
+    public sealed record Game(long UserId, int GameTypeId, int RoomId, long Stake, bool Won, long GoldWon, int? TournamentId,
+        IReadOnlyList<EndResultType>? RoundEnds = null);
+
+    /// <summary>The ends of the rounds <paramref name="userId"/> won, and of every tied round.</summary>
+    public static List<EndResultType> RoundEndsOf(IEnumerable<Round> rounds, long userId) =>
+        rounds.Where(r => r.endType == EndResultType.Tie || r.winnerUserId == userId).Select(r => r.endType).ToList();
 
     public void Record(SqliteConnection c, SqliteTransaction tx, Game game)
     {
@@ -27,6 +34,20 @@ public sealed class GameResults(ServiceContext context)
             "WHERE user_id = $user AND game_type_id = $type",
             ("$win", game.Won ? 1 : 0), ("$user", game.UserId), ("$type", game.GameTypeId));
         Earnings.Add(c, tx, game.UserId, game.GoldWon, context.Now);
+        if (game.GoldWon > 0)
+        {
+            c.Execute(tx,
+                "UPDATE user_stats SET total_earned = total_earned + $gold, max_earned = MAX(max_earned, $gold) " +
+                "WHERE user_id = $user AND game_type_id = $type",
+                ("$gold", game.GoldWon), ("$user", game.UserId), ("$type", game.GameTypeId));
+        }
+        foreach (var end in game.RoundEnds ?? [])
+        {
+            c.Execute(tx,
+                "INSERT INTO user_round_ends (user_id, game_type_id, end_type, count) VALUES ($user, $type, $end, 1) " +
+                "ON CONFLICT (user_id, game_type_id, end_type) DO UPDATE SET count = count + 1",
+                ("$user", game.UserId), ("$type", game.GameTypeId), ("$end", (int)end));
+        }
 
         var streak = c.ScalarLong(tx, "SELECT curr_win_streak FROM user_stats WHERE user_id = $user AND game_type_id = $type",
             ("$user", game.UserId), ("$type", game.GameTypeId)) ?? 0;

@@ -1,4 +1,5 @@
 using Marlowin.LocalBackend.Data;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.LocalBackend.Services;
 
@@ -14,7 +15,7 @@ public sealed class StatisticsService(ServiceContext context)
             throw context.Refuse("userNotFound");
         }
         var rows = context.Db.Read(c => c.Query(null,
-            "SELECT game_type_id, wins, loses, played, curr_win_streak, max_win_streak FROM user_stats WHERE user_id = $user",
+            "SELECT game_type_id, wins, loses, played, curr_win_streak, max_win_streak, total_earned, max_earned FROM user_stats WHERE user_id = $user",
             r => new StatisticsSummaryListModel
             {
                 gameTypeId = r.GetInt32(0),
@@ -23,13 +24,21 @@ public sealed class StatisticsService(ServiceContext context)
                 gamePlayed = r.GetInt32(3),
                 currWinStreak = r.GetInt32(4),
                 maxWinStreak = r.GetInt32(5),
+                bonusStatList =
+                [
+                    Bonus(r.GetInt32(0), StatisticsBonus.TOTAL_EARNED, r.GetInt64(6)),
+                    Bonus(r.GetInt32(0), StatisticsBonus.MAX_EARNED, r.GetInt64(7)),
+                ],
             }, ("$user", userId))).ToDictionary(s => s.gameTypeId);
+        var ends = context.Db.Read(c => c.Query(null,
+            "SELECT game_type_id, end_type, count FROM user_round_ends WHERE user_id = $user ORDER BY game_type_id, end_type",
+            r => new RoundEndStatsListModel { gameTypeId = r.GetInt32(0), endType = (EndResultType)r.GetInt32(1), count = r.GetInt32(2) },
+            ("$user", userId)));
         return Envelopes.Many(gameTypeIds.Distinct().Select(type =>
         {
-            var summary = rows.GetValueOrDefault(type) ?? new StatisticsSummaryListModel { gameTypeId = type };
-            summary.bonusStatList = [];
+            var summary = rows.GetValueOrDefault(type) ?? new StatisticsSummaryListModel { gameTypeId = type, bonusStatList = [] };
             summary.currencyStatList = [];
-            summary.roundEndStatList = [];
+            summary.roundEndStatList = ends.Where(e => e.gameTypeId == type).ToList();
             return summary;
         }).ToList());
     }
@@ -66,6 +75,14 @@ public sealed class StatisticsService(ServiceContext context)
             return Envelopes.Many(rows);
         });
     }
+
+    private static BonusStatsListModel Bonus(int gameTypeId, string type, long gold) => new()
+    {
+        bonusId = StatisticsBonus.GAME_EARNINGS_ID,
+        gameTypeId = gameTypeId,
+        type = type,
+        currency = new CurrencyModel { type = Users.GOLD, amount = gold },
+    };
 
     private static LeaderboardListModel Row(long userId, int place, long total) => new()
     {

@@ -13,7 +13,10 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
 {
     public const string GUEST = "GUEST";
     public const string GOOGLE = "GOOGLE";
+    public const int NAME_CHANGE_PRODUCT = -11;
     private const string INVITE_ALPHABET = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+    private static readonly char[] NAME_TRIMMED = [' ', '.', ',', '?', '!'];
+    private static readonly char[] BLANK_FILLERS = ['\u115F', '\u1160', '\u3164', '\uFFA0', '\u2800'];
 
     /// <summary>
     /// Exchanges an identity for a user id and a new token. A guest's device id always maps to the
@@ -96,14 +99,29 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
         return Envelopes.One(Profiles.ToUserModel(row, context.Catalog.Economy.experiencePerLevel, own: id == callerId));
     }
 
+    /// <summary>
+    /// Renames by the client's rule. An account's first change is free; later ones spend a voucher of the
+    /// name change product, which a refused name does not touch.
+    /// </summary>
     public async Task<OperationPostResult> ChangeNameAsync(long userId, UserNameChangeModel body, CancellationToken ct)
     {
-        var name = ClampName(body.name);
-        if (name is null || name.Length > context.Catalog.Economy.maxNameLength || name.Any(char.IsControl))
+        var economy = context.Catalog.Economy;
+        var name = (body.name ?? "").Trim(NAME_TRIMMED);
+        if (name.Length < economy.minNameLength || name.Length > economy.maxNameLength || !name.All(IsNameCharacter))
         {
-            throw context.Refuse("invalidName");
+            throw context.Refuse("nameRule");
         }
-        await context.Db.WriteAsync((c, tx) => { Users.SetName(c, tx, userId, name); return 0; }, ct).ConfigureAwait(false);
+        await context.Db.WriteAsync((c, tx) =>
+        {
+            if (Users.FindById(c, tx, userId) is null) throw context.Refuse("userNotFound");
+            if (Users.NameChanges(c, tx, userId) > 0 && !Inventory.UseVoucher(c, tx, userId, NAME_CHANGE_PRODUCT))
+            {
+                throw context.Refuse("notEnoughCurrency", ErrorCodes.NOT_ENOUGH_CURRENCY);
+            }
+            Users.SetName(c, tx, userId, name);
+            Users.CountNameChange(c, tx, userId);
+            return 0;
+        }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
 
@@ -130,6 +148,11 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
 
     // A name of only spaces, zero-width characters or direction marks would show as nothing at the table.
     private static string? ClampName(string? name) => name is null || !name.Any(IsVisible) ? null : name.Trim();
+
+    // Control and format characters (direction overrides, zero-width marks) and the blank fillers would let
+    // a name hide itself or turn the text around it.
+    private static bool IsNameCharacter(char c) =>
+        !char.IsControl(c) && char.GetUnicodeCategory(c) != UnicodeCategory.Format && Array.IndexOf(BLANK_FILLERS, c) < 0;
 
     private static bool IsVisible(char c) =>
         !char.IsWhiteSpace(c) && !char.IsControl(c) && char.GetUnicodeCategory(c) != UnicodeCategory.Format;

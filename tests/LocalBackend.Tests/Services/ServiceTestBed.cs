@@ -20,7 +20,7 @@ internal sealed class ServiceTestBed : IDisposable
     public ServiceTestBed()
     {
         Directory.CreateDirectory(_folder);
-        _database = new BackendDatabase(Path.Combine(_folder, "backend.db"), [CoreSchema.Users, ServiceSchema.Script, Marlowin.LocalBackend.Game.GameSchema.Script]);
+        _database = new BackendDatabase(Path.Combine(_folder, "backend.db"), [CoreSchema.Users, .. ServiceSchema.All, Marlowin.LocalBackend.Game.GameSchema.Script]);
         _database.EnsureSchema();
         Catalog = SeedCatalog.Load(SeedCatalog.DefaultFolder);
         Options = new LocalBackendOptions

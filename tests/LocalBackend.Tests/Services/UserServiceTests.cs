@@ -76,12 +76,13 @@ public sealed class UserServiceTests : IDisposable
     [InlineData("  Rummy Fan  ", true)]
     [InlineData("", false)]
     [InlineData("   ", false)]
-    [InlineData("abcdefghijklmnopqrstu", false)] // one over the limit
+    [InlineData("abcdefghijklmnopqrstu", true)] // past the old limit of 20, inside the client's 27
+    [InlineData("abcdefghijklmnopqrstuvwxyzab", false)] // one over the limit
     [InlineData("tab\tname", false)]
     [InlineData("\u200B\u200C\u200D", false)] // zero-width characters only
     [InlineData("\u200E\u200F\u202E", false)] // direction marks only
     [InlineData(" \u2060\uFEFF ", false)]
-    [InlineData("Ro\u200Bsa", true)]
+    [InlineData("Ro\u200Bsa", false)] // a hidden character inside
     public async Task Name_changes_are_trimmed_and_limited(string name, bool accepted)
     {
         var me = await _bed.NewUserAsync();

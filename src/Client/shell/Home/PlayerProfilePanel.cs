@@ -52,6 +52,20 @@ public sealed class PlayerProfilePanel : MonoBehaviour
     /// <summary>The amount the next count-up starts from.</summary>
     public long LastBalance => _lastBalance;
 
+    protected override void OnEnable()
+    {
+        PlayerNameChanger.OnNameChanged -= UserNameChangeHandler;
+        PlayerNameChanger.OnNameChanged += UserNameChangeHandler;
+    }
+
+    protected override void OnDisable() => PlayerNameChanger.OnNameChanged -= UserNameChangeHandler;
+
+    /// <summary>The accepted name as the player typed it (escaped, so markup in it stays text).</summary>
+    public void UserNameChangeHandler(string newName)
+    {
+        if (_nameText != null) _nameText.text = RichText.Escape(newName);
+    }
+
     public void InitForHome(UserModel user)
     {
         if (_nameText != null) _nameText.text = RichText.Escape(user.name ?? "");

@@ -109,6 +109,7 @@ public static class HomeScene
         registry.MoneyEarnAnimationHome = homeCoins;
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
         LowMoneySeat.ForHome(popups, home, homeCoins);
+        ProfileScreens.Build(popups, bar, registry);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
