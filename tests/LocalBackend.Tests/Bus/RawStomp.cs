@@ -45,19 +45,7 @@ internal sealed class RawStomp(LocalBackendHost host, HttpClient http, string pr
     }
 
     /// <summary>The next frame, or null when the broker closed the socket.</summary>
-    public async Task<StompMessage?> ReceiveAsync(ClientWebSocket socket)
-    {
-        using var cancel = new CancellationTokenSource(PATIENCE);
-        var buffer = new byte[65536];
-        var text = new StringBuilder();
-        while (true)
-        {
-            var result = await socket.ReceiveAsync(buffer, cancel.Token);
-            if (result.MessageType == WebSocketMessageType.Close) return null;
-            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-        }
-    }
+    public Task<StompMessage?> ReceiveAsync(ClientWebSocket socket) => StompFrames.ReceiveAsync(socket, _codec, PATIENCE);
 
     /// <summary>True when the broker ends the connection (a close or a dropped connection) before another frame arrives.</summary>
     public async Task<bool> EndsAsync(ClientWebSocket socket)
