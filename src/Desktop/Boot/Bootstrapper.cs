@@ -42,6 +42,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
                 options.MatchWaitSeconds = 1;
             }
             _backend = await LocalBackendHost.StartAsync(options, cancellationToken);
+            StartupMarks.Mark(StartupMarks.BACKEND_READY);
             host = _backend.Host;
             thumbprint = _backend.CertificateThumbprint;
             countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) ? _backend.CountryLookupUrl : _settings.CountryLookupUrl;

@@ -59,6 +59,7 @@ internal sealed class DesktopWindow
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
+        StartupMarks.Mark(StartupMarks.WINDOW);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (its back key), not to the window
 
@@ -169,6 +170,7 @@ internal sealed class DesktopWindow
                 if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
             }
             Raylib.EndDrawing();
+            MarkFrame(boot);
             DesktopAudio.Update();
             if (minimised) Raylib.WaitTime(MINIMISED_FRAME_SECONDS);
         }
@@ -176,6 +178,15 @@ internal sealed class DesktopWindow
         if (shutdown is { IsFaulted: true })
             Console.Error.WriteLine("Stopping the local back-end failed: " + shutdown.Exception!.GetBaseException().Message);
         return exitCode;
+    }
+
+    private static void MarkFrame(Task boot)
+    {
+        StartupMarks.Mark(StartupMarks.FIRST_FRAME);
+        if (!boot.IsCompletedSuccessfully) return;
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == LoginScene.NAME) StartupMarks.Mark(StartupMarks.LOGIN_DRAWN);
+        else if (scene == HomeScene.NAME) StartupMarks.Mark(StartupMarks.HOME_DRAWN);
     }
 
     // Once home has shown, the count goes on even if the run leaves home again.
