@@ -13,6 +13,7 @@ internal static class StartupMarks
     public const string MAIN = "main";
     public const string WINDOW = "window";
     public const string FIRST_FRAME = "first frame";
+    public const string SERVICES = "services";
     public const string BACKEND_READY = "back-end ready";
     public const string LOGIN_DRAWN = "login drawn";
     public const string HOME_DRAWN = "home drawn";

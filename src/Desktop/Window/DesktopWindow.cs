@@ -49,6 +49,8 @@ internal sealed class DesktopWindow
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
+        var bootstrapper = new Bootstrapper(_settings, _launch);
+        bootstrapper.BeginPreparing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
@@ -90,7 +92,7 @@ internal sealed class DesktopWindow
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminateSignal);
         try
         {
-            return Loop(backend);
+            return Loop(backend, bootstrapper);
         }
         finally
         {
@@ -102,11 +104,10 @@ internal sealed class DesktopWindow
         }
     }
 
-    private int Loop(RaylibDrawBackend backend)
+    private int Loop(RaylibDrawBackend backend, Bootstrapper bootstrapper)
     {
         var exitCode = 0;
         using var stopBoot = new CancellationTokenSource();
-        var bootstrapper = new Bootstrapper(_settings, _launch);
         var boot = bootstrapper.BootAsync(stopBoot.Token);
         Task? shutdown = null;
         var shutdownDeadline = 0.0;
@@ -122,7 +123,7 @@ internal sealed class DesktopWindow
         {
             if (shutdown is null)
             {
-                var reason = QuitReason(boot, ref exitCode, framesAfterBoot);
+                var reason = QuitReason(boot.IsFaulted ? boot : bootstrapper.BackendStarted, ref exitCode, framesAfterBoot);
                 if (reason is not null)
                 {
                     if (reason.Length > 0) Console.Error.WriteLine(reason);
