@@ -4,6 +4,7 @@ using Marlowin.Desktop.Gallery;
 using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
+using Pavex.Scripts.Art;
 using Pavex.Scripts.Base;
 using Pavex.Scripts.Dev;
 
@@ -24,6 +25,14 @@ internal sealed class Bootstrapper : IAsyncDisposable
     private BackendStartHandler? _backendHandler;
     private Task<(int Port, string Pin)>? _prepared;
 
+    // What the login's first frame shows (and the default avatar the services load), drawn ahead on
+    // the thread pool; anything missing here is still drawn on first use.
+    private static readonly string[] _loginArt =
+    [
+        ArtPaths.TABLE + "Menu", ArtPaths.BUTTON + "Green", ArtPaths.BUTTON + "Blue", ArtPaths.BUTTON + "Gray", ArtPaths.BUTTON + "Gold",
+        ArtPaths.PANEL_DARK, ArtPaths.POPUP_FRAME, ArtPaths.ICON + "Arrow_Right", ArtPaths.ICON + "Arrow_Left", ArtPaths.AVATAR + 1,
+    ];
+
     public Bootstrapper(DesktopSettings settings, LaunchOptions launch)
     {
         _settings = settings;
@@ -40,6 +49,9 @@ internal sealed class Bootstrapper : IAsyncDisposable
         var options = _settings.LocalBackend;
         _prepared = Task.Run(() => (options.Port == 0 ? FreeLoopbackPort() : options.Port, LocalBackendHost.PrepareCertificate(options)));
     }
+
+    /// <summary>Draws the login's art on the thread pool; call it once the generated art is installed.</summary>
+    public static void BeginPreparingArt() => _ = Task.Run(() => GeneratedArt.Prepare(_loginArt));
 
     /// <summary>
     /// Completes when the embedded back-end listens (at once for another back-end); the first scene

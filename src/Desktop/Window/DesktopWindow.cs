@@ -79,6 +79,7 @@ internal sealed class DesktopWindow
         }
         else Input.platform = input;
         GeneratedArt.Install();
+        Bootstrapper.BeginPreparingArt();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
         if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);
