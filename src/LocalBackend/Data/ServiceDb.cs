@@ -22,6 +22,7 @@ public sealed class ServiceDb : IDisposable
     // Only touched while the write gate is held.
     private SqliteConnection? _writer;
     private bool _disposed;
+    private int _draining;
 
     /// <param name="open">Returns a new, opened connection to the back-end's database.</param>
     public ServiceDb(Func<SqliteConnection> open)
@@ -54,16 +55,9 @@ public sealed class ServiceDb : IDisposable
         {
             _queue.Enqueue(queued);
         }
-        // Whoever holds the gate next takes every write queued by then, so this one is run at the
-        // latest by its own caller's turn.
-        await _writeGate.WaitAsync(CancellationToken.None).ConfigureAwait(false);
-        try
+        if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
         {
-            RunQueued();
-        }
-        finally
-        {
-            _writeGate.Release();
+            _ = Task.Run(DrainAsync, CancellationToken.None);
         }
         return await queued.Task.ConfigureAwait(false);
     }
@@ -97,6 +91,35 @@ public sealed class ServiceDb : IDisposable
     internal Task EnterWriteAsync(CancellationToken ct) => _writeGate.WaitAsync(ct);
 
     internal void LeaveWrite() => _writeGate.Release();
+
+    // One drain at a time runs the queue empty; a write queued while it stops starts the next one.
+    private async Task DrainAsync()
+    {
+        while (true)
+        {
+            await _writeGate.WaitAsync(CancellationToken.None).ConfigureAwait(false);
+            try
+            {
+                RunQueued();
+            }
+            finally
+            {
+                _writeGate.Release();
+            }
+            Volatile.Write(ref _draining, 0);
+            lock (_queue)
+            {
+                if (_queue.Count == 0)
+                {
+                    return;
+                }
+            }
+            if (Interlocked.CompareExchange(ref _draining, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
 
     private void RunQueued()
     {
