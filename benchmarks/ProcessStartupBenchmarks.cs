@@ -21,6 +21,7 @@ public class ProcessStartupBenchmarks
 {
     private const double GIVE_UP_SECONDS = 60;
     private const string MARK = "Start-up mark: ";
+    private const string DESKTOP_VARIABLE = "MARLOWIN_DESKTOP";
     private string _executable = "";
     private string? _display;
     private Process? _xvfb;
@@ -134,6 +135,9 @@ public class ProcessStartupBenchmarks
 
     private static string FindDesktopExecutable()
     {
+        // Another build to compare with (a published one, an older one) can be named instead.
+        if (Environment.GetEnvironmentVariable(DESKTOP_VARIABLE) is { Length: > 0 } named)
+            return File.Exists(named) ? named : throw new InvalidOperationException(DESKTOP_VARIABLE + " names no file: " + named);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Marlowin.sln"))) continue;
