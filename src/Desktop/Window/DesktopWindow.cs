@@ -56,12 +56,12 @@ internal sealed class DesktopWindow
         if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Window.Width, _settings.Window.Height, TITLE);
+        StartupMarks.Mark(StartupMarks.WINDOW);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
-        StartupMarks.Mark(StartupMarks.WINDOW);
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (its back key), not to the window
 
