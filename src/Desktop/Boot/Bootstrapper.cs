@@ -125,7 +125,6 @@ internal sealed class Bootstrapper : IAsyncDisposable
             GameSceneBuilder.Register();
             SceneManager.LoadScene(LoginScene.BUILD_INDEX);
         }
-
     }
 
     private async Task AwaitStartAsync(Task<LocalBackendHost> starting, string pin)
