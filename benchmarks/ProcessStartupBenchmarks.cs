@@ -20,6 +20,8 @@ namespace Marlowin.Benchmarks;
 public class ProcessStartupBenchmarks
 {
     private const double GIVE_UP_SECONDS = 60;
+    private const string MARK = "Start-up mark: ";
+    private const string DESKTOP_VARIABLE = "MARLOWIN_DESKTOP";
     private string _executable = "";
     private string? _display;
     private Process? _xvfb;
@@ -48,11 +50,23 @@ public class ProcessStartupBenchmarks
         File.Delete($"/tmp/.X11-unix/X{number}");
     }
 
-    [IterationSetup]
+    [IterationSetup(Targets = [nameof(ProcessStartToFirstLoginFrame), nameof(ProcessStartToFirstHomeFrame)])]
     public void IterationSetup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "marlowin-process-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
+    }
+
+    /// <summary>A data folder that one earlier run has signed in with, as on every start after the first.</summary>
+    [IterationSetup(Target = nameof(ProcessStartToFirstLoginFrameWarm))]
+    public void WarmIterationSetup()
+    {
+        IterationSetup();
+        TimeToScreenshot("--screenshot-after", "home");
+        if (!_app!.WaitForExit(30_000)) _app.Kill(entireProcessTree: true);
+        _app.Dispose();
+        _app = null;
+        File.Delete(Path.Combine(_folder, "first-frame.png"));
     }
 
     [IterationCleanup]
@@ -78,6 +92,10 @@ public class ProcessStartupBenchmarks
     [Benchmark]
     public double ProcessStartToFirstLoginFrame() => TimeToScreenshot();
 
+    /// <summary>Process start to the first drawn frame of the login scene, with the data folder of an earlier run.</summary>
+    [Benchmark]
+    public double ProcessStartToFirstLoginFrameWarm() => TimeToScreenshot();
+
     /// <summary>Process start to the first drawn frame of home, through the fresh install's own guest sign-in.</summary>
     [Benchmark]
     public double ProcessStartToFirstHomeFrame() => TimeToScreenshot("--screenshot-after", "home");
@@ -99,7 +117,11 @@ public class ProcessStartupBenchmarks
         _app = Process.Start(start) ?? throw new InvalidOperationException("the desktop app did not start");
         // Drained so a chatty log never blocks the app on a full pipe.
         _app.OutputDataReceived += (_, _) => { };
-        _app.ErrorDataReceived += (_, _) => { };
+        // The app's start-up marks are shown with each run, to see where its time goes.
+        _app.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith(MARK, StringComparison.Ordinal)) Console.WriteLine("  " + line);
+        };
         _app.BeginOutputReadLine();
         _app.BeginErrorReadLine();
         while (!File.Exists(shot))
@@ -113,6 +135,9 @@ public class ProcessStartupBenchmarks
 
     private static string FindDesktopExecutable()
     {
+        // Another build to compare with (a published one, an older one) can be named instead.
+        if (Environment.GetEnvironmentVariable(DESKTOP_VARIABLE) is { Length: > 0 } named)
+            return File.Exists(named) ? named : throw new InvalidOperationException(DESKTOP_VARIABLE + " names no file: " + named);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Marlowin.sln"))) continue;

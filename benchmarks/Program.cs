@@ -21,6 +21,13 @@ if (args.Length > 0 && args[0] == "soak")
     return;
 }
 
+if (args.Length > 0 && args[0] == "logins")
+{
+    await LoginLoad.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 32,
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10);
+    return;
+}
+
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
 string[] inProcess = args.Contains("--inProcess") || args.Contains("-i") ? args : [.. args, "--inProcess"];

@@ -1,3 +1,4 @@
+using Marlowin.Desktop.Boot;
 using Marlowin.Desktop.Settings;
 using Marlowin.Desktop.Window;
 
@@ -7,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupMarks.Mark(StartupMarks.MAIN);
         LaunchOptions launch;
         DesktopSettings settings;
         try

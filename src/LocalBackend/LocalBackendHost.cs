@@ -139,6 +139,23 @@ public sealed class LocalBackendHost : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The pin of the certificate that a host started with these options serves, made now when the
+    /// data folder has none yet: a client can be set up with it while the host is still starting.
+    /// </summary>
+    public static string PrepareCertificate(LocalBackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var dataFolder = options.ResolveDataFolder();
+        CreatePrivateFolder(dataFolder);
+        using var loggers = LoggerFactory.Create(ConfigureLogging);
+        using var certificate = LocalCertificate.LoadOrCreate(dataFolder, loggers.CreateLogger<LocalBackendHost>());
+        return CertificatePinning.Thumbprint(certificate);
+    }
+
+    /// <summary>The country look-up's address on a host at "127.0.0.1:port", before that host has started.</summary>
+    public static string CountryLookupUrlOf(string host) => $"https://{host}{HostEndpoints.COUNTRY_LOOKUP_PATH}";
+
     public async Task StopAsync(CancellationToken cancellationToken = default)
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0) return;

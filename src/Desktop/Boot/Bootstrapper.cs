@@ -1,7 +1,10 @@
+using System.Net;
+using System.Net.Sockets;
 using Marlowin.Desktop.Gallery;
 using Marlowin.Desktop.Settings;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
+using Pavex.Scripts.Art;
 using Pavex.Scripts.Base;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Dev;
@@ -10,14 +13,26 @@ namespace Marlowin.Desktop.Boot;
 
 /// <summary>
 /// The start-up, run on the main thread while the window already shows frames: the back-end (the
-/// local one in-process unless a host is set), then the client's long-lived services from its build
-/// settings, then the first scene.
+/// local one in-process unless a host is set), the client's long-lived services from its build
+/// settings, then the first scene. The local back-end starts on the thread pool once its port and
+/// certificate are settled; the first scene does not wait for it, the requests to it do.
 /// </summary>
 internal sealed class Bootstrapper : IAsyncDisposable
 {
     private readonly DesktopSettings _settings;
     private readonly LaunchOptions _launch;
     private LocalBackendHost? _backend;
+    private Task<LocalBackendHost>? _starting;
+    private BackendStartHandler? _backendHandler;
+    private Task<(int Port, string Pin)>? _prepared;
+
+    // What the login's first frame shows (and the default avatar the services load), drawn ahead on
+    // the thread pool; anything missing here is still drawn on first use.
+    private static readonly string[] _loginArt =
+    [
+        ArtPaths.TABLE + "Menu", ArtPaths.BUTTON + "Green", ArtPaths.BUTTON + "Blue", ArtPaths.BUTTON + "Gray", ArtPaths.BUTTON + "Gold",
+        ArtPaths.PANEL_DARK, ArtPaths.POPUP_FRAME, ArtPaths.ICON + "Arrow_Right", ArtPaths.ICON + "Arrow_Left", ArtPaths.AVATAR + 1,
+    ];
 
     public Bootstrapper(DesktopSettings settings, LaunchOptions launch)
     {
@@ -25,12 +40,33 @@ internal sealed class Bootstrapper : IAsyncDisposable
         _launch = launch;
     }
 
+    /// <summary>
+    /// Settles the embedded back-end's port and certificate (made on the first start) on the thread
+    /// pool, so that this overlaps the window's opening; <see cref="BootAsync"/> waits for it.
+    /// </summary>
+    public void BeginPreparing()
+    {
+        if (!_settings.UsesEmbeddedBackend || _prepared is not null) return;
+        var options = _settings.LocalBackend;
+        _prepared = Task.Run(() => (options.Port == 0 ? FreeLoopbackPort() : options.Port, LocalBackendHost.PrepareCertificate(options)));
+    }
+
+    /// <summary>Draws the login's art on the thread pool; call it once the generated art is installed.</summary>
+    public static void BeginPreparingArt() => _ = Task.Run(() => GeneratedArt.Prepare(_loginArt));
+
+    /// <summary>
+    /// Completes when the embedded back-end listens (at once for another back-end); the first scene
+    /// loads before, and the client's requests wait for it.
+    /// </summary>
+    public Task BackendStarted { get; private set; } = Task.CompletedTask;
+
     /// <summary>"https://host:port" of the back-end, once booted.</summary>
     public string BackendAddress { get; private set; } = "";
 
     public async Task BootAsync(CancellationToken cancellationToken)
     {
         string host, thumbprint, countryLookupUrl;
+        HttpMessageHandler? backendHandler = null;
         if (_settings.UsesEmbeddedBackend)
         {
             var options = _settings.LocalBackend;
@@ -42,10 +78,18 @@ internal sealed class Bootstrapper : IAsyncDisposable
                 options.DeckSeed = GameSandbox.SEED;
                 options.MatchWaitSeconds = 1;
             }
-            _backend = await LocalBackendHost.StartAsync(options, cancellationToken);
-            host = _backend.Host;
-            thumbprint = _backend.CertificateThumbprint;
-            countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) ? _backend.CountryLookupUrl : _settings.CountryLookupUrl;
+            // The port and the certificate's pin are settled first, so that the client is set up and
+            // its first scene drawn while the host starts behind them.
+            BeginPreparing();
+            var (port, pin) = await _prepared!.WaitAsync(cancellationToken);
+            options.Port = port;
+            _starting = Task.Run(() => LocalBackendHost.StartAsync(options, cancellationToken), cancellationToken);
+            BackendStarted = AwaitStartAsync(_starting, pin);
+            host = "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            thumbprint = pin;
+            countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) ? LocalBackendHost.CountryLookupUrlOf(host) : _settings.CountryLookupUrl;
+            _backendHandler = new BackendStartHandler(BackendStarted, CertificatePinning.CreateHandler(pin));
+            backendHandler = _backendHandler;
         }
         else
         {
@@ -55,10 +99,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
         }
 
         ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
-            launchNotificationIntent: _launch.NotificationIntent);
-        GoogleSignIn.DefaultInstance = GoogleStandIn(_backend is null ? null : _settings.LocalBackend.GoogleTestIdentity);
+            backendHandler, launchNotificationIntent: _launch.NotificationIntent);
+        StartupMarks.Mark(StartupMarks.SERVICES);
+        GoogleSignIn.DefaultInstance = GoogleStandIn(_starting is null ? null : _settings.LocalBackend.GoogleTestIdentity);
         BackendAddress = "https://" + host;
-        Debug.Log(_backend is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
+        Debug.Log(_starting is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
 
         if (_launch.Gallery) GalleryScene.Build();
         else if (_launch.MotionGallery) MotionGalleryScene.Build();
@@ -89,6 +134,31 @@ internal sealed class Bootstrapper : IAsyncDisposable
         }
     }
 
+    private async Task AwaitStartAsync(Task<LocalBackendHost> starting, string pin)
+    {
+        var backend = await starting.ConfigureAwait(false);
+        Volatile.Write(ref _backend, backend);
+        // The client pins what was read before the start; a host serving anything else is refused.
+        if (backend.CertificateThumbprint != pin)
+            throw new InvalidOperationException("the local back-end serves another certificate than the one prepared for it");
+        StartupMarks.Mark(StartupMarks.BACKEND_READY);
+    }
+
+    // A port the system hands out now, for the host to listen on a moment later.
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
+        }
+    }
+
     /// <summary>
     /// Google sign-in on the desktop: with the in-process back-end, the one test account it accepts;
     /// with any other back-end there is no account to sign in with.
@@ -107,9 +177,21 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (_backend is null) return;
-        var backend = _backend;
-        _backend = null;
+        if (_starting is not null)
+        {
+            try
+            {
+                await _starting;
+            }
+            catch (Exception)
+            {
+                // A start that failed or was cancelled has nothing left to stop; the window reported its failure.
+            }
+        }
+        _backendHandler?.Dispose();
+        _backendHandler = null;
+        var backend = Interlocked.Exchange(ref _backend, null);
+        if (backend is null) return;
         await backend.DisposeAsync();
     }
 }

@@ -47,11 +47,14 @@ internal sealed class DesktopWindow
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
+        var bootstrapper = new Bootstrapper(_settings, _launch);
+        bootstrapper.BeginPreparing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Window.Width, _settings.Window.Height, TITLE);
+        StartupMarks.Mark(StartupMarks.WINDOW);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NO_DISPLAY);
@@ -74,6 +77,7 @@ internal sealed class DesktopWindow
         }
         else Input.platform = input;
         GeneratedArt.Install();
+        Bootstrapper.BeginPreparingArt();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
         if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);
@@ -87,7 +91,7 @@ internal sealed class DesktopWindow
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminateSignal);
         try
         {
-            return Loop(backend);
+            return Loop(backend, bootstrapper);
         }
         finally
         {
@@ -99,11 +103,10 @@ internal sealed class DesktopWindow
         }
     }
 
-    private int Loop(RaylibDrawBackend backend)
+    private int Loop(RaylibDrawBackend backend, Bootstrapper bootstrapper)
     {
         var exitCode = 0;
         using var stopBoot = new CancellationTokenSource();
-        var bootstrapper = new Bootstrapper(_settings, _launch);
         var boot = bootstrapper.BootAsync(stopBoot.Token);
         Task? shutdown = null;
         var shutdownDeadline = 0.0;
@@ -119,7 +122,7 @@ internal sealed class DesktopWindow
         {
             if (shutdown is null)
             {
-                var reason = QuitReason(boot, ref exitCode, framesAfterBoot);
+                var reason = QuitReason(boot.IsFaulted ? boot : bootstrapper.BackendStarted, ref exitCode, framesAfterBoot);
                 if (reason is not null)
                 {
                     if (reason.Length > 0) Console.Error.WriteLine(reason);
@@ -167,6 +170,7 @@ internal sealed class DesktopWindow
                 if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
             }
             Raylib.EndDrawing();
+            MarkFrame(boot);
             DesktopAudio.Update();
             if (minimised) Raylib.WaitTime(MINIMISED_FRAME_SECONDS);
         }
@@ -174,6 +178,15 @@ internal sealed class DesktopWindow
         if (shutdown is { IsFaulted: true })
             Console.Error.WriteLine("Stopping the local back-end failed: " + shutdown.Exception!.GetBaseException().Message);
         return exitCode;
+    }
+
+    private static void MarkFrame(Task boot)
+    {
+        StartupMarks.Mark(StartupMarks.FIRST_FRAME);
+        if (!boot.IsCompletedSuccessfully) return;
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == LoginScene.NAME) StartupMarks.Mark(StartupMarks.LOGIN_DRAWN);
+        else if (scene == HomeScene.NAME) StartupMarks.Mark(StartupMarks.HOME_DRAWN);
     }
 
     // Once home has shown, the count goes on even if the run leaves home again.

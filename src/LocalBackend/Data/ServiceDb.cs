@@ -4,14 +4,25 @@ namespace Marlowin.LocalBackend.Data;
 
 /// <summary>
 /// Access to the services' SQLite state. Reads open their own pooled connection; writes run one at a
-/// time inside a transaction, so that a balance check and the change it guards cannot interleave with
-/// another request's.
+/// time, each in a savepoint of its own, so that a balance check and the change it guards cannot
+/// interleave with another request's. Writes that queue up while one batch runs commit together in
+/// the next: SQLite takes one writer at a time anyway, and the commit is the dear part of a write.
 /// </summary>
-public sealed class ServiceDb
+public sealed class ServiceDb : IDisposable
 {
+    // Bounds how long the first write of a batch waits on the ones queued behind it.
+    private const int MAX_BATCH = 64;
+    private const string SAVEPOINT = "queued_write";
+
     private readonly Func<SqliteConnection> _open;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly AsyncLocal<WriteScope?> _scope = new();
+    private readonly Queue<QueuedWrite> _queue = new();
+    private readonly List<QueuedWrite> _batch = new(MAX_BATCH);
+    // Only touched while the write gate is held.
+    private SqliteConnection? _writer;
+    private bool _disposed;
+    private int _draining;
 
     /// <param name="open">Returns a new, opened connection to the back-end's database.</param>
     public ServiceDb(Func<SqliteConnection> open)
@@ -28,8 +39,9 @@ public sealed class ServiceDb
     }
 
     /// <summary>
-    /// Runs the write in a transaction of its own, or, inside a <see cref="WriteScope"/>, in the scope's
-    /// transaction, which the scope's owner commits later.
+    /// Runs the write in a savepoint of the next batch's transaction and completes once that has
+    /// committed; or, inside a <see cref="WriteScope"/>, in the scope's transaction, which the scope's
+    /// owner commits later. A write that throws leaves the database as it was before it.
     /// </summary>
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> write, CancellationToken ct)
     {
@@ -37,19 +49,17 @@ public sealed class ServiceDb
         {
             return await scope.RunAsync(write, ct).ConfigureAwait(false);
         }
-        await _writeGate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        ct.ThrowIfCancellationRequested();
+        var queued = new QueuedWrite<T>(write, ct);
+        lock (_queue)
         {
-            using var connection = _open();
-            using var transaction = connection.BeginTransaction();
-            var result = write(connection, transaction);
-            transaction.Commit();
-            return result;
+            _queue.Enqueue(queued);
         }
-        finally
+        if (Interlocked.CompareExchange(ref _draining, 1, 0) == 0)
         {
-            _writeGate.Release();
+            _ = Task.Run(DrainAsync, CancellationToken.None);
         }
+        return await queued.Task.ConfigureAwait(false);
     }
 
     /// <summary>
@@ -64,7 +74,177 @@ public sealed class ServiceDb
         return scope;
     }
 
+    public void Dispose()
+    {
+        _writeGate.Wait();
+        try
+        {
+            _disposed = true;
+            CloseWriter();
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
     internal Task EnterWriteAsync(CancellationToken ct) => _writeGate.WaitAsync(ct);
 
     internal void LeaveWrite() => _writeGate.Release();
+
+    // One drain at a time runs the queue empty; a write queued while it stops starts the next one.
+    private async Task DrainAsync()
+    {
+        while (true)
+        {
+            await _writeGate.WaitAsync(CancellationToken.None).ConfigureAwait(false);
+            try
+            {
+                RunQueued();
+            }
+            finally
+            {
+                _writeGate.Release();
+            }
+            Volatile.Write(ref _draining, 0);
+            lock (_queue)
+            {
+                if (_queue.Count == 0)
+                {
+                    return;
+                }
+            }
+            if (Interlocked.CompareExchange(ref _draining, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    private void RunQueued()
+    {
+        while (true)
+        {
+            _batch.Clear();
+            lock (_queue)
+            {
+                while (_batch.Count < MAX_BATCH && _queue.TryDequeue(out var next))
+                {
+                    _batch.Add(next);
+                }
+            }
+            if (_batch.Count == 0)
+            {
+                return;
+            }
+            RunBatch();
+        }
+    }
+
+    private void RunBatch()
+    {
+        try
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _writer ??= OpenWriter();
+            using var transaction = _writer.BeginTransaction();
+            foreach (var write in _batch)
+            {
+                if (write.IsCancelled)
+                {
+                    continue;
+                }
+                transaction.Save(SAVEPOINT);
+                try
+                {
+                    write.Run(_writer, transaction);
+                    transaction.Release(SAVEPOINT);
+                }
+                catch (Exception e)
+                {
+                    transaction.Rollback(SAVEPOINT);
+                    transaction.Release(SAVEPOINT);
+                    write.Fail(e);
+                }
+            }
+            transaction.Commit();
+        }
+        catch (Exception e)
+        {
+            // Nothing of the batch is kept; the connection may be the cause, so the next batch opens another.
+            CloseWriter();
+            foreach (var write in _batch)
+            {
+                write.Fail(e);
+            }
+            return;
+        }
+        foreach (var write in _batch)
+        {
+            write.Complete();
+        }
+    }
+
+    private SqliteConnection OpenWriter()
+    {
+        var connection = _open();
+        SqlExtensions.KeepStatements(connection);
+        return connection;
+    }
+
+    private void CloseWriter()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    private abstract class QueuedWrite
+    {
+        public abstract bool IsCancelled { get; }
+
+        public abstract void Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        /// <summary>Publishes the result; only after the batch has committed.</summary>
+        public abstract void Complete();
+
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class QueuedWrite<T>(Func<SqliteConnection, SqliteTransaction, T> write, CancellationToken ct) : QueuedWrite
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T _result = default!;
+        private bool _ran;
+
+        public Task<T> Task => _done.Task;
+
+        public override bool IsCancelled
+        {
+            get
+            {
+                if (!ct.IsCancellationRequested)
+                {
+                    return false;
+                }
+                _done.TrySetCanceled(ct);
+                return true;
+            }
+        }
+
+        public override void Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            _result = write(connection, transaction);
+            _ran = true;
+        }
+
+        public override void Complete()
+        {
+            if (_ran)
+            {
+                _done.TrySetResult(_result);
+            }
+        }
+
+        public override void Fail(Exception e) => _done.TrySetException(e);
+    }
 }

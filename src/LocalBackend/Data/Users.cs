@@ -125,9 +125,10 @@ public static class Users
         c.Execute(tx, "INSERT INTO user_tokens (token_hash, user_id, created_at) VALUES ($hash, $user, $now)",
             ("$hash", hash), ("$user", userId), ("$now", now));
         // A user signs in again on every launch; only the newest few sessions stay valid.
+        // Everything past the newest few, by row id: the hashes need not be compared.
         c.Execute(tx,
-            "DELETE FROM user_tokens WHERE user_id = $user AND token_hash NOT IN " +
-            "(SELECT token_hash FROM user_tokens WHERE user_id = $user ORDER BY created_at DESC, rowid DESC LIMIT $keep)",
+            "DELETE FROM user_tokens WHERE rowid IN " +
+            "(SELECT rowid FROM user_tokens WHERE user_id = $user ORDER BY created_at DESC, rowid DESC LIMIT -1 OFFSET $keep)",
             ("$user", userId), ("$keep", keep));
     }
 

@@ -71,7 +71,10 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
             else
             {
                 id = row.Id;
-                Users.SetDevice(c, tx, id, deviceId ?? row.DeviceId);
+                if (deviceId is not null && deviceId != row.DeviceId)
+                {
+                    Users.SetDevice(c, tx, id, deviceId);
+                }
             }
             return (id, authenticator.Issue(c, tx, id));
         }, ct).ConfigureAwait(false);

@@ -55,6 +55,21 @@ public static class GeneratedArt
         foreach (var p in paths) Resources.Load(p, typeof(object));
     }
 
+    /// <summary>
+    /// Draws these assets now, on the calling thread (the painters need no window), so that the scene
+    /// that shows them first does not wait for them. Paths without a recipe are passed over.
+    /// </summary>
+    public static void Prepare(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (var p in paths)
+        {
+            bool known;
+            lock (_gate) known = _recipes.ContainsKey(p);
+            if (known) Make(p);
+        }
+    }
+
     /// <summary>The default avatar for a player: their initials on a disc whose colour follows the name.</summary>
     public static Sprite AvatarFor(string? displayName)
     {

@@ -1,0 +1,52 @@
+using Marlowin.LocalBackend.Data;
+
+namespace Marlowin.LocalBackend.Tests.Services;
+
+/// <summary>Writes that arrive together and commit together: each still stands or falls on its own.</summary>
+public sealed class ServiceDbTests
+{
+    [Fact]
+    public async Task A_failing_write_among_concurrent_ones_undoes_only_itself()
+    {
+        using var bed = new ServiceTestBed();
+        var user = await bed.NewUserAsync(gold: 100);
+
+        var writes = Enumerable.Range(0, 60).Select(i => Task.Run(() => bed.Db.WriteAsync((c, tx) =>
+        {
+            Data.Users.AdjustBalance(c, tx, user, Data.Users.GOLD, i % 3 == 0 ? 1000 : 1);
+            if (i % 3 == 0) throw new InvalidOperationException("refused " + i);
+            return i;
+        }, CancellationToken.None))).ToArray();
+        var outcomes = await Task.WhenAll(writes.Select(async w =>
+        {
+            try
+            {
+                await w;
+                return "";
+            }
+            catch (InvalidOperationException e)
+            {
+                return e.Message;
+            }
+        }));
+
+        Assert.Equal(20, outcomes.Count(o => o.StartsWith("refused ", StringComparison.Ordinal)));
+        Assert.Equal(100 + 40, bed.User(user).Gold);
+    }
+
+    [Fact]
+    public async Task Concurrent_sign_ins_of_one_account_keep_its_newest_five_tokens()
+    {
+        using var bed = new ServiceTestBed();
+        var user = await bed.NewUserAsync();
+
+        var tokens = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => Task.Run(() =>
+            bed.Db.WriteAsync((c, tx) => bed.Authenticator.Issue(c, tx, user), CancellationToken.None))));
+        var last = await bed.Db.WriteAsync((c, tx) => bed.Authenticator.Issue(c, tx, user), CancellationToken.None);
+
+        var kept = bed.Db.Read(c => Data.Users.TokenHashes(c, user));
+        Assert.Equal(5, kept.Count);
+        Assert.True(bed.Authenticator.Verify(user.ToString(System.Globalization.CultureInfo.InvariantCulture), last, out _));
+        Assert.Equal(4, tokens.Count(t => bed.Authenticator.Verify(user.ToString(System.Globalization.CultureInfo.InvariantCulture), t, out _)));
+    }
+}
