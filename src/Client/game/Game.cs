@@ -340,6 +340,17 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
     {
         ServerResultApplied?.Invoke(message);
         DispatchServerResult(message);
+        ShowMissedTurnsOf(message.userGameState);
+    }
+
+    // Every table state carries the player's missed turns in a row, while only a missed turn's own result
+    // names it: the state keeps the dots true after a played turn and at the miss that ends the game.
+    private void ShowMissedTurnsOf(UserGroupStructure? state)
+    {
+        if (state == null) return;
+        var game = CurrentGame;
+        if (game != null) game.MissedTurnCount = state.numberOfMissedTurn;
+        if (playerTimer != null) playerTimer.ShowMissedTurnInfo(state.numberOfMissedTurn, false);
     }
 
     private static void ReportDispatchFailure(string firstLine, BaseGameAction? message, Exception e)
