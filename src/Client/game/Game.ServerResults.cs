@@ -303,6 +303,14 @@ public partial class Game
         }
     }
 
+    // The draw's snapshot was taken before the server named the card: the hand then held it unnamed or not at all.
+    private static void WithDrawnCard(StateSnapshot? snapshot, CardData? drawn)
+    {
+        if (snapshot?.HandCards == null || drawn is null) return;
+        snapshot.HandCards.RemoveAll(c => c is null);
+        if (!snapshot.HandCards.Exists(c => drawn.Equals(c))) snapshot.HandCards.Add(drawn);
+    }
+
     public void HandleDrawCard(DrawCardResult result)
     {
         CrashLog(string.Format("HandleDrawCard - state: {0} - card: {1}", _gameState, result.drawCard));
@@ -326,6 +334,12 @@ public partial class Game
                 var game = CurrentGame;
                 if (game != null) game.MissedTurnCount = result.numberOfMissedTurn.Value;
                 _missedTurnOnDraw = true;
+            }
+            // The stock's card is named only by this answer: it joins the hand here, not by a rebuild.
+            else if (_gameState == GameState.Discard && table != null)
+            {
+                table.TakeDrawnCard(result.drawCard);
+                WithDrawnCard(result.clientSnapshot, result.drawCard);
             }
             result.clientSnapshot ??= SaveStateSnapshot();
             if (_gameState != GameState.Discard) return;
