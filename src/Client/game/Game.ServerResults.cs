@@ -173,7 +173,8 @@ public partial class Game
         if (session != null && session.GameStartedFromMenu)
         {
             session.GameStartedFromMenu = false;
-            var minus = Time.time - session.RoundStartReceivedTime;
+            // Matchmaking took the arrival on the engine's unscaled clock: the same clock must end the span.
+            var minus = Time.realtimeSinceStartup - session.RoundStartReceivedTime;
             Debug.Log("#timer# minus: " + minus);
             return state.remainingSecs - minus;
         }
