@@ -59,20 +59,10 @@ public partial class Game
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
             if (cardController != null) cardController.SetRemainingCardCountInDeck(0);
             TakeTermsAndScores(state);
-            var hub = SocketMatch.Inst;
-            var hud = Hud;
+            // A table resumed between rounds starts its next round with no players on the display yet.
+            if (result.firstRound || _players == null) ShowPlayersAndTerms(state);
             if (result.firstRound)
             {
-                _players = InitiatePlayersData(state);
-                _ = InitGameDetailProfiles(false);
-                if (hud != null)
-                {
-                    var game = CurrentGame;
-                    var tournament = game != null && game.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
-                    var bet = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.yourBet != null ? (long)hub.userMatchInfo.yourBet.amount : 0;
-                    hud.SetGameInfoTexts(tournament ? "0" : StringHelper.OptimizedDecimal(bet * 2), tournament ? "0" : StringHelper.OptimizedDecimal(state.Jackpot),
-                        _score.ToString(CultureInfo.InvariantCulture));
-                }
                 var sound = Sound;
                 if (sound != null) sound.PlayGameSound(SoundClip.Game_Enter);
             }
@@ -89,6 +79,24 @@ public partial class Game
             RecordException(new Exception("handleGameStart | Game", e));
             throw;
         }
+    }
+
+    /// <summary>
+    /// The players' plates (fetched once per game) and the game's stake, pot and end score on the display: at the
+    /// game's first round, or at the first state a table resumed after a restart brings.
+    /// </summary>
+    private void ShowPlayersAndTerms(UserGroupStructure state)
+    {
+        _players = InitiatePlayersData(state);
+        _ = InitGameDetailProfiles(false);
+        var hud = Hud;
+        if (hud == null) return;
+        var hub = SocketMatch.Inst;
+        var game = CurrentGame;
+        var tournament = game != null && game.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
+        var bet = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.yourBet != null ? (long)hub.userMatchInfo.yourBet.amount : 0;
+        hud.SetGameInfoTexts(tournament ? "0" : StringHelper.OptimizedDecimal(bet * 2), tournament ? "0" : StringHelper.OptimizedDecimal(state.Jackpot),
+            _score.ToString(CultureInfo.InvariantCulture));
     }
 
     public async Task HandleRoundStart(RoundStartedResult result)
