@@ -191,6 +191,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SocketMatch.ShowRoundEndPanel += ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame += ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame += ActiveGameErrorOnGameHandler;
+        Application.closeRequested += OnCloseRequested;
     }
 
     protected override void OnDestroy()
@@ -206,6 +207,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
         SocketMatch.ShowRoundEndPanel -= ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame -= ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame -= ActiveGameErrorOnGameHandler;
+        Application.closeRequested -= OnCloseRequested;
     }
 
     protected override void Start()
@@ -338,6 +340,7 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
 
     private void ApplyServerResult(BaseGameAction message)
     {
+        if (message is EndOfRoundResult { gameEnd: true }) _gameEndArrived = true;
         ServerResultApplied?.Invoke(message);
         DispatchServerResult(message);
         ShowMissedTurnsOf(message.userGameState);
@@ -396,6 +399,11 @@ public partial class Game : MonoBehaviour, CardController.ICardControllerListene
             {
                 Debug.Log("Error on leave event");
             }
+        }
+        if (_closeAfterLeave && sendLeaveMessage)
+        {
+            CloseAfterLeave();
+            return;
         }
         LoadHomeScene(false);
     }

@@ -53,6 +53,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Closes the app as the desktop window does when the user closes it: pause, then quit.</summary>
     public void Close() => Application.NotifyClose();
 
+    /// <summary>Closes the window as the user does: the close goes ahead unless the running scene holds it. True when it went ahead.</summary>
+    public bool RequestClose()
+    {
+        if (!Application.MayClose()) return false;
+        Application.NotifyClose();
+        return true;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
