@@ -20,7 +20,7 @@ internal sealed class LaunchOptions
     public bool GameSandbox { get; private init; }
     public bool WidgetGallery { get; private init; }
 
-    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
+    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end", "exit"), or null.</summary>
     public string? ChromeSandboxStage { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
