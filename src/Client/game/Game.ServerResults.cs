@@ -89,14 +89,30 @@ public partial class Game
     {
         _players = InitiatePlayersData(state);
         _ = InitGameDetailProfiles(false);
-        var hud = Hud;
-        if (hud == null) return;
         var hub = SocketMatch.Inst;
         var game = CurrentGame;
+        KeepRoomOfMatch(game, state, hub);
+        var hud = Hud;
+        if (hud == null) return;
         var tournament = game != null && game.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
         var bet = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.yourBet != null ? (long)hub.userMatchInfo.yourBet.amount : 0;
         hud.SetGameInfoTexts(tournament ? "0" : StringHelper.OptimizedDecimal(bet * 2), tournament ? "0" : StringHelper.OptimizedDecimal(state.Jackpot),
             _score.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The game's analytics read the match's room until its end; a way to the table that left none (a developer's
+    // direct table) gets it from the table's own terms.
+    private static void KeepRoomOfMatch(CurrentGameInfo? game, UserGroupStructure state, SocketMatch? hub)
+    {
+        if (game == null || game.CurrentRoomInfo != null) return;
+        var terms = hub != null ? hub.userMatchInfo : null;
+        game.CurrentRoomInfo = new RoomReadyModel
+        {
+            roomId = state.roomId,
+            gameTypeId = state.gameTypeId,
+            gameEndScore = state.gameEndScore != 0 ? state.gameEndScore : terms != null ? terms.endScore : 0,
+            selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = terms != null && terms.yourBet != null ? terms.yourBet.amount : 0m },
+        };
     }
 
     public async Task HandleRoundStart(RoundStartedResult result)

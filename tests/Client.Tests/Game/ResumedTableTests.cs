@@ -67,4 +67,20 @@ public sealed class ResumedTableTests : IDisposable
         Assert.Equal(("30", "45"), (hud._playerScore!.text, hud._opponentScore!.text));
         Assert.Equal(10, _table.Cards.HandCards!.Count);
     }
+
+    [Fact]
+    public void A_table_reached_with_no_room_recorded_keeps_the_room_of_its_terms_for_the_game()
+    {
+        var game = SessionDataContainer.Inst!.CurrentGame;
+        game.CurrentRoomInfo = null;
+        var state = Started();
+        state.roomId = 3;
+        state.gameTypeId = 1;
+        _table.Game.RequestActiveGame(false);
+        _table.Game.ActiveGameFoundOnGameHandler(state, null);
+        _table.Host.Advance(2f);
+
+        var room = game.CurrentRoomInfo!;
+        Assert.Equal((3, 1, 150, 200m), (room.roomId, room.gameTypeId, room.gameEndScore, room.selectedCurrency!.amount));
+    }
 }
