@@ -555,7 +555,8 @@ public partial class Game
             if (cardController != null)
             {
                 cardController.SetRemainingCardCountInDeck(gameState.deckSize);
-                cardController.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn);
+                // The up-card's offer has no stock draw: nothing is staged on the pile before it is over.
+                cardController.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn && !gameState.isPassAvailable);
             }
             SetStateFromServer(gameState);
             if (adjustTime && playerTimer != null)
@@ -667,7 +668,7 @@ public partial class Game
         var table = cardController;
         if (table != null) table.SetRemainingCardCountInDeck(gameState.deckSize);
         if (playerTimer != null) playerTimer.CloseActionButton();
-        if (table != null) table.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn);
+        if (table != null) table.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn && !gameState.isPassAvailable);
         var cards = gameState.cardList != null ? gameState.cardList.Count : 0;
         if (_hasTurn && gameState.isPassAvailable)
         {
