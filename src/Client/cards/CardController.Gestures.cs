@@ -359,8 +359,9 @@ public partial class CardController
             if (!_canPlay) return;
             _doubleTapDetectCard = null;
             _draggingCardIndex = -1;
-            // A card pulled from the pile has no face until the server names it, and cannot be thrown before.
-            if (cardObject.CardData is null)
+            // A card pulled from the pile has no face until the server names it; until then no card is thrown, or
+            // the discard would leave the server's hand and the one the table holds apart.
+            if (cardObject.CardData is null || FindFacelessHandCard() != null)
             {
                 ReturnCardToHand(cardObject);
                 return;

@@ -105,16 +105,20 @@ public sealed class StockDrawFaceDownTests : IDisposable
         Assert.Equal(11, _table.Cards.HandCards!.Count);
     }
 
-    [Fact]
-    public void A_card_pulled_before_the_server_named_it_cannot_be_discarded()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_card_is_discarded_while_the_pulled_card_waits_for_its_face(bool thePulledCard)
     {
         var staged = ToTheDraw(GameTable.Hand(10), named: null);
         _table.Cards.OnCardTouchDown(staged, staged.transform);
         _table.Cards.OnCardTouchUp(staged, staged.transform);
         _table.Sent.Clear();
 
-        _table.Cards.HandleCardDiscard(staged);
+        var thrown = thePulledCard ? staged : _table.Cards.HandCards![0];
+        _table.Cards.HandleCardDiscard(thrown);
         Assert.Empty(_table.Sent);
-        Assert.Contains(staged, _table.Cards.HandCards!);
+        Assert.Contains(thrown, _table.Cards.HandCards!);
+        Assert.Equal(11, _table.Cards.HandCards!.Count);
     }
 }
