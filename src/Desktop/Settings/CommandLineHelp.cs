@@ -11,14 +11,17 @@ internal static class CommandLineHelp
           --link URL                  Open the game with an app link (...?action=challenge&parameter=<user id>).
           --screenshot PATH           Write the window's image to PATH after --frames frames, then exit.
           --frames N                  Frames to draw before the screenshot (30).
-          --screenshot-after SCREEN   Count the frames from the first showing of "home", or from the play
-                                      pop-up's auto-play ("play-popup", "play").
+          --screenshot-after SCREEN   Count the frames from the first showing of "home", from the play
+                                      pop-up's auto-play ("play-popup", "play") or from opening home's
+                                      settings ("settings").
           --gallery                   The widget gallery.
           --motion-gallery            The motion gallery.
           --widget-gallery            The shared widget templates.
           --table-sandbox             A card table dealt from a development deck.
-          --chrome-sandbox STAGE      The table's heads-up display at a stage (mid-turn, game-end).
+          --chrome-sandbox STAGE      The table's heads-up display at a stage (mid-turn, game-end, exit).
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
+          --table-talk-sandbox STAGE  The table's chat at a stage (chat).
+          --social-sandbox SCREEN     Home with a social screen open (profile).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:

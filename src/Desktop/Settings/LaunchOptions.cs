@@ -24,7 +24,7 @@ internal sealed class LaunchOptions
     /// <summary>"--help" or "-h": print <see cref="CommandLineHelp.TEXT"/> and exit without opening the window.</summary>
     public bool Help { get; private init; }
 
-    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end"), or null.</summary>
+    /// <summary>The stage of the table's chrome to show with "--chrome-sandbox" ("mid-turn", "game-end", "exit"), or null.</summary>
     public string? ChromeSandboxStage { get; private init; }
 
     /// <summary>The stage of the table talk to show with "--table-talk-sandbox" ("chat"), or null.</summary>

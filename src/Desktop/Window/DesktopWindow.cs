@@ -234,7 +234,9 @@ internal sealed class DesktopWindow
             exitCode = 3;
             return "Input script failed: " + _script.Failure;
         }
-        if (Raylib.WindowShouldClose() || Application.IsQuitRequested || _terminateRequested)
+        // A window close the running scene holds (a game asks whether to leave first) is not a quit yet.
+        var closing = Raylib.WindowShouldClose() && Application.MayClose();
+        if (closing || Application.IsQuitRequested || _terminateRequested)
         {
             // A scripted run succeeds only at its "exit": closed any other way, it did not reach what it checks.
             if (_script is { IsFinished: false }) exitCode = 3;

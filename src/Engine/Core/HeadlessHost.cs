@@ -55,6 +55,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Closes the app as the desktop window does when the user closes it: pause, then quit.</summary>
     public void Close() => Application.NotifyClose();
 
+    /// <summary>Closes the window as the user does: the close goes ahead unless the running scene holds it. True when it went ahead.</summary>
+    public bool RequestClose()
+    {
+        if (!Application.MayClose()) return false;
+        Application.NotifyClose();
+        return true;
+    }
+
     /// <summary>
     /// Raised after every frame this host runs, with the virtual time since the host was made: a peer with a
     /// clock of its own (a test's back-end) moves it along, so its timers pass as fast as the client's.

@@ -23,6 +23,13 @@ public static class Application
     /// <summary>Raised once when the app quits, after the behaviours' OnApplicationQuit.</summary>
     public static event Action? quitting;
 
+    /// <summary>
+    /// Asked when the user closes the window, before anything is paused or saved. A handler that answers false
+    /// holds the close: the running scene asks the player first and later closes the app itself
+    /// (<see cref="NotifyClose"/>), or the app runs on.
+    /// </summary>
+    public static event Func<bool>? closeRequested;
+
     /// <summary>Raised when the app is opened with a link while it runs; <see cref="absoluteURL"/> holds it.</summary>
     public static event Action<string>? deepLinkActivated;
 
@@ -171,6 +178,21 @@ public static class Application
         Quit();
     }
 
+    /// <summary>Whether a close the user asked for may go ahead now: false while a <see cref="closeRequested"/> handler holds it.</summary>
+    public static bool MayClose()
+    {
+        var handlers = closeRequested;
+        if (handlers is null) return true;
+        var allowed = true;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            // A failing handler must not keep the user from closing the app.
+            try { allowed &= ((Func<bool>)handler)(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        return allowed;
+    }
+
     /// <summary>Called by the host when the app goes to the background (true) or comes back (false).</summary>
     public static void NotifyPause(bool paused)
     {
@@ -309,6 +331,7 @@ public static class Application
     internal static void Reset()
     {
         quitting = null;
+        closeRequested = null;
         deepLinkActivated = null;
         _dataPathOverride = null;
         _ensuredDataPath = null;

@@ -45,7 +45,8 @@ public sealed partial class GameTable
             discardSet = _discards.ToList(),
             lastCardFromDiscards = _discards.Count > 0 ? _discards[^1] : null,
             secondLastCardOnDiscard = _discards.Count > 1 ? _discards[^2] : null,
-            topCardOnDeck = hasTurn && Phase == TablePhase.Draw && _stock.Count > 0 ? _stock[^1] : null,
+            // Never sent: a player who could read the stock's next card would know it before choosing the discard.
+            topCardOnDeck = null,
             remainingSecs = remaining,
             numberOfMissedTurn = _missed[seat],
             isReadyToTriggerMissLogic = hasTurn && TurnTimeOver,

@@ -26,6 +26,11 @@ public sealed partial class GameTable
     /// (between rounds) or the table is closed unplayed (before the first deal).</summary>
     public static readonly TimeSpan HANDSHAKE_WAIT = TimeSpan.FromSeconds(30);
 
+    /// <summary>How much later the first turn of a game's first round starts than its deal: the client loads its
+    /// game scene a fixed 3 s after that round's start arrives, then shows the round and deals (about 3 s more),
+    /// and counts the turn's remaining time from the arrival. Later rounds are dealt in the running scene.</summary>
+    public static readonly TimeSpan FIRST_TURN_HEAD_START = TimeSpan.FromSeconds(6);
+
     private readonly Shuffler _shuffler;
     private readonly TimeProvider _clock;
     private readonly bool[] _handshaken = new bool[2];
@@ -200,7 +205,7 @@ public sealed partial class GameTable
         _mustDrawStock = false;
         _missed[0] = _missed[1] = 0;
         Phase = TablePhase.Pass;
-        _phaseStarted = _clock.GetUtcNow();
+        _phaseStarted = _clock.GetUtcNow() + (FirstRound ? FIRST_TURN_HEAD_START : TimeSpan.Zero);
         foreach (var player in Humans())
         {
             events.Add(new TableEvent(TableEventKind.RoundStarted, player, null)

@@ -198,7 +198,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.True(RunUntil(() => later.OfType<TurnResult>().Any()));
         var back = later.OfType<TurnResult>().Single();
         Assert.Equal((_userId, 2, true), (back.turnUserId, back.turnCounterInRound, back.userGameState!.hasTurn));
-        Assert.NotNull(back.userGameState.topCardOnDeck); // both passed: the stock is to be drawn
+        Assert.Null(back.userGameState.topCardOnDeck); // both passed: the stock is to be drawn, its card still unnamed
     }
 
     [Fact]

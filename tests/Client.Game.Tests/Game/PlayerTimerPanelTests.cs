@@ -135,7 +135,8 @@ public sealed class PlayerTimerPanelTests : IDisposable
     [InlineData(new[] { 1 }, "100")]
     [InlineData(new[] { 2 }, "110")]
     [InlineData(new[] { 3 }, "111")]
-    [InlineData(new[] { 3, 1 }, "111")]
+    [InlineData(new[] { 3, 1 }, "100")]
+    [InlineData(new[] { 2, 1 }, "100")]
     [InlineData(new[] { 3, 0 }, "000")]
     [InlineData(new[] { 2, -1 }, "110")]
     public void Missed_turn_dots_follow_the_count(int[] counts, string dots)

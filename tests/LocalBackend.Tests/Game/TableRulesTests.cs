@@ -39,13 +39,16 @@ public sealed class TableRulesTests
         Assert.All(pass2, e => Assert.Equal((FIRST, 2, true), (e.TurnUserId, e.TurnCounter, e.PassPressed)));
         var view = bed.Table.ViewFor(FIRST);
         Assert.False(view.isPassAvailable);
-        Assert.NotNull(view.topCardOnDeck);
+        // Neither player is told the stock's next card, not even the one who must draw it.
+        Assert.Null(view.topCardOnDeck);
         Assert.Null(bed.Table.ViewFor(SECOND).topCardOnDeck);
         Assert.Equal(GameErrorCodes.DRAW_NOT_ALLOWED, bed.Do(K.DrawCardFromDiscards, FIRST).Single().ErrorCode);
-        var top = view.topCardOnDeck!;
         var drawn = bed.Do(K.DrawCard, FIRST);
         Assert.Equal([FIRST, SECOND], drawn.Select(e => e.To));
-        Assert.True(top.Equals(drawn[0].Card));
+        var card = drawn[0].Card!;
+        Assert.DoesNotContain(view.cardList!, c => c.Equals(card));
+        Assert.Contains(bed.Table.ViewFor(FIRST).cardList!, c => c.Equals(card));
+        Assert.Null(bed.Table.ViewFor(FIRST).topCardOnDeck);
         Assert.Null(drawn[1].Card); // the opponent learns only that a card was drawn
         Assert.Equal(30, drawn[1].DeckSize);
     }

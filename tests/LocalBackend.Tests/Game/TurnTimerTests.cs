@@ -13,7 +13,8 @@ public sealed class TurnTimerTests
     public void The_clock_plays_a_silent_players_turn_only_after_the_turn_time_and_the_grace()
     {
         var bed = new TableBed();
-        bed.Clock.Advance(TURN + GameTable.GRACE - TimeSpan.FromMilliseconds(1));
+        // The game's first turn begins the head start after its deal.
+        bed.Clock.Advance(GameTable.FIRST_TURN_HEAD_START + TURN + GameTable.GRACE - TimeSpan.FromMilliseconds(1));
         Assert.Empty(bed.Table.Tick());
         var first = bed.Table.ViewFor(FIRST);
         Assert.Equal((0, true), (first.remainingSecs, first.isReadyToTriggerMissLogic));

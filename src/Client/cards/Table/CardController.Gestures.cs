@@ -43,6 +43,8 @@ public partial class CardController
                         _isPileCardDragged = true;
                         _state = CardState.PileCardClicked;
                         cardObject.CardPos = CardObject.CardPosition.Hand;
+                        // Drawn: a face the server already named shows now, else when the draw's answer brings it.
+                        cardObject.OpenCard();
                         HandlePileCardDraw(cardObject, false);
                     }
                     else
@@ -357,6 +359,13 @@ public partial class CardController
             if (!_canPlay) return;
             _doubleTapDetectCard = null;
             _draggingCardIndex = -1;
+            // A card pulled from the pile has no face until the server names it; until then no card is thrown, or
+            // the discard would leave the server's hand and the one the table holds apart.
+            if (cardObject.CardData is null || FindFacelessHandCard() != null)
+            {
+                ReturnCardToHand(cardObject);
+                return;
+            }
             Discard(cardObject, false);
             if (_cardControllerListener != null && cardObject.CardData is not null)
                 _cardControllerListener.OnUserDiscard(cardObject.CardData, false);

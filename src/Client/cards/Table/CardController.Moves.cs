@@ -64,6 +64,58 @@ public partial class CardController
         }
     }
 
+    /// <summary>
+    /// The server's answer to the player's own stock draw: the card pulled from the pile (or still lying there when
+    /// the pile was pressed) takes the drawn card's face and joins the hand, so the hand matches the server's.
+    /// </summary>
+    public void TakeDrawnCard(CardData? data)
+    {
+        FirebaseController.Instance.SetCrashlyticsLog("TakeDrawnCard, cardData: " + CardText(data));
+        try
+        {
+            if (data is null || _handCards == null) return;
+            AnimatePile(false);
+            KillDrawWarningTweens();
+            if (FindCard(data) != null) return;
+            var pulled = FindFacelessHandCard();
+            if (pulled != null)
+            {
+                pulled.SetCard(data);
+                LightHandCards(_handCards, false);
+                return;
+            }
+            var staged = _pileFaceUpCard;
+            CardObject card;
+            if (staged != null && staged.CardPos == CardObject.CardPosition.PileFaceUp && (staged.CardData is null || data.Equals(staged.CardData)))
+            {
+                _pileFaceUpCard = null;
+                card = staged;
+                card.SetCard(data);
+            }
+            else
+            {
+                card = MustCreate(data);
+                PlaceAt(card, pileButtonArea);
+            }
+            card.transform.SetParent(_cardParentWorldSpace, true);
+            PlaySound(SoundClip.Card_Draw_Draw_Pile);
+            AddOrRemoveFromHand(true, card, -1, true);
+        }
+        catch (Exception e)
+        {
+            ReportMove("TakeDrawnCard", e, ("cardData", Flag(data is not null)));
+        }
+    }
+
+    /// <summary>A card pulled from the pile before the server named it.</summary>
+    private CardObject? FindFacelessHandCard()
+    {
+        if (_handCards == null) return null;
+        foreach (var card in _handCards)
+            if (card != null && card.CardData is null) return card;
+        return null;
+    }
+
     public void DrawFromPileOpponent()
     {
         FirebaseController.Instance.SetCrashlyticsLog("DrawFromPileOpponent");
@@ -265,15 +317,14 @@ public partial class CardController
         FirebaseController.Instance.SetCrashlyticsLog("SaveTopCardOnDeck, cardData: " + CardText(data));
         try
         {
-            if (data is null)
-            {
-                _isCardSavedOnPile = false;
-                return;
-            }
+            _isCardSavedOnPile = data is not null;
+            // Without the card's face a card is staged only for a draw still to come, so the player can pull it.
+            if (data is null && (TutorialRunning || HandCardCount != DEAL_SIZE)) return;
             if (_pileFaceUpCard != null && _pileFaceUpCard.CardPos == CardObject.CardPosition.PileFaceUp)
                 Release(_pileFaceUpCard);
-            _isCardSavedOnPile = true;
             var card = MustCreate(data);
+            // Face down even when the server named it: the next stock card must not help decide on the discard.
+            card.CloseCard();
             card.transform.SetParent(_cardParentWorldSpace, true);
             card.enabled = true;
             PlaceAt(card, pileButtonArea);

@@ -510,6 +510,24 @@ public sealed partial class GameCanvasController : MonoBehaviour
         SetActive(_exitPopUp, true);
     }
 
+    /// <summary>The exit confirmation's leave answer: the table is left with the leave message.</summary>
+    public void OnExitConfirmed()
+    {
+        var references = References.Inst;
+        var game = references != null ? references.GameCont : null;
+        if (game != null) game.OnExitGamePressed(true);
+        else SetExitPopUp(false);
+    }
+
+    /// <summary>The exit confirmation's stay answer: the game goes on.</summary>
+    public void OnExitCancelled()
+    {
+        PlayMenuSound(SoundClip.Minor_Click);
+        SetExitPopUp(false);
+        var references = References.Inst;
+        if (references != null && references.GameCont != null) references.GameCont.StayAtTable();
+    }
+
     public void OnQuestButtonPressed()
     {
         SetActive(_questPopup, true);

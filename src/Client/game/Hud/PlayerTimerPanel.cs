@@ -217,16 +217,23 @@ public sealed class PlayerTimerPanel : MonoBehaviour
                 break;
             case 1:
                 if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning1"));
-                SetDots(1, true);
+                ShowDotsOf(1);
                 break;
             case 2:
                 if (showNotif) ShowBanner(LocalizationManager.GetLocalizedText("misedTurnWarning2"));
-                SetDots(2, true);
+                ShowDotsOf(2);
                 break;
             default:
                 SetDots(_missedTurnRedDots.Length, true);
                 break;
         }
+    }
+
+    // The count is of turns missed in a row and falls back after a played turn: the dots above it go out.
+    private void ShowDotsOf(int count)
+    {
+        SetDots(_missedTurnRedDots.Length, false);
+        SetDots(count, true);
     }
 
     public void OnMissedTurnClicked()

@@ -84,6 +84,7 @@ public static partial class TableChromeKit
         hud._infoPopUp = PopupTemplates.BuildGeneralPopup(root, "InfoPopUp", confirmation: false, 800f, 420f);
         hud._roundEndTimeoutPopUp = PopupTemplates.BuildGeneralPopup(root, "RoundEndTimeoutPopUp", confirmation: false, 600f, 360f);
         hud._roundEndTimeoutPopUp.SetTitle(LocalizationManager.GetLocalizedText("waitingOpponent"));
+        hud._exitPopUp = BuildExitPopUp(root, hud);
         return hud;
     }
 

@@ -10,12 +10,14 @@ using Pavex.Scripts.Scene;
 /// A table with its chrome and no server: fixture profiles and a scripted feed put it in one stage,
 /// for the desktop's window checks and for scenario tests. "mid-turn": the heads-up display, both
 /// panels, the player's turn light and the timer running into orange with the Knock button;
-/// "game-end": the end panel over the table after the last round.
+/// "game-end": the end panel over the table after the last round; "exit": the mid-turn table with the leave
+/// confirmation open, as the menu's exit button or a window close opens it.
 /// </summary>
 public sealed class ChromeSandbox : MonoBehaviour
 {
     public const string MID_TURN = "mid-turn";
     public const string GAME_END = "game-end";
+    public const string EXIT = "exit";
 
     // The feed fast-forwards the turn to this much played time, where the ring is between yellow and orange.
     private const float MID_TURN_PLAYED = 16.5f;
@@ -31,7 +33,7 @@ public sealed class ChromeSandbox : MonoBehaviour
     private float _played;
     private bool _fastForward;
 
-    public static readonly string[] Stages = [MID_TURN, GAME_END];
+    public static readonly string[] Stages = [MID_TURN, GAME_END, EXIT];
 
     /// <summary>Builds the sandbox scene; the stage plays out from its first frame.</summary>
     public static ChromeSandbox Build(string stage)
@@ -143,6 +145,7 @@ public sealed class ChromeSandbox : MonoBehaviour
             Timer.StartTimer(30f, 30f, true);
             Timer.ShowActionButton(GameActionType.Knock, true, false);
         }
+        if (Stage == EXIT && Hud != null) Hud.SetExitPopUp(true);
         _fastForward = true;
         Time.timeScale = FAST_FORWARD;
     }

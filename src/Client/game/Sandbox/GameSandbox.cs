@@ -104,7 +104,12 @@ public sealed class GameSandbox : MonoBehaviour
             if (found == null) throw new InvalidOperationException("No match within " + MATCH_TIMEOUT + " s.");
             hub.userMatchInfo = TermsOf(found, session.ActiveUser.userId);
             var container = SessionDataContainer.Inst;
-            if (container != null) container.CurrentGame.IsBot = hub.userMatchInfo.IsOpponentBot();
+            if (container != null)
+            {
+                container.CurrentGame.IsBot = hub.userMatchInfo.IsOpponentBot();
+                // The game's analytics read the room of the match for the whole game, as after the play pop-up.
+                container.CurrentGame.SetRoomInfo(MatchType.MatchTypeStandard, hub.userMatchInfo.gameMode, READY);
+            }
             SocketScenes.Current = tableScenes;
             hub.SendHandShakeMessage();
         }

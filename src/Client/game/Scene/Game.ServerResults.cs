@@ -58,20 +58,10 @@ public partial class Game
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
             if (cardController != null) cardController.SetRemainingCardCountInDeck(0);
             TakeTermsAndScores(state);
-            var hub = SocketMatch.Inst;
-            var hud = Hud;
+            // A table resumed between rounds starts its next round with no players on the display yet.
+            if (result.firstRound || _players == null) ShowPlayersAndTerms(state);
             if (result.firstRound)
             {
-                _players = InitiatePlayersData(state);
-                _ = InitGameDetailProfiles(false);
-                if (hud != null)
-                {
-                    var game = CurrentGame;
-                    var tournament = game != null && game.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
-                    var bet = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.yourBet != null ? (long)hub.userMatchInfo.yourBet.amount : 0;
-                    hud.SetGameInfoTexts(tournament ? "0" : StringHelper.OptimizedDecimal(bet * 2), tournament ? "0" : StringHelper.OptimizedDecimal(state.Jackpot),
-                        _score.ToString(CultureInfo.InvariantCulture));
-                }
                 var sound = Sound;
                 if (sound != null) sound.PlayGameSound(SoundClip.Game_Enter);
             }
@@ -88,6 +78,40 @@ public partial class Game
             RecordException(new Exception("handleGameStart | Game", e));
             throw;
         }
+    }
+
+    /// <summary>
+    /// The players' plates (fetched once per game) and the game's stake, pot and end score on the display: at the
+    /// game's first round, or at the first state a table resumed after a restart brings.
+    /// </summary>
+    private void ShowPlayersAndTerms(UserGroupStructure state)
+    {
+        _players = InitiatePlayersData(state);
+        _ = InitGameDetailProfiles(false);
+        var hub = SocketMatch.Inst;
+        var game = CurrentGame;
+        KeepRoomOfMatch(game, state, hub);
+        var hud = Hud;
+        if (hud == null) return;
+        var tournament = game != null && game.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
+        var bet = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.yourBet != null ? (long)hub.userMatchInfo.yourBet.amount : 0;
+        hud.SetGameInfoTexts(tournament ? "0" : StringHelper.OptimizedDecimal(bet * 2), tournament ? "0" : StringHelper.OptimizedDecimal(state.Jackpot),
+            _score.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The game's analytics read the match's room until its end; a way to the table that left none (a developer's
+    // direct table) gets it from the table's own terms.
+    private static void KeepRoomOfMatch(CurrentGameInfo? game, UserGroupStructure state, SocketMatch? hub)
+    {
+        if (game == null || game.CurrentRoomInfo != null) return;
+        var terms = hub != null ? hub.userMatchInfo : null;
+        game.CurrentRoomInfo = new RoomReadyModel
+        {
+            roomId = state.roomId,
+            gameTypeId = state.gameTypeId,
+            gameEndScore = state.gameEndScore != 0 ? state.gameEndScore : terms != null ? terms.endScore : 0,
+            selectedCurrency = new UserBalanceItemModel { type = "GOLD", amount = terms != null && terms.yourBet != null ? terms.yourBet.amount : 0m },
+        };
     }
 
     public async Task HandleRoundStart(RoundStartedResult result)
@@ -172,7 +196,8 @@ public partial class Game
         if (session != null && session.GameStartedFromMenu)
         {
             session.GameStartedFromMenu = false;
-            var minus = Time.time - session.RoundStartReceivedTime;
+            // Matchmaking took the arrival on the engine's unscaled clock: the same clock must end the span.
+            var minus = Time.realtimeSinceStartup - session.RoundStartReceivedTime;
             Debug.Log("#timer# minus: " + minus);
             return state.remainingSecs - minus;
         }
@@ -302,6 +327,14 @@ public partial class Game
         }
     }
 
+    // The draw's snapshot was taken before the server named the card: the hand then held it unnamed or not at all.
+    private static void WithDrawnCard(StateSnapshot? snapshot, CardData? drawn)
+    {
+        if (snapshot?.HandCards == null || drawn is null) return;
+        snapshot.HandCards.RemoveAll(c => c is null);
+        if (!snapshot.HandCards.Exists(c => drawn.Equals(c))) snapshot.HandCards.Add(drawn);
+    }
+
     public void HandleDrawCard(DrawCardResult result)
     {
         CrashLog(string.Format("HandleDrawCard - state: {0} - card: {1}", _gameState, result.drawCard));
@@ -325,6 +358,12 @@ public partial class Game
                 var game = CurrentGame;
                 if (game != null) game.MissedTurnCount = result.numberOfMissedTurn.Value;
                 _missedTurnOnDraw = true;
+            }
+            // The stock's card is named only by this answer: it joins the hand here, not by a rebuild.
+            else if (_gameState == GameState.Discard && table != null)
+            {
+                table.TakeDrawnCard(result.drawCard);
+                WithDrawnCard(result.clientSnapshot, result.drawCard);
             }
             result.clientSnapshot ??= SaveStateSnapshot();
             if (_gameState != GameState.Discard) return;

@@ -433,8 +433,10 @@ public partial class Game
         {
             var table = cardController;
             if (table != null) table.CanvasGroupAlpha = 1f;
+            var resumed = _players == null;
             _players = InitiatePlayersData(state);
             TakeTermsAndScores(state);
+            if (resumed) ShowPlayersAndTerms(state);
             var hand = new List<CardData>(state.cardList ?? new List<CardData>());
             // The player's own ending card is back in the hand, so the round end can fly it again.
             if (result.actionUserId != 0 && result.actionUserId == SessionUserId && result.discard != null) hand.Add(result.discard);
@@ -553,7 +555,8 @@ public partial class Game
             if (cardController != null)
             {
                 cardController.SetRemainingCardCountInDeck(gameState.deckSize);
-                cardController.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn);
+                // The up-card's offer has no stock draw: nothing is staged on the pile before it is over.
+                cardController.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn && !gameState.isPassAvailable);
             }
             SetStateFromServer(gameState);
             if (adjustTime && playerTimer != null)
@@ -624,6 +627,8 @@ public partial class Game
             if (playerTimer != null) playerTimer.Init(OnPlayerTimerComplete, _hasTurn);
             if (cardController != null) cardController.CanvasGroupAlpha = 1f;
             TakeTermsAndScores(gameState);
+            // A table resumed after a restart is first laid here: its players and terms are not on the display yet.
+            if (_players == null) ShowPlayersAndTerms(gameState);
             HandleRoundStartSync(gameState);
             if (playerTimer != null) playerTimer.RestartTimer(gameState.remainingSecs, _hasTurn);
             FullRebuilds++;
@@ -663,7 +668,7 @@ public partial class Game
         var table = cardController;
         if (table != null) table.SetRemainingCardCountInDeck(gameState.deckSize);
         if (playerTimer != null) playerTimer.CloseActionButton();
-        if (table != null) table.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn);
+        if (table != null) table.SaveTopCardOnDeck(gameState.topCardOnDeck, gameState.hasTurn && !gameState.isPassAvailable);
         var cards = gameState.cardList != null ? gameState.cardList.Count : 0;
         if (_hasTurn && gameState.isPassAvailable)
         {

@@ -199,6 +199,7 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
         SocketMatch.ShowRoundEndPanel += ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame += ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame += ActiveGameErrorOnGameHandler;
+        Application.closeRequested += OnCloseRequested;
     }
 
     protected override void OnDestroy()
@@ -214,6 +215,7 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
         SocketMatch.ShowRoundEndPanel -= ShowRoundEndPanelHandler;
         SyncGameHelper.AcitveGameFoundOnGame -= ActiveGameFoundOnGameHandler;
         SyncGameHelper.ActiveGameErrorOnGame -= ActiveGameErrorOnGameHandler;
+        Application.closeRequested -= OnCloseRequested;
     }
 
     protected override Task OnBeforeShow()
@@ -392,8 +394,20 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
 
     private void ApplyServerResult(BaseGameAction message)
     {
+        if (message is EndOfRoundResult { gameEnd: true }) _gameEndArrived = true;
         ServerResultApplied?.Invoke(message);
         DispatchServerResult(message);
+        ShowMissedTurnsOf(message.userGameState);
+    }
+
+    // Every table state carries the player's missed turns in a row, while only a missed turn's own result
+    // names it: the state keeps the dots true after a played turn and at the miss that ends the game.
+    private void ShowMissedTurnsOf(UserGroupStructure? state)
+    {
+        if (state == null) return;
+        var game = CurrentGame;
+        if (game != null) game.MissedTurnCount = state.numberOfMissedTurn;
+        if (playerTimer != null) playerTimer.ShowMissedTurnInfo(state.numberOfMissedTurn, false);
     }
 
     private static void ReportDispatchFailure(string firstLine, BaseGameAction? message, Exception e)
@@ -439,6 +453,11 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
             {
                 Debug.Log("Error on leave event");
             }
+        }
+        if (_closeAfterLeave && sendLeaveMessage)
+        {
+            CloseAfterLeave();
+            return;
         }
         LoadHomeScene(false);
     }
