@@ -15,7 +15,7 @@ public static class GameRoutes
             var options = sp.GetRequiredService<LocalBackendOptions>();
             Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
             return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
-                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers);
+                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held);
         });
         services.AddSingleton(sp => new GameBusFaults(sp.GetRequiredService<LocalBackendOptions>().TestMode));
         services.AddSingleton<GameBusBinding>();
