@@ -32,7 +32,6 @@ public sealed class GameServer
         public DateTimeOffset? BotDue { get; set; }
         public List<CardData> OpponentTook { get; } = [];
         public bool Settled { get; set; }
-        public bool Holding { get; set; }
         public HashSet<long> RematchWishes { get; } = [];
     }
 
@@ -370,6 +369,9 @@ public sealed class GameServer
         var table = new GameTable(NewId(), first.UserId, second?.UserId ?? GameTable.BOT_USER_ID, terms, _shufflers(), _clock, rematch);
         var seated = new Seated(table);
         _tables[table.Id] = seated;
+        // Held as the players sit down, not at the deal: the client reads its balance as its table
+        // shows, before its own handshake lets the first deal happen.
+        Hold(seated);
         foreach (var player in table.Players)
         {
             _tableOfUser[player] = table.Id;
@@ -420,10 +422,6 @@ public sealed class GameServer
         {
             Release(seated);
         }
-        else if (!seated.Holding && table.Phase != TablePhase.WaitingForHandshake)
-        {
-            Hold(seated);
-        }
         var botSeat = table.Seat(GameTable.BOT_USER_ID);
         if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
         {
@@ -432,11 +430,10 @@ public sealed class GameServer
         }
     }
 
-    /// <summary>From the first deal each human's stake is spoken for; a tournament game has no stake.</summary>
+    /// <summary>Each human's stake is spoken for until the settlement or an unplayed close; a tournament game has no stake.</summary>
     private void Hold(Seated seated)
     {
         var table = seated.Table;
-        seated.Holding = true;
         if (table.Terms.TournamentId != 0)
         {
             return;
@@ -450,13 +447,7 @@ public sealed class GameServer
         }
     }
 
-    private void Release(Seated seated)
-    {
-        if (seated.Holding)
-        {
-            _held.Release(seated.Table.Id);
-        }
-    }
+    private void Release(Seated seated) => _held.Release(seated.Table.Id);
 
     private static string NewId() => RandomNumberGenerator.GetString(ID_ALPHABET, 16);
 }
