@@ -32,6 +32,7 @@ public sealed class GameServer
         public DateTimeOffset? BotDue { get; set; }
         public List<CardData> OpponentTook { get; } = [];
         public bool Settled { get; set; }
+        public bool Holding { get; set; }
         public HashSet<long> RematchWishes { get; } = [];
     }
 
@@ -369,9 +370,6 @@ public sealed class GameServer
         var table = new GameTable(NewId(), first.UserId, second?.UserId ?? GameTable.BOT_USER_ID, terms, _shufflers(), _clock, rematch);
         var seated = new Seated(table);
         _tables[table.Id] = seated;
-        // Held as the players sit down, not at the deal: the client reads its balance as its table
-        // shows, before its own handshake lets the first deal happen.
-        Hold(seated);
         foreach (var player in table.Players)
         {
             _tableOfUser[player] = table.Id;
@@ -422,6 +420,12 @@ public sealed class GameServer
         {
             Release(seated);
         }
+        else if (!seated.Holding && table.Phase != TablePhase.WaitingForHandshake)
+        {
+            // From the first deal the game will be settled, so its stakes are spoken for.
+            seated.Holding = true;
+            Hold(seated);
+        }
         var botSeat = table.Seat(GameTable.BOT_USER_ID);
         if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
         {
@@ -430,7 +434,7 @@ public sealed class GameServer
         }
     }
 
-    /// <summary>Each human's stake is spoken for until the settlement or an unplayed close; a tournament game has no stake.</summary>
+    /// <summary>Each human's stake is spoken for until the settlement; a tournament game has no stake.</summary>
     private void Hold(Seated seated)
     {
         var table = seated.Table;

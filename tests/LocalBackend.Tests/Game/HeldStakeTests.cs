@@ -6,7 +6,7 @@ using K = Marlowin.LocalBackend.Game.TableCommandKind;
 
 namespace Marlowin.LocalBackend.Tests.Game;
 
-/// <summary>From the moment the players sit down to the settlement the stake is spoken for: every balance the back-end reports,
+/// <summary>From a game's first deal to its settlement the stake is spoken for: every balance the back-end reports,
 /// and every spend, sees the gold less the stake; the coins themselves move only at the settlement.</summary>
 public sealed class HeldStakeTests : IDisposable
 {
@@ -83,7 +83,7 @@ public sealed class HeldStakeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Moment.BeforeDeal, GOLD - STAKE, GOLD - STAKE)]
+    [InlineData(Moment.BeforeDeal, GOLD, GOLD)]
     [InlineData(Moment.MidGame, GOLD - STAKE, GOLD - STAKE)]
     [InlineData(Moment.UserWon, GOLD + STAKE, GOLD - STAKE)]
     [InlineData(Moment.UserLost, GOLD - STAKE, GOLD + STAKE)]
