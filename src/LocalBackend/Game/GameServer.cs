@@ -412,7 +412,7 @@ public sealed class GameServer
             }
             finally
             {
-                // Released only once the coins moved, so no read sees neither the hold nor the payment.
+                // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
                 Release(seated);
             }
         }
