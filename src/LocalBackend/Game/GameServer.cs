@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Marlowin.LocalBackend.Services;
 
 namespace Marlowin.LocalBackend.Game;
 
@@ -19,6 +20,7 @@ public sealed class GameServer
     private readonly Func<Shuffler> _shufflers;
     private readonly IGameSettlement _settlement;
     private readonly TimeSpan _botThink;
+    private readonly HeldStakes _held;
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly List<(MatchRequest Request, DateTimeOffset Since)> _waiting = [];
     private readonly Dictionary<string, Seated> _tables = new(StringComparer.Ordinal);
@@ -30,12 +32,15 @@ public sealed class GameServer
         public DateTimeOffset? BotDue { get; set; }
         public List<CardData> OpponentTook { get; } = [];
         public bool Settled { get; set; }
+        public bool Holding { get; set; }
         public HashSet<long> RematchWishes { get; } = [];
     }
 
-    public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null)
+    /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
+    public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null)
     {
         _clock = clock;
+        _held = held ?? new HeldStakes();
         _settlement = settlement;
         _botThink = botThink;
         _shufflers = shufflers ?? (() => Shuffler.Cryptographic);
@@ -419,7 +424,25 @@ public sealed class GameServer
         if (!seated.Settled && table.LastEnd is { GameEnd: true } end)
         {
             seated.Settled = true;
-            await _settlement.SettleAsync(table, end, ct).ConfigureAwait(false);
+            try
+            {
+                await _settlement.SettleAsync(table, end, ct).ConfigureAwait(false);
+            }
+            finally
+            {
+                // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
+                Release(seated);
+            }
+        }
+        if (table.IsOver)
+        {
+            Release(seated);
+        }
+        else if (!seated.Holding && table.Phase != TablePhase.WaitingForHandshake)
+        {
+            // From the first deal the game will be settled, so its stakes are spoken for.
+            seated.Holding = true;
+            Hold(seated);
         }
         var botSeat = table.Seat(GameTable.BOT_USER_ID);
         if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
@@ -428,6 +451,25 @@ public sealed class GameServer
             seated.BotDue = _clock.GetUtcNow() + (_botThink < table.TurnTime ? _botThink : table.TurnTime / 2);
         }
     }
+
+    /// <summary>Each human's stake is spoken for until the settlement; a tournament game has no stake.</summary>
+    private void Hold(Seated seated)
+    {
+        var table = seated.Table;
+        if (table.Terms.TournamentId != 0)
+        {
+            return;
+        }
+        for (var seat = 0; seat < table.Players.Length; seat++)
+        {
+            if (table.Players[seat] != GameTable.BOT_USER_ID)
+            {
+                _held.Hold(table.Id, table.Players[seat], table.Terms.Currency, table.Terms.Stakes[seat]);
+            }
+        }
+    }
+
+    private void Release(Seated seated) => _held.Release(seated.Table.Id);
 
     private static string NewId() => RandomNumberGenerator.GetString(ID_ALPHABET, 16);
 }

@@ -62,7 +62,7 @@ public static class BackendServices
         {
             Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
             return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
-                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers);
+                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held);
         });
         services.AddSingleton(_ => new GameBusFaults(options.TestMode));
         services.AddSingleton<BrokerGameTopics>();

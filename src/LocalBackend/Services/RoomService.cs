@@ -62,7 +62,7 @@ public sealed class RoomService(ServiceContext context)
             if (challenged is { } otherId)
             {
                 var other = Users.FindById(c, tx, otherId) ?? throw context.Refuse("userNotFound");
-                if (other.Gold < body.selectedCurrency!.amount)
+                if (other.Gold - context.Held.Of(otherId, Users.GOLD) < body.selectedCurrency!.amount)
                 {
                     throw context.NotEnough();
                 }
@@ -107,7 +107,7 @@ public sealed class RoomService(ServiceContext context)
         {
             throw context.Refuse("levelTooLow");
         }
-        if (user.Gold < Math.Max(summary.minimumRequiredCurrency, stake))
+        if (user.Gold - context.Held.Of(user.Id, Users.GOLD) < Math.Max(summary.minimumRequiredCurrency, stake))
         {
             throw context.NotEnough();
         }

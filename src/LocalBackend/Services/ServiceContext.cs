@@ -10,6 +10,9 @@ public sealed class ServiceContext(SeedCatalog catalog, ServiceDb db, TimeProvid
     public TimeProvider Clock { get; } = clock;
     public LocalBackendOptions Options { get; } = options;
 
+    /// <summary>The stakes on running tables, kept by the game server, taken off every balance read and spend.</summary>
+    public HeldStakes Held { get; } = new();
+
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
 
     public ServiceRefusal Refuse(string textKey, int code = ErrorCodes.OPERATION_FAILED) => new(code, Catalog.Text(textKey));

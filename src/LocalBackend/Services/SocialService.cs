@@ -134,7 +134,7 @@ public sealed class SocialService(ServiceContext context)
             {
                 throw context.Refuse("notFriends");
             }
-            if (!Users.AdjustBalance(c, tx, userId, Users.GOLD, -whole))
+            if (!context.Held.Take(c, tx, userId, Users.GOLD, whole))
             {
                 throw context.NotEnough();
             }

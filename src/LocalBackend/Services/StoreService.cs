@@ -105,9 +105,9 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
                 {
                     list.Add(Profiles.BotProfile(context.Catalog, typeIds));
                 }
-                else if (Users.FindById(c, null, id) is { } row)
+                else if (context.Held.For(id) is var held && Users.FindById(c, null, id) is { } row)
                 {
-                    list.Add(Profiles.ToStoreProfile(c, context.Catalog, row, typeIds, own: id == userId));
+                    list.Add(Profiles.ToStoreProfile(c, context.Catalog, HeldStakes.Less(row, held), typeIds, own: id == userId));
                 }
             }
             return list;

@@ -84,8 +84,9 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
 
     public OperationResult<UserModel> GetOwn(long userId)
     {
+        var held = context.Held.For(userId);
         var row = context.Db.Read(c => Users.FindById(c, null, userId)) ?? throw context.Refuse("userNotFound");
-        return Envelopes.One(Profiles.ToUserModel(row, context.Catalog.Economy.experiencePerLevel, own: true));
+        return Envelopes.One(Profiles.ToUserModel(HeldStakes.Less(row, held), context.Catalog.Economy.experiencePerLevel, own: true));
     }
 
     public OperationResult<UserModel> GetById(long callerId, string? idText)
@@ -98,8 +99,9 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
         {
             return Envelopes.One(Profiles.BotUserModel(context.Catalog));
         }
+        var held = context.Held.For(id);
         var row = context.Db.Read(c => Users.FindById(c, null, id)) ?? throw context.Refuse("userNotFound");
-        return Envelopes.One(Profiles.ToUserModel(row, context.Catalog.Economy.experiencePerLevel, own: id == callerId));
+        return Envelopes.One(Profiles.ToUserModel(HeldStakes.Less(row, held), context.Catalog.Economy.experiencePerLevel, own: id == callerId));
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public sealed class Wallet(ServiceContext context)
         {
             throw context.Refuse("operationFailed");
         }
-        if (!Users.AdjustBalance(c, tx, userId, price.type, -(long)Math.Ceiling(price.amount)))
+        if (!context.Held.Take(c, tx, userId, price.type, (long)Math.Ceiling(price.amount)))
         {
             throw context.NotEnough();
         }

@@ -116,6 +116,11 @@ internal sealed class GameSceneSeat : IDisposable
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         Hub.userMatchInfo = GameSandbox.TermsOf(found, _bed.User.userId);
         SessionDataContainer.Inst!.CurrentGame.IsBot = Hub.userMatchInfo.IsOpponentBot();
+        // The matchmaking screen notes the balance at the round start and the table's low-money check counts
+        // from it; this seat sets no room game, so the scene counts no stake and notes the balance the
+        // server reports at the found match.
+        _bed.Await(SessionData.Instance!.ActiveUser.UpdateActiveUser());
+        SessionDataContainer.Inst.GoldMoneyBeforeSpend = SessionData.Instance.ActiveUser.GetUserGold();
         SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());
         SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
         _bed.Host.Step();
