@@ -48,6 +48,7 @@ public sealed class InGameItemsController : MonoBehaviour
 
     protected override void OnEnable()
     {
+        ChatPanel.MuteState += OnMuteChange;
         var refs = References.Inst;
         _subscribed = refs != null ? refs.GameCont : null;
         if (_subscribed == null) return;
@@ -58,6 +59,7 @@ public sealed class InGameItemsController : MonoBehaviour
 
     protected override void OnDisable()
     {
+        ChatPanel.MuteState -= OnMuteChange;
         if (_subscribed == null) return;
         _subscribed.OnRoundEnded -= ResetShopState;
         _subscribed.OnSyncStarted -= ResetShopState;

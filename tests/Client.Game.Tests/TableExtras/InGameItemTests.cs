@@ -198,4 +198,55 @@ public sealed class InGameItemTests : IDisposable
         _table.Host.Step();
         Assert.All(shop._tabButtons, b => Assert.True(b!.gameObject.activeSelf));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_received_item_goes_to_the_table_or_to_the_end_panels_queue_by_the_flag(bool endPanelShows)
+    {
+        if (endPanelShows) Refs.TextEmojiItemsCont!.SetGameEndItemAnimator(new GameObject("End").AddComponent<GameEndItemAnimator>());
+        var item = new ReceivedItemResult { actionType = SocketActionAbbr.RECEIVED_ITEM_RESULT, typeId = (int)InGameItemType.Template_Text, content = "Nice!", fromUserId = OPPONENT };
+        _table.Hub.OnUserResponse(this, new OperationResult<BaseGameAction> { successful = true, result = item });
+        _table.Host.Step(5);
+
+        var bubble = _table.Game.opponentProfile!._chatBubble!;
+        Assert.Equal(!endPanelShows, bubble.gameObject.activeSelf);
+        Assert.Equal(endPanelShows, _table.Hub.GetGameEndGameAction() is ReceivedItemResult);
+        if (!endPanelShows) Assert.Equal("Nice!", bubble._text!.text);
+    }
+
+    [Fact]
+    public void The_gift_tab_lists_drinks_then_foods_then_love_items_and_a_collection_tab_stays_empty()
+    {
+        _table.Backend.Respond = r =>
+        {
+            var body = r.Url.EndsWith("/user", StringComparison.Ordinal) || r.Url.Contains("/user?", StringComparison.Ordinal)
+                ? "{\"successful\":true,\"result\":{\"id\":7,\"level\":3}}"
+                : r.Url.Contains("typeId=12", StringComparison.Ordinal) ? List(1201, 1202)
+                : r.Url.Contains("typeId=13", StringComparison.Ordinal) ? List(1301)
+                : r.Url.Contains("typeId=14", StringComparison.Ordinal) ? List(1401)
+                : "{\"successful\":false}";
+            return Task.FromResult(RecordingHandler.Json(body));
+        };
+        var gifts = Restart(Refs.InGameItemsCont!, InGameItemType.Drink);
+        var collection = Restart(Refs.ChatBalloonItemsCont!, InGameItemType.Emoji_Collection_1);
+
+        Assert.True(_table.Host.RunUntil(() => gifts.InGameItemPanel!.IsInitialized && collection.InGameItemPanel!.IsInitialized, realWaitMsPerFrame: 1));
+        Assert.Equal([1201, 1202, 1301, 1401], gifts.InGameItemPanel!.Cells.Select(c => c.Item!.ItemId));
+        Assert.Empty(collection.InGameItemPanel!.Cells);
+    }
+
+    // A tab controller that starts after the player's model can be had, for the grid the scene built.
+    private static InGameItemsController Restart(InGameItemsController tab, InGameItemType type)
+    {
+        var grid = tab.InGameItemPanel!;
+        grid.InGameItemType = type;
+        var fresh = tab.gameObject.AddComponent<InGameItemsController>();
+        EngineObject.Destroy(tab);
+        fresh.InGameItemPanel = grid;
+        return fresh;
+    }
+
+    private static string List(params int[] ids) =>
+        "{\"successful\":true,\"results\":[" + string.Join(",", ids.Select(id => "{\"id\":" + id + ",\"name\":\"i" + id + "\"}")) + "]}";
 }
