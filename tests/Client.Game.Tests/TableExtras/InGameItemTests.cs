@@ -26,6 +26,12 @@ public sealed class InGameItemTests : IDisposable
         _table.Hub.userMatchInfo!.opponentId = OPPONENT.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _table.Backend.Respond = r =>
         {
+            if (r.Url.EndsWith(".png", StringComparison.Ordinal))
+            {
+                var picture = new System.Net.Http.ByteArrayContent(new Texture2D(4, 4).EncodeToPNG());
+                picture.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("image/png");
+                return Task.FromResult(new System.Net.Http.HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = picture });
+            }
             if (r.Url.Contains("ingame/claimAndSend", StringComparison.Ordinal))
             {
                 _claims.Add(r.Url);
@@ -167,6 +173,23 @@ public sealed class InGameItemTests : IDisposable
         _table.Host.Step(3);
         Assert.True(bubble.gameObject.activeSelf);
         Assert.Equal(RichText.Escape("<i>x</i>"), bubble._text!.text);
+    }
+
+    [Fact]
+    public void A_received_emoji_outside_the_skeleton_with_a_link_shows_its_picture()
+    {
+        var bubble = _table.Game.opponentProfile!._chatBubble!;
+        Refs.InGameItemAnimationCont!.StartRecievedItemAnimation(new ReceivedItemResult
+        {
+            typeId = (int)InGameItemType.Emoji,
+            productId = 99999,
+            link = "https://images.test/emoji-99999.png",
+        });
+
+        Assert.True(_table.Host.RunUntil(() => bubble.gameObject.activeSelf, realWaitMsPerFrame: 1));
+        Assert.True(bubble._image!.gameObject.activeSelf);
+        Assert.NotNull(bubble._image.sprite);
+        Assert.False(bubble._inBubbleItem!.gameObject.activeSelf);
     }
 
     [Fact]
