@@ -67,7 +67,6 @@ public static class GameSceneBuilder
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
         var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;
-        InGameItemsKit.AttachEndPanel(endPanel);
         (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
         // Over the end panel and its pop-up: the coins and stars it pays fly into its top bar.
         BuildRewardOverlays(canvas, refs);
