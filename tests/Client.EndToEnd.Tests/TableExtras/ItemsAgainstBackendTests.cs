@@ -68,7 +68,8 @@ public sealed class ItemsAgainstBackendTests : IDisposable
         Assert.Equal(_bed.User.userId, got.fromUserId.ToString(CultureInfo.InvariantCulture));
 
         gifts.OnItemUseClicked(Item(ROSE, InGameItemType.Love, 2, Currency.Gem));
-        Assert.True(_seat.RunUntil(() => _peer.Received.OfType<ReceivedItemResult>().Count() == 2));
+        // The peer may hear of the gift before the client's answer, which comes once the price is written.
+        Assert.True(_seat.RunUntil(() => _peer.Received.OfType<ReceivedItemResult>().Count() == 2 && !gifts.LoadingPanel!.activeSelf));
         Assert.Equal(ROSE, _peer.Last<ReceivedItemResult>()!.productId);
         Assert.Equal(gemsBefore - 2, Gems());
 
