@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Marlowin.Engine;
+using Pavex.Scripts.Base;
+using Pavex.Scripts.Dev;
+
+namespace Marlowin.Benchmarks;
+
+/// <summary>
+/// One headless frame of the game scene with the opponent's gift in flight: the box's skeleton, the
+/// holder's move and pulse tweens and the rest of the table. The flight is made long enough that every
+/// measured frame has it in the air. Goal: within 0.5 ms of CPU and nothing allocated once warm.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class GiftFlightFrameBenchmarks : HeadlessFrameBenchmark
+{
+    private const float ENDLESS_FLIGHT = 1_000_000f;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var host = StartHost();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var refuse = new GameSceneFrameBenchmarks.OnlineRefusingHandler();
+        ClientServices.CreateLongLived(new BuildSettings(), refuse, refuse);
+        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableTalkSandbox.Build(TableTalkSandbox.GIFT));
+        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        host.Step(2);
+        var layer = References.Inst!.InGameItemAnimationCont!;
+        layer.AnimTime = ENDLESS_FLIGHT;
+        layer.StartItemAnimation(layer.OpponentAvatar!.position, layer.PlayerAvatar!.position, null);
+        // Warm: texts laid out, draw lists at their working size.
+        host.Step(240);
+        if (!layer.GiftAnimationParent!.gameObject.activeInHierarchy) throw new InvalidOperationException("no gift in flight");
+    }
+}
