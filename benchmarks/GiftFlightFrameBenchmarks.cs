@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Marlowin.Engine;
+using Pavex.Scripts.Art;
 using Pavex.Scripts.Base;
 using Pavex.Scripts.Dev;
 
@@ -16,10 +17,15 @@ public class GiftFlightFrameBenchmarks : HeadlessFrameBenchmark
 {
     private const float ENDLESS_FLIGHT = 1_000_000f;
 
+    [Params("gift in flight", "no gift")]
+    public string Scene { get; set; } = "";
+
     [GlobalSetup]
     public void Setup()
     {
         var host = StartHost();
+        // The gift box's skeleton and the table's art.
+        GeneratedArt.Install();
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         var refuse = new GameSceneFrameBenchmarks.OnlineRefusingHandler();
         ClientServices.CreateLongLived(new BuildSettings(), refuse, refuse);
@@ -29,8 +35,10 @@ public class GiftFlightFrameBenchmarks : HeadlessFrameBenchmark
         var layer = References.Inst!.InGameItemAnimationCont!;
         layer.AnimTime = ENDLESS_FLIGHT;
         layer.StartItemAnimation(layer.OpponentAvatar!.position, layer.PlayerAvatar!.position, null);
+        // The same table without the gift, to tell the flight's cost from the table's.
+        if (Scene == "no gift") layer.gameObject.SetActive(false);
         // Warm: texts laid out, draw lists at their working size.
         host.Step(240);
-        if (!layer.GiftAnimationParent!.gameObject.activeInHierarchy) throw new InvalidOperationException("no gift in flight");
+        if (layer.GiftAnimationParent!.gameObject.activeInHierarchy != (Scene != "no gift")) throw new InvalidOperationException("the gift is not as the case says");
     }
 }
