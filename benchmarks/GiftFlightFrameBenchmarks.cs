@@ -9,7 +9,8 @@ namespace Marlowin.Benchmarks;
 /// <summary>
 /// One headless frame of the game scene with the opponent's gift in flight: the box's skeleton, the
 /// holder's move and pulse tweens and the rest of the table. The flight is made long enough that every
-/// measured frame has it in the air. Goal: within 0.5 ms of CPU and nothing allocated once warm.
+/// measured frame has it in the air; the same table without the gift sits beside it, so the flight's
+/// own cost is the difference. Goal: within 0.5 ms of CPU and nothing allocated once warm.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
