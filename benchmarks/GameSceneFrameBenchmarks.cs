@@ -153,7 +153,7 @@ public class GameSceneFrameBenchmarks
 
     // The server's up-check says "up", so the table stays online and unlocked; every other request is
     // refused at once, so nothing reaches the network.
-    private sealed class OnlineRefusingHandler : HttpMessageHandler
+    internal sealed class OnlineRefusingHandler : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(request.RequestUri?.AbsolutePath == OnlineCheck.CHECK_PATH

@@ -22,6 +22,13 @@ public sealed partial class GameCanvasController
         SetCardPlay(true);
     }
 
+    /// <summary>The items button: the item pop-up with its three tabs.</summary>
+    public void OnEnableChatButtonPressed()
+    {
+        var refs = References.Inst;
+        if (refs != null && refs.InGameItemsPanelCont != null) refs.InGameItemsPanelCont.EnableChatPanel();
+    }
+
     private static void SetCardPlay(bool canPlay)
     {
         var refs = References.Inst;

@@ -5,10 +5,12 @@ using Pavex.Scripts.Scene;
 /// The game scene with fixture profiles and a scripted opponent on the chat socket, for the desktop's
 /// window checks and scenario tests. "chat": the chat pop-up open with the player's line, the
 /// opponent's answer and the notice of the player's report of it, each made through the pop-up's own handlers.
+/// "gift": the opponent's gift in its box on its way across the table, slowed so that it is mid-flight at a fixed frame.
 /// </summary>
 public sealed class TableTalkSandbox : MonoBehaviour
 {
     public const string CHAT = "chat";
+    public const string GIFT = "gift";
     public const long PLAYER_ID = 101, PEER_ID = 202;
     public const string TABLE = "table-talk-1";
     public const string PLAYER_LINE = "Good luck, have fun!";
@@ -17,7 +19,7 @@ public sealed class TableTalkSandbox : MonoBehaviour
     // Seconds into the stage at which each step runs: apart enough that each line pops in on its own frame.
     private const float SEND_AT = 0.2f, ANSWER_AT = 0.5f, REPORT_AT = 0.8f;
 
-    public static readonly string[] Stages = [CHAT];
+    public static readonly string[] Stages = [CHAT, GIFT];
 
     public string Stage = CHAT;
     public Game? _game;
@@ -53,6 +55,11 @@ public sealed class TableTalkSandbox : MonoBehaviour
         _peer = new ScriptedChatPeer(hub, PLAYER_ID, PEER_ID);
         hub.clientChat = _peer;
         var refs = References.Inst;
+        if (Stage == GIFT)
+        {
+            TableTalkGift.Start(refs);
+            return;
+        }
         if (refs != null && refs.CanvasCont != null) refs.CanvasCont.OnChatButtonPressed();
     }
 
@@ -60,7 +67,7 @@ public sealed class TableTalkSandbox : MonoBehaviour
     {
         var refs = References.Inst;
         var chat = refs != null ? refs.Chat : null;
-        if (_peer == null || chat == null) return;
+        if (_peer == null || chat == null || Stage != CHAT) return;
         _elapsed += Time.deltaTime;
         if (_step == 0 && _elapsed >= SEND_AT && chat._inputField != null)
         {

@@ -28,4 +28,25 @@ public sealed class TableTalkSandboxTests
         Assert.Equal([false, true, true], lines.Select(l => l._isOpponent));
         Assert.Equal(new Color(1f, 0f, 0f, 1f), lines[2]._text!.color);
     }
+
+    [Fact]
+    public void The_gift_stage_shows_the_closed_box_between_the_avatars()
+    {
+        var backend = new RecordingHandler();
+        using var services = new ServicesHost(backend: backend, outside: backend);
+        Pavex.Scripts.Art.GeneratedArt.Install();
+        Screen.SetResolution(1280, 640);
+        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableTalkSandbox.Build(TableTalkSandbox.GIFT));
+        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        services.Host.Advance(2f);
+
+        var layer = References.Inst!.InGameItemAnimationCont!;
+        var holder = layer.GiftAnimationParent!;
+        Assert.True(layer.gameObject.activeSelf && holder.gameObject.activeSelf);
+        var from = layer.OpponentAvatar!.position;
+        var to = layer.PlayerAvatar!.position;
+        Assert.True(Vector3.Distance(holder.position, from) > 10f && Vector3.Distance(holder.position, to) > 10f);
+        Assert.True(layer.GiftAnimation!._giftAnimation!.gameObject.activeSelf);
+        Assert.False(layer.GiftAnimation._giftImage!.gameObject.activeSelf);
+    }
 }

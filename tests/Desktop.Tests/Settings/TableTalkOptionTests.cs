@@ -7,7 +7,8 @@ public sealed class TableTalkOptionTests
 {
     [Theory]
     [InlineData(new[] { "--table-talk-sandbox", "chat" }, "chat", null)]
-    [InlineData(new[] { "--table-talk-sandbox", "gossip" }, null, "--table-talk-sandbox needs one of: chat.")]
+    [InlineData(new[] { "--table-talk-sandbox", "gift" }, "gift", null)]
+    [InlineData(new[] { "--table-talk-sandbox", "gossip" }, null, "--table-talk-sandbox needs one of: chat, gift.")]
     [InlineData(new[] { "--table-talk-sandbox" }, null, "--table-talk-sandbox needs a value.")]
     [InlineData(new[] { "--table-talk-sandbox", "chat", "--game-sandbox" }, null,
         "--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.")]

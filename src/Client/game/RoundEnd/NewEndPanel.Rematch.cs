@@ -212,7 +212,7 @@ public sealed partial class NewEndPanel
             };
             if (gameEndAction is ReceivedItemResult item)
             {
-                if (_opponentEndBubble != null && !string.IsNullOrEmpty(item.content)) _opponentEndBubble.ShowText(item.content!);
+                if (_itemAnimator != null) _itemAnimator.StartRecievedItemAnimation(item);
                 return;
             }
             // A renewed match the server answers with a table for the same two players comes as a rematch, past the

@@ -63,6 +63,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         _ = SetLevelBar(0);
         if (_roundDownCountDownCanvas != null) _roundDownCountDownCanvas.overrideSorting = false;
         if (roundDownCountDownBg != null) roundDownCountDownBg.transform.localPosition = Vector3.zero;
+        AttachItemAnimator();
     }
 
     protected override void OnDisable()

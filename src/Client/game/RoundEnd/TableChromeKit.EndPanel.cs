@@ -58,6 +58,7 @@ public static partial class TableChromeKit
             text.resizeTextMaxSize = text.fontSize;
             text.resizeTextMinSize = Math.Max(10, text.fontSize / 2);
         }
+        InGameItemsKit.AttachEndPanel(panel);
         return panel;
     }
 

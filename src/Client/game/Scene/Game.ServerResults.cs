@@ -40,6 +40,9 @@ public partial class Game
             case DrawCardResult draw:
                 HandleDrawCard(draw);
                 break;
+            case ReceivedItemResult item:
+                HandleReceivedItem(item);
+                break;
         }
     }
 

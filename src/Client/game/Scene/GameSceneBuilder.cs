@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         lockImage.gameObject.SetActive(false);
 
         TableTalkKit.BuildChat(canvas, hud, refs);
+        InGameItemsKit.Build(canvas, hud, refs, userPanel, opponentPanel);
 
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);

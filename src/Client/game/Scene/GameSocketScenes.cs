@@ -17,6 +17,10 @@ public sealed class GameSocketScenes : SocketScenes
 
     public override bool GameIsEnd => Alive && _game.GameState.IsGameEnd();
 
+    // Items that arrive while a result shows go to the end panel's bubbles; without the emoji tab, to the table.
+    public override bool? IsEndGamePanelEnabled =>
+        Alive && References.Inst is { TextEmojiItemsCont: { } tab } ? tab.isEndGamePanelEnabled : null;
+
     public override bool GameLostFocusOnGameScene => Alive && _game.GameLostFocusOnGameScene;
 
     // The end panel's matchmaking for a new game, once a panel has shown.
