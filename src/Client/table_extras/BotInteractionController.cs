@@ -41,6 +41,9 @@ public sealed class BotInteractionController : MonoBehaviour
         _opponentPanel = opponentPanel;
     }
 
+    /// <summary>Sets the personality as a test needs it, in place of a drawn one.</summary>
+    internal void UseBot(Bot bot) => _bot = bot;
+
     public void GenerateBot()
     {
         var r = Random.Range(0, 100);
