@@ -1,7 +1,7 @@
 using Marlowin.Engine;
 using Pavex.Scripts.Scene;
 
-/// <summary>The game scene's opponent extras: the bot's interactions and their hooks into the game.</summary>
+/// <summary>The game scene's opponent extras: the opponent's card, the bot's interactions and their hooks into the game.</summary>
 public static class OpponentSeat
 {
     public static BotInteractionController ForGame(Transform canvas, Game game, References refs)
@@ -12,6 +12,7 @@ public static class OpponentSeat
         bots.Init(new BubbleItemLayer(() => game.opponentProfile != null ? game.opponentProfile._chatBubble : null), () => game.opponentProfile);
         holder.AddComponent<BotGameHooks>().Init(game, bots);
         refs.BotInteractionCont = bots;
+        if (game.opponentProfile != null) OpponentCardKit.Build(canvas, game.opponentProfile);
         return bots;
     }
 }
