@@ -39,6 +39,9 @@ public sealed class OpponentDetailsPanel : MonoBehaviour
     private long _opponentId;
     private Game? _game;
 
+    /// <summary>The first opening has filled the card.</summary>
+    public bool IsFilled => _initialized;
+
     protected override void Start() => _ = FirstOpening();
 
     protected override void OnEnable()
