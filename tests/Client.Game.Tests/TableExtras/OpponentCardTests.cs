@@ -117,9 +117,9 @@ public sealed class OpponentCardTests : IDisposable
     }
 
     [Fact]
-    public void The_bots_refused_add_shows_the_servers_reason_and_no_buttons()
+    public void The_bots_refused_add_shows_the_servers_reason_literally_and_no_buttons()
     {
-        _answers["friend/createRequest"] = "{\"successful\":false,\"errorCode\":1,\"errorDescription\":\"userNotFound\"}";
+        _answers["friend/createRequest"] = "{\"successful\":false,\"errorCode\":1,\"errorDescription\":\"This player could not be <b>found</b>.\"}";
         Seat("bot");
         Open();
         Card.OnActionButtonPressed((int)FriendActionType.Add);
@@ -127,7 +127,7 @@ public sealed class OpponentCardTests : IDisposable
 
         var popup = Card.InfoPopUp!;
         Assert.True(popup.gameObject.activeSelf);
-        Assert.Equal("userNotFound", popup.PopupInfo!.text);
+        Assert.Equal(RichText.Escape("This player could not be <b>found</b>."), popup.PopupInfo!.text);
         Assert.Equal(LocalizationManager.GetLocalizedText("errorOccured", LocalizationManager.TextType.UPPER), popup.PopupTitle!.text);
         Assert.Null(ShownRow);
         Assert.False(Card.LoadingPanel!.activeSelf);
