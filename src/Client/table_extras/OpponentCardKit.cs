@@ -74,7 +74,7 @@ public static class OpponentCardKit
         WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
         cover.gameObject.SetActive(false);
         card.LoadingPanel = cover.gameObject;
-        card.InfoPopUp = ErrorMessage(canvas);
+        card.InfoPopUp = PopupTemplates.BuildGeneralPopup(canvas, "OpponentCardError", confirmation: false);
 
         // The avatar on the table opens the card.
         if (opponent._avatar != null)
@@ -92,20 +92,5 @@ public static class OpponentCardKit
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         label.gameObject.SetActive(false);
         return label.gameObject;
-    }
-
-    private static GeneralPopup ErrorMessage(Transform canvas)
-    {
-        var root = Ui.Rect(canvas, "OpponentCardError", Place.Stretch());
-        Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1100, 560), UiText.Plain(""), closable: true);
-        var popup = root.gameObject.AddComponent<GeneralPopup>();
-        popup.PopupTitle = frame.title;
-        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
-        Ui.Button(frame.body!, "Ok", UiText.Localized("ok"), Place.Bottom(0, 360, 110), ButtonLook.Green).onClick.AddListener(popup.OnPositiveResponse);
-        frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
-        root.gameObject.SetActive(false);
-        return popup;
     }
 }
