@@ -28,6 +28,9 @@ public sealed class BotInteractionController : MonoBehaviour
 
     private Bot? _bot;
     private bool _isFirstRound = true;
+
+    // Bumped by a stop, so a call that was awaiting a list when the chain stopped does not schedule the next.
+    private int _chain;
     private IReceivedItemLayer? _itemLayer;
     private Func<GameProfilePanel?> _opponentPanel = () => null;
 
@@ -59,6 +62,7 @@ public sealed class BotInteractionController : MonoBehaviour
 
     private async Task StartAsync()
     {
+        var chain = _chain;
         try
         {
             if (CurrentGame is not { IsBot: true }) return;
@@ -67,7 +71,7 @@ public sealed class BotInteractionController : MonoBehaviour
             foreach (var type in PRELOADED)
             {
                 var list = await items.GetItemList(type);
-                if (!this) return;
+                if (!this || chain != _chain) return;
                 if (list == null) return;
             }
             Invoke(nameof(SendItemAtRoundStart), Random.Range(9, 14));
@@ -78,12 +82,17 @@ public sealed class BotInteractionController : MonoBehaviour
         }
     }
 
-    public void StopBotInteractions() => CancelInvoke();
+    public void StopBotInteractions()
+    {
+        _chain++;
+        CancelInvoke();
+    }
 
     public void SendItemAtRoundStart() => _ = GreetAsync();
 
     private async Task GreetAsync()
     {
+        var chain = _chain;
         try
         {
             var bot = _bot ?? throw new InvalidOperationException("The bot has no personality.");
@@ -97,7 +106,7 @@ public sealed class BotInteractionController : MonoBehaviour
                     textual = Random.Range(0, 2) == 1;
                 }
                 var list = await ListOf(textual ? InGameItemType.Template_Text : InGameItemType.Emoji);
-                if (!this) return;
+                if (!this || chain != _chain) return;
                 if (list != null)
                 {
                     var top = firstTime ? (textual ? GREETING_TEXTS : FIRST_GREETING_EMOJI) : list.Count;
@@ -123,6 +132,7 @@ public sealed class BotInteractionController : MonoBehaviour
 
     private async Task InteractAsync(bool forceEmoji)
     {
+        var chain = _chain;
         try
         {
             var bot = _bot ?? throw new InvalidOperationException("The bot has no personality.");
@@ -134,7 +144,7 @@ public sealed class BotInteractionController : MonoBehaviour
                     : s < 90 ? InGameItemType.Drink
                     : InGameItemType.Love;
                 var list = await ListOf(type);
-                if (!this) return;
+                if (!this || chain != _chain) return;
                 if (list != null) SendAffordable(list, type);
             }
             Invoke(nameof(SendGameplayInteraction), Random.Range(45, 60));

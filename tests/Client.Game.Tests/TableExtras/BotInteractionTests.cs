@@ -180,6 +180,23 @@ public sealed class BotInteractionTests
     }
 
     [Fact]
+    public void A_stop_while_the_item_lists_load_schedules_nothing_once_they_arrive()
+    {
+        using var bot = new BotTable(seed: 6);
+        var held = new TaskCompletionSource<HttpResponseMessage>();
+        var answer = bot.Table.Backend.Respond;
+        bot.Table.Backend.Respond = r => r.Url.Contains("/ingame?", StringComparison.Ordinal) ? held.Task : answer(r);
+        bot.Start(BotTable.Chatty());
+        bot.Bots.StopBotInteractions();
+
+        bot.Table.Backend.Respond = answer;
+        held.SetResult(Marlowin.Client.Tests.Rest.RecordingHandler.Json("{\"successful\":true,\"results\":[]}"));
+        bot.Table.Host.Advance(60f);
+        Assert.False(bot.Bots.IsInvoking());
+        Assert.Empty(bot.Shown);
+    }
+
+    [Fact]
     public void A_game_against_a_person_draws_no_bot()
     {
         using var bot = new BotTable(seed: 4);
