@@ -41,7 +41,7 @@ public static class OpponentCardKit
         card.OpponentProfilePanel = opponent;
         card.OpponentAvatarPanel = WidgetTemplates.AvatarPanel(body, "Avatar", Place.TopLeft(20, 10, 240, 240));
         card._genderImage = card.OpponentAvatarPanel.GenderImage;
-        card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(20, 270, 420, ROW_HEIGHT), TextStyle.Title);
+        card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(20, 270, 420, ROW_HEIGHT), TextStyle.OnLight);
         card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(20, 350, 420, ROW_HEIGHT), TextStyle.Heading);
         card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), Place.TopLeft(20, 430, 420, ROW_HEIGHT), TextStyle.Heading);
 
