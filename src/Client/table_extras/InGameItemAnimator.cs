@@ -9,7 +9,7 @@ using Pavex.Scripts.Model;
 /// <see cref="ItemSend"/> and <see cref="ItemReceived"/>; every other item is a gift that flies in its
 /// box from the sender's avatar to the receiver's and opens there.
 /// </summary>
-public sealed class InGameItemAnimator : MonoBehaviour
+public sealed class InGameItemAnimator : MonoBehaviour, IReceivedItemLayer
 {
     private const float START_SCALE = 0.8f, PULSE_SCALE = 1.2f;
 

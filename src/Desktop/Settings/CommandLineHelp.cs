@@ -21,6 +21,7 @@ internal static class CommandLineHelp
           --chrome-sandbox STAGE      The table's heads-up display at a stage (mid-turn, game-end, exit).
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
+          --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
           --social-sandbox SCREEN     Home with a social screen open (profile).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 

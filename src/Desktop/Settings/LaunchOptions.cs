@@ -30,6 +30,9 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the table talk to show with "--table-talk-sandbox" ("chat"), or null.</summary>
     public string? TableTalkSandboxStage { get; private init; }
 
+    /// <summary>The stage of the opponent's card to show with "--opponent-card-sandbox" ("bot"), or null.</summary>
+    public string? OpponentCardSandboxStage { get; private init; }
+
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
@@ -59,6 +62,7 @@ internal sealed class LaunchOptions
         if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
         string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null;
+        string? cardStage = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -89,6 +93,11 @@ internal sealed class LaunchOptions
                     talkStage = ValueOf(args, ref i);
                     if (Array.IndexOf(TableTalkSandbox.Stages, talkStage) < 0)
                         throw new FormatException("--table-talk-sandbox needs one of: " + string.Join(", ", TableTalkSandbox.Stages) + ".");
+                    break;
+                case "--opponent-card-sandbox":
+                    cardStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(OpponentCardSandbox.Stages, cardStage) < 0)
+                        throw new FormatException("--opponent-card-sandbox needs one of: " + string.Join(", ", OpponentCardSandbox.Stages) + ".");
                     break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
@@ -124,6 +133,8 @@ internal sealed class LaunchOptions
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.");
         if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
+        if (cardStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null || socialScreen is not null))
+            throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -138,6 +149,7 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
+            OpponentCardSandboxStage = cardStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

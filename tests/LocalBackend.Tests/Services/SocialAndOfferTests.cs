@@ -35,6 +35,17 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.Null(_bed.Social.Relation(me, other).result);
     }
 
+    [Fact]
+    public async Task A_bot_opposite_has_no_relation_and_a_friend_request_to_it_is_refused_as_an_unknown_user()
+    {
+        var me = await _bed.NewUserAsync();
+        const long BOT = -1;
+        var relation = _bed.Social.Relation(me, BOT);
+        Assert.True(relation.successful);
+        Assert.Null(relation.result);
+        Assert.Equal("This player could not be found.", (await ServiceTestBed.Refused(() => _bed.Social.RequestAsync(me, BOT, CancellationToken.None))).Description);
+    }
+
     [Theory]
     [InlineData("self")]
     [InlineData("unknown")]

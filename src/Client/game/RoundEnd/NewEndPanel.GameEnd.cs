@@ -180,6 +180,8 @@ public sealed partial class NewEndPanel
         if (refs != null && refs.SoundCont != null) refs.SoundCont.PlayGameSound(_isWinner ? SoundClip.Game_Win : SoundClip.Game_Lose);
         var session = SessionDataContainer.Inst;
         var tournament = session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
+        if (session != null && session.CurrentGame.IsBot && refs != null && refs.BotInteractionCont != null)
+            refs.BotInteractionCont.SendGameEndInteraction(new BubbleItemLayer(() => _opponentEndBubble));
         // The jackpot plays first when there is one, outside tournaments.
         if (!tournament && _localUserJackpot > 0) Invoke(nameof(ShowJackpotAnim), 0.1f);
         else ShowWinLosePopup();

@@ -71,6 +71,7 @@ public partial class Game
             AnalyticsEvents.RoundEnds(won, result.endType.ToString().ToLowerInvariant());
             if (result.gameEnd)
             {
+                OnGameEnded?.Invoke();
                 if (game != null && game.IsBot)
                 {
                     var save = SaveGame.Instance;

@@ -108,6 +108,12 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
     /// <summary>A resync with the interface disabled starts.</summary>
     public event Action? OnSyncStarted;
 
+    /// <summary>The game's last round has ended.</summary>
+    public event Action? OnGameEnded;
+
+    /// <summary>The player leaves the table.</summary>
+    public event Action? OnLeaving;
+
     /// <summary>The table's turn, which the card table reads and the round's start announces.</summary>
     public TableTurn Turn => _turn;
 
@@ -436,6 +442,7 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
     {
         if (_leaving) return;
         _userQuitGame = true;
+        OnLeaving?.Invoke();
         // No turn may run out and send a missed action once the player has left.
         if (playerTimer != null) playerTimer.StopTimer();
         CancelInvoke(nameof(CheckOpponentStatus));

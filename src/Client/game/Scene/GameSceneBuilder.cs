@@ -90,6 +90,7 @@ public static class GameSceneBuilder
         hud.OpponentCircleScore.gameObject.SetActive(false);
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
         LowMoneySeat.ForGame(canvas, game);
+        OpponentSeat.ForGame(canvas, game, refs);
         game._cardShuffleAnimator = built.Shuffle;
         return game;
     }

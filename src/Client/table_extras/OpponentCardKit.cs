@@ -1,0 +1,96 @@
+using DRELK.Scripts.Prefabs;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Localization;
+using Pavex.Scripts.Layout;
+
+/// <summary>
+/// The opponent's card over the table, opened from the opponent's avatar: the picture and figures on the left,
+/// the statistics and one row of friend actions per relation on the right.
+/// </summary>
+public static class OpponentCardKit
+{
+    private const float ROW_HEIGHT = 70f;
+
+    private static readonly string[] STAT_KEYS = ["cardWinRate", "statGames", "statWins"];
+
+    // Per relation, at its value: the actions its row offers. Challenge and Send_Gold are not offered at the table.
+    private static readonly (FriendActionType Action, string Key, ButtonLook Look)[][] ROWS =
+    [
+        [(FriendActionType.Add, "cardAddFriend", ButtonLook.Green), (FriendActionType.Block, "cardBlock", ButtonLook.Red)],
+        [(FriendActionType.Remove, "cardRemoveFriend", ButtonLook.Gray), (FriendActionType.Block, "cardBlock", ButtonLook.Red)],
+        [(FriendActionType.Unblock, "cardUnblock", ButtonLook.Blue)],
+        [(FriendActionType.Cancel_Request, "cardCancelRequest", ButtonLook.Gray)],
+        [(FriendActionType.Accept_Request, "cardAcceptRequest", ButtonLook.Green), (FriendActionType.Decline_Request, "cardDeclineRequest", ButtonLook.Gray)],
+        [(FriendActionType.Add_Searched, "cardAddFriend", ButtonLook.Green), (FriendActionType.Block_Searched, "cardBlock", ButtonLook.Red)],
+        [(FriendActionType.Unblock_Searched, "cardUnblock", ButtonLook.Blue)],
+    ];
+
+    public static OpponentDetailsPanel Build(Transform canvas, GameProfilePanel opponent)
+    {
+        var root = Ui.Rect(canvas, "OpponentDetailsPanel", Place.Stretch());
+        root.gameObject.SetActive(false);
+        var backdrop = Ui.Backdrop(root);
+        var frame = Ui.Popup(root, "Frame", Place.Centre(1300, 760), UiText.Localized("profileTitle", LocalizationManager.TextType.UPPER), closable: true);
+        var card = root.gameObject.AddComponent<OpponentDetailsPanel>();
+        void Close() => root.gameObject.SetActive(false);
+        frame.closeButton!.onClick.AddListener(Close);
+        backdrop.gameObject.AddComponent<Button>().onClick.AddListener(Close);
+        var body = frame.body!;
+
+        card.OpponentProfilePanel = opponent;
+        card.OpponentAvatarPanel = WidgetTemplates.AvatarPanel(body, "Avatar", Place.TopLeft(20, 10, 240, 240));
+        card._genderImage = card.OpponentAvatarPanel.GenderImage;
+        card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(20, 270, 420, ROW_HEIGHT), TextStyle.OnLight);
+        card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(20, 350, 420, ROW_HEIGHT), TextStyle.Heading);
+        card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), Place.TopLeft(20, 430, 420, ROW_HEIGHT), TextStyle.Heading);
+
+        var stats = Ui.Panel(body, "Stats", Place.TopRight(20, 10, 720, 3 * ROW_HEIGHT + 40), PanelLook.Dark);
+        for (var i = 0; i < STAT_KEYS.Length; i++)
+        {
+            var y = 20 + i * ROW_HEIGHT;
+            Ui.Label(stats, "Title" + i, UiText.Localized(STAT_KEYS[i]), Place.TopLeft(30, y, 380, ROW_HEIGHT), TextStyle.Body);
+            card.StatTexts[i] = Ui.Label(stats, "Value" + i, UiText.Plain("-"), Place.TopRight(30, y, 280, ROW_HEIGHT), TextStyle.Heading)
+                .With(t => t.alignment = TextAnchor.MiddleRight);
+        }
+
+        var actions = Ui.Rect(body, "Actions", Place.BottomRight(20, 20, 720, 110));
+        for (var relation = 0; relation < ROWS.Length; relation++)
+        {
+            var row = Ui.Row(actions, ((FriendListType)relation).ToString(), Place.Stretch(), 20f, TextAnchor.MiddleRight);
+            foreach (var (action, key, look) in ROWS[relation])
+            {
+                var value = (int)action;
+                Ui.Button(row, action.ToString(), UiText.Localized(key), Place.Size(340, 100), look)
+                    .onClick.AddListener(() => card.OnActionButtonPressed(value));
+            }
+            row.gameObject.SetActive(false);
+            card.ActionButtons[relation] = row.gameObject;
+        }
+        card.GuestWarning = Warning(body, "GuestWarning", "cardGuestWarning");
+        card.OpponentGuestWarning = Warning(body, "OpponentGuestWarning", "cardOpponentGuest");
+
+        var cover = Ui.Image(root, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
+        WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
+        cover.gameObject.SetActive(false);
+        card.LoadingPanel = cover.gameObject;
+        card.InfoPopUp = PopupTemplates.BuildGeneralPopup(canvas, "OpponentCardError", confirmation: false);
+
+        // The avatar on the table opens the card.
+        if (opponent._avatar != null)
+        {
+            var open = opponent._avatar.gameObject.AddComponent<Button>();
+            open.targetGraphic = opponent._avatar;
+            open.onClick.AddListener(() => root.gameObject.SetActive(true));
+        }
+        return card;
+    }
+
+    private static GameObject Warning(Transform body, string name, string key)
+    {
+        var label = Ui.Label(body, name, UiText.Localized(key), Place.BottomRight(20, 20, 720, 110), TextStyle.OnLight)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        label.gameObject.SetActive(false);
+        return label.gameObject;
+    }
+}
