@@ -23,6 +23,8 @@ public sealed class BonusControllerTests : IDisposable
     public BonusControllerTests()
     {
         _telemetry.Install();
+        // The sign-in starts the game analytics; this road starts at the controller.
+        _bed.Services.Get<AnalyticsController>().InitializeGameAnalytics();
         _bonuses = new GameObject("Bonuses").AddComponent<BonusController>();
         _bed.Handler.Respond = request =>
         {
@@ -100,11 +102,11 @@ public sealed class BonusControllerTests : IDisposable
     };
 
     [Theory]
-    // type, product id, product type answered, reward type, amount, spin prepared, scratch prepared, shop tab refreshed, earn events
-    [InlineData(1, 9001, 10, "GOLD", 500, false, false, -1, 2)]
-    [InlineData(2, 9010, 10, "PRODUCT", 1, true, false, -1, 2)]
-    [InlineData(3, 9011, 11, "PRODUCT", 1, false, true, -1, 2)]
-    [InlineData(29, 9004, 4, "GEM", 5, false, false, 4, 2)]
+    // type, product id, product type answered, reward type, amount, spin prepared, scratch prepared, shop tab refreshed, earn events of game analytics
+    [InlineData(1, 9001, 10, "GOLD", 500, false, false, -1, 1)]
+    [InlineData(2, 9010, 10, "PRODUCT", 1, true, false, -1, 1)]
+    [InlineData(3, 9011, 11, "PRODUCT", 1, false, true, -1, 1)]
+    [InlineData(29, 9004, 4, "GEM", 5, false, false, 4, 1)]
     [InlineData(29, null, 0, "GOLD", 0, false, false, -1, 0)]
     [InlineData(29, null, 0, null, 200, false, false, -1, 0)]
     public void A_claim_refreshes_what_its_reward_changed_and_reports_it(int type, int? productId, int productType, string? rewardType, int amount,
@@ -126,9 +128,7 @@ public sealed class BonusControllerTests : IDisposable
         // The daily re-reads the list for its countdown and never looks its product up.
         Assert.Equal(type == 1 ? 0 : productId is null ? 0 : 1, Requests("/product?"));
         Assert.Equal(type == 1 ? 1 : 0, Requests("/bonus?") - 1);
-        var earns = _telemetry.Calls.Count(c => c.StartsWith("ga.resource:", StringComparison.Ordinal))
-            + _telemetry.Calls.Count(c => c.Contains("earn_virtual_currency", StringComparison.Ordinal));
-        Assert.Equal(earnEvents, earns);
+        Assert.Equal(earnEvents, _telemetry.Calls.Count(c => c.StartsWith("ga.resource:", StringComparison.Ordinal)));
         Assert.Single(_telemetry.Calls, c => c == "ga.design:BonusClaimed:7");
         Assert.Single(_telemetry.Calls, c => c.StartsWith("app:bonus_claimed{bonus_id=7", StringComparison.Ordinal));
     }
