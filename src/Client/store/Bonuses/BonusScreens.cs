@@ -52,8 +52,15 @@ public static class BonusScreens
         popup._levelText = Ui.Label(summary, "Level", UiText.Plain(""), Place.TopLeft(30, 85, 300, 60), TextStyle.Heading);
         popup._levelGoldText = Ui.Label(summary, "LevelGold", UiText.Rich(""), Place.TopLeft(330, 85, 360, 60), TextStyle.Heading);
         popup._levelTotalGoldText = Ui.Label(summary, "LevelTotal", UiText.Rich(""), Place.TopLeft(720, 85, 360, 60), TextStyle.Heading);
-        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(30, 40, 420, 120), TextStyle.Display)
-            .With(t => t.alignment = TextAnchor.MiddleRight);
+        // The total may run to seven digits with its dots: it shrinks to fit rather than lose its last ones.
+        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(30, 40, 520, 150), TextStyle.Display)
+            .With(t =>
+            {
+                t.alignment = TextAnchor.MiddleRight;
+                t.resizeTextForBestFit = true;
+                t.resizeTextMaxSize = t.fontSize;
+                t.resizeTextMinSize = Math.Max(10, t.fontSize / 3);
+            });
         Ui.Button(body, "Claim", UiText.Localized("claimDailyBonus"), Place.Bottom(0, 460, 120), ButtonLook.Gold)
             .onClick.AddListener(popup.ClaimButtonClicked);
         var loading = Ui.Image(root, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
@@ -78,7 +85,7 @@ public static class BonusScreens
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         day._collectedObjs = collected.gameObject;
         day._particles = Ui.Rect(cell, "Particles", Place.Stretch()).gameObject;
-        day._dayText = Ui.Label(cell, "DayText", UiText.Plain(""), Place.Top(10, DAY_CELL_WIDTH, 50), TextStyle.Caption)
+        day._dayText = Ui.Label(cell, "DayText", UiText.Plain(""), Place.Top(10, DAY_CELL_WIDTH, 50), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         day._goldText = Ui.Label(cell, "GoldText", UiText.Plain(""), Place.Bottom(10, DAY_CELL_WIDTH, 50), TextStyle.Heading)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
