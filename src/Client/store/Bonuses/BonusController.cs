@@ -24,12 +24,17 @@ public sealed class BonusController : MonoBehaviour
     /// <summary>The last list handed to the strip, for a strip that joins after it was read.</summary>
     public List<BonusModel>? LastPromotionList { get; private set; }
 
+    protected override void Awake()
+    {
+        // Before any Start: a sequencer whose prices are ready runs its first step, this one, in its own Start.
+        var flow = MenuFlowController.Inst;
+        if (flow != null) flow.StepStarters[MenuFlowItem.Daily_Bonus] = () => _ = CheckDailyBonusOnStart(true, null);
+    }
+
     protected override void Start()
     {
         var session = SessionDataContainer.Inst;
         if (session != null && session.IsFlowFinished) _ = CheckDailyBonusOnStart(true, null);
-        var flow = MenuFlowController.Inst;
-        if (flow != null) flow.StepStarters[MenuFlowItem.Daily_Bonus] = () => _ = CheckDailyBonusOnStart(true, null);
     }
 
     public async Task CheckDailyBonusOnStart(bool shouldEndFlow, Action? completed)
