@@ -22,10 +22,10 @@ public sealed partial class NewEndPanel
     public Text? levelProgressText;
     public Image? levelProgressImage;
     public GameObject? RevertXpMultPopup;
+    public Text? revertXpMultText, revertXpMultAmountText, xpMultText;
 
     /// <summary>The overlay that celebrates a new level and offers the server's level-up bonus.</summary>
     public LevelUpPanel? _levelUpPanel;
-    public Text? revertXpMultText, revertXpMultAmountText, xpMultText;
 
     private int _currXP, _nextXP;
     private bool _initialized;
