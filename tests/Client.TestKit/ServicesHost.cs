@@ -19,10 +19,22 @@ internal sealed class ServicesHost : IDisposable
     /// <param name="outside">Answers the requests to other hosts; by default the system's connection.</param>
     /// <param name="dataFolder">The app's data folder; by default the host's own temporary one.</param>
     /// <param name="watchConnectivity">Lets the connectivity watch poll the back-end as it does in the game.</param>
+    /// <param name="dailyBonusPopUp">
+    /// Lets home open the daily bonus pop-up when the bonus is due. Without it home goes on as for a player who
+    /// claimed today: a fresh guest's pop-up would cover home until claimed, and most tests are about home.
+    /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
-        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false)
+        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false)
     {
         Host = new HeadlessHost(frameSeconds, dataFolder);
+        if (!dailyBonusPopUp)
+        {
+            SceneManager.sceneLoaded += (_, _) =>
+            {
+                var links = References.Inst;
+                if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+            };
+        }
         try
         {
             Services = ClientServices.CreateLongLived(settings ?? new BuildSettings(), backend ?? (settings is null ? new NoBackend() : null), outside);

@@ -132,6 +132,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
         else
         {
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
+            BonusSandbox.Requested = _launch.BonusSandboxStage;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();

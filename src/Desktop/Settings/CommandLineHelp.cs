@@ -23,6 +23,7 @@ internal static class CommandLineHelp
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
           --social-sandbox SCREEN     Home with a social screen open (profile).
+          --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:

@@ -6,7 +6,7 @@ using Pavex.Scripts.Component;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox", "--table-talk-sandbox STAGE", "--social-sandbox SCREEN",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox", "--table-talk-sandbox STAGE", "--social-sandbox SCREEN", "--bonus-sandbox STAGE",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
 /// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
 /// pop-up and pressing its Play; "settings" from opening home's settings screen once home shows; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
@@ -36,6 +36,9 @@ internal sealed class LaunchOptions
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
+    /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily"), or null.</summary>
+    public string? BonusSandboxStage { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -61,7 +64,7 @@ internal sealed class LaunchOptions
         // Asking for help never fails on the other arguments: the text is what explains them.
         if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
-        string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null;
+        string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null, bonusStage = null;
         string? cardStage = null;
         int? frames = null;
         var rest = new List<string>();
@@ -99,6 +102,11 @@ internal sealed class LaunchOptions
                     if (Array.IndexOf(OpponentCardSandbox.Stages, cardStage) < 0)
                         throw new FormatException("--opponent-card-sandbox needs one of: " + string.Join(", ", OpponentCardSandbox.Stages) + ".");
                     break;
+                case "--bonus-sandbox":
+                    bonusStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(BonusSandbox.Stages, bonusStage) < 0)
+                        throw new FormatException("--bonus-sandbox needs one of: " + string.Join(", ", BonusSandbox.Stages) + ".");
+                    break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
@@ -131,6 +139,8 @@ internal sealed class LaunchOptions
         }
         if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) + (gameSandbox ? 1 : 0) + (talkStage is null ? 0 : 1) > 1)
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.");
+        if (bonusStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--bonus-sandbox shows a stage at home; it cannot be combined with the other sandboxes and galleries.");
         if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (cardStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null || socialScreen is not null))
@@ -150,6 +160,7 @@ internal sealed class LaunchOptions
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
             OpponentCardSandboxStage = cardStage,
+            BonusSandboxStage = bonusStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

@@ -16,7 +16,8 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
     {
         var seeds = context.Catalog.Bonuses.Where(b =>
             (filter.InGame is not { } inGame || b.inGame == inGame)
-            && (filter.RewardedAd is not true || b.rewardedAd)
+            // A rewarded bonus (the level-up reward) is listed only to the rewarded list, and that list holds nothing else.
+            && b.rewardedAd == (filter.RewardedAd is true)
             && (filter.TypeIds is not { Count: > 0 } types || types.Contains(b.bonus.bonusType?.id ?? 0))
             && (filter.BonusIds is not { } ids || ids.Contains(b.bonus.id))).ToList();
         return context.Db.Read(c => Envelopes.Many(seeds.Select(s => WithReadiness(c, null, userId, s.bonus)).ToList()));
@@ -61,8 +62,10 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
             {
                 wallet.Credit(c, tx, userId, bonus.rewardType, bonus.rewardAmount + bonus.levelMultiplierAmount * user.Level);
             }
+            // A level-up claim records the level it was claimed at in place of a day of a sequence.
+            var mark = IsLevelUp(bonus) ? user.Level : ready.readyContinuitySeq;
             c.Execute(tx, "INSERT OR REPLACE INTO bonus_claims (user_id, bonus_id, last_claimed_at, sequence) VALUES ($user, $bonus, $now, $seq)",
-                ("$user", userId), ("$bonus", bonusId), ("$now", context.Now), ("$seq", ready.readyContinuitySeq));
+                ("$user", userId), ("$bonus", bonusId), ("$now", context.Now), ("$seq", mark));
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
@@ -165,6 +168,14 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
         var claims = c.Query(tx, "SELECT last_claimed_at, sequence FROM bonus_claims WHERE user_id = $user AND bonus_id = $bonus",
             r => (At: r.GetInt64(0), Seq: r.GetInt32(1)), ("$user", userId), ("$bonus", seed.id));
         long? last = claims.Count == 0 ? null : claims[0].At;
+        if (IsLevelUp(bonus))
+        {
+            // Ready once per level reached: above the level of the last claim, or above the first level.
+            var level = Users.FindById(c, tx, userId)?.Level ?? 1;
+            var claimedAt = claims.Count == 0 ? 1 : claims[0].Seq;
+            bonus.bonusReady = new BonusReadyInfo { readyToClaim = level > claimedAt, remainingSecsForNextClaim = 0, readyContinuitySeq = 0 };
+            return bonus;
+        }
         var sequences = bonus.sequences ?? [];
         var type = bonus.bonusType;
         var ready = BonusClock.Compute((int)(type?.repeatType ?? RepeatTypeEnum.ONE_TIME), type?.duration ?? 0, last,
@@ -181,6 +192,8 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
         }
         return bonus;
     }
+
+    private static bool IsLevelUp(BonusModel bonus) => bonus.bonusType?.id == (int)CampaignBonusType.LevelUp;
 
     private (long Window, int RemainingSecs) Window(CampaignSeed seed, UserRow user)
     {

@@ -25,6 +25,10 @@ public sealed class HomeCampaignTests
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 20f), "home was not reached");
         bed.Run(0.5f);
+        // The start-up check of the bonus list looks its mini-game products up too; that look-up is over
+        // before a test counts the walk's own.
+        Assert.True(bed.RunUntil(() => References.Inst!.BonusCont!.LastPromotionList != null), "the bonus list was not read");
+        bed.Run(0.5f);
         return bed;
     }
 

@@ -132,7 +132,8 @@ public sealed class MenuFlowTests : IDisposable
     public void The_sign_in_promotion_shows_while_its_key_is_not_zero(int key, bool shown, int keyAfter)
     {
         GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser { UserId = "g", IdToken = "t" });
-        Config.DefaultFlow = [MenuFlowItem.GoogleSingInCheck, MenuFlowItem.Daily_Bonus];
+        // The step after it has no owner at home, so it ends at once: the daily bonus's reads the bonus list first.
+        Config.DefaultFlow = [MenuFlowItem.GoogleSingInCheck, MenuFlowItem.Jackpot];
         if (key != -1) PlayerPrefs.SetInt(MenuFlowController.SHOW_GOOGLE_POPUP_KEY, key);
         var flow = Visit(3);
         _services.Host.Step(2);

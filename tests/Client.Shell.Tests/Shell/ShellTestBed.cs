@@ -31,7 +31,8 @@ internal sealed class ShellTestBed : IDisposable
     private readonly ServicesHost _services;
 
     /// <param name="testMode">The back-end's faults on demand may be armed.</param>
-    public ShellTestBed(Action? beforeScenes = null, bool testMode = false)
+    /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -47,7 +48,7 @@ internal sealed class ShellTestBed : IDisposable
             BackendHost = Backend.Host,
             BackendCertificateThumbprint = Backend.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
-        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"));
+        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"), dailyBonusPopUp: dailyBonusPopUp);
         BackendPacing.Follow(_services.Host, Backend, Clock);
         GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser
         {

@@ -24,6 +24,9 @@ public sealed partial class NewEndPanel
     public GameObject? RevertXpMultPopup;
     public Text? revertXpMultText, revertXpMultAmountText, xpMultText;
 
+    /// <summary>The overlay that celebrates a new level and offers the server's level-up bonus.</summary>
+    public LevelUpPanel? _levelUpPanel;
+
     private int _currXP, _nextXP;
     private bool _initialized;
     private long _tempGold;
@@ -57,8 +60,8 @@ public sealed partial class NewEndPanel
         {
             _currXP -= _nextXP;
             LevelUps++;
-            // The level-up pop-up comes with the store's screens; until then its closing step runs at once.
             PlayXpBarAnim("Level_Up");
+            if (_levelUpPanel != null) _levelUpPanel.Show(null);
             // The next target is the refreshed user's: the game scene refreshes it after the game.
             if (session != null)
             {

@@ -47,6 +47,7 @@ public static partial class TableChromeKit
 
         BuildWinLoseCard(root, panel);
         BuildPlayAgainControls(root, panel);
+        panel._levelUpPanel = BonusScreens.BuildLevelUp(root, top);
         // Beside each player's card on its outer side: between the result card and the player cards there is no
         // room for a bubble, and one there ("Your opponent left the game.") covered both.
         panel._userEndBubble = BuildChatBubble(root, Place.Centre(END_BUBBLE_WIDTH, END_BUBBLE_HEIGHT, -END_BUBBLE_X, END_PROFILE_Y), player: true);

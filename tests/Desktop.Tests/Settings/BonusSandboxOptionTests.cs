@@ -1,0 +1,27 @@
+using Marlowin.Desktop.Settings;
+
+namespace Marlowin.Desktop.Tests.Settings;
+
+public class BonusSandboxOptionTests
+{
+    [Fact]
+    public void The_bonus_sandbox_takes_a_known_stage_and_stays_off_the_settings()
+    {
+        var launch = LaunchOptions.Parse(["--bonus-sandbox", "daily", "--screenshot", "a.png", "--screenshot-after", "home", "--DataFolder=x"]);
+        Assert.Equal("daily", launch.BonusSandboxStage);
+        Assert.Equal(["--DataFolder=x"], launch.SettingArguments);
+        Assert.Null(LaunchOptions.Parse([]).BonusSandboxStage);
+        Assert.Contains("--bonus-sandbox STAGE", CommandLineHelp.TEXT);
+    }
+
+    [Theory]
+    [InlineData("--bonus-sandbox", "spin")]
+    [InlineData("--bonus-sandbox")]
+    [InlineData("--bonus-sandbox", "daily", "--social-sandbox", "profile")]
+    [InlineData("--bonus-sandbox", "daily", "--game-sandbox")]
+    public void An_unknown_stage_or_a_second_sandbox_is_refused(params string[] args)
+    {
+        var refusal = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
+        Assert.Contains("sandbox", refusal.Message);
+    }
+}
