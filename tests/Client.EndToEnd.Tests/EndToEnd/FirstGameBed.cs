@@ -23,18 +23,20 @@ internal sealed class FirstGameBed : IDisposable
     // The room waits this long for a person before the bot sits down; the back-end's clock skips it.
     private static readonly TimeSpan ROOM_WAIT = TimeSpan.FromSeconds(20);
 
-    public readonly BackendTestBed Bed = new(options =>
-    {
-        options.TestMode = true;
-        options.BotThinkMilliseconds = 5;
-        options.DeckSeed = GameSandbox.SEED;
-    }, frameSeconds: 1f / 30f);
+    public readonly BackendTestBed Bed;
     public readonly PointerDriver Driver;
     /// <summary>Every round end the game scene applied, in order.</summary>
     public readonly List<EndOfRoundResult> Ends = new();
 
-    public FirstGameBed()
+    /// <param name="dailyBonusPopUp">Home opens a newcomer's daily bonus pop-up, as the window's first launch does.</param>
+    public FirstGameBed(bool dailyBonusPopUp = false)
     {
+        Bed = new BackendTestBed(options =>
+        {
+            options.TestMode = true;
+            options.BotThinkMilliseconds = 5;
+            options.DeckSeed = GameSandbox.SEED;
+        }, frameSeconds: 1f / 30f, dailyBonusPopUp: dailyBonusPopUp);
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         // As the desktop's default run registers them.
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);

@@ -19,8 +19,9 @@ internal sealed class BackendTestBed : IDisposable
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
     /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
+    /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
     public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 60f,
-        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null)
+        Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null, bool dailyBonusPopUp = false)
     {
         var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
         configure?.Invoke(options);
@@ -33,7 +34,7 @@ internal sealed class BackendTestBed : IDisposable
             PreLoginToken = PRE_LOGIN_TOKEN,
         };
         Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
-        _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds);
+        _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds, dailyBonusPopUp: dailyBonusPopUp);
         _realWaitMs = BackendPacing.RealWaitMs(frameSeconds);
         BackendPacing.Follow(Host, Backend, Clock);
         Session = _services.Get<SessionData>();
