@@ -110,6 +110,12 @@ public static class HomeScene
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
         LowMoneySeat.ForHome(popups, home, homeCoins);
         ProfileScreens.Build(popups, bar, registry);
+        ShopScreens.Build(popups, home, registry);
+        Ui.Button(canvas, "Customize", UiText.Localized("customize"), Place.BottomLeft(360, 40, 300, 140), ButtonLook.Purple).onClick.AddListener(() =>
+        {
+            var shop = References.Inst != null ? References.Inst.ShopCont : null;
+            if (shop != null) shop.gameObject.SetActive(true);
+        });
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
