@@ -41,7 +41,7 @@ public sealed class ShopPanel : MonoBehaviour
             cell.Init(owner);
             _ = cell.InitializeShopItem(item, localUser.level, isPreview);
             _shopItemsList.Add(cell);
-            if (_itemWidth < 0f) _itemWidth = ((RectTransform)cell.transform).rect.width * cell.transform.localScale.x;
+            if (_itemWidth < 0f && cell.transform is RectTransform rect) _itemWidth = rect.rect.width * rect.localScale.x;
             if (!item.inUse) continue;
             if (item.itemType == ShopItemType) _activeItemIndex = i;
             else if (item.itemType == SecondaryItemType) _secondaryActiveItemIndex = i;
