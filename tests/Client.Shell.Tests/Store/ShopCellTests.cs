@@ -102,19 +102,25 @@ public sealed class ShopCellTests
         Assert.Equal((currency, amount), (item.price.CurrencyType, item.price.amount));
     }
 
-    private static ShopItem Cell(Transform? parent = null)
+    // The parts are the cell's children, so that a clone of the template gets parts of its own.
+    private static ShopItem Cell()
     {
         var go = new GameObject("Item");
-        if (parent != null) go.transform.SetParent(parent, false);
+        GameObject Part(string name)
+        {
+            var part = new GameObject(name);
+            part.transform.SetParent(go.transform, false);
+            return part;
+        }
         var cell = go.AddComponent<ShopItem>();
         cell.ItemButton = go.AddComponent<Button>();
-        cell.ItemConditionText = new GameObject("Condition").AddComponent<Text>();
-        cell.LockedText = new GameObject("Level").AddComponent<Text>();
-        cell.LockedPanel = new GameObject("Locked");
+        cell.ItemConditionText = Part("Condition").AddComponent<Text>();
+        cell.LockedText = Part("Level").AddComponent<Text>();
+        cell.LockedPanel = Part("Locked");
         cell.LockedPanel.SetActive(false);
-        cell._inUseIcon = new GameObject("InUse");
+        cell._inUseIcon = Part("InUse");
         cell._inUseIcon.SetActive(false);
-        cell._activeButton = new GameObject("Active");
+        cell._activeButton = Part("Active");
         return cell;
     }
 
