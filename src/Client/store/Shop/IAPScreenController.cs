@@ -90,6 +90,7 @@ public sealed class IAPScreenController : MonoBehaviour, IPurchaser
             var parent = ContentTransforms[gold ? 0 : 1];
             if (parent == null) continue;
             var cell = Instantiate(ItemPrefab.gameObject, parent).GetComponent<IAPProductItem>()!;
+            cell.gameObject.name = "Pack" + product.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
             cell.gameObject.SetActive(true);
             cell.InitializeProductItem(product, false);
             cell.TabId = gold ? 0 : 1;
