@@ -149,6 +149,13 @@ public static class ShopScreens
         var cell = Ui.Panel(parent, "ItemTemplate", Place.Size(ITEM_WIDTH, ITEM_HEIGHT), PanelLook.Dark);
         var item = cell.gameObject.AddComponent<ShopItem>();
         var button = cell.gameObject.AddComponent<Button>();
+        // The panel's picture takes the tap for the whole cell.
+        var face = cell.GetComponent<Image>();
+        if (face != null)
+        {
+            face.raycastTarget = true;
+            button.targetGraphic = face;
+        }
         button.onClick.AddListener(item.OnItemClicked);
         button.interactable = false;
         item.ItemButton = button;
@@ -167,6 +174,7 @@ public static class ShopScreens
         var locked = Ui.Image(cell, "Locked", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.6f));
         item.LockedPanel = locked.gameObject;
         item.LockedButton = locked.gameObject.AddComponent<Button>();
+        item.LockedButton.targetGraphic = locked;
         item.LockedButton.onClick.AddListener(item.OnLockedButtonClicked);
         item.ItemNameLocked = Ui.Label(locked.transform, "Name", UiText.Plain(""), Place.Top(240, ITEM_WIDTH - 20, 56), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
         item.LockedText = Ui.Label(locked.transform, "Level", UiText.Plain(""), Place.Bottom(14, ITEM_WIDTH - 40, 80), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
