@@ -68,7 +68,9 @@ public static class ShopScreens
             panel.gameObject.SetActive(i == 0);
         }
         screen.ItemPrefab = PackTemplate(body);
+        // Shown until the cells are built, also when the shop is opened before the catalogue is cached.
         screen.ProductLoadingPanel = Cover(root, "ProductLoading");
+        screen.ProductLoadingPanel.SetActive(true);
         screen.PurchaseLoadingPanel = Cover(root, "PurchaseLoading");
         screen.InfoPopup = PopupTemplates.BuildGeneralPopup(root, "InfoPopup", false);
         root.gameObject.SetActive(false);

@@ -30,6 +30,8 @@ public sealed class StoreSandbox : MonoBehaviour
         if (Requested == SHOP && links.HomeScreenIAP != null)
         {
             // The shop builds its cells from the home cache; in the sandbox it need not wait for the start-up delay.
+            var cache = HomeInitializerCacheManager.Inst;
+            if (cache == null || cache.ShopIAPProductModelList == null) return;
             if (!_started) links.HomeScreenIAP.Initialize();
             _started = true;
             if (!links.HomeScreenIAP.IsInitialized) return;
