@@ -110,14 +110,14 @@ public static class ShopScreens
         var body = frame.body!;
         frame.closeButton!.onClick.AddListener(() => root.gameObject.SetActive(false));
         (shop.GoldText, shop.GemText) = Balances(body);
-        var tabs = Ui.Row(body, "Tabs", Place.TopLeft(0, 0, 1400, 100), 16f);
+        var tabs = Ui.Row(body, "Tabs", Place.TopLeft(0, 0, 1080, 100), 16f);
         var template = ItemTemplate(body);
         shop.ShopPanels = new ShopPanel?[TABS.Length];
         shop.PanelButtons = new Button?[TABS.Length];
         for (var i = 0; i < TABS.Length; i++)
         {
             var index = i;
-            var button = Ui.Button(tabs, "Tab" + i, UiText.Localized(TABS[i].Key, LocalizationManager.TextType.UPPER), Place.Size(260, 100), ButtonLook.Blue);
+            var button = Ui.Button(tabs, "Tab" + i, UiText.Localized(TABS[i].Key, LocalizationManager.TextType.UPPER), Place.Size(200, 100), ButtonLook.Blue);
             button.onClick.AddListener(() => shop.OnPanelButtonPressed(index));
             shop.PanelButtons[i] = button;
             var rect = Ui.Rect(body, "Panel" + i, Place.Stretch(120, 130, 120, 0));
@@ -197,9 +197,9 @@ public static class ShopScreens
     private static (Text Gold, Text Gem) Balances(Transform body)
     {
         Ui.Image(body, "GoldIcon", Place.TopRight(520, 10, 80, 80), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
-        var gold = Ui.Label(body, "Gold", UiText.Plain("0"), Place.TopRight(300, 10, 210, 80), TextStyle.Title);
+        var gold = Ui.Label(body, "Gold", UiText.Plain("0"), Place.TopRight(300, 10, 210, 80), TextStyle.OnLight);
         Ui.Image(body, "GemIcon", Place.TopRight(210, 10, 80, 80), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
-        var gem = Ui.Label(body, "Gem", UiText.Plain("0"), Place.TopRight(0, 10, 200, 80), TextStyle.Title);
+        var gem = Ui.Label(body, "Gem", UiText.Plain("0"), Place.TopRight(0, 10, 200, 80), TextStyle.OnLight);
         return (gold, gem);
     }
 
