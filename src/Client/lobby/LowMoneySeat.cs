@@ -46,6 +46,8 @@ public sealed class LowMoneySeat : MonoBehaviour
             var model = session == null ? null : await session.ActiveUser.UpdateActiveUser();
             if (model == null || home == null) return;
             home.SetCurrencyTexts(Whole(model.balanceMap?.GOLD), Whole(model.balanceMap?.GEM), true);
+            var shop = References.Inst != null ? References.Inst.ShopCont : null;
+            if (shop != null) shop.SetGoldText();
         };
         return seat;
     }

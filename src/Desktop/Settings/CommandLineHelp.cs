@@ -24,6 +24,7 @@ internal static class CommandLineHelp
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
           --social-sandbox SCREEN     Home with a social screen open (profile).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
+          --store-sandbox STAGE       Home with a shop open (shop, custom).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:

@@ -39,6 +39,9 @@ internal sealed class LaunchOptions
     /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
+    /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom"), or null.</summary>
+    public string? StoreSandboxStage { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -66,6 +69,7 @@ internal sealed class LaunchOptions
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
         string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null, bonusStage = null;
         string? cardStage = null;
+        string? storeStage = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -112,6 +116,11 @@ internal sealed class LaunchOptions
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
                         throw new FormatException("--social-sandbox needs one of: " + string.Join(", ", SocialSandbox.Screens) + ".");
                     break;
+                case "--store-sandbox":
+                    storeStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(StoreSandbox.Stages, storeStage) < 0)
+                        throw new FormatException("--store-sandbox needs one of: " + string.Join(", ", StoreSandbox.Stages) + ".");
+                    break;
                 case "--screenshot":
                     screenshot = ValueOf(args, ref i);
                     break;
@@ -145,6 +154,8 @@ internal sealed class LaunchOptions
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (cardStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null || socialScreen is not null))
             throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
+        if (storeStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--store-sandbox opens a shop at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -161,6 +172,7 @@ internal sealed class LaunchOptions
             SocialSandboxScreen = socialScreen,
             OpponentCardSandboxStage = cardStage,
             BonusSandboxStage = bonusStage,
+            StoreSandboxStage = storeStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

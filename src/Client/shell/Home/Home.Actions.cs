@@ -122,19 +122,17 @@ public sealed partial class Home
 
     public string GetCurrencyText(Currency currencyType) => profilePanel == null ? "" : profilePanel.GetCurrencyText(currencyType);
 
-    /// <summary>The store screen joins the home scene later; until then these only clear the return flag.</summary>
-    public void DirectToGemStore()
-    {
-        Debug.Log("Home.DirectToGemStore: the store is not in this build");
-        var session = SessionDataContainer.Inst;
-        if (session != null) session.ShowStoreOnMainMenuReturn = false;
-    }
+    /// <summary>Opens the currency shop on its gem tab; a pending return to the shop is done with.</summary>
+    public void DirectToGemStore() => OpenCurrencyShop(1);
 
-    public void DirectToGoldStore()
+    public void DirectToGoldStore() => OpenCurrencyShop(0);
+
+    private static void OpenCurrencyShop(int tab)
     {
-        Debug.Log("Home.DirectToGoldStore: the store is not in this build");
         var session = SessionDataContainer.Inst;
         if (session != null) session.ShowStoreOnMainMenuReturn = false;
+        var refs = References.Inst;
+        if (refs != null && refs.HomeScreenIAP != null) refs.HomeScreenIAP.Open(tab);
     }
 
     public void AskOfflineTutorial()

@@ -232,6 +232,8 @@ public sealed partial class Home : BaseCanvas
         try
         {
             UpdateAvatarControler();
+            var refs = References.Inst;
+            if (refs != null && refs.HomeScreenIAP != null) refs.HomeScreenIAP.Initialize();
             SetCampaignCountNotification?.Invoke();
         }
         catch (Exception e)

@@ -59,6 +59,11 @@ public static class HomeScene
         googleButton.gameObject.SetActive(false);
         home.GoogleSignButton = googleButton.gameObject;
         home.ShopSpineButton = Ui.Button(canvas, "Shop", UiText.Plain("$"), Place.BottomLeft(40, 40, 140, 140), ButtonLook.Gold).gameObject;
+        Ui.Button(canvas, "Customize", UiText.Localized("customize"), Place.BottomLeft(40, 200, 300, 110), ButtonLook.Purple).onClick.AddListener(() =>
+        {
+            var shop = References.Inst != null ? References.Inst.ShopCont : null;
+            if (shop != null) shop.gameObject.SetActive(true);
+        });
 
         var flow = canvas.gameObject.AddComponent<MenuFlowController>();
         registry.HomeCont = home;
@@ -111,6 +116,7 @@ public static class HomeScene
         LowMoneySeat.ForHome(popups, home, homeCoins);
         ProfileScreens.Build(popups, bar, registry);
         BonusScreens.BuildHome(canvas, popups, registry);
+        ShopScreens.Build(popups, home, registry);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>

@@ -1,0 +1,35 @@
+using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine;
+
+namespace Marlowin.Client.Tests.Store;
+
+/// <summary>The desktop's store sandbox: a guest reaches home and the asked shop opens with its content.</summary>
+public sealed class StoreSandboxTests
+{
+    [Theory]
+    [InlineData(StoreSandbox.SHOP)]
+    [InlineData(StoreSandbox.CUSTOM)]
+    public void The_asked_shop_opens_at_home_with_its_content(string stage)
+    {
+        using var bed = new ShellTestBed(testMode: true);
+        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        StoreSandbox.Requested = stage;
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+
+        var refs = References.Inst!;
+        if (stage == StoreSandbox.SHOP)
+        {
+            Assert.True(bed.RunUntil(() => refs.HomeScreenIAP!.gameObject.activeInHierarchy), "the currency shop did not open");
+            Assert.Equal(0, refs.HomeScreenIAP!.LastOpenTab);
+            Assert.NotEmpty(refs.HomeScreenIAP.ProductItems);
+            Assert.True(bed.RunUntil(() => refs.HomeScreenIAP.ProductItems[0]._purchaseButton!.interactable), "no prices");
+        }
+        else
+        {
+            var shop = refs.ShopCont!;
+            Assert.True(bed.RunUntil(() => shop.gameObject.activeInHierarchy && shop.ShopPanels[0]!.IsInitialized), "the frames tab did not load");
+            Assert.Equal(0, shop.ActivePanelIndex);
+        }
+    }
+}
