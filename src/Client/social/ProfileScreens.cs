@@ -168,9 +168,10 @@ public static class ProfileScreens
         return item;
     }
 
-    private static GeneralPopup ErrorMessage(Transform popups)
+    /// <summary>A message pop-up with a title and one button, hidden until a message is set.</summary>
+    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup")
     {
-        var (root, frame) = PopupRoot(popups, "RankErrorPopup", Place.Centre(1100, 560), "error");
+        var (root, frame) = PopupRoot(popups, name, Place.Centre(1100, 560), "error");
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
         popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
@@ -181,7 +182,7 @@ public static class ProfileScreens
         return popup;
     }
 
-    private static (RectTransform Root, PopupFrame Frame) PopupRoot(Transform parent, string name, Place place, string titleKey)
+    public static (RectTransform Root, PopupFrame Frame) PopupRoot(Transform parent, string name, Place place, string titleKey)
     {
         var root = Ui.Rect(parent, name, Place.Stretch());
         Ui.Backdrop(root);
@@ -189,7 +190,7 @@ public static class ProfileScreens
         return (root, frame);
     }
 
-    private static GameObject Loading(Transform parent)
+    public static GameObject Loading(Transform parent)
     {
         var cover = Ui.Image(parent, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
         WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
