@@ -21,7 +21,7 @@ internal static class CommandLineHelp
           --chrome-sandbox STAGE      The table's heads-up display at a stage (mid-turn, game-end, exit).
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat).
-          --social-sandbox SCREEN     Home with a social screen open (profile).
+          --social-sandbox SCREEN     Home with a social screen open (profile, friends).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:
