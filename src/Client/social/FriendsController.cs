@@ -291,8 +291,9 @@ public sealed partial class FriendsController : MonoBehaviour
             {
                 if (InfoPopUp != null)
                 {
-                    InfoPopUp.SetTitle(LocalizationManager.GetLocalizedText("errorOccured", LocalizationManager.TextType.UPPER));
+                    // The title goes last: showing the pop-up puts its layout title back.
                     InfoPopUp.SetInfo(RichText.Escape(answer?.errorDescription), true, true);
+                    InfoPopUp.SetTitle(LocalizationManager.GetLocalizedText("errorOccured", LocalizationManager.TextType.UPPER));
                 }
                 return answer;
             }

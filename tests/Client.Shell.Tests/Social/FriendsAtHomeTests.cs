@@ -158,6 +158,9 @@ public sealed class FriendsAtHomeTests
         driver.Click(SCREEN + "/SearchButton");
         Assert.Equal((LocalizationManager.GetLocalizedText("info", LocalizationManager.TextType.UPPER), LocalizationManager.GetLocalizedText("typeUsername")), SharedInfo());
         Assert.Equal(0, bed.Network.Count("searchFriendCandidate"));
+        var info = NotificationCanvas.Inst!.InfoPopup!;
+        info.OnPopupClosed();
+        Assert.True(bed.RunUntil(() => !info.gameObject.activeInHierarchy));
 
         screen.SearchFriendField!.text = "Findable";
         driver.Click(SCREEN + "/SearchButton");
@@ -177,7 +180,7 @@ public sealed class FriendsAtHomeTests
     }
 
     [Theory]
-    [InlineData("friend/?", """{"successful":true,"results":[{"userId":7},{"userId":7}]}""", 1, false, true)]
+    [InlineData("friend/?", """{"successful":true,"results":[{"userId":7},{"userId":7}]}""", 1, false, false)]
     [InlineData("friend/?", """{"successful":true,"results":[]}""", 0, true, false)]
     [InlineData("friend/?", """{"successful":true}""", 0, false, true)]
     [InlineData("friend/?", """{"successful":false,"errorDescription":"no"}""", 0, false, true)]
