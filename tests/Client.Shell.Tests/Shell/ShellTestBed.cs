@@ -111,6 +111,9 @@ internal sealed class ShellTestBed : IDisposable
         /// <summary>An answer of the test for a request, or null to let the back-end answer.</summary>
         public Func<HttpRequestMessage, HttpResponseMessage?>? Answer { get; set; }
 
+        /// <summary>An answer the test gives later (the task), or null; asked after <see cref="Answer"/>.</summary>
+        public Func<HttpRequestMessage, Task<HttpResponseMessage>?>? AnswerLater { get; set; }
+
         public IReadOnlyList<string> Paths
         {
             get { lock (_gate) return _paths.ToArray(); }
@@ -122,7 +125,8 @@ internal sealed class ShellTestBed : IDisposable
         {
             lock (_gate) _paths.Add(request.Method + " " + request.RequestUri!.PathAndQuery);
             var answer = Answer?.Invoke(request);
-            return answer is not null ? Task.FromResult(answer) : base.SendAsync(request, cancellationToken);
+            if (answer is not null) return Task.FromResult(answer);
+            return AnswerLater?.Invoke(request) ?? base.SendAsync(request, cancellationToken);
         }
 
         public static HttpResponseMessage Json(string json) =>

@@ -258,4 +258,58 @@ public sealed class FriendsAtHomeTests
         bed.Run(0.5f);
         Assert.Equal(reads, bed.Network.Count("friend/recommendation"));
     }
+
+    [Fact]
+    public void The_profile_drops_the_figures_of_a_player_it_no_longer_shows_and_keeps_the_chosen_tab()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        var first = Peer(bed, "First");
+        var second = Peer(bed, "Second");
+        var screen = OpenFriends(bed, driver);
+        // The first player's answer is kept back until the second player's figures are shown.
+        var firstAnswer = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        bed.Network.AnswerLater = r => r.RequestUri!.AbsolutePath.EndsWith("statistics/summary/" + first, StringComparison.Ordinal) ? firstAnswer.Task : null;
+        var popup = screen.ProfilePopUp!;
+        screen.ShowFriendPopUp(FriendListType.Recommended, new FriendsData { PlayerId = first, PlayerName = "First" });
+        bed.Run(0.5f);
+        driver.Click(POPUP + "/Tabs/Tab2");
+        Assert.Equal(2, popup.CurrentStatPanelIndex);
+        screen.ShowFriendPopUp(FriendListType.Recommended, new FriendsData { PlayerId = second, PlayerName = "<b>Second</b>" });
+        Assert.Equal(StatisticsPanel.NO_FIGURE, popup.StatisticsPanels[2]!.Figure(0));
+        Assert.True(bed.RunUntil(() => popup.StatisticsPanels[0]!.Figure(0) == "0"), "the second player's figures did not arrive");
+
+        var stale = ShellTestBed.RewritingHandler.Json("""{"successful":true,"results":[{"gameTypeId":1,"gamePlayed":99,"wins":9,"loses":90}]}""");
+        firstAnswer.SetResult(stale);
+        bed.Run(1f);
+        Assert.Equal("0", popup.StatisticsPanels[0]!.Figure(0));
+        Assert.Equal(2, popup.CurrentStatPanelIndex);
+        Assert.Equal([false, false, true], popup.StatisticsPanels.Select(p => p!.gameObject.activeSelf));
+        Assert.Equal(Marlowin.Engine.UI.RichText.Escape("<b>Second</b>"), popup.PlayerNameText!.text);
+    }
+
+    [Theory]
+    [InlineData("GOOGLE", "GUEST", true, false)]
+    [InlineData("GUEST", "GOOGLE", false, true)]
+    [InlineData("GUEST", "GUEST", true, false)]
+    [InlineData("GOOGLE", "GOOGLE", false, false)]
+    public void A_guest_on_either_side_sees_a_warning_and_no_buttons(string viewed, string viewer, bool viewerWarning, bool viewedWarning)
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        var popup = OpenFriends(bed, driver).ProfilePopUp!;
+        popup.SetActionButtons(FriendListType.Friends);
+
+        popup.SetActionButtons(FriendListType.Recommended, viewed, viewer);
+
+        Assert.Equal((viewerWarning, viewedWarning), (popup._guestWarning!.activeSelf, popup._opponentGuestWarning!.activeSelf));
+        var buttons = !viewerWarning && !viewedWarning;
+        Assert.Equal(buttons, popup.IsGroupShown(FriendListType.Recommended));
+        Assert.False(popup.IsGroupShown(FriendListType.Friends));
+        // Only the buttons' form moves the avatar; a warning leaves it where the last call put it.
+        Assert.Equal(buttons ? 0f : FriendsProfilePopUp.FRIEND_AVATAR_Y, ((Marlowin.Engine.UI.RectTransform)popup.PlayerAvatar!.transform).anchoredPosition.y);
+
+        popup.SetActionButtons(FriendListType.Error);
+        Assert.Equal(buttons, popup.IsGroupShown(FriendListType.Recommended));
+    }
 }
