@@ -68,6 +68,16 @@ public sealed class FriendsItem : MonoBehaviour
         _friendListType = listType;
     }
 
+    /// <summary>Whether the row shows a button group of the relation.</summary>
+    public bool IsGroupShownFor(FriendListType listType)
+    {
+        foreach (var group in ItemButtonInfos)
+        {
+            if (group != null && group.ButtonType == listType && group.gameObject.activeSelf) return true;
+        }
+        return false;
+    }
+
     public void SetPlayerSprites(Sprite? avatar, Sprite? frame)
     {
         if (PlayerAvatar != null) PlayerAvatar.sprite = avatar != null ? avatar : DefaultAvatar;

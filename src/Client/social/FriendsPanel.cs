@@ -41,6 +41,8 @@ public sealed class FriendsPanel : MonoBehaviour, IScrollPooling
     {
         _friendsDataList = contentDataList;
         if (FriendsScroll == null) return;
+        // A panel enabled before its scroll list was linked has not subscribed yet.
+        if (isActiveAndEnabled) Subscribe();
         FriendsScroll.InitializeScroll(contentDataList.Count);
         _firstFriends.Clear();
         var firstItems = new List<RectTransform>();

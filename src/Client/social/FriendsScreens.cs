@@ -80,7 +80,8 @@ public static class FriendsScreens
         return screen;
     }
 
-    private static FriendsPanel ListPanel(Transform parent, FriendListType kind)
+    /// <summary>One relation's list: the pooled scroll list, its hidden copy for resets, the loading and empty states.</summary>
+    public static FriendsPanel ListPanel(Transform parent, FriendListType kind)
     {
         var root = Ui.Rect(parent, kind.ToString(), Place.Stretch());
         var panel = root.gameObject.AddComponent<FriendsPanel>();
@@ -100,7 +101,8 @@ public static class FriendsScreens
         return panel;
     }
 
-    private static FriendsItem RowTemplate(Transform parent)
+    /// <summary>The hidden row every list copies: avatar, name, level, online tag, profile button and action groups.</summary>
+    public static FriendsItem RowTemplate(Transform parent)
     {
         var cell = Ui.Panel(parent, "FriendsItemTemplate", Place.TopBand(ROW_HEIGHT), PanelLook.Dark);
         var row = cell.gameObject.AddComponent<FriendsItem>();
