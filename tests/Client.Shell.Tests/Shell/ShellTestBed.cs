@@ -83,6 +83,16 @@ internal sealed class ShellTestBed : IDisposable
         Host.Step();
     }
 
+    /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
+    public static ShellTestBed GuestAtHome()
+    {
+        var bed = new ShellTestBed();
+        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+        return bed;
+    }
+
     public bool RunUntil(Func<bool> condition, float virtualSeconds = 15f) => Host.RunUntil(condition, virtualSeconds, REAL_WAIT_MS);
 
     /// <summary>Runs frames for this much virtual time, waiting for real I/O along the way.</summary>

@@ -23,10 +23,7 @@ public sealed class FriendsAtHomeTests
 
     private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
     {
-        var bed = new ShellTestBed();
-        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
-        bed.StartApp();
-        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+        var bed = ShellTestBed.GuestAtHome();
         var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
         bed.Run(2f);
         return (bed, driver);
