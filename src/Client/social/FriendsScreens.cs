@@ -136,19 +136,8 @@ public static class FriendsScreens
         popup.GenderImage = popup.PlayerAvatar.GenderImage;
         popup.PlayerNameText = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(320, 0, 760, 70), TextStyle.Title);
         popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.Heading);
-        var tabs = Ui.Row(body, "Tabs", Place.TopLeft(320, 90, 1100, 80), 20f);
-        var panels = Ui.Rect(body, "Stats", Place.Stretch(320, 190, 0, 130));
-        string[] tabKeys = ["allGames", "knockGin", "straightGin"];
-        for (var i = 0; i < tabKeys.Length; i++)
-        {
-            var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(tabKeys[i]), Place.Size(340, 80), ButtonLook.Blue);
-            tab.onClick.AddListener(() => popup.OnStatsButtonPressed(index));
-            tab.interactable = i != 0;
-            popup.StatPanelButtons[i] = tab;
-            popup.StatisticsPanels[i] = ProfileScreens.StatisticsTab(panels, "Panel" + i);
-            popup.StatisticsPanels[i]!.gameObject.SetActive(i == 0);
-        }
+        ProfileScreens.StatisticsTabs(body, Place.TopLeft(320, 90, 1100, 80), 80, Place.Stretch(320, 190, 0, 130), popup.StatPanelButtons, popup.StatisticsPanels,
+            popup.OnStatsButtonPressed);
         popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), screen.OnPopUpActionButtonPressed);
         foreach (var group in popup.ActionButtonInfos) group!.gameObject.SetActive(false);
         popup._guestWarning = Ui.Label(body, "GuestWarning", UiText.Localized("guestWarning"), Place.Bottom(0, 1200, 110), TextStyle.OnLight)

@@ -54,18 +54,8 @@ public static class ProfileScreens
         rankButton.targetGraphic = profile.RankImage;
         rankButton.onClick.AddListener(profile.OnRankButtonPressed);
 
-        var tabs = Ui.Row(body, "Tabs", Place.TopLeft(270, 260, 1100, 90), 20f);
-        var panels = Ui.Rect(body, "Stats", Place.Stretch(270, 370, 20, 0));
-        for (var i = 0; i < TAB_KEYS.Length; i++)
-        {
-            var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, 90), ButtonLook.Blue);
-            tab.onClick.AddListener(() => profile.OnStatsButtonPressed(index));
-            tab.interactable = i != 0;
-            profile.StatPanelButtons[i] = tab;
-            profile.StatisticsPanels[i] = StatisticsTab(panels, "Panel" + i);
-            profile.StatisticsPanels[i]!.gameObject.SetActive(i == 0);
-        }
+        StatisticsTabs(body, Place.TopLeft(270, 260, 1100, 90), 90, Place.Stretch(270, 370, 20, 0), profile.StatPanelButtons, profile.StatisticsPanels,
+            profile.OnStatsButtonPressed);
         root.gameObject.SetActive(false);
 
         var changer = NameChanger(popups, root.gameObject);
@@ -76,6 +66,23 @@ public static class ProfileScreens
         bar._profilePopup = general;
         if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
+    }
+
+    /// <summary>The three statistics tabs of a profile with their buttons, the first shown.</summary>
+    public static void StatisticsTabs(Transform body, Place tabsPlace, float tabHeight, Place panelsPlace, Button?[] buttons, StatisticsPanel?[] panels, Action<int> press)
+    {
+        var tabs = Ui.Row(body, "Tabs", tabsPlace, 20f);
+        var area = Ui.Rect(body, "Stats", panelsPlace);
+        for (var i = 0; i < TAB_KEYS.Length; i++)
+        {
+            var index = i;
+            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, tabHeight), ButtonLook.Blue);
+            tab.onClick.AddListener(() => press(index));
+            tab.interactable = i != 0;
+            buttons[i] = tab;
+            panels[i] = StatisticsTab(area, "Panel" + i);
+            panels[i]!.gameObject.SetActive(i == 0);
+        }
     }
 
     /// <summary>Eight rows of a title and a figure, the figures "-" until the statistics arrive.</summary>
