@@ -46,10 +46,6 @@ public sealed partial class FriendsController : MonoBehaviour
     private List<long> _aliveList = new();
     private Action<string>? _submit;
 
-    public int CurrentPanelIndex => _currentPanelIndex;
-
-    public FriendsData? PopUpUserData => _popUpUserData;
-
     protected override void OnEnable()
     {
         if (NotificationCanvas.Inst is { } canvas) canvas.DisableFriendshipNotification();

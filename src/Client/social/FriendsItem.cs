@@ -25,8 +25,6 @@ public sealed class FriendsItem : MonoBehaviour
     private FriendListType _friendListType;
     public GenderImage? GenderImage;
 
-    public FriendListType ListType => _friendListType;
-
     public void SetFriendInfo(FriendsData friendInfo)
     {
         _friendData = friendInfo;

@@ -84,9 +84,9 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
-    public static ShellTestBed GuestAtHome()
+    public static ShellTestBed GuestAtHome(Action? beforeScenes = null)
     {
-        var bed = new ShellTestBed();
+        var bed = new ShellTestBed(beforeScenes);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");

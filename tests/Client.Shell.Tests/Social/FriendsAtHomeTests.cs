@@ -21,9 +21,9 @@ public sealed class FriendsAtHomeTests
     private const string SCREEN = "FriendsScreen/Frame/Body";
     private const string POPUP = "FriendsProfilePopUp/Frame/Body";
 
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
+    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
     {
-        var bed = ShellTestBed.GuestAtHome();
+        var bed = ShellTestBed.GuestAtHome(beforeScenes);
         var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
         bed.Run(2f);
         return (bed, driver);
@@ -308,5 +308,23 @@ public sealed class FriendsAtHomeTests
 
         popup.SetActionButtons(FriendListType.Error);
         Assert.Equal(buttons, popup.IsGroupShown(FriendListType.Recommended));
+    }
+
+    [Fact]
+    public void The_social_sandbox_opens_the_friends_screen_once_home_shows_with_its_first_list_loaded()
+    {
+        try
+        {
+            var (bed, _) = GuestAtHome(() => SocialSandbox.Requested = SocialSandbox.FRIENDS);
+            using var __ = bed;
+            var screen = References.Inst!.FriendsCont!;
+            Assert.True(bed.RunUntil(() => screen.gameObject.activeInHierarchy && screen.FriendsPanels[0]!.IsInitialized), "the sandbox did not open the friends screen");
+            Assert.False(screen.PanelButtons[0]!.interactable);
+            Assert.True(screen.SearchButton!.interactable);
+        }
+        finally
+        {
+            SocialSandbox.Requested = null;
+        }
     }
 }
