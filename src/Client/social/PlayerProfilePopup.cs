@@ -103,23 +103,7 @@ public sealed class PlayerProfilePopup : MonoBehaviour
     {
         var answer = await RestManager.ServiceStatistics.GetStatisticsSummaryList(GAME_TYPE_IDS);
         if (this == null || answer == null || !answer.successful) return;
-        var results = answer.results ?? new List<StatisticsSummaryListModel>();
-        if (StatisticsPanels.Length > 0 && StatisticsPanels[0] is { } overall) overall.SetOverallStats(results);
-        foreach (var summary in results)
-        {
-            if (summary == null) continue;
-            var index = summary.gameTypeId switch
-            {
-                KNOCK_GIN_TYPE => 1,
-                STRAIGHT_GIN_TYPE => 2,
-                _ => -1,
-            };
-            if (index > 0 && index < StatisticsPanels.Length && StatisticsPanels[index] is { } panel) panel.SetStats(summary);
-        }
-        for (var i = 0; i < StatisticsPanels.Length; i++)
-        {
-            if (StatisticsPanels[i] is { } panel) panel.gameObject.SetActive(i == _currentStatPanelIndex);
-        }
+        StatisticsPanel.FillTabs(StatisticsPanels, answer.results, _currentStatPanelIndex);
     }
 
     public void OnStatsButtonPressed(int buttonIndex)

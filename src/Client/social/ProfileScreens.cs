@@ -54,18 +54,8 @@ public static class ProfileScreens
         rankButton.targetGraphic = profile.RankImage;
         rankButton.onClick.AddListener(profile.OnRankButtonPressed);
 
-        var tabs = Ui.Row(body, "Tabs", Place.TopLeft(270, 260, 1100, 90), 20f);
-        var panels = Ui.Rect(body, "Stats", Place.Stretch(270, 370, 20, 0));
-        for (var i = 0; i < TAB_KEYS.Length; i++)
-        {
-            var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, 90), ButtonLook.Blue);
-            tab.onClick.AddListener(() => profile.OnStatsButtonPressed(index));
-            tab.interactable = i != 0;
-            profile.StatPanelButtons[i] = tab;
-            profile.StatisticsPanels[i] = StatisticsTab(panels, "Panel" + i);
-            profile.StatisticsPanels[i]!.gameObject.SetActive(i == 0);
-        }
+        StatisticsTabs(body, Place.TopLeft(270, 260, 1100, 90), 90, Place.Stretch(270, 370, 20, 0), profile.StatPanelButtons, profile.StatisticsPanels,
+            profile.OnStatsButtonPressed);
         root.gameObject.SetActive(false);
 
         var changer = NameChanger(popups, root.gameObject);
@@ -76,6 +66,23 @@ public static class ProfileScreens
         bar._profilePopup = general;
         if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
+    }
+
+    /// <summary>The three statistics tabs of a profile with their buttons, the first shown.</summary>
+    public static void StatisticsTabs(Transform body, Place tabsPlace, float tabHeight, Place panelsPlace, Button?[] buttons, StatisticsPanel?[] panels, Action<int> press)
+    {
+        var tabs = Ui.Row(body, "Tabs", tabsPlace, 20f);
+        var area = Ui.Rect(body, "Stats", panelsPlace);
+        for (var i = 0; i < TAB_KEYS.Length; i++)
+        {
+            var index = i;
+            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, tabHeight), ButtonLook.Blue);
+            tab.onClick.AddListener(() => press(index));
+            tab.interactable = i != 0;
+            buttons[i] = tab;
+            panels[i] = StatisticsTab(area, "Panel" + i);
+            panels[i]!.gameObject.SetActive(i == 0);
+        }
     }
 
     /// <summary>Eight rows of a title and a figure, the figures "-" until the statistics arrive.</summary>
@@ -168,9 +175,10 @@ public static class ProfileScreens
         return item;
     }
 
-    private static GeneralPopup ErrorMessage(Transform popups)
+    /// <summary>A message pop-up with a title and one button, hidden until a message is set.</summary>
+    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup")
     {
-        var (root, frame) = PopupRoot(popups, "RankErrorPopup", Place.Centre(1100, 560), "error");
+        var (root, frame) = PopupRoot(popups, name, Place.Centre(1100, 560), "error");
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
         popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
@@ -181,7 +189,7 @@ public static class ProfileScreens
         return popup;
     }
 
-    private static (RectTransform Root, PopupFrame Frame) PopupRoot(Transform parent, string name, Place place, string titleKey)
+    public static (RectTransform Root, PopupFrame Frame) PopupRoot(Transform parent, string name, Place place, string titleKey)
     {
         var root = Ui.Rect(parent, name, Place.Stretch());
         Ui.Backdrop(root);
@@ -189,7 +197,7 @@ public static class ProfileScreens
         return (root, frame);
     }
 
-    private static GameObject Loading(Transform parent)
+    public static GameObject Loading(Transform parent)
     {
         var cover = Ui.Image(parent, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
         WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));

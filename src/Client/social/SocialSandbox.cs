@@ -10,8 +10,9 @@ namespace Pavex.Scripts.Component;
 public sealed class SocialSandbox : MonoBehaviour
 {
     public const string PROFILE = "profile";
+    public const string FRIENDS = "friends";
 
-    public static readonly string[] Screens = [PROFILE];
+    public static readonly string[] Screens = [PROFILE, FRIENDS];
 
     /// <summary>The screen to open at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -23,12 +24,20 @@ public sealed class SocialSandbox : MonoBehaviour
 
     protected override void Update()
     {
-        if (_opened || Requested != PROFILE) return;
+        if (_opened || Requested == null) return;
         var home = Home.Inst;
         var links = References.Inst;
-        if (home == null || !home.IsShown || links == null || links.PlayerProfile == null) return;
-        _opened = true;
-        var popup = links.PlayerProfile.GetComponent<GeneralPopup>();
-        if (popup != null) popup.EnablePopUp(false);
+        if (home == null || !home.IsShown || links == null) return;
+        if (Requested == PROFILE && links.PlayerProfile != null)
+        {
+            _opened = true;
+            var popup = links.PlayerProfile.GetComponent<GeneralPopup>();
+            if (popup != null) popup.EnablePopUp(false);
+        }
+        else if (Requested == FRIENDS)
+        {
+            _opened = true;
+            home.FriensButtonClicked();
+        }
     }
 }

@@ -104,6 +104,31 @@ public sealed class StatisticsPanel : MonoBehaviour
         Write(games, wins, losses, current, best, total, largest, gins);
     }
 
+    /// <summary>
+    /// Fills the three tabs of a profile from one answer (all games, then each summary in its game type's
+    /// tab) and shows only the selected tab.
+    /// </summary>
+    public static void FillTabs(StatisticsPanel?[] panels, List<StatisticsSummaryListModel>? answer, int selected)
+    {
+        var results = answer ?? new List<StatisticsSummaryListModel>();
+        if (panels.Length > 0 && panels[0] is { } overall) overall.SetOverallStats(results);
+        foreach (var summary in results)
+        {
+            if (summary == null) continue;
+            var index = summary.gameTypeId switch
+            {
+                PlayerProfilePopup.KNOCK_GIN_TYPE => 1,
+                PlayerProfilePopup.STRAIGHT_GIN_TYPE => 2,
+                _ => -1,
+            };
+            if (index > 0 && index < panels.Length && panels[index] is { } panel) panel.SetStats(summary);
+        }
+        for (var i = 0; i < panels.Length; i++)
+        {
+            if (panels[i] is { } panel) panel.gameObject.SetActive(i == selected);
+        }
+    }
+
     /// <summary>The figure of a label as shown, for the screens that read it back.</summary>
     public string Figure(int index) => index < StatsTexts.Length && StatsTexts[index] is { } label ? label.text : "";
 

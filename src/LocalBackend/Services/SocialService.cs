@@ -96,7 +96,7 @@ public sealed class SocialService(ServiceContext context)
     {
         if (Relations.RemoveFriendship(c, tx, userId, other) == 0)
         {
-            throw context.Refuse("notFriends");
+            throw context.Refuse("notAFriend");
         }
     });
 

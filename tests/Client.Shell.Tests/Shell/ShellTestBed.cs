@@ -84,6 +84,16 @@ internal sealed class ShellTestBed : IDisposable
         Host.Step();
     }
 
+    /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
+    public static ShellTestBed GuestAtHome(Action? beforeScenes = null)
+    {
+        var bed = new ShellTestBed(beforeScenes);
+        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+        return bed;
+    }
+
     public bool RunUntil(Func<bool> condition, float virtualSeconds = 15f) => Host.RunUntil(condition, virtualSeconds, REAL_WAIT_MS);
 
     /// <summary>Runs frames for this much virtual time, waiting for real I/O along the way.</summary>
@@ -112,6 +122,9 @@ internal sealed class ShellTestBed : IDisposable
         /// <summary>An answer of the test for a request, or null to let the back-end answer.</summary>
         public Func<HttpRequestMessage, HttpResponseMessage?>? Answer { get; set; }
 
+        /// <summary>An answer the test gives later (the task), or null; asked after <see cref="Answer"/>.</summary>
+        public Func<HttpRequestMessage, Task<HttpResponseMessage>?>? AnswerLater { get; set; }
+
         public IReadOnlyList<string> Paths
         {
             get { lock (_gate) return _paths.ToArray(); }
@@ -123,7 +136,8 @@ internal sealed class ShellTestBed : IDisposable
         {
             lock (_gate) _paths.Add(request.Method + " " + request.RequestUri!.PathAndQuery);
             var answer = Answer?.Invoke(request);
-            return answer is not null ? Task.FromResult(answer) : base.SendAsync(request, cancellationToken);
+            if (answer is not null) return Task.FromResult(answer);
+            return AnswerLater?.Invoke(request) ?? base.SendAsync(request, cancellationToken);
         }
 
         public static HttpResponseMessage Json(string json) =>

@@ -14,6 +14,12 @@ public class SocialSandboxOptionTests
     }
 
     [Theory]
+    [InlineData("profile")]
+    [InlineData("friends")]
+    public void Each_social_screen_is_taken(string screen) =>
+        Assert.Equal(screen, LaunchOptions.Parse(["--social-sandbox", screen]).SocialSandboxScreen);
+
+    [Theory]
     [InlineData("--social-sandbox", "shop")]
     [InlineData("--social-sandbox")]
     [InlineData("--social-sandbox", "profile", "--gallery")]

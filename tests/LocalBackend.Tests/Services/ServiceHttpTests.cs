@@ -168,6 +168,19 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
         Assert.Equal(3000, gold);
     }
 
+    [Fact]
+    public async Task Removing_a_player_who_is_no_friend_is_refused_with_its_own_text_not_the_gift_text()
+    {
+        var first = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var second = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var secondId = Encoding.ASCII.GetString(Convert.FromBase64String(second["Basic ".Length..])).Split(':')[0];
+
+        var (_, envelope) = await SendAsync<object>(HttpMethod.Delete, "/social-network/v1/api/friend/remove?gameId=Marlowin&removeUserId=" + secondId, first);
+
+        Assert.False(envelope.successful);
+        Assert.Equal("This player is not your friend.", envelope.errorDescription);
+    }
+
     [Theory]
     [InlineData("/social-network/v1/api/friend/?gameId=Marlowin")]
     [InlineData("/social-network/v1/api/friend/recommendation/?gameId=Marlowin")]

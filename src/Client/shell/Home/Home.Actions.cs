@@ -165,6 +165,8 @@ public sealed partial class Home
     /// <summary>The friends button of the layout: the friends screen opens it.</summary>
     public void FriensButtonClicked()
     {
+        var screen = References.Inst != null ? References.Inst.FriendsCont : null;
+        if (screen != null) screen.gameObject.SetActive(true);
     }
 
     public void OnInternetConnectionLost()

@@ -117,6 +117,7 @@ public static class HomeScene
         ProfileScreens.Build(popups, bar, registry);
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
+        FriendsScreens.Build(canvas, popups, home, registry);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
