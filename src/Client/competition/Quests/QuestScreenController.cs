@@ -36,8 +36,9 @@ public sealed class QuestScreenController : MonoBehaviour
     /// <summary>Opens the home currency shop; the home scene's builder sets it.</summary>
     public Action? OpenShop;
 
-    /// <summary>Makes a row for a list longer than the rows laid out; null where rows cannot be made.</summary>
-    public Func<bool, QuestItem>? CreateRow;
+    /// <summary>Make a row for a list longer than the rows laid out; null where rows cannot be made.</summary>
+    public Func<QuestItem>? CreateQuestRow;
+    public Func<QuestItem>? CreateMissionRow;
 
     private List<QuestModel>? _questList;
     private List<MissionModel>? _missionList;
@@ -191,7 +192,8 @@ public sealed class QuestScreenController : MonoBehaviour
 
     private int PrepareRows<T>(List<T> list, List<QuestItem> rows, bool missions) where T : QuestModel
     {
-        while (rows.Count < list.Count && CreateRow != null) rows.Add(CreateRow(missions));
+        var create = missions ? CreateMissionRow : CreateQuestRow;
+        while (rows.Count < list.Count && create != null) rows.Add(create());
         for (var i = 0; i < rows.Count; i++) rows[i].gameObject.SetActive(i < list.Count);
         if (rows.Count < list.Count) throw new InvalidOperationException("More entries than rows");
         foreach (var row in rows) row.Owner = this;

@@ -233,6 +233,7 @@ public sealed partial class Home : BaseCanvas
         {
             UpdateAvatarControler();
             SetCampaignCountNotification?.Invoke();
+            _ = DRELK.Online.Quests.QuestScreens.AfterHomeLoad();
         }
         catch (Exception e)
         {
