@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         lockImage.gameObject.SetActive(false);
 
         TableTalkKit.BuildChat(canvas, hud, refs);
+        DRELK.Online.Quests.QuestTable.Build(canvas, hud, refs, built.Game);
 
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
