@@ -22,6 +22,8 @@ public static class QuestScreens
     public static QuestScreenController Build(Transform popups, References registry, bool inGameScene)
     {
         var root = Ui.Rect(popups, inGameScene ? "QuestScreenGameScene" : "QuestScreen", Place.Stretch());
+        // Built closed: the screen's first opening is the player's, not the builder's.
+        root.gameObject.SetActive(false);
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("quests", LocalizationManager.TextType.UPPER), closable: true);
         var popup = root.gameObject.AddComponent<GeneralPopup>();
