@@ -22,7 +22,12 @@ internal sealed class QuestScreenBed : IDisposable
         var button = Ui.Button(canvas, "QuestButton", UiText.Plain(""), Place.Centre(100, 100));
         Badge = QuestScreens.Badge(button.transform, Registry, inGameScene);
         QuestScreens.Hint(Badge, popups, Place.Centre(300, 100));
-        _rest.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(Answer(r.Url)));
+        _rest.Handler.Respond = r =>
+        {
+            var gate = PurchaseGate;
+            if (gate != null && r.Url.Contains("inventory/user", StringComparison.Ordinal)) return gate.Task;
+            return Task.FromResult(RecordingHandler.Json(Answer(r.Url)));
+        };
         _rest.Host.Step();
     }
 
@@ -44,6 +49,9 @@ internal sealed class QuestScreenBed : IDisposable
     public bool PurchaseSucceeds { get; set; } = true;
 
     public long Gems { get; set; } = 100;
+
+    /// <summary>When set, the purchase's answer waits for it, as a slow store's would.</summary>
+    public TaskCompletionSource<HttpResponseMessage>? PurchaseGate { get; set; }
 
     public RecordingHandler Handler => _rest.Handler;
 
@@ -72,7 +80,7 @@ internal sealed class QuestScreenBed : IDisposable
         if (url.Contains("/mission?", StringComparison.Ordinal)) return Results(Missions);
         if (url.Contains("/quest?", StringComparison.Ordinal)) return Results(Quests);
         if (url.EndsWith("/user", StringComparison.Ordinal))
-            return "{\"successful\":true,\"result\":{\"id\":70001,\"balanceMap\":{\"GOLD\":1000,\"GEM\":" + Gems + "}}}";
+            return "{\"successful\":true,\"result\":{\"id\":70001,\"balanceMap\":{\"GOLD\":{\"amount\":1000},\"GEM\":{\"amount\":" + Gems + "}}}}";
         return RecordingHandler.OK_ENVELOPE;
     }
 

@@ -1,4 +1,5 @@
 using DRELK.Online.Quests;
+using Marlowin.Client.Tests.Rest;
 
 namespace Marlowin.Client.Tests.Quests;
 
@@ -25,10 +26,12 @@ public class QuestScreenTests
         bed.Screen.gameObject.SetActive(true);
         bed.Host.Step();
         var before = bed.Count("/quest?");
+        Assert.Equal(QuestItem.ItemState.Done, bed.Screen._questItems[0].State);
+        bed.Quests = DONE_OPEN_LOCKED.Replace("\"done\":true", "\"done\":true,\"claimed\":true", StringComparison.Ordinal);
         bed.Screen._questItems[0].PlayClicked();
+        bed.RunFor(0.5f);
 
         Assert.Equal(QuestItem.ItemState.Claimed, bed.Screen._questItems[0].State);
-        bed.RunFor(0.5f);
         Assert.Single(bed.Handler.Requests, r => r.Method == HttpMethod.Post && r.Url.EndsWith("&id=1", StringComparison.Ordinal));
         Assert.True(bed.Count("/quest?") - before >= 3, "the claim itself and a refresh at its start and end");
     }
@@ -89,6 +92,7 @@ public class QuestScreenTests
     {
         using var bed = new QuestScreenBed { Missions = "[{\"id\":7,\"totalCount\":2,\"currentCount\":1,\"remainingSecs\":3725,\"missionType\":1},{\"id\":8,\"totalCount\":2,\"remainingSecs\":0,\"missionType\":1}]" };
         bed.Screen.gameObject.SetActive(true);
+        bed.Screen.OnPanelButtonPressed(1);
         bed.Await(bed.Screen.UpdateMission(true));
         var row = bed.Screen._missionItems[0];
         var label = row._remainingTimeText!;
@@ -96,8 +100,6 @@ public class QuestScreenTests
         Assert.Equal("<sprite=0>01:02:04", label.text);
         bed.RunFor(1.01f);
         Assert.Equal("<sprite=0>01:02:03", label.text);
-        Assert.Equal(QuestItem.ItemState.TimeEnd, bed.Screen._missionItems[1].State);
-        Assert.Equal("Buy for <sprite=2>20", bed.Screen._missionItems[1]._playClaimText!.text);
     }
 
     [Fact]
@@ -108,19 +110,27 @@ public class QuestScreenTests
         bed.Screen.gameObject.SetActive(true);
         bed.Await(bed.Screen.UpdateMission(true));
         var row = bed.Screen._missionItems[0];
+        Assert.Equal(QuestItem.ItemState.TimeEnd, row.State);
+        Assert.Equal("Buy for <sprite=2>20", row._playClaimText!.text);
+
+        bed.PurchaseGate = new TaskCompletionSource<HttpResponseMessage>();
 
         row.PlayClicked();
+        bed.RunFor(0.2f);
         row.PlayClicked();
+        bed.Missions = "[{\"id\":8,\"totalCount\":2,\"remainingSecs\":3600,\"missionType\":1}]";
+        RecordingHandler.Complete(bed.PurchaseGate, RecordingHandler.Json(RecordingHandler.OK_ENVELOPE));
         bed.RunFor(0.5f);
 
-        Assert.True(1 == bed.Count("inventory/user"), string.Join("\n", bed.Urls));
+        Assert.Equal(1, bed.Count("inventory/user"));
         Assert.Contains("inventoryId=501", bed.Urls.Single(u => u.Contains("inventory/user", StringComparison.Ordinal)));
         Assert.Single(bed.Handler.Requests, r => r.Method == HttpMethod.Put && r.Url.EndsWith("missionType=HOUR", StringComparison.Ordinal));
+        Assert.Equal(QuestItem.ItemState.Active, row.State);
     }
 
     [Theory]
     [InlineData(2, 20)]
-    [InlineData(1, 100)]
+    [InlineData(1, 20)]
     public void Nothing_is_bought_without_a_product_for_the_class_or_with_gems_only_equal_to_the_price(int missionType, long gems)
     {
         using var bed = new QuestScreenBed { Gems = gems, Missions = "[{\"id\":8,\"totalCount\":2,\"remainingSecs\":0,\"missionType\":" + missionType + "}]" };

@@ -165,7 +165,8 @@ public static class QuestScreens
             row._remainingTimeText = Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading);
         }
         row._playClaimButton = Ui.Button(cell, "PlayClaim", UiText.Plain(""), Place.Right(20, 300, 110), ButtonLook.Green);
-        row._playClaimText = row._playClaimButton.GetComponentInChildren<Text>();
+        var caption = row._playClaimButton.transform.Find("Caption");
+        row._playClaimText = caption != null ? caption.GetComponent<Text>() : null;
         row._playClaimButton.onClick.AddListener(row.PlayClicked);
         var locked = Ui.Image(cell, "Locked", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
         Ui.Image(locked.transform, "Lock", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Lock"), Color.white);
