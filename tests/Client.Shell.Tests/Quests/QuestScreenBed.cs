@@ -65,6 +65,8 @@ internal sealed class QuestScreenBed : IDisposable
 
     public void Await(Task task) => _rest.Await(task);
 
+    public T Await<T>(Task<T> task) => _rest.Await(task);
+
     public void RunFor(float seconds) => _rest.RunFor(seconds);
 
     public void Dispose() => _rest.Dispose();
