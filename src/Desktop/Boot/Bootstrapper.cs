@@ -127,6 +127,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
         else
         {
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
+            DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();

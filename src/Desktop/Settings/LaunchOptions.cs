@@ -6,7 +6,7 @@ using Pavex.Scripts.Component;
 namespace Marlowin.Desktop.Settings;
 
 /// <summary>
-/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox", "--table-talk-sandbox STAGE", "--social-sandbox SCREEN",
+/// What this run should do, from the command line: "--gallery", "--motion-gallery", "--widget-gallery", "--table-sandbox", "--chrome-sandbox STAGE", "--game-sandbox", "--table-talk-sandbox STAGE", "--social-sandbox SCREEN", "--quests-sandbox TAB",
 /// "--screenshot PATH --frames N", "--screenshot-after home" (count the frames from the
 /// home screen's first showing; "play-popup" and "play" from the lobby's auto-play switch filling the play
 /// pop-up and pressing its Play; "settings" from opening home's settings screen once home shows; for CI and tests), "--link URL" (the link the app is opened with), "--input-script FILE" (tests and CI only). Everything else is handed to the configuration as settings.
@@ -33,6 +33,9 @@ internal sealed class LaunchOptions
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
+    /// <summary>The quest pop-up's tab to open at home with "--quests-sandbox" ("quests", "missions"), or null.</summary>
+    public string? QuestsSandboxTab { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -58,7 +61,7 @@ internal sealed class LaunchOptions
         // Asking for help never fails on the other arguments: the text is what explains them.
         if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
-        string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null;
+        string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null, questsTab = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -89,6 +92,11 @@ internal sealed class LaunchOptions
                     talkStage = ValueOf(args, ref i);
                     if (Array.IndexOf(TableTalkSandbox.Stages, talkStage) < 0)
                         throw new FormatException("--table-talk-sandbox needs one of: " + string.Join(", ", TableTalkSandbox.Stages) + ".");
+                    break;
+                case "--quests-sandbox":
+                    questsTab = ValueOf(args, ref i);
+                    if (Array.IndexOf(DRELK.Online.Quests.QuestsSandbox.Tabs, questsTab) < 0)
+                        throw new FormatException("--quests-sandbox needs one of: " + string.Join(", ", DRELK.Online.Quests.QuestsSandbox.Tabs) + ".");
                     break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
@@ -124,6 +132,8 @@ internal sealed class LaunchOptions
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.");
         if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
+        if (questsTab is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--quests-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -138,6 +148,7 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
+            QuestsSandboxTab = questsTab,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

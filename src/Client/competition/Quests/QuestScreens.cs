@@ -86,6 +86,7 @@ public static class QuestScreens
         var screen = Build(popups, registry, false);
         button.onClick.AddListener(screen.Show);
         flow.StepStarters[MenuFlowItem.Mission] = screen.CheckQuestScreenToOpen;
+        if (QuestsSandbox.Requested != null) popups.gameObject.AddComponent<QuestsSandbox>();
         return screen;
     }
 
