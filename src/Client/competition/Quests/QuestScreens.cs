@@ -185,16 +185,8 @@ public static class QuestScreens
 
     private static GeneralPopup Message(Transform popups, string name, string titleKey)
     {
-        var root = Ui.Rect(popups, name, Place.Stretch());
-        Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1100, 560), UiText.Localized(titleKey, LocalizationManager.TextType.UPPER), closable: true);
-        var popup = root.gameObject.AddComponent<GeneralPopup>();
-        popup.PopupTitle = frame.title;
-        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
-        Ui.Button(frame.body!, "Ok", UiText.Localized("ok"), Place.Bottom(0, 360, 110), ButtonLook.Green).onClick.AddListener(popup.OnPositiveResponse);
-        frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
-        root.gameObject.SetActive(false);
+        var popup = PopupTemplates.BuildGeneralPopup(popups, name, false, 1100f, 560f);
+        if (popup.PopupTitle != null) Ui.SetText(popup.PopupTitle, UiText.Localized(titleKey, LocalizationManager.TextType.UPPER));
         return popup;
     }
 }
