@@ -27,4 +27,19 @@ public sealed class QuestsAtHomeTests
         Assert.Equal(0, SessionDataContainer.Inst!.ActiveQuestIndex);
         Assert.All(screen._questItems.Skip(1).Where(r => r.gameObject.activeSelf), r => Assert.Equal(QuestItem.ItemState.Locked, r.State));
     }
+
+    [Theory]
+    [InlineData(QuestsSandbox.QUESTS, 0)]
+    [InlineData(QuestsSandbox.MISSIONS, 1)]
+    public void The_sandbox_opens_the_pop_up_on_the_asked_tab_once_home_shows(string tab, int panel)
+    {
+        using var bed = new ShellTestBed(() => QuestsSandbox.Requested = tab);
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 20f), "home was not reached");
+        var screen = References.Inst!.QuestScreenCont!;
+
+        Assert.True(bed.RunUntil(() => screen.gameObject.activeSelf, 5f), "the pop-up did not open");
+        Assert.Equal(panel, screen.ActivePanelIndex);
+        Assert.True(screen.Panels[panel]!.activeSelf);
+    }
 }
