@@ -13,6 +13,22 @@ internal sealed class ListCache<T> where T : QuestModel
 
     public bool Retrieved { get; private set; }
 
+    /// <summary>
+    /// The list, or null when there is nothing to show: without update the cache answers once a fetch
+    /// brought entries; a failed answer keeps the list but lets the next call ask again.
+    /// </summary>
+    public async Task<List<T>?> Fetch(bool update, Func<Task<OperationResult<T>>> request)
+    {
+        if (!update && TryGet(out var cached)) return cached;
+        var answer = await request();
+        if (!answer.successful || answer.results is null)
+        {
+            MarkFailed();
+            return null;
+        }
+        return Store(answer.results);
+    }
+
     /// <summary>The cached list when a fetch for the present user brought at least one entry.</summary>
     public bool TryGet(out List<T> items)
     {

@@ -18,17 +18,8 @@ public class MissionInfo : SingletonMono<MissionInfo>
     /// <summary>An extension, or the purchase before it, finished.</summary>
     public static event Action<bool>? MissionDeadlineExtended;
 
-    public async Task<List<MissionModel>?> GetActiveMissions(bool updateMissions)
-    {
-        if (!updateMissions && _activeMissions.TryGet(out var cached)) return cached;
-        var answer = await RestManager.ServiceQuest.GetMissionList();
-        if (!answer.successful || answer.results is null)
-        {
-            _activeMissions.MarkFailed();
-            return null;
-        }
-        return _activeMissions.Store(answer.results);
-    }
+    public Task<List<MissionModel>?> GetActiveMissions(bool updateMissions) =>
+        _activeMissions.Fetch(updateMissions, RestManager.ServiceQuest.GetMissionList);
 
     public async Task ClaimMission(int missionId)
     {

@@ -13,17 +13,8 @@ public class QuestInfo : SingletonMono<QuestInfo>
     public static event Action<int, bool>? QuestClaimed;
 
     /// <summary>The list, or null when there is nothing to show; without update the cache answers once it holds entries.</summary>
-    public async Task<List<QuestModel>?> GetActiveQuests(bool updateQuests)
-    {
-        if (!updateQuests && _activeQuests.TryGet(out var cached)) return cached;
-        var answer = await RestManager.ServiceQuest.GetQuestList();
-        if (!answer.successful || answer.results is null)
-        {
-            _activeQuests.MarkFailed();
-            return null;
-        }
-        return _activeQuests.Store(answer.results);
-    }
+    public Task<List<QuestModel>?> GetActiveQuests(bool updateQuests) =>
+        _activeQuests.Fetch(updateQuests, RestManager.ServiceQuest.GetQuestList);
 
     public async Task ClaimQuest(int questId)
     {
