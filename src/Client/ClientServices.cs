@@ -95,6 +95,8 @@ public sealed class ClientServices
         root.Add<InGameBonusInfo>();
         root.Add<InGameItemsInfo>();
         root.Add<RoomInfo>();
+        root.Add<DRELK.Online.Quests.QuestInfo>();
+        root.Add<DRELK.Online.Quests.MissionInfo>();
         root.Add<SocketMatch>();
         // After the hub they follow; the connectivity watch before the checker that subscribes to it on enable.
         root.Add<SocketMessageTracker>();

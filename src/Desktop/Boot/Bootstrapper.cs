@@ -134,6 +134,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
             BonusSandbox.Requested = _launch.BonusSandboxStage;
             StoreSandbox.Requested = _launch.StoreSandboxStage;
+            DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();

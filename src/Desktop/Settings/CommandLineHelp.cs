@@ -25,6 +25,7 @@ internal static class CommandLineHelp
           --social-sandbox SCREEN     Home with a social screen open (profile, friends).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).
+          --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:

@@ -42,6 +42,9 @@ internal sealed class LaunchOptions
     /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom"), or null.</summary>
     public string? StoreSandboxStage { get; private init; }
 
+    /// <summary>The quest pop-up's tab to open at home with "--quests-sandbox" ("quests", "missions"), or null.</summary>
+    public string? QuestsSandboxTab { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -70,6 +73,7 @@ internal sealed class LaunchOptions
         string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null, bonusStage = null;
         string? cardStage = null;
         string? storeStage = null;
+        string? questsTab = null;
         int? frames = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -110,6 +114,11 @@ internal sealed class LaunchOptions
                     bonusStage = ValueOf(args, ref i);
                     if (Array.IndexOf(BonusSandbox.Stages, bonusStage) < 0)
                         throw new FormatException("--bonus-sandbox needs one of: " + string.Join(", ", BonusSandbox.Stages) + ".");
+                    break;
+                case "--quests-sandbox":
+                    questsTab = ValueOf(args, ref i);
+                    if (Array.IndexOf(DRELK.Online.Quests.QuestsSandbox.Tabs, questsTab) < 0)
+                        throw new FormatException("--quests-sandbox needs one of: " + string.Join(", ", DRELK.Online.Quests.QuestsSandbox.Tabs) + ".");
                     break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
@@ -156,6 +165,8 @@ internal sealed class LaunchOptions
             throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
         if (storeStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--store-sandbox opens a shop at home; it cannot be combined with the other sandboxes and galleries.");
+        if (questsTab is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--quests-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -173,6 +184,7 @@ internal sealed class LaunchOptions
             OpponentCardSandboxStage = cardStage,
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
+            QuestsSandboxTab = questsTab,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

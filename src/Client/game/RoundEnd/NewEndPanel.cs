@@ -55,6 +55,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
     {
         WinLoseAnimEnd.AnimEnd += WinLoseAnimEndHandler;
         MissionCompleteFeedbackController.FeedbackAnimEnd += ShowGameEndAnims;
+        DRELK.Online.Quests.QuestScreenController.QuestPopupClosed += QuestPopupClosedHandler;
         var refs = References.Inst;
         if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased += IncreaseGoldText;
         if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased += SetLevelBar;
@@ -70,6 +71,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
     {
         WinLoseAnimEnd.AnimEnd -= WinLoseAnimEndHandler;
         MissionCompleteFeedbackController.FeedbackAnimEnd -= ShowGameEndAnims;
+        DRELK.Online.Quests.QuestScreenController.QuestPopupClosed -= QuestPopupClosedHandler;
         var refs = References.Inst;
         if (refs != null && refs.MoneyEarnAnimationOverlay != null) refs.MoneyEarnAnimationOverlay.OnIncreased -= IncreaseGoldText;
         if (refs != null && refs.ExpEarnAnimationOverlay != null) refs.ExpEarnAnimationOverlay.OnIncreased -= SetLevelBar;

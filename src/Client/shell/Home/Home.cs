@@ -235,6 +235,7 @@ public sealed partial class Home : BaseCanvas
             var refs = References.Inst;
             if (refs != null && refs.HomeScreenIAP != null) refs.HomeScreenIAP.Initialize();
             SetCampaignCountNotification?.Invoke();
+            _ = DRELK.Online.Quests.QuestScreens.AfterHomeLoad();
         }
         catch (Exception e)
         {
