@@ -28,7 +28,10 @@ public sealed class HomeCampaignTests
         // The start-up check of the bonus list looks its mini-game products up too; that look-up is over
         // before a test counts the walk's own.
         Assert.True(bed.RunUntil(() => References.Inst!.BonusCont!.LastPromotionList != null), "the bonus list was not read");
-        bed.Run(0.5f);
+        // So do the currency shop (its cells from the cached shop list, the user for its balances, again after
+        // its retry) and the quest screen (the missions' extension prices).
+        Assert.True(bed.RunUntil(() => References.Inst!.IAP is { IsInitialized: true }, 10f), "the currency shop was not built");
+        bed.Run(4f);
         return bed;
     }
 
