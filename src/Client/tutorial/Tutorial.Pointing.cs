@@ -14,6 +14,17 @@ public sealed partial class Tutorial
         return cam != null ? cam.WorldToScreenPoint(worldPos) : worldPos;
     }
 
+    /// <summary>
+    /// Where an element shows on the screen: a table object through the camera, a control of an overlay canvas
+    /// as it stands (its position already is the screen's).
+    /// </summary>
+    public static Vector3 ScreenPosOf(Transform element)
+    {
+        var canvas = element.GetComponentInParent<Canvas>();
+        var onScreen = canvas != null && canvas.renderMode == RenderMode.ScreenSpaceOverlay;
+        return GetCanvasPos(element.position, !onScreen);
+    }
+
     private static Vector2 SizeOf(Transform element) => element is RectTransform rect ? rect.rect.size : Vector2.zero;
 
     public Tutorial PointTo(Vector3 position, bool useCanvasPos)
