@@ -83,7 +83,7 @@ public sealed partial class OfflineTutorialController : MonoBehaviour
     {
         if (_isMenuTutorial) return;
         var save = SaveGame.Instance;
-        if (save == null || save.TutorialData.IsOfflineTutorialCompleted) return;
+        if (save == null || save.TutorialData.IsOfflineTutorialCompleted || !OpenedForTutorial) return;
         save.TutorialData.IsOfflineTutorialCompleted = true;
         _deckSize = START_DECK_SIZE;
         var hud = Refs != null && Refs.CanvasCont != null ? Refs.CanvasCont : null;
@@ -113,6 +113,17 @@ public sealed partial class OfflineTutorialController : MonoBehaviour
             lastCardFromDiscards = FACE_UP_CARD,
         };
         Later(START_DELAY, StartTutorial);
+    }
+
+    // Only the tutorial's own ways in open the table for it: an online game opened before the first launch's
+    // question was answered must stay the online game.
+    private static bool OpenedForTutorial
+    {
+        get
+        {
+            var session = SessionDataContainer.Inst;
+            return session != null && session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tutorial;
+        }
     }
 
     protected override void Update()

@@ -3,6 +3,8 @@ using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
+using Pavex.Scripts.Model;
+using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The overlay's template in code: the pop-ups, the darkening layers, two generated pointing hands with
@@ -72,6 +74,67 @@ public static class TutorialKit
         tutorial.SetDefaultValues();
         parent.gameObject.SetActive(false);
         return tutorial;
+    }
+
+    /// <summary>
+    /// The game scene's tutorials: the overlay over everything built so far, the table anchors it points at, the
+    /// scripted game, the online hints and the gift pop-up.
+    /// </summary>
+    public static Tutorial ForGame(Transform canvas, References refs, Game game, PlayerTimerPanel timer)
+    {
+        var cards = game.cardController;
+        var rewardPopup = BuildRewardPopup(canvas, out var amount, out var claim);
+        var tutorial = Build(canvas);
+        refs.Tutorial = tutorial;
+        var anchors = tutorial.gameObject.AddComponent<TutorialReferences>();
+        anchors._sortButtonTransform = cards != null && cards._sortButton != null ? cards._sortButton.transform : null;
+        var pass = timer._actionButtonObjects.Length > 0 ? timer._actionButtonObjects[(int)GameActionType.Pass] : null;
+        anchors._actionButtonTransform = pass != null ? pass.transform : timer.transform;
+        anchors._discardTransform = cards != null ? cards.discardPileArea : null;
+        anchors._pileTransform = cards != null ? cards.pileButtonArea : null;
+
+        var script = tutorial.gameObject.AddComponent<OfflineTutorialController>();
+        script._tutorial = tutorial;
+        script._popupTopPosRef = tutorial._popupRect;
+        script._poupUpButtonTransform = tutorial._popupButton != null ? tutorial._popupButton.transform : null;
+        refs.TutorialController = script;
+
+        var hints = tutorial.gameObject.AddComponent<TutorialController>();
+        hints._tutorial = tutorial;
+        game.TutorialCont = hints;
+        if (tutorial._onlineSortObject != null && tutorial._onlineSortObject.GetComponent<Button>() is { } sortObject)
+            sortObject.onClick.AddListener(hints.CompleteSortStep);
+        if (anchors._sortButtonTransform is RectTransform sortRect && tutorial._onlineSortObject != null)
+            tutorial._onlineSortObject.transform.position = sortRect.position;
+
+        var reward = rewardPopup.parent!.gameObject.AddComponent<TutorialRewardController>();
+        reward._tutorialRewardPopup = rewardPopup.gameObject;
+        reward._tutorialReward = amount;
+        claim.onClick.AddListener(reward.OnTutorialGiftClaimed);
+        refs.TutorialRewardCont = reward;
+        return tutorial;
+    }
+
+    /// <summary>The home scene's overlay, with the inert instance of the scripted game.</summary>
+    public static Tutorial ForHome(Transform canvas)
+    {
+        var tutorial = Build(canvas);
+        tutorial.gameObject.AddComponent<OfflineTutorialController>()._isMenuTutorial = true;
+        return tutorial;
+    }
+
+    // Its controller sits on the pop-up's own object, so that it listens for the end panel even while hidden:
+    // the object stays active and only the panel under it is shown.
+    private static RectTransform BuildRewardPopup(Transform canvas, out Text amount, out Button claim)
+    {
+        var holder = Ui.Rect(canvas, "TutorialRewardHolder", Place.Stretch());
+        var popup = Ui.Panel(holder, "TutorialRewardPopup", Place.Centre(900, 600), PanelLook.Light);
+        Ui.Label(popup, "Title", UiText.Localized("tutorialReward"), Place.Top(40, 800, 90), TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
+        amount = Ui.Label(popup, "Amount", UiText.Plain("500"), Place.Centre(600, 140), TextStyle.OnLight);
+        amount.alignment = TextAnchor.MiddleCenter;
+        claim = Ui.Button(popup, "ClaimButton", UiText.Localized("claim"), Place.Bottom(40, 360, 110), ButtonLook.Green);
+        popup.gameObject.SetActive(false);
+        return popup;
     }
 
     private static Image Frame(Transform parent, string name)
