@@ -13,6 +13,8 @@ using Pavex.Scripts.Scene;
 /// </summary>
 public static class TutorialKit
 {
+    public const int SORTING_ORDER = 150;
+
     private static readonly Color SKIN = new(0.98f, 0.82f, 0.68f, 1f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
     private static readonly Color CLEAR = new(0f, 0f, 0f, 0.001f);
@@ -46,7 +48,7 @@ public static class TutorialKit
         tutorial._popupBgButton.onClick.AddListener(tutorial.HighlightButtonClick);
         tutorial._popupTitle = Ui.Label(popup, "Title", UiText.Plain(""), Place.Top(10, 1700, 60), TextStyle.OnLight);
         tutorial._popupExplanation = Ui.Label(popup, "Explanation", UiText.Plain(""), Place.Left(30, Tutorial.EXPLANATION_WIDTH_WITH_BUTTON, 200), TextStyle.OnLight);
-        var button = Ui.Button(popup, "PopupButton", UiText.Plain(""), Place.Right(30, 320, 110), ButtonLook.Green);
+        var button = Ui.Button(popup, "TutorialPopupButton", UiText.Plain(""), Place.Right(30, 320, 110), ButtonLook.Green);
         tutorial._popupButton = button;
         tutorial._popupButtonText = button.GetComponentInChildren<Text>();
         button.onClick.AddListener(tutorial.ButtonClick);
@@ -64,7 +66,7 @@ public static class TutorialKit
         (tutorial._hand, tutorial._handAnimator) = Hand(handParent, "Hand");
         (tutorial._hand2, tutorial._handAnimator2) = Hand(parent, "Hand2");
 
-        var leave = Ui.Button(parent, "LeaveButton", UiText.Localized("close"), Place.TopRight(30, 30, 220, 90), ButtonLook.Gray);
+        var leave = Ui.Button(parent, "TutorialLeaveButton", UiText.Localized("close"), Place.TopRight(30, 30, 220, 90), ButtonLook.Gray);
         leave.onClick.AddListener(tutorial.LeaveButtonClicked);
         tutorial._leaveObject = leave.gameObject;
 
@@ -80,8 +82,10 @@ public static class TutorialKit
     /// The game scene's tutorials: the overlay over everything built so far, the table anchors it points at, the
     /// scripted game, the online hints and the gift pop-up.
     /// </summary>
-    public static Tutorial ForGame(Transform canvas, References refs, Game game, PlayerTimerPanel timer)
+    public static Tutorial ForGame(References refs, Game game, PlayerTimerPanel timer)
     {
+        // Its own canvas: the round's result panels raise theirs, and the last stage explains the points over them.
+        var canvas = Ui.Canvas("TutorialCanvas", SORTING_ORDER);
         var cards = game.cardController;
         var rewardPopup = BuildRewardPopup(canvas, out var amount, out var claim);
         var tutorial = Build(canvas);

@@ -90,7 +90,7 @@ public static class GameSceneBuilder
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
         LowMoneySeat.ForGame(canvas, game);
         game._cardShuffleAnimator = built.Shuffle;
-        TutorialKit.ForGame(canvas, refs, game, timer);
+        TutorialKit.ForGame(refs, game, timer);
         return game;
     }
 
