@@ -18,12 +18,13 @@ public sealed class OfflineTutorialTests : IDisposable
 
     public OfflineTutorialTests()
     {
-        Debug.LogMessageReceived += Record;
         _table = new GameTable(art: true, beforeLoad: () =>
         {
             SaveGame.Instance!.TutorialData.IsOfflineTutorialCompleted = false;
             SessionDataContainer.Inst!.CurrentGame = new CurrentGameInfo(CurrentGameInfo.GameTypeInfo.Tutorial);
         });
+        // After the runtime's reset, which drops the log's listeners; the script's first stage waits a tenth of a second.
+        Debug.LogMessageReceived += Record;
         _pointer = new PointerDriver(_table.Host);
     }
 
