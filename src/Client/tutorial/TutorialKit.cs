@@ -106,6 +106,7 @@ public static class TutorialKit
         var hints = tutorial.gameObject.AddComponent<TutorialController>();
         hints._tutorial = tutorial;
         game.TutorialCont = hints;
+        game.OnRoundEnded += hints.EndTutorial;
         if (tutorial._onlineSortObject != null && tutorial._onlineSortObject.GetComponent<Button>() is { } sortObject)
             sortObject.onClick.AddListener(hints.CompleteSortStep);
         if (anchors._sortButtonTransform is RectTransform sortRect && tutorial._onlineSortObject != null)
