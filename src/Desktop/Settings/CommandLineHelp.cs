@@ -22,6 +22,7 @@ internal static class CommandLineHelp
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat).
           --social-sandbox SCREEN     Home with a social screen open (profile).
+          --tutorial-sandbox STAGE    The scripted first game played up to a stage (0 to 19).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 
         Settings (also from appsettings.json and MARLOWIN_ environment variables), for example:

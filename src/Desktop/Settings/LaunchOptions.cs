@@ -30,6 +30,9 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the table talk to show with "--table-talk-sandbox" ("chat"), or null.</summary>
     public string? TableTalkSandboxStage { get; private init; }
 
+    /// <summary>The stage of the scripted first game to play up to with "--tutorial-sandbox" (0 to 19), or null.</summary>
+    public int? TutorialSandboxStage { get; private init; }
+
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
@@ -60,6 +63,7 @@ internal sealed class LaunchOptions
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
         string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null;
         int? frames = null;
+        int? tutorialStage = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -89,6 +93,13 @@ internal sealed class LaunchOptions
                     talkStage = ValueOf(args, ref i);
                     if (Array.IndexOf(TableTalkSandbox.Stages, talkStage) < 0)
                         throw new FormatException("--table-talk-sandbox needs one of: " + string.Join(", ", TableTalkSandbox.Stages) + ".");
+                    break;
+                case "--tutorial-sandbox":
+                    var stageText = ValueOf(args, ref i);
+                    if (!int.TryParse(stageText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
+                        || stage > TutorialSandbox.LAST_STAGE)
+                        throw new FormatException("--tutorial-sandbox needs a stage from 0 to " + TutorialSandbox.LAST_STAGE + ".");
+                    tutorialStage = stage;
                     break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
@@ -122,7 +133,10 @@ internal sealed class LaunchOptions
         }
         if ((gallery ? 1 : 0) + (motionGallery ? 1 : 0) + (tableSandbox ? 1 : 0) + (widgetGallery ? 1 : 0) + (chromeStage is null ? 0 : 1) + (gameSandbox ? 1 : 0) + (talkStage is null ? 0 : 1) > 1)
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.");
-        if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+        if (tutorialStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--tutorial-sandbox opens the scripted first game; it cannot be combined with the other sandboxes and galleries.");
+        if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null
+            || tutorialStage is not null))
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
@@ -138,6 +152,7 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
+            TutorialSandboxStage = tutorialStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,
