@@ -24,7 +24,7 @@ public sealed partial class OfflineTutorialController
     {
         if (!Enter(1, nameof(IntroductionFinished))) return;
         ResetOverlay();
-        if (Scene != null) Scene.DealCards(FACE_UP_CARD, Hand(), START_DECK_SIZE);
+        if (Scene != null) Scene.DealCards(FaceUpCard, Hand(), START_DECK_SIZE);
     }
 
     private void TeachPass()
@@ -123,14 +123,14 @@ public sealed partial class OfflineTutorialController
     {
         UnityLog(nameof(MakeOpponentDraw));
         _deckSize--;
-        if (Scene != null) Scene.DrawFromPile(OPPONENT_DRAW, _deckSize, true);
+        if (Scene != null) Scene.DrawFromPile(OpponentDraw, _deckSize, true);
         Later(OPPONENT_MOVE_WAIT, MakeOpponentDiscard);
     }
 
     private void MakeOpponentDiscard()
     {
         UnityLog(nameof(MakeOpponentDiscard));
-        if (Scene != null) Scene.DiscardCard(OPPONENT_DISCARD);
+        if (Scene != null) Scene.DiscardCard(OpponentDiscard);
         DrawCard();
     }
 
@@ -157,7 +157,7 @@ public sealed partial class OfflineTutorialController
             ResetOverlay();
             if (_tutorial != null) _tutorial.SetCardClickState(Cards.NotClickable);
             if (Table != null) Table.OnSortClick(false);
-            if (Scene != null) Scene.DrawFromdiscard(OPPONENT_DISCARD, false);
+            if (Scene != null) Scene.DrawFromdiscard(OpponentDiscard, false);
         }
         CheckDeadwood();
     }
@@ -192,7 +192,7 @@ public sealed partial class OfflineTutorialController
         if (Scene != null)
         {
             Scene.SetUserTurn(false);
-            Scene.DrawFromdiscard(OPPONENT_TAKE, true);
+            Scene.DrawFromdiscard(OpponentTake, true);
         }
         Later(OPPONENT_MOVE_WAIT, MakeOpponentDiscard2);
     }
@@ -200,7 +200,7 @@ public sealed partial class OfflineTutorialController
     private void MakeOpponentDiscard2()
     {
         UnityLog(LOG + nameof(MakeOpponentDiscard2));
-        if (Scene != null) Scene.DiscardCard(OPPONENT_DISCARD2);
+        if (Scene != null) Scene.DiscardCard(OpponentDiscard2);
         Later(SECOND_TURN_END_WAIT, ShowOppoTakingCard);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using DRELK.Save;
 using Marlowin.Engine;
 using Pavex.Localization;
@@ -27,11 +26,11 @@ public sealed partial class OfflineTutorialController : MonoBehaviour
     private const int STAGES = 20;
     private const string LOG = "#tutorial# ";
 
-    public static readonly CardData FACE_UP_CARD = new(1, 13);
-    public static readonly CardData OPPONENT_DRAW = new(2, 4);
-    public static readonly CardData OPPONENT_DISCARD = new(2, 9);
-    public static readonly CardData OPPONENT_TAKE = new(0, 11);
-    public static readonly CardData OPPONENT_DISCARD2 = new(3, 13);
+    public static CardData FaceUpCard => new(1, 13);
+    public static CardData OpponentDraw => new(2, 4);
+    public static CardData OpponentDiscard => new(2, 9);
+    public static CardData OpponentTake => new(0, 11);
+    public static CardData OpponentDiscard2 => new(3, 13);
 
     public bool _isMenuTutorial;
     public Transform? _poupUpButtonTransform;
@@ -110,7 +109,7 @@ public sealed partial class OfflineTutorialController : MonoBehaviour
             deckSize = START_DECK_SIZE,
             bonusList = [],
             cardList = Hand(),
-            lastCardFromDiscards = FACE_UP_CARD,
+            lastCardFromDiscards = FaceUpCard,
         };
         Later(START_DELAY, StartTutorial);
     }
@@ -156,13 +155,7 @@ public sealed partial class OfflineTutorialController : MonoBehaviour
 
     private void Later(float seconds, Action call)
     {
-        if (isActiveAndEnabled) StartCoroutine(RunLater(seconds, call));
-    }
-
-    private static IEnumerator RunLater(float seconds, Action call)
-    {
-        yield return new WaitForSeconds(seconds);
-        call();
+        if (isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(seconds, call));
     }
 
     /// <summary>Enters a stage; true when its table work is still to do (it is then marked done).</summary>

@@ -178,7 +178,8 @@ public sealed partial class Tutorial : MonoBehaviour
         StartCoroutine(RunLater(seconds, call));
     }
 
-    private static IEnumerator RunLater(float seconds, Action call)
+    /// <summary>A delayed call that runs the very callback it was given, for a coroutine of the tutorials.</summary>
+    public static IEnumerator RunLater(float seconds, Action call)
     {
         yield return new WaitForSeconds(seconds);
         call();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using DRELK.Save;
 using Marlowin.Engine;
@@ -51,18 +50,15 @@ public sealed class TutorialController : MonoBehaviour
             .SetObjectActivation([Part.PopUp, Part.Hand]);
         _tutorial.StartOnlineTutorial();
         CancelSkip();
-        if (isActiveAndEnabled) _skipSort = StartCoroutine(SkipLater());
+        if (isActiveAndEnabled) _skipSort = StartCoroutine(Tutorial.RunLater(SKIP_SORT_SECONDS, SkipSortTutorial));
         AnalyticsEvents.OnlineTutorialStep("sort");
     }
 
-    private IEnumerator SkipLater()
+    public void SkipSortTutorial()
     {
-        yield return new WaitForSeconds(SKIP_SORT_SECONDS);
         _skipSort = null;
-        SkipSortTutorial();
+        CompleteSortStep();
     }
-
-    public void SkipSortTutorial() => CompleteSortStep();
 
     public void CompleteSortStep()
     {

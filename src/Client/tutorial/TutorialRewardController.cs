@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using DRELK.Save;
 using DRELK.Scripts.Core;
@@ -64,13 +63,7 @@ public sealed class TutorialRewardController : MonoBehaviour
 
     private void WinLoseAnimEndHandler()
     {
-        if (_showTutorialReward && isActiveAndEnabled) StartCoroutine(ShowLater());
-    }
-
-    private IEnumerator ShowLater()
-    {
-        yield return new WaitForSeconds(POPUP_DELAY);
-        ShowTutorialRewardPopup();
+        if (_showTutorialReward && isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(POPUP_DELAY, ShowTutorialRewardPopup));
     }
 
     private void ShowTutorialRewardPopup()
