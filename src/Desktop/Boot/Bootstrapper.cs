@@ -118,6 +118,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
             SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => OpponentCardSandbox.Build(card));
             SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
         }
+        else if (_launch.TutorialSandboxStage is { } tutorialStage)
+        {
+            SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TutorialSandbox.Build(tutorialStage));
+            SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        }
         else if (_launch.TableSandbox)
         {
             SceneManager.RegisterScene(TableSandbox.BUILD_INDEX, TableSandbox.NAME, () => TableSandbox.Build());

@@ -33,6 +33,9 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the opponent's card to show with "--opponent-card-sandbox" ("bot"), or null.</summary>
     public string? OpponentCardSandboxStage { get; private init; }
 
+    /// <summary>The stage of the scripted first game to play up to with "--tutorial-sandbox" (0 to 19), or null.</summary>
+    public int? TutorialSandboxStage { get; private init; }
+
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
@@ -75,6 +78,7 @@ internal sealed class LaunchOptions
         string? storeStage = null;
         string? questsTab = null;
         int? frames = null;
+        int? tutorialStage = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -120,6 +124,13 @@ internal sealed class LaunchOptions
                     if (Array.IndexOf(DRELK.Online.Quests.QuestsSandbox.Tabs, questsTab) < 0)
                         throw new FormatException("--quests-sandbox needs one of: " + string.Join(", ", DRELK.Online.Quests.QuestsSandbox.Tabs) + ".");
                     break;
+                case "--tutorial-sandbox":
+                    var stageText = ValueOf(args, ref i);
+                    if (!int.TryParse(stageText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
+                        || stage > TutorialSandbox.LAST_STAGE)
+                        throw new FormatException("--tutorial-sandbox needs a stage from 0 to " + TutorialSandbox.LAST_STAGE + ".");
+                    tutorialStage = stage;
+                    break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
@@ -159,7 +170,10 @@ internal sealed class LaunchOptions
             throw new FormatException("--gallery, --motion-gallery, --widget-gallery, --table-sandbox, --chrome-sandbox, --game-sandbox and --table-talk-sandbox cannot be combined.");
         if (bonusStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--bonus-sandbox shows a stage at home; it cannot be combined with the other sandboxes and galleries.");
-        if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+        if (tutorialStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--tutorial-sandbox opens the scripted first game; it cannot be combined with the other sandboxes and galleries.");
+        if (socialScreen is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null
+            || tutorialStage is not null))
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (cardStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null || socialScreen is not null))
             throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
@@ -185,6 +199,7 @@ internal sealed class LaunchOptions
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
             QuestsSandboxTab = questsTab,
+            TutorialSandboxStage = tutorialStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,
             ScreenshotAfter = after,

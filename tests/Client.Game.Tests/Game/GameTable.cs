@@ -37,9 +37,11 @@ internal sealed class GameTable : IDisposable
     public Func<Task> ReadAnswer = () => Task.CompletedTask;
 
     /// <param name="art">Installs the generated art first, for tests that look at the card faces.</param>
-    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false, bool art = false)
+    /// <param name="beforeLoad">Runs once the services stand, before the scene loads (a save or a session the scene reads at start).</param>
+    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false, bool art = false, Action? beforeLoad = null)
     {
         Services = new ServicesHost(backend: Backend, outside: Backend);
+        beforeLoad?.Invoke();
         if (art) Pavex.Scripts.Art.GeneratedArt.Install();
         Screen.SetResolution(1280, 640);
         SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => GameSceneBuilder.Build());

@@ -166,7 +166,10 @@ public sealed partial class NewEndPanel
         {
             var profile = game != null ? game.UserStoreProfile : null;
             if (userProfile != null && profile != null) userProfile.UpdatePanelScore(profile, playerScore, 50);
-            LeaveGame();
+            // While the script runs, its last stage explains the points over this panel and then goes home itself.
+            var refs = References.Inst;
+            var script = refs != null ? refs.TutorialController : null;
+            if (script == null || !script.IsTutorialActive) LeaveGame();
         }
         catch (Exception e)
         {

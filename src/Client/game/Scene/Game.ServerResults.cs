@@ -173,6 +173,7 @@ public partial class Game
         _processSocketMessages = true;
         SendInGameEvent("cards_distributed");
         SendHandContentEvent(hand);
+        HintsAfterDeal();
     }
 
     /// <summary>The match's end score and rule variant, the experience multiplier and both game scores on the display.</summary>

@@ -163,6 +163,7 @@ public partial class Game
         CrashLog(string.Format("RequestActiveGame, disableUI: {0}", disableUI));
         CancelInvoke(nameof(CheckOpponentStatus));
         SetLock(true);
+        HintsEnd();
         if (disableUI)
         {
             OnSyncStarted?.Invoke();

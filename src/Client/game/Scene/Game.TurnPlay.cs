@@ -138,6 +138,7 @@ public partial class Game
             StartOpponentTimer();
             SendWhen(_turn.MayPass, new PassTurn { missed = isMissed });
             SendInGameEvent("user_pass");
+            HintsOnPass();
         }
         ShowState(_turn.Wait());
     }
@@ -155,6 +156,7 @@ public partial class Game
         {
             if (isMissed) StartOpponentTimer();
             SendWhen(_turn.MayDrawFromPile, new DrawCard { missed = isMissed });
+            HintsOnPileDraw(isMissed);
         }
         ShowState(_turn.AwaitDiscard());
     }
@@ -163,7 +165,11 @@ public partial class Game
     {
         CrashLog(string.Format("OnUserDrawFromDiscardPile -- index: {0}", index));
         if (IsTutorial) UserDrawDiscard?.Invoke(new ServerActionArgs());
-        else SendWhen(_turn.MayDrawFromDiscards, new DrawCardFromDiscards { cardIndex = index });
+        else
+        {
+            SendWhen(_turn.MayDrawFromDiscards, new DrawCardFromDiscards { cardIndex = index });
+            HintsOnDiscardDraw();
+        }
         ShowState(_turn.AwaitDiscard());
     }
 
@@ -181,6 +187,7 @@ public partial class Game
             _turn.TurnTo(false);
             StartOpponentTimer();
             SendWhen(_turn.MayDiscard, new DiscardCard { card = data, missed = isMissed });
+            HintsEnd();
         }
         ShowState(_turn.Wait());
     }

@@ -93,6 +93,7 @@ public static class GameSceneBuilder
         LowMoneySeat.ForGame(canvas, game);
         OpponentSeat.ForGame(canvas, game, refs);
         game._cardShuffleAnimator = built.Shuffle;
+        TutorialKit.ForGame(refs, game, timer);
         return game;
     }
 

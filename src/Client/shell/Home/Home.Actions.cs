@@ -152,6 +152,7 @@ public sealed partial class Home
     {
         AnalyticsEvents.OfflineTutorialOffer(true);
         if (TutorialPopup != null) TutorialPopup.SetActive(false);
+        OpenGameForTutorial();
         SceneLoader.Instance.SetSceneLoadingTrue(false);
     }
 
@@ -159,7 +160,14 @@ public sealed partial class Home
     {
         var save = SaveGame.Instance;
         if (save != null) save.TutorialData.IsOfflineTutorialCompleted = false;
+        OpenGameForTutorial();
         SceneLoader.Instance.SetSceneLoadingTrue(false);
+    }
+
+    private static void OpenGameForTutorial()
+    {
+        var session = SessionDataContainer.Inst;
+        if (session != null) session.CurrentGame = new CurrentGameInfo(CurrentGameInfo.GameTypeInfo.Tutorial);
     }
 
     /// <summary>The friends button of the layout: the friends screen opens it.</summary>
