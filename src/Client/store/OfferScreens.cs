@@ -112,7 +112,7 @@ public static class OfferScreens
         return item;
     }
 
-    private static SingleCampaignPopupController SingleOffer(Transform popups)
+    public static SingleCampaignPopupController SingleOffer(Transform popups)
     {
         var root = Ui.Rect(popups, "SingleCampaignPopup", Place.Stretch());
         var popup = root.gameObject.AddComponent<SingleCampaignPopupController>();
