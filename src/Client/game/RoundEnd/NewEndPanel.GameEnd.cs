@@ -146,6 +146,8 @@ public sealed partial class NewEndPanel
         if (_localUserJackpot > 0 && container != null) container.JackpotInfo.ShowJackpotPopup = false;
         _isGameEnd = true;
         ShowGameEndAnims();
+        var offers = References.Inst != null ? References.Inst.CampaignScreenGameSceneCont : null;
+        if (offers != null) offers.CheckCampaignAtStart();
     }
 
     /// <summary>The end of the first-game tutorial: the user's card with the score against 50, then home once the tutorial is done.</summary>
