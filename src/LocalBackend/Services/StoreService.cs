@@ -139,6 +139,10 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
     public async Task<OperationPostResult> ClaimAsync(long userId, int productId, bool consume, CancellationToken ct)
     {
         var product = context.Catalog.Product(productId) ?? throw context.Refuse("productNotFound");
+        if (product.type?.id == RANK_TYPE && !RankEarned(userId, productId))
+        {
+            throw context.Refuse("rankNotEarned");
+        }
         await context.Db.WriteAsync((c, tx) =>
         {
             var user = Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");

@@ -18,7 +18,7 @@ public sealed class RankAwardTests
 
     public static TheoryData<int, int, bool> LevelCases => new()
     {
-        { RankScreenController.BEGINNER, -1, true },
+        { RankRules.Beginner, -1, true },
         { -61, 4, false },
         { -61, 5, true },
         { -67, 99, false },
@@ -26,7 +26,7 @@ public sealed class RankAwardTests
         { -66, 100, true },
         { -70, 199, false },
         { -70, 200, true },
-        { RankScreenController.LIKE_CANDY, 1000, false },
+        { RankRules.LikeCandy, 1000, false },
         { -77, 1000, false },
         { -59, 1000, false },
     };
@@ -34,17 +34,17 @@ public sealed class RankAwardTests
     [Theory]
     [MemberData(nameof(LevelCases))]
     public void Level_badges_need_the_level_above_their_bar(int id, int level, bool earned) =>
-        Assert.Equal(earned, RankScreenController.EarnedWithoutHistory(id, null, level));
+        Assert.Equal(earned, RankRules.EarnedWithoutHistory(id, null, level));
 
     public static TheoryData<int, int, int, int, int, bool> StatisticsCases => new()
     {
         // id, gins of type 1, gins of type 2, knocks, games, earned
-        { RankScreenController.GIN_CHAMPION, 50, 49, 0, 0, false },
-        { RankScreenController.GIN_CHAMPION, 50, 50, 0, 0, true },
-        { RankScreenController.BOXER_KING, 0, 0, 100, 0, true },
-        { RankScreenController.BOXER_KING, 100, 0, 99, 0, false },
-        { RankScreenController.GIN_MASTER, 0, 0, 0, 999, false },
-        { RankScreenController.GIN_MASTER, 0, 0, 0, 1000, true },
+        { RankRules.GinChampion, 50, 49, 0, 0, false },
+        { RankRules.GinChampion, 50, 50, 0, 0, true },
+        { RankRules.BoxerKing, 0, 0, 100, 0, true },
+        { RankRules.BoxerKing, 100, 0, 99, 0, false },
+        { RankRules.GinMaster, 0, 0, 0, 999, false },
+        { RankRules.GinMaster, 0, 0, 0, 1000, true },
     };
 
     [Theory]
@@ -52,16 +52,16 @@ public sealed class RankAwardTests
     public void Statistics_badges_sum_both_game_types(int id, int gins1, int gins2, int knocks, int games, bool earned)
     {
         var stats = new[] { Stats(1, games: games, gins: gins1, knocks: knocks), Stats(2, gins: gins2) };
-        Assert.Equal(earned, RankScreenController.EarnedWithoutHistory(id, stats, 1));
+        Assert.Equal(earned, RankRules.EarnedWithoutHistory(id, stats, 1));
     }
 
     [Fact]
     public void Without_both_game_types_no_statistics_badge_is_earned()
     {
-        foreach (var id in new[] { RankScreenController.GIN_CHAMPION, RankScreenController.BOXER_KING, RankScreenController.GIN_MASTER, RankScreenController.GIN_GURU })
-            Assert.False(RankScreenController.EarnedWithoutHistory(id, null, 500));
+        foreach (var id in new[] { RankRules.GinChampion, RankRules.BoxerKing, RankRules.GinMaster, RankRules.GinGuru })
+            Assert.False(RankRules.EarnedWithoutHistory(id, null, 500));
         var wins = new[] { Stats(1, wins: 60), Stats(2, wins: 40) };
-        Assert.True(RankScreenController.EarnedWithoutHistory(RankScreenController.GIN_GURU, wins, 1));
+        Assert.True(RankRules.EarnedWithoutHistory(RankRules.GinGuru, wins, 1));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class RankAwardTests
     {
         using var bed = new RestTestBed();
         bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"successful\":true,\"results\":" + history + "}"));
-        Assert.Equal(earned, bed.Await(RankScreenController.Earned(RankScreenController.DIAMOND_EXPERT, null, 1)));
+        Assert.Equal(earned, bed.Await(RankScreenController.Earned(RankRules.DiamondExpert, null, 1)));
         Assert.Contains("typeId=9&includesHistory=true", bed.Handler.Requests.Single().Url);
     }
 
@@ -81,7 +81,7 @@ public sealed class RankAwardTests
     {
         using var bed = new RestTestBed();
         bed.Handler.Respond = _ => Task.FromResult(RecordingHandler.Json("{\"successful\":false}"));
-        Assert.False(bed.Await(RankScreenController.Earned(RankScreenController.MASTER_WHEELER, null, 1)));
+        Assert.False(bed.Await(RankScreenController.Earned(RankRules.MasterWheeler, null, 1)));
     }
 
     [Fact]
