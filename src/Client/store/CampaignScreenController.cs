@@ -120,9 +120,10 @@ public sealed class CampaignScreenController : MonoBehaviour, IPurchaser
         // One more than the offers: the single offer is counted with them.
         if (CampaignCount != null) CampaignCount.text = (list.Count + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
         if (NotificationBadge != null) NotificationBadge.SetActive(true);
+        // An offer without a time limit never ends: counting it would recount at once, again and again.
         IAPProductModel? soonest = null;
         foreach (var campaign in list)
-            if (campaign != null && (soonest == null || campaign.remainingSecs < soonest.remainingSecs)) soonest = campaign;
+            if (campaign != null && campaign.remainingSecs > 0 && (soonest == null || campaign.remainingSecs < soonest.remainingSecs)) soonest = campaign;
         var home = Home.Inst;
         if (soonest != null && home != null) home.CampaignCountInvoker(soonest.remainingSecs);
     }

@@ -46,6 +46,8 @@ public static class OfferScreens
     public static CampaignScreenController CampaignList(Transform popups)
     {
         var root = Ui.Rect(popups, "CampaignScreen", Place.Stretch());
+        // Built hidden: a screen that shows and hides here would refresh the version gate and end a start-up step.
+        root.gameObject.SetActive(false);
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("offersTitle"), closable: true);
         var screen = root.gameObject.AddComponent<CampaignScreenController>();
@@ -73,7 +75,6 @@ public static class OfferScreens
         Ui.Image(arrows, "Right", Place.Right(0, 90, 90), Ui.Sprite(ArtPaths.ICON + "Arrow_Right"), Color.white).raycastTarget = false;
         screen._arrows = arrows.gameObject;
         screen.PurchaseLoadingPanel = Loading(root);
-        root.gameObject.SetActive(false);
         return screen;
     }
 
@@ -114,9 +115,10 @@ public static class OfferScreens
 
     public static SingleCampaignPopupController SingleOffer(Transform popups)
     {
-        var root = Ui.Rect(popups, "SingleCampaignPopup", Place.Stretch());
-        var popup = root.gameObject.AddComponent<SingleCampaignPopupController>();
-        var screen = Ui.Rect(root, "Screen", Place.Stretch());
+        // The controller lives on the pop-up layer, which stays active, so that its waits run while the offer is hidden.
+        var popup = popups.gameObject.AddComponent<SingleCampaignPopupController>();
+        var screen = Ui.Rect(popups, "SingleCampaignPopup", Place.Stretch());
+        screen.gameObject.SetActive(false);
         Ui.Backdrop(screen);
         var frame = Ui.Popup(screen, "Frame", Place.Centre(1200, 900), UiText.Localized("offersTitle"), closable: true);
         frame.closeButton!.onClick.AddListener(popup.DisableScreen);
@@ -128,14 +130,13 @@ public static class OfferScreens
         popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.Heading);
         popup._timeIcon = Ui.Image(body, "TimeIcon", Place.TopRight(560, 370, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
         popup._timeCountText = Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight);
-        popup._campaignTimeCounter = root.gameObject.AddComponent<TimeCounterAlt>();
+        popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
         popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);
         popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>();
         popup._purchaseButton.interactable = false;
         popup._purchaseButton.onClick.AddListener(popup.OnProductPurchasePressed);
         popup._loadingPanel = Loading(screen);
-        screen.gameObject.SetActive(false);
         return popup;
     }
 

@@ -177,7 +177,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
         {
             var user = Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
             var owned = Inventory.Find(c, tx, userId, productId)?.Owned == true;
-            var free = (product.priceList is null or { Count: 0 }) && user.Level >= product.minRequiredLevel;
+            // A rank badge is worn only once earned, though it costs nothing.
+            var free = product.type?.id != RANK_TYPE && (product.priceList is null or { Count: 0 }) && user.Level >= product.minRequiredLevel;
             if (!owned && !free)
             {
                 throw context.Refuse("notOwned");

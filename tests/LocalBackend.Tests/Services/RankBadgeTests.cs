@@ -51,6 +51,15 @@ public sealed class RankBadgeTests : IDisposable
         Assert.Contains(-60, _bed.Catalog.Store.defaultEquipped);
     }
 
+    [Fact]
+    public async Task A_badge_is_worn_only_once_earned()
+    {
+        var me = await _bed.NewUserAsync(level: 10);
+        Assert.Equal(3000, (await ServiceTestBed.Refused(() => _bed.Store.SelectAsync(me, -62, CancellationToken.None))).Code);
+        await _bed.Store.ClaimAsync(me, -62, false, CancellationToken.None);
+        Assert.True((await _bed.Store.SelectAsync(me, -62, CancellationToken.None)).successful);
+    }
+
     private Task RecordAsync(long user, int gameType, params EndResultType[] ends) =>
         _bed.Db.WriteAsync((c, tx) =>
         {

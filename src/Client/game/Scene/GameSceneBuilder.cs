@@ -69,7 +69,6 @@ public static class GameSceneBuilder
         (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
         // Over the end panel and its pop-up: the coins and stars it pays fly into its top bar.
         BuildRewardOverlays(canvas, refs);
-        refs.CampaignScreenGameSceneCont = OfferScreens.CampaignList(canvas);
 
         var game = built.Game;
         game.cardController = cards;

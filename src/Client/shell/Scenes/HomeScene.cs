@@ -110,7 +110,6 @@ public static class HomeScene
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
         LowMoneySeat.ForHome(popups, home, homeCoins);
         ProfileScreens.Build(popups, bar, registry);
-        OfferScreens.Build(canvas, popups, registry, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
