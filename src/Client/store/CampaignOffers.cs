@@ -87,6 +87,52 @@ public static class CampaignOffers
         }
     }
 
+    /// <summary>
+    /// Pre-claims the offer and, once the server holds it, starts the store purchase; a refusal is shown
+    /// and lifts the loading cover. Events are named from <paramref name="eventName"/>.
+    /// </summary>
+    public static async Task Buy(string eventName, IAPProductModel campaign, PurchaserType purchaserType, GameObject? loading,
+        Action failed, Action success, Func<bool> alive)
+    {
+        if (loading != null) loading.SetActive(true);
+        var answer = await RestManager.ServiceCampaign.PostCampaignPreclaim(campaign.id);
+        if (!alive()) return;
+        if (answer != null && answer.successful)
+        {
+            SendEvent(eventName + "_preclaim_success", campaign.id);
+            var purchaser = Purchaser.Inst;
+            if (purchaser != null) purchaser.BuyProduct(eventName, campaign.vendorProductId ?? "", campaign.id, true, purchaserType, failed, success);
+            return;
+        }
+        SendEvent(eventName + "_preclaim_failed", campaign.id);
+        InformPreclaimRefused(answer);
+        if (loading != null) loading.SetActive(false);
+    }
+
+    /// <summary>
+    /// A failed purchase of an offer: its pre-claim is cancelled only when the store refused, since a
+    /// purchase the server failed to credit may still be charged and claimed later.
+    /// </summary>
+    public static void PurchaseFailed(string eventName, Purchaser purchaser, IAPProductModel? campaign, GameObject? loading)
+    {
+        var id = campaign?.id ?? -1;
+        try
+        {
+            if (purchaser.LastFailure is { IsStore: true } && campaign != null)
+            {
+                _ = RestManager.ServiceCampaign.PostCampaignPreclaimCancel(id);
+                SendEvent(eventName + "_cancelled_success", id);
+            }
+            if (loading != null) loading.SetActive(false);
+            Inform("purchaseFailed", LocalizationManager.GetLocalizedText("purchaseFailed1"));
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            SendEvent(eventName + "_cancelled_failed", id);
+        }
+    }
+
     /// <summary>The shared information pop-up with a localised title in upper case.</summary>
     public static void Inform(string titleKey, string text)
     {

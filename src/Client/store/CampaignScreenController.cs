@@ -202,43 +202,14 @@ public sealed class CampaignScreenController : MonoBehaviour, IPurchaser
         CampaignOffers.SendEvent("iap_campaign_clicked", productModel.id);
         _pendingProduct = productModel;
         _pendingItem = purchaseItem;
-        if (PurchaseLoadingPanel != null) PurchaseLoadingPanel.SetActive(true);
-        var answer = await RestManager.ServiceCampaign.PostCampaignPreclaim(productModel.id);
-        if (this == null) return;
-        if (answer != null && answer.successful)
-        {
-            CampaignOffers.SendEvent("iap_campaign_preclaim_success", productModel.id);
-            var purchaser = Purchaser.Inst;
-            if (purchaser != null)
-                purchaser.BuyProduct("iap_campaign", productModel.vendorProductId ?? "", productModel.id, true, _purchaserType, OnPurchaseFailed, OnPurchaseSuccess);
-            return;
-        }
-        CampaignOffers.SendEvent("iap_campaign_preclaim_failed", productModel.id);
-        CampaignOffers.InformPreclaimRefused(answer);
-        if (PurchaseLoadingPanel != null) PurchaseLoadingPanel.SetActive(false);
+        await CampaignOffers.Buy("iap_campaign", productModel, _purchaserType, PurchaseLoadingPanel, OnPurchaseFailed, OnPurchaseSuccess, () => this != null);
     }
 
     public void OnPurchaseFailed()
     {
         var purchaser = Purchaser.Inst;
         if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
-        var id = _pendingProduct?.id ?? -1;
-        try
-        {
-            // A purchase the server failed to credit may still be charged and claimed later: its pre-claim stays.
-            if (purchaser.LastFailure is { IsStore: true } && _pendingProduct != null)
-            {
-                _ = RestManager.ServiceCampaign.PostCampaignPreclaimCancel(id);
-                CampaignOffers.SendEvent("iap_campaign_cancelled_success", id);
-            }
-            if (PurchaseLoadingPanel != null) PurchaseLoadingPanel.SetActive(false);
-            CampaignOffers.Inform("purchaseFailed", LocalizationManager.GetLocalizedText("purchaseFailed1"));
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            CampaignOffers.SendEvent("iap_campaign_cancelled_failed", id);
-        }
+        CampaignOffers.PurchaseFailed("iap_campaign", purchaser, _pendingProduct, PurchaseLoadingPanel);
     }
 
     public void OnPurchaseSuccess()

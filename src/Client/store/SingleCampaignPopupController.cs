@@ -215,43 +215,14 @@ public sealed class SingleCampaignPopupController : MonoBehaviour
         if (campaign == null) return;
         CampaignOffers.Sound(SoundClip.Buy_Button);
         CampaignOffers.SendEvent("iap_single_campaign_clicked", campaign.id);
-        if (_loadingPanel != null) _loadingPanel.SetActive(true);
-        var answer = await RestManager.ServiceCampaign.PostCampaignPreclaim(campaign.id);
-        if (this == null) return;
-        if (answer != null && answer.successful)
-        {
-            CampaignOffers.SendEvent("iap_single_campaign_preclaim_success", campaign.id);
-            var purchaser = Purchaser.Inst;
-            if (purchaser != null)
-                purchaser.BuyProduct("iap_single_campaign", campaign.vendorProductId ?? "", campaign.id, true, _purchaserType, OnPurchaseFailed, OnPurchaseSuccess);
-            return;
-        }
-        CampaignOffers.SendEvent("iap_single_campaign_preclaim_failed", campaign.id);
-        CampaignOffers.InformPreclaimRefused(answer);
-        if (_loadingPanel != null) _loadingPanel.SetActive(false);
+        await CampaignOffers.Buy("iap_single_campaign", campaign, _purchaserType, _loadingPanel, OnPurchaseFailed, OnPurchaseSuccess, () => this != null);
     }
 
     public void OnPurchaseFailed()
     {
         var purchaser = Purchaser.Inst;
         if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
-        var id = _pendingProduct?.id ?? -1;
-        try
-        {
-            // A purchase the server failed to credit may still be charged and claimed later: its pre-claim stays.
-            if (purchaser.LastFailure is { IsStore: true } && _pendingProduct != null)
-            {
-                _ = RestManager.ServiceCampaign.PostCampaignPreclaimCancel(id);
-                CampaignOffers.SendEvent("iap_single_campaign_cancelled_success", id);
-            }
-            if (_loadingPanel != null) _loadingPanel.SetActive(false);
-            CampaignOffers.Inform("purchaseFailed", LocalizationManager.GetLocalizedText("purchaseFailed1"));
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            CampaignOffers.SendEvent("iap_single_campaign_cancelled_failed", id);
-        }
+        CampaignOffers.PurchaseFailed("iap_single_campaign", purchaser, _pendingProduct, _loadingPanel);
     }
 
     public void OnPurchaseSuccess()
