@@ -139,6 +139,10 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
     public async Task<OperationPostResult> ClaimAsync(long userId, int productId, bool consume, CancellationToken ct)
     {
         var product = context.Catalog.Product(productId) ?? throw context.Refuse("productNotFound");
+        if (product.type?.id == RANK_TYPE && !RankEarned(userId, productId))
+        {
+            throw context.Refuse("rankNotEarned");
+        }
         await context.Db.WriteAsync((c, tx) =>
         {
             var user = Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
@@ -173,7 +177,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
         {
             var user = Users.FindById(c, tx, userId) ?? throw context.Refuse("userNotFound");
             var owned = Inventory.Find(c, tx, userId, productId)?.Owned == true;
-            var free = (product.priceList is null or { Count: 0 }) && user.Level >= product.minRequiredLevel;
+            // A rank badge is worn only once earned, though it costs nothing.
+            var free = product.type?.id != RANK_TYPE && (product.priceList is null or { Count: 0 }) && user.Level >= product.minRequiredLevel;
             if (!owned && !free)
             {
                 throw context.Refuse("notOwned");

@@ -157,6 +157,8 @@ public sealed partial class NewEndPanel
         }
         if (this == null) return;
         ShowGameEndAnims();
+        var offers = References.Inst != null ? References.Inst.CampaignScreenGameSceneCont : null;
+        if (offers != null) offers.CheckCampaignAtStart();
     }
 
     /// <summary>The end of the first-game tutorial: the user's card with the score against 50, then home once the tutorial is done.</summary>
