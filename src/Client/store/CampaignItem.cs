@@ -67,14 +67,7 @@ public sealed class CampaignItem : MonoBehaviour
 
     public void SetProductPrice(string? priceText, string? currencySymbol, decimal price)
     {
-        if (string.IsNullOrEmpty(priceText))
-        {
-            if (_itemPriceText != null) _itemPriceText.text = LocalizationManager.GetLocalizedText("loading");
-            if (_purchaseButton != null) _purchaseButton.interactable = false;
-            return;
-        }
-        if (_itemPriceText != null) _itemPriceText.text = priceText;
-        if (_purchaseButton != null) _purchaseButton.interactable = true;
+        if (!CampaignOffers.ShowPrice(_itemPriceText, _purchaseButton, priceText)) return;
         try
         {
             var before = CampaignOffers.PriceBeforeDiscount(price, _productData?.discountPercentage ?? 0m, currencySymbol);

@@ -10,6 +10,15 @@ using Pavex.Localization;
 /// <summary>What the offer list and the single offer share: the reward text, the display rule, the price before the discount and the result pop-ups.</summary>
 public static class CampaignOffers
 {
+    /// <summary>The store's price on the cell and its button pressable; without a price yet, "loading" and a button that waits. False while loading.</summary>
+    public static bool ShowPrice(Text? label, Button? button, string? priceText)
+    {
+        var known = !string.IsNullOrEmpty(priceText);
+        if (label != null) label.text = known ? priceText! : LocalizationManager.GetLocalizedText("loading");
+        if (button != null) button.interactable = known;
+        return known;
+    }
+
     public const string PRICE_BEFORE_FORMAT = "{0:#.##} {1}";
 
     /// <summary>

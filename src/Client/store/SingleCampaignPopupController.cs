@@ -188,14 +188,7 @@ public sealed class SingleCampaignPopupController : MonoBehaviour
 
     public void SetProductPrice(string? priceText, string? currencySymbol, decimal price, decimal discountPercentage, IAPPromoType promoType)
     {
-        if (string.IsNullOrEmpty(priceText))
-        {
-            if (_itemPriceText != null) _itemPriceText.text = LocalizationManager.GetLocalizedText("loading");
-            if (_purchaseButton != null) _purchaseButton.interactable = false;
-            return;
-        }
-        if (_itemPriceText != null) _itemPriceText.text = priceText;
-        if (_purchaseButton != null) _purchaseButton.interactable = true;
+        if (!CampaignOffers.ShowPrice(_itemPriceText, _purchaseButton, priceText)) return;
         try
         {
             var before = promoType == IAPPromoType.Best_Value
