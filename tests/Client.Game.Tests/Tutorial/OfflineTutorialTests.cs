@@ -185,6 +185,29 @@ public sealed class OfflineTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_network_going_and_coming_back_leaves_the_scripted_game_as_it_is()
+    {
+        PlayTo(5);
+        var deck = Script.DeckSize;
+        var game = References.Inst!.GameCont!;
+
+        game.HandleConnectionLose();
+        _table.Host.Step();
+        Assert.False(game.IsLocked);
+        _table.Host.Advance(2f);
+        game.HandleConnectionGain();
+        _table.Host.Step();
+        Assert.False(game.IsLocked);
+        _table.Host.Advance(2f);
+
+        // No lock, no resync (which would ask a server the tutorial never talks to, and fail), no table work.
+        Assert.Equal(5, Script.Stage);
+        Assert.Equal(deck, Script.DeckSize);
+        Assert.Empty(_table.Sent);
+        Assert.True(game.cardController!.CanPlay);
+    }
+
+    [Fact]
     public void Leaving_sets_the_game_tutorial_done_and_opens_no_first_online_game()
     {
         PlayTo(7);

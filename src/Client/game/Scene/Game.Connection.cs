@@ -39,6 +39,8 @@ public partial class Game
     public void HandleConnectionLose()
     {
         CrashLog("HandleConnectionLose");
+        // The offline tutorial's table is played on the device alone: the network's coming and going is not its concern.
+        if (Tutorial.OfflineTutorialRunning) return;
         try
         {
             _connectionLost = true;
@@ -62,6 +64,7 @@ public partial class Game
     public void HandleConnectionGain()
     {
         CrashLog("HandleConnectionGain");
+        if (Tutorial.OfflineTutorialRunning) return;
         _connectionLost = false;
         var hud = Hud;
         if (hud != null && hud.InternetLostPanel != null) hud.InternetLostPanel.SetActive(false);
