@@ -35,6 +35,20 @@ internal sealed class GameSceneSeat : IDisposable
         options.MatchWaitSeconds = 600;
     }, frameSeconds: 1f / 60f);
 
+    /// <summary>
+    /// The second player of a two-player table: signed in on its own device, its game-bus socket confirmed on its
+    /// user topic, and already waiting in the room, so the client's own request pairs the two.
+    /// </summary>
+    public static ProtocolPeer PeerWaitingInRoom(BackendTestBed bed, string device)
+    {
+        var peerId = bed.SignInAsGuest(device);
+        var peer = bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), bed.Backend.CertificateThumbprint,
+            peerId.ToString(System.Globalization.CultureInfo.InvariantCulture), bed.User.token!));
+        Assert.True(bed.Host.RunUntil(() => peer.IsConfirmed(SocketDestinations.UserTopic(peer.UserId)), 20f, bed.RealWaitMs));
+        Assert.True(bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
+        return peer;
+    }
+
     public GameSceneSeat(BackendTestBed bed)
     {
         _bed = bed;

@@ -23,10 +23,7 @@ public sealed class TwoPlayerGameTests : IDisposable
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketScenes.Current = new RecordingScenes { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
         // The second player asks first and waits in the room; the client's request pairs them.
-        var peerId = _bed.SignInAsGuest("two-player-peer-device");
-        _peer = _bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), _bed.Backend.CertificateThumbprint, peerId.ToString(), _bed.User.token!));
-        Assert.True(_bed.Host.RunUntil(() => _peer.IsConfirmed(SocketDestinations.UserTopic(_peer.UserId)), 20f, _bed.RealWaitMs));
-        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
+        _peer = GameSceneSeat.PeerWaitingInRoom(_bed, "two-player-peer-device");
         _policy = new PeerPolicy(_peer);
         _bed.SignInAsGuest("two-player-device");
         _seat = new GameSceneSeat(_bed);

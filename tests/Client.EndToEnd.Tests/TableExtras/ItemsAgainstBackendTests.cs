@@ -21,10 +21,7 @@ public sealed class ItemsAgainstBackendTests : IDisposable
     {
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketScenes.Current = new RecordingScenes { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
-        var peerId = _bed.SignInAsGuest("items-peer-device");
-        _peer = _bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), _bed.Backend.CertificateThumbprint, peerId.ToString(CultureInfo.InvariantCulture), _bed.User.token!));
-        Assert.True(_bed.Host.RunUntil(() => _peer.IsConfirmed(SocketDestinations.UserTopic(_peer.UserId)), 20f, _bed.RealWaitMs));
-        Assert.True(_bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
+        _peer = GameSceneSeat.PeerWaitingInRoom(_bed, "items-peer-device");
         _bed.SignInAsGuest("items-player-device");
         _seat = new GameSceneSeat(_bed);
     }
