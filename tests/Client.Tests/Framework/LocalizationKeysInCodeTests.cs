@@ -58,6 +58,24 @@ public sealed partial class LocalizationKeysInCodeTests
         Assert.Empty(missing);
     }
 
+    // A key written twice parses without complaint and the later text wins, so a merge that adds a key again
+    // silently replaces the first translation; every table must name each key once.
+    [Fact]
+    public void No_table_names_a_key_twice()
+    {
+        var root = RepositoryRoot();
+        var twice = new List<string>();
+        foreach (var code in LocalizationManager.LanguageCodes)
+        {
+            var reader = new Utf8JsonReader(File.ReadAllBytes(Path.Combine(root, "assets", "Localization", code + ".json")));
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (reader.Read())
+                if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 2 && !seen.Add(reader.GetString()!))
+                    twice.Add(code + ": " + reader.GetString());
+        }
+        Assert.Empty(twice);
+    }
+
     [Theory]
     [InlineData("Banner(\"cantDraw\");", "cantDraw")]
     [InlineData("GetLocalizedText(marked ? \"cancelDeleteAccount\" : \"deleteAccount\")", "cancelDeleteAccount,deleteAccount")]
