@@ -121,9 +121,12 @@ public static class TutorialKit
     }
 
     /// <summary>The home scene's overlay, with the inert instance of the scripted game.</summary>
-    public static Tutorial ForHome(Transform canvas)
+    public static Tutorial ForHome(References refs)
     {
+        // Its own canvas, as on the table: the tours frame controls of pop-ups that raise their own canvases.
+        var canvas = Ui.Canvas("TutorialCanvas", SORTING_ORDER);
         var tutorial = Build(canvas);
+        refs.Tutorial = tutorial;
         tutorial.gameObject.AddComponent<OfflineTutorialController>()._isMenuTutorial = true;
         return tutorial;
     }
