@@ -1,3 +1,4 @@
+using DRELK.Save;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
@@ -128,6 +129,9 @@ public static class TutorialKit
         var tutorial = Build(canvas);
         refs.Tutorial = tutorial;
         tutorial.gameObject.AddComponent<OfflineTutorialController>()._isMenuTutorial = true;
+        DRELK.MenuFlowController.TutorialsAvailable = true;
+        // A game asked for while the first online game is still due is that game: the server deals its hints' hand.
+        PlayPopUp.IsGameTutorialCompleted = () => SaveGame.Instance is not { } save || save.TutorialData.IsGameTutorialCompleted;
         return tutorial;
     }
 
