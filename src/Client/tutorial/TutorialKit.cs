@@ -121,8 +121,8 @@ public static class TutorialKit
         return tutorial;
     }
 
-    /// <summary>The home scene's overlay, with the inert instance of the scripted game.</summary>
-    public static Tutorial ForHome(References refs)
+    /// <summary>The home scene's overlay, with the inert instance of the scripted game and the guided tours of <paramref name="home"/>.</summary>
+    public static Tutorial ForHome(References refs, Transform home)
     {
         // Its own canvas, as on the table: the tours frame controls of pop-ups that raise their own canvases.
         var canvas = Ui.Canvas("TutorialCanvas", SORTING_ORDER);
@@ -132,6 +132,7 @@ public static class TutorialKit
         DRELK.MenuFlowController.TutorialsAvailable = true;
         // A game asked for while the first online game is still due is that game: the server deals its hints' hand.
         PlayPopUp.IsGameTutorialCompleted = () => SaveGame.Instance is not { } save || save.TutorialData.IsGameTutorialCompleted;
+        ToursKit.ForHome(refs, tutorial, canvas, home);
         return tutorial;
     }
 

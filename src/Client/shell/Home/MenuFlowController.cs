@@ -194,6 +194,11 @@ public sealed partial class MenuFlowController : MonoBehaviour
             PlayerPrefs.SetInt(SHOW_GOOGLE_POPUP_KEY, 1);
             PlayerPrefs.Save();
         }
+        if (TutorialsAvailable && HasTours)
+        {
+            _ = TakeTourOrEnd();
+            return;
+        }
         OnFlowEnded(MenuFlowItem.Tutorial);
     }
 
