@@ -15,6 +15,9 @@ using Pavex.Scripts.Scene;
 public static class TutorialKit
 {
     public const int SORTING_ORDER = 150;
+    public const float POPUP_MARGIN = 60f;
+    public const float POPUP_WIDTH = 1800f;
+    public const float POPUP_HEIGHT = 300f;
 
     private static readonly Color SKIN = new(0.98f, 0.82f, 0.68f, 1f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
@@ -42,7 +45,7 @@ public static class TutorialKit
         tutorial._highlightButton = Area(parent, "HighlightButton", tutorial.HighlightButtonClick);
         tutorial._highlightButton2 = Area(parent, "HighlightButton2", tutorial.HighlightButtonClick);
 
-        var popup = Ui.Panel(parent, "Popup", Place.Top(60, 1800, 300), PanelLook.Light);
+        var popup = Ui.Panel(parent, "Popup", Place.Top(POPUP_MARGIN, POPUP_WIDTH, POPUP_HEIGHT), PanelLook.Light);
         tutorial._popup = popup.gameObject;
         tutorial._popupRect = popup;
         tutorial._popupBgButton = popup.gameObject.AddComponent<Button>();

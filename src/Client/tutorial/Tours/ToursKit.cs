@@ -18,8 +18,10 @@ public static class ToursKit
     {
         var links = tutorial.gameObject.AddComponent<FlowReferences>();
         links._tutorial = tutorial;
-        links._popupTopPosRef = Ui.Rect(overlayCanvas, "PopupTopPos", Place.Top(60, 1800, 300));
-        links._popupBottomPosRef = Ui.Rect(overlayCanvas, "PopupBottomPos", Place.Bottom(60, 1800, 300));
+        // Where the pop-up's own pivot, its top edge, goes: at the top margin, or a pop-up's height above the bottom one.
+        links._popupTopPosRef = Ui.Rect(overlayCanvas, "PopupTopPos", Place.Top(TutorialKit.POPUP_MARGIN, TutorialKit.POPUP_WIDTH, 0f));
+        links._popupBottomPosRef = Ui.Rect(overlayCanvas, "PopupBottomPos",
+            Place.Bottom(TutorialKit.POPUP_MARGIN + TutorialKit.POPUP_HEIGHT, TutorialKit.POPUP_WIDTH, 0f));
         links._popupButtonPosRef = tutorial._popupButton != null ? tutorial._popupButton.transform : null;
         var frame = Ui.Image(overlayCanvas, "TourFrame", Place.Centre(10, 10), Ui.Sprite(ArtPaths.WHITE), FRAME);
         frame.raycastTarget = false;
