@@ -43,7 +43,7 @@ public static class ToursKit
         var tournament = holder.AddComponent<FlowTournament>();
         tournament._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
         var leaderboard = holder.AddComponent<FlowLeaderboard>();
-        links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs);
+        links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
 
         var flow = refs.MenuFlow;
         if (flow != null)
@@ -103,7 +103,7 @@ public static class ToursKit
         return tour;
     }
 
-    private static FlowPlayPopup PlayPopup(FlowPlayPopup tour, Image frame, References refs)
+    private static FlowPlayPopup PlayPopup(FlowPlayPopup tour, Image frame, References refs, Tutorial overlay)
     {
         var popup = refs.MatchmakePopupCont;
         tour._betAreaSprite = tour._gameTypeSprite = frame;
@@ -118,12 +118,8 @@ public static class ToursKit
         }
         tour._scoreAreaTransform = popup._scoreObjects.Length > 0 && popup._scoreObjects[0] != null ? popup._scoreObjects[0].transform : null;
         tour._gameTypeTransform = popup._gameTypeObjects.Length > 0 && popup._gameTypeObjects[0] != null ? popup._gameTypeObjects[0].transform : null;
-        var overlay = FlowReferences.Tutorial;
-        if (overlay != null)
-        {
-            overlay.PlaySlider = slider;
-            overlay.PlayBetChanged = popup.GameBetChanged;
-        }
+        overlay.PlaySlider = slider;
+        overlay.PlayBetChanged = popup.GameBetChanged;
         return tour;
     }
 
