@@ -94,6 +94,17 @@ public sealed class TourStartTests : IDisposable
         Assert.DoesNotContain(_log.Lines, l => l.Message == "#flow# OpenProfile");
     }
 
+    [Fact]
+    public void The_tour_sandbox_shows_the_profile_tours_name_step_over_the_open_pop_up()
+    {
+        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.PROFILE);
+        Assert.True(bed.RunUntil(() => Shown == Text("nameExplanation"), 10f), "the name step was not shown");
+        Assert.True(Links.PlayerProfile!.gameObject.activeSelf);
+        Assert.True(Overlay._hand!.activeSelf);
+        bed.Run(3f);
+        Assert.Equal(Text("nameExplanation"), Shown);
+    }
+
     public static TheoryData<string, float> SliderEndings => new()
     {
         { "slider", 0.5f },

@@ -44,6 +44,7 @@ public static class ToursKit
         tournament._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
         var leaderboard = holder.AddComponent<FlowLeaderboard>();
         links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
+        if (TourSandbox.Requested != null) holder.AddComponent<TourSandbox>();
 
         var flow = refs.MenuFlow;
         if (flow != null)
