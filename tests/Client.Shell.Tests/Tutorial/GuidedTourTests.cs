@@ -80,6 +80,9 @@ public sealed class GuidedTourTests : IDisposable
         var popup = Links.PlayerProfile!.gameObject;
         seen.Add(Tap(AREA));
         Assert.True(popup.activeSelf, "the tour pressed the profile button");
+        // The frame sits over the name, which hangs from its top left corner.
+        var name = (Marlowin.Engine.UI.RectTransform)Links.PlayerProfile!.PlayerNameText!.transform;
+        Assert.Equal(name.TransformPoint(name.rect.center), Overlay._highlightImage!.transform.position);
         for (var i = 0; i < 5; i++) seen.Add(Tap(AREA));
         seen.Add(Tap(BUTTON));
         Assert.False(popup.activeSelf, "the play step closes the profile first");

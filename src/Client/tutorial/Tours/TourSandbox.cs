@@ -25,6 +25,14 @@ public sealed class TourSandbox : MonoBehaviour
 
     private bool _started;
 
+    // The sequencer runs a tour after the start-up pop-ups; the sandbox starts it at once, so a fresh player's daily
+    // bonus pop-up is kept from opening over it.
+    protected override void Awake()
+    {
+        var links = References.Inst;
+        if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+    }
+
     protected override void Update()
     {
         if (_started || Requested == null) return;
