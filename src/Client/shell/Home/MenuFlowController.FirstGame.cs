@@ -42,7 +42,10 @@ public sealed partial class MenuFlowController
             SetTouchBlocker(false);
             return;
         }
-        if (await rooms.OnPlayButtonPressed())
+        var entered = await rooms.OnPlayButtonPressed();
+        // Home may have been left meanwhile: its pop-up and blocker went with it.
+        if (this == null || popup == null) return;
+        if (entered)
         {
             popup.PlayClicked(true);
             popup.DisableCancelMatchmakeButton();
