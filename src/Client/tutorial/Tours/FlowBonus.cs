@@ -20,15 +20,10 @@ public sealed class FlowBonus : MonoBehaviour
 
     protected override void OnDisable() => StopAllCoroutines();
 
-    private void After(float seconds, Action call)
-    {
-        if (isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(seconds, call));
-    }
-
     public void StartFlow()
     {
         Debug.Log("#flow# " + nameof(FlowBonus) + " " + nameof(StartFlow));
-        After(START_SECONDS, OpenBonusPopup);
+        TourStep.Later(this, START_SECONDS, OpenBonusPopup);
     }
 
     private void OpenBonusPopup() => new TourStep
@@ -43,11 +38,11 @@ public sealed class FlowBonus : MonoBehaviour
         TourStep.Press(_bonusButton);
         if (_bonusController == null)
         {
-            After(CLAIM_STEP_SECONDS, GiveHourlyBonus);
+            TourStep.Later(this, CLAIM_STEP_SECONDS, GiveHourlyBonus);
             return;
         }
         // The claim step follows the list's answer, whether the request succeeded or not.
-        _ = _bonusController.CheckDailyBonusOnStart(false, () => After(CLAIM_STEP_SECONDS, GiveHourlyBonus));
+        _ = _bonusController.CheckDailyBonusOnStart(false, () => TourStep.Later(this, CLAIM_STEP_SECONDS, GiveHourlyBonus));
     }
 
     // The promotions strip, with its Minutely item and claim button, is not part of this home yet.

@@ -40,11 +40,6 @@ public sealed class FlowFriends : MonoBehaviour
 
     protected override void OnDisable() => StopAllCoroutines();
 
-    private void After(float seconds, Action call)
-    {
-        if (isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(seconds, call));
-    }
-
     public void StartFlow() => ShowMiniGames();
 
     private void ShowMiniGames() => new TourStep
@@ -80,7 +75,7 @@ public sealed class FlowFriends : MonoBehaviour
             Text = "inviteRewardExplanation", Next = CloseInvite, Delay = STEP_DELAY,
         }.Show(nameof(ShowInviteReward));
         StopAllCoroutines();
-        After(INDICATE_SECONDS, IndicateButton);
+        TourStep.Later(this, INDICATE_SECONDS, IndicateButton);
     }
 
     private void IndicateButton()
@@ -124,7 +119,7 @@ public sealed class FlowFriends : MonoBehaviour
     {
         TourStep.ResetOverlay();
         TourStep.Press(_friendsButton);
-        After(FRIENDS_OPEN_SECONDS, ExplainRecommendedFriends);
+        TourStep.Later(this, FRIENDS_OPEN_SECONDS, ExplainRecommendedFriends);
     }
 
     private void ExplainRecommendedFriends()

@@ -41,16 +41,11 @@ public sealed class FlowPlayPopup : MonoBehaviour
         StartFlow();
     }
 
-    private void After(float seconds, Action call)
-    {
-        if (isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(seconds, call));
-    }
-
     public void StartFlow()
     {
         Debug.Log("#flow# " + nameof(FlowPlayPopup) + " " + nameof(StartFlow));
         _scoreShown = false;
-        After(START_SECONDS, ExplainBetSlider);
+        TourStep.Later(this, START_SECONDS, ExplainBetSlider);
     }
 
     private void ExplainBetSlider()
@@ -67,7 +62,7 @@ public sealed class FlowPlayPopup : MonoBehaviour
             if (_sliderStartTransform != null && _sliderEndTransform != null)
                 tutorial.SwipeBetween(Tutorial.ScreenPosOf(_sliderStartTransform), Tutorial.ScreenPosOf(_sliderEndTransform), SWIPE_SECONDS, true, false);
         }
-        After(SLIDER_STEP_SECONDS, ExplainScoreType);
+        TourStep.Later(this, SLIDER_STEP_SECONDS, ExplainScoreType);
     }
 
     // The slider's end, a click and the time-out may all come; the first one moves the tour on.

@@ -23,7 +23,7 @@ public sealed class FlowQuests : MonoBehaviour
     public void StartFlow()
     {
         Debug.Log("#flow# " + nameof(FlowQuests) + " " + nameof(StartFlow));
-        if (isActiveAndEnabled) StartCoroutine(Tutorial.RunLater(START_SECONDS, ShowQuestButton));
+        TourStep.Later(this, START_SECONDS, ShowQuestButton);
     }
 
     private void ShowQuestButton() => new TourStep

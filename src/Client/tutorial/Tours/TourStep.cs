@@ -60,6 +60,12 @@ public sealed class TourStep
         return true;
     }
 
+    /// <summary>A delayed call on the tour's own object, so that disabling the tour cancels it.</summary>
+    public static void Later(MonoBehaviour tour, float seconds, Action call)
+    {
+        if (tour.isActiveAndEnabled) tour.StartCoroutine(global::Tutorial.RunLater(seconds, call));
+    }
+
     /// <summary>Where the pop-up's button shows on the screen, for a hand that waits there hidden.</summary>
     public static Vector3? PopupButtonOnScreen =>
         FlowReferences.PopupButtonPosRef is { } button ? global::Tutorial.ScreenPosOf(button) : null;
