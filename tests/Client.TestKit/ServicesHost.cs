@@ -23,10 +23,16 @@ internal sealed class ServicesHost : IDisposable
     /// Lets home open the daily bonus pop-up when the bonus is due. Without it home goes on as for a player who
     /// claimed today: a fresh guest's pop-up would cover home until claimed, and most tests are about home.
     /// </param>
+    /// <param name="tutorials">
+    /// Lets home offer a newcomer the tutorial and lead into the first online game. Without it home goes on as in a
+    /// build without tutorials: the offer would hold the start-up sequence and most tests are about home.
+    /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
-        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false)
+        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false,
+        bool tutorials = false)
     {
         Host = new HeadlessHost(frameSeconds, dataFolder);
+        if (!tutorials) SceneManager.sceneLoaded += (_, _) => DRELK.MenuFlowController.TutorialsAvailable = false;
         if (!dailyBonusPopUp)
         {
             SceneManager.sceneLoaded += (_, _) =>

@@ -122,7 +122,9 @@ public sealed partial class Tutorial
 
     private void Frame(Image? frame, Image? area, Image image, Transform element, bool setScale)
     {
-        var at = GetCanvasPos(element.position, true);
+        // Over the element's middle: a control hangs from any pivot, a label of a layout often from its top left.
+        var middle = element is RectTransform rect ? rect.TransformPoint(rect.rect.center) : element.position;
+        var at = GetCanvasPos(middle, true);
         var size = SizeOf(element);
         var scale = setScale ? element.localScale : Vector3.one;
         foreach (var part in new[] { area, frame })

@@ -1,3 +1,4 @@
+using DRELK.Save;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
@@ -14,6 +15,9 @@ using Pavex.Scripts.Scene;
 public static class TutorialKit
 {
     public const int SORTING_ORDER = 150;
+    public const float POPUP_MARGIN = 60f;
+    public const float POPUP_WIDTH = 1800f;
+    public const float POPUP_HEIGHT = 300f;
 
     private static readonly Color SKIN = new(0.98f, 0.82f, 0.68f, 1f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
@@ -41,7 +45,7 @@ public static class TutorialKit
         tutorial._highlightButton = Area(parent, "HighlightButton", tutorial.HighlightButtonClick);
         tutorial._highlightButton2 = Area(parent, "HighlightButton2", tutorial.HighlightButtonClick);
 
-        var popup = Ui.Panel(parent, "Popup", Place.Top(60, 1800, 300), PanelLook.Light);
+        var popup = Ui.Panel(parent, "Popup", Place.Top(POPUP_MARGIN, POPUP_WIDTH, POPUP_HEIGHT), PanelLook.Light);
         tutorial._popup = popup.gameObject;
         tutorial._popupRect = popup;
         tutorial._popupBgButton = popup.gameObject.AddComponent<Button>();
@@ -120,11 +124,18 @@ public static class TutorialKit
         return tutorial;
     }
 
-    /// <summary>The home scene's overlay, with the inert instance of the scripted game.</summary>
-    public static Tutorial ForHome(Transform canvas)
+    /// <summary>The home scene's overlay, with the inert instance of the scripted game and the guided tours of <paramref name="home"/>.</summary>
+    public static Tutorial ForHome(References refs, Transform home)
     {
+        // Its own canvas, as on the table: the tours frame controls of pop-ups that raise their own canvases.
+        var canvas = Ui.Canvas("TutorialCanvas", SORTING_ORDER);
         var tutorial = Build(canvas);
+        refs.Tutorial = tutorial;
         tutorial.gameObject.AddComponent<OfflineTutorialController>()._isMenuTutorial = true;
+        DRELK.MenuFlowController.TutorialsAvailable = true;
+        // A game asked for while the first online game is still due is that game: the server deals its hints' hand.
+        PlayPopUp.IsGameTutorialCompleted = () => SaveGame.Instance is not { } save || save.TutorialData.IsGameTutorialCompleted;
+        ToursKit.ForHome(refs, tutorial, canvas, home);
         return tutorial;
     }
 

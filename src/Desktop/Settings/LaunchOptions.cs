@@ -36,6 +36,9 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the scripted first game to play up to with "--tutorial-sandbox" (0 to 19), or null.</summary>
     public int? TutorialSandboxStage { get; private init; }
 
+    /// <summary>The guided tour to start at home with "--tour-sandbox" ("profile", "friends", "quests"), or null.</summary>
+    public string? TourSandboxName { get; private init; }
+
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
@@ -79,6 +82,7 @@ internal sealed class LaunchOptions
         string? questsTab = null;
         int? frames = null;
         int? tutorialStage = null;
+        string? tourName = null;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -131,6 +135,11 @@ internal sealed class LaunchOptions
                         throw new FormatException("--tutorial-sandbox needs a stage from 0 to " + TutorialSandbox.LAST_STAGE + ".");
                     tutorialStage = stage;
                     break;
+                case "--tour-sandbox":
+                    tourName = ValueOf(args, ref i);
+                    if (Array.IndexOf(TourSandbox.Tours, tourName) < 0)
+                        throw new FormatException("--tour-sandbox needs one of: " + string.Join(", ", TourSandbox.Tours) + ".");
+                    break;
                 case "--social-sandbox":
                     socialScreen = ValueOf(args, ref i);
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
@@ -181,6 +190,9 @@ internal sealed class LaunchOptions
             throw new FormatException("--store-sandbox opens a shop at home; it cannot be combined with the other sandboxes and galleries.");
         if (questsTab is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--quests-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
+        if (tourName is not null && (socialScreen is not null || bonusStage is not null || storeStage is not null || questsTab is not null || tutorialStage is not null
+            || cardStage is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--tour-sandbox starts a tour at home; it cannot be combined with the other sandboxes and galleries.");
         if (frames is not null && screenshot is null) throw new FormatException("--frames is used with --screenshot PATH.");
         if (after is not null && screenshot is null) throw new FormatException("--screenshot-after is used with --screenshot PATH.");
         if (inputScript is not null && screenshot is not null)
@@ -195,6 +207,7 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
+            TourSandboxName = tourName,
             OpponentCardSandboxStage = cardStage,
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,

@@ -9,6 +9,9 @@ public sealed class StoreSeed
     public List<int> defaultEquipped { get; set; } = [];
     public List<StoreListModel> products { get; set; } = [];
     public List<StoreListModel> inGameItems { get; set; } = [];
+
+    /// <summary>The highest level that may still claim a product, by product id: a newcomer's gift is not for old hands.</summary>
+    public Dictionary<int, int> maxClaimLevels { get; set; } = [];
 }
 
 public sealed class IapSeed

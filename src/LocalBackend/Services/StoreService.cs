@@ -150,6 +150,10 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
             {
                 throw context.Refuse("levelTooLow");
             }
+            if (context.Catalog.Store.maxClaimLevels.TryGetValue(productId, out var maxLevel) && user.Level > maxLevel)
+            {
+                throw context.Refuse("levelTooHigh");
+            }
             var state = Inventory.Find(c, tx, userId, productId);
             if (!product.repurchasable && state is not null && (state.Owned || state.TotalClaimed > 0))
             {

@@ -17,6 +17,8 @@ public sealed class EconomyTests : IDisposable
     [InlineData(103, false, 0, 50, 3, 0, 0, 30)]           // 20 gem frame, level 3
     [InlineData(103, false, 0, 50, 2, 3000, 0, 50)]        // level too low
     [InlineData(-14, false, 0, 0, 1, 0, 500, 0)]           // tutorial gift pays 500 gold
+    [InlineData(-14, false, 0, 0, 2, 0, 500, 0)]           // still a newcomer at level 2
+    [InlineData(-14, false, 0, 0, 3, 3000, 0, 0)]          // not for a level-3 account
     [InlineData(9001, true, 1500, 0, 1, 0, 500, 0)]        // tournament entry bought for later
     [InlineData(424242, false, 5000, 5, 1, 3000, 5000, 5)] // unknown product
     public async Task Store_claims_charge_the_price_or_refuse_without_changing_anything(int product, bool consumed, long gold, long gem,

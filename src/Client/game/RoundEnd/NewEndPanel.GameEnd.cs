@@ -278,8 +278,11 @@ public sealed partial class NewEndPanel
         if (_playAgainDecided) return;
         _playAgainDecided = true;
         CheckCanPlayAgainCondition();
-        // The bars are in: the relay ends the reward animation and the coins and stars fly.
-        if (_isGameEnd) WinLoseAnimEndHandler();
+        // The bars are in: the relay ends the reward animation and the coins and stars fly. Its listeners beyond the
+        // panel (the tutorial gift) hear it here, as no animation of the layout raises it.
+        if (!_isGameEnd) return;
+        WinLoseAnimEndHandler();
+        WinLoseAnimEnd.Relay();
     }
 
     private void Scale(Transform? box, float time, Action then)

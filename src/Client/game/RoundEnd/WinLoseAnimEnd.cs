@@ -10,7 +10,10 @@ public sealed class WinLoseAnimEnd : MonoBehaviour
 
     public Animator? AvatarAnimator;
 
-    public void OnAnimEnd() => AnimEnd?.Invoke();
+    public void OnAnimEnd() => Relay();
+
+    /// <summary>The reward animation is over, whoever played it.</summary>
+    public static void Relay() => AnimEnd?.Invoke();
 
     public void ShowWinAvatarAnim()
     {

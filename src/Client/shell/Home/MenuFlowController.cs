@@ -12,7 +12,7 @@ namespace DRELK;
 /// once in the signed-in run, the persistent list after that. A step whose owner is not in this scene
 /// ends at once.
 /// </summary>
-public sealed class MenuFlowController : MonoBehaviour
+public sealed partial class MenuFlowController : MonoBehaviour
 {
     public const string SHOW_GOOGLE_POPUP_KEY = "show_google_popup";
     private const int MAX_PRICE_WAITS = 5;
@@ -181,14 +181,23 @@ public sealed class MenuFlowController : MonoBehaviour
         }
         if (tutorial != null && (!tutorial.IsGameTutorialCompleted || (session != null && session.OpenTutorialGameOnMenu)))
         {
-            // The first-time matchmaking needs the room list and the play pop-up.
-            EndWithoutOwner(MenuFlowItem.Tutorial);
+            if (!TutorialsAvailable || home == null)
+            {
+                EndWithoutOwner(MenuFlowItem.Tutorial);
+                return;
+            }
+            _ = StartMatchmakeForFirstTimeUser();
             return;
         }
         if (PlayerPrefs.GetInt(SHOW_GOOGLE_POPUP_KEY, -1) != 0)
         {
             PlayerPrefs.SetInt(SHOW_GOOGLE_POPUP_KEY, 1);
             PlayerPrefs.Save();
+        }
+        if (TutorialsAvailable && HasTours)
+        {
+            _ = TakeTourOrEnd();
+            return;
         }
         OnFlowEnded(MenuFlowItem.Tutorial);
     }

@@ -141,6 +141,7 @@ public static class HomeScene
         settings.StartTutorialTransition = () => SceneLoader.Instance.SetSceneLoadingTrue(false);
         registry.SettingsCont = settings;
         homeCoins.transform.SetAsLastSibling();
+        TutorialKit.ForHome(registry, canvas);
     }
 
     private static GameObject Banner(Transform parent, string name, string key)

@@ -1,0 +1,58 @@
+using Marlowin.Engine;
+using Pavex.Scripts.Model;
+using Pavex.Scripts.Scene;
+
+/// <summary>
+/// The desktop's "--tour-sandbox NAME": the normal road to home, then the named tour starts once home shows, and the
+/// profile tour goes on to its name step over the open pop-up, so that a screenshot can be taken of it.
+/// </summary>
+public sealed class TourSandbox : MonoBehaviour
+{
+    public const string PROFILE = "profile";
+    public const string FRIENDS = "friends";
+    public const string QUESTS = "quests";
+
+    public static readonly string[] Tours = [PROFILE, FRIENDS, QUESTS];
+
+    // The first step's own delay and a frame for the pop-up to open.
+    private const float NEXT_STEP_SECONDS = 0.5f;
+
+    /// <summary>The tour to start at home, or null for a normal run.</summary>
+    public static string? Requested { get; set; }
+
+    // A reset runtime is a new run: it asks for no tour until told again.
+    static TourSandbox() => EngineLoop.Resetting += () => Requested = null;
+
+    private bool _started;
+
+    // The sequencer runs a tour after the start-up pop-ups; the sandbox starts it at once, so a fresh player's daily
+    // bonus pop-up is kept from opening over it.
+    protected override void Awake()
+    {
+        var links = References.Inst;
+        if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+    }
+
+    protected override void Update()
+    {
+        if (_started || Requested == null) return;
+        var home = Home.Inst;
+        var flow = References.Inst != null ? References.Inst.MenuFlow : null;
+        if (home == null || !home.IsShown || flow == null) return;
+        _started = true;
+        flow.TakeOpenMenuAction(Requested switch
+        {
+            PROFILE => FlowConfig.Menu.Profile,
+            FRIENDS => FlowConfig.Menu.Friends,
+            QUESTS => FlowConfig.Menu.Mission,
+            _ => FlowConfig.Menu.None,
+        });
+        if (Requested == PROFILE) StartCoroutine(Tutorial.RunLater(NEXT_STEP_SECONDS, TapFramedArea));
+    }
+
+    private static void TapFramedArea()
+    {
+        var overlay = FlowReferences.Tutorial;
+        if (overlay != null) overlay.HighlightButtonClick();
+    }
+}

@@ -1,0 +1,227 @@
+using DRELK;
+using Marlowin.Client.Tests.EndToEnd;
+using Marlowin.Client.Tests.Framework;
+using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine;
+using Pavex.Localization;
+using Pavex.Scripts.Scene;
+
+namespace Marlowin.Client.Tests.Tutorials;
+
+/// <summary>
+/// The guided tours on a guest's home against the local back-end, tapped through the overlay by the pointer: what each
+/// step explains, the controls the tour presses for the player, and the one report of the tour seen.
+/// </summary>
+public sealed class GuidedTourTests : IDisposable
+{
+    private const string AREA = "TutorialParent/HighlightButton";
+    private const string BUTTON = "TutorialParent/Popup/TutorialPopupButton";
+
+    private readonly ShellTestBed _bed = ShellTestBed.GuestAtHome();
+    private readonly LogCapture _log = new();
+    private readonly PointerDriver _pointer;
+
+    public GuidedTourTests()
+    {
+        _pointer = new PointerDriver(_bed.Host, ShellTestBed.REAL_WAIT_MS);
+        _bed.Run(1f);
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _bed.Dispose();
+    }
+
+    private static References Links => References.Inst!;
+    private static Tutorial Overlay => Links.Tutorial!;
+    private static MenuFlowController Flow => Links.MenuFlow!;
+    private static string Shown => Overlay._popup!.activeSelf ? Overlay._popupExplanation!.text : "";
+    private static string Text(string key) => LocalizationManager.GetLocalizedText(key);
+
+    private int Reports(string name) => _bed.Network.Count("userProgressName=" + name);
+
+    private bool Logged(string line) => _log.Lines.Any(l => l.Message == line);
+
+    private List<string> SeenOnServer()
+    {
+        var answer = _bed.Host.Await(RestManager.ServiceGeneral.GetTutorialProgress(), 15f, ShellTestBed.REAL_WAIT_MS);
+        return answer.results!.Select(r => r.progressName!).ToList();
+    }
+
+    private string Tap(string what, float settle = 0.3f)
+    {
+        _pointer.Click(what);
+        _bed.Run(settle);
+        return Shown;
+    }
+
+    [Fact]
+    public void Home_carries_one_overlay_whose_scripted_game_stays_idle_and_the_sequencer_holds_the_tours()
+    {
+        Assert.Single(EngineObject.FindObjectsByType<Tutorial>(true));
+        var script = Overlay.GetComponent<OfflineTutorialController>()!;
+        Assert.True(script._isMenuTutorial);
+        Assert.False(script.IsTutorialActive);
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.NotNull(Flow._flowProfile);
+        Assert.NotNull(Flow._flowFriends);
+        Assert.NotNull(Flow._flowQuests);
+        Assert.NotNull(Flow._flowBonus);
+        Assert.NotNull(FlowReferences.FlowPlayPopup);
+    }
+
+    [Fact]
+    public void The_profile_tour_frames_the_pop_up_detail_by_detail_then_reports_once_before_pressing_play()
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Profile);
+        _bed.Run(0.2f);
+        var seen = new List<string> { Shown };
+        var popup = Links.PlayerProfile!.gameObject;
+        seen.Add(Tap(AREA));
+        Assert.True(popup.activeSelf, "the tour pressed the profile button");
+        // The frame sits over the name, which hangs from its top left corner.
+        var name = (Marlowin.Engine.UI.RectTransform)Links.PlayerProfile!.PlayerNameText!.transform;
+        Assert.Equal(name.TransformPoint(name.rect.center), Overlay._highlightImage!.transform.position);
+        for (var i = 0; i < 5; i++) seen.Add(Tap(AREA));
+        seen.Add(Tap(BUTTON));
+        Assert.False(popup.activeSelf, "the play step closes the profile first");
+        Assert.Equal(0, Reports("Profile"));
+        Tap(AREA, 2f);
+
+        Assert.Equal(
+            new[] { "profileExplanation", "nameExplanation", "genderExplanation", "avatarExplanation", "badgeExplanation", "customizeExplanation",
+                "playExplanation1", "playExplanation2" }.Select(Text),
+            seen);
+        Assert.Equal(1, Reports("Profile"));
+        Assert.Contains("Profile", SeenOnServer());
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.True(SessionDataContainer.Inst!.CenterPlayPopup);
+        Assert.True(_bed.RunUntil(() => Links.MatchmakePopupCont!.gameObject.activeSelf), "Play was not pressed");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_friends_tour_shows_the_invite_and_only_a_signed_in_player_the_friends_screen(bool guest)
+    {
+        var tour = Flow._flowFriends!;
+        tour.IsGuest = () => guest;
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
+        _bed.Run(0.2f);
+        var seen = new List<string> { Shown, Tap(BUTTON), Tap(AREA) };
+        Assert.True(PointerDriver.Find("InviteSharePopUp/Frame") != null, "the tour pressed the invite button");
+        seen.Add(Tap(BUTTON));
+        seen.Add(Tap(AREA));
+        Assert.Null(PointerDriver.Find("InviteSharePopUp/Frame"));
+        var friends = Links.FriendsCont!.gameObject;
+        if (!guest)
+        {
+            Tap(AREA, 1f);
+            Assert.True(friends.activeSelf, "the tour pressed the friends button");
+            seen.Add(Shown);
+            seen.Add(Tap(BUTTON));
+            Tap(AREA);
+        }
+        _bed.Run(1f);
+
+        var keys = new List<string> { "miniGamesExplanation", "inviteExplanation", "inviteRewardExplanation", "closeInviteExplanation", guest ? "" : "friendsOpenExplanation" };
+        if (!guest) keys.AddRange(["recommendedOpenExplanation", "closeFriendsExplanation"]);
+        Assert.Equal(keys.Select(k => k.Length == 0 ? "" : Text(k)), seen);
+        Assert.False(friends.activeSelf);
+        Assert.Equal(1, Reports("Friends"));
+        Assert.Contains("Friends", SeenOnServer());
+        Assert.Equal(guest, Logged("#flow# This is guest, no friends to show. FinishTutorial"));
+    }
+
+    [Theory]
+    [InlineData(4.1f, true)]
+    [InlineData(3.9f, false)]
+    public void The_invite_reward_step_shows_its_hand_only_after_four_seconds(float wait, bool hand)
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
+        _bed.Run(0.2f);
+        Tap(BUTTON);
+        Tap(AREA);
+        Assert.Equal(Text("inviteRewardExplanation"), Shown);
+        _bed.Run(wait - 0.3f);
+        Assert.Equal(hand, Overlay._hand!.activeSelf);
+    }
+
+    [Fact]
+    public void Okay_before_the_four_seconds_cancels_the_pending_indication()
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
+        _bed.Run(0.2f);
+        Tap(BUTTON);
+        Tap(AREA);
+        Tap(BUTTON);
+        Assert.Equal(Text("closeInviteExplanation"), Shown);
+        var aim = Overlay.HandAim;
+        _bed.Run(5f);
+        Assert.Equal(aim, Overlay.HandAim);
+        Assert.Equal(Text("closeInviteExplanation"), Shown);
+    }
+
+    [Fact]
+    public void The_quests_tour_opens_the_quest_screen_and_frames_its_first_row_then_reports_once()
+    {
+        var screen = Links.QuestScreenCont!;
+        Assert.True(_bed.RunUntil(() => screen.GetFirstQuestTransform() != null, 20f), "the quests were not read");
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Mission);
+        Assert.Equal("", Shown);
+        _bed.Run(0.35f);
+        var seen = new List<string> { Shown, Tap(AREA) };
+        Assert.True(PointerDriver.Find("QuestScreen") != null || screen.gameObject.activeInHierarchy, "the tour pressed the quest button");
+        seen.Add(Tap(BUTTON));
+        Tap(BUTTON);
+
+        Assert.Equal(new[] { "questOpenExplanation", "questTutorialExplanation", "questPlayExplanation" }.Select(Text), seen);
+        Assert.Equal(1, Reports("Mission"));
+        Assert.Contains("Mission", SeenOnServer());
+        Assert.Contains(_log.Lines, l => l.Message == "#flow# FlowQuests StartFlow");
+    }
+
+    [Fact]
+    public void The_bonus_tour_reads_the_bonus_list_again_and_without_the_promotions_strip_ends_at_the_claim_step()
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Bonus);
+        _bed.Run(0.35f);
+        Assert.Equal(Text("bonusOpenExplanation"), Shown);
+        var reads = _bed.Network.Count("/bonus");
+        Tap(AREA, 0f);
+        Assert.True(_bed.RunUntil(() => Reports("Bonus") == 1), "the tour did not end");
+        _bed.Run(1f);
+
+        Assert.True(_bed.Network.Count("/bonus") > reads, "the bonus list was not read again");
+        Assert.True(Logged("#flow# GiveHourlyBonus"));
+        Assert.True(Logged("#flow# FlowBonus: the Minutely promotion of the promotions strip is missing; FinishTutorial"));
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.Equal(1, Reports("Bonus"));
+        Assert.Contains("Bonus", SeenOnServer());
+    }
+
+    [Theory]
+    [InlineData(FlowConfig.Menu.Leaderboard, "FlowLeaderboard", "the leaderboard screen")]
+    [InlineData(FlowConfig.Menu.Tournament, "FlowTournament", "the tournament screen")]
+    public void A_tour_whose_screen_is_not_in_this_home_ends_at_once_and_reports_nothing(FlowConfig.Menu menu, string tour, string screen)
+    {
+        Flow.TakeOpenMenuAction(menu);
+        _bed.Run(5f);
+        Assert.True(Logged("#flow# " + tour + " StartFlow"));
+        Assert.True(Logged("#flow# " + tour + ": " + screen + " is not in this home; ended"));
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.Equal(0, _bed.Network.Count("userProgressName="));
+        Assert.False(DRELK.Save.SaveGame.Instance!.TutorialData.IsTournamentTutorialCompleted);
+    }
+
+    [Fact]
+    public void The_low_level_switch_hides_the_tournament_menu_button_without_the_tour()
+    {
+        var button = new GameObject("TournamentMenuButton");
+        Flow._flowTournament!._turnamentMenuButton = button;
+        LobbyNotices.DisableTournamentButtonForLowLevelUsers!();
+        Assert.False(button.activeSelf);
+        Assert.Equal(0, _bed.Network.Count("userProgressName="));
+    }
+}
