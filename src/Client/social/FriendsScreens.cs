@@ -49,7 +49,7 @@ public static class FriendsScreens
         for (var i = 0; i < TAB_KEYS.Length; i++)
         {
             var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(224, 80), ButtonLook.Blue);
+            var tab = Ui.Tab(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(224, 80));
             tab.onClick.AddListener(() => screen.OnPanelButtonPressed(index));
             screen.PanelButtons[i] = tab;
         }
