@@ -140,6 +140,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             BonusSandbox.Requested = _launch.BonusSandboxStage;
             StoreSandbox.Requested = _launch.StoreSandboxStage;
             DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
+            Pavex.Scripts.Component.LeaderboardSandbox.Requested = _launch.LeaderboardSandboxTab;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();
