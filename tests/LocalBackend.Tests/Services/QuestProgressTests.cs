@@ -65,6 +65,22 @@ public sealed class QuestProgressTests : IDisposable
     public void A_game_moves_each_goal_by_what_fits_its_terms(string because, QuestModel goal, long expected) =>
         Assert.True(expected == GameResults.Delta(goal, Won(), streak: 3), because);
 
+    [Fact]
+    public void The_seed_has_a_goal_of_each_type_and_each_condition()
+    {
+        var goals = _bed.Catalog.Quests.quests.Concat(_bed.Catalog.Quests.missions.Select(m => (QuestModel)m.mission)).ToList();
+        Assert.All(Enum.GetValues<QuestTypes>(), t => Assert.Contains(goals, g => g.type == t));
+        Assert.Contains(goals, g => g.roomId != -1);
+        Assert.Contains(goals, g => g.betAmount != -1);
+        Assert.Contains(goals, g => g.gameTypeId != -1);
+        Assert.Contains(goals, g => g.endScore != -1);
+        Assert.Contains(goals, g => g.roundEndId != -1);
+        Assert.Contains(goals, g => g.gameBonusTypeId != -1);
+        Assert.Contains(goals, g => g.roundEndCardHoldType == RundEndCardHoldTypes.HAND);
+        Assert.Contains(goals, g => g.roundEndCardHoldType == RundEndCardHoldTypes.DISCARD);
+        Assert.Equal(goals.Count, goals.Select(g => g.id).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(QuestTypes.WIN)]
     [InlineData(QuestTypes.WIN_STREAK)]
