@@ -1,5 +1,3 @@
-using System.Globalization;
-using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 
@@ -44,9 +42,9 @@ public sealed class LeaderboardPlayer : MonoBehaviour
             if (PlayerInfoPanel != null) PlayerInfoPanel.SetActive(true);
             if (PlayNowPanel != null) PlayNowPanel.SetActive(false);
         }
-        if (PlayerName != null) PlayerName.text = RichText.Escape(playerData.PlayerName);
-        if (PlayerGold != null) PlayerGold.text = StringHelper.ReducedDecimal(playerData.Gold);
-        if (PlayerRank != null) PlayerRank.text = playerData.Rank <= 0 ? "-" : playerData.Rank.ToString(CultureInfo.InvariantCulture);
+        if (PlayerName != null) PlayerName.text = playerData.NameText;
+        if (PlayerGold != null) PlayerGold.text = playerData.GoldText;
+        if (PlayerRank != null) PlayerRank.text = playerData.RankText;
         this.isCurrentPlayer = isCurrentPlayer;
         AuthType = playerData.AuthType;
         _playerData = playerData;

@@ -1,5 +1,7 @@
-using Marlowin.Engine;
+using System.Globalization;
 using DRELK.Scripts.Core;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
 
 /// <summary>One player of a ranking, as a row shows it and the profile pop-up opens it.</summary>
 public sealed class LeaderboardPlayerData
@@ -19,6 +21,17 @@ public sealed class LeaderboardPlayerData
     public string? FrameUrl;
     public string? AuthType;
     public Gender? Gender;
+    private string? _nameText;
+    private string? _goldText;
+    private string? _rankText;
+
+    // A row refilled while the list scrolls shows the same record many times: its texts are made once,
+    // the first time it is shown, when its fields are final.
+    internal string NameText => _nameText ??= RichText.Escape(PlayerName);
+
+    internal string GoldText => _goldText ??= StringHelper.ReducedDecimal(Gold);
+
+    internal string RankText => _rankText ??= Rank <= 0 ? "-" : Rank.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The avatar, then the frame, through the shared image cache; a missing address gives no picture.</summary>
     public async Task LoadPlayerSprites()
