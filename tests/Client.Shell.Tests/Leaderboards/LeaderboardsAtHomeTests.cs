@@ -1,5 +1,6 @@
 using System.Net;
 using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine;
 using Marlowin.LocalBackend.Services;
 using Microsoft.Extensions.DependencyInjection;
 using Pavex.Scripts.Component;
@@ -55,5 +56,31 @@ public sealed class LeaderboardsAtHomeTests
         Assert.Equal(rival, screen.PopUpUserData!.PlayerId);
         // A guest looks at another player: the pop-up says guests have no friends instead of offering actions.
         Assert.True(screen.ProfilePopUp!._guestWarning!.activeSelf);
+    }
+
+    [Fact]
+    public void After_the_zones_midnight_a_new_home_shows_the_new_day_and_the_same_all_time_board()
+    {
+        using var bed = ShellTestBed.GuestAtHome();
+        LeaderboardController.Clock = bed.Clock.GetUtcNow;
+        LeaderboardController.DeviceOffset = () => TimeSpan.FromHours(-3);
+        var me = SessionData.Instance!.ActiveUser.GetUserId();
+        Won(bed, me, 300);
+        bed.Clock.Skip(LeaderboardTime.UntilReset(bed.Clock.GetUtcNow(), -3, weekly: false) + TimeSpan.FromMinutes(1));
+
+        SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+        Assert.True(bed.RunUntil(() => bed.HomeShown && References.Inst?.LeaderBoardController != null, 30f), "home was not shown again");
+        var screen = References.Inst!.LeaderBoardController!;
+        screen.Show();
+        var daily = screen.LeaderboardPanels[0]!;
+        Assert.True(bed.RunUntil(() => daily.IsInitialized, 10f), "the daily board did not load");
+        screen.OnPanelButtonPressed(2);
+        var allTime = screen.LeaderboardPanels[2]!;
+        Assert.True(bed.RunUntil(() => allTime.IsInitialized, 10f), "the all-time board did not load");
+        bed.Run(0.2f);
+
+        Assert.Empty(daily.Rows);
+        Assert.True(daily.PlayerInfoBottom!.PlayNowPanel!.activeSelf);
+        Assert.Equal(new[] { (me, "300") }, allTime.Rows.Select(r => (r.Id, r.PlayerGold!.text)));
     }
 }
