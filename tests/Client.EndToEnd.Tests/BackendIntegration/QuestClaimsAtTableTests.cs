@@ -1,6 +1,4 @@
 using DRELK.Online.Quests;
-using Marlowin.Client.Tests.Realtime;
-using Marlowin.Engine;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Services;
 using Microsoft.Extensions.DependencyInjection;
@@ -13,26 +11,19 @@ public sealed class QuestClaimsAtTableTests : IDisposable
     private const int PLAY_THREE = 1;
     private const long PLAY_THREE_REWARD = 500;
 
-    private readonly BackendTestBed _bed = GameSceneSeat.BotBed();
-    private readonly RecordingScenes _scenes = new() { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
+    private readonly BotTable _table = new("quest-table-device");
+    private readonly BackendTestBed _bed;
     private readonly long _userId;
     private readonly GameSceneSeat _seat;
 
     public QuestClaimsAtTableTests()
     {
-        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        SocketScenes.Current = _scenes;
-        _userId = _bed.SignInAsGuest("quest-table-device");
-        _seat = new GameSceneSeat(_bed);
+        _bed = _table.Bed;
+        _userId = _table.UserId;
+        _seat = _table.Seat;
     }
 
-    public void Dispose()
-    {
-        SocketScenes.Current = null!;
-        Application.ReachabilityOverride = null;
-        _seat.Dispose();
-        _bed.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     private long Gold()
     {
