@@ -39,7 +39,7 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
                 {
                     results.Record(c, tx, new GameResults.Game(user, terms.GameTypeId, terms.RoomId, terms.Stakes[table.Seat(user)], won,
                         won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId,
-                        GameResults.RoundEndsOf(table.Rounds, user), PlayedBy(table, user), table.Score(table.Seat(user))));
+                        GameResults.RoundEndsOf(table.Rounds, user), PlayedBy(table, user), terms.GameEndScore));
                 }
             }
             return (new GameEarnings(winner, terms.Currency, paid, winnerXp), new GameEarnings(loser, terms.Currency, -paid, loserXp));

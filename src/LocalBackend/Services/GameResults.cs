@@ -130,7 +130,7 @@ public sealed class GameResults(ServiceContext context)
         var fits = (goal.roomId == -1 || goal.roomId == game.RoomId)
             && (goal.gameTypeId == -1 || goal.gameTypeId == GameMode(game.GameTypeId))
             && (goal.betAmount == -1 || game.Stake >= goal.betAmount)
-            && (goal.endScore == -1 || game.EndScore >= goal.endScore);
+            && (goal.endScore == -1 || game.EndScore == goal.endScore);
         if (!fits)
         {
             return 0;

@@ -22,14 +22,14 @@ public sealed class QuestProgressTests : IDisposable
         cardSuit = suit, cardRank = rank, roundEndCardHoldType = hold, gameBonusTypeId = bonus, totalCount = 1,
     };
 
-    /// <summary>A won knock game in room 2 at stake 200 reaching 104, of two rounds: the opponent's gin, then my knock discarding the queen of hearts.</summary>
+    /// <summary>A won knock game to 100 in room 2 at stake 200, of two rounds: the opponent's gin, then my knock discarding the queen of hearts.</summary>
     private static GameResults.Game Won(bool won = true) => new(ME, GameTypeId: 1, RoomId: 2, Stake: 200, Won: won, GoldWon: won ? 350 : 0, TournamentId: null,
         Played:
         [
             new GameResults.PlayedRound(THEM, EndResultType.Gin, new CardData(0, 5), [new CardData(1, 1), new CardData(2, 2)]),
             new GameResults.PlayedRound(ME, EndResultType.Knock, new CardData(2, 12), [new CardData(3, 13)]),
         ],
-        EndScore: 104, Bonuses: [new GameResults.BonusWon(4, 300), new GameResults.BonusWon(5, 50)]);
+        EndScore: 100, Bonuses: [new GameResults.BonusWon(4, 300), new GameResults.BonusWon(5, 50)]);
 
     public static TheoryData<string, QuestModel, long> Goals => new()
     {
@@ -51,8 +51,8 @@ public sealed class QuestProgressTests : IDisposable
         { "straight gin is mode 1", Goal(QuestTypes.PLAY, gameTypeId: 1), 0 },
         { "a stake at the minimum", Goal(QuestTypes.PLAY, bet: 200), 1 },
         { "a stake below it", Goal(QuestTypes.PLAY, bet: 201), 0 },
-        { "the end score reached", Goal(QuestTypes.WIN, endScore: 104), 1 },
-        { "the end score missed", Goal(QuestTypes.WIN, endScore: 105), 0 },
+        { "a game to the end score", Goal(QuestTypes.WIN, endScore: 100), 1 },
+        { "a game to another end score", Goal(QuestTypes.WIN, endScore: 150), 0 },
         { "the queen of hearts discarded last", Goal(QuestTypes.ROUND_END, suit: "2", rank: "12", hold: RundEndCardHoldTypes.DISCARD), 1 },
         { "the queen of hearts discarded in a gin round", Goal(QuestTypes.ROUND_END, roundEndId: 1, suit: "2", rank: "12", hold: RundEndCardHoldTypes.DISCARD), 0 },
         { "the two of hearts held at a round end", Goal(QuestTypes.ROUND_END, suit: "2", rank: "2", hold: RundEndCardHoldTypes.HAND), 1 },
