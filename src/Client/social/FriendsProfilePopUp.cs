@@ -29,6 +29,20 @@ public sealed class FriendsProfilePopUp : MonoBehaviour
 
     public int CurrentStatPanelIndex => _currentStatPanelIndex;
 
+    /// <summary>A ranked player: the same profile, shown offline, the ranking knowing nothing of who is online.</summary>
+    public void SetPlayerProfileInfo(LeaderboardPlayerData playerData) => SetPlayerProfileInfo(new FriendsData
+    {
+        PlayerName = playerData.PlayerName,
+        PlayerId = playerData.PlayerId,
+        Level = playerData.Level,
+        AuthenticationType = playerData.AuthType,
+        Gender = playerData.Gender,
+        Avatar = playerData.Avatar,
+        AvatarFrame = playerData.AvatarFrame,
+        AvatarUrl = playerData.AvatarUrl,
+        FrameUrl = playerData.FrameUrl,
+    });
+
     public void SetPlayerProfileInfo(FriendsData playerData)
     {
         if (PlayerNameText != null) PlayerNameText.text = RichText.Escape(playerData.PlayerName);

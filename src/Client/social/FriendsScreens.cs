@@ -49,7 +49,7 @@ public static class FriendsScreens
         for (var i = 0; i < TAB_KEYS.Length; i++)
         {
             var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(224, 80), ButtonLook.Blue);
+            var tab = Ui.Tab(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(224, 80));
             tab.onClick.AddListener(() => screen.OnPanelButtonPressed(index));
             screen.PanelButtons[i] = tab;
         }
@@ -71,7 +71,7 @@ public static class FriendsScreens
         screen.SearchPanel = screen.FriendsPanels[(int)FriendListType.Searched];
         screen.FriendsItemPrefab = RowTemplate(body);
 
-        screen.ProfilePopUp = ProfilePopUp(root, screen);
+        screen.ProfilePopUp = ProfilePopUp(root, screen.OnPopUpActionButtonPressed);
         screen.InfoPopUp = ProfileScreens.ErrorMessage(root, "FriendsInfoPopup");
         screen.LoadingScreen = ProfileScreens.Loading(root);
         screen.NotificationIcon = Ui.Image(friendsButton.transform, "NotificationIcon", Place.TopRight(-10, -10, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f)).gameObject;
@@ -125,7 +125,8 @@ public static class FriendsScreens
         return row;
     }
 
-    private static FriendsProfilePopUp ProfilePopUp(Transform parent, FriendsController screen)
+    /// <summary>Another player's profile; its action buttons pass their action's value to <paramref name="press"/>.</summary>
+    public static FriendsProfilePopUp ProfilePopUp(Transform parent, Action<int> press)
     {
         var (root, frame) = ProfileScreens.PopupRoot(parent, "FriendsProfilePopUp", Place.Centre(1600, 940), "friendProfile");
         var popup = root.gameObject.AddComponent<FriendsProfilePopUp>();
@@ -138,7 +139,7 @@ public static class FriendsScreens
         popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.Heading);
         ProfileScreens.StatisticsTabs(body, Place.TopLeft(320, 90, 1100, 80), 80, Place.Stretch(320, 190, 0, 130), popup.StatPanelButtons, popup.StatisticsPanels,
             popup.OnStatsButtonPressed);
-        popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), screen.OnPopUpActionButtonPressed);
+        popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), press);
         foreach (var group in popup.ActionButtonInfos) group!.gameObject.SetActive(false);
         popup._guestWarning = Ui.Label(body, "GuestWarning", UiText.Localized("guestWarning"), Place.Bottom(0, 1200, 110), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;

@@ -76,7 +76,7 @@ public static class ProfileScreens
         for (var i = 0; i < TAB_KEYS.Length; i++)
         {
             var index = i;
-            var tab = Ui.Button(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, tabHeight), ButtonLook.Blue);
+            var tab = Ui.Tab(tabs, "Tab" + i, UiText.Localized(TAB_KEYS[i]), Place.Size(340, tabHeight));
             tab.onClick.AddListener(() => press(index));
             tab.interactable = i != 0;
             buttons[i] = tab;

@@ -141,6 +141,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             StoreSandbox.Requested = _launch.StoreSandboxStage;
             DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
             TourSandbox.Requested = _launch.TourSandboxName;
+            Pavex.Scripts.Component.LeaderboardSandbox.Requested = _launch.LeaderboardSandboxTab;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();

@@ -27,6 +27,7 @@ internal static class CommandLineHelp
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
+          --leaderboard-sandbox TAB   Home with the leaderboard open on a tab of fixture players (daily, weekly, alltime).
           --tutorial-sandbox STAGE    The scripted first game played up to a stage (0 to 19).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 

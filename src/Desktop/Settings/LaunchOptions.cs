@@ -51,6 +51,9 @@ internal sealed class LaunchOptions
     /// <summary>The quest pop-up's tab to open at home with "--quests-sandbox" ("quests", "missions"), or null.</summary>
     public string? QuestsSandboxTab { get; private init; }
 
+    /// <summary>The leaderboard's tab to open at home with "--leaderboard-sandbox" ("daily", "weekly", "alltime"), or null.</summary>
+    public string? LeaderboardSandboxTab { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -80,6 +83,7 @@ internal sealed class LaunchOptions
         string? cardStage = null;
         string? storeStage = null;
         string? questsTab = null;
+        string? leaderboardTab = null;
         int? frames = null;
         int? tutorialStage = null;
         string? tourName = null;
@@ -127,6 +131,11 @@ internal sealed class LaunchOptions
                     questsTab = ValueOf(args, ref i);
                     if (Array.IndexOf(DRELK.Online.Quests.QuestsSandbox.Tabs, questsTab) < 0)
                         throw new FormatException("--quests-sandbox needs one of: " + string.Join(", ", DRELK.Online.Quests.QuestsSandbox.Tabs) + ".");
+                    break;
+                case "--leaderboard-sandbox":
+                    leaderboardTab = ValueOf(args, ref i);
+                    if (Array.IndexOf(Pavex.Scripts.Component.LeaderboardSandbox.Tabs, leaderboardTab) < 0)
+                        throw new FormatException("--leaderboard-sandbox needs one of: " + string.Join(", ", Pavex.Scripts.Component.LeaderboardSandbox.Tabs) + ".");
                     break;
                 case "--tutorial-sandbox":
                     var stageText = ValueOf(args, ref i);
@@ -188,6 +197,8 @@ internal sealed class LaunchOptions
             throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
         if (storeStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--store-sandbox opens a shop at home; it cannot be combined with the other sandboxes and galleries.");
+        if (leaderboardTab is not null && (questsTab is not null || socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
+            throw new FormatException("--leaderboard-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (questsTab is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--quests-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (tourName is not null && (socialScreen is not null || bonusStage is not null || storeStage is not null || questsTab is not null || tutorialStage is not null
@@ -212,6 +223,7 @@ internal sealed class LaunchOptions
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
             QuestsSandboxTab = questsTab,
+            LeaderboardSandboxTab = leaderboardTab,
             TutorialSandboxStage = tutorialStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,

@@ -28,8 +28,21 @@ public static class ServiceSchema
         );
         """);
 
+    /// <summary>Each mission's current run: its count and claim start over with every run.</summary>
+    public static readonly SchemaScript MissionRuns = new("services-004-mission-runs", """
+        CREATE TABLE IF NOT EXISTS mission_runs (
+            user_id INTEGER NOT NULL,
+            mission_id INTEGER NOT NULL,
+            run_start INTEGER NOT NULL,
+            deadline_at INTEGER NOT NULL,
+            current_count INTEGER NOT NULL DEFAULT 0,
+            claimed INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, mission_id)
+        );
+        """);
+
     /// <summary>The services' scripts in the order they run.</summary>
-    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries];
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns];
 
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the

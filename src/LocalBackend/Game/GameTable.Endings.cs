@@ -158,6 +158,7 @@ public sealed partial class GameTable
             score = score,
             endType = outcome.EndType,
         });
+        _roundRecords.Add(new RoundRecord(outcome.ActionUserId, outcome.EndType, outcome.Discard, [[.. _hands[0]], [.. _hands[1]]]));
         gameOver |= winner >= 0 && _scores[winner] >= Terms.GameEndScore;
         outcome.Rounds.AddRange(_rounds.Select(r => new Round { winnerUserId = r.winnerUserId, loserUserId = r.loserUserId, score = r.score, endType = r.endType }));
         outcome.GameEnd = gameOver;

@@ -40,6 +40,7 @@ public sealed partial class GameTable
     private readonly int[] _missed = new int[2];
     private readonly int[] _scores = new int[2];
     private readonly List<Round> _rounds = [];
+    private readonly List<RoundRecord> _roundRecords = [];
 
     private int _dealer;
     private int _turn;
@@ -70,6 +71,8 @@ public sealed partial class GameTable
     public bool FirstRound => _rounds.Count == 0;
     public RoundOutcome? LastEnd { get; private set; }
     public IReadOnlyList<Round> Rounds => _rounds;
+    /// <summary>Every finished round with the hands as they ended, for the goals counted at settlement.</summary>
+    public IReadOnlyList<RoundRecord> RoundRecords => _roundRecords;
     /// <summary>The seat on turn while a round runs.</summary>
     public int TurnSeat => _turn;
     public long TurnUserId => Players[_turn];

@@ -39,13 +39,19 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
                 {
                     results.Record(c, tx, new GameResults.Game(user, terms.GameTypeId, terms.RoomId, terms.Stakes[table.Seat(user)], won,
                         won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId,
-                        GameResults.RoundEndsOf(table.Rounds, user)));
+                        GameResults.RoundEndsOf(table.Rounds, user), PlayedBy(table, user), terms.GameEndScore));
                 }
             }
             return (new GameEarnings(winner, terms.Currency, paid, winnerXp), new GameEarnings(loser, terms.Currency, -paid, loserXp));
         }, ct).ConfigureAwait(false);
         outcome.WinnerEarnings = earnings.Item1;
         outcome.LoserEarnings = earnings.Item2;
+    }
+
+    private static List<GameResults.PlayedRound> PlayedBy(GameTable table, long user)
+    {
+        var seat = table.Seat(user);
+        return table.RoundRecords.Select(r => new GameResults.PlayedRound(r.EndedBy, r.EndType, r.LastDiscard, r.Hands[seat])).ToList();
     }
 
     private long Balance(SqliteConnection c, SqliteTransaction tx, long user, string currency)

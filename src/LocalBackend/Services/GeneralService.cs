@@ -67,7 +67,6 @@ public sealed class GeneralService(ServiceContext context)
             }
             var amount = Pots.Find(c, tx, bonusId)?.Amount ?? seed.Amount;
             Users.AdjustBalance(c, tx, userId, Users.GOLD, amount);
-            Earnings.Add(c, tx, userId, amount, context.Now);
             Pots.Set(c, tx, bonusId, seed.Amount, amount);
             return 0;
         }, ct).ConfigureAwait(false);

@@ -159,6 +159,19 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
             {
                 throw context.Refuse("alreadyOwned");
             }
+            if (consume && context.Catalog.Quests.extensions.FirstOrDefault(e => e.productId == productId) is { } extension)
+            {
+                // Pay, then act: nothing to extend is refused before the price, and a voucher left by a refused
+                // extension pays for the retry.
+                if (QuestService.Extendable(context, c, tx, user, extension.missionType).Count == 0)
+                {
+                    throw context.Refuse(QuestService.NOTHING_TO_EXTEND);
+                }
+                if (state is { Vouchers: > 0 })
+                {
+                    return 0;
+                }
+            }
             wallet.Spend(c, tx, userId, product.priceList?.FirstOrDefault());
             Inventory.Claim(c, tx, userId, productId, consumed: consume, plays: 0);
             wallet.Grant(c, tx, userId, product.rewardList);

@@ -32,11 +32,8 @@ public sealed class Wallet(ServiceContext context)
         {
             return;
         }
+        // Only gold won at the tables ranks on the boards (GameResults), not grants or purchases.
         Users.AdjustBalance(c, tx, userId, currency, whole);
-        if (currency == Users.GOLD)
-        {
-            Earnings.Add(c, tx, userId, whole, context.Now);
-        }
     }
 
     /// <summary>

@@ -16,26 +16,19 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 public sealed class GameSceneAgainstBotTests : IDisposable
 {
     private const float REAL_TIMEOUT = 20f;
-    private readonly BackendTestBed _bed = GameSceneSeat.BotBed();
-    private readonly RecordingScenes _scenes = new() { Home = true, Matchmaking = MatchmakeState.Matchmake_Waiting };
+    private readonly BotTable _table = new("game-scene-device");
+    private readonly BackendTestBed _bed;
     private readonly long _userId;
     private readonly GameSceneSeat _seat;
 
     public GameSceneAgainstBotTests()
     {
-        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        SocketScenes.Current = _scenes;
-        _userId = _bed.SignInAsGuest("game-scene-device");
-        _seat = new GameSceneSeat(_bed);
+        _bed = _table.Bed;
+        _userId = _table.UserId;
+        _seat = _table.Seat;
     }
 
-    public void Dispose()
-    {
-        SocketScenes.Current = null!;
-        Application.ReachabilityOverride = null;
-        _seat.Dispose();
-        _bed.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     private bool RunUntil(Func<bool> condition, float seconds = REAL_TIMEOUT) => _seat.RunUntil(condition, seconds);
 

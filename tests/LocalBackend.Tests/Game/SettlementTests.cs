@@ -1,3 +1,4 @@
+using DRELK.Online.Quests;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Game;
 using Marlowin.LocalBackend.Services;
@@ -153,5 +154,26 @@ public sealed class SettlementTests : IDisposable
 
         Assert.Equal((multiplier * SqliteGameSettlement.WIN_EXPERIENCE, loserGain), (end.WinnerEarnings!.Experience, end.LoserEarnings!.Experience));
         Assert.Equal((levelAfter, experienceAfter), (_bed.User(winner).Level, _bed.User(winner).Experience));
+    }
+
+    [Fact]
+    public async Task A_settled_game_counts_each_round_as_both_players_ended_it()
+    {
+        MissionModel Goal(int id, QuestTypes type, int roundEndId, string suit, string rank, RundEndCardHoldTypes hold) => new()
+        {
+            id = id, type = type, totalCount = 5, roundEndId = roundEndId, cardSuit = suit, cardRank = rank, roundEndCardHoldType = hold,
+        };
+        _bed.Catalog.Quests.missions.Add(new MissionSeed { durationSecs = 86_400, mission = Goal(901, QuestTypes.ROUND_END, 0, "3", "13", RundEndCardHoldTypes.DISCARD) });
+        _bed.Catalog.Quests.missions.Add(new MissionSeed { durationSecs = 86_400, mission = Goal(902, QuestTypes.ROUND_END, 0, "0", "1", RundEndCardHoldTypes.HAND) });
+        _bed.Catalog.Quests.missions.Add(new MissionSeed { durationSecs = 86_400, mission = Goal(903, QuestTypes.WIN, 3, "", "", RundEndCardHoldTypes.NONE) });
+        var (leaver, winner, _) = await SeatedAsync(againstBot: false, Moment.BetweenRounds);
+
+        await _server.HandleAsync(new TableCommand(K.LeaveGame, leaver));
+
+        long Count(long user, int id) => _bed.Quests.Missions(user).results!.Single(m => m.id == id).currentCount;
+        // The knock discarded the king of diamonds; only the knocker held the ace of spades; the leaver, not the winner, ended the last round.
+        Assert.Equal((1L, 1L), (Count(leaver, 901), Count(winner, 901)));
+        Assert.Equal((1L, 0L), (Count(leaver, 902), Count(winner, 902)));
+        Assert.Equal((0L, 0L), (Count(leaver, 903), Count(winner, 903)));
     }
 }

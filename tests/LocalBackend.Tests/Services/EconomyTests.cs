@@ -180,18 +180,24 @@ public sealed class EconomyTests : IDisposable
     }
 
     [Fact]
-    public async Task A_paid_extension_moves_the_deadline_of_the_missions_of_its_length()
+    public async Task A_paid_extension_moves_the_expired_deadlines_of_its_length_only()
     {
         var me = await _bed.NewUserAsync(gem: 10);
         var remaining = () => _bed.Quests.Missions(me).results!.ToDictionary(m => m.id, m => m.remainingSecs);
         var before = remaining();
         Assert.Equal(86_400, before[101]);
 
+        // Nothing has run out yet: the extension is refused before its price.
+        await ServiceTestBed.Refused(() => _bed.Store.ClaimAsync(me, 9104, consume: true, CancellationToken.None));
+        Assert.Equal(10, _bed.User(me).Gem);
+
+        _bed.Clock.Advance(TimeSpan.FromSeconds(86_400 + 60));
+        Assert.Equal(0f, remaining()[101]);
         await ServiceTestBed.Refused(() => _bed.Quests.ExtendAsync(me, DRELK.Online.Quests.MissionExtend.ONE_DAY, CancellationToken.None));
         await _bed.Store.ClaimAsync(me, 9104, consume: true, CancellationToken.None);
         await _bed.Quests.ExtendAsync(me, DRELK.Online.Quests.MissionExtend.ONE_DAY, CancellationToken.None);
 
-        Assert.Equal((2 * 86_400f, before[102]), (remaining()[101], remaining()[102]));
+        Assert.Equal(86_400f, remaining()[101]);
         Assert.Equal(0, _bed.User(me).Gem);
     }
 }

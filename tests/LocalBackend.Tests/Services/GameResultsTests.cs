@@ -19,25 +19,28 @@ public sealed class GameResultsTests : IDisposable
     public async Task Finished_games_feed_statistics_goals_and_the_leaderboards()
     {
         var me = await _bed.NewUserAsync(gold: 0);
-        await RecordAsync(me, won: true, goldWon: 400);
-        await RecordAsync(me, won: true, goldWon: 400);
         await RecordAsync(me, won: false);
+        await RecordAsync(me, won: false);
+        await RecordAsync(me, won: false);
+        await RecordAsync(me, won: true, goldWon: 400);
+        await RecordAsync(me, won: true, goldWon: 400);
 
         var stats = _bed.Statistics.Summary(me, [1, 2]).results!;
-        Assert.Equal((3, 2, 1, 0, 2), (stats[0].gamePlayed, stats[0].wins, stats[0].loses, stats[0].currWinStreak, stats[0].maxWinStreak));
+        Assert.Equal((5, 2, 3, 2, 2), (stats[0].gamePlayed, stats[0].wins, stats[0].loses, stats[0].currWinStreak, stats[0].maxWinStreak));
         Assert.Equal(0, stats[1].gamePlayed);
 
         var quests = _bed.Quests.Quests(me).results!.ToDictionary(q => q.id);
-        Assert.Equal((3L, true), (quests[1].currentCount, quests[1].done));   // play 3
-        Assert.Equal((2L, true), (quests[2].currentCount, quests[2].done));   // win 2
+        Assert.Equal((5L, true), (quests[1].currentCount, quests[1].done));   // play 3
+        Assert.Equal((2L, true), (quests[2].currentCount, quests[2].done));   // win 2, opened by the third game
         Assert.Equal(0L, quests[4].currentCount);                             // wins in another room only
         await _bed.Quests.ClaimAsync(me, 2, mission: false, CancellationToken.None);
         Assert.Equal(1000, _bed.User(me).Gold);
         await ServiceTestBed.Refused(() => _bed.Quests.ClaimAsync(me, 2, mission: false, CancellationToken.None));
         await ServiceTestBed.Refused(() => _bed.Quests.ClaimAsync(me, 3, mission: false, CancellationToken.None)); // level 2 not reached
 
+        // The board ranks gold won at the tables, not the reward.
         var board = _bed.Statistics.Leaderboard(me, StatisticsService.Board.Daily, 0).results!;
-        Assert.Equal((me, 0, 1800m), (board[0].userId, board[0].order, board[0].totalEarnedCurrency!.amount)); // 800 won + 1000 reward
+        Assert.Equal((me, 0, 800m), (board[0].userId, board[0].order, board[0].totalEarnedCurrency!.amount));
         var other = await _bed.NewUserAsync();
         Assert.Equal(-1, _bed.Statistics.Leaderboard(other, StatisticsService.Board.Daily, 0).results!.Single(r => r.userId == other).order);
     }

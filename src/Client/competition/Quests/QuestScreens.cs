@@ -15,6 +15,8 @@ public static class QuestScreens
 {
     public const float ROW_HEIGHT = 190f;
     public const int LAID_OUT_ROWS = 3;
+    /// <summary>The row's frame is drawn inside its rectangle: texts and covers keep within this margin.</summary>
+    public const float ROW_INSET = 22f;
 
     private static readonly string[] TAB_KEYS = ["quests", "missions"];
 
@@ -47,7 +49,7 @@ public static class QuestScreens
         for (var tab = 0; tab < 2; tab++)
         {
             var index = tab;
-            var button = Ui.Button(tabs, "Tab" + tab, UiText.Localized(TAB_KEYS[tab]), Place.Size(360, 70), ButtonLook.Blue);
+            var button = Ui.Tab(tabs, "Tab" + tab, UiText.Localized(TAB_KEYS[tab]), Place.Size(360, 70));
             button.onClick.AddListener(() => screen.OnPanelButtonPressed(index));
             button.interactable = tab != 0;
             screen.PanelButtons[tab] = button;
@@ -78,7 +80,7 @@ public static class QuestScreens
     /// <summary>Home's quest button, badge and pop-up; the start-up step Mission belongs to the pop-up.</summary>
     public static QuestScreenController ForHome(RectTransform canvas, RectTransform popups, References registry, MenuFlowController flow)
     {
-        var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(360, 40, 140, 140), ButtonLook.Purple);
+        var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(1000, 40, 140, 140), ButtonLook.Purple);
         Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
         // Under the pop-ups, which cover it as they cover every widget of the scene.
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
@@ -143,25 +145,25 @@ public static class QuestScreens
         var numberBg = Ui.Image(active, "NumberBg", Place.Left(16, 90, 90), Ui.Sprite(ArtPaths.WHITE), new Color(0.95f, 0.75f, 0.2f, 1f));
         row._questNumberText = Ui.Label(numberBg.transform, "Number", UiText.Plain(""), Place.Stretch(), TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        row._nameText = Ui.Label(active, "Name", UiText.Plain(""), Place.TopLeft(130, 10, 700, 56), TextStyle.Heading);
-        Ui.Image(active, "ProgressBack", Place.TopLeft(130, 76, 520, 36), null, new Color(0f, 0f, 0f, 0.45f));
-        row._progressFillImage = Ui.Image(active, "ProgressFill", Place.TopLeft(130, 76, 520, 36), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+        row._nameText = Ui.Label(active, "Name", UiText.Plain(""), Place.TopLeft(130, 24, 700, 44), TextStyle.Heading);
+        Ui.Image(active, "ProgressBack", Place.TopLeft(130, 72, 520, 32), null, new Color(0f, 0f, 0f, 0.45f));
+        row._progressFillImage = Ui.Image(active, "ProgressFill", Place.TopLeft(130, 72, 520, 32), null, new Color(0.35f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        row._progressText = Ui.Label(active, "Progress", UiText.Plain(""), Place.TopLeft(130, 72, 520, 44), TextStyle.Caption)
+        row._progressText = Ui.Label(active, "Progress", UiText.Plain(""), Place.TopLeft(130, 68, 520, 40), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         for (var slot = 0; slot < QuestTexts.CONDITION_SLOTS; slot++)
         {
             var x = 130 + slot * 250;
-            var bg = Ui.Image(active, "ConditionBg" + slot, Place.TopLeft(x, 124, 240, 56), null, new Color(1f, 1f, 1f, 0.08f));
+            var bg = Ui.Image(active, "ConditionBg" + slot, Place.TopLeft(x, 110, 240, 58), null, new Color(1f, 1f, 1f, 0.08f));
             row._questItemBgs[slot] = bg.gameObject;
-            row._questItemNames[slot] = Ui.Label(active, "ConditionName" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 122, 230, 28), TextStyle.Caption);
-            row._questItemValues[slot] = Ui.Label(active, "ConditionValue" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 150, 230, 30), TextStyle.Caption);
+            row._questItemNames[slot] = Ui.Label(active, "ConditionName" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 110, 230, 28), TextStyle.Caption);
+            row._questItemValues[slot] = Ui.Label(active, "ConditionValue" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 138, 230, 28), TextStyle.Caption);
         }
-        row._rewardText = Ui.Label(active, "Reward", UiText.Plain(""), Place.TopRight(420, 20, 220, 60), TextStyle.Title);
-        Ui.Button(active, "Help", UiText.Plain("?"), Place.TopRight(340, 20, 60, 60), ButtonLook.Gray).onClick.AddListener(row.HelpClicked);
+        row._rewardText = Ui.Label(active, "Reward", UiText.Plain(""), Place.TopRight(420, 24, 220, 60), TextStyle.Title);
+        Ui.Button(active, "Help", UiText.Plain("?"), Place.TopRight(340, 24, 60, 60), ButtonLook.Gray).onClick.AddListener(row.HelpClicked);
         if (mission)
         {
-            var time = Ui.Rect(active, "Time", Place.TopRight(420, 100, 300, 60));
+            var time = Ui.Rect(active, "Time", Place.TopRight(420, 100, 300, 56));
             row._timeObjects = time.gameObject;
             row._remainingTimeText = Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading);
         }
@@ -169,14 +171,14 @@ public static class QuestScreens
         var caption = row._playClaimButton.transform.Find("Caption");
         row._playClaimText = caption != null ? caption.GetComponent<Text>() : null;
         row._playClaimButton.onClick.AddListener(row.PlayClicked);
-        var locked = Ui.Image(cell, "Locked", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
+        var locked = Ui.Image(cell, "Locked", Place.Stretch(ROW_INSET), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
         Ui.Image(locked.transform, "Lock", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Lock"), Color.white);
         var lockButton = locked.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = locked;
         lockButton.onClick.AddListener(row.OnLockedButtonClicked);
         row._lockedObjects = locked.gameObject;
         locked.gameObject.SetActive(false);
-        var claimed = Ui.Image(cell, "Claimed", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.4f, 0.15f, 0.85f));
+        var claimed = Ui.Image(cell, "Claimed", Place.Stretch(ROW_INSET), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.4f, 0.15f, 0.85f));
         Ui.Label(claimed.transform, "Check", UiText.Plain("OK"), Place.Centre(300, 90), TextStyle.Title).alignment = TextAnchor.MiddleCenter;
         row._claimedObjects = claimed.gameObject;
         claimed.gameObject.SetActive(false);

@@ -121,6 +121,23 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A tab of a strip. The open tab is made non-interactable so it cannot be pressed again, and a plain
+    /// button would then show the disabled face; a tab shows <paramref name="look"/> when open instead, and
+    /// the grey face while it can be pressed.
+    /// </summary>
+    public static Button Tab(Transform parent, string name, UiText caption, Place place, ButtonLook look = ButtonLook.Blue)
+    {
+        var button = Button(parent, name, caption, place, ButtonLook.Gray);
+        if (Sprite(ArtPaths.BUTTON + look) is { } open)
+        {
+            var state = button.spriteState;
+            state.disabledSprite = open;
+            button.spriteState = state;
+        }
+        return button;
+    }
+
     /// <summary>A check box with its caption to the right; the whole row takes the click.</summary>
     public static Toggle Toggle(Transform parent, string name, UiText caption, Place place, bool on = false)
     {

@@ -292,7 +292,7 @@ public static class WidgetTemplates
         var buttons = new Button?[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {
-            buttons[i] = Ui.Button(tabs, "Tab " + i, captions[i], Place.Size(170f, 60f), ButtonLook.Purple);
+            buttons[i] = Ui.Tab(tabs, "Tab " + i, captions[i], Place.Size(170f, 60f), ButtonLook.Purple);
             var panel = Ui.Panel(root, "Panel " + i, Place.Stretch(0f, 72f, 0f, 0f), PanelLook.Well);
             fill(panel, i);
             // The switcher shows the first panel when it wakes; the others start hidden.
@@ -315,7 +315,7 @@ public static class WidgetTemplates
     /// <summary>A tab of a strip: its active face (bright) and inactive face (dim).</summary>
     public static TabButton TabButton(Transform parent, string name, Place place, UiText caption)
     {
-        var button = Ui.Button(parent, name, caption, place, ButtonLook.Gray);
+        var button = Ui.Tab(parent, name, caption, place);
         var tab = button.gameObject.AddComponent<TabButton>();
         tab._button = button;
         var active = Ui.Image(button.transform, "Active", Place.BottomBand(8f), Ui.Sprite(ArtPaths.WHITE), LayoutTheme.Current.Colors.Accent);
