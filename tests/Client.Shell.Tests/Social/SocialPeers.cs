@@ -1,0 +1,40 @@
+using System.Net;
+using Marlowin.Client.Tests.Shell;
+using Marlowin.LocalBackend.Services;
+using Microsoft.Extensions.DependencyInjection;
+using Pavex.Scripts.Model;
+
+namespace Marlowin.Client.Tests.Social;
+
+/// <summary>Other accounts on a shell bed's back-end, made and moved through its services.</summary>
+internal static class SocialPeers
+{
+    public static long Me() => SessionData.Instance!.ActiveUser.GetUserId();
+
+    public static SocialService Service(ShellTestBed bed) => bed.Backend.Services.GetRequiredService<SocialService>();
+
+    public static T Done<T>(Task<T> finished) => finished.GetAwaiter().GetResult();
+
+    /// <summary>A guest account renamed to <paramref name="name"/>.</summary>
+    public static long Named(ShellTestBed bed, string name)
+    {
+        var users = bed.Backend.Services.GetRequiredService<UserService>();
+        var id = Done(users.LoginAsync(new UserLoginModel { identity = "peer-" + name, deviceId = "peer-" + name, authenticationType = "GUEST" },
+            IPAddress.Loopback, CancellationToken.None)).result!.userId;
+        var renamed = Done(users.ChangeNameAsync(id, new UserNameChangeModel { gameId = "Marlowin", name = name }, CancellationToken.None));
+        Assert.True(renamed.successful, renamed.errorDescription);
+        return id;
+    }
+
+    /// <summary>A named account that is already the user's friend.</summary>
+    public static long Friend(ShellTestBed bed, string name)
+    {
+        var id = Named(bed, name);
+        Assert.True(Done(Service(bed).RequestAsync(id, Me(), CancellationToken.None)).successful);
+        Assert.True(Done(Service(bed).AnswerRequestAsync(Me(), id, accept: true, CancellationToken.None)).successful);
+        return id;
+    }
+
+    public static long Gold(ShellTestBed bed, long userId) =>
+        (long)bed.Backend.Services.GetRequiredService<UserService>().GetOwn(userId).result!.balanceMap!.GOLD!.amount;
+}
