@@ -19,7 +19,8 @@ internal static class SocialPeers
     public static long Named(ShellTestBed bed, string name)
     {
         var users = bed.Backend.Services.GetRequiredService<UserService>();
-        var id = Done(users.LoginAsync(new UserLoginModel { identity = "peer-" + name, deviceId = "peer-" + name, authenticationType = "GUEST" },
+        var device = "peer-" + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(name));
+        var id = Done(users.LoginAsync(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" },
             IPAddress.Loopback, CancellationToken.None)).result!.userId;
         var renamed = Done(users.ChangeNameAsync(id, new UserNameChangeModel { gameId = "Marlowin", name = name }, CancellationToken.None));
         Assert.True(renamed.successful, renamed.errorDescription);
@@ -34,6 +35,17 @@ internal static class SocialPeers
         Assert.True(Done(Service(bed).AnswerRequestAsync(Me(), id, accept: true, CancellationToken.None)).successful);
         return id;
     }
+
+    /// <summary>Opens the user's socket, on which the back-end tells of requests and gifts.</summary>
+    public static void OpenSocket(ShellTestBed bed)
+    {
+        bool? opened = null;
+        _ = SocketMatch.Inst!.RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
+        Assert.True(bed.RunUntil(() => opened is not null) && opened == true, "the user socket did not open");
+    }
+
+    public static CurrencyGiftModel Gift(long to, decimal amount, string message) =>
+        new() { userId = to, currencyToSend = new StorePriceModel { type = "GOLD", amount = amount }, message = message };
 
     public static long Gold(ShellTestBed bed, long userId) =>
         (long)bed.Backend.Services.GetRequiredService<UserService>().GetOwn(userId).result!.balanceMap!.GOLD!.amount;
