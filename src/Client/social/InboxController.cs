@@ -33,6 +33,13 @@ public sealed class InboxController : MonoBehaviour
 
     public bool IsLoading => _initializeInProgress;
 
+    /// <summary>The gift line; gems show their own icon, as a gold icon would misstate what came.</summary>
+    public static string GiftInfo(long amount, string? currencyType)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, GIFT_INFO_FORMAT, amount.ToString(CultureInfo.InvariantCulture));
+        return currencyType == "GEM" ? text.Replace("<sprite=0>", "<sprite=2>", StringComparison.Ordinal) : text;
+    }
+
     protected override void OnEnable()
     {
         if (NotificationCanvas.Inst is { } canvas) canvas.DisableFriendshipNotification();
@@ -127,8 +134,7 @@ public sealed class InboxController : MonoBehaviour
                 row.gameObject.SetActive(true);
                 var amount = decimal.ToInt64(decimal.Round(gift.currency?.amount ?? 0m, MidpointRounding.ToEven));
                 row.SetInboxItemInfo(RichText.Escape(StringHelper.FormatUsername(profile.name, profile.authenticationType, false, false)),
-                    string.Format(CultureInfo.InvariantCulture, GIFT_INFO_FORMAT, amount.ToString(CultureInfo.InvariantCulture)),
-                    RichText.Escape(gift.message), avatar, frame);
+                    GiftInfo(amount, gift.currency?.type), RichText.Escape(gift.message), avatar, frame);
                 _rows.Add(row);
             }
             if (InboxScrollView != null) InboxScrollView.SetActive(true);
