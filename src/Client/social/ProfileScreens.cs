@@ -62,6 +62,7 @@ public static class ProfileScreens
         var changer = NameChanger(popups, root.gameObject);
         nameButton.onClick.AddListener(() => changer.gameObject.SetActive(true));
         profile.GenderSelectionPopup = GenderChoice(popups);
+        profile.AvatarPopup = AvatarScreens.Build(popups, profile.GenderSelectionPopup, registry);
         profile.RankScreen = registry.RankPopup = RankStrip(popups);
         registry.PlayerProfile = profile;
         bar._profilePopup = general;
@@ -207,9 +208,13 @@ public static class ProfileScreens
     }
 
     /// <summary>A message pop-up with a title and one button, hidden until a message is set.</summary>
-    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup")
+    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup") => ErrorMessage(popups, name, out _);
+
+    /// <summary>The message pop-up, with its body for more buttons.</summary>
+    public static GeneralPopup ErrorMessage(Transform popups, string name, out RectTransform body)
     {
         var (root, frame) = PopupRoot(popups, name, Place.Centre(1100, 560), "error");
+        body = frame.body!;
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
         popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)

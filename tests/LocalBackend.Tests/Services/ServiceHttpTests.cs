@@ -267,4 +267,25 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
 
         Assert.Equal(accepted, envelope!.successful);
     }
+
+    [Theory]
+    [InlineData(1_048_575, true)]
+    [InlineData(1_048_576, false)]
+    public async Task The_avatar_upload_takes_pictures_smaller_than_one_megabyte(int size, bool accepted)
+    {
+        var auth = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
+        var data = new byte[size];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(data, 0);
+        using var form = new MultipartFormDataContent();
+        var file = new ByteArrayContent(data);
+        file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("image/png");
+        form.Add(file, "avatar", "user_avatar.png");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/store/v1/api/profile/uploadAvatar?gameId=Marlowin") { Content = form };
+        request.Headers.TryAddWithoutValidation("Authorization", auth);
+
+        using var response = await _http.SendAsync(request);
+        var envelope = await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options);
+
+        Assert.Equal(accepted, envelope!.successful);
+    }
 }
