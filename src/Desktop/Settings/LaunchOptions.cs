@@ -39,6 +39,9 @@ internal sealed class LaunchOptions
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
+    /// <summary>The picture the avatar upload chooses with "--avatar-file PATH" when no file dialog program is there, or null.</summary>
+    public string? AvatarFile { get; private init; }
+
     /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
@@ -77,6 +80,7 @@ internal sealed class LaunchOptions
         string? cardStage = null;
         string? storeStage = null;
         string? questsTab = null;
+        string? avatarFile = null;
         int? frames = null;
         int? tutorialStage = null;
         var rest = new List<string>();
@@ -135,6 +139,9 @@ internal sealed class LaunchOptions
                     socialScreen = ValueOf(args, ref i);
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
                         throw new FormatException("--social-sandbox needs one of: " + string.Join(", ", SocialSandbox.Screens) + ".");
+                    break;
+                case "--avatar-file":
+                    avatarFile = Path.GetFullPath(ValueOf(args, ref i));
                     break;
                 case "--store-sandbox":
                     storeStage = ValueOf(args, ref i);
@@ -195,6 +202,7 @@ internal sealed class LaunchOptions
             ChromeSandboxStage = chromeStage,
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
+            AvatarFile = avatarFile,
             OpponentCardSandboxStage = cardStage,
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
