@@ -9,14 +9,6 @@ namespace Marlowin.Client.Tests.Social;
 /// <summary>The avatar pop-up at home against the local back-end: the grid's items, choosing, buying and uploading a picture.</summary>
 public sealed class AvatarAtHomeTests
 {
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
-    {
-        var bed = ShellTestBed.GuestAtHome();
-        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
-        bed.Run(2f);
-        return (bed, driver);
-    }
-
     private static AvatarController Open(ShellTestBed bed, PointerDriver driver)
     {
         // Home's own pop-ups may cover the bar at arrival: the profile is opened as its button does.

@@ -14,14 +14,6 @@ public sealed class GiftAtHomeTests
 {
     private const string GIFT = "GiftGoldPopUp/Frame/Body";
 
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
-    {
-        var bed = ShellTestBed.GuestAtHome();
-        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
-        bed.Run(2f);
-        return (bed, driver);
-    }
-
     /// <summary>Opens the friends screen on its friends tab and the profile of its first row.</summary>
     private static FriendsController FriendProfile(ShellTestBed bed, PointerDriver driver)
     {

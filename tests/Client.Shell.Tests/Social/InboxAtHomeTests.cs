@@ -8,14 +8,6 @@ namespace Marlowin.Client.Tests.Social;
 /// <summary>The gift inbox at home: what an answer shows, and when a new gift makes it ask the server again.</summary>
 public sealed class InboxAtHomeTests
 {
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome()
-    {
-        var bed = ShellTestBed.GuestAtHome();
-        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
-        bed.Run(2f);
-        return (bed, driver);
-    }
-
     private static InboxController Inbox => References.Inst!.InboxCont!;
 
     private static void Show(ShellTestBed bed, PointerDriver driver)

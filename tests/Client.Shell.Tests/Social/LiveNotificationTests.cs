@@ -15,9 +15,7 @@ public sealed class LiveNotificationTests
 {
     private static (ShellTestBed Bed, PointerDriver Driver) AtHomeWithSocket()
     {
-        var bed = ShellTestBed.GuestAtHome();
-        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
-        bed.Run(2f);
+        var (bed, driver) = GuestAtHome();
         OpenSocket(bed);
         return (bed, driver);
     }

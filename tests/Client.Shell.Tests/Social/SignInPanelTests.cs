@@ -4,20 +4,14 @@ using Marlowin.Engine;
 using Pavex.Localization;
 using Pavex.Scripts.Component;
 
+using static Marlowin.Client.Tests.Social.SocialPeers;
+
 namespace Marlowin.Client.Tests.Social;
 
 /// <summary>The own profile's sign-in panel and the maker's links.</summary>
 public sealed class SignInPanelTests
 {
     private const string PANEL = "PlayerProfilePopup/Frame/Body/SignInPanel";
-
-    private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
-    {
-        var bed = ShellTestBed.GuestAtHome(beforeScenes);
-        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
-        bed.Run(2f);
-        return (bed, driver);
-    }
 
     private static SignInPanel OpenProfile(ShellTestBed bed, PointerDriver driver)
     {

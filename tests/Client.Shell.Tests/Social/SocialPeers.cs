@@ -9,6 +9,15 @@ namespace Marlowin.Client.Tests.Social;
 /// <summary>Other accounts on a shell bed's back-end, made and moved through its services.</summary>
 internal static class SocialPeers
 {
+    /// <summary>A guest at home with a pointer, past home's arrival.</summary>
+    public static (ShellTestBed Bed, Marlowin.Client.Tests.EndToEnd.PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
+    {
+        var bed = ShellTestBed.GuestAtHome(beforeScenes);
+        var driver = new Marlowin.Client.Tests.EndToEnd.PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
+        bed.Run(2f);
+        return (bed, driver);
+    }
+
     public static long Me() => SessionData.Instance!.ActiveUser.GetUserId();
 
     public static SocialService Service(ShellTestBed bed) => bed.Backend.Services.GetRequiredService<SocialService>();
