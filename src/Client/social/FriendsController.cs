@@ -26,7 +26,7 @@ public sealed partial class FriendsController : MonoBehaviour
     public FriendsPanel?[] FriendsPanels = new FriendsPanel?[6];
     public Button?[] PanelButtons = new Button?[5];
     public FriendsProfilePopUp? ProfilePopUp;
-    public GeneralPopup? GiftGoldPopup;
+    public GiftGoldPopUp? GiftGoldPopup;
     public GeneralPopup? InfoPopUp;
     public GameObject? LoadingScreen;
     public GameObject? NotificationIcon;

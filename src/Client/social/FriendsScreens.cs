@@ -71,7 +71,8 @@ public static class FriendsScreens
         screen.SearchPanel = screen.FriendsPanels[(int)FriendListType.Searched];
         screen.FriendsItemPrefab = RowTemplate(body);
 
-        screen.ProfilePopUp = ProfilePopUp(root, screen.OnPopUpActionButtonPressed);
+        screen.ProfilePopUp = ProfilePopUp(root, screen.OnPopUpActionButtonPressed, screen.OnGiftGoldButtonClicked);
+        screen.GiftGoldPopup = GiftPopUp(root, screen);
         screen.InfoPopUp = ProfileScreens.ErrorMessage(root, "FriendsInfoPopup");
         screen.LoadingScreen = ProfileScreens.Loading(root);
         screen.NotificationIcon = Ui.Image(friendsButton.transform, "NotificationIcon", Place.TopRight(-10, -10, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f)).gameObject;
@@ -125,8 +126,9 @@ public static class FriendsScreens
         return row;
     }
 
-    /// <summary>Another player's profile; its action buttons pass their action's value to <paramref name="press"/>.</summary>
-    public static FriendsProfilePopUp ProfilePopUp(Transform parent, Action<int> press)
+    /// <summary>Another player's profile; its action buttons pass their action's value to <paramref name="press"/>; a friend's
+    /// group offers a gold gift when <paramref name="gift"/> is given.</summary>
+    public static FriendsProfilePopUp ProfilePopUp(Transform parent, Action<int> press, Action? gift = null)
     {
         var (root, frame) = ProfileScreens.PopupRoot(parent, "FriendsProfilePopUp", Place.Centre(1600, 940), "friendProfile");
         var popup = root.gameObject.AddComponent<FriendsProfilePopUp>();
@@ -141,12 +143,41 @@ public static class FriendsScreens
             popup.OnStatsButtonPressed);
         popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), press);
         foreach (var group in popup.ActionButtonInfos) group!.gameObject.SetActive(false);
+        // Only a friend can be given gold, and only from the profile.
+        if (gift is not null)
+        {
+            var friends = popup.ActionButtonInfos.First(g => g!.ButtonType == FriendListType.Friends)!;
+            Ui.Button(friends.transform, "Gift", UiText.Localized("giftButton"), Place.Size(260, 100), ButtonLook.Green).onClick.AddListener(() => gift());
+        }
         popup._guestWarning = Ui.Label(body, "GuestWarning", UiText.Localized("guestWarning"), Place.Bottom(0, 1200, 110), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         popup._opponentGuestWarning = Ui.Label(body, "OpponentGuestWarning", UiText.Localized("opponentGuestWarning"), Place.Bottom(0, 1200, 110), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         popup._guestWarning.SetActive(false);
         popup._opponentGuestWarning.SetActive(false);
+        root.gameObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The gift pop-up: balance, amount between its two step buttons, message and send.</summary>
+    public static GiftGoldPopUp GiftPopUp(Transform parent, FriendsController? screen)
+    {
+        var (root, frame) = ProfileScreens.PopupRoot(parent, "GiftGoldPopUp", Place.Centre(1100, 760), "giftTitle");
+        var popup = root.gameObject.AddComponent<GiftGoldPopUp>();
+        popup.Sender = screen;
+        var body = frame.body!;
+        frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
+        popup.CurrentGoldAmountText = Ui.Label(body, "CurrentGold", UiText.Plain(""), Place.Top(0, 900, 70), TextStyle.OnLight)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        popup.DecreaseGoldButton = Ui.Button(body, "Decrease", UiText.Plain("-"), Place.TopLeft(80, 100, 140, 110), ButtonLook.Gray);
+        popup.DecreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(false));
+        popup.SendGoldAmountText = Ui.Label(body, "Amount", UiText.Plain(""), Place.Top(100, 500, 110), TextStyle.Title)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        popup.IncreaseGoldButton = Ui.Button(body, "Increase", UiText.Plain("+"), Place.TopRight(80, 100, 140, 110), ButtonLook.Green);
+        popup.IncreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(true));
+        popup.GiftMessageField = Ui.Input(body, "Message", UiText.Localized("giftMessagePlaceholder"), Place.Top(250, 900, 100));
+        popup.SendGoldButton = Ui.Button(body, "Send", UiText.Localized("send"), Place.Bottom(0, 420, 110), ButtonLook.Green);
+        popup.SendGoldButton.onClick.AddListener(popup.OnSendGoldPressed);
         root.gameObject.SetActive(false);
         return popup;
     }

@@ -56,16 +56,48 @@ public static class ProfileScreens
 
         StatisticsTabs(body, Place.TopLeft(270, 260, 1100, 90), 90, Place.Stretch(270, 370, 20, 0), profile.StatPanelButtons, profile.StatisticsPanels,
             profile.OnStatsButtonPressed);
+        SignInAndLinks(body, Place.TopLeft(0, 440, 260, 400));
         root.gameObject.SetActive(false);
 
         var changer = NameChanger(popups, root.gameObject);
         nameButton.onClick.AddListener(() => changer.gameObject.SetActive(true));
         profile.GenderSelectionPopup = GenderChoice(popups);
+        profile.AvatarPopup = AvatarScreens.Build(popups, profile.GenderSelectionPopup, registry);
         profile.RankScreen = registry.RankPopup = RankStrip(popups);
         registry.PlayerProfile = profile;
         bar._profilePopup = general;
         if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
+    }
+
+    /// <summary>The sign-in offer or the sign-out, and the maker's three pages, under the profile's picture.</summary>
+    public static SignInPanel SignInAndLinks(Transform body, Place place)
+    {
+        var area = Ui.Rect(body, "SignInPanel", place);
+        var panel = area.gameObject.AddComponent<SignInPanel>();
+        panel.PanelTopParent = area.gameObject;
+        var signIn = Ui.Column(area, "SignIn", Place.TopBand(230), 10f, TextAnchor.UpperCenter);
+        Ui.Label(signIn, "Offer", UiText.Localized("signInOffer"), Place.Size(240, 120), TextStyle.OnLight).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var google = Ui.Button(signIn, "SignInGoogleButton", UiText.Localized("signInGoogle"), Place.Size(240, 90), ButtonLook.Blue);
+        google.onClick.AddListener(panel.OnSignOutPressed);
+        panel.SignInGoogleButton = google.gameObject;
+        panel.SignInGoogleText = google.GetComponentInChildren<Text>();
+        panel.SignInPanelObject = signIn.gameObject;
+        var signOut = Ui.Column(area, "SignOut", Place.TopBand(230), 10f, TextAnchor.UpperCenter);
+        Ui.Label(signOut, "Info", UiText.Localized("signedInInfo"), Place.Size(240, 120), TextStyle.OnLight).With(t => t.alignment = TextAnchor.MiddleCenter);
+        Ui.Button(signOut, "SignOutButton", UiText.Localized("logOut"), Place.Size(240, 90), ButtonLook.Gray).onClick.AddListener(panel.OnSignOutPressed);
+        panel.SignOutPanelObject = signOut.gameObject;
+        signOut.gameObject.SetActive(false);
+
+        var links = area.gameObject.AddComponent<SocialMediaLinks>();
+        var row = Ui.Row(area, "SocialLinks", Place.TopLeft(10, 250, 240, 70), 10f, TextAnchor.MiddleCenter);
+        string[] marks = ["f", "t", "i"];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var index = i;
+            Ui.Button(row, "Link" + i, UiText.Plain(marks[i]), Place.Size(70, 70), ButtonLook.Purple).onClick.AddListener(() => links.OnSocialMediaButtonPressed(index));
+        }
+        return panel;
     }
 
     /// <summary>The three statistics tabs of a profile with their buttons, the first shown.</summary>
@@ -176,9 +208,13 @@ public static class ProfileScreens
     }
 
     /// <summary>A message pop-up with a title and one button, hidden until a message is set.</summary>
-    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup")
+    public static GeneralPopup ErrorMessage(Transform popups, string name = "RankErrorPopup") => ErrorMessage(popups, name, out _);
+
+    /// <summary>The message pop-up, with its body for more buttons.</summary>
+    public static GeneralPopup ErrorMessage(Transform popups, string name, out RectTransform body)
     {
         var (root, frame) = PopupRoot(popups, name, Place.Centre(1100, 560), "error");
+        body = frame.body!;
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
         popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)

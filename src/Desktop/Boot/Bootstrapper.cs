@@ -137,6 +137,8 @@ internal sealed class Bootstrapper : IAsyncDisposable
         else
         {
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
+            if (_launch.SocialSandboxScreen != null) SocialSandbox.PreparePeers = SocialSandboxPeers.For(() => Volatile.Read(ref _backend));
+            ImagePicker.Current = Marlowin.Desktop.Platform.DialogImagePicker.For(new FileImagePicker(_launch.AvatarFile));
             BonusSandbox.Requested = _launch.BonusSandboxStage;
             StoreSandbox.Requested = _launch.StoreSandboxStage;
             DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;

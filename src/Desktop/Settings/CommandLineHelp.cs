@@ -22,8 +22,9 @@ internal static class CommandLineHelp
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
-          --social-sandbox SCREEN     Home with a social screen open (profile, friends).
           --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests).
+          --social-sandbox SCREEN     Home with a social screen open (profile, friends, gift, inbox, avatar).
+          --avatar-file PATH          The picture the avatar upload takes when no file dialog program is installed.
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).

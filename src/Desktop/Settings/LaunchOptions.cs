@@ -42,6 +42,9 @@ internal sealed class LaunchOptions
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
+    /// <summary>The picture the avatar upload chooses with "--avatar-file PATH" when no file dialog program is there, or null.</summary>
+    public string? AvatarFile { get; private init; }
+
     /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
@@ -84,6 +87,7 @@ internal sealed class LaunchOptions
         string? storeStage = null;
         string? questsTab = null;
         string? leaderboardTab = null;
+        string? avatarFile = null;
         int? frames = null;
         int? tutorialStage = null;
         string? tourName = null;
@@ -154,6 +158,9 @@ internal sealed class LaunchOptions
                     if (Array.IndexOf(SocialSandbox.Screens, socialScreen) < 0)
                         throw new FormatException("--social-sandbox needs one of: " + string.Join(", ", SocialSandbox.Screens) + ".");
                     break;
+                case "--avatar-file":
+                    avatarFile = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
                 case "--store-sandbox":
                     storeStage = ValueOf(args, ref i);
                     if (Array.IndexOf(StoreSandbox.Stages, storeStage) < 0)
@@ -219,6 +226,7 @@ internal sealed class LaunchOptions
             TableTalkSandboxStage = talkStage,
             SocialSandboxScreen = socialScreen,
             TourSandboxName = tourName,
+            AvatarFile = avatarFile,
             OpponentCardSandboxStage = cardStage,
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,

@@ -90,6 +90,8 @@ public sealed class EconomySeed
     public int maxNameLength { get; set; } = 27;
     public int aliveWindowSecs { get; set; } = 120;
     public int receivedGiftsMax { get; set; } = 50;
+    public long giftMinGold { get; set; } = 100;
+    public long giftMaxGold { get; set; } = 1_000_000;
     public int recommendedCount { get; set; } = 10;
     public int searchResultMax { get; set; } = 20;
     public int leaderboardSize { get; set; } = 50;

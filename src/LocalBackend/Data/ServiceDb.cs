@@ -67,6 +67,22 @@ public sealed class ServiceDb : IDisposable
     /// scope commits in <see cref="WriteScope.CompleteAsync"/>, together with a record of their outcome.
     /// Disposing the scope without completing it undoes them.
     /// </summary>
+    /// <summary>
+    /// Runs the action once what this flow wrote is committed: at once outside a scope (its writes have
+    /// committed when they returned), else when the scope commits, and never when the scope is undone.
+    /// </summary>
+    public void AfterCommit(Action action)
+    {
+        if (_scope.Value is { IsOpen: true } scope)
+        {
+            scope.AfterCommit(action);
+        }
+        else
+        {
+            action();
+        }
+    }
+
     public WriteScope BeginScope()
     {
         var scope = new WriteScope(this);

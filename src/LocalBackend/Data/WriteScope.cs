@@ -16,6 +16,7 @@ public sealed class WriteScope : IDisposable
     private SqliteTransaction? _transaction;
     private bool _holdsGate;
     private bool _closed;
+    private List<Action>? _afterCommit;
 
     internal WriteScope(ServiceDb db)
     {
@@ -23,6 +24,9 @@ public sealed class WriteScope : IDisposable
     }
 
     internal bool IsOpen => !_closed;
+
+    /// <summary>Runs once the scope's writes have committed; dropped when they are undone.</summary>
+    internal void AfterCommit(Action action) => (_afterCommit ??= []).Add(action);
 
     internal async Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> write, CancellationToken ct)
     {
@@ -65,6 +69,7 @@ public sealed class WriteScope : IDisposable
         {
             _closed = true;
             await _db.WriteAsync((c, tx) => { record(c, tx); return 0; }, CancellationToken.None).ConfigureAwait(false);
+            RunAfterCommit();
             return;
         }
         try
@@ -75,6 +80,21 @@ public sealed class WriteScope : IDisposable
         finally
         {
             Close();
+        }
+        RunAfterCommit();
+    }
+
+    private void RunAfterCommit()
+    {
+        var actions = _afterCommit;
+        _afterCommit = null;
+        if (actions is null)
+        {
+            return;
+        }
+        foreach (var action in actions)
+        {
+            action();
         }
     }
 

@@ -50,7 +50,8 @@ public static class BackendServices
         services.AddSingleton<IapService>();
         services.AddSingleton<CampaignService>();
         services.AddSingleton<QuestService>();
-        services.AddSingleton<SocialService>();
+        services.AddSingleton(sp => new SocialPushes(sp.GetRequiredService<StompBroker>().PublishToUser));
+        services.AddSingleton(sp => new SocialService(sp.GetRequiredService<ServiceContext>(), sp.GetRequiredService<SocialPushes>()));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<TournamentService>();
         services.AddSingleton<GameBusService>();

@@ -3,10 +3,17 @@ using Microsoft.Data.Sqlite;
 
 namespace Marlowin.LocalBackend.Services;
 
-/// <summary>The social network service ("social-network"): friends, requests, blocks and gold gifts.</summary>
-public sealed class SocialService(ServiceContext context)
+/// <summary>
+/// The social network service ("social-network"): friends, requests, blocks and gold gifts. A request,
+/// an acceptance and a gift are told to the other player on their own topic once committed.
+/// </summary>
+public sealed class SocialService(ServiceContext context, SocialPushes pushes)
 {
     public const int MAX_GIFT_MESSAGE = 200;
+
+    public SocialService(ServiceContext context) : this(context, SocialPushes.None)
+    {
+    }
 
     public OperationResult<SocialFriendModel> Friends(long userId) => Models(c => Relations.Friends(c, userId));
 
@@ -51,25 +58,34 @@ public sealed class SocialService(ServiceContext context)
     });
 
     /// <summary>Asks another user for friendship; when that user had already asked, they become friends.</summary>
-    public Task<OperationPostResult> RequestAsync(long userId, long other, CancellationToken ct) => ChangeAsync(userId, other, ct, (c, tx) =>
+    public async Task<OperationPostResult> RequestAsync(long userId, long other, CancellationToken ct)
     {
-        if (Relations.Blocker(c, tx, userId, other) is not null)
+        var mutual = false;
+        var answer = await ChangeAsync(userId, other, ct, (c, tx) =>
         {
-            throw context.Refuse("friendBlocked");
-        }
-        if (Relations.FriendshipId(c, tx, userId, other) is not null)
-        {
-            throw context.Refuse("alreadyFriends");
-        }
-        if (Relations.RemoveRequest(c, tx, other, userId) == 1)
-        {
-            Relations.AddFriendship(c, tx, userId, other, context.Now);
-        }
-        else
-        {
-            Relations.AddRequest(c, tx, userId, other, context.Now);
-        }
-    });
+            if (Relations.Blocker(c, tx, userId, other) is not null)
+            {
+                throw context.Refuse("friendBlocked");
+            }
+            if (Relations.FriendshipId(c, tx, userId, other) is not null)
+            {
+                throw context.Refuse("alreadyFriends");
+            }
+            mutual = Relations.RemoveRequest(c, tx, other, userId) == 1;
+            if (mutual)
+            {
+                Relations.AddFriendship(c, tx, userId, other, context.Now);
+            }
+            else
+            {
+                Relations.AddRequest(c, tx, userId, other, context.Now);
+            }
+        }).ConfigureAwait(false);
+        // Meeting the other's own request answers it: they hear of an acceptance, not of a new request.
+        var type = mutual ? SocialPushes.ACCEPTED : SocialPushes.REQUESTED;
+        context.Db.AfterCommit(() => pushes.Friend(other, userId, type));
+        return answer;
+    }
 
     public Task<OperationPostResult> CancelRequestAsync(long userId, long other, CancellationToken ct) => ChangeAsync(userId, other, ct, (c, tx) =>
     {
@@ -79,8 +95,9 @@ public sealed class SocialService(ServiceContext context)
         }
     });
 
-    public Task<OperationPostResult> AnswerRequestAsync(long userId, long requester, bool accept, CancellationToken ct) =>
-        ChangeAsync(userId, requester, ct, (c, tx) =>
+    public async Task<OperationPostResult> AnswerRequestAsync(long userId, long requester, bool accept, CancellationToken ct)
+    {
+        var answer = await ChangeAsync(userId, requester, ct, (c, tx) =>
         {
             if (Relations.RemoveRequest(c, tx, requester, userId) == 0)
             {
@@ -90,7 +107,13 @@ public sealed class SocialService(ServiceContext context)
             {
                 Relations.AddFriendship(c, tx, userId, requester, context.Now);
             }
-        });
+        }).ConfigureAwait(false);
+        if (accept)
+        {
+            context.Db.AfterCommit(() => pushes.Friend(requester, userId, SocialPushes.ACCEPTED));
+        }
+        return answer;
+    }
 
     public Task<OperationPostResult> RemoveFriendAsync(long userId, long other, CancellationToken ct) => ChangeAsync(userId, other, ct, (c, tx) =>
     {
@@ -117,18 +140,22 @@ public sealed class SocialService(ServiceContext context)
         }
     });
 
-    /// <summary>Sends gold to a friend: taken from the sender (3003 when short), given to the receiver at once.</summary>
+    /// <summary>
+    /// Sends gold to a friend: an amount within the economy's gift bounds, taken from the sender (3003 when
+    /// short) and given to the receiver at once.
+    /// </summary>
     public async Task<OperationPostResult> SendGiftAsync(long userId, CurrencyGiftModel body, CancellationToken ct)
     {
         var gift = body.currencyToSend;
         var amount = gift?.amount ?? 0;
-        if (gift?.type != Users.GOLD || amount <= 0 || amount != decimal.Truncate(amount) || amount > long.MaxValue / 2
+        var economy = context.Catalog.Economy;
+        if (gift?.type != Users.GOLD || amount < economy.giftMinGold || amount > economy.giftMaxGold || amount != decimal.Truncate(amount)
             || (body.message?.Length ?? 0) > MAX_GIFT_MESSAGE)
         {
             throw context.Refuse("invalidValue");
         }
         var whole = (long)amount;
-        return await ChangeAsync(userId, body.userId, ct, (c, tx) =>
+        var answer = await ChangeAsync(userId, body.userId, ct, (c, tx) =>
         {
             if (Relations.FriendshipId(c, tx, userId, body.userId) is null)
             {
@@ -142,6 +169,10 @@ public sealed class SocialService(ServiceContext context)
             c.Execute(tx, "INSERT INTO gifts (from_user, to_user, currency, amount, message, created_at) VALUES ($from, $to, $type, $amount, $message, $now)",
                 ("$from", userId), ("$to", body.userId), ("$type", Users.GOLD), ("$amount", whole), ("$message", body.message), ("$now", context.Now));
         }).ConfigureAwait(false);
+        var receiver = body.userId;
+        var message = body.message;
+        context.Db.AfterCommit(() => pushes.Gift(receiver, userId, message, new StorePriceModel { type = Users.GOLD, amount = whole }));
+        return answer;
     }
 
     public OperationResult<InboxGiftModel> ReceivedGifts(long userId, int? count)

@@ -253,7 +253,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
             throw context.Refuse("imageRejected");
         }
         var file = form.Files.GetFile("avatar");
-        if (file is null || file.Length == 0 || file.Length > max)
+        if (file is null || file.Length == 0 || file.Length >= max)
         {
             throw context.Refuse("imageRejected");
         }

@@ -16,6 +16,9 @@ public class SocialSandboxOptionTests
     [Theory]
     [InlineData("profile")]
     [InlineData("friends")]
+    [InlineData("gift")]
+    [InlineData("inbox")]
+    [InlineData("avatar")]
     public void Each_social_screen_is_taken(string screen) =>
         Assert.Equal(screen, LaunchOptions.Parse(["--social-sandbox", screen]).SocialSandboxScreen);
 
@@ -28,5 +31,13 @@ public class SocialSandboxOptionTests
     {
         var refusal = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
         Assert.Contains("--social-sandbox", refusal.Message);
+    }
+
+    [Fact]
+    public void The_avatar_file_is_taken_as_a_full_path()
+    {
+        Assert.Equal(Path.GetFullPath("pictures/me.png"), LaunchOptions.Parse(["--avatar-file", "pictures/me.png"]).AvatarFile);
+        Assert.Null(LaunchOptions.Parse([]).AvatarFile);
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse(["--avatar-file"]));
     }
 }

@@ -252,7 +252,10 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
     [InlineData("image/jpeg", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 1, 2 }, true)]
     [InlineData("image/png", new byte[] { (byte)'<', (byte)'s', (byte)'v', (byte)'g' }, false)]
     [InlineData("image/png", new byte[0], false)]
-    public async Task The_avatar_upload_keeps_only_png_and_jpeg_pictures(string type, byte[] data, bool accepted)
+    public async Task The_avatar_upload_keeps_only_png_and_jpeg_pictures(string type, byte[] data, bool accepted) =>
+        Assert.Equal(accepted, (await UploadAvatarAsync(type, data)).successful);
+
+    private async Task<OperationPostResult> UploadAvatarAsync(string type, byte[] data)
     {
         var auth = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
         using var form = new MultipartFormDataContent();
@@ -263,8 +266,17 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
         request.Headers.TryAddWithoutValidation("Authorization", auth);
 
         using var response = await _http.SendAsync(request);
-        var envelope = await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options);
+        return (await response.Content.ReadFromJsonAsync<OperationPostResult>(RestJson.Options))!;
+    }
 
-        Assert.Equal(accepted, envelope!.successful);
+    [Theory]
+    [InlineData(1_048_575, true)]
+    [InlineData(1_048_576, false)]
+    public async Task The_avatar_upload_takes_pictures_smaller_than_one_megabyte(int size, bool accepted)
+    {
+        var data = new byte[size];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(data, 0);
+
+        Assert.Equal(accepted, (await UploadAvatarAsync("image/png", data)).successful);
     }
 }

@@ -41,7 +41,7 @@ internal sealed class ServiceTestBed : IDisposable
         Iap = new IapService(Context, Wallet, Signer);
         Campaigns = new CampaignService(Context, Wallet, Iap);
         Quests = new QuestService(Context, Wallet);
-        Social = new SocialService(Context);
+        Social = new SocialService(Context, new SocialPushes((destination, user, body) => { lock (Pushed) Pushed.Add((destination, user, body)); }));
         Statistics = new StatisticsService(Context);
         Tournaments = new TournamentService(Context, Rooms);
         Pipeline = new ServicePipeline(Context, Authenticator, NullLogger<ServicePipeline>.Instance);
@@ -63,6 +63,8 @@ internal sealed class ServiceTestBed : IDisposable
     public CampaignService Campaigns { get; }
     public QuestService Quests { get; }
     public SocialService Social { get; }
+    /// <summary>The social notifications sent, as (destination, receiver, body).</summary>
+    public List<(string Destination, long User, string Body)> Pushed { get; } = [];
     public StatisticsService Statistics { get; }
     public TournamentService Tournaments { get; }
     public ServicePipeline Pipeline { get; }

@@ -3,8 +3,8 @@ using Pavex.Scripts.Model;
 /// <summary>The equipped avatar's id, which the avatar screen marks as the chosen one.</summary>
 public partial class SpriteContainer
 {
-    /// <summary>The product id of the equipped avatar; 0 until a store profile has been read.</summary>
-    public int CurrentAvatarId { get; private set; }
+    /// <summary>The product id of the equipped avatar; 0 until a store profile has been read, then also set by each choice on the avatar screen.</summary>
+    public int CurrentAvatarId { get; set; }
 
     /// <summary>Takes the avatar among the profile's products; with several, the last one is the equipped one.</summary>
     public void GetProfilesOnSuccess(StoreUserProfile? profile)

@@ -357,9 +357,12 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
 
     /// <summary>Applies one notification under the game lock; a failure is reported, with no resync.</summary>
     public Task HandleNotifAction(BaseGameAction baseNotifAction) =>
-        // The friend and gift handlers join with the social screens; other types are dropped.
-        UnderGameLock("Game.HandleNotifAction", "HandleNotifAction | Game", baseNotifAction, false,
-            () => ServerResultApplied?.Invoke(baseNotifAction));
+        // The table has no friends screen or inbox: the friend and gift notices show only as banners.
+        UnderGameLock("Game.HandleNotifAction", "HandleNotifAction | Game", baseNotifAction, false, () =>
+        {
+            ServerResultApplied?.Invoke(baseNotifAction);
+            _ = Pavex.Scripts.Component.SocketNotificationHandler.Start(baseNotifAction);
+        });
 
     /// <summary>Applies one in-game bonus message under the game lock, except in tournaments and challenges.</summary>
     public Task HandleInGameBonusAction(BaseGameAction inGameBonusAction) =>

@@ -118,6 +118,8 @@ public static class HomeScene
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
         FriendsScreens.Build(canvas, popups, home, registry);
+        InboxScreens.Build(canvas, popups, registry);
+        SocketNotificationHandler.Install();
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
         LeaderboardScreens.Build(canvas, popups, registry);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);

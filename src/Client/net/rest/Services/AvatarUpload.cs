@@ -4,7 +4,8 @@
 /// </summary>
 public static class AvatarUpload
 {
-    public const int MAX_AVATAR_BYTES = 2 * 1024 * 1024;
+    /// <summary>The first size refused: a picture must be smaller than 1 MB.</summary>
+    public const int MAX_AVATAR_BYTES = 1024 * 1024;
 
     /// <summary>The part type for an extension ("png", "jpeg", "jpg" in any case); none for anything else.</summary>
     public static string? AllowedMimeType(string? extension) =>
@@ -17,7 +18,7 @@ public static class AvatarUpload
 
     /// <summary>
     /// Reads a gallery picture for upload: false (and nothing read) when its extension is not allowed,
-    /// it is missing, empty or larger than <see cref="MAX_AVATAR_BYTES"/>.
+    /// it is missing, empty or of <see cref="MAX_AVATAR_BYTES"/> or more.
     /// </summary>
     public static bool TryReadAvatarFile(string path, out byte[] bytes, out string mimeType)
     {
@@ -28,9 +29,9 @@ public static class AvatarUpload
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length == 0 || info.Length > MAX_AVATAR_BYTES) return false;
+            if (!info.Exists || info.Length == 0 || info.Length >= MAX_AVATAR_BYTES) return false;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MAX_AVATAR_BYTES) return false;
+            if (stream.Length >= MAX_AVATAR_BYTES) return false;
             var buffer = new byte[stream.Length];
             stream.ReadExactly(buffer);
             bytes = buffer;

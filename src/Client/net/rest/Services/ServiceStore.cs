@@ -103,13 +103,13 @@ public class ServiceStore : BaseService
     }
 
     /// <summary>
-    /// Uploads the user's own picture. Only PNG and JPEG pictures up to <see cref="MAX_AVATAR_BYTES"/> are
+    /// Uploads the user's own picture. Only PNG and JPEG pictures smaller than <see cref="MAX_AVATAR_BYTES"/> are
     /// sent; anything else gets the failure envelope without a request.
     /// </summary>
     public Task<OperationPostResult> PostAvatar(byte[]? avatar, string? mimeType)
     {
         var type = AvatarUpload.AllowedMimeType(mimeType);
-        if (type is null || avatar is null || avatar.Length == 0 || avatar.Length > MAX_AVATAR_BYTES)
+        if (type is null || avatar is null || avatar.Length == 0 || avatar.Length >= MAX_AVATAR_BYTES)
             return RefusedPost(nameof(PostAvatar));
         return PostImage(Base + "profile/uploadAvatar?" + GAME_ID_QUERY, avatar, type);
     }

@@ -1,0 +1,112 @@
+using Marlowin.Client.Tests.EndToEnd;
+using Marlowin.Client.Tests.Shell;
+using Pavex.Scripts.Component;
+using static Marlowin.Client.Tests.Social.SocialPeers;
+
+namespace Marlowin.Client.Tests.Social;
+
+/// <summary>The gift inbox at home: what an answer shows, and when a new gift makes it ask the server again.</summary>
+public sealed class InboxAtHomeTests
+{
+    private static InboxController Inbox => References.Inst!.InboxCont!;
+
+    private static void Show(ShellTestBed bed, PointerDriver driver)
+    {
+        driver.Click("InboxButton");
+        Assert.True(bed.RunUntil(() => Inbox.gameObject.activeInHierarchy && !Inbox.IsLoading), "the inbox did not load");
+    }
+
+    private static int Reads(ShellTestBed bed) => bed.Network.Count("gift/receivedList");
+
+    private static void Answer(ShellTestBed bed, string gifts, string profiles = """{"successful":true,"results":[]}""") =>
+        bed.Network.Answer = r =>
+        {
+            var query = r.RequestUri!.PathAndQuery;
+            if (query.Contains("gift/receivedList", StringComparison.Ordinal)) return ShellTestBed.RewritingHandler.Json(gifts);
+            if (query.Contains("/api/profile", StringComparison.Ordinal) && query.Contains("userIds=7", StringComparison.Ordinal)) return ShellTestBed.RewritingHandler.Json(profiles);
+            return null;
+        };
+
+    private const string SEVEN = """{"successful":true,"results":[{"id":7,"name":"guest_123","level":4,"authenticationType":"GUEST"}]}""";
+
+    [Theory]
+    [InlineData("""{"successful":true,"results":[]}""", new string[0], true)]
+    [InlineData("""{"successful":false,"errorDescription":"no"}""", new string[0], true)]
+    [InlineData("""{"successful":true,"results":[{"id":1,"fromUserId":7,"message":"a","currency":{"type":"GOLD","amount":2500}}]}""",
+        new[] { "GUEST Sent you 2500 <sprite=0> as a gift!" }, false)]
+    [InlineData("""{"successful":true,"results":[{"id":2,"fromUserId":7,"message":"b","currency":{"type":"GEM","amount":2.5}},{"id":1,"fromUserId":7,"message":"a","currency":{"type":"GOLD","amount":3.5}}]}""",
+        new[] { "GUEST Sent you 2 <sprite=2> as a gift!", "GUEST Sent you 4 <sprite=0> as a gift!" }, false)]
+    [InlineData("""{"successful":true,"results":[{"id":1,"fromUserId":8,"message":"a","currency":{"type":"GOLD","amount":10}}]}""", new string[0], false)]
+    public void An_answer_shows_a_row_per_gift_with_a_known_sender_or_the_empty_panel(string gifts, string[] rows, bool empty)
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        Answer(bed, gifts, SEVEN);
+
+        Show(bed, driver);
+
+        Assert.Equal(rows, Inbox.Rows.Select(r => r._giftInfoText!.text).ToArray());
+        Assert.Equal(empty, Inbox.EmptyPanel!.activeSelf);
+        Assert.False(Inbox.LoadingPanel!.activeSelf);
+        Assert.Equal(1, Reads(bed));
+    }
+
+    [Fact]
+    public void After_a_failed_answer_a_gift_notice_makes_the_next_showing_ask_again()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        Answer(bed, """{"successful":false}""");
+        Show(bed, driver);
+        Inbox.CloseInbox();
+        Show(bed, driver);
+        Assert.Equal(1, Reads(bed));
+
+        Inbox.CloseInbox();
+        Inbox.SetRefresh(true);
+        Assert.True(Inbox.NotificationIcon!.activeSelf);
+        Show(bed, driver);
+
+        Assert.Equal(2, Reads(bed));
+        Assert.False(Inbox.NotificationIcon.activeSelf);
+        Assert.True(Inbox.EmptyPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_notice_before_the_first_showing_makes_that_showing_ask_the_server_once()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        Assert.Equal(0, Reads(bed));
+        Inbox.SetRefresh(true);
+
+        Show(bed, driver);
+
+        Assert.Equal(1, Reads(bed));
+        Assert.False(Inbox.NotificationIcon!.activeSelf);
+    }
+
+    [Fact]
+    public void A_notice_while_the_inbox_shows_keeps_its_list_until_it_is_shown_again()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        var friend = Friend(bed, "Sender");
+        Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 100, "one"), CancellationToken.None)).successful);
+        Show(bed, driver);
+        Assert.Single(Inbox.Rows);
+
+        Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 200, "two"), CancellationToken.None)).successful);
+        Inbox.SetRefresh(true);
+        bed.Run(0.5f);
+        Assert.True(Inbox.NotificationIcon!.activeSelf);
+        Assert.Single(Inbox.Rows);
+        Assert.Equal(1, Reads(bed));
+
+        Inbox.CloseInbox();
+        Show(bed, driver);
+        Assert.Equal(["two", "one"], Inbox.Rows.Select(r => r._gifMessageText!.text));
+        Assert.Equal(["Sender Sent you 200 <sprite=0> as a gift!", "Sender Sent you 100 <sprite=0> as a gift!"], Inbox.Rows.Select(r => r._giftInfoText!.text));
+        Assert.Equal(2, Reads(bed));
+    }
+}

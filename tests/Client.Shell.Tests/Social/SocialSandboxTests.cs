@@ -1,0 +1,63 @@
+using Marlowin.Client.Tests.Shell;
+using Pavex.Scripts.Component;
+using static Marlowin.Client.Tests.Social.SocialPeers;
+
+namespace Marlowin.Client.Tests.Social;
+
+/// <summary>The desktop's social sandbox stages, reached headless with the same scripted players.</summary>
+public sealed class SocialSandboxTests
+{
+    private static ShellTestBed AtHome(string screen)
+    {
+        ShellTestBed? holder = null;
+        var bed = new ShellTestBed(() =>
+        {
+            SocialSandbox.Requested = screen;
+            SocialSandbox.PreparePeers = _ => Task.FromResult(Peers(holder!));
+        });
+        holder = bed;
+        Marlowin.Engine.PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+        return bed;
+    }
+
+    // The same players as the desktop's: a friend who gave 2500 gold with a message, and a player who asks.
+    private static (long Friend, long Asker) Peers(ShellTestBed bed)
+    {
+        var friend = Friend(bed, SocialSandbox.FRIEND_NAME);
+        Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 2500, "Good luck!"), CancellationToken.None)).successful);
+        var asker = Named(bed, "Tobias");
+        Assert.True(Done(Service(bed).RequestAsync(asker, Me(), CancellationToken.None)).successful);
+        return (friend, asker);
+    }
+
+    [Fact]
+    public void The_gift_stage_opens_the_friends_gift_pop_up()
+    {
+        using var bed = AtHome(SocialSandbox.GIFT);
+        var friends = References.Inst!.FriendsCont!;
+        Assert.True(bed.RunUntil(() => friends.GiftGoldPopup!.gameObject.activeInHierarchy), "the gift pop-up did not open");
+        Assert.True(friends.ProfilePopUp!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_inbox_stage_shows_the_friends_gift_and_the_askers_request_banner()
+    {
+        using var bed = AtHome(SocialSandbox.INBOX);
+        var inbox = References.Inst!.InboxCont!;
+        var banner = NotificationCanvas.Inst!.FriendsNotificationAnim!.gameObject;
+        Assert.True(bed.RunUntil(() => inbox.Rows.Count == 1 && banner.activeSelf), "the gift row or the request banner did not show");
+        Assert.Equal("Rosalind Sent you 2500 <sprite=0> as a gift!", inbox.Rows[0]._giftInfoText!.text);
+        Assert.Contains("Tobias", NotificationCanvas.Inst.FriendsNotificationMessage!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_avatar_stage_opens_the_avatar_grid()
+    {
+        using var bed = AtHome(SocialSandbox.AVATAR);
+        var avatars = References.Inst!.AvatarCont!;
+        Assert.True(bed.RunUntil(() => avatars.gameObject.activeInHierarchy && avatars._initialized), "the avatar grid did not open");
+        Assert.NotEmpty(avatars._avatarItems);
+    }
+}
