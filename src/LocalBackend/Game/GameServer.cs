@@ -358,13 +358,13 @@ public sealed partial class GameServer
         var due = TakeDue(now);
         if (parallel)
         {
-            var gate = new Lock();
+            // The publisher takes batches from many tables at once; each table's batches still come one at a time.
             await Task.WhenAll(due.Select(seated => Task.Run(async () =>
             {
                 var made = await TickTableAsync(seated, now, ct).ConfigureAwait(false);
                 if (made.Count > 0)
                 {
-                    lock (gate) publish(made);
+                    publish(made);
                 }
             }, ct))).ConfigureAwait(false);
             return;
