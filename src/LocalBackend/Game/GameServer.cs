@@ -72,18 +72,22 @@ public sealed partial class GameServer
         using var running = Running();
         while (true)
         {
-            Task settling;
+            Task? settling;
             var opened = new List<Seated>();
             var events = new List<TableEvent>();
             lock (_match)
             {
-                if (UnsettledTable(request.UserId) is not { } pending)
+                settling = UnsettledTable(request.UserId);
+                if (settling is null)
                 {
                     Match(request, events, opened);
-                    ScheduleAll(opened);
-                    return events;
                 }
-                settling = pending;
+            }
+            if (settling is null)
+            {
+                // Outside the match lock: a table's gate is never taken inside it.
+                ScheduleAll(opened);
+                return events;
             }
             // The last game's coins move before its player can sit down again.
             await settling.WaitAsync(ct).ConfigureAwait(false);
@@ -130,7 +134,8 @@ public sealed partial class GameServer
         using var running = Running();
         while (true)
         {
-            Task settling;
+            Task? settling;
+            Seated? opened = null;
             var events = new List<TableEvent>();
             lock (_match)
             {
@@ -146,13 +151,20 @@ public sealed partial class GameServer
                     }
                     _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
                     var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
-                    var seated = Open(request, friend, request.UserId, rematch: false, events);
-                    ScheduleAll([seated]);
-                    return events;
+                    opened = Open(request, friend, request.UserId, rematch: false, events);
+                    settling = null;
                 }
-                settling = pending;
+                else
+                {
+                    settling = pending;
+                }
             }
-            await settling.WaitAsync(ct).ConfigureAwait(false);
+            if (opened is not null)
+            {
+                Schedule(opened);
+                return events;
+            }
+            await settling!.WaitAsync(ct).ConfigureAwait(false);
         }
         return await RequestMatchAsync(request, ct).ConfigureAwait(false);
     }
