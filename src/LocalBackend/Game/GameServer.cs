@@ -47,6 +47,16 @@ public sealed partial class GameServer
         public bool Removed { get; set; }
         /// <summary>The game's settlement, from the moment its end was seen until it is written.</summary>
         public Task? Settling { get; set; }
+        private volatile bool _finished;
+        /// <summary>
+        /// The table is over and its bookkeeping done: set after <see cref="Settling"/>, so that who sees it
+        /// (under the match lock, without the table's gate) also sees a settlement still being written.
+        /// </summary>
+        public bool Finished
+        {
+            get => _finished;
+            set => _finished = value;
+        }
         public HashSet<long> RematchWishes { get; } = [];
         /// <summary>When the due list expects this table next; guarded by the due list's lock.</summary>
         public DateTimeOffset? ScheduledDue { get; set; }
@@ -77,7 +87,7 @@ public sealed partial class GameServer
             var events = new List<TableEvent>();
             lock (_match)
             {
-                settling = UnsettledTable(request.UserId);
+                settling = Unsettled(request.UserId);
                 if (settling is null)
                 {
                     Match(request, events, opened);
@@ -96,7 +106,7 @@ public sealed partial class GameServer
 
     private void Match(MatchRequest request, List<TableEvent> events, List<Seated> opened)
     {
-        if (_tableOfUser.TryGetValue(request.UserId, out var current) && !_tables[current].Table.IsOver)
+        if (Busy(request.UserId))
         {
             // A player leaves a running game only by leaving it (and paying for it), never by asking
             // for another; the client finds its running game through the running-game read.
@@ -116,10 +126,13 @@ public sealed partial class GameServer
         opened.Add(Open(other, request, challenger, rematch: false, events));
     }
 
-    /// <summary>The settlement still being written of the player's last table, if any (under the match lock).</summary>
-    private Task? UnsettledTable(long userId) =>
+    /// <summary>
+    /// The settlement still being written of the player's last table, if it is finished (under the match
+    /// lock); a running table is the caller's to refuse.
+    /// </summary>
+    private Task? Unsettled(long userId) =>
         _tableOfUser.TryGetValue(userId, out var current) && _tables.TryGetValue(current, out var seated)
-            && seated.Settling is { IsCompleted: false } settling
+            && seated.Finished && seated.Settling is { IsCompleted: false } settling
             ? settling
             : null;
 
@@ -139,7 +152,7 @@ public sealed partial class GameServer
             var events = new List<TableEvent>();
             lock (_match)
             {
-                if ((UnsettledTable(request.UserId) ?? UnsettledTable(request.ChallengedUserId)) is not { } pending)
+                if ((Unsettled(request.UserId) ?? Unsettled(request.ChallengedUserId)) is not { } pending)
                 {
                     if (Busy(request.UserId))
                     {
@@ -169,7 +182,8 @@ public sealed partial class GameServer
         return await RequestMatchAsync(request, ct).ConfigureAwait(false);
     }
 
-    private bool Busy(long userId) => _tableOfUser.TryGetValue(userId, out var current) && !_tables[current].Table.IsOver;
+    /// <summary>Whether the player sits at a table that is not finished (under the match lock).</summary>
+    private bool Busy(long userId) => _tableOfUser.TryGetValue(userId, out var current) && !_tables[current].Finished;
 
     /// <summary>Withdraws a waiting request with these terms; false when none was waiting.</summary>
     public Task<bool> CancelMatchAsync(long userId, int roomId, int gameTypeId, int gameEndScore, CancellationToken ct = default)
@@ -639,6 +653,7 @@ public sealed partial class GameServer
             {
                 Release(seated);
             }
+            seated.Finished = true;
         }
         else if (!seated.Holding && table.Phase != TablePhase.WaitingForHandshake)
         {
