@@ -30,7 +30,14 @@ public sealed partial class GameMessageJson : JsonSerializerContext
     /// <summary>The envelope's JSON text, as <see cref="SocketJson.Write"/> gives it by reflection.</summary>
     public static string Write(OperationResult<object> envelope) => JsonSerializer.Serialize(envelope, Envelope);
 
+    // The REST rules' writing half: fields, names as declared, the relaxed escaping; enumerations go out as
+    // numbers, as the REST converter writes them, so it is not needed here and the generated writer runs unhindered.
     private static JsonTypeInfo<OperationResult<object>> Envelope =>
-        _envelope ??= (JsonTypeInfo<OperationResult<object>>)new JsonSerializerOptions(RestJson.Options) { TypeInfoResolver = Default }
-            .GetTypeInfo(typeof(OperationResult<object>));
+        _envelope ??= (JsonTypeInfo<OperationResult<object>>)new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNamingPolicy = null,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = Default,
+        }.GetTypeInfo(typeof(OperationResult<object>));
 }
