@@ -305,6 +305,8 @@ public sealed partial class GameServer
             {
                 await settling.WaitAsync(ct).ConfigureAwait(false);
             }
+            // A call given up before its move changes nothing; once the move is made it is settled in full.
+            ct.ThrowIfCancellationRequested();
             List<TableEvent>? events;
             PendingSettlement? pending;
             lock (seated.Gate)
@@ -320,7 +322,7 @@ public sealed partial class GameServer
                 }
                 pending = After(seated, events);
             }
-            await SettleAsync(pending, ct).ConfigureAwait(false);
+            await SettleAsync(pending).ConfigureAwait(false);
             Schedule(seated);
             return events;
         }
@@ -455,7 +457,7 @@ public sealed partial class GameServer
                 forget = seated.Table.IsOver && pending is null && now - seated.Table.PhaseStarted >= KEEP_FINISHED;
                 seated.Removed = forget;
             }
-            await SettleAsync(pending, ct).ConfigureAwait(false);
+            await SettleAsync(pending).ConfigureAwait(false);
             break;
         }
         if (forget)
@@ -670,8 +672,12 @@ public sealed partial class GameServer
         return pending;
     }
 
-    /// <summary>Writes a game's settlement outside every gate; the stakes stay held until the coins moved.</summary>
-    private async Task SettleAsync(PendingSettlement? pending, CancellationToken ct)
+    /// <summary>
+    /// Writes a game's settlement outside every gate; the stakes stay held until the coins moved. The
+    /// caller's cancellation does not reach it: a game that ended is paid out even when the socket whose
+    /// command ended it closes meanwhile.
+    /// </summary>
+    private async Task SettleAsync(PendingSettlement? pending)
     {
         if (pending is null)
         {
@@ -679,7 +685,7 @@ public sealed partial class GameServer
         }
         try
         {
-            await _settlement.SettleAsync(pending.Seated.Table, pending.End, ct).ConfigureAwait(false);
+            await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
         }
         finally
         {

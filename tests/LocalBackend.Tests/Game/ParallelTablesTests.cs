@@ -243,6 +243,30 @@ public sealed class ParallelTablesTests
     }
 
     [Fact]
+    public async Task A_game_ended_by_a_call_whose_caller_gives_up_meanwhile_is_settled_all_the_same()
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var settlement = new CountingSettlement(new NoSettlement(), gate.Task);
+        var server = new GameServer(new ManualClock(DateTimeOffset.UnixEpoch), settlement, THINK, () => Shuffler.Seeded(3));
+        await server.RequestMatchAsync(new MatchRequest(1, 2, 1, 100, 0));
+        await server.RequestMatchAsync(new MatchRequest(2, 2, 1, 100, 0));
+        var table = server.Active(1, null)!;
+        await server.HandleAsync(new TableCommand(K.Handshake, 1));
+        await server.HandleAsync(new TableCommand(K.Handshake, 2));
+        using var socketGone = new CancellationTokenSource();
+
+        var leave = server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 1), socketGone.Token);
+        await settlement.Started.WaitAsync(TimeSpan.FromSeconds(10));
+        await socketGone.CancelAsync();
+        gate.SetResult();
+
+        Assert.Contains((await leave)!, e => e.Kind == TableEventKind.TableClosed);
+        Assert.Equal(1, settlement.Settled[table.Id]);
+        // A call given up before it began moves nothing.
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 2), socketGone.Token));
+    }
+
+    [Fact]
     public async Task A_bot_move_that_comes_due_after_its_table_ended_does_nothing()
     {
         var clock = new ManualClock(DateTimeOffset.UnixEpoch);
