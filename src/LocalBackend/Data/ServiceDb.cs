@@ -22,8 +22,9 @@ public sealed class ServiceDb : IDisposable
     private readonly Queue<QueuedWrite> _queue = new();
     private readonly List<QueuedWrite> _batch = new(MAX_BATCH);
     // Reader connections not lent out; more than this many idle ones are closed.
-    private readonly ConcurrentBag<SqliteConnection> _readers = new();
+    private readonly ConcurrentStack<SqliteConnection> _readers = new();
     private readonly int _maxIdleReaders = Math.Max(2, Environment.ProcessorCount);
+    private int _idleReaders;
     // Only touched while the write gate is held.
     private SqliteConnection? _writer;
     private bool _disposed;
@@ -39,7 +40,11 @@ public sealed class ServiceDb : IDisposable
 
     public T Read<T>(Func<SqliteConnection, T> read)
     {
-        if (!_readers.TryTake(out var connection))
+        if (_readers.TryPop(out var connection))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+        }
+        else
         {
             connection = _open();
             SqlExtensions.KeepStatements(connection);
@@ -54,13 +59,19 @@ public sealed class ServiceDb : IDisposable
         finally
         {
             // A read that threw may have left the connection in any state: it is not lent again.
-            if (!sound || Volatile.Read(ref _disposed) || _readers.Count >= _maxIdleReaders)
+            var kept = sound && !Volatile.Read(ref _disposed);
+            if (kept && Interlocked.Increment(ref _idleReaders) > _maxIdleReaders)
+            {
+                Interlocked.Decrement(ref _idleReaders);
+                kept = false;
+            }
+            if (!kept)
             {
                 connection.Dispose();
             }
             else
             {
-                _readers.Add(connection);
+                _readers.Push(connection);
                 if (Volatile.Read(ref _disposed))
                 {
                     CloseReaders();
@@ -71,8 +82,9 @@ public sealed class ServiceDb : IDisposable
 
     private void CloseReaders()
     {
-        while (_readers.TryTake(out var idle))
+        while (_readers.TryPop(out var idle))
         {
+            Interlocked.Decrement(ref _idleReaders);
             idle.Dispose();
         }
     }
