@@ -28,6 +28,14 @@ if (args.Length > 0 && args[0] == "logins")
     return;
 }
 
+if (args.Length > 0 && args[0] == "tables")
+{
+    await TableLoad.RunAsync(args.Length < 2 || args[1] != "pvp",
+        [.. (args.Length > 2 ? args[2] : "100,250,500,1000").Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))],
+        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 30);
+    return;
+}
+
 // Always in process: the out-of-process toolchain looks for a project file named after the assembly
 // (Marlowin.Benchmarks.csproj), which this folder does not have.
 string[] inProcess = args.Contains("--inProcess") || args.Contains("-i") ? args : [.. args, "--inProcess"];

@@ -16,23 +16,7 @@ public class StompFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var state = new UserGroupStructure
-        {
-            deckSize = 21,
-            hasTurn = true,
-            id = "table-0001",
-            cardList = Enumerable.Range(1, 10).Select(v => new CardData(v % 4, v)).ToList(),
-            discardSet = Enumerable.Range(1, 6).Select(v => new CardData(2, v)).ToList(),
-            playerBetMap = new Dictionary<string, CurrencyModel> { ["42"] = new() { type = "GOLD", amount = 500 }, ["77"] = new() { type = "GOLD", amount = 500 } },
-        };
-        var body = SocketJson.WriteEnvelope(new TurnResult
-        {
-            actionType = SocketActionAbbr.TURN_PRIVATE_RESULT,
-            groupId = "table-0001",
-            referenceActionId = "42_1767225600000_PassTurn_ZUV",
-            turnUserId = 77,
-            userGameState = state,
-        });
+        var body = SocketJson.WriteEnvelope(SampleTurn.Create());
         var headers = new OrderedDictionary<string, string>
         {
             ["destination"] = "/topic/actionresult/user/Marlowin/42",

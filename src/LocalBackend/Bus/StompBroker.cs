@@ -111,19 +111,22 @@ public sealed class StompBroker
     /// Queues a MESSAGE with this JSON body for every subscriber of the destination, in call order per
     /// subscriber. It never waits for a socket: a subscriber that has fallen too far behind is closed instead.
     /// </summary>
+    /// <remarks>The body is encoded once, whatever the number of subscribers; each connection's own loop writes it.</remarks>
     public void Publish(string destination, string body)
     {
-        if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
+        if (!_subscriptions.TryGetValue(destination, out var subscribers) || subscribers.IsEmpty) return;
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(body);
         foreach (var (session, subscriptionId) in subscribers)
-            session.EnqueueMessage(destination, subscriptionId, body);
+            session.EnqueueMessage(destination, subscriptionId, utf8);
     }
 
     /// <summary>Queues a MESSAGE with this JSON body only for the user's own subscriptions of the destination.</summary>
     public void PublishToUser(string destination, long userId, string body)
     {
         if (!_subscriptions.TryGetValue(destination, out var subscribers)) return;
+        byte[]? utf8 = null;
         foreach (var (session, subscriptionId) in subscribers)
-            if (session.UserId == userId) session.EnqueueMessage(destination, subscriptionId, body);
+            if (session.UserId == userId) session.EnqueueMessage(destination, subscriptionId, utf8 ??= System.Text.Encoding.UTF8.GetBytes(body));
     }
 
     /// <summary>Drops the connections of one user, as a lost network on that device would.</summary>

@@ -21,7 +21,7 @@ internal sealed class StompSession : IDisposable
     private readonly StompChannel _channel;
     private readonly StompLimits _limits;
     private readonly StompMessageSerializer _serializer = new();
-    private readonly Channel<string> _outbound;
+    private readonly Channel<OutboundFrame> _outbound;
     private readonly List<string> _destinations = new();
     private readonly CancellationTokenSource _writeDeadline;
     private long _userId = -1;
@@ -40,7 +40,7 @@ internal sealed class StompSession : IDisposable
         _socket = socket;
         _channel = channel;
         _limits = limits;
-        _outbound = Channel.CreateBounded<string>(new BoundedChannelOptions(limits.QueueFrames)
+        _outbound = Channel.CreateBounded<OutboundFrame>(new BoundedChannelOptions(limits.QueueFrames)
         {
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
@@ -240,15 +240,23 @@ internal sealed class StompSession : IDisposable
     }
 
     /// <summary>Queues a MESSAGE; false when the connection is closed or has just been closed for falling behind.</summary>
-    public bool EnqueueMessage(string destination, string subscriptionId, string body)
+    public bool EnqueueMessage(string destination, string subscriptionId, string body) =>
+        EnqueueMessage(destination, subscriptionId, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>
+    /// Queues a MESSAGE whose body is already UTF-8: the bytes are shared by every subscriber it goes to,
+    /// and only this connection's headers are written for it.
+    /// </summary>
+    public bool EnqueueMessage(string destination, string subscriptionId, byte[] utf8Body)
     {
-        var message = new StompMessage(StompCommand.Message, body);
-        message["destination"] = destination;
-        message["subscription"] = subscriptionId;
-        message["message-id"] = Interlocked.Increment(ref _messageCounter).ToString(CultureInfo.InvariantCulture);
-        message["content-type"] = "application/json;charset=UTF-8";
-        message["content-length"] = Encoding.UTF8.GetByteCount(body).ToString(CultureInfo.InvariantCulture);
-        return Enqueue(_serializer.Serialize(message));
+        // The headers in the order, and with the separators, of the frame serializer.
+        var head = string.Concat(
+            StompCommand.Message + "\ndestination:", destination,
+            "\nsubscription:", subscriptionId,
+            "\nmessage-id:", Interlocked.Increment(ref _messageCounter).ToString(CultureInfo.InvariantCulture),
+            "\ncontent-type:application/json;charset=UTF-8\ncontent-length:", utf8Body.Length.ToString(CultureInfo.InvariantCulture),
+            "\n\n");
+        return Enqueue(new OutboundFrame(head, utf8Body));
     }
 
     /// <summary>Ends a logged-in session whose token has been revoked: an ERROR frame, then the close.</summary>
@@ -266,12 +274,14 @@ internal sealed class StompSession : IDisposable
         if (Interlocked.Exchange(ref _ended, 1) != 0) return false;
         var error = new StompMessage(StompCommand.Error);
         error["message"] = reason;
-        if (_outbound.Writer.TryWrite(_serializer.Serialize(error))) Counted();
+        if (_outbound.Writer.TryWrite(new OutboundFrame(_serializer.Serialize(error), null))) Counted();
         _outbound.Writer.TryComplete();
         return false;
     }
 
-    private bool Enqueue(string frame)
+    private bool Enqueue(string frame) => Enqueue(new OutboundFrame(frame, null));
+
+    private bool Enqueue(OutboundFrame frame)
     {
         if (HasEnded) return false;
         if (_outbound.Writer.TryWrite(frame))
@@ -310,13 +320,13 @@ internal sealed class StompSession : IDisposable
                     Interlocked.Decrement(ref _unsent);
                     continue;
                 }
-                var size = Encoding.UTF8.GetMaxByteCount(frame.Length);
+                var size = Encoding.UTF8.GetMaxByteCount(frame.Text.Length) + (frame.Body is { } body ? body.Length + 1 : 0);
                 if (bytes.Length < size)
                 {
                     if (bytes.Length > 0) ArrayPool<byte>.Shared.Return(bytes);
                     bytes = ArrayPool<byte>.Shared.Rent(size);
                 }
-                var count = Encoding.UTF8.GetBytes(frame, bytes);
+                var count = frame.CopyTo(bytes);
                 _writeDeadline.CancelAfter(_limits.WriteTimeout);
                 await _socket.SendAsync(bytes.AsMemory(0, count), WebSocketMessageType.Text, true, _writeDeadline.Token).ConfigureAwait(false);
                 _writeDeadline.CancelAfter(Timeout.InfiniteTimeSpan);
@@ -373,6 +383,23 @@ internal sealed class StompSession : IDisposable
         finally
         {
             ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    /// <summary>
+    /// One frame bound for the socket: a whole frame's text, or a MESSAGE's headers with the body's UTF-8
+    /// bytes, which the write appends with the closing NUL.
+    /// </summary>
+    private readonly record struct OutboundFrame(string Text, byte[]? Body)
+    {
+        public int CopyTo(byte[] into)
+        {
+            var count = Encoding.UTF8.GetBytes(Text, into);
+            if (Body is null) return count;
+            Body.CopyTo(into, count);
+            count += Body.Length;
+            into[count++] = 0;
+            return count;
         }
     }
 

@@ -1,9 +1,11 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Marlowin.LocalBackend.Data;
 
 /// <summary>
-/// Access to the services' SQLite state. Reads open their own pooled connection; writes run one at a
+/// Access to the services' SQLite state. Reads borrow one of a few kept connections, each keeping its
+/// prepared statements between reads (one caller at a time on each); writes run one at a
 /// time, each in a savepoint of its own, so that a balance check and the change it guards cannot
 /// interleave with another request's. Writes that queue up while one batch runs commit together in
 /// the next: SQLite takes one writer at a time anyway, and the commit is the dear part of a write.
@@ -19,6 +21,10 @@ public sealed class ServiceDb : IDisposable
     private readonly AsyncLocal<WriteScope?> _scope = new();
     private readonly Queue<QueuedWrite> _queue = new();
     private readonly List<QueuedWrite> _batch = new(MAX_BATCH);
+    // Reader connections not lent out; more than this many idle ones are closed.
+    private readonly ConcurrentStack<SqliteConnection> _readers = new();
+    private readonly int _maxIdleReaders = Math.Max(2, Environment.ProcessorCount);
+    private int _idleReaders;
     // Only touched while the write gate is held.
     private SqliteConnection? _writer;
     private bool _disposed;
@@ -34,8 +40,53 @@ public sealed class ServiceDb : IDisposable
 
     public T Read<T>(Func<SqliteConnection, T> read)
     {
-        using var connection = _open();
-        return read(connection);
+        if (_readers.TryPop(out var connection))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+        }
+        else
+        {
+            connection = _open();
+            SqlExtensions.KeepStatements(connection);
+        }
+        var sound = false;
+        try
+        {
+            var result = read(connection);
+            sound = true;
+            return result;
+        }
+        finally
+        {
+            // A read that threw may have left the connection in any state: it is not lent again.
+            var kept = sound && !Volatile.Read(ref _disposed);
+            if (kept && Interlocked.Increment(ref _idleReaders) > _maxIdleReaders)
+            {
+                Interlocked.Decrement(ref _idleReaders);
+                kept = false;
+            }
+            if (!kept)
+            {
+                connection.Dispose();
+            }
+            else
+            {
+                _readers.Push(connection);
+                if (Volatile.Read(ref _disposed))
+                {
+                    CloseReaders();
+                }
+            }
+        }
+    }
+
+    private void CloseReaders()
+    {
+        while (_readers.TryPop(out var idle))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            idle.Dispose();
+        }
     }
 
     /// <summary>
@@ -95,8 +146,9 @@ public sealed class ServiceDb : IDisposable
         _writeGate.Wait();
         try
         {
-            _disposed = true;
+            Volatile.Write(ref _disposed, true);
             CloseWriter();
+            CloseReaders();
         }
         finally
         {

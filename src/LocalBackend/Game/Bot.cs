@@ -37,6 +37,14 @@ public sealed class Bot
         }
     }
 
+    /// <summary>Whether <see cref="Decide"/> has a command for the seat, without the hand search behind it.</summary>
+    public static bool HasMove(GameTable table, int seat) => table.Phase switch
+    {
+        TablePhase.WaitingForHandshake or TablePhase.RoundEnded => !table.HasHandshaken(seat),
+        TablePhase.Pass or TablePhase.Draw or TablePhase.Discard => table.TurnSeat == seat,
+        _ => false,
+    };
+
     /// <summary>Takes a card that joins a meld, or that lowers the deadwood clearly.</summary>
     public static bool WorthTaking(IReadOnlyList<CardData> hand, CardData card)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Marlowin.LocalBackend.Services;
 
@@ -5,11 +6,18 @@ namespace Marlowin.LocalBackend.Game;
 
 /// <summary>
 /// Every table of the back-end, the players waiting for a match, and the bot's moves. Each call returns
-/// the messages it made; the clock only moves on in <see cref="TickAsync"/>, which plays what has come
-/// due (bot moves, silent players' turns, waits that ran out), so tests drive time by hand.
+/// the messages it made; the clock only moves on in <see cref="TickAsync(CancellationToken)"/>, which plays what has
+/// come due (bot moves, silent players' turns, waits that ran out), so tests drive time by hand.
 /// </summary>
-/// <remarks>Calls are serialised by one gate: a table's moves and its settlement never interleave.</remarks>
-public sealed class GameServer
+/// <remarks>
+/// Each table has its own gate, so tables play side by side: a table's check and move are one step under
+/// it, and the tick plays only the tables whose time has come, each on its own. The waiting list and the
+/// map of who sits where have their own short lock, taken after a table's gate and never before one. A
+/// game's settlement is written outside every gate, before the call that ended it returns its messages
+/// (so before its end is published); until it is written, the table's next call and its players' next
+/// match wait for it.
+/// </remarks>
+public sealed partial class GameServer
 {
     private const string ID_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
@@ -21,20 +29,41 @@ public sealed class GameServer
     private readonly IGameSettlement _settlement;
     private readonly TimeSpan _botThink;
     private readonly HeldStakes _held;
-    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly Lock _match = new();
     private readonly List<(MatchRequest Request, DateTimeOffset Since)> _waiting = [];
-    private readonly Dictionary<string, Seated> _tables = new(StringComparer.Ordinal);
-    private readonly Dictionary<long, string> _tableOfUser = [];
+    private readonly ConcurrentDictionary<string, Seated> _tables = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<long, string> _tableOfUser = new();
+    // Calls under way: a test that drives the clock lets real time pass while one runs.
+    private int _running;
 
     private sealed class Seated(GameTable table)
     {
         public GameTable Table { get; } = table;
+        public Lock Gate { get; } = new();
         public DateTimeOffset? BotDue { get; set; }
         public List<CardData> OpponentTook { get; } = [];
         public bool Settled { get; set; }
         public bool Holding { get; set; }
+        public bool Removed { get; set; }
+        /// <summary>The game's settlement, from the moment its end was seen until it is written.</summary>
+        public Task? Settling { get; set; }
+        private volatile bool _finished;
+        /// <summary>
+        /// The table is over and its bookkeeping done: set after <see cref="Settling"/>, so that who sees it
+        /// (under the match lock, without the table's gate) also sees a settlement still being written.
+        /// </summary>
+        public bool Finished
+        {
+            get => _finished;
+            set => _finished = value;
+        }
         public HashSet<long> RematchWishes { get; } = [];
+        /// <summary>When the due list expects this table next; guarded by the due list's lock.</summary>
+        public DateTimeOffset? ScheduledDue { get; set; }
     }
+
+    /// <summary>A game end seen under a table's gate, to be written once the gate is left.</summary>
+    private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done);
 
     /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
     public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null)
@@ -50,35 +79,62 @@ public sealed class GameServer
     /// while the player still sits at a running game.</summary>
     public async Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        using var running = Running();
+        while (true)
         {
+            Task? settling;
+            var opened = new List<Seated>();
             var events = new List<TableEvent>();
-            if (_tableOfUser.TryGetValue(request.UserId, out var current) && !_tables[current].Table.IsOver)
+            lock (_match)
             {
-                // A player leaves a running game only by leaving it (and paying for it), never by asking
-                // for another; the client finds its running game through the running-game read.
+                settling = Unsettled(request.UserId);
+                if (settling is null)
+                {
+                    Match(request, events, opened);
+                }
+            }
+            if (settling is null)
+            {
+                // Outside the match lock: a table's gate is never taken inside it.
+                ScheduleAll(opened);
                 return events;
             }
-            _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
-            var partner = _waiting.FindIndex(w => Fits(w.Request, request));
-            if (partner < 0)
-            {
-                _waiting.Add((request, _clock.GetUtcNow()));
-                return events;
-            }
-            var other = _waiting[partner].Request;
-            _waiting.RemoveAt(partner);
-            var challenger = other.ChallengedUserId == request.UserId ? other.UserId
-                : request.ChallengedUserId == other.UserId ? request.UserId : 0;
-            Open(other, request, challenger, rematch: false, events);
-            return events;
-        }
-        finally
-        {
-            _gate.Release();
+            // The last game's coins move before its player can sit down again.
+            await settling.WaitAsync(ct).ConfigureAwait(false);
         }
     }
+
+    private void Match(MatchRequest request, List<TableEvent> events, List<Seated> opened)
+    {
+        if (Busy(request.UserId))
+        {
+            // A player leaves a running game only by leaving it (and paying for it), never by asking
+            // for another; the client finds its running game through the running-game read.
+            return;
+        }
+        _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
+        var partner = _waiting.FindIndex(w => Fits(w.Request, request));
+        if (partner < 0)
+        {
+            _waiting.Add((request, _clock.GetUtcNow()));
+            return;
+        }
+        var other = _waiting[partner].Request;
+        _waiting.RemoveAt(partner);
+        var challenger = other.ChallengedUserId == request.UserId ? other.UserId
+            : request.ChallengedUserId == other.UserId ? request.UserId : 0;
+        opened.Add(Open(other, request, challenger, rematch: false, events));
+    }
+
+    /// <summary>
+    /// The settlement still being written of the player's last table, if it is finished (under the match
+    /// lock); a running table is the caller's to refuse.
+    /// </summary>
+    private Task? Unsettled(long userId) =>
+        _tableOfUser.TryGetValue(userId, out var current) && _tables.TryGetValue(current, out var seated)
+            && seated.Finished && seated.Settling is { IsCompleted: false } settling
+            ? settling
+            : null;
 
     /// <summary>
     /// A friend challenge: the table opens at once with the friend in the second seat at the challenger's
@@ -88,48 +144,62 @@ public sealed class GameServer
     /// </summary>
     public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        var events = new List<TableEvent>();
-        try
+        using var running = Running();
+        while (true)
         {
-            if (Busy(request.UserId))
+            Task? settling;
+            Seated? opened = null;
+            var events = new List<TableEvent>();
+            lock (_match)
             {
+                if ((Unsettled(request.UserId) ?? Unsettled(request.ChallengedUserId)) is not { } pending)
+                {
+                    if (Busy(request.UserId))
+                    {
+                        return events;
+                    }
+                    if (Busy(request.ChallengedUserId))
+                    {
+                        break;
+                    }
+                    _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
+                    var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
+                    opened = Open(request, friend, request.UserId, rematch: false, events);
+                    settling = null;
+                }
+                else
+                {
+                    settling = pending;
+                }
+            }
+            if (opened is not null)
+            {
+                Schedule(opened);
                 return events;
             }
-            if (!Busy(request.ChallengedUserId))
-            {
-                _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
-                var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
-                Open(request, friend, request.UserId, rematch: false, events);
-                return events;
-            }
-        }
-        finally
-        {
-            _gate.Release();
+            await settling!.WaitAsync(ct).ConfigureAwait(false);
         }
         return await RequestMatchAsync(request, ct).ConfigureAwait(false);
     }
 
-    private bool Busy(long userId) => _tableOfUser.TryGetValue(userId, out var current) && !_tables[current].Table.IsOver;
+    /// <summary>Whether the player sits at a table that is not finished (under the match lock).</summary>
+    private bool Busy(long userId) => _tableOfUser.TryGetValue(userId, out var current) && !_tables[current].Finished;
 
     /// <summary>Withdraws a waiting request with these terms; false when none was waiting.</summary>
-    public async Task<bool> CancelMatchAsync(long userId, int roomId, int gameTypeId, int gameEndScore, CancellationToken ct = default)
+    public Task<bool> CancelMatchAsync(long userId, int roomId, int gameTypeId, int gameEndScore, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        lock (_match)
         {
-            return _waiting.RemoveAll(w => w.Request.UserId == userId && w.Request.RoomId == roomId
-                && w.Request.GameTypeId == gameTypeId && w.Request.GameEndScore == gameEndScore) > 0;
-        }
-        finally
-        {
-            _gate.Release();
+            return Task.FromResult(_waiting.RemoveAll(w => w.Request.UserId == userId && w.Request.RoomId == roomId
+                && w.Request.GameTypeId == gameTypeId && w.Request.GameEndScore == gameEndScore) > 0);
         }
     }
 
-    /// <summary>Unguarded, like <see cref="Active"/>.</summary>
-    internal bool IsWaiting(long userId) => _waiting.Exists(w => w.Request.UserId == userId);
+    /// <summary>Whether the player waits for a match.</summary>
+    internal bool IsWaiting(long userId)
+    {
+        lock (_match) return _waiting.Exists(w => w.Request.UserId == userId);
+    }
 
     /// <summary>
     /// A player at a finished table asks to play again at its terms; when the other side asks too (the
@@ -137,63 +207,124 @@ public sealed class GameServer
     /// </summary>
     public async Task<List<TableEvent>?> RequestRematchAsync(long userId, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        using var running = Running();
+        while (true)
         {
-            if (!_tableOfUser.TryGetValue(userId, out var id) || _tables[id] is not { Table.Phase: TablePhase.GameEnded } seated)
+            if (!_tableOfUser.TryGetValue(userId, out var id) || !_tables.TryGetValue(id, out var seated))
             {
                 return null;
             }
-            var table = seated.Table;
-            seated.RematchWishes.Add(userId);
-            var other = table.Players[1 - table.Seat(userId)];
-            var events = new List<TableEvent>();
-            if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
+            if (seated.Settling is { IsCompleted: false } settling)
             {
-                var terms = table.Terms;
-                MatchRequest Again(int seat) => new(table.Players[seat], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[seat])
+                await settling.WaitAsync(ct).ConfigureAwait(false);
+                continue;
+            }
+            var events = new List<TableEvent>();
+            Seated? opened = null;
+            lock (seated.Gate)
+            {
+                if (seated.Settling is { IsCompleted: false })
                 {
-                    Currency = terms.Currency,
-                    TournamentId = terms.TournamentId,
-                    TurnTimeSecs = terms.TurnTimeSecs,
-                    ExperienceMultiplier = terms.ExperienceMultipliers[seat],
-                };
-                table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
-                Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, events);
+                    continue;
+                }
+                var table = seated.Table;
+                lock (_match)
+                {
+                    if (!_tableOfUser.TryGetValue(userId, out var still) || still != id || table.Phase != TablePhase.GameEnded)
+                    {
+                        return null;
+                    }
+                    seated.RematchWishes.Add(userId);
+                    var other = table.Players[1 - table.Seat(userId)];
+                    if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
+                    {
+                        var terms = table.Terms;
+                        MatchRequest Again(int seat) => new(table.Players[seat], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[seat])
+                        {
+                            Currency = terms.Currency,
+                            TournamentId = terms.TournamentId,
+                            TurnTimeSecs = terms.TurnTimeSecs,
+                            ExperienceMultiplier = terms.ExperienceMultipliers[seat],
+                        };
+                        table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
+                        opened = Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, events);
+                    }
+                }
+            }
+            Schedule(seated);
+            if (opened is not null)
+            {
+                Schedule(opened);
             }
             return events;
-        }
-        finally
-        {
-            _gate.Release();
         }
     }
 
     /// <summary>Applies a player's command at their table.</summary>
     public async Task<List<TableEvent>> HandleAsync(TableCommand command, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        using var running = Running();
+        if (!_tableOfUser.TryGetValue(command.UserId, out var id) || !_tables.TryGetValue(id, out var seated))
         {
-            if (!_tableOfUser.TryGetValue(command.UserId, out var id))
-            {
-                return
-                [
-                    new TableEvent(TableEventKind.Refused, command.UserId, command.ActionId)
-                    {
-                        ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
-                        Reason = "no table",
-                    },
-                ];
-            }
-            var seated = _tables[id];
-            var events = seated.Table.Handle(command);
-            await AfterAsync(seated, events, ct).ConfigureAwait(false);
-            return events;
+            return
+            [
+                new TableEvent(TableEventKind.Refused, command.UserId, command.ActionId)
+                {
+                    ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
+                    Reason = "no table",
+                },
+            ];
         }
-        finally
+        return (await AtTableAsync(seated, () => seated.Table.Handle(command), ct).ConfigureAwait(false))!;
+    }
+
+    /// <summary>
+    /// Applies a player's command at the table <paramref name="groupId"/> when it is the one they sat down
+    /// at last, checked in the same step as the move; null, and nothing changed, when it is not.
+    /// </summary>
+    public async Task<List<TableEvent>?> HandleAtAsync(string groupId, TableCommand command, CancellationToken ct = default)
+    {
+        using var running = Running();
+        if (!_tables.TryGetValue(groupId, out var seated))
         {
-            _gate.Release();
+            return null;
+        }
+        return await AtTableAsync(seated,
+            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? seated.Table.Handle(command) : null, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// One step at a table under its gate, then the settlement of a game it ended, outside the gate; a
+    /// step waits for a settlement still being written, so nothing of the table overtakes its end.
+    /// </summary>
+    private async Task<List<TableEvent>?> AtTableAsync(Seated seated, Func<List<TableEvent>?> step, CancellationToken ct)
+    {
+        while (true)
+        {
+            if (seated.Settling is { IsCompleted: false } settling)
+            {
+                await settling.WaitAsync(ct).ConfigureAwait(false);
+            }
+            // A call given up before its move changes nothing; once the move is made it is settled in full.
+            ct.ThrowIfCancellationRequested();
+            List<TableEvent>? events;
+            PendingSettlement? pending;
+            lock (seated.Gate)
+            {
+                if (seated.Settling is { IsCompleted: false })
+                {
+                    continue;
+                }
+                events = step();
+                if (events is null)
+                {
+                    return null;
+                }
+                pending = After(seated, events);
+            }
+            await SettleAsync(pending).ConfigureAwait(false);
+            Schedule(seated);
+            return events;
         }
     }
 
@@ -203,73 +334,153 @@ public sealed class GameServer
     /// </summary>
     public bool HasDue(DateTimeOffset now)
     {
-        if (!_gate.Wait(0)) return true;
-        try
+        if (Volatile.Read(ref _running) > 0)
         {
-            return _waiting.Exists(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs))
-                || _tables.Values.Any(t => t.BotDue <= now || t.Table.NextDeadline <= now);
+            return true;
         }
-        finally
+        lock (_match)
         {
-            _gate.Release();
+            if (_waiting.Exists(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)))
+            {
+                return true;
+            }
         }
+        return NextTableDue() <= now;
     }
 
     /// <summary>Plays everything that is due by now: bots paired with waiting players, bot moves, timers.</summary>
     public async Task<List<TableEvent>> TickAsync(CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        var events = new List<TableEvent>();
+        // One table after the other, in the order they came due: a test sees one order every time.
+        await TickAsync(batch => events.AddRange(batch), parallel: false, ct).ConfigureAwait(false);
+        return events;
+    }
+
+    /// <summary>
+    /// Plays everything that is due by now, each due table on its own: every table's messages go to
+    /// <paramref name="publish"/> as soon as that table's step (and a settlement it made) is done.
+    /// </summary>
+    public Task TickAsync(Action<IReadOnlyList<TableEvent>> publish, CancellationToken ct = default) =>
+        TickAsync(publish, parallel: true, ct);
+
+    private async Task TickAsync(Action<IReadOnlyList<TableEvent>> publish, bool parallel, CancellationToken ct)
+    {
+        using var running = Running();
+        var now = _clock.GetUtcNow();
+        var opened = new List<Seated>();
+        var events = new List<TableEvent>();
+        lock (_match)
         {
-            var now = _clock.GetUtcNow();
-            var events = new List<TableEvent>();
             foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
             {
                 _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
-                Open(request, null, 0, rematch: false, events);
+                opened.Add(Open(request, null, 0, rematch: false, events));
             }
-            foreach (var (id, old) in _tables.Where(t => t.Value.Table.IsOver && now - t.Value.Table.PhaseStarted >= KEEP_FINISHED).ToList())
+        }
+        ScheduleAll(opened);
+        if (events.Count > 0)
+        {
+            publish(events);
+        }
+        var due = TakeDue(now);
+        if (parallel)
+        {
+            // The publisher takes batches from many tables at once; each table's batches still come one at a time.
+            await Task.WhenAll(due.Select(seated => Task.Run(async () =>
             {
-                _tables.Remove(id);
-                foreach (var player in old.Table.Players)
+                var made = await TickTableAsync(seated, now, ct).ConfigureAwait(false);
+                if (made.Count > 0)
                 {
-                    if (_tableOfUser.TryGetValue(player, out var current) && current == id)
-                    {
-                        _tableOfUser.Remove(player);
-                    }
+                    publish(made);
                 }
-            }
-            foreach (var seated in _tables.Values.ToList())
+            }, ct))).ConfigureAwait(false);
+            return;
+        }
+        foreach (var seated in due)
+        {
+            var made = await TickTableAsync(seated, now, ct).ConfigureAwait(false);
+            if (made.Count > 0)
             {
+                publish(made);
+            }
+        }
+    }
+
+    private async Task<List<TableEvent>> TickTableAsync(Seated seated, DateTimeOffset now, CancellationToken ct)
+    {
+        var events = new List<TableEvent>();
+        var forget = false;
+        while (true)
+        {
+            if (seated.Settling is { IsCompleted: false } settling)
+            {
+                await settling.WaitAsync(ct).ConfigureAwait(false);
+            }
+            PendingSettlement? pending = null;
+            lock (seated.Gate)
+            {
+                if (seated.Settling is { IsCompleted: false })
+                {
+                    continue;
+                }
+                if (seated.Removed)
+                {
+                    return events;
+                }
                 // A bot may move several times in one tick when the clock jumped far.
                 for (var guard = 0; guard < 8; guard++)
                 {
                     var before = events.Count;
-                    if (seated.BotDue is { } due && now >= due)
+                    if (seated.BotDue is { } botDue && now >= botDue)
                     {
                         seated.BotDue = null;
                         var seat = seated.Table.Seat(GameTable.BOT_USER_ID);
+                        // Decided here, once, when it is due: a table that ended or moved on meanwhile gets no stale move.
                         if (Bot.Decide(seated.Table, seat, seated.OpponentTook) is { } move)
                         {
                             var made = seated.Table.Handle(move);
-                            await AfterAsync(seated, made, ct).ConfigureAwait(false);
+                            var ended = After(seated, made);
+                            pending ??= ended;
                             events.AddRange(made);
                         }
                     }
                     var timed = seated.Table.Tick();
-                    await AfterAsync(seated, timed, ct).ConfigureAwait(false);
+                    var timedOut = After(seated, timed);
+                    pending ??= timedOut;
                     events.AddRange(timed);
                     if (events.Count == before)
                     {
                         break;
                     }
                 }
+                forget = seated.Table.IsOver && pending is null && now - seated.Table.PhaseStarted >= KEEP_FINISHED;
+                seated.Removed = forget;
             }
+            await SettleAsync(pending).ConfigureAwait(false);
+            break;
+        }
+        if (forget)
+        {
+            Forget(seated);
             return events;
         }
-        finally
+        Schedule(seated);
+        return events;
+    }
+
+    private void Forget(Seated old)
+    {
+        lock (_match)
         {
-            _gate.Release();
+            _tables.TryRemove(old.Table.Id, out _);
+            foreach (var player in old.Table.Players)
+            {
+                if (_tableOfUser.TryGetValue(player, out var current) && current == old.Table.Id)
+                {
+                    _tableOfUser.TryRemove(player, out _);
+                }
+            }
         }
     }
 
@@ -277,76 +488,79 @@ public sealed class GameServer
     /// The table the player sits at, as they see it: the running one, or with a group id that exact
     /// table, finished or not; null when there is none.
     /// </summary>
-    public async Task<UserGroupStructure?> ActiveViewAsync(long userId, string? groupId, CancellationToken ct = default)
+    public Task<UserGroupStructure?> ActiveViewAsync(long userId, string? groupId, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        if (Find(userId, groupId) is not { } seated)
         {
-            return Active(userId, groupId)?.ViewFor(userId);
+            return Task.FromResult<UserGroupStructure?>(null);
         }
-        finally
+        lock (seated.Gate)
         {
-            _gate.Release();
+            return Task.FromResult(Visible(seated, userId, groupId) ? seated.Table.ViewFor(userId) : null);
         }
     }
 
     /// <summary>Is this the table the player sat down at last (running, finished or closed)?</summary>
-    public async Task<bool> IsCurrentTableAsync(long userId, string groupId, CancellationToken ct = default)
-    {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
-        {
-            return _tableOfUser.TryGetValue(userId, out var id) && id == groupId;
-        }
-        finally
-        {
-            _gate.Release();
-        }
-    }
+    public Task<bool> IsCurrentTableAsync(long userId, string groupId, CancellationToken ct = default) =>
+        Task.FromResult(_tableOfUser.TryGetValue(userId, out var id) && id == groupId);
 
     /// <summary>Do both players sit at this table, and is it still open?</summary>
-    public async Task<bool> SharesTableAsync(long userId, long otherId, string groupId, CancellationToken ct = default)
+    public Task<bool> SharesTableAsync(long userId, long otherId, string groupId, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        if (!_tables.TryGetValue(groupId, out var seated))
         {
-            return _tables.TryGetValue(groupId, out var seated) && seated.Table.Phase != TablePhase.Closed
-                && seated.Table.Seat(userId) >= 0 && seated.Table.Seat(otherId) >= 0;
+            return Task.FromResult(false);
         }
-        finally
+        lock (seated.Gate)
         {
-            _gate.Release();
+            return Task.FromResult(seated.Table.Phase != TablePhase.Closed && seated.Table.Seat(userId) >= 0 && seated.Table.Seat(otherId) >= 0);
         }
     }
 
     /// <summary>The room of this table when the player sits at it and it is still open; else null.</summary>
-    public async Task<int?> OpenTableRoomAsync(long userId, string groupId, CancellationToken ct = default)
+    public Task<int?> OpenTableRoomAsync(long userId, string groupId, CancellationToken ct = default)
     {
-        await _gate.WaitAsync(ct).ConfigureAwait(false);
-        try
+        if (!_tables.TryGetValue(groupId, out var seated))
         {
-            return _tables.TryGetValue(groupId, out var seated) && seated.Table.Phase != TablePhase.Closed && seated.Table.Seat(userId) >= 0
-                ? seated.Table.Terms.RoomId
-                : null;
+            return Task.FromResult<int?>(null);
         }
-        finally
+        lock (seated.Gate)
         {
-            _gate.Release();
+            return Task.FromResult<int?>(seated.Table.Phase != TablePhase.Closed && seated.Table.Seat(userId) >= 0 ? seated.Table.Terms.RoomId : null);
         }
     }
 
     /// <summary>The player's table, unguarded: for callers that own the server's only thread (tests).</summary>
-    internal GameTable? Active(long userId, string? groupId)
+    internal GameTable? Active(long userId, string? groupId) =>
+        Find(userId, groupId) is { } seated && Visible(seated, userId, groupId) ? seated.Table : null;
+
+    private Seated? Find(long userId, string? groupId)
     {
         if (!string.IsNullOrEmpty(groupId))
         {
-            return _tables.TryGetValue(groupId, out var named) && named.Table.Seat(userId) >= 0 ? named.Table : null;
+            return _tables.TryGetValue(groupId, out var named) ? named : null;
         }
-        if (_tableOfUser.TryGetValue(userId, out var id) && _tables[id].Table is { Phase: not TablePhase.Closed } table)
+        return _tableOfUser.TryGetValue(userId, out var id) && _tables.TryGetValue(id, out var current) ? current : null;
+    }
+
+    /// <summary>A named table shows to whoever sits at it; the player's own table only while it is not closed.</summary>
+    private static bool Visible(Seated seated, long userId, string? groupId) =>
+        !string.IsNullOrEmpty(groupId) ? seated.Table.Seat(userId) >= 0 : seated.Table.Phase != TablePhase.Closed;
+
+    private RunningCall Running() => new(this);
+
+    /// <summary>Counts a call as under way for <see cref="HasDue"/> while it lives.</summary>
+    private readonly struct RunningCall : IDisposable
+    {
+        private readonly GameServer _server;
+
+        public RunningCall(GameServer server)
         {
-            return table;
+            _server = server;
+            Interlocked.Increment(ref server._running);
         }
-        return null;
+
+        public void Dispose() => Interlocked.Decrement(ref _server._running);
     }
 
     private static bool Fits(MatchRequest waiting, MatchRequest request)
@@ -370,7 +584,8 @@ public sealed class GameServer
         }
     }
 
-    private void Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, List<TableEvent> events)
+    /// <summary>Seats a new table; under the match lock, the table not yet known to anyone else.</summary>
+    private Seated Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, List<TableEvent> events)
     {
         var from = events.Count;
         var terms = new TableTerms
@@ -402,9 +617,14 @@ public sealed class GameServer
             events.AddRange(table.Handle(new TableCommand(TableCommandKind.Handshake, GameTable.BOT_USER_ID)));
         }
         Stamp(table, events, from);
+        return seated;
     }
 
-    private async Task AfterAsync(Seated seated, List<TableEvent> events, CancellationToken ct)
+    /// <summary>
+    /// The table's bookkeeping after a step, under its gate; a game end not yet settled comes back to be
+    /// written once the gate is left.
+    /// </summary>
+    private PendingSettlement? After(Seated seated, List<TableEvent> events)
     {
         var table = seated.Table;
         Stamp(table, events, 0);
@@ -419,24 +639,23 @@ public sealed class GameServer
                 seated.OpponentTook.Clear();
             }
         }
+        PendingSettlement? pending = null;
         // A game that ended is settled even when the same command closed its table (an end of the table
         // mid-game is a leave); a table closed before any play has no finished game and moves no stake.
         if (!seated.Settled && table.LastEnd is { GameEnd: true } end)
         {
             seated.Settled = true;
-            try
-            {
-                await _settlement.SettleAsync(table, end, ct).ConfigureAwait(false);
-            }
-            finally
-            {
-                // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
-                Release(seated);
-            }
+            pending = new PendingSettlement(seated, end, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            seated.Settling = pending.Done.Task;
         }
         if (table.IsOver)
         {
-            Release(seated);
+            seated.BotDue = null;
+            if (pending is null && seated.Settling is not { IsCompleted: false })
+            {
+                Release(seated);
+            }
+            seated.Finished = true;
         }
         else if (!seated.Holding && table.Phase != TablePhase.WaitingForHandshake)
         {
@@ -445,10 +664,34 @@ public sealed class GameServer
             Hold(seated);
         }
         var botSeat = table.Seat(GameTable.BOT_USER_ID);
-        if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.Decide(table, botSeat, seated.OpponentTook) is not null)
+        if (botSeat >= 0 && seated.BotDue is null && !table.IsOver && Bot.HasMove(table, botSeat))
         {
             // The bot always moves within its turn, whatever the setting says.
             seated.BotDue = _clock.GetUtcNow() + (_botThink < table.TurnTime ? _botThink : table.TurnTime / 2);
+        }
+        return pending;
+    }
+
+    /// <summary>
+    /// Writes a game's settlement outside every gate; the stakes stay held until the coins moved. The
+    /// caller's cancellation does not reach it: a game that ended is paid out even when the socket whose
+    /// command ended it closes meanwhile.
+    /// </summary>
+    private async Task SettleAsync(PendingSettlement? pending)
+    {
+        if (pending is null)
+        {
+            return;
+        }
+        try
+        {
+            await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+        }
+        finally
+        {
+            // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
+            Release(pending.Seated);
+            pending.Done.TrySetResult();
         }
     }
 

@@ -71,12 +71,15 @@ public static class GameWire
     }
 
     /// <summary>The JSON envelope of one table message for its recipient at this table.</summary>
-    public static string Envelope(TableEvent e, string groupId)
+    public static string Envelope(TableEvent e, string groupId) => GameMessageJson.Write(EnvelopeOf(e, groupId));
+
+    /// <summary>The envelope of one table message, before it is written.</summary>
+    internal static OperationResult<object> EnvelopeOf(TableEvent e, string groupId)
     {
         var state = State(e);
         if (e.Kind == TableEventKind.Refused)
         {
-            return SocketJson.Write(new OperationResult<object>
+            return new OperationResult<object>
             {
                 successful = false,
                 errorCode = e.ErrorCode,
@@ -85,9 +88,9 @@ public static class GameWire
                 userGameState = state,
                 // The client drops an envelope whose result it cannot read, even an error's.
                 result = Stamp(new SyncResult(), SocketActionAbbr.SYNC_RESULT, e, groupId, state),
-            });
+            };
         }
-        return SocketJson.Write(new OperationResult<object> { successful = true, result = Result(e, groupId, state) });
+        return new OperationResult<object> { successful = true, result = Result(e, groupId, state) };
     }
 
     private static BaseGameAction Result(TableEvent e, string groupId, UserGroupStructure? state) => e.Kind switch

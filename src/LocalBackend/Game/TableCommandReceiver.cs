@@ -42,26 +42,35 @@ public sealed class TableCommandReceiver : IStompSendHandler
             }]).ConfigureAwait(false);
             return;
         }
-        if (!await _server.IsCurrentTableAsync(userId, groupId, ct).ConfigureAwait(false))
-        {
-            // A command to a table the sender no longer plays at changes nothing there.
-            await _outbox.PublishAsync([new TableEvent(TableEventKind.Refused, userId, command.ActionId)
-            {
-                TableId = groupId,
-                State = await _server.ActiveViewAsync(userId, groupId, ct).ConfigureAwait(false),
-                ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
-                Reason = "not the sender's running table",
-            }]).ConfigureAwait(false);
-            return;
-        }
         if (command.Kind == TableCommandKind.ClaimBonus)
         {
+            if (!await _server.IsCurrentTableAsync(userId, groupId, ct).ConfigureAwait(false))
+            {
+                await RefuseElsewhereAsync(groupId, userId, command, ct).ConfigureAwait(false);
+                return;
+            }
             // A bonus claim is the shop's business, not a move: the table's state stays as it is.
             await _outbox.PublishAsync(_bonuses is null
                 ? [new TableEvent(TableEventKind.Refused, userId, command.ActionId) { TableId = groupId, ErrorCode = GameErrorCodes.BAD_COMMAND, Reason = "no bonuses here" }]
                 : await _bonuses.ClaimTableBonusAsync(command, groupId, ct).ConfigureAwait(false)).ConfigureAwait(false);
             return;
         }
-        await _outbox.PublishAsync(await _server.HandleAsync(command, ct).ConfigureAwait(false)).ConfigureAwait(false);
+        // The check that this is the sender's running table and the move are one step at the table.
+        if (await _server.HandleAtAsync(groupId, command, ct).ConfigureAwait(false) is { } events)
+        {
+            await _outbox.PublishAsync(events).ConfigureAwait(false);
+            return;
+        }
+        await RefuseElsewhereAsync(groupId, userId, command, ct).ConfigureAwait(false);
     }
+
+    /// <summary>A command to a table the sender no longer plays at changes nothing there.</summary>
+    private async Task RefuseElsewhereAsync(string groupId, long userId, TableCommand command, CancellationToken ct) =>
+        await _outbox.PublishAsync([new TableEvent(TableEventKind.Refused, userId, command.ActionId)
+        {
+            TableId = groupId,
+            State = await _server.ActiveViewAsync(userId, groupId, ct).ConfigureAwait(false),
+            ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
+            Reason = "not the sender's running table",
+        }]).ConfigureAwait(false);
 }

@@ -70,35 +70,53 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
 
     private void Deliver(IReadOnlyList<TableEvent> events)
     {
+        // Each message is written once, before the lock: tables publishing at once encode side by side.
+        var bodies = new string?[events.Count];
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.To == GameTable.BOT_USER_ID)
+            {
+                continue;
+            }
+            try
+            {
+                bodies[i] = GameWire.Envelope(e, GroupOf(e));
+            }
+            catch (Exception ex) when (ex is not OperationCanceledException)
+            {
+                // One message that cannot be written must not keep the others from the players.
+                logger.LogWarning(ex, "A {Kind} message for {User} was not delivered", e.Kind, e.To);
+            }
+        }
         lock (_order)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
-                if (e.To == GameTable.BOT_USER_ID)
+                if (bodies[i] is not { } body)
                 {
                     continue;
                 }
+                var e = events[i];
                 try
                 {
-                    DeliverOne(e);
+                    DeliverOne(e, body);
                 }
                 catch (Exception ex) when (ex is not OperationCanceledException)
                 {
-                    // One message that cannot be written must not keep the others from the players.
                     logger.LogWarning(ex, "A {Kind} message for {User} was not delivered", e.Kind, e.To);
                 }
             }
         }
     }
 
-    private void DeliverOne(TableEvent e)
+    private void DeliverOne(TableEvent e, string body)
     {
         var groupId = GroupOf(e);
         if (e.Kind == TableEventKind.MatchFound)
         {
             topics.Seat(groupId, e.To);
         }
-        var body = GameWire.Envelope(e, groupId);
         if (e.OnTableTopic)
         {
             topics.ToTable(groupId, body);

@@ -61,6 +61,8 @@ public class StaticResetTests
         ["Marlowin.Engine.EngineLoop.Resetting"] = "the reset hooks themselves: each type adds its own once, in its static constructor",
         ["Marlowin.Engine.EngineObject._nextId"] = "object ids only grow, so an id is never reused within the process",
         ["Marlowin.Engine.Tweening.Tween._nextUniqueId"] = "tween ids only grow, so a stale handle never names a new tween",
+        ["GameMessageJson.Default"] = "build-time JSON metadata of the game messages, the same in every run",
+        ["GameMessageJson._envelope"] = "the envelope's JSON metadata, made once from fixed options and never changed",
     };
 
     private static readonly Assembly[] _assemblies =

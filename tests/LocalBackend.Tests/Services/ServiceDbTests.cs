@@ -49,4 +49,34 @@ public sealed class ServiceDbTests
         Assert.True(bed.Authenticator.Verify(user.ToString(System.Globalization.CultureInfo.InvariantCulture), last, out _));
         Assert.Equal(4, tokens.Count(t => bed.Authenticator.Verify(user.ToString(System.Globalization.CultureInfo.InvariantCulture), t, out _)));
     }
+
+    [Fact]
+    public async Task Reads_on_many_threads_each_see_their_own_rows_and_a_read_that_failed_spoils_no_later_one()
+    {
+        using var bed = new ServiceTestBed();
+        var users = new long[8];
+        for (var i = 0; i < users.Length; i++)
+        {
+            users[i] = await bed.NewUserAsync(gold: 1000 + i);
+        }
+
+        var reads = await Task.WhenAll(Enumerable.Range(0, 400).Select(i => Task.Run(() =>
+        {
+            var user = users[i % users.Length];
+            if (i % 7 == 0)
+            {
+                // A read that breaks off in the middle of its rows.
+                Assert.Throws<InvalidOperationException>(() => bed.Db.Read<int>(c =>
+                {
+                    c.Query(null, "SELECT gold FROM users WHERE id = $id", r => r.GetInt64(0), ("$id", user));
+                    throw new InvalidOperationException("a read that gives up");
+                }));
+            }
+            return (Expected: 1000L + i % users.Length, Read: bed.User(user).Gold);
+        })));
+
+        Assert.All(reads, r => Assert.Equal(r.Expected, r.Read));
+        await bed.Db.WriteAsync((c, tx) => Data.Users.AdjustBalance(c, tx, users[0], Data.Users.GOLD, 5), CancellationToken.None);
+        Assert.Equal(1005, bed.User(users[0]).Gold);
+    }
 }
