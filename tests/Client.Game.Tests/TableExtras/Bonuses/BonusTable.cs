@@ -28,7 +28,7 @@ internal sealed class BonusTable : IDisposable
                 SessionDataContainer.Inst!.ChestBonusInfo.GameStartedFromMenu = fromHome;
                 SessionDataContainer.Inst!.CurrentGame.CurrentRoomInfo = new RoomReadyModel { roomId = 7 };
             },
-            respond: r => Task.FromResult(RecordingHandler.Json(Answer(r))));
+            respond: RespondTo);
     }
 
     public GameTable Table { get; }
@@ -52,6 +52,22 @@ internal sealed class BonusTable : IDisposable
     /// <summary>The room service's table bonuses, as JSON array items.</summary>
     public string RoomBonuses { get; set; } = "";
 
+    /// <summary>Holds the room service's answers until <see cref="ReleaseRoomAnswers"/>.</summary>
+    public bool HoldRoomAnswers { get; set; }
+
+    private readonly List<TaskCompletionSource<HttpResponseMessage>> _held = new();
+
+    public void ReleaseRoomAnswers()
+    {
+        List<TaskCompletionSource<HttpResponseMessage>> held;
+        lock (_held)
+        {
+            held = _held.ToList();
+            _held.Clear();
+        }
+        foreach (var answer in held) RecordingHandler.Complete(answer, RecordingHandler.Json("{\"successful\":true,\"results\":[" + RoomBonuses + "]}"));
+    }
+
     /// <summary>The claimant's profile, or null for a look-up that fails.</summary>
     public string? Claimant { get; set; }
 
@@ -72,6 +88,18 @@ internal sealed class BonusTable : IDisposable
     }
 
     public void Dispose() => Table.Dispose();
+
+    private Task<HttpResponseMessage> RespondTo(RecordingHandler.Recorded r)
+    {
+        if (HoldRoomAnswers && r.Url.Contains("room/getBonusByIds", StringComparison.Ordinal))
+        {
+            lock (BonusReads) BonusReads.Add(r.Url);
+            var answer = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+            lock (_held) _held.Add(answer);
+            return answer.Task;
+        }
+        return Task.FromResult(RecordingHandler.Json(Answer(r)));
+    }
 
     private string Answer(RecordingHandler.Recorded r)
     {
