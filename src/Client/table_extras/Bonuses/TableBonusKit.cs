@@ -80,8 +80,10 @@ public static class TableBonusKit
         var bar = Ui.Image(piggyImage, "Fill", Place.Bottom(-18, 110, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         piggy._fillImage = bar;
+        piggy._fillText = Gold(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
         piggy._currentRewardAmountText = Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
-        piggy._maxRewardAmountText = Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-50, 180, 30), TextStyle.Caption));
+        piggy._maxRewardAmountText = Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
 
         var popup = Ui.Popup(overlay, "PiggybankPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("piggyBankTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(piggy.CloseClicked);
