@@ -131,7 +131,8 @@ public sealed class Roompot : MonoBehaviour
             SetShown(_popupMaxRewardText, hasMax);
             if (_popupRewardText != null && _popupRewardText.transform is RectTransform rect)
             {
-                rect.anchoredPosition = new Vector2(rect.anchoredPosition.x, hasMax ? HUD_POPUP_AMOUNT_Y_WITH_MAX : HUD_POPUP_AMOUNT_Y);
+                // The amount hangs from the pop-up's top: lower, and shorter, under the maximum's line.
+                rect.anchoredPosition = new Vector2(rect.anchoredPosition.x, -(hasMax ? HUD_POPUP_AMOUNT_Y_WITH_MAX : HUD_POPUP_AMOUNT_Y));
                 rect.sizeDelta = new Vector2(rect.sizeDelta.x, hasMax ? HUD_POPUP_AMOUNT_HEIGHT_WITH_MAX : HUD_POPUP_AMOUNT_HEIGHT);
             }
         }

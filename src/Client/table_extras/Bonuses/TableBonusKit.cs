@@ -19,11 +19,11 @@ public static class TableBonusKit
     private static readonly Color GLOW = new(1f, 0.85f, 0.3f, 0.55f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
 
-    public static InGameBonusController Build(GameCanvasController hud, References refs)
+    /// <param name="overlay">Where the pop-ups go: over the table's panels and under the round-end panels built after.</param>
+    public static InGameBonusController Build(Transform overlay, GameCanvasController hud, References refs)
     {
         if (hud._bonusPanel == null) throw new InvalidOperationException("The heads-up display has no bonus panel.");
         var panel = hud._bonusPanel.transform;
-        var overlay = panel.parent != null ? panel.parent : panel;
         var controller = panel.gameObject.AddComponent<InGameBonusController>();
         if (hud._chestBonusTransform != null) controller._chest = BuildChest(hud._chestBonusTransform, overlay);
         if (hud._piggybankBonusTransform != null) controller._piggybank = BuildPiggybank(hud._piggybankBonusTransform, overlay);
@@ -48,7 +48,8 @@ public static class TableBonusKit
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();
         chest._particleEffect = glow.gameObject;
-        chest._rewardAmount = Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
+        // Beside the chest: above it sit the piggy bank's figures.
+        chest._rewardAmount = Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
         chest._remainingTimeText = Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
@@ -62,8 +63,8 @@ public static class TableBonusKit
         for (var i = 0; i < CHEST_ROWS; i++)
         {
             var row = Ui.Panel(rows, "Stage" + i, Place.Size(POPUP_WIDTH - 80, ROW_HEIGHT), PanelLook.Well);
-            chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.Body));
-            chest._rewardTexts.Add(Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.Body)
+            chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.OnLight));
+            chest._rewardTexts.Add(Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.OnLight)
                 .With(l => l.alignment = TextAnchor.MiddleRight)));
         }
         chest._infoPopup = popup.gameObject;
@@ -87,7 +88,7 @@ public static class TableBonusKit
 
         var popup = Ui.Popup(overlay, "PiggybankPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("piggyBankTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(piggy.CloseClicked);
-        piggy._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Localized("piggyBankInfo"), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
+        piggy._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
         piggy._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(100, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         piggy._popupFillText = Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.Caption)
@@ -112,7 +113,8 @@ public static class TableBonusKit
 
     public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
     {
-        var root = Ui.Panel(panel, "Roompot", Place.Centre(170, 70), PanelLook.Dark);
+        // Beside the bonus panel's column, level with its middle: the piggy bank and the chest fill the column.
+        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 70), PanelLook.Dark);
         var pot = root.gameObject.AddComponent<Roompot>();
         root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
@@ -130,7 +132,7 @@ public static class TableBonusKit
             .With(l => l.alignment = TextAnchor.UpperCenter));
         pot._popupMaxRewardText = Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Localized("roompotInfo"), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
+        pot._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
         pot._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(5, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         pot._infoPopup = popup.gameObject;

@@ -75,6 +75,14 @@ public sealed class TableBonusSandbox : MonoBehaviour
         }
     }
 
+    // The table without a game lays its round objects away; the stage keeps its bonus panel in sight.
+    protected override void LateUpdate()
+    {
+        var refs = References.Inst;
+        var panel = refs != null && refs.CanvasCont != null ? refs.CanvasCont._bonusPanel : null;
+        if (panel != null && !panel.activeSelf) panel.SetActive(true);
+    }
+
     private static BonusModel ChestStage(int id, int duration, RepeatTypeEnum repeat, decimal reward) => new()
     {
         id = id,
