@@ -22,7 +22,7 @@ internal static class CommandLineHelp
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
-          --table-bonus-sandbox STAGE  The table's bonuses with a pop-up open (chest, pot, piggy).
+          --table-bonus-sandbox STAGE  The table's bonuses with a pop-up open (chest, pot, piggy, info).
           --social-sandbox SCREEN     Home with a social screen open (profile, friends).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).

@@ -7,7 +7,7 @@ public sealed class TableBonusOptionTests
 {
     [Theory]
     [InlineData(new[] { "--table-bonus-sandbox", "pot" }, "pot", null)]
-    [InlineData(new[] { "--table-bonus-sandbox", "jackpot" }, null, "--table-bonus-sandbox needs one of: chest, pot, piggy.")]
+    [InlineData(new[] { "--table-bonus-sandbox", "jackpot" }, null, "--table-bonus-sandbox needs one of: chest, pot, piggy, info.")]
     [InlineData(new[] { "--table-bonus-sandbox" }, null, "--table-bonus-sandbox needs a value.")]
     [InlineData(new[] { "--table-bonus-sandbox", "chest", "--opponent-card-sandbox", "bot" }, null,
         "--table-bonus-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.")]

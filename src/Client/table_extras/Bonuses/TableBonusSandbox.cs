@@ -1,19 +1,21 @@
 using Marlowin.Engine;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The game scene with the table bonuses filled from fixtures, for the desktop's window checks and scenario tests:
 /// "chest" the chest counting down with its stages' pop-up open, "pot" the room pot counted up with its explanation
-/// open, "piggy" the piggy bank filled with its pop-up open. The sandbox drives the widgets itself: the controller
+/// open, "piggy" the piggy bank filled with its pop-up open, "info" the bonus information screen over the table
+/// (nothing in the game opens it yet). The sandbox drives the widgets itself: the controller
 /// is cut off from them, so no answer of the back-end can hide one.
 /// </summary>
 public sealed class TableBonusSandbox : MonoBehaviour
 {
-    public const string CHEST = "chest", POT = "pot", PIGGY = "piggy";
+    public const string CHEST = "chest", POT = "pot", PIGGY = "piggy", INFO = "info";
     public const int CHEST_SECONDS = 754;
     public const long POT_AMOUNT = 48_250, POT_MAX = 100_000, PIGGY_AMOUNT = 3_600, PIGGY_MAX = 10_000;
 
-    public static readonly string[] Stages = [CHEST, POT, PIGGY];
+    public static readonly string[] Stages = [CHEST, POT, PIGGY, INFO];
 
     public string Stage = CHEST;
 
@@ -27,6 +29,7 @@ public sealed class TableBonusSandbox : MonoBehaviour
         GameSceneBuilder.Build();
         var sandbox = new GameObject(nameof(TableBonusSandbox)).AddComponent<TableBonusSandbox>();
         sandbox.Stage = stage;
+        if (stage == INFO) BonusInfoKit.Build(Ui.Canvas("BonusInfo", 10));
         // The scene just built: its registry may not be the registered one yet.
         var controller = EngineObject.FindFirstObjectByType<InGameBonusController>(true);
         if (controller != null)
