@@ -120,6 +120,7 @@ public static class TableBonusKit
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
         inactive.raycastTarget = false;
         pot._bgInactive = inactive.gameObject;
+        inactive.gameObject.SetActive(false);
         pot._currentRewardAmount = Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
         pot._maxRewardAmount = Gold(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
