@@ -4,19 +4,19 @@ using Marlowin.LocalBackend.Services;
 namespace Marlowin.LocalBackend.Game;
 
 /// <summary>
-/// The table bonuses a seated player sees in the table state: the room's jackpot, room pot and piggy bank with
-/// their live amounts. A tournament's table and a room without bonuses have none.
+/// The table bonuses a seated player sees in the table state: the room's jackpot and room pot with their live
+/// amounts, and the player's own piggy bank of the room. A tournament's table and a room without bonuses have none.
 /// </summary>
 public sealed class TableBonusBook(ServiceContext context)
 {
     public List<TableBonus> For(int roomId, long userId)
     {
-        _ = userId;
         var room = context.Catalog.Room(roomId);
         if (room?.gameBonuses is not { Count: > 0 } seeds || room.roomSummary?.isTournamentEnabled == true) return [];
         return context.Db.Read(c => seeds.Select(seed =>
         {
-            var amount = Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
+            // The piggy bank is the player's own; the jackpot and the room pot are the room's.
+            var amount = seed.IsPiggybank ? PiggyBanks.Amount(c, null, userId, seed.id) : Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
             return new TableBonus
             {
                 typeId = seed.typeId,

@@ -18,11 +18,37 @@ public sealed class TableBonusBookTests
 
         var bonuses = new TableBonusBook(bed.Context).For(2, 1001);
 
-        Assert.Equal([(1, 21, 5000m), (2, 22, 2600m), (3, 23, 1000m)], bonuses.Select(b => (b.typeId, b.id, b.bonus!.amount)));
+        // The player has never filled the room's piggy bank.
+        Assert.Equal([(1, 21, 5000m), (2, 22, 2600m), (3, 23, 0m)], bonuses.Select(b => (b.typeId, b.id, b.bonus!.amount)));
         var pot = bonuses.Single(b => b.IsRoompot);
         Assert.Equal((10, 60L), (pot.activation!.totalCount, pot.activation.minsPeriod));
         Assert.Equal(2101, bonuses.Single(b => b.IsPiggybank).productId);
     }
+
+    [Fact]
+    public async Task Each_player_sees_their_own_piggy_bank()
+    {
+        using var bed = new ServiceTestBed();
+        await bed.Db.WriteAsync((c, tx) =>
+        {
+            PiggyBanks.Set(c, tx, 1001, 23, 700);
+            return 0;
+        }, CancellationToken.None);
+
+        var book = new TableBonusBook(bed.Context);
+
+        Assert.Equal(700m, book.For(2, 1001).Single(b => b.IsPiggybank).bonus!.amount);
+        Assert.Equal(0m, book.For(2, 1002).Single(b => b.IsPiggybank).bonus!.amount);
+    }
+
+    [Theory]
+    [InlineData(100, 4, 0, HitMaxStrategyEnum.OVERFLOW, 104)]
+    [InlineData(9_998, 4, 10_000, HitMaxStrategyEnum.KEEP_MAX, 10_000)]
+    [InlineData(10_000, 4, 10_000, HitMaxStrategyEnum.KEEP_MAX, 10_000)]
+    [InlineData(9_998, 4, 10_000, HitMaxStrategyEnum.OVERFLOW, 0)]
+    [InlineData(9_990, 4, 10_000, HitMaxStrategyEnum.OVERFLOW, 9_994)]
+    public void A_share_grows_a_pot_up_to_its_maximum_as_its_strategy_says(long current, long share, long max, HitMaxStrategyEnum strategy, long grown) =>
+        Assert.Equal(grown, TableBonusGrowth.Grown(current, share, max, strategy));
 
     [Theory]
     // The friends' table has no bonuses; the tournament hall's tables have none of their own; no such room.
