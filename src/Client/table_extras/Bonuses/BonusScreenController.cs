@@ -62,14 +62,14 @@ public sealed class BonusScreenController : MonoBehaviour
         var hours = minutes % 1440 / 60;
         var rest = minutes % 60;
         if (days >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3} {4} {5}", days, Unit("day", days), hours, Unit("hour", hours), rest, Unit("minute", rest));
-        if (hours >= 1) return string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}", hours, Unit("hour", hours), rest, Unit("minute", rest));
-        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", rest, Unit("minute", rest));
+            return string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3} {4} {5}", days, Unit("day", "days", days), hours, Unit("hour", "hours", hours), rest, Unit("minute", "minutes", rest));
+        if (hours >= 1) return string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}", hours, Unit("hour", "hours", hours), rest, Unit("minute", "minutes", rest));
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", rest, Unit("minute", "minutes", rest));
     }
 
-    private static string Unit(string key, long n) =>
+    private static string Unit(string one, string many, long n) =>
         // The singular day is also the daily bonus's heading word, written with a capital there.
-        LocalizationManager.GetLocalizedText(n > 1 ? key + "s" : key, LocalizationManager.TextType.LOWER);
+        LocalizationManager.GetLocalizedText(n > 1 ? many : one, LocalizationManager.TextType.LOWER);
 
     private async Task Build()
     {
