@@ -26,9 +26,6 @@ public static class BonusInfoKit
         var row = Ui.Panel(rows, icon + "Row", Place.Size(WIDTH - 90, ROW_HEIGHT), PanelLook.Well);
         Ui.Image(row, "Icon", Place.Left(12, 110, 110), Ui.Sprite(ArtPaths.ICON + (art ?? icon))).raycastTarget = false;
         Ui.Label(row, "Title", UiText.Localized(titleKey), Place.TopLeft(140, 8, 600, 36), TextStyle.Heading);
-        var text = Ui.Label(row, "Explanation", UiText.Rich(""), Place.Stretch(140, 46, 16, 8), TextStyle.OnLight);
-        var gold = Ui.Sprite(ArtPaths.ICON + "Gold");
-        if (gold != null) text.spriteSheet = [gold];
-        return text;
+        return TableBonusWidgets.Gold(Ui.Label(row, "Explanation", UiText.Rich(""), Place.Stretch(140, 46, 16, 8), TextStyle.OnLight));
     }
 }

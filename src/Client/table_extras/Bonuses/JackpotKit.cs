@@ -23,7 +23,7 @@ public static class JackpotKit
         var jackpot = root.gameObject.AddComponent<Jackpot>();
         var enabled = Ui.Rect(root, "Enabled", Place.Stretch());
         Ui.Image(enabled, "Icon", Place.Left(8, 60, 60), Ui.Sprite(ArtPaths.ICON + "Jackpot")).raycastTarget = false;
-        jackpot._amountText = Gold(Ui.Label(enabled, "Amount", UiText.Rich(""), Place.Stretch(74, 6, 50, 6), TextStyle.Heading));
+        jackpot._amountText = TableBonusWidgets.Gold(Ui.Label(enabled, "Amount", UiText.Rich(""), Place.Stretch(74, 6, 50, 6), TextStyle.Heading));
         jackpot._enabledObject = enabled.gameObject;
         var disabled = Ui.Image(root, "Disabled", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.55f));
         disabled.raycastTarget = false;
@@ -35,16 +35,10 @@ public static class JackpotKit
 
         var popup = Ui.Popup(overlay, "JackpotInfoPopup", Place.Centre(720, 420), UiText.Plain("Jackpot"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(jackpot.CloseClicked);
-        jackpot._popupExplanationText = Gold(Ui.Label(popup.body != null ? popup.body : popup.transform, "Explanation", UiText.Rich(""), Place.Stretch(), TextStyle.OnLight));
+        jackpot._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(popup.body != null ? popup.body : popup.transform, "Explanation", UiText.Rich(""), Place.Stretch(), TextStyle.OnLight));
         jackpot._popup = popup.gameObject;
         popup.gameObject.SetActive(false);
         return jackpot;
     }
 
-    private static Text Gold(Text label)
-    {
-        var sheet = Ui.Sprite(ArtPaths.ICON + "Gold");
-        if (sheet != null) label.spriteSheet = [sheet];
-        return label;
-    }
 }

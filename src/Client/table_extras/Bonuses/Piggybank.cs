@@ -4,6 +4,7 @@ using System.Globalization;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using static TableBonusWidgets;
 
 /// <summary>
 /// The piggy bank: gold collects in it as the player plays, up to a maximum, and buying its store product breaks
@@ -267,25 +268,6 @@ public sealed class Piggybank : MonoBehaviour, IPurchaser
         if (refs != null && refs.PurchaseLoadingPanel != null) refs.PurchaseLoadingPanel.SetActive(shown);
     }
 
-    private static void PlayGameSound(SoundClip clip)
-    {
-        var refs = References.Inst;
-        if (refs != null && refs.SoundCont != null) refs.SoundCont.PlayGameSound(clip);
-    }
-
-    private static void PlayMenuSound(SoundClip clip)
-    {
-        var refs = References.Inst;
-        if (refs != null && refs.SoundCont != null) refs.SoundCont.PlayMenuSound(clip);
-    }
-
-    private static void SetCardInput(bool canPlay)
-    {
-        var refs = References.Inst;
-        var cards = refs != null ? refs.CardController : null;
-        if (cards != null) cards.CanPlay = canPlay;
-    }
-
     private static string Format(string format, params object[] values)
     {
         try
@@ -298,8 +280,4 @@ public sealed class Piggybank : MonoBehaviour, IPurchaser
         }
     }
 
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null && label.text != text) label.text = text;
-    }
 }

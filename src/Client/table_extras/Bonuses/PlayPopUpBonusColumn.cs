@@ -21,7 +21,7 @@ public static class PlayPopUpBonusColumn
         Ui.Label(winner, "Title", UiText.Localized("roompotLastWinner"), Place.Top(8, WIDTH - 20, 34), TextStyle.Caption).alignment = TextAnchor.MiddleCenter;
         popup._roomPotWinnerProfileImage = Ui.Image(winner, "Avatar", Place.Left(16, 100, 100), Ui.Sprite(ArtPaths.ICON + "Star"));
         popup._roomPotWinnerNameText = Ui.Label(winner, "Name", UiText.Rich(""), Place.Stretch(126, 60, 10, 80), TextStyle.Body);
-        popup._roomPotWinnerAmountText = Gold(Ui.Label(winner, "Amount", UiText.Rich(""), Place.Stretch(126, 110, 10, 30), TextStyle.Body));
+        popup._roomPotWinnerAmountText = TableBonusWidgets.Gold(Ui.Label(winner, "Amount", UiText.Rich(""), Place.Stretch(126, 110, 10, 30), TextStyle.Body));
         var loading = Ui.Image(winner, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
         loading.raycastTarget = false;
         popup._roomPotWinnerLoadingObject = loading.gameObject;
@@ -51,10 +51,4 @@ public static class PlayPopUpBonusColumn
         return pot;
     }
 
-    private static Text Gold(Text label)
-    {
-        var sheet = Ui.Sprite(ArtPaths.ICON + "Gold");
-        if (sheet != null) label.spriteSheet = [sheet];
-        return label;
-    }
 }

@@ -6,6 +6,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using static TableBonusWidgets;
 
 /// <summary>
 /// One room's pot: the amount counting up to each new value, the maximum when there is one, the games still to
@@ -66,13 +67,7 @@ public sealed class Roompot : MonoBehaviour
         {
             if (_lockObject != null) _lockObject.SetActive(false);
             _roomId = roomId;
-            _maxReward = maxReward;
-            _finalReward = rewardAmount;
-            _period = period;
-            _hitMaxStrategy = hitMaxStrategy;
-            _neededGameCount = totalCount - currentCount;
-            SetText(_fillText, FillText(currentCount, totalCount));
-            if (_popupFillImage != null) _popupFillImage.fillAmount = Fill(currentCount, totalCount);
+            Take(rewardAmount, period, maxReward, hitMaxStrategy, totalCount, currentCount);
         }
         catch (Exception e)
         {
@@ -119,13 +114,7 @@ public sealed class Roompot : MonoBehaviour
     {
         try
         {
-            _maxReward = maxReward;
-            _finalReward = rewardAmount;
-            _period = period;
-            _hitMaxStrategy = hitMaxStrategy;
-            _neededGameCount = totalCount - currentCount;
-            SetText(_fillText, FillText(currentCount, totalCount));
-            if (_popupFillImage != null) _popupFillImage.fillAmount = Fill(currentCount, totalCount);
+            Take(rewardAmount, period, maxReward, hitMaxStrategy, totalCount, currentCount);
             var hasMax = _maxReward > 0;
             SetShown(_maxRewardAmount, hasMax);
             SetShown(_popupMaxRewardText, hasMax);
@@ -142,6 +131,17 @@ public sealed class Roompot : MonoBehaviour
         }
         StopCountUp();
         if (gameObject.activeInHierarchy) _rewardTextCor = StartCoroutine(CountUp(false, _reward, _finalReward));
+    }
+
+    private void Take(long rewardAmount, long period, long maxReward, HitMaxStrategyEnum hitMaxStrategy, int totalCount, int currentCount)
+    {
+        _maxReward = maxReward;
+        _finalReward = rewardAmount;
+        _period = period;
+        _hitMaxStrategy = hitMaxStrategy;
+        _neededGameCount = totalCount - currentCount;
+        SetText(_fillText, FillText(currentCount, totalCount));
+        if (_popupFillImage != null) _popupFillImage.fillAmount = Fill(currentCount, totalCount);
     }
 
     public void SetActive(bool status)
@@ -292,28 +292,10 @@ public sealed class Roompot : MonoBehaviour
         return string.Format(CultureInfo.InvariantCulture, format, r, m, _neededGameCount, t);
     }
 
-    private static void PlayMenuSound(SoundClip clip)
-    {
-        var refs = References.Inst;
-        if (refs != null && refs.SoundCont != null) refs.SoundCont.PlayMenuSound(clip);
-    }
-
-    private static void SetCardInput(bool canPlay)
-    {
-        var refs = References.Inst;
-        var cards = refs != null ? refs.CardController : null;
-        if (cards != null) cards.CanPlay = canPlay;
-    }
-
     private void StopCountUp()
     {
         if (_rewardTextCor != null) StopCoroutine(_rewardTextCor);
         _rewardTextCor = null;
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null && label.text != text) label.text = text;
     }
 
     private static void SetShown(Text? label, bool shown)

@@ -49,12 +49,12 @@ public static class TableBonusKit
         glow.transform.SetAsFirstSibling();
         chest._particleEffect = glow.gameObject;
         // Beside the chest: above it sit the piggy bank's figures.
-        chest._rewardAmount = Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
+        chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
         chest._remainingTimeText = Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
         claim.onClick.AddListener(chest.ClaimClicked);
-        chest._claimText = Gold(claim.GetComponentInChildren<Text>()!);
+        chest._claimText = TableBonusWidgets.Gold(claim.GetComponentInChildren<Text>()!);
         chest._claimButtonObject = claim.gameObject;
 
         var popup = Ui.Popup(overlay, "ChestInfoPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("chestTitle"), closable: true);
@@ -64,7 +64,7 @@ public static class TableBonusKit
         {
             var row = Ui.Panel(rows, "Stage" + i, Place.Size(POPUP_WIDTH - 80, ROW_HEIGHT), PanelLook.Well);
             chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.OnLight));
-            chest._rewardTexts.Add(Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.OnLight)
+            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.OnLight)
                 .With(l => l.alignment = TextAnchor.MiddleRight)));
         }
         chest._infoPopup = popup.gameObject;
@@ -81,17 +81,17 @@ public static class TableBonusKit
         var bar = Ui.Image(piggyImage, "Fill", Place.Bottom(-18, 110, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         piggy._fillImage = bar;
-        piggy._fillText = Gold(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
+        piggy._fillText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        piggy._currentRewardAmountText = Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
-        piggy._maxRewardAmountText = Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
+        piggy._currentRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
+        piggy._maxRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
 
         var popup = Ui.Popup(overlay, "PiggybankPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("piggyBankTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(piggy.CloseClicked);
-        piggy._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
+        piggy._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
         piggy._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(100, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        piggy._popupFillText = Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.Caption)
+        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
         var buy = Ui.Button(Body(popup), "PurchaseButton", UiText.Localized("purchase"), Place.Bottom(10, 260, 80));
         buy.onClick.AddListener(piggy.BuyClicked);
@@ -121,19 +121,19 @@ public static class TableBonusKit
         inactive.raycastTarget = false;
         pot._bgInactive = inactive.gameObject;
         inactive.gameObject.SetActive(false);
-        pot._currentRewardAmount = Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
+        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._maxRewardAmount = Gold(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
+        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
         pot._fillText = Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(2, 160, 24), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
 
         var popup = Ui.Popup(overlay, "RoompotPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("roompotTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(pot.CloseClicked);
-        pot._popupRewardText = Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.Heading)
+        pot._popupRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.UpperCenter));
-        pot._popupMaxRewardText = Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
+        pot._popupMaxRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._popupExplanationText = Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
+        pot._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
         pot._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(5, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         pot._infoPopup = popup.gameObject;
@@ -152,10 +152,4 @@ public static class TableBonusKit
 
     private static Transform Body(PopupFrame popup) => popup.body != null ? popup.body : popup.transform;
 
-    private static Text Gold(Text label)
-    {
-        var sheet = Ui.Sprite(ArtPaths.ICON + "Gold");
-        if (sheet != null) label.spriteSheet = [sheet];
-        return label;
-    }
 }
