@@ -41,6 +41,26 @@ public sealed class TableBonusBookTests
         Assert.Equal(0m, book.For(2, 1002).Single(b => b.IsPiggybank).bonus!.amount);
     }
 
+    [Fact]
+    public async Task A_bank_pays_once_per_paid_purchase_and_a_repeated_claim_keeps_its_answer()
+    {
+        using var bed = new ServiceTestBed();
+        var user = await bed.NewUserAsync(gold: 1000);
+        Task<long> Claim(string action) => bed.Db.WriteAsync((c, tx) => PiggyBanks.Claim(c, tx, user, action, 23, 2101), CancellationToken.None);
+        await bed.Db.WriteAsync((c, tx) =>
+        {
+            PiggyBanks.Set(c, tx, user, 23, 700);
+            return Purchases.TryRecord(c, tx, [1, 2, 3], user, 2101, "iap", 0);
+        }, CancellationToken.None);
+
+        Assert.Equal(700, await Claim("a1"));
+        Assert.Equal(700, await Claim("a1"));
+        Assert.Equal(0, await Claim("a2"));
+
+        Assert.Equal(1700, bed.User(user).Gold);
+        Assert.Equal(0, bed.Db.Read(c => PiggyBanks.Amount(c, null, user, 23)));
+    }
+
     [Theory]
     [InlineData(100, 4, 0, HitMaxStrategyEnum.OVERFLOW, 104)]
     [InlineData(9_998, 4, 10_000, HitMaxStrategyEnum.KEEP_MAX, 10_000)]
