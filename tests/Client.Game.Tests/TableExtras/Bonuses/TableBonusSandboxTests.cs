@@ -33,4 +33,21 @@ public sealed class TableBonusSandboxTests
         Assert.Equal(stage == TableBonusSandbox.POT, pot.IsPopupOpen);
         Assert.Equal(stage == TableBonusSandbox.PIGGY, piggy.IsPopupOpen);
     }
+
+    [Fact]
+    public void The_frames_between_the_chests_ticks_allocate_nothing()
+    {
+        var backend = new RecordingHandler { Respond = _ => Task.FromResult(RecordingHandler.Json("{}", System.Net.HttpStatusCode.Unauthorized)) };
+        using var services = new ServicesHost(backend: backend, outside: backend);
+        Screen.SetResolution(1280, 640);
+        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableBonusSandbox.Build(TableBonusSandbox.PIGGY));
+        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        // Past the room pot's count-up and the first answers, a little after a tick of the chest.
+        services.Host.Advance(4.3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        services.Host.Step(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
