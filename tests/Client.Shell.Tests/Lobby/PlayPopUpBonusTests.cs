@@ -44,8 +44,9 @@ public sealed class PlayPopUpBonusTests : IDisposable
         Assert.Equal("2 / 5", pot._fillText!.text);
         Assert.True(pot._lockObject!.activeSelf);
         Assert.Equal(2500, pot.ShownReward);
-        // The piggy bank's absent from the room's answer: its widget goes.
+        // The piggy bank's absent from the room's answer: its widget goes; it is never sold here.
         Assert.False(_bed.PopUp._piggybank!.gameObject.activeSelf);
+        Assert.False(_bed.PopUp._piggybank._purchaseButton!.gameObject.activeSelf);
         Assert.Contains("Everytime roompot is broken by some player", pot._popupExplanationText!.text, StringComparison.Ordinal);
     }
 

@@ -28,7 +28,10 @@ public static class PlayPopUpBonusColumn
 
         popup._roompot = PlayPopUpRoompot(column, overlay);
         var piggyImage = Ui.Image(column, "PiggyBank", Place.Size(110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform!;
-        popup._piggybank = TableBonusKit.BuildPiggybank(piggyImage, overlay);
+        var piggy = TableBonusKit.BuildPiggybank(piggyImage, overlay);
+        // Here the bank only informs: it is bought at the table.
+        if (piggy._purchaseButton != null) piggy._purchaseButton.gameObject.SetActive(false);
+        popup._piggybank = piggy;
         column.gameObject.SetActive(false);
     }
 
