@@ -12,12 +12,7 @@ public sealed class TableBonusSandboxTests
     [InlineData(TableBonusSandbox.PIGGY)]
     public void Each_stage_shows_its_widgets_filled_and_its_pop_up_open(string stage)
     {
-        // The sandbox's session asks the back-end nothing it needs: every request fails, as it may in the window.
-        var backend = new RecordingHandler { Respond = _ => Task.FromResult(RecordingHandler.Json("{}", System.Net.HttpStatusCode.Unauthorized)) };
-        using var services = new ServicesHost(backend: backend, outside: backend);
-        Screen.SetResolution(1280, 640);
-        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableBonusSandbox.Build(stage));
-        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        using var services = Load(stage);
         services.Host.Advance(2f);
 
         var root = References.Inst!.CanvasCont!.transform;
@@ -37,11 +32,7 @@ public sealed class TableBonusSandboxTests
     [Fact]
     public void The_frames_between_the_chests_ticks_allocate_nothing()
     {
-        var backend = new RecordingHandler { Respond = _ => Task.FromResult(RecordingHandler.Json("{}", System.Net.HttpStatusCode.Unauthorized)) };
-        using var services = new ServicesHost(backend: backend, outside: backend);
-        Screen.SetResolution(1280, 640);
-        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableBonusSandbox.Build(TableBonusSandbox.PIGGY));
-        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        using var services = Load(TableBonusSandbox.PIGGY);
         // Past the room pot's count-up and the first answers, a little after a tick of the chest.
         services.Host.Advance(4.3f);
 
@@ -49,5 +40,16 @@ public sealed class TableBonusSandboxTests
         services.Host.Step(30);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The sandbox's session asks the back-end nothing it needs: every request fails, as it may in the window.
+    private static ServicesHost Load(string stage)
+    {
+        var backend = new RecordingHandler { Respond = _ => Task.FromResult(RecordingHandler.Json("{}", System.Net.HttpStatusCode.Unauthorized)) };
+        var services = new ServicesHost(backend: backend, outside: backend);
+        Screen.SetResolution(1280, 640);
+        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableBonusSandbox.Build(stage));
+        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        return services;
     }
 }
