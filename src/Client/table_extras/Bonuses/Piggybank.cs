@@ -42,6 +42,8 @@ public sealed class Piggybank : MonoBehaviour, IPurchaser
     private bool _purchaseOpen;
     // Claims paid for while the game socket was closed, sent once it opens.
     private int _claimsOwed;
+    private bool _sending;
+    private bool _sendFailed;
 
     public bool IsPopupOpen => _isPopupOpen;
     public int ClaimsOwed => _claimsOwed;
@@ -193,11 +195,33 @@ public sealed class Piggybank : MonoBehaviour, IPurchaser
     private void TrySendClaims()
     {
         var hub = SocketMatch.Inst;
-        if (hub == null || !hub.IsUserSocketOpen()) return;
-        while (_claimsOwed > 0)
+        if (hub == null || !hub.IsUserSocketOpen())
         {
+            _sendFailed = false;
+            return;
+        }
+        // A send that failed on this socket is tried again on the next one, not on every frame.
+        if (_sendFailed || _sending) return;
+        _ = SendClaim(hub);
+    }
+
+    private async Task SendClaim(SocketMatch hub)
+    {
+        _sending = true;
+        try
+        {
+            await hub.SendMessage(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = _bonusId });
             _claimsOwed--;
-            _ = hub.SendMessage(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = _bonusId });
+        }
+        catch (Exception e)
+        {
+            // The purchase is paid for: its claim stays owed.
+            _sendFailed = true;
+            TableBonusLog.Failure("SendClaim | Piggybank\n" + string.Format(CultureInfo.InvariantCulture, "_bonusId: {0}\n_claimsOwed: {1}\nex: {2}\n", _bonusId, _claimsOwed, e), e);
+        }
+        finally
+        {
+            _sending = false;
         }
     }
 

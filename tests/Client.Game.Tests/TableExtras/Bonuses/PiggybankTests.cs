@@ -1,3 +1,5 @@
+using Marlowin.Client.Tests.Realtime;
+using Marlowin.Engine.Purchasing;
 using Pavex.Localization;
 
 namespace Marlowin.Client.Tests.TableExtras.Bonuses;
@@ -80,5 +82,36 @@ public sealed class PiggybankTests : IDisposable
 
         Assert.False(Piggy.IsPopupOpen);
         Assert.False(References.Inst!.PurchaseLoadingPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_purchase_paid_while_the_game_socket_is_closed_is_claimed_once_when_it_opens()
+    {
+        var store = PurchasingStandIn.Current;
+        store.Sheet = new ScriptedPurchaseSheet(PurchaseSheetChoice.Approve);
+        store.ReceiptIssuer = (_, _) => Task.FromResult<string?>("signed-receipt");
+        var purchaser = Purchaser.Inst!;
+        _ = purchaser.StartInitializeProducts(["piggy_bank"]);
+        Assert.True(_table.Host.RunUntil(purchaser.IsInitialized, 5f, realWaitMsPerFrame: 1));
+        SessionDataContainer.Inst!.PiggybankInfo.IdVendorIdDict![2101] = "piggy_bank";
+        var socket = new ScriptedStompClient("wss://bus.test", StompChannel.GameBus) { Current = StompSocketState.Closed };
+        var hub = _table.Table.Hub;
+        hub.clientSocket = socket;
+        hub.groupId = "table-1";
+        SessionData.Instance!.ActiveUser.userId = "101";
+        Fill(1200m, 5000m, HitMaxStrategyEnum.KEEP_MAX);
+
+        Piggy.BuyClicked();
+        Assert.True(_table.Host.RunUntil(() => Piggy.ClaimsOwed == 1, 5f, realWaitMsPerFrame: 1));
+        _table.Host.Step(10);
+        Assert.Empty(socket.Sent);
+
+        socket.Current = StompSocketState.Open;
+        Assert.True(_table.Host.RunUntil(() => socket.Sent.Count > 0, 5f, realWaitMsPerFrame: 1));
+        _table.Host.Step(30);
+
+        var claim = Assert.IsType<PiggybankClaimAction>(Assert.Single(socket.Sent).Body);
+        Assert.Equal((PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, 31), (claim.actionType, claim.bonusId));
+        Assert.Equal(0, Piggy.ClaimsOwed);
     }
 }
