@@ -118,6 +118,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
             SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => OpponentCardSandbox.Build(card));
             SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
         }
+        else if (_launch.TableBonusSandboxStage is { } tableBonus)
+        {
+            SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableBonusSandbox.Build(tableBonus));
+            SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        }
         else if (_launch.TutorialSandboxStage is { } tutorialStage)
         {
             SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TutorialSandbox.Build(tutorialStage));

@@ -37,6 +37,16 @@ internal static class GalleryScene
         BuildPopup(root, status);
         BuildCards(status);
         BuildTableRows(root);
+        BuildBonusInfo(root);
+    }
+
+    // The bonus information screen has no way in from the game yet: the gallery opens it.
+    private static void BuildBonusInfo(RectTransform root)
+    {
+        var screen = BonusInfoKit.Build(root);
+        screen.gameObject.SetActive(false);
+        Ui.Button(root, "BonusInformation", UiText.Localized("bonusInfoTitle"), Place.TopRight(40, 20, 360, 60), ButtonLook.Blue)
+            .onClick.AddListener(() => screen.gameObject.SetActive(true));
     }
 
     /// <summary>The end panel's small widgets that no screen places yet: a score row and the room pot announcement.</summary>

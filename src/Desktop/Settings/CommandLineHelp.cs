@@ -25,6 +25,7 @@ internal static class CommandLineHelp
           --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests).
           --social-sandbox SCREEN     Home with a social screen open (profile, friends, gift, inbox, avatar).
           --avatar-file PATH          The picture the avatar upload takes when no file dialog program is installed.
+          --table-bonus-sandbox STAGE  The table's bonuses with a pop-up open (chest, pot, piggy, info).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).

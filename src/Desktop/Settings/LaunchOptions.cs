@@ -30,6 +30,9 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the table talk to show with "--table-talk-sandbox" ("chat"), or null.</summary>
     public string? TableTalkSandboxStage { get; private init; }
 
+    /// <summary>The stage of the table bonuses to show with "--table-bonus-sandbox" ("chest", "pot", "piggy"), or null.</summary>
+    public string? TableBonusSandboxStage { get; private init; }
+
     /// <summary>The stage of the opponent's card to show with "--opponent-card-sandbox" ("bot"), or null.</summary>
     public string? OpponentCardSandboxStage { get; private init; }
 
@@ -84,6 +87,7 @@ internal sealed class LaunchOptions
         bool gallery = false, motionGallery = false, tableSandbox = false, widgetGallery = false, gameSandbox = false;
         string? screenshot = null, link = null, chromeStage = null, talkStage = null, after = null, inputScript = null, socialScreen = null, bonusStage = null;
         string? cardStage = null;
+        string? tableBonusStage = null;
         string? storeStage = null;
         string? questsTab = null;
         string? leaderboardTab = null;
@@ -125,6 +129,11 @@ internal sealed class LaunchOptions
                     cardStage = ValueOf(args, ref i);
                     if (Array.IndexOf(OpponentCardSandbox.Stages, cardStage) < 0)
                         throw new FormatException("--opponent-card-sandbox needs one of: " + string.Join(", ", OpponentCardSandbox.Stages) + ".");
+                    break;
+                case "--table-bonus-sandbox":
+                    tableBonusStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(TableBonusSandbox.Stages, tableBonusStage) < 0)
+                        throw new FormatException("--table-bonus-sandbox needs one of: " + string.Join(", ", TableBonusSandbox.Stages) + ".");
                     break;
                 case "--bonus-sandbox":
                     bonusStage = ValueOf(args, ref i);
@@ -202,6 +211,9 @@ internal sealed class LaunchOptions
             throw new FormatException("--social-sandbox opens a screen at home; it cannot be combined with the other sandboxes and galleries.");
         if (cardStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null || socialScreen is not null))
             throw new FormatException("--opponent-card-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
+        if (tableBonusStage is not null && (gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null
+            || socialScreen is not null || cardStage is not null || bonusStage is not null || tutorialStage is not null))
+            throw new FormatException("--table-bonus-sandbox shows the game scene on its own; it cannot be combined with the other sandboxes and galleries.");
         if (storeStage is not null && (socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
             throw new FormatException("--store-sandbox opens a shop at home; it cannot be combined with the other sandboxes and galleries.");
         if (leaderboardTab is not null && (questsTab is not null || socialScreen is not null || gallery || motionGallery || tableSandbox || widgetGallery || gameSandbox || chromeStage is not null || talkStage is not null))
@@ -228,6 +240,7 @@ internal sealed class LaunchOptions
             TourSandboxName = tourName,
             AvatarFile = avatarFile,
             OpponentCardSandboxStage = cardStage,
+            TableBonusSandboxStage = tableBonusStage,
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
             QuestsSandboxTab = questsTab,

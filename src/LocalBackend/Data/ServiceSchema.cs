@@ -195,6 +195,23 @@ public static class ServiceSchema
             last_amount INTEGER NOT NULL
         );
 
+        CREATE TABLE IF NOT EXISTS piggy_banks (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (user_id, bonus_id)
+        );
+
+        CREATE TABLE IF NOT EXISTS piggy_claims (
+            user_id INTEGER NOT NULL,
+            action_id TEXT NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            product_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            used_purchase INTEGER NOT NULL,
+            PRIMARY KEY (user_id, action_id)
+        );
+
         CREATE TABLE IF NOT EXISTS room_ready (
             user_id INTEGER PRIMARY KEY,
             room_id INTEGER NOT NULL,

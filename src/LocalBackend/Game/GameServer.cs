@@ -26,6 +26,7 @@ public sealed partial class GameServer
 
     private readonly TimeProvider _clock;
     private readonly Func<Shuffler> _shufflers;
+    private readonly Func<int, long, List<TableBonus>>? _tableBonuses;
     private readonly IGameSettlement _settlement;
     private readonly TimeSpan _botThink;
     private readonly HeldStakes _held;
@@ -66,8 +67,11 @@ public sealed partial class GameServer
     private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done);
 
     /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
-    public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null)
+    /// <param name="tableBonuses">The table bonuses of a room as one player sees them (room, player); none when absent.</param>
+    public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null,
+        Func<int, long, List<TableBonus>>? tableBonuses = null)
     {
+        _tableBonuses = tableBonuses;
         _clock = clock;
         _held = held ?? new HeldStakes();
         _settlement = settlement;
@@ -600,7 +604,10 @@ public sealed partial class GameServer
             TurnTimeSecs = first.TurnTimeSecs,
             ExperienceMultipliers = [first.ExperienceMultiplier, second?.ExperienceMultiplier ?? (1, 1)],
         };
-        var table = new GameTable(NewId(), first.UserId, second?.UserId ?? GameTable.BOT_USER_ID, terms, _shufflers(), _clock, rematch);
+        var table = new GameTable(NewId(), first.UserId, second?.UserId ?? GameTable.BOT_USER_ID, terms, _shufflers(), _clock, rematch)
+        {
+            BonusesFor = _tableBonuses is { } bonuses ? userId => bonuses(terms.RoomId, userId) : null,
+        };
         var seated = new Seated(table);
         _tables[table.Id] = seated;
         foreach (var player in table.Players)

@@ -4,6 +4,9 @@ namespace Marlowin.LocalBackend.Game;
 
 public sealed partial class GameTable
 {
+    /// <summary>The table bonuses a seated player sees in the table state, read afresh for every view.</summary>
+    public Func<long, List<TableBonus>>? BonusesFor { get; init; }
+
     /// <summary>
     /// The table as one player may see it: their own hand only, never the opponent's or the stock,
     /// except the stock's top card for the player about to draw from it, whose client shows it face up
@@ -40,7 +43,7 @@ public sealed partial class GameTable
                 experienceMultiplier = Terms.ExperienceMultipliers[seat].Current,
                 oldExperienceMultiplier = Terms.ExperienceMultipliers[seat].Old,
             },
-            bonusList = [],
+            bonusList = Terms.TournamentId > 0 || BonusesFor is null ? [] : BonusesFor(userId),
             cardList = _hands[seat].ToList(),
             discardSet = _discards.ToList(),
             lastCardFromDiscards = _discards.Count > 0 ? _discards[^1] : null,

@@ -26,9 +26,9 @@ public sealed class InGameItemService(ServiceContext context, StoreService store
     }
 
     /// <summary>
-    /// A "ClaimInGameBonus" of a player at the table: announced on the table topic with the pot's amount
-    /// when the bonus is the piggy bank of that table's room; anything else is refused to the sender with
-    /// their table state. The purchase itself credited the buyer, so no coins move here.
+    /// A "ClaimInGameBonus" of a player at the table: when the bonus is the piggy bank of that table's room, the
+    /// player's bank is paid and emptied against a purchase of its product no claim has used (0 without one) and the
+    /// amount paid is announced on the table topic; anything else is refused to the sender with their table state.
     /// </summary>
     public async Task<List<TableEvent>> ClaimTableBonusAsync(TableCommand claim, string groupId, CancellationToken ct)
     {
@@ -48,7 +48,8 @@ public sealed class InGameItemService(ServiceContext context, StoreService store
                 },
             ];
         }
-        var amount = context.Db.Read(c => Pots.Find(c, null, pot.id))?.Amount ?? (long)pot.amount;
+        var amount = await context.Db.WriteAsync((c, tx) =>
+            PiggyBanks.Claim(c, tx, claim.UserId, claim.ActionId ?? "", pot.id, pot.productId), ct).ConfigureAwait(false);
         return
         [
             new TableEvent(TableEventKind.BonusClaimed, claim.UserId, claim.ActionId)

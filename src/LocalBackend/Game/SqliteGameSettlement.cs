@@ -31,6 +31,10 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
             var paid = Math.Min(stake, Balance(c, tx, loser, terms.Currency));
             Move(c, tx, loser, terms.Currency, -paid);
             Move(c, tx, winner, terms.Currency, paid);
+            if (terms.TournamentId == 0 && terms.Currency == Users.GOLD)
+            {
+                TableBonusGrowth.Apply(c, tx, context.Catalog.Room(terms.RoomId), paid, table.Players.Where(p => p != GameTable.BOT_USER_ID));
+            }
             var winnerXp = GrantExperience(c, tx, winner, WIN_EXPERIENCE);
             var loserXp = GrantExperience(c, tx, loser, LOSS_EXPERIENCE);
             foreach (var (user, won) in new[] { (winner, true), (loser, false) })

@@ -59,11 +59,13 @@ public static class BackendServices
 
         // The game server, its clock and the way its events go out.
         services.AddSingleton<IGameSettlement, SqliteGameSettlement>();
+        services.AddSingleton<TableBonusBook>();
         services.AddSingleton(sp =>
         {
             Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
             return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
-                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held);
+                TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held,
+                sp.GetRequiredService<TableBonusBook>().For);
         });
         services.AddSingleton(_ => new GameBusFaults(options.TestMode));
         services.AddSingleton<BrokerGameTopics>();

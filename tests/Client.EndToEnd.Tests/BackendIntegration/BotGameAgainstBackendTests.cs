@@ -138,6 +138,13 @@ public sealed class BotGameAgainstBackendTests : IDisposable
 
         _bed.Await(SendAsync(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = 21 }));
         Assert.True(RunUntil(() => _scenes.Calls.Contains("HandleSynchErrorResponse")));
+        // The player's bank holds 1,000 and its product was bought once.
+        var backend = _bed.Backend.Services.GetRequiredService<ServiceContext>();
+        _bed.Await(backend.Db.WriteAsync((c, tx) =>
+        {
+            PiggyBanks.Set(c, tx, _userId, 23, 1000);
+            return Purchases.TryRecord(c, tx, [9, 9, 9], _userId, 2101, "iap", 0);
+        }, CancellationToken.None));
         _bed.Await(SendAsync(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = 23 }));
 
         InGameBonusResult? claimed = null;
@@ -145,6 +152,12 @@ public sealed class BotGameAgainstBackendTests : IDisposable
         Assert.Equal((_bed.User.userId, 2, 23, "Piggy Bank", "Rookie Corner", 1000m, "GOLD"),
             (claimed!.userId, claimed.roomId, claimed.bonusId, claimed.bonusName, claimed.roomName, claimed.bonusCurrency!.amount, claimed.bonusCurrency.type));
         Assert.Null(Hub.GetInGameBonusAction());
+
+        // A second claim has no purchase left to use: it pays nothing.
+        _bed.Await(SendAsync(new PiggybankClaimAction { actionType = PiggybankClaimAction.CLAIM_IN_GAME_BONUS_EXECUTE, bonusId = 23 }));
+        InGameBonusResult? again = null;
+        Assert.True(RunUntil(() => (again ??= Hub.GetInGameBonusAction() as InGameBonusResult) is not null));
+        Assert.Equal(0m, again!.bonusCurrency!.amount);
     }
 
     private async Task<bool> SendAsync(BaseGameAction move)

@@ -38,8 +38,11 @@ internal sealed class GameTable : IDisposable
 
     /// <param name="art">Installs the generated art first, for tests that look at the card faces.</param>
     /// <param name="beforeLoad">Runs once the services stand, before the scene loads (a save or a session the scene reads at start).</param>
-    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false, bool art = false, Action? beforeLoad = null)
+    /// <param name="respond">The back-end's answers from the first request on, for a scene that asks at its start.</param>
+    public GameTable(GameModeType mode = GameModeType.KnockGin, bool bot = false, bool art = false, Action? beforeLoad = null,
+        Func<RecordingHandler.Recorded, Task<HttpResponseMessage>>? respond = null)
     {
+        if (respond != null) Backend.Respond = respond;
         Services = new ServicesHost(backend: Backend, outside: Backend);
         beforeLoad?.Invoke();
         if (art) Pavex.Scripts.Art.GeneratedArt.Install();

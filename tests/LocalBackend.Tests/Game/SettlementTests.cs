@@ -115,6 +115,25 @@ public sealed class SettlementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_settled_stake_grows_the_room_pot_and_the_players_banks_and_still_moves_whole(bool againstBot)
+    {
+        var (leaver, opponent, _) = await SeatedAsync(againstBot, Moment.MidRound);
+        var houseBefore = Gold(GameTable.BOT_USER_ID);
+
+        await _server.HandleAsync(new TableCommand(K.LeaveGame, leaver, $"{leaver}_9_leave_ZUV"));
+
+        // Room 2: a room pot of 2,000 and empty banks, each growing by 2 % of the 200 paid.
+        var pot = _bed.Db.Read(c => Pots.Find(c, null, 22))!.Value.Amount;
+        var banks = _bed.Db.Read(c => (PiggyBanks.Amount(c, null, leaver, 23), PiggyBanks.Amount(c, null, opponent, 23)));
+        Assert.Equal(2_004, pot);
+        Assert.Equal((4L, againstBot ? 0L : 4L), banks);
+        Assert.Equal(houseBefore + (againstBot ? STAKE : 0), Gold(GameTable.BOT_USER_ID));
+        Assert.Equal(GOLD - STAKE, Gold(leaver));
+    }
+
+    [Theory]
     [InlineData(false, K.EndTable)]
     [InlineData(false, K.LeaveGame)]
     [InlineData(true, K.EndTable)]

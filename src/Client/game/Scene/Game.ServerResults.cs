@@ -71,6 +71,7 @@ public partial class Game
             SendInGameEvent("countdown_start");
             dealing = true;
             await HandleRoundStart(result);
+            TableBonusesRoundStarted(result);
         }
         catch (Exception e)
         {

@@ -631,6 +631,7 @@ public partial class Game
             // A table resumed after a restart is first laid here: its players and terms are not on the display yet.
             if (_players == null) ShowPlayersAndTerms(gameState);
             HandleRoundStartSync(gameState);
+            TableBonusesRoundRebuilt(gameState);
             if (playerTimer != null) playerTimer.RestartTimer(gameState.remainingSecs, _hasTurn);
             FullRebuilds++;
         }

@@ -347,6 +347,9 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
                     ApplyServerResult(baseGameAction);
                     break;
                 case "TurnPrivateResult":
+                    ApplyServerResult(baseGameAction);
+                    TableBonusesTurn();
+                    break;
                 case "DrawCardFromDiscardsResult":
                 case "DrawCardPrivateResult":
                 case "ReceivedItemResult":
@@ -370,7 +373,9 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
         {
             var game = CurrentGame;
             var dropped = game != null && game.GameType is CurrentGameInfo.GameTypeInfo.Tournament or CurrentGameInfo.GameTypeInfo.Challenge;
-            if (!dropped) ServerResultApplied?.Invoke(inGameBonusAction);
+            if (dropped) return;
+            if (inGameBonusAction.actionType == "ClaimInGameBonusResult") TableBonusClaimed(inGameBonusAction);
+            ServerResultApplied?.Invoke(inGameBonusAction);
         });
 
     /// <summary>

@@ -63,6 +63,7 @@ public static class GameSceneBuilder
 
         TableTalkKit.BuildChat(canvas, hud, refs);
         InGameItemsKit.Build(canvas, hud, refs, userPanel, opponentPanel);
+        TableBonusKit.Build(canvas, hud, refs);
         DRELK.Online.Quests.QuestTable.Build(canvas, hud, refs, built.Game);
 
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());

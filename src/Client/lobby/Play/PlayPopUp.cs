@@ -119,6 +119,7 @@ public partial class PlayPopUp : MonoBehaviour
         PrepareRows(_gameTypeObjects, types.Count, row => row.PrepareUI(types));
         if (_playPopupTransform != null) _playPopupTransform.localPosition = challenge ? Vector3.zero : new Vector3(85f, 0f, 0f);
         Show(_bonusObjects, !challenge && roomInfo.gameBonuses != null && roomInfo.gameBonuses.Count > 0);
+        if (!challenge) _ = PrepareBonusColumn(roomInfo);
         Show(_sendButton, challenge);
         Show(_playButton, !challenge);
         _gameBet = _oldBet = _minBet;
@@ -180,6 +181,7 @@ public partial class PlayPopUp : MonoBehaviour
             _betFillObject.localPosition = new Vector3(FillBarX(v, min, max), p.y, p.z);
         }
         SetText(_betText, COIN + StringHelper.OptimizedDecimal(stake));
+        RefreshJackpotFigure();
     }
 
     public void SetInitialScore(int index) => SelectInFirstActive(_scoreObjects, index);

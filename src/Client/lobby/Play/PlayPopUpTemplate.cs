@@ -45,8 +45,9 @@ public static class PlayPopUpTemplate
         slider.transform.SetAsLastSibling();
         popup._scoreObjects = Rows(choice, popup, "Score", 240, true);
         popup._gameTypeObjects = Rows(choice, popup, "GameType", 340, false);
-        popup._jackpot = Ui.Panel(choice, "Jackpot", Place.Top(440, 300, 50), PanelLook.Dark).gameObject;
-        Rich(Ui.Label(popup._jackpot.transform, "Text", UiText.Rich("<sprite=0> JACKPOT"), Place.Stretch(4), TextStyle.Caption));
+        popup._jackpotWidget = JackpotKit.Widget(choice, Place.Top(440, 300, 50), root);
+        popup._jackpot = popup._jackpotWidget.gameObject;
+        PlayPopUpBonusColumn.Build(frame.transform, root, popup);
         var play = Ui.Button(choice, "PlayButton", UiText.Localized("play"), Place.Bottom(0, 320, 100), ButtonLook.Green);
         play.onClick.AddListener(popup.PlayClicked);
         popup._playButton = play.gameObject;

@@ -122,6 +122,7 @@ public static class HomeScene
         SocketNotificationHandler.Install();
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
         LeaderboardScreens.Build(canvas, popups, registry);
+        JackpotKit.ForHome(popups, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>

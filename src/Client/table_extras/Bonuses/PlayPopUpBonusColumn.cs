@@ -1,0 +1,57 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
+
+/// <summary>Builds the play pop-up's bonus column beside its frame: the room pot's last winner, the room pot and the piggy bank.</summary>
+public static class PlayPopUpBonusColumn
+{
+    public const float WIDTH = 300f, HEIGHT = 820f;
+
+    public static void Build(Transform frame, Transform overlay, PlayPopUp popup)
+    {
+        // Left of the frame and moving with it, so the frame's shift makes room for the column.
+        var column = Ui.Column(frame, "BonusColumn", Place.Left(-WIDTH - 20, WIDTH, HEIGHT), gap: 16, align: TextAnchor.UpperCenter);
+        popup._bonusObjects = column.gameObject;
+
+        var winner = Ui.Panel(column, "RoomPotWinner", Place.Size(WIDTH, 200), PanelLook.Dark);
+        var winnerButton = winner.gameObject.AddComponent<Button>();
+        winnerButton.onClick.AddListener(popup.OnRoomPotWinnerClicked);
+        popup._roomPotWinnerObjects = winnerButton;
+        Ui.Label(winner, "Title", UiText.Localized("roompotLastWinner"), Place.Top(8, WIDTH - 20, 34), TextStyle.Caption).alignment = TextAnchor.MiddleCenter;
+        popup._roomPotWinnerProfileImage = Ui.Image(winner, "Avatar", Place.Left(16, 100, 100), Ui.Sprite(ArtPaths.ICON + "Star"));
+        popup._roomPotWinnerNameText = Ui.Label(winner, "Name", UiText.Rich(""), Place.Stretch(126, 60, 10, 80), TextStyle.Body);
+        popup._roomPotWinnerAmountText = TableBonusWidgets.Gold(Ui.Label(winner, "Amount", UiText.Rich(""), Place.Stretch(126, 110, 10, 30), TextStyle.Body));
+        var loading = Ui.Image(winner, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
+        loading.raycastTarget = false;
+        popup._roomPotWinnerLoadingObject = loading.gameObject;
+
+        popup._roompot = PlayPopUpRoompot(column, overlay);
+        var piggyImage = Ui.Image(column, "PiggyBank", Place.Size(110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform!;
+        var piggy = TableBonusKit.BuildPiggybank(piggyImage, overlay);
+        // Here the bank only informs: it is bought at the table.
+        if (piggy._purchaseButton != null) piggy._purchaseButton.gameObject.SetActive(false);
+        popup._piggybank = piggy;
+        column.gameObject.SetActive(false);
+    }
+
+    private static Roompot PlayPopUpRoompot(Transform column, Transform overlay)
+    {
+        var pot = TableBonusKit.BuildHudRoompot(column, overlay);
+        var root = (RectTransform)pot.transform;
+        Place.Size(WIDTH, 110).ApplyTo(root);
+        var loading = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
+        loading.raycastTarget = false;
+        pot._loadingObject = loading.gameObject;
+        loading.gameObject.SetActive(false);
+        var lockOverlay = Ui.Image(root, "Lock", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
+        lockOverlay.raycastTarget = false;
+        pot._lockText = Ui.Label(lockOverlay.transform, "LockText", UiText.Rich(""), Place.Stretch(6, 4, 6, 30), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+        pot._fillImage = Ui.Image(lockOverlay.transform, "Fill", Place.Bottom(6, WIDTH - 40, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        pot._lockObject = lockOverlay.gameObject;
+        lockOverlay.gameObject.SetActive(false);
+        return pot;
+    }
+
+}

@@ -1,0 +1,155 @@
+using Marlowin.Engine;
+using Marlowin.Engine.Animation;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
+
+/// <summary>
+/// Builds the table's bonus widgets into the heads-up display's bonus panel: the piggy bank on its image, the chest
+/// on its image, the room pot between them, their pop-ups over the table, the in-game bonus controller that feeds
+/// them, and the purchase loading panel; links them in the scene registry.
+/// </summary>
+public static class TableBonusKit
+{
+    /// <summary>Rows of the chest's pop-up: the longest chain the campaign service serves.</summary>
+    public const int CHEST_ROWS = 6;
+    public const float POPUP_WIDTH = 720f, POPUP_HEIGHT = 460f;
+    private const float ROW_HEIGHT = 52f;
+
+    private static readonly Color GLOW = new(1f, 0.85f, 0.3f, 0.55f);
+    private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
+
+    /// <param name="overlay">Where the pop-ups go: over the table's panels and under the round-end panels built after.</param>
+    public static InGameBonusController Build(Transform overlay, GameCanvasController hud, References refs)
+    {
+        if (hud._bonusPanel == null) throw new InvalidOperationException("The heads-up display has no bonus panel.");
+        var panel = hud._bonusPanel.transform;
+        var controller = panel.gameObject.AddComponent<InGameBonusController>();
+        if (hud._chestBonusTransform != null) controller._chest = BuildChest(hud._chestBonusTransform, overlay);
+        if (hud._piggybankBonusTransform != null) controller._piggybank = BuildPiggybank(hud._piggybankBonusTransform, overlay);
+        controller._roompot = BuildHudRoompot(panel, overlay);
+        refs.InGameBonusController = controller;
+        refs.PurchaseLoadingPanel = BuildLoading(overlay);
+        return controller;
+    }
+
+    public static InGameChest BuildChest(RectTransform chestImage, Transform overlay)
+    {
+        var chest = chestImage.gameObject.AddComponent<InGameChest>();
+        chestImage.gameObject.AddComponent<Button>().onClick.AddListener(chest.OnChestClicked);
+        var animator = chestImage.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new AnimatorController { Name = "InGameChest", DefaultState = InGameChest.IDLE_STATE }
+            .AddState(InGameChest.IDLE_STATE, 1f, true, new PoseKey { Time = 0f, Scale = 1f }, new PoseKey { Time = 1f, Scale = 1f })
+            .AddState(InGameChest.CLAIM_STATE, 0.9f, true,
+                new PoseKey { Time = 0f, Scale = 1f }, new PoseKey { Time = 0.45f, Scale = 1.12f }, new PoseKey { Time = 0.9f, Scale = 1f });
+        chest._claimAnim = animator;
+
+        var glow = Ui.Image(chestImage, "ParticleEffect", Place.Centre(150, 150), Ui.Sprite(ArtPaths.ICON + "Star"), GLOW);
+        glow.raycastTarget = false;
+        glow.transform.SetAsFirstSibling();
+        chest._particleEffect = glow.gameObject;
+        // Beside the chest: above it sit the piggy bank's figures.
+        chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
+        chest._remainingTimeText = Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
+        claim.onClick.AddListener(chest.ClaimClicked);
+        chest._claimText = TableBonusWidgets.Gold(claim.GetComponentInChildren<Text>()!);
+        chest._claimButtonObject = claim.gameObject;
+
+        var popup = Ui.Popup(overlay, "ChestInfoPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("chestTitle"), closable: true);
+        if (popup.closeButton != null) popup.closeButton.onClick.AddListener(chest.OnPopupCloseClicked);
+        var rows = Ui.Column(Body(popup), "Stages", Place.Stretch(), gap: 8);
+        for (var i = 0; i < CHEST_ROWS; i++)
+        {
+            var row = Ui.Panel(rows, "Stage" + i, Place.Size(POPUP_WIDTH - 80, ROW_HEIGHT), PanelLook.Well);
+            chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.OnLight));
+            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.OnLight)
+                .With(l => l.alignment = TextAnchor.MiddleRight)));
+        }
+        chest._infoPopup = popup.gameObject;
+        popup.gameObject.SetActive(false);
+        claim.gameObject.SetActive(false);
+        glow.gameObject.SetActive(false);
+        return chest;
+    }
+
+    public static Piggybank BuildPiggybank(RectTransform piggyImage, Transform overlay)
+    {
+        var piggy = piggyImage.gameObject.AddComponent<Piggybank>();
+        piggyImage.gameObject.AddComponent<Button>().onClick.AddListener(piggy.PiggybankClicked);
+        var bar = Ui.Image(piggyImage, "Fill", Place.Bottom(-18, 110, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        piggy._fillImage = bar;
+        piggy._fillText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        piggy._currentRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
+        piggy._maxRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
+
+        var popup = Ui.Popup(overlay, "PiggybankPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("piggyBankTitle"), closable: true);
+        if (popup.closeButton != null) popup.closeButton.onClick.AddListener(piggy.CloseClicked);
+        piggy._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
+        piggy._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(100, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        var buy = Ui.Button(Body(popup), "PurchaseButton", UiText.Localized("purchase"), Place.Bottom(10, 260, 80));
+        buy.onClick.AddListener(piggy.BuyClicked);
+        buy.interactable = false;
+        piggy._purchaseButton = buy;
+        piggy._purchaseText = buy.GetComponentInChildren<Text>();
+        piggy._popup = popup.gameObject;
+        popup.gameObject.SetActive(false);
+
+        var spine = Ui.Image(overlay, "PiggyAnimation", Place.Centre(260, 260), Ui.Sprite(ArtPaths.ICON + "PiggyBank"));
+        spine.raycastTarget = false;
+        var anim = spine.gameObject.AddComponent<PiggyAnimController>();
+        anim.PiggySpine = spine.gameObject;
+        piggy._piggySpine = spine.gameObject;
+        spine.gameObject.SetActive(false);
+        piggyImage.gameObject.SetActive(false);
+        return piggy;
+    }
+
+    public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
+    {
+        // Beside the bonus panel's column, level with its middle: the piggy bank and the chest fill the column.
+        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 70), PanelLook.Dark);
+        var pot = root.gameObject.AddComponent<Roompot>();
+        root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
+        var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
+        inactive.raycastTarget = false;
+        pot._bgInactive = inactive.gameObject;
+        inactive.gameObject.SetActive(false);
+        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        pot._fillText = Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(2, 160, 24), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+
+        var popup = Ui.Popup(overlay, "RoompotPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("roompotTitle"), closable: true);
+        if (popup.closeButton != null) popup.closeButton.onClick.AddListener(pot.CloseClicked);
+        pot._popupRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.UpperCenter));
+        pot._popupMaxRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        pot._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
+        pot._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(5, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        pot._infoPopup = popup.gameObject;
+        popup.gameObject.SetActive(false);
+        root.gameObject.SetActive(false);
+        return pot;
+    }
+
+    private static GameObject BuildLoading(Transform overlay)
+    {
+        var shade = Ui.Image(overlay, "PurchaseLoadingPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
+        Ui.Label(shade.transform, "Text", UiText.Localized("loading"), Place.Centre(400, 80), TextStyle.Heading).alignment = TextAnchor.MiddleCenter;
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    private static Transform Body(PopupFrame popup) => popup.body != null ? popup.body : popup.transform;
+
+}

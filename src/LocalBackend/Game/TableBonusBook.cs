@@ -1,0 +1,35 @@
+using Marlowin.LocalBackend.Data;
+using Marlowin.LocalBackend.Services;
+
+namespace Marlowin.LocalBackend.Game;
+
+/// <summary>
+/// The table bonuses a seated player sees in the table state: the room's jackpot and room pot with their live
+/// amounts, and the player's own piggy bank of the room. A tournament's table and a room without bonuses have none.
+/// </summary>
+public sealed class TableBonusBook(ServiceContext context)
+{
+    public List<TableBonus> For(int roomId, long userId)
+    {
+        var room = context.Catalog.Room(roomId);
+        if (room?.gameBonuses is not { Count: > 0 } seeds || room.roomSummary?.isTournamentEnabled == true) return [];
+        return context.Db.Read(c => seeds.Select(seed =>
+        {
+            // The piggy bank is the player's own; the jackpot and the room pot are the room's.
+            var amount = seed.IsPiggybank ? PiggyBanks.Amount(c, null, userId, seed.id) : Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
+            return new TableBonus
+            {
+                typeId = seed.typeId,
+                id = seed.id,
+                productId = seed.productId,
+                name = seed.name,
+                maxAmount = seed.maxAmount,
+                hitMaxStrategy = seed.hitMaxStrategy,
+                bonus = new UserBalanceItemModel { type = room.roomSummary?.betCurrencyType ?? Users.GOLD, amount = amount },
+                activation = seed.activation is { } a
+                    ? new GameBonusActivation { enabled = a.enabled, count = a.count, totalCount = a.totalCount, minsPeriod = a.minsPeriod, activationType = a.activationType }
+                    : null,
+            };
+        }).ToList());
+    }
+}
