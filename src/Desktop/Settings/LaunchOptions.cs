@@ -48,6 +48,9 @@ internal sealed class LaunchOptions
     /// <summary>The quest pop-up's tab to open at home with "--quests-sandbox" ("quests", "missions"), or null.</summary>
     public string? QuestsSandboxTab { get; private init; }
 
+    /// <summary>The tournament stage to show at home with "--tournament-sandbox" ("playing", "winners"), or null.</summary>
+    public string? TournamentSandboxStage { get; private init; }
+
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
 
@@ -77,6 +80,7 @@ internal sealed class LaunchOptions
         string? cardStage = null;
         string? storeStage = null;
         string? questsTab = null;
+        string? tournamentStage = null;
         int? frames = null;
         int? tutorialStage = null;
         var rest = new List<string>();
@@ -123,6 +127,11 @@ internal sealed class LaunchOptions
                     questsTab = ValueOf(args, ref i);
                     if (Array.IndexOf(DRELK.Online.Quests.QuestsSandbox.Tabs, questsTab) < 0)
                         throw new FormatException("--quests-sandbox needs one of: " + string.Join(", ", DRELK.Online.Quests.QuestsSandbox.Tabs) + ".");
+                    break;
+                case "--tournament-sandbox":
+                    tournamentStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(DRELK.Online.Tournament.TournamentSandbox.Stages, tournamentStage) < 0)
+                        throw new FormatException("--tournament-sandbox needs one of: " + string.Join(", ", DRELK.Online.Tournament.TournamentSandbox.Stages) + ".");
                     break;
                 case "--tutorial-sandbox":
                     var stageText = ValueOf(args, ref i);
@@ -199,6 +208,7 @@ internal sealed class LaunchOptions
             BonusSandboxStage = bonusStage,
             StoreSandboxStage = storeStage,
             QuestsSandboxTab = questsTab,
+            TournamentSandboxStage = tournamentStage,
             TutorialSandboxStage = tutorialStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,

@@ -30,6 +30,24 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
         return new Phase(round, Secs(round - now), Secs(round + seed.playSecs - now), Secs(round + seed.playSecs + seed.displaySecs - now));
     }
 
+    /// <summary>The list, after the writes a read may owe first (the desktop check's fixture entrants).</summary>
+    public async Task<OperationResult<Tournament.TournamentModel>> ListAsync(long userId, CancellationToken ct)
+    {
+        if (context.Options.TournamentFixture)
+        {
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                foreach (var seed in context.Catalog.Tournaments)
+                {
+                    var round = PhaseAt(seed, context.Now).RoundStart;
+                    TournamentFixture.Ensure(c, tx, seed, round, round - Math.Max(60L, seed.periodSecs), userId, context.Now);
+                }
+                return 0;
+            }, ct).ConfigureAwait(false);
+        }
+        return List(userId);
+    }
+
     public OperationResult<Tournament.TournamentModel> List(long userId) => context.Db.Read(c =>
         Envelopes.Many(context.Catalog.Tournaments.Select(seed => Model(c, userId, seed)).ToList()));
 

@@ -119,6 +119,7 @@ public static class HomeScene
         ShopScreens.Build(popups, home, registry);
         FriendsScreens.Build(canvas, popups, home, registry);
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
+        DRELK.Online.Tournament.TournamentScreens.ForHome(popups, registry, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
