@@ -25,7 +25,15 @@ public sealed class TournamentSandbox : MonoBehaviour
 
     protected override void Update()
     {
-        if (_opened || Requested is null) return;
+        if (Requested is null) return;
+        // The start-up sequence's own pop-ups (the daily bonus) may open later; the check keeps its screen on top.
+        if (_opened)
+        {
+            var shown = References.Inst;
+            var top = shown == null ? null : Requested == PLAYING ? (MonoBehaviour?)shown.TournamentScreenCont : shown.TournamentPopupCont;
+            if (top != null) top.transform.SetAsLastSibling();
+            return;
+        }
         var home = Home.Inst;
         var links = References.Inst;
         if (home == null || !home.IsShown || links == null || links.TournamentScreenCont == null || links.TournamentPopupCont == null) return;

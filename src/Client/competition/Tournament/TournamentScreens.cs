@@ -46,9 +46,11 @@ public static class TournamentScreens
     {
         var root = Ui.Rect(popups, "TournamentScreen", Place.Stretch());
         root.gameObject.SetActive(false);
+        // A cover like the other screens of home, so that it draws above the scene's widgets.
+        Ui.Backdrop(root);
         Ui.Image(root, "Background", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0.09f, 0.2f, 0.33f, 1f));
         var screen = root.gameObject.AddComponent<TournamentScreenController>();
-        Ui.Label(root, "Title", UiText.Localized("tournament", LocalizationManager.TextType.UPPER), Place.Top(30, 900, 90), TextStyle.Display)
+        Ui.Label(root, "Title", UiText.Localized("tournament", LocalizationManager.TextType.UPPER), Place.Top(40, 900, 90), TextStyle.Title)
             .alignment = TextAnchor.MiddleCenter;
         Ui.Button(root, "BackButton", UiText.Plain(""), Place.TopLeft(30, 30, 110, 110), ButtonLook.Gray)
             .With(b => Ui.Image(b.transform, "Icon", Place.Centre(80, 80), Ui.Sprite(ArtPaths.ICON + "Back")).raycastTarget = false)
@@ -59,7 +61,7 @@ public static class TournamentScreens
         var info = Ui.Panel(root, "Info", Place.TopLeft(40, 170, 760, 860), PanelLook.Dark);
         screen._infoObjects = info.gameObject;
         Caption(info, "PrizePoolCaption", "prizePool", 20);
-        screen._prizeText = Value(info, "PrizePool", 70, TextStyle.Display);
+        screen._prizeText = Value(info, "PrizePool", 70, TextStyle.Title);
         var bigPrize = Ui.Rect(info, "BigPrize", Place.TopLeft(20, 170, 720, 150));
         screen._bigPrizeOffObject = Ui.Image(bigPrize, "LightOff", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(1f, 1f, 1f, 0.06f)).gameObject;
         screen._bigPrizeOnObject = Ui.Image(bigPrize, "LightOn", Place.Stretch(), Ui.Sprite(ArtPaths.GLOW), new Color(1f, 0.85f, 0.3f, 0.8f)).gameObject;
