@@ -19,6 +19,8 @@ internal sealed class TournamentScreenBed : IDisposable
 
     public TournamentScreenBed()
     {
+        // The hearts' red and black are told apart by their sprites.
+        Pavex.Scripts.Art.GeneratedArt.Install();
         var canvas = Ui.Canvas("Canvas");
         Registry = canvas.gameObject.AddComponent<References>();
         var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
@@ -51,6 +53,8 @@ internal sealed class TournamentScreenBed : IDisposable
     public string ClaimAnswer { get; set; } = RecordingHandler.OK_ENVELOPE;
 
     public string JoinAnswer { get; set; } = RecordingHandler.OK_ENVELOPE;
+
+    public string BonusClaimAnswer { get; set; } = RecordingHandler.OK_ENVELOPE;
 
     public long Gold { get; set; } = 5000;
 
@@ -106,6 +110,7 @@ internal sealed class TournamentScreenBed : IDisposable
         if (url.Contains("/tournament?", StringComparison.Ordinal)) return ListAnswer ?? Results("[{" + Tournament + "}]");
         if (url.Contains("/profile?", StringComparison.Ordinal)) return ProfilesFail ? REFUSED + "no\"}" : Results(Profiles(url));
         if (url.Contains("inventory/user", StringComparison.Ordinal)) return ClaimAnswer;
+        if (url.Contains("bonusId=", StringComparison.Ordinal)) return BonusClaimAnswer;
         if (url.Contains("tournament/join", StringComparison.Ordinal)) return JoinAnswer;
         if (url.EndsWith("/user", StringComparison.Ordinal))
             return "{\"successful\":true,\"result\":{\"id\":70001,\"level\":" + Num(Level) + ",\"balanceMap\":{\"GOLD\":{\"amount\":" + Num(Gold)

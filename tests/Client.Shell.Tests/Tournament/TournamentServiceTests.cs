@@ -136,10 +136,10 @@ public class TournamentServiceTests
         var urls = bed.Handler.Requests.Select(r => r.Url).ToList();
         Assert.Contains("inventoryId=9001&runWithConsume=true", urls[0], StringComparison.Ordinal);
         Assert.Contains("tournament/join?", urls[1], StringComparison.Ordinal);
-        Assert.Contains("freeEntrance=false", urls[1], StringComparison.Ordinal);
+        Assert.Contains("freeEntrance=False", urls[1], StringComparison.Ordinal);
         Assert.Contains(urls, u => u.Contains("inventoryId=9002", StringComparison.Ordinal));
         Assert.Contains(urls, u => u.Contains("tournament/resetCredit?", StringComparison.Ordinal));
-        Assert.Contains(urls, u => u.Contains("freeEntrance=true", StringComparison.Ordinal));
+        Assert.Contains(urls, u => u.Contains("freeEntrance=True", StringComparison.Ordinal));
         Assert.Contains(urls, u => u.Contains("tournament/cancelPlay?", StringComparison.Ordinal));
     }
 }
