@@ -8,6 +8,9 @@ public partial class Tournament
         public bool successful;
         public string errorDescription;
 
+        /// <summary>The refusal's code, 0 on success; a refused free join is told apart by it, not by its text.</summary>
+        public int errorCode;
+
         public TournamentResponse(bool success)
             : this(success, "")
         {
@@ -17,6 +20,12 @@ public partial class Tournament
         {
             successful = success;
             errorDescription = errMes ?? "";
+        }
+
+        public TournamentResponse(bool success, string? errMes, int code)
+            : this(success, errMes)
+        {
+            errorCode = code;
         }
     }
 }

@@ -39,7 +39,7 @@ public class TournamentEntryTests
     public void A_free_join_refused_as_used_shows_the_error_then_draws_the_paid_join()
     {
         using var bed = Drawn(TournamentScreenBed.Record(readyToJoin: true, toStart: 0, toFinish: 100));
-        bed.JoinAnswer = TournamentScreenBed.REFUSED + TournamentScreenController.FREE_ENTRANCE_USED + "\"}";
+        bed.JoinAnswer = "{\"successful\":false,\"errorCode\":" + TournamentScreenController.FREE_ENTRANCE_USED + ",\"errorDescription\":\"used\"}";
 
         bed.Screen.PlayButtonPressed();
         Assert.True(bed.RunUntil(() => bed.Screen.CurrentState == State.Started_PlayerNotJoined));

@@ -65,7 +65,7 @@ public sealed class TournamentInfo : SingletonMono<TournamentInfo>
         var claim = await RestManager.ServiceStore.PostStoreClaim(entranceProdId, true);
         if (!claim.successful)
         {
-            callback?.Invoke(new TournamentResponse(false, claim.errorDescription));
+            callback?.Invoke(new TournamentResponse(false, claim.errorDescription, claim.errorCode));
             return;
         }
         Report(await RestManager.ServiceTournament.PostTournamentJoin(tournamentId, false), callback);
@@ -79,7 +79,7 @@ public sealed class TournamentInfo : SingletonMono<TournamentInfo>
         var claim = await RestManager.ServiceStore.PostStoreClaim(creditProdId, true);
         if (!claim.successful)
         {
-            callback?.Invoke(new TournamentResponse(false, claim.errorDescription));
+            callback?.Invoke(new TournamentResponse(false, claim.errorDescription, claim.errorCode));
             return;
         }
         Report(await RestManager.ServiceTournament.PutResetCredit(tournamentId), callback);
@@ -89,7 +89,7 @@ public sealed class TournamentInfo : SingletonMono<TournamentInfo>
         Report(await RestManager.ServiceTournament.PutCancelPlay(tournamentId), callback);
 
     private static void Report(OperationPostResult answer, Action<TournamentResponse>? callback) =>
-        callback?.Invoke(answer.successful ? new TournamentResponse(true) : new TournamentResponse(false, answer.errorDescription));
+        callback?.Invoke(answer.successful ? new TournamentResponse(true) : new TournamentResponse(false, answer.errorDescription, answer.errorCode));
 
     /// <summary>The phase current at the fetch only: the next phase is counted after the next fetch.</summary>
     private IEnumerator Countdown()

@@ -12,7 +12,8 @@ namespace DRELK.Online.Tournament;
 public sealed partial class TournamentScreenController
 {
     public const int REFILLED_CREDIT = 3;
-    public const string FREE_ENTRANCE_USED = "freeEntranceUsed";
+    /// <summary>The code of a free join refused because the account used its free entrance (on another device).</summary>
+    public const int FREE_ENTRANCE_USED = 3101;
 
     public void BuyTournamentJoin()
     {
@@ -61,7 +62,7 @@ public sealed partial class TournamentScreenController
                 ShowJoinError(response);
                 // The account joined for free on another device: without this the free join would be offered,
                 // and refused, for ever; after it the paid join is drawn.
-                if (response.errorDescription == FREE_ENTRANCE_USED)
+                if (response.errorCode == FREE_ENTRANCE_USED)
                 {
                     MarkJoined();
                     _ = SetScreen(false);
