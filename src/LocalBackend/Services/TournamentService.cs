@@ -51,7 +51,7 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
         return new Phase(round, Secs(round - now), Secs(round + seed.playSecs - now), Secs(round + seed.playSecs + seed.displaySecs - now));
     }
 
-    /// <summary>The list, after the writes a read may owe first (the desktop check's fixture entrants).</summary>
+    /// <summary>The list, after the writes a read may owe first: the settling of finished rounds, the desktop check's fixture entrants.</summary>
     public async Task<OperationResult<Tournament.TournamentModel>> ListAsync(long userId, CancellationToken ct)
     {
         if (context.Options.TournamentFixture)
@@ -66,19 +66,36 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
                 return 0;
             }, ct).ConfigureAwait(false);
         }
+        // After the fixture, whose previous round is then paid like any other.
+        await SettleAsync(ct).ConfigureAwait(false);
         return List(userId);
     }
 
     public OperationResult<Tournament.TournamentModel> List(long userId) => context.Db.Read(c =>
         Envelopes.Many(context.Catalog.Tournaments.Select(seed => Model(c, userId, seed)).ToList()));
 
+    /// <summary>Settles the rounds finished since the last read, each once, paying its places.</summary>
+    public async Task SettleAsync(CancellationToken ct)
+    {
+        if (!context.Db.Read(c => TournamentPrizes.Due(context, c, null))) return;
+        await context.Db.WriteAsync((c, tx) =>
+        {
+            TournamentPrizes.Settle(context, c, tx);
+            return 0;
+        }, ct).ConfigureAwait(false);
+    }
+
+    public async Task<OperationResult<Tournament.TournamentLeaderboardModel>> BoardAsync(int tournamentId, CancellationToken ct)
+    {
+        await SettleAsync(ct).ConfigureAwait(false);
+        return Board(tournamentId);
+    }
+
     /// <summary>The standing of a round, the current one or a finished one, whose board stays readable.</summary>
     public OperationResult<Tournament.TournamentLeaderboardModel> Board(int tournamentId)
     {
         var (seed, round) = Round(tournamentId);
         var entries = context.Db.Read(c => Entries(c, seed.tournamentId, round));
-        var pool = seed.totalReward?.amount ?? 0;
-        decimal[] shares = [0.5m, 0.3m, 0.2m];
         return Envelopes.Many(entries.Select((e, i) => new Tournament.TournamentLeaderboardModel
         {
             userId = e.UserId,
@@ -86,7 +103,7 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
             life = e.Credit,
             currentCredit = e.Credit,
             rank = i + 1,
-            expectedReward = i < shares.Length ? (long)(pool * shares[i]) : 0,
+            expectedReward = TournamentPrizes.Share(seed, i),
         }).ToList());
     }
 
@@ -200,7 +217,7 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
         var phase = PhaseAt(seed, context.Now);
         var entry = Find(c, null, userId, seed.tournamentId, phase.RoundStart);
         var entries = Entries(c, seed.tournamentId, phase.RoundStart);
-        var previous = Entries(c, seed.tournamentId, phase.RoundStart - Period(seed));
+        var previous = phase.RoundStart - Period(seed);
         return new Tournament.TournamentModel
         {
             tournamentId = RoundId(seed, phase.RoundStart),
@@ -220,11 +237,8 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
             resetCreditFee = seed.resetCreditFee,
             totalReward = seed.totalReward,
             stat = new Tournament.TournamentStats { joinCounter = entries.Count, playCounter = entries.Sum(e => e.Games) },
-            lastTournamentWinners = previous.Take(3).Select(e => new Tournament.TournamentWinnersModel
-            {
-                userId = e.UserId,
-                prize = seed.winnerMinRewardAmount,
-            }).ToList(),
+            // The paid places of the round before, with what they were paid, once it is settled.
+            lastTournamentWinners = TournamentPrizes.Winners(c, seed, previous),
         };
     }
 

@@ -37,7 +37,8 @@ public sealed class TournamentRulesTests : IDisposable
         var old = _bed.Tournaments.Board(first).results!.Single();
         Assert.Equal((me, Seed.pointsPerWin), (old.userId, old.points));
         Assert.Empty(_bed.Tournaments.Board(next).results!);
-        Assert.Equal(me, _bed.Tournaments.List(me).results![0].lastTournamentWinners!.Single().userId);
+        var winner = (await _bed.Tournaments.ListAsync(me, CancellationToken.None)).results![0].lastTournamentWinners!.Single();
+        Assert.Equal((me, TournamentPrizes.Share(Seed, 0)), (winner.userId, (long)winner.prize!.amount));
     }
 
     [Fact]
@@ -103,6 +104,71 @@ public sealed class TournamentRulesTests : IDisposable
         var refusal = await ServiceTestBed.Refused(() => _bed.Tournaments.JoinAsync(me, ListedId(me), freeEntrance: true, CancellationToken.None));
 
         Assert.Equal(ErrorCodes.FREE_ENTRANCE_USED, refusal.Code);
+    }
+
+    private async Task<long[]> FinishedRoundAsync(int entrants)
+    {
+        var users = new long[entrants];
+        var id = ListedId(0);
+        for (var k = 0; k < entrants; k++)
+        {
+            users[k] = await _bed.NewUserAsync(gold: 1000);
+            await _bed.Tournaments.JoinAsync(users[k], id, freeEntrance: true, CancellationToken.None);
+            for (var win = 0; win < entrants - k; win++) await RecordAsync(users[k], won: true, id);
+        }
+        _bed.Clock.Advance(TimeSpan.FromSeconds(TournamentService.PhaseAt(Seed, _bed.Context.Now).ToFinish + 60));
+        return users;
+    }
+
+    [Fact]
+    public async Task Reads_racing_the_finish_settle_the_round_once_paying_each_paid_place_its_share()
+    {
+        var users = await FinishedRoundAsync(4);
+
+        await Task.WhenAll(Enumerable.Range(0, 6).Select(k => k % 2 == 0
+            ? _bed.Tournaments.ListAsync(users[0], CancellationToken.None)
+            : (Task)_bed.Tournaments.BoardAsync(ListedId(0), CancellationToken.None)));
+
+        Assert.Equal(1, _bed.Scalar("SELECT COUNT(*) FROM tournament_rounds WHERE round_start = $r",
+            ("$r", TournamentService.PhaseAt(Seed, _bed.Context.Now).RoundStart)));
+        var paid = _bed.Db.Read(c => c.Query(null, "SELECT user_id, amount FROM tournament_prizes ORDER BY place", r => (r.GetInt64(0), r.GetInt64(1))));
+        Assert.Equal(new[] { (users[0], TournamentPrizes.Share(Seed, 0)), (users[1], TournamentPrizes.Share(Seed, 1)), (users[2], TournamentPrizes.Share(Seed, 2)) }, paid);
+        var board = _bed.Tournaments.Board(ListedId(0)).results!;
+        Assert.Equal(paid.Select(p => p.Item2), board.Take(3).Select(r => r.expectedReward));
+    }
+
+    [Fact]
+    public async Task The_prize_comes_first_in_the_promotions_and_is_claimed_once_for_exactly_its_amount()
+    {
+        var users = await FinishedRoundAsync(1);
+        await _bed.Tournaments.ListAsync(users[0], CancellationToken.None);
+        var before = _bed.User(users[0]).Gold;
+
+        var first = _bed.Campaigns.Bonuses(users[0], new CampaignService.BonusFilter(null, null, null, null)).results![0];
+        Assert.Equal((TournamentPrizes.BONUS_ID, TournamentPrizes.BONUS_ID, true), (first.id, first.bonusType!.id, first.bonusReady!.readyToClaim));
+        await _bed.Campaigns.ClaimBonusAsync(users[0], TournamentPrizes.BONUS_ID, CancellationToken.None);
+        await ServiceTestBed.Refused(() => _bed.Campaigns.ClaimBonusAsync(users[0], TournamentPrizes.BONUS_ID, CancellationToken.None));
+
+        Assert.Equal(before + TournamentPrizes.Share(Seed, 0), _bed.User(users[0]).Gold);
+        Assert.DoesNotContain(_bed.Campaigns.Bonuses(users[0], new CampaignService.BonusFilter(null, null, null, null)).results!,
+            b => b.id == TournamentPrizes.BONUS_ID);
+    }
+
+    [Fact]
+    public async Task Prizes_of_unclaimed_rounds_add_up_in_the_one_bonus()
+    {
+        var users = await FinishedRoundAsync(1);
+        await _bed.Tournaments.ListAsync(users[0], CancellationToken.None);
+        _bed.Clock.Advance(TimeSpan.FromSeconds(Seed.periodSecs - Seed.playSecs));
+        _bed.Sql("INSERT INTO tournament_entries (user_id, tournament_id, round_start, credit, points, joined_at) VALUES ($u, $t, $r, 3, 3, 0)",
+            ("$u", users[0]), ("$t", Seed.tournamentId), ("$r", TournamentService.PhaseAt(Seed, _bed.Context.Now).RoundStart));
+        _bed.Clock.Advance(TimeSpan.FromSeconds(TournamentService.PhaseAt(Seed, _bed.Context.Now).ToFinish + 60));
+        await _bed.Tournaments.ListAsync(users[0], CancellationToken.None);
+
+        var prize = _bed.Campaigns.Bonuses(users[0], new CampaignService.BonusFilter(null, null, null, null)).results![0];
+
+        Assert.Equal(TournamentPrizes.BONUS_ID, prize.id);
+        Assert.Equal(2 * TournamentPrizes.Share(Seed, 0), prize.GetReward());
     }
 
     // The refusals carry the catalogue's texts; the test names them by their keys.
