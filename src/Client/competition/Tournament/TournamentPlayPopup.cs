@@ -139,19 +139,7 @@ public sealed class TournamentPlayPopup : MonoBehaviour
         _searchScroller.StartScrolling(static () => { });
     }
 
-    private async Task SetPlayerInfo()
-    {
-        var session = SessionData.Instance;
-        if (session == null || _playerPanel == null) return;
-        _playerPanel.SetPanelImage(SpriteObject.Type.Frame);
-        _playerPanel.SetPanelImage(SpriteObject.Type.Avatar);
-        var user = await session.ActiveUser.GetActiveUser();
-        if (user == null || _playerPanel == null) return;
-        _playerPanel.SetLevel(user.level.ToString(CultureInfo.InvariantCulture));
-        _playerPanel.SetGold(session.ActiveUser.GetUserGold());
-        _playerPanel.SetName(StringHelper.FormatUsername(user.name, null, true, false));
-        _playerPanel.SetGenderImage(user.gender ?? Gender.PREFER_NOT_TO_SAY);
-    }
+    private Task SetPlayerInfo() => _playerPanel == null ? Task.CompletedTask : _playerPanel.ShowSignedInUser();
 
     private void OnOppoFound(MatchmakeController.OppoProfileInfo info)
     {

@@ -91,7 +91,11 @@ public sealed partial class TournamentScreenController
         SendTournamentCreditEvent("tournament_buy_credit_clicked");
         SetPlayButton(false);
         var t = _tournament;
-        if (t is null) return;
+        if (t is null)
+        {
+            SetPlayButton(true);
+            return;
+        }
         if (Balance(t.resetCreditFee) < _creditPrice)
         {
             if (_tournamentHeartPopUp != null) _tournamentHeartPopUp.SetHeartPopUp(t.credit, Whole(t.winnerMinRewardAmount));
