@@ -97,6 +97,7 @@ public sealed class ClientServices
         root.Add<RoomInfo>();
         root.Add<DRELK.Online.Quests.QuestInfo>();
         root.Add<DRELK.Online.Quests.MissionInfo>();
+        root.Add<DRELK.Online.Tournament.TournamentInfo>();
         root.Add<SocketMatch>();
         // After the hub they follow; the connectivity watch before the checker that subscribes to it on enable.
         root.Add<SocketMessageTracker>();

@@ -74,12 +74,18 @@ public class LobbyHome : MonoBehaviour
         AutoPlayPressed = true;
     }
 
+    private static void OpenTournament()
+    {
+        var links = References.Inst;
+        if (links != null && links.TournamentScreenCont != null) links.TournamentScreenCont.InitializeTournament(true);
+    }
+
     private void ItemClicked(ScrollItem item)
     {
         if (Rooms == null) return;
         if (item.itemName == "play") _ = Rooms.OnPlayButtonPressed();
         else if (item.itemId == MatchmakeController.CHALLENGE_ROOM_ID) Debug.Log("The friends screen opens the challenge room");
-        else if (item.itemId == -1) Debug.Log("The tournament screen opens the tournament card");
+        else if (item.itemId == -1) OpenTournament();
         else _ = Rooms.OnRoomButtonPressed(item.itemId);
     }
 }

@@ -83,7 +83,10 @@ internal sealed class Bootstrapper : IAsyncDisposable
             BeginPreparing();
             var (port, pin) = await _prepared!.WaitAsync(cancellationToken);
             options.Port = port;
-            _starting = Task.Run(() => LocalBackendHost.StartAsync(options, cancellationToken), cancellationToken);
+            // The tournament check fills the round with entrants and sets the clock four hours into its play.
+            options.TournamentFixture = _launch.TournamentSandboxStage is not null;
+            var clock = options.TournamentFixture ? new SetClock(TournamentCheckTime(DateTimeOffset.UtcNow)) : TimeProvider.System;
+            _starting = Task.Run(() => LocalBackendHost.StartAsync(options, clock, cancellationToken), cancellationToken);
             BackendStarted = AwaitStartAsync(_starting, pin);
             host = "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
             thumbprint = pin;
@@ -149,6 +152,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
             TourSandbox.Requested = _launch.TourSandboxName;
             Pavex.Scripts.Component.LeaderboardSandbox.Requested = _launch.LeaderboardSandboxTab;
+            DRELK.Online.Tournament.TournamentSandbox.Requested = _launch.TournamentSandboxStage;
             SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);
             SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
             GameSceneBuilder.Register();
@@ -167,6 +171,9 @@ internal sealed class Bootstrapper : IAsyncDisposable
     }
 
     // A port the system hands out now, for the host to listen on a moment later.
+    /// <summary>Four hours after the start of the day's round (the seed's rounds start at midnight UTC).</summary>
+    internal static DateTimeOffset TournamentCheckTime(DateTimeOffset now) => new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddHours(4);
+
     private static int FreeLoopbackPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -30,6 +30,7 @@ internal static class CommandLineHelp
           --store-sandbox STAGE       Home with a shop open (shop, custom).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
           --leaderboard-sandbox TAB   Home with the leaderboard open on a tab of fixture players (daily, weekly, alltime).
+          --tournament-sandbox STAGE  Home with fixture entrants: the tournament page (playing) or the winners pop-up (winners).
           --tutorial-sandbox STAGE    The scripted first game played up to a stage (0 to 19).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
 

@@ -59,6 +59,8 @@ internal sealed class LaunchOptions
 
     /// <summary>The leaderboard's tab to open at home with "--leaderboard-sandbox" ("daily", "weekly", "alltime"), or null.</summary>
     public string? LeaderboardSandboxTab { get; private init; }
+    /// <summary>The tournament stage to show at home with "--tournament-sandbox" ("playing", "winners"), or null.</summary>
+    public string? TournamentSandboxStage { get; private init; }
 
     /// <summary>Where to write the window's image after <see cref="Frames"/> frames, then exit; null for a normal run.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -92,6 +94,7 @@ internal sealed class LaunchOptions
         string? questsTab = null;
         string? leaderboardTab = null;
         string? avatarFile = null;
+        string? tournamentStage = null;
         int? frames = null;
         int? tutorialStage = null;
         string? tourName = null;
@@ -149,6 +152,11 @@ internal sealed class LaunchOptions
                     leaderboardTab = ValueOf(args, ref i);
                     if (Array.IndexOf(Pavex.Scripts.Component.LeaderboardSandbox.Tabs, leaderboardTab) < 0)
                         throw new FormatException("--leaderboard-sandbox needs one of: " + string.Join(", ", Pavex.Scripts.Component.LeaderboardSandbox.Tabs) + ".");
+                    break;
+                case "--tournament-sandbox":
+                    tournamentStage = ValueOf(args, ref i);
+                    if (Array.IndexOf(DRELK.Online.Tournament.TournamentSandbox.Stages, tournamentStage) < 0)
+                        throw new FormatException("--tournament-sandbox needs one of: " + string.Join(", ", DRELK.Online.Tournament.TournamentSandbox.Stages) + ".");
                     break;
                 case "--tutorial-sandbox":
                     var stageText = ValueOf(args, ref i);
@@ -245,6 +253,7 @@ internal sealed class LaunchOptions
             StoreSandboxStage = storeStage,
             QuestsSandboxTab = questsTab,
             LeaderboardSandboxTab = leaderboardTab,
+            TournamentSandboxStage = tournamentStage,
             TutorialSandboxStage = tutorialStage,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DEFAULT_SCREENSHOT_FRAMES,

@@ -74,6 +74,9 @@ public sealed class TournamentSeed
     public CurrencyModel? winnerMinRewardAmount { get; set; }
     public CurrencyModel? resetCreditFee { get; set; }
     public CurrencyModel? totalReward { get; set; }
+
+    /// <summary>The points a won tournament game adds.</summary>
+    public int pointsPerWin { get; set; } = 3;
 }
 
 public sealed class EconomySeed

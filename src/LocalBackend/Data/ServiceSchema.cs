@@ -41,8 +41,28 @@ public static class ServiceSchema
         );
         """);
 
+    /// <summary>The tournament rounds settled (each once) and the prizes they paid, kept until claimed.</summary>
+    public static readonly SchemaScript TournamentPrizes = new("services-005-tournament-prizes", """
+        CREATE TABLE IF NOT EXISTS tournament_rounds (
+            tournament_id INTEGER NOT NULL,
+            round_start INTEGER NOT NULL,
+            settled_at INTEGER NOT NULL,
+            PRIMARY KEY (tournament_id, round_start)
+        );
+        CREATE TABLE IF NOT EXISTS tournament_prizes (
+            user_id INTEGER NOT NULL,
+            tournament_id INTEGER NOT NULL,
+            round_start INTEGER NOT NULL,
+            place INTEGER NOT NULL,
+            currency TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            claimed INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, tournament_id, round_start)
+        );
+        """);
+
     /// <summary>The services' scripts in the order they run.</summary>
-    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns];
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns, TournamentPrizes];
 
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the

@@ -23,19 +23,21 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         return answer;
     }
 
+    /// <summary>Withdraws a search; once the player was paired (seated at a table) the game stands and the cancel is refused.</summary>
     public async Task<OperationPostResult> TournamentCancelAsync(long userId, int tournamentId, CancellationToken ct)
     {
-        var answer = await tournaments.CancelPlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
-        if (TournamentTerms(userId, tournamentId) is { } request)
+        if (TournamentTerms(userId, tournamentId) is { } request
+            && !await server.CancelMatchAsync(userId, request.RoomId, request.GameTypeId, request.GameEndScore, ct).ConfigureAwait(false)
+            && await server.ActiveViewAsync(userId, null, ct).ConfigureAwait(false) is not null)
         {
-            await server.CancelMatchAsync(userId, request.RoomId, request.GameTypeId, request.GameEndScore, ct).ConfigureAwait(false);
+            throw context.Refuse("alreadyPaired");
         }
-        return answer;
+        return await tournaments.CancelPlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
     }
 
     private MatchRequest? TournamentTerms(long userId, int tournamentId)
     {
-        var seed = context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == tournamentId);
+        var seed = TournamentService.Resolve(context.Catalog, tournamentId, context.Now)?.Seed;
         var room = seed is null ? null : context.Catalog.Room(seed.roomId);
         if (seed is null || room?.gameTypes is not [var type, ..] || room.endScores is not [var score, ..])
         {
@@ -45,7 +47,8 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         {
             Currency = room.roomSummary?.betCurrencyType ?? Data.Users.GOLD,
             TournamentId = tournamentId,
-            WaitSecs = MatchRequest.RoomWait(room.maxSecsToMatch),
+            // A set wait (the desktop's checks, the tests) holds for tournament searches too.
+            WaitSecs = context.Options.MatchWaitSeconds > 0 ? context.Options.MatchWaitSeconds : MatchRequest.RoomWait(room.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
     }

@@ -20,7 +20,16 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
             && b.rewardedAd == (filter.RewardedAd is true)
             && (filter.TypeIds is not { Count: > 0 } types || types.Contains(b.bonus.bonusType?.id ?? 0))
             && (filter.BonusIds is not { } ids || ids.Contains(b.bonus.id))).ToList();
-        return context.Db.Read(c => Envelopes.Many(seeds.Select(s => WithReadiness(c, null, userId, s.bonus)).ToList()));
+        // A tournament prize waiting to be claimed comes first, in the lists that may hold it.
+        var prizeListed = filter.InGame is not true && filter.RewardedAd is not true
+            && (filter.TypeIds is not { Count: > 0 } wanted || wanted.Contains(TournamentPrizes.BONUS_ID))
+            && (filter.BonusIds is not { } named || named.Contains(TournamentPrizes.BONUS_ID));
+        return context.Db.Read(c =>
+        {
+            var list = seeds.Select(s => WithReadiness(c, null, userId, s.bonus)).ToList();
+            if (prizeListed && TournamentPrizes.Bonus(c, null, userId) is { } prize) list.Insert(0, prize);
+            return Envelopes.Many(list);
+        });
     }
 
     public OperationResult<BonusTypesModel> BonusTypes(bool? inGame) =>
@@ -45,6 +54,12 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
     /// <summary>Claims a ready bonus: its reward (the due day's for a sequence) plus the level bonus.</summary>
     public async Task<OperationPostResult> ClaimBonusAsync(long userId, int bonusId, CancellationToken ct)
     {
+        if (bonusId == TournamentPrizes.BONUS_ID)
+        {
+            await context.Db.WriteAsync((c, tx) => TournamentPrizes.Claim(c, tx, userId, wallet) ? 0 : throw context.Refuse("bonusNotReady"), ct)
+                .ConfigureAwait(false);
+            return Envelopes.Done();
+        }
         var seed = context.Catalog.Bonuses.FirstOrDefault(b => b.bonus.id == bonusId) ?? throw context.Refuse("notFound");
         await context.Db.WriteAsync((c, tx) =>
         {

@@ -70,15 +70,14 @@ public sealed class GameResults(ServiceContext context)
             CountMissions(c, tx, user, game, streak);
         }
 
-        if (game.TournamentId is { } tournamentId && context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == tournamentId) is { } seed)
+        if (game.TournamentId is { } tournamentId && TournamentService.Resolve(context.Catalog, tournamentId, context.Now) is var (seed, round))
         {
-            var round = TournamentService.PhaseAt(seed, context.Now).RoundStart;
             c.Execute(tx,
                 "UPDATE tournament_entries SET games = games + 1, searching = 0, points = points + $points, " +
                 "credit = CASE WHEN $won = 1 THEN credit ELSE MAX(credit - 1, 0) END " +
                 "WHERE user_id = $user AND tournament_id = $t AND round_start = $round",
-                ("$points", game.Won ? POINTS_PER_WIN : 0), ("$won", game.Won ? 1 : 0), ("$user", game.UserId),
-                ("$t", tournamentId), ("$round", round));
+                ("$points", game.Won ? seed.pointsPerWin : 0), ("$won", game.Won ? 1 : 0), ("$user", game.UserId),
+                ("$t", seed.tournamentId), ("$round", round));
         }
     }
 

@@ -65,9 +65,11 @@ public sealed class ServiceRequest(HttpContext http, Caller caller, ServiceConte
         return list;
     }
 
+    /// <summary>Ids joined with ","; one closing "," (the tournament board's list ends so) adds no empty id.</summary>
     public List<long> LongList(string name)
     {
         var text = Text(name);
+        if (!string.IsNullOrEmpty(text) && text.EndsWith(',')) text = text[..^1];
         return string.IsNullOrEmpty(text) ? [] : text.Split(',').Select(ParseLong).ToList();
     }
 

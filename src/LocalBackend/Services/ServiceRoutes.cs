@@ -65,8 +65,8 @@ public static class ServiceRoutes
         g.Map(p, "GET", "userProgress", r => general.Progress(r.UserId));
         g.Map(p, "PUT", "userProgress", async r => await general.MarkProgressAsync(r.UserId, r.RequiredText("userProgressName"), r.Aborted));
 
-        g.Map(p, "GET", "tournament", r => tournaments.List(r.UserId));
-        g.Map(p, "GET", "tournament/board", r => tournaments.Board(r.Int("tournamentId")));
+        g.Map(p, "GET", "tournament", async r => await tournaments.ListAsync(r.UserId, r.Aborted));
+        g.Map(p, "GET", "tournament/board", async r => await tournaments.BoardAsync(r.Int("tournamentId"), r.Aborted));
         g.Map(p, "POST", "tournament/join", async r => await tournaments.JoinAsync(r.UserId, r.Int("tournamentId"),
             r.OptionalBool("freeEntrance") ?? false, r.Aborted));
         g.Map(p, "PUT", "tournament/resetCredit", async r => await tournaments.ResetCreditAsync(r.UserId, r.Int("tournamentId"), r.Aborted));

@@ -155,6 +155,16 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
                 throw context.Refuse("levelTooHigh");
             }
             var state = Inventory.Find(c, tx, userId, productId);
+            // A tournament fee is taken only for an act that would go through now, and once: a retry
+            // after a lost answer finds the unused voucher and pays nothing again.
+            if (TournamentService.FeeRefusal(context, c, tx, userId, productId) is { } refusal)
+            {
+                throw context.Refuse(refusal);
+            }
+            if (TournamentService.IsFee(context.Catalog, productId) && state is { Vouchers: > 0 })
+            {
+                return 0;
+            }
             if (!product.repurchasable && state is not null && (state.Owned || state.TotalClaimed > 0))
             {
                 throw context.Refuse("alreadyOwned");

@@ -18,10 +18,31 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
 
     private sealed record Entry(long UserId, int Credit, int Points, int Games, bool Searching);
 
+    /// <summary>Round ids of one tournament lie in a span of their own, numbered from its middle so that rounds before the epoch fit too.</summary>
+    public const int ROUND_ID_SPAN = 100_000;
+
+    /// <summary>The id of the round that starts at <paramref name="roundStart"/>: every later round has a greater one.</summary>
+    public static int RoundId(TournamentSeed seed, long roundStart) =>
+        seed.tournamentId * ROUND_ID_SPAN + ROUND_ID_SPAN / 2 + (int)Math.Floor((roundStart - seed.scheduleEpoch) / (double)Period(seed));
+
+    /// <summary>
+    /// The tournament and round an id names: a round id names its round; the tournament's own id names the
+    /// round shown now. Null for an id of no tournament.
+    /// </summary>
+    public static (TournamentSeed Seed, long RoundStart)? Resolve(SeedCatalog catalog, int id, long now)
+    {
+        if (catalog.Tournaments.FirstOrDefault(t => t.tournamentId == id) is { } own) return (own, PhaseAt(own, now).RoundStart);
+        if (id < ROUND_ID_SPAN || catalog.Tournaments.FirstOrDefault(t => t.tournamentId == id / ROUND_ID_SPAN) is not { } seed) return null;
+        var index = id - seed.tournamentId * ROUND_ID_SPAN - ROUND_ID_SPAN / 2;
+        return (seed, seed.scheduleEpoch + index * Period(seed));
+    }
+
+    private static long Period(TournamentSeed seed) => Math.Max(60L, seed.periodSecs);
+
     /// <summary>The round to show at <paramref name="now"/>: the current one until its display ends, then the next.</summary>
     public static Phase PhaseAt(TournamentSeed seed, long now)
     {
-        var period = Math.Max(60L, seed.periodSecs);
+        var period = Period(seed);
         var round = seed.scheduleEpoch + (long)Math.Floor((now - seed.scheduleEpoch) / (double)period) * period;
         if (now >= round + seed.playSecs + seed.displaySecs)
         {
@@ -30,16 +51,51 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
         return new Phase(round, Secs(round - now), Secs(round + seed.playSecs - now), Secs(round + seed.playSecs + seed.displaySecs - now));
     }
 
+    /// <summary>The list, after the writes a read may owe first: the settling of finished rounds, the desktop check's fixture entrants.</summary>
+    public async Task<OperationResult<Tournament.TournamentModel>> ListAsync(long userId, CancellationToken ct)
+    {
+        if (context.Options.TournamentFixture)
+        {
+            await context.Db.WriteAsync((c, tx) =>
+            {
+                foreach (var seed in context.Catalog.Tournaments)
+                {
+                    var round = PhaseAt(seed, context.Now).RoundStart;
+                    TournamentFixture.Ensure(c, tx, seed, round, round - Math.Max(60L, seed.periodSecs), userId, context.Now);
+                }
+                return 0;
+            }, ct).ConfigureAwait(false);
+        }
+        // After the fixture, whose previous round is then paid like any other.
+        await SettleAsync(ct).ConfigureAwait(false);
+        return List(userId);
+    }
+
     public OperationResult<Tournament.TournamentModel> List(long userId) => context.Db.Read(c =>
         Envelopes.Many(context.Catalog.Tournaments.Select(seed => Model(c, userId, seed)).ToList()));
 
+    /// <summary>Settles the rounds finished since the last read, each once, paying its places.</summary>
+    public async Task SettleAsync(CancellationToken ct)
+    {
+        if (!context.Db.Read(c => TournamentPrizes.Due(context, c, null))) return;
+        await context.Db.WriteAsync((c, tx) =>
+        {
+            TournamentPrizes.Settle(context, c, tx);
+            return 0;
+        }, ct).ConfigureAwait(false);
+    }
+
+    public async Task<OperationResult<Tournament.TournamentLeaderboardModel>> BoardAsync(int tournamentId, CancellationToken ct)
+    {
+        await SettleAsync(ct).ConfigureAwait(false);
+        return Board(tournamentId);
+    }
+
+    /// <summary>The standing of a round, the current one or a finished one, whose board stays readable.</summary>
     public OperationResult<Tournament.TournamentLeaderboardModel> Board(int tournamentId)
     {
-        var seed = Seed(tournamentId);
-        var phase = PhaseAt(seed, context.Now);
-        var entries = context.Db.Read(c => Entries(c, seed.tournamentId, phase.RoundStart));
-        var pool = seed.totalReward?.amount ?? 0;
-        decimal[] shares = [0.5m, 0.3m, 0.2m];
+        var (seed, round) = Round(tournamentId);
+        var entries = context.Db.Read(c => Entries(c, seed.tournamentId, round));
         return Envelopes.Many(entries.Select((e, i) => new Tournament.TournamentLeaderboardModel
         {
             userId = e.UserId,
@@ -47,15 +103,14 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
             life = e.Credit,
             currentCredit = e.Credit,
             rank = i + 1,
-            expectedReward = i < shares.Length ? (long)(pool * shares[i]) : 0,
+            expectedReward = TournamentPrizes.Share(seed, i),
         }).ToList());
     }
 
     /// <summary>Joins the current round: free when the user has never joined this tournament, else paid by its entrance product.</summary>
     public async Task<OperationPostResult> JoinAsync(long userId, int tournamentId, bool freeEntrance, CancellationToken ct)
     {
-        var seed = Seed(tournamentId);
-        var phase = PhaseAt(seed, context.Now);
+        var (seed, phase) = Current(tournamentId);
         if (phase.ToFinish <= 0)
         {
             throw context.Refuse("tournamentClosed");
@@ -72,7 +127,7 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
                     ("$user", userId), ("$t", seed.tournamentId)) > 0;
                 if (joinedBefore)
                 {
-                    throw context.Refuse("freeEntranceUsed");
+                    throw context.Refuse("freeEntranceUsed", ErrorCodes.FREE_ENTRANCE_USED);
                 }
             }
             else if (!Inventory.UseVoucher(c, tx, userId, seed.productIdForEntrance))
@@ -90,6 +145,10 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
     public Task<OperationPostResult> ResetCreditAsync(long userId, int tournamentId, CancellationToken ct) =>
         ChangeEntryAsync(userId, tournamentId, ct, (c, tx, seed, phase, entry) =>
         {
+            if (RefillRefusal(seed, phase, entry) is { } refusal)
+            {
+                throw context.Refuse(refusal);
+            }
             if (!Inventory.UseVoucher(c, tx, userId, seed.productIdForResetCredit))
             {
                 throw context.Refuse("notPaid");
@@ -118,8 +177,7 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
     private async Task<OperationPostResult> ChangeEntryAsync(long userId, int tournamentId, CancellationToken ct,
         Action<SqliteConnection, SqliteTransaction, TournamentSeed, Phase, Entry> change)
     {
-        var seed = Seed(tournamentId);
-        var phase = PhaseAt(seed, context.Now);
+        var (seed, phase) = Current(tournamentId);
         await context.Db.WriteAsync((c, tx) =>
         {
             var entry = Find(c, tx, userId, seed.tournamentId, phase.RoundStart) ?? throw context.Refuse("tournamentNotJoined");
@@ -129,15 +187,40 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
         return Envelopes.Done();
     }
 
+    /// <summary>Is the product a tournament's entrance or refill fee?</summary>
+    public static bool IsFee(SeedCatalog catalog, int productId) =>
+        catalog.Tournaments.Any(t => t.productIdForEntrance == productId || t.productIdForResetCredit == productId);
+
+    /// <summary>
+    /// Why paying this fee now would buy nothing: the reason the join or refill it pays for would be refused
+    /// at this moment, or null (also for a product that is no tournament fee).
+    /// </summary>
+    public static string? FeeRefusal(ServiceContext context, SqliteConnection c, SqliteTransaction tx, long userId, int productId)
+    {
+        foreach (var seed in context.Catalog.Tournaments)
+        {
+            var entrance = seed.productIdForEntrance == productId;
+            if (!entrance && seed.productIdForResetCredit != productId) continue;
+            var phase = PhaseAt(seed, context.Now);
+            var entry = Find(c, tx, userId, seed.tournamentId, phase.RoundStart);
+            if (entrance) return phase.ToFinish <= 0 ? "tournamentClosed" : entry is not null ? "alreadyJoined" : null;
+            return entry is null ? "tournamentNotJoined" : RefillRefusal(seed, phase, entry);
+        }
+        return null;
+    }
+
+    private static string? RefillRefusal(TournamentSeed seed, Phase phase, Entry entry) =>
+        !phase.Playing ? "tournamentClosed" : entry.Credit >= seed.credit ? "heartsFull" : null;
+
     private Tournament.TournamentModel Model(SqliteConnection c, long userId, TournamentSeed seed)
     {
         var phase = PhaseAt(seed, context.Now);
         var entry = Find(c, null, userId, seed.tournamentId, phase.RoundStart);
         var entries = Entries(c, seed.tournamentId, phase.RoundStart);
-        var previous = Entries(c, seed.tournamentId, phase.RoundStart - Math.Max(60L, seed.periodSecs));
+        var previous = phase.RoundStart - Period(seed);
         return new Tournament.TournamentModel
         {
-            tournamentId = seed.tournamentId,
+            tournamentId = RoundId(seed, phase.RoundStart),
             roomDto = rooms.Detail(seed.roomId).result,
             description = seed.description,
             isUserJoined = entry is not null,
@@ -154,16 +237,25 @@ public sealed class TournamentService(ServiceContext context, RoomService rooms)
             resetCreditFee = seed.resetCreditFee,
             totalReward = seed.totalReward,
             stat = new Tournament.TournamentStats { joinCounter = entries.Count, playCounter = entries.Sum(e => e.Games) },
-            lastTournamentWinners = previous.Take(3).Select(e => new Tournament.TournamentWinnersModel
-            {
-                userId = e.UserId,
-                prize = seed.winnerMinRewardAmount,
-            }).ToList(),
+            // The paid places of the round before, with what they were paid, once it is settled.
+            lastTournamentWinners = TournamentPrizes.Winners(c, seed, previous),
         };
     }
 
-    private TournamentSeed Seed(int tournamentId) =>
-        context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == tournamentId) ?? throw context.Refuse("notFound");
+    private (TournamentSeed Seed, long RoundStart) Round(int tournamentId) =>
+        Resolve(context.Catalog, tournamentId, context.Now) ?? throw context.Refuse("notFound");
+
+    /// <summary>The round shown now; an id of any other round (a finished one, one not yet shown) is closed to every act.</summary>
+    private (TournamentSeed Seed, Phase Phase) Current(int tournamentId)
+    {
+        var (seed, round) = Round(tournamentId);
+        var phase = PhaseAt(seed, context.Now);
+        if (round != phase.RoundStart)
+        {
+            throw context.Refuse("tournamentClosed");
+        }
+        return (seed, phase);
+    }
 
     private static void Update(SqliteConnection c, SqliteTransaction tx, long userId, TournamentSeed seed, Phase phase, string assignment, int value) =>
         // The assignment is one of this class's fixed texts; only values travel as parameters.

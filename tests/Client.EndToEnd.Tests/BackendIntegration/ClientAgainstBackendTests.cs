@@ -71,8 +71,8 @@ public sealed class ClientAgainstBackendTests : IDisposable
         Assert.Equal(3000, refused.errorCode);
         Assert.True(_bed.Await(RestManager.ServiceStore.PutStoreSelect(102)).successful);
 
-        // Tournament entries at 1000 gold each until the balance runs out.
-        var shortOfGold = Enumerable.Range(0, 10).Select(_ => _bed.Await(RestManager.ServiceStore.PostStoreClaim(9001, true)))
+        // Friend requests at 1000 gold each until the balance runs out (a tournament fee is charged once only).
+        var shortOfGold = Enumerable.Range(0, 10).Select(_ => _bed.Await(RestManager.ServiceStore.PostStoreClaim(-2, true)))
             .First(r => !r.successful);
         Assert.Equal(3003, shortOfGold.errorCode);
         Assert.InRange(Gold(), 0, 999);

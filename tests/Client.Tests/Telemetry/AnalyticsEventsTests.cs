@@ -32,7 +32,7 @@ public sealed class AnalyticsEventsTests
         { "customise bought", () => AnalyticsEvents.CustomizeItemBought("Frame", 1601, CurrencyUsed.gold, 250),
             ["app:customize_purchase{itemInfo=frame_1601}", "app:currency_spent{item=customize,currency=gold,amount=(double)250}",
              "ga.design:CustomizePurchase:Frame_1601", "ga.resource:Sink,Gold,250,Customize,Frame_1601", "metrics:customize_purchase=frame_1601"] },
-        { "tournament joined", () => AnalyticsEvents.TournamentJoined(1000),
+        { "tournament joined", () => { AnalyticsEvents.TournamentJoinSpent(1000); AnalyticsEvents.TournamentJoined(); },
             ["app:tournament_join", "app:currency_spent{item=tournament_join,currency=gold,amount=(double)1000}",
              "ga.resource:Sink,Gold,1000,Game,Tournament_Join", "metrics:tournament_join"] },
         { "mission claimed", () => AnalyticsEvents.QuestClaimed(8, isMission: true), ["app:mission_claim{quest_id=8}"] },

@@ -96,4 +96,33 @@ public sealed class TournamentPairingTests : IDisposable
         }
         Assert.False(_server.IsWaiting(me));
     }
+
+    [Fact]
+    public async Task A_cancel_once_paired_is_refused_and_the_game_stands()
+    {
+        var seed = _bed.Catalog.Tournaments[0];
+        var id = _bed.Tournaments.List(0).results![0].tournamentId;
+        var me = await PlayingAsync(id);
+        await PlayingAsync(id);
+        Assert.NotNull(await _server.ActiveViewAsync(me, null));
+
+        var refusal = await ServiceTestBed.Refused(() => _matchmaking.TournamentCancelAsync(me, id, CancellationToken.None));
+
+        Assert.Equal(_bed.Catalog.Text("alreadyPaired"), refusal.Description);
+        Assert.NotNull(await _server.ActiveViewAsync(me, null));
+        Assert.Equal(1, _bed.Scalar("SELECT searching FROM tournament_entries WHERE user_id = $u AND tournament_id = $t", ("$u", me), ("$t", seed.tournamentId)));
+    }
+
+    [Fact]
+    public async Task A_set_match_wait_holds_for_tournament_searches()
+    {
+        _bed.Options.MatchWaitSeconds = 2;
+        var id = _bed.Tournaments.List(0).results![0].tournamentId;
+        var me = await PlayingAsync(id);
+
+        _bed.Clock.Advance(TimeSpan.FromSeconds(2));
+        await _server.TickAsync();
+
+        Assert.Equal("-1", (await _server.ActiveViewAsync(me, null))!.playerBetMap!.Keys.Single(k => k != me.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
 }

@@ -188,6 +188,7 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
     [InlineData("/campaign/v1/api/campaign?gameId=Marlowin&typeIds=1")]
     [InlineData("/store/v1/api/shop/list?gameId=Marlowin&typeIds=8,9")]
     [InlineData("/store/v1/api/profile?gameId=Marlowin&userIds=-1&typeIds=15")]
+    [InlineData("/store/v1/api/profile?gameId=Marlowin&userIds=-1,&typeIds=15,1")]
     [InlineData("/game-env/v1/api/tournament?gameId=Marlowin")]
     [InlineData("/quest/v1/api/mission?gameId=Marlowin")]
     [InlineData("/statistics/v1/api/statistics/leaderboard?gameId=Marlowin&zone=-3")]

@@ -19,6 +19,7 @@ internal sealed class IconPainter(ArtSettings settings)
         "Gold", "Gem", "Star", "Star_Empty", "Lock", "Unlock", "Arrow_Left", "Arrow_Right", "Arrow_Up", "Arrow_Down",
         "Chest", "Chest_Open", "PiggyBank", "Jackpot", "Close", "Check", "Settings", "Sound_On", "Sound_Off", "Ticket",
         "Gift", "Trophy", "Clock", "Plus", "Info", "Chat", "Friends", "Back",
+        "Heart", "Heart_Empty",
     ];
 
     public Texture2D Draw(string name) => SkiaKit.Render(SIZE, SIZE, canvas => Paint(canvas, name), "Icon_" + name);
@@ -56,7 +57,17 @@ internal sealed class IconPainter(ArtSettings settings)
             case "Clock": Clock(c); break;
             case "Chat": Chat(c); break;
             case "Friends": Friends(c); break;
+            case "Heart": HeartIcon(c, SkiaKit.C(Pal.Red)); break;
+            case "Heart_Empty": HeartIcon(c, SkiaKit.C(Pal.Black)); break;
         }
+    }
+
+    private static void HeartIcon(SKCanvas c, SKColor body)
+    {
+        using var path = SuitShapes.Path(2, SIZE / 2f, SIZE / 2f + 4f, SIZE * 0.86f);
+        using (var fill = SkiaKit.Fill(body)) c.DrawPath(path, fill);
+        using var rim = SkiaKit.Stroke(SkiaKit.C("#FFFFFF"), 5f);
+        c.DrawPath(path, rim);
     }
 
     public void Coin(SKCanvas c, float x, float y, float r)

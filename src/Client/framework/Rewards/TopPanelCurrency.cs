@@ -21,7 +21,11 @@ public sealed class TopPanelCurrency : MonoBehaviour
 
     public bool IsInitialized => _initialized;
 
-    protected override async void Start()
+    // Not an async void: a bar whose first read is still out when a test's runtime resets would keep the
+    // test runner waiting for it for ever.
+    protected override void Start() => _ = InitializeAsync();
+
+    private async Task InitializeAsync()
     {
         var session = SessionData.Instance;
         if (session == null) return;

@@ -43,6 +43,8 @@ public sealed partial class GameCanvasController : MonoBehaviour
     public Pavex.Scripts.Prefab.CircleScore? PlayerCircleScore, OpponentCircleScore;
     public RectTransform? _scorePanel;
     public GameObject? _jackpotInfoPanel, _betInfoPanel;
+    public DRELK.Online.Tournament.TournamentHeartPanel? _tournamentHeartPanel;
+    public DRELK.Online.Tournament.TournamentRankPanel? _tournamentRankPanel;
     public Text? _betInfoText, _jackpotInfoText;
     public Text? _setText;
     public Sprite? _tableBackgroundDefaultSprite, _backgroundDefaultSprite;
@@ -158,6 +160,13 @@ public sealed partial class GameCanvasController : MonoBehaviour
             SetActive(_betInfoPanel, false);
             SetActive(_jackpotInfoPanel, false);
             if (_gameEndScore != null) _gameEndScore.text = RichText.Escape(scoreInfo);
+            // In place of the bet and jackpot: the hearts left and the standing in the running tournament.
+            var tournaments = DRELK.Online.Tournament.TournamentInfo.Inst;
+            if (tournaments != null && tournaments.LocalTournamentModel is { } tournament)
+            {
+                if (_tournamentHeartPanel != null) _tournamentHeartPanel.SetPanel(tournament.credit);
+                if (_tournamentRankPanel != null) _ = _tournamentRankPanel.SetPanel(tournament);
+            }
             return;
         }
         SetActive(_betInfoPanel, true);

@@ -32,6 +32,8 @@ public static partial class TableChromeKit
         var jackpot = Ui.Panel(root, "JackpotInfo", Place.TopLeft(30, 110, 300, 70), PanelLook.Well);
         hud._jackpotInfoPanel = jackpot.gameObject;
         hud._jackpotInfoText = Ui.Label(jackpot, "JackpotText", UiText.Rich(""), Place.Stretch(10), TextStyle.Body);
+        hud._tournamentHeartPanel = DRELK.Online.Tournament.TournamentScreens.HudHearts(root);
+        hud._tournamentRankPanel = DRELK.Online.Tournament.TournamentScreens.HudRank(root);
         var goldSheet = Ui.Sprite(ArtPaths.ICON + "Gold");
         if (goldSheet != null)
         {

@@ -69,6 +69,9 @@ public sealed partial class NewEndPanel
         if (rematchRelatedObjects != null && rematchRelatedObjects.transform.parent != null)
             rematchRelatedObjects.transform.parent.gameObject.SetActive(true);
         var terms = CurrentTerms();
+        // The heart the lost game cost, on the shared record until the next fetch brings the server's count.
+        var tournaments = DRELK.Online.Tournament.TournamentInfo.Inst;
+        if (terms.Tournament && terms.Lost && tournaments != null && tournaments.LocalTournamentModel is { } shared) shared.credit--;
         if (!terms.Tournament)
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "CheckCanPlayAgainCondition missedTurn: {0}, matchMaked: {1}, balance: {2}, stake: {3}, enough: {4}",
                 _gameEndAfterMissedTurn, _isMatchMaked, _localUserBalance, terms.Stake, _localUserBalance >= terms.Stake));
@@ -84,8 +87,10 @@ public sealed partial class NewEndPanel
         var hub = SocketMatch.Inst;
         var bot = hub != null && hub.userMatchInfo != null && hub.userMatchInfo.IsOpponentBot();
         var tournament = match != null && match.GameType == CurrentGameInfo.GameTypeInfo.Tournament;
-        // The tournament service joins with the tournament screens; until then a tournament game has no time left.
-        return new PlayAgainTerms(tournament, _youLostPanel != null && _youLostPanel.activeSelf, 0, 0,
+        var tournaments = DRELK.Online.Tournament.TournamentInfo.Inst;
+        var secondsLeft = tournaments != null ? tournaments.RemainingSec : 0;
+        var credit = tournaments != null ? tournaments.Credit : 0;
+        return new PlayAgainTerms(tournament, _youLostPanel != null && _youLostPanel.activeSelf, secondsLeft, credit,
             match != null && match.GameType == CurrentGameInfo.GameTypeInfo.Challenge,
             _localUserBalance, (long)stakeAmount, bot, _gameEndAfterMissedTurn, _isMatchMaked, _canGetMessage);
     }

@@ -280,19 +280,7 @@ public partial class PlayPopUp : MonoBehaviour
         }
     }
 
-    private async Task SetPlayerInfo()
-    {
-        var session = SessionData.Instance;
-        if (session == null || _playerPanel == null) return;
-        _playerPanel.SetPanelImage(SpriteObject.Type.Frame);
-        _playerPanel.SetPanelImage(SpriteObject.Type.Avatar);
-        var user = await session.ActiveUser.GetActiveUser();
-        if (user == null || _playerPanel == null) return;
-        _playerPanel.SetLevel(user.level.ToString());
-        _playerPanel.SetGold(session.ActiveUser.GetUserGold());
-        _playerPanel.SetName(StringHelper.FormatUsername(user.name, null, true, false));
-        _playerPanel.SetGenderImage(user.gender ?? Gender.PREFER_NOT_TO_SAY);
-    }
+    private Task SetPlayerInfo() => _playerPanel == null ? Task.CompletedTask : _playerPanel.ShowSignedInUser();
 
     private static void Show(GameObject? go, bool on) { if (go != null && go.activeSelf != on) go.SetActive(on); }
     private static void SetText(Text? label, string text) { if (label != null) label.text = text; }

@@ -39,4 +39,19 @@ public class PlayerPanel : MonoBehaviour
         PlayerGender = gender;
         if (_playerAvatarPanel != null && _playerAvatarPanel.GenderImage != null) _playerAvatarPanel.GenderImage.SetImage(gender);
     }
+
+    /// <summary>The signed-in player's side: the equipped frame and avatar at once, the rest once the user model is in.</summary>
+    public async Task ShowSignedInUser()
+    {
+        var session = SessionData.Instance;
+        if (session == null) return;
+        SetPanelImage(SpriteObject.Type.Frame);
+        SetPanelImage(SpriteObject.Type.Avatar);
+        var user = await session.ActiveUser.GetActiveUser();
+        if (user == null || this == null) return;
+        SetLevel(user.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetGold(session.ActiveUser.GetUserGold());
+        SetName(StringHelper.FormatUsername(user.name, null, true, false));
+        SetGenderImage(user.gender ?? Gender.PREFER_NOT_TO_SAY);
+    }
 }

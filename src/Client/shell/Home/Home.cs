@@ -150,6 +150,10 @@ public sealed partial class Home : BaseCanvas
         if (session != null)
         {
             session.ShowAdsOnMainMenuReturn = false;
+            // Back from a tournament game: the tournament page opens again, before the match record is cleared.
+            var links = References.Inst;
+            if (session.CurrentGame.GameType == CurrentGameInfo.GameTypeInfo.Tournament && links != null && links.TournamentScreenCont != null)
+                links.TournamentScreenCont.InitializeTournament(false);
             session.ClearGame();
             session.FinishedQuestCountForRoundEnd = 0;
         }

@@ -123,6 +123,7 @@ public static class HomeScene
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
         LeaderboardScreens.Build(canvas, popups, registry);
         JackpotKit.ForHome(popups, flow);
+        DRELK.Online.Tournament.TournamentScreens.ForHome(popups, registry, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>

@@ -7,20 +7,28 @@ public static partial class AnalyticsEvents
     public static void TournamentScreenOpened(bool fromBottomButton) =>
         App.SendCustomEvent(fromBottomButton ? "tournament_open_from_bottom" : "tournament_open");
 
-    public static void TournamentJoined(long joinPrice)
+    /// <summary>The spend of a join, named gold whatever the fee's currency; a free join reports 0.</summary>
+    public static void TournamentJoinSpent(long joinPrice)
     {
-        App.SendCustomEvent("tournament_join");
-        AppSpend(ItemTypes.tournament_join, CurrencyUsed.gold, joinPrice);
         Game.SendMoneySpendEvent("Gold", joinPrice, "Game", "Tournament_Join");
-        Metrics.SendYandexEvent("tournament_join");
+        AppSpend(ItemTypes.tournament_join, CurrencyUsed.gold, joinPrice);
     }
 
-    public static void TournamentCreditBought(long gemPrice)
+    /// <summary>Sent after the screen has begun its redraw, apart from the spend that comes before it.</summary>
+    public static void TournamentJoined()
     {
-        AppSpend(ItemTypes.tournament_continue, CurrencyUsed.gem, gemPrice);
-        WithBalances("tournament_buy_credit_success", true);
-        Game.SendMoneySpendEvent("Gem", gemPrice, "Game", "Tournament_Continue");
+        Metrics.SendYandexEvent("tournament_join");
+        App.SendCustomEvent("tournament_join");
     }
+
+    /// <summary>The spend of a refill, named gems whatever the fee's currency.</summary>
+    public static void TournamentCreditSpent(long gemPrice)
+    {
+        Game.SendMoneySpendEvent("Gem", gemPrice, "Game", "Tournament_Continue");
+        AppSpend(ItemTypes.tournament_continue, CurrencyUsed.gem, gemPrice);
+    }
+
+    public static void TournamentCreditBought() => WithBalances("tournament_buy_credit_success", true);
 
     public static void TournamentCreditOfferSeen() => WithBalances("tournament_buy_credit_seen", true);
 

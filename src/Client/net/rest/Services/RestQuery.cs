@@ -26,7 +26,7 @@ internal static partial class RestQuery
     /// <summary>A table group id as the game server issues it: letters, digits, "-" and "_".</summary>
     public static bool IsGroupId(string? text) => text is not null && GroupIdPattern().IsMatch(text);
 
-    /// <summary>Decimal ids joined with ","; the empty text is an empty list.</summary>
+    /// <summary>Decimal ids joined with ","; the empty text is an empty list; one "," may close it, as the board's list is sent.</summary>
     public static bool IsIdList(string? text) => text is not null && IdListPattern().IsMatch(text);
 
     /// <summary>Enumeration names or numbers joined with ","; the empty text is an empty list.</summary>
@@ -62,7 +62,7 @@ internal static partial class RestQuery
     [GeneratedRegex(@"^[A-Za-z0-9_-]{1,128}\z", RegexOptions.CultureInvariant)]
     private static partial Regex GroupIdPattern();
 
-    [GeneratedRegex(@"^(-?[0-9]{1,19}(,-?[0-9]{1,19})*)?\z", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^(-?[0-9]{1,19}(,-?[0-9]{1,19})*,?)?\z", RegexOptions.CultureInvariant)]
     private static partial Regex IdListPattern();
 
     [GeneratedRegex(@"^([A-Za-z0-9_]{1,64}(,[A-Za-z0-9_]{1,64})*)?\z", RegexOptions.CultureInvariant)]
