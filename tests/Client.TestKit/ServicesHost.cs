@@ -1,6 +1,7 @@
 using System.Net;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests;
 
@@ -22,6 +23,7 @@ internal sealed class ServicesHost : IDisposable
     /// <param name="dailyBonusPopUp">
     /// Lets home open the daily bonus pop-up when the bonus is due. Without it home goes on as for a player who
     /// claimed today: a fresh guest's pop-up would cover home until claimed, and most tests are about home.
+    /// The promotions screen, which the same start-up sequence opens while a bonus is claimable, stays shut with it.
     /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
         float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false)
@@ -33,6 +35,8 @@ internal sealed class ServicesHost : IDisposable
             {
                 var links = References.Inst;
                 if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+                var flow = links != null ? links.MenuFlow : null;
+                if (flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
             };
         }
         try

@@ -30,6 +30,7 @@ public static class BonusScreens
         registry.BonusCont = bonuses;
         registry.DailyBonusCont = daily;
         registry.DailyBonusCountdown = countdownCont;
+        PromotionScreens.Build(canvas, popups, bonuses, registry);
         if (BonusSandbox.Requested != null) popups.gameObject.AddComponent<BonusSandbox>();
         return bonuses;
     }
