@@ -31,7 +31,7 @@ public static class BonusScreens
         registry.DailyBonusCont = daily;
         registry.DailyBonusCountdown = countdownCont;
         PromotionScreens.Build(canvas, popups, bonuses, registry);
-        if (BonusSandbox.Requested != null) popups.gameObject.AddComponent<BonusSandbox>();
+        BonusSandbox.Attach(popups, bonuses);
         return bonuses;
     }
 
