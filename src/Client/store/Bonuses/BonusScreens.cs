@@ -31,6 +31,7 @@ public static class BonusScreens
         registry.DailyBonusCont = daily;
         registry.DailyBonusCountdown = countdownCont;
         PromotionScreens.Build(canvas, popups, bonuses, registry);
+        ScratchScreens.Build(canvas, popups, bonuses, registry);
         BonusSandbox.Attach(popups, bonuses);
         return bonuses;
     }

@@ -15,7 +15,8 @@ using Pavex.Scripts.Scene;
 public sealed partial class ScratchGameController
 {
     public GameObject? MiniGameMainObject;
-    public GameObject? MainCanvas;
+    /// <summary>Home's canvas, switched off (not deactivated: home's own components keep running) while the card shows.</summary>
+    public Canvas? MainCanvas;
     public Button? MenuScratchButton;
     public MiniGameButton? MiniGameButton;
     public ScratchTimeController? GameTimeCont;
@@ -39,6 +40,8 @@ public sealed partial class ScratchGameController
     public Sprite? _luckyScratchArea;
     public Sprite? _legendScratchLight;
     public Sprite? _luckyScratchLight;
+    public Color _legendCardColor = Color.white;
+    public Color _luckyCardColor = Color.white;
     public BonusController? _bonusController;
 
     private bool _initializedIAP;
@@ -249,6 +252,7 @@ public sealed partial class ScratchGameController
         var legend = scratchType == ScratchType.LEGEND;
         SetSprite(_scratchAreaImage, legend ? _legendScratchArea : _luckyScratchArea);
         SetSprite(_scratchCardImage, legend ? _legendScratchCard : _luckyScratchCard);
+        if (_scratchCardImage != null) _scratchCardImage.color = legend ? _legendCardColor : _luckyCardColor;
         SetSprite(_scratchLightImage, legend ? _legendScratchLight : _luckyScratchLight);
         SetActive(_bottomGolds, legend);
         if (legend)
@@ -281,7 +285,7 @@ public sealed partial class ScratchGameController
             purchaser.ProductPricesReady += FillPurchaseButton;
         }
         FillPurchaseButton();
-        SetActive(MainCanvas, false);
+        if (MainCanvas != null) MainCanvas.enabled = false;
         SetActive(MiniGameMainObject, true);
         if (!_firstTime)
         {
@@ -317,7 +321,7 @@ public sealed partial class ScratchGameController
         var purchaser = Purchaser.Inst;
         if (purchaser != null) purchaser.ProductPricesReady -= FillPurchaseButton;
         SetActive(MiniGameMainObject, false);
-        SetActive(MainCanvas, true);
+        if (MainCanvas != null) MainCanvas.enabled = true;
         var flow = MenuFlowController.Inst;
         if (flow != null) flow.OnFlowEnded(MenuFlowItem.Scratch);
     }

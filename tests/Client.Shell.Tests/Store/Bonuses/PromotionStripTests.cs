@@ -35,7 +35,7 @@ public sealed class PromotionStripTests : IDisposable
             var url = request.Url;
             if (request.Method == HttpMethod.Post && url.Contains("/bonus?", StringComparison.Ordinal))
                 return Answer(_claimFails ? "{\"successful\":false,\"errorCode\":4001}" : RecordingHandler.OK_ENVELOPE);
-            if (url.Contains("/bonus?", StringComparison.Ordinal))
+            if (IsPlainList(request))
             {
                 var list = _lists.Count > 0 ? _lists.Dequeue() : null;
                 return Answer(list is null ? "{\"successful\":false,\"errorCode\":500}" :
@@ -46,6 +46,12 @@ public sealed class PromotionStripTests : IDisposable
     }
 
     public void Dispose() => _bed.Dispose();
+
+    // The home's other screens read their own filtered lists; the strip reads the plain one.
+    private static bool IsPlainList(RecordingHandler.Recorded request) =>
+        request.Method == HttpMethod.Get && request.Url.Contains("/bonus?", StringComparison.Ordinal) && !request.Url.Contains("typeIds", StringComparison.Ordinal);
+
+    private int PlainListReads => _bed.Handler.Requests.Count(IsPlainList);
 
     private static Task<HttpResponseMessage> Answer(string json) => Task.FromResult(RecordingHandler.Json(json));
 
@@ -131,7 +137,7 @@ public sealed class PromotionStripTests : IDisposable
         Assert.Equal(Enumerable.Range(0, cells - 1), _strip.Items.Select(c => c.Index));
         Assert.False(_strip.Items[position]._loadingScreen!.activeSelf);
         Assert.Equal(arrows, Arrows);
-        Assert.Equal(1, _bed.Handler.Requests.Count(r => r.Method == HttpMethod.Get));
+        Assert.Equal(1, PlainListReads);
     }
 
     [Fact]
@@ -144,7 +150,7 @@ public sealed class PromotionStripTests : IDisposable
         Claim(2);
         _bed.RunFor(0.5f);
 
-        Assert.Equal(2, _bed.Handler.Requests.Count(r => r.Method == HttpMethod.Get));
+        Assert.Equal(2, PlainListReads);
         Assert.Equal([1, 2], Shown());
         Assert.False(_strip.LoadingScreen!.activeSelf);
         Assert.Equal(2, _registry.PromoCont!.PromoContent!.childCount);
