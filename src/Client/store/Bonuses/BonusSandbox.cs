@@ -1,18 +1,24 @@
 using Marlowin.Engine;
+using DRELK;
+using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The desktop's "--bonus-sandbox STAGE": the normal road to home, where "daily" has the daily bonus pop-up
 /// open (by the start-up sequence on a guest's first visit of the day), and "promotions" the promotions
-/// screen with its half-hour gift just claimed (a countdown beside the free tries), so that a screenshot
-/// can be taken of it.
+/// screen with its half-hour gift just claimed (a countdown beside the free tries), and "scratch" the free
+/// scratch card, its try claimed from the bonus and half scratched, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class BonusSandbox : MonoBehaviour
 {
     public const string DAILY = "daily";
     public const string PROMOTIONS = "promotions";
+    public const string SCRATCH = "scratch";
 
-    public static readonly string[] Stages = [DAILY, PROMOTIONS];
+    /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
+    public const int SCRATCHED_TILES = 14;
+
+    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH];
 
     /// <summary>The stage to show at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -23,11 +29,13 @@ public sealed class BonusSandbox : MonoBehaviour
     private bool _opened;
 
     /// <summary>Joins home's bonus screens; a stage past the daily bonus lets the start-up sequence skip its pop-up.</summary>
-    public static void Attach(Transform popups, BonusController bonuses)
+    public static void Attach(Transform popups, BonusController bonuses, References registry)
     {
         if (Requested == null) return;
         popups.gameObject.AddComponent<BonusSandbox>();
         if (Requested != DAILY) bonuses.DailyBonus = null;
+        var flow = registry.MenuFlow;
+        if (Requested == SCRATCH && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
     }
 
     protected override void Update()
@@ -48,6 +56,32 @@ public sealed class BonusSandbox : MonoBehaviour
             if (cell == null) return;
             _opened = true;
             cell.OnClaimPromoPressed();
+        }
+        else if (Requested == SCRATCH && links.ScratchCont != null)
+        {
+            _opened = true;
+            _ = Scratch(links.ScratchCont, links.BonusCont);
+        }
+    }
+
+    /// <summary>Claims the free scratch bonus when it is due, opens the card on its try and clears half the tiles.</summary>
+    private static async Task Scratch(ScratchGameController scratch, BonusController bonuses)
+    {
+        var answer = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Scratch);
+        if (answer.successful && answer.results is { Count: > 0 } list && list[0].bonusReady is { readyToClaim: true })
+            await bonuses.ClaimBonus(list[0]);
+        if (scratch == null) return;
+        await scratch.PrepareScratchScreen(false);
+        if (scratch == null) return;
+        scratch.EnableScratchScreen();
+        await GameTask.WaitUntil(() => scratch == null || scratch.CardClaimed);
+        if (scratch == null) return;
+        for (var i = 0; i < SCRATCHED_TILES && i < scratch.GridObjects.Length; i++)
+        {
+            var at = scratch.GridObjects[i].transform.position;
+            // The first touch takes the tile, the second marks the cover under it.
+            scratch.ScratchAt(new Vector2(at.x, at.y));
+            scratch.ScratchAt(new Vector2(at.x + 0.1f, at.y));
         }
     }
 
