@@ -7,6 +7,7 @@ public sealed class MiniGamesInitializer : MonoBehaviour
     {
         var links = References.Inst;
         if (links == null) return;
+        if (links.SpinCont != null) links.SpinCont.InitializeMiniGame();
         if (links.ScratchCont != null) links.ScratchCont.InitializeMiniGame();
     }
 }
