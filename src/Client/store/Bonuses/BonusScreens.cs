@@ -32,6 +32,7 @@ public static class BonusScreens
         registry.DailyBonusCountdown = countdownCont;
         PromotionScreens.Build(canvas, popups, bonuses, registry);
         ScratchScreens.Build(canvas, popups, bonuses, registry);
+        SpinScreens.Build(canvas, popups, bonuses, registry);
         BonusSandbox.Attach(popups, bonuses, registry);
         return bonuses;
     }

@@ -61,6 +61,9 @@ public static class ScratchScreens
         BuildCard(main.transform, game);
         BuildCanvas(main.transform, game);
         var sound = main.AddComponent<ScratchSoundController>();
+        sound.AudioPlayers = [main.AddComponent<AudioSource>(), main.AddComponent<AudioSource>(), main.AddComponent<AudioSource>()];
+        sound.ScratchEffects = [.. new[] { "cardToCardTouch", "cardClick" }.Select(n => Resources.Load<AudioClip>(ArtPaths.SOUND + n)).OfType<AudioClip>()];
+        sound.WinSound = Resources.Load<AudioClip>(ArtPaths.SOUND + "scratchWin");
         game.SoundCont = sound;
         main.SetActive(false);
 
@@ -176,20 +179,12 @@ public static class ScratchScreens
         game.ClaimButton = claim.gameObject;
         noTry.gameObject.SetActive(false);
 
-        var tickets = Ui.Panel(screen, "BuyTicketPanel", Place.Bottom(20, 1700, 330), PanelLook.Dark);
-        var panel = tickets.gameObject.AddComponent<BuyTicketPanel>();
-        panel._leftTicketText = Ui.Label(tickets, "TicketsLeft", UiText.Plain("0"), Place.Left(30, 160, 120), TextStyle.Display)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
-        for (var i = 0; i < 4; i++)
-        {
-            var index = i;
-            var item = TicketCell(tickets, "Ticket" + i, Place.Left(220 + i * 370, 340, 290));
-            item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(index));
-            if (i < 3) panel._shopButtons.Add(item);
-            else game._scratchBuyButton = item;
-        }
-        tickets.gameObject.SetActive(false);
-        game._buyTicketPanel = panel;
+        game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(index)), 1700f);
+        var single = MiniGameScreens.TicketCell(game._buyTicketPanel.transform, "Ticket3", Place.Left(220 + 3 * 370, 340, 290));
+        single._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(3));
+        game._scratchBuyButton = single;
+        game.GameTimeCont = MiniGameScreens.Countdown<ScratchTimeController>(screen);
+        game.GameTimeCont.MiniGameCont = game;
         var golds = Ui.Image(screen, "BottomGolds", Place.BottomLeft(0, 0, 220, 220), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         golds.raycastTarget = false;
         game._bottomGolds = golds.gameObject;
@@ -197,15 +192,9 @@ public static class ScratchScreens
         blocked.gameObject.SetActive(false);
         game._scratchBlockedArea = blocked.gameObject;
 
-        var win = Ui.Panel(screen, "WinBanner", Place.Centre(1100, 200, 0, 0), PanelLook.Light);
-        game.PrizeWonText = Ui.Label(win, "PrizeWon", UiText.Plain(""), Place.Stretch(20), TextStyle.Display)
-            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = new Color(0.45f, 0.25f, 0.05f, 1f); });
-        win.gameObject.SetActive(false);
-        var splash = Ui.Image(screen, "GoldSplash", Place.Centre(1300, 700), Ui.Sprite(ArtPaths.GLOW), new Color(1f, 0.85f, 0.3f, 0.5f));
-        splash.raycastTarget = false;
-        splash.transform.SetSiblingIndex(win.GetSiblingIndex());
-        splash.gameObject.SetActive(false);
-        game.GoldSplashEffect = splash.gameObject;
+        var (win, splash) = MiniGameScreens.WinBanner(screen);
+        game.PrizeWonText = win;
+        game.GoldSplashEffect = splash;
 
         var loading = Ui.Image(screen, "LoadingPanel", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.45f));
         loading.gameObject.SetActive(false);
@@ -213,30 +202,6 @@ public static class ScratchScreens
         game.InfoPopup = PopupTemplates.BuildGeneralPopup(screen, "InfoPopup", false);
     }
 
-    private static IAPProductItem TicketCell(Transform parent, string name, Place place)
-    {
-        var cell = Ui.Panel(parent, name, place, PanelLook.Light);
-        var item = cell.gameObject.AddComponent<IAPProductItem>();
-        Ui.Image(cell, "Icon", Place.Top(10, 110, 110), Ui.Sprite(ArtPaths.ICON + "Star"), Color.white).raycastTarget = false;
-        item._itemInfoText = Ui.Label(cell, "Plays", UiText.Plain(""), Place.Top(120, 320, 60), TextStyle.OnLight).With(t => t.alignment = TextAnchor.MiddleCenter);
-        var buy = Ui.Button(cell, "Buy", UiText.Plain(""), Place.Bottom(12, 300, 90), ButtonLook.Green);
-        item._purchaseButton = buy;
-        item._itemPriceText = buy.GetComponentInChildren<Text>(true);
-        return item;
-    }
-
-    /// <summary>A coloured block of the card's world, <paramref name="size"/> in world units.</summary>
-    private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE)
-    {
-        var go = new GameObject(name, typeof(SpriteRenderer));
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(at.x, at.y, 0f);
-        var r = go.GetComponent<SpriteRenderer>()!;
-        r.sprite = Resources.Load<Sprite>(sprite);
-        r.color = color;
-        r.sortingOrder = order;
-        var native = r.sprite != null ? r.sprite.rect.size / r.sprite.pixelsPerUnit : Vector2.one;
-        go.transform.localScale = new Vector3(size.x / Math.Max(native.x, 1e-4f), size.y / Math.Max(native.y, 1e-4f), 1f);
-        return r;
-    }
+    private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>
+        MiniGameScreens.Block(parent, name, at, size, color, order, sprite);
 }
