@@ -176,11 +176,8 @@ public sealed partial class SpinGameController
                 return;
             }
             var spinsLeft = TakeSpinProducts(products);
-            if (_spinButtonVipProduct != null)
-            {
-                _spinButtonVipProduct.gameObject.SetActive(_spinBuyProducts.Count > 3);
-                if (_spinBuyProducts.Count > 3) _spinButtonVipProduct.InitializeProductItem(_spinBuyProducts[3], true);
-            }
+            // Without a fourth product the VIP button only spins: it has no single spin to sell.
+            if (_spinButtonVipProduct != null && _spinBuyProducts.Count > 3) _spinButtonVipProduct.InitializeProductItem(_spinBuyProducts[3], true);
             if (spinsLeft == 0)
             {
                 if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
