@@ -39,7 +39,7 @@ internal sealed class LaunchOptions
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>
     public string? SocialSandboxScreen { get; private init; }
 
-    /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily", "promotions", "scratch"), or null.</summary>
+    /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily", "promotions", "scratch", "spin"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
     /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom"), or null.</summary>

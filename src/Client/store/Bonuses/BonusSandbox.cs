@@ -7,18 +7,20 @@ using Pavex.Scripts.Scene;
 /// The desktop's "--bonus-sandbox STAGE": the normal road to home, where "daily" has the daily bonus pop-up
 /// open (by the start-up sequence on a guest's first visit of the day), and "promotions" the promotions
 /// screen with its half-hour gift just claimed (a countdown beside the free tries), and "scratch" the free
-/// scratch card, its try claimed from the bonus and half scratched, so that a screenshot can be taken of it.
+/// scratch card, its try claimed from the bonus and half scratched, and "spin" the free wheel turning on the
+/// spin its bonus gave, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class BonusSandbox : MonoBehaviour
 {
     public const string DAILY = "daily";
     public const string PROMOTIONS = "promotions";
     public const string SCRATCH = "scratch";
+    public const string SPIN = "spin";
 
     /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
     public const int SCRATCHED_TILES = 14;
 
-    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH];
+    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SPIN];
 
     /// <summary>The stage to show at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -35,7 +37,7 @@ public sealed class BonusSandbox : MonoBehaviour
         popups.gameObject.AddComponent<BonusSandbox>();
         if (Requested != DAILY) bonuses.DailyBonus = null;
         var flow = registry.MenuFlow;
-        if (Requested == SCRATCH && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+        if (Requested is SCRATCH or SPIN && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
     }
 
     protected override void Update()
@@ -62,6 +64,24 @@ public sealed class BonusSandbox : MonoBehaviour
             _opened = true;
             _ = Scratch(links.ScratchCont, links.BonusCont);
         }
+        else if (Requested == SPIN && links.SpinCont != null)
+        {
+            _opened = true;
+            _ = Spin(links.SpinCont, links.BonusCont);
+        }
+    }
+
+    /// <summary>Claims the free spin bonus when it is due, opens the wheel and presses spin.</summary>
+    private static async Task Spin(SpinGameController spin, BonusController bonuses)
+    {
+        var answer = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Spin);
+        if (answer.successful && answer.results is { Count: > 0 } list && list[0].bonusReady is { readyToClaim: true })
+            await bonuses.ClaimBonus(list[0]);
+        if (spin == null) return;
+        await spin.PrepareSpinScreen();
+        if (spin == null) return;
+        spin.EnableSpinScreen();
+        await spin.StartSpin();
     }
 
     /// <summary>Claims the free scratch bonus when it is due, opens the card on its try and clears half the tiles.</summary>
