@@ -50,7 +50,8 @@ public static class ScratchScreens
         game._bonusController = bonuses;
         button.onClick.AddListener(game.EnableScratchScreen);
 
-        var camGo = new GameObject("ScratchCamera", typeof(Camera));
+        // The main camera while the card shows (the home has none of its own): pointers and scripts find the tiles through it.
+        var camGo = new GameObject("ScratchCamera", typeof(Camera)) { tag = "MainCamera" };
         camGo.transform.SetParent(main.transform, false);
         camGo.transform.localPosition = new Vector3(0f, 0f, -10f);
         var cam = camGo.GetComponent<Camera>()!;
