@@ -19,7 +19,11 @@ public static class Contacts2D
     private static readonly List<Collider2D> _all = new();
 
     // A reset runtime is a new run: the last run's colliders are gone.
-    static Contacts2D() => EngineLoop.Resetting += () => _watches.Clear();
+    static Contacts2D() => EngineLoop.Resetting += () =>
+    {
+        _watches.Clear();
+        _all.Clear();
+    };
 
     /// <summary>Tells <paramref name="onBegin"/> of each contact that begins with <paramref name="collider"/>; dispose to stop.</summary>
     public static IDisposable Begin(Collider2D collider, Action<Collider2D> onBegin)
