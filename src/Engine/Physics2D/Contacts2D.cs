@@ -16,7 +16,8 @@ public static class Contacts2D
     }
 
     private static readonly List<Watch> _watches = new();
-    private static readonly List<Collider2D> _all = new();
+    // Reused every step: a turning wheel is checked each fixed step and should allocate nothing.
+    private static readonly List<(Collider2D C, int Layer, int Order, int Priority, int Tree)> _all = new();
 
     // A reset runtime is a new run: the last run's colliders are gone.
     static Contacts2D() => EngineLoop.Resetting += () =>
@@ -38,7 +39,7 @@ public static class Contacts2D
     {
         if (_watches.Count == 0) return;
         _all.Clear();
-        foreach (var c in Physics2D.Sorted(Physics2D.AllLayers)) _all.Add(c);
+        Physics2D.CollectAll(_all, Physics2D.AllLayers);
         for (var w = 0; w < _watches.Count; w++)
         {
             var watch = _watches[w];
@@ -49,8 +50,9 @@ public static class Contacts2D
                 continue;
             }
             var mine = watch.Collider.bounds;
-            foreach (var other in _all)
+            foreach (var entry in _all)
             {
+                var other = entry.C;
                 if (ReferenceEquals(other, watch.Collider) || !Overlap(mine, other.bounds)) continue;
                 watch.Now.Add(other);
                 if (!watch.Touching.Contains(other)) watch.OnBegin(other);
