@@ -9,7 +9,7 @@ namespace Marlowin.Benchmarks;
 /// <summary>
 /// One headless frame of a mini-game over home's bonus screens: the scratch card with a stroke that ray
 /// casts over its 29 tiles and draws one mark a frame, or the wheel turning on an endless spin with its
-/// pegs checked against the pointer every fixed step. Goals: each within 0.5 ms of CPU; the turning
+/// pegs checked against the pointer every fixed step, beside the same wheel at rest. Goals: each within 0.5 ms of CPU; the turning
 /// wheel allocates nothing once warm.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,7 +18,7 @@ public class MiniGameFrameBenchmarks : HeadlessFrameBenchmark
 {
     private const int ENDLESS_SPIN = 1_000_000;
 
-    [Params("scratching", "spinning")]
+    [Params("scratching", "spinning", "wheel at rest")]
     public string Game { get; set; } = "";
 
     /// <summary>Scratches one point a frame, alternating far enough apart that each point draws a mark.</summary>
@@ -28,10 +28,13 @@ public class MiniGameFrameBenchmarks : HeadlessFrameBenchmark
         public Vector2 From;
         public Vector2 To;
         private bool _far;
+        private int _frames;
 
         protected override void Update()
         {
             if (Card == null) return;
+            // A card holds a few hundred marks before its reveal; a fresh card keeps the count there.
+            if (++_frames % 300 == 0) Card.ResetScratchCard();
             _far = !_far;
             Card.ScratchAt(_far ? To : From);
         }
@@ -65,7 +68,8 @@ public class MiniGameFrameBenchmarks : HeadlessFrameBenchmark
         {
             var wheel = registry.SpinCont!;
             wheel.MiniGameMainObject!.SetActive(true);
-            wheel.SpinWheel!.StartSpinning(5, ENDLESS_SPIN);
+            // At rest: the same screen without the turning, to tell the spin's cost from the screen's.
+            if (Game == "spinning") wheel.SpinWheel!.StartSpinning(5, ENDLESS_SPIN);
         }
         // Warm: texts laid out, draw lists and contact sets at their working size.
         host.Step(240);

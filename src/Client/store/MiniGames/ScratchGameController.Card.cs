@@ -174,8 +174,8 @@ public sealed partial class ScratchGameController : MonoBehaviour
     public void ScratchAt(Vector2 point)
     {
         _touchPos2D = point;
-        var hit = Physics2D.Raycast(_touchPos2D, Vector2.zero, 0f);
-        var target = hit.collider;
+        // A cast of no length is the top-most collider at the point; asked every frame of a stroke, without a list.
+        var target = Physics2D.OverlapPoint(_touchPos2D);
         if (target == null) return;
         if (target.CompareTag(GRID_TAG))
         {
