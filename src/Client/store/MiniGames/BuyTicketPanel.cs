@@ -24,9 +24,7 @@ public sealed class BuyTicketPanel : MonoBehaviour
     public void SetButtonMoney(int index)
     {
         if (index < 0 || index >= _shopButtons.Count || _shopButtons[index] == null) return;
-        var purchaser = Purchaser.Inst;
-        var cell = _shopButtons[index];
-        cell.SetProductPrice(purchaser != null ? purchaser.GetLocalizedPriceString(cell.GetProductId()) : null);
+        MiniGameShop.FillPrice(_shopButtons[index]);
     }
 
     public void SetLeftTicket(string amount)

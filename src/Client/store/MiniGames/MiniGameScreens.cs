@@ -1,4 +1,5 @@
 using Marlowin.Engine;
+using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
@@ -71,5 +72,61 @@ public static class MiniGameScreens
             .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = new Color(0.45f, 0.25f, 0.05f, 1f); });
         win.gameObject.SetActive(false);
         return (prize, splash.gameObject);
+    }
+
+    /// <summary>Home's button of a mini-game with its try badge (hidden), under the pop-ups; not usable until a preparation.</summary>
+    public static (Button Button, Text Badge) MenuButton(RectTransform canvas, Transform popups, string name, float x, ButtonLook look, string icon)
+    {
+        var button = Ui.Button(canvas, name, UiText.Rich(""), Place.BottomLeft(x, 40, 140, 140), look);
+        Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(icon)).raycastTarget = false;
+        button.transform.SetSiblingIndex(popups.GetSiblingIndex());
+        button.interactable = false;
+        var badge = Ui.Image(button.transform, "TryBadge", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
+        badge.raycastTarget = false;
+        var text = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        badge.gameObject.SetActive(false);
+        return (button, text);
+    }
+
+    /// <summary>The panel shown with no try left: the claim message and the claim button of a ready bonus.</summary>
+    public static (GameObject Panel, Text Message, GameObject Claim) NoTryPanel(Transform screen, Place place, Action claim)
+    {
+        var noTry = Ui.Panel(screen, "NoTryLeftPanel", place, PanelLook.Dark);
+        var message = Ui.Label(noTry, "ClaimMessage", UiText.Plain(""), Place.Stretch(20, 10, 420, 10), TextStyle.Heading);
+        var button = Ui.Button(noTry, "ClaimButton", UiText.Localized("claim"), Place.Right(20, 360, 110), ButtonLook.Gold);
+        button.onClick.AddListener(() => claim());
+        noTry.gameObject.SetActive(false);
+        return (noTry.gameObject, message, button.gameObject);
+    }
+
+    /// <summary>The loading cover over the whole screen and the screen's information pop-up, both hidden.</summary>
+    public static (GameObject Loading, GeneralPopup Info) Overlays(Transform screen)
+    {
+        var loading = Ui.Image(screen, "LoadingPanel", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.45f));
+        loading.gameObject.SetActive(false);
+        return (loading.gameObject, PopupTemplates.BuildGeneralPopup(screen, "InfoPopup", false));
+    }
+
+    /// <summary>
+    /// A game's disappearing: its animator's state when it has one, else the object shrinks away; either way
+    /// <paramref name="done"/> follows, as the animation's closing event would call it.
+    /// </summary>
+    public static void Disappear(Marlowin.Engine.Animation.Animator? animator, string state, GameObject? target, Action done)
+    {
+        if (animator != null)
+        {
+            animator.Play(state);
+            return;
+        }
+        if (target == null)
+        {
+            done();
+            return;
+        }
+        Motion.Scale(target, Vector3.zero, 0.4f).OnComplete(() =>
+        {
+            if (target != null) target.transform.localScale = Vector3.one;
+            done();
+        });
     }
 }

@@ -2,7 +2,6 @@ using DRELK;
 using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
-using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
 using Pavex.Scripts.Scene;
@@ -224,26 +223,7 @@ public sealed partial class ScratchGameController : MonoBehaviour
         Invoke(nameof(StartCardDisappear), REVEAL_SECONDS);
     }
 
-    public void StartCardDisappear()
-    {
-        if (ScratchCardAnim != null)
-        {
-            ScratchCardAnim.Play(CARD_SCALE_DOWN);
-            return;
-        }
-        // Without an animator the card shrinks away and its end does what the animation's event would.
-        if (_card == null)
-        {
-            ResetCardAfterAnim();
-            return;
-        }
-        var card = _card;
-        Motion.Scale(card, Vector3.zero, 0.4f).OnComplete(() =>
-        {
-            if (card != null) card.transform.localScale = Vector3.one;
-            ResetCardAfterAnim();
-        });
-    }
+    public void StartCardDisappear() => MiniGameScreens.Disappear(ScratchCardAnim, CARD_SCALE_DOWN, _card, ResetCardAfterAnim);
 
     public void ResetCardAfterAnim()
     {

@@ -239,11 +239,7 @@ public sealed partial class ScratchGameController
         if (!_initializedIAP) return;
         if (_buyTicketPanel != null)
             for (var i = 0; i < 3; i++) _buyTicketPanel.SetButtonMoney(i);
-        if (_scratchBuyButton != null)
-        {
-            var purchaser = Purchaser.Inst;
-            _scratchBuyButton.SetProductPrice(purchaser != null ? purchaser.GetLocalizedPriceString(_scratchBuyButton.GetProductId()) : null);
-        }
+        MiniGameShop.FillPrice(_scratchBuyButton);
     }
 
     private void SetScratchVisuals(ScratchType scratchType)
@@ -346,23 +342,14 @@ public sealed partial class ScratchGameController
         if (index == 3 && HasScratchModel() != null) return;
         if (index < 0 || index >= _scratchBuyProducts.Count) return;
         var product = _scratchBuyProducts[index];
-        SendPurchaseEvent(AnalyticsEvents.IAP_SCRATCH_CLICKED, product.id);
-        SetActive(LoadingPanel, true);
         _scratchBuyProductData = product;
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null)
-        {
-            SetActive(LoadingPanel, false);
-            return;
-        }
-        purchaser.BuyProduct("iap_scratch", product.vendorProductId ?? "", product.id, false, _purchaserType, ShowErrorInfoOnFail, OnScratchPurchased);
+        MiniGameShop.Buy("iap_scratch", AnalyticsEvents.IAP_SCRATCH_CLICKED, product, _purchaserType, LoadingPanel, ShowErrorInfoOnFail, OnScratchPurchased);
     }
 
     public void OnScratchPurchased()
     {
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
-        SendPurchaseEvent(AnalyticsEvents.IAP_SCRATCH_SUCCESS, _scratchBuyProductData?.id ?? 0);
+        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
+        MiniGameShop.SendPurchaseEvent(AnalyticsEvents.IAP_SCRATCH_SUCCESS, _scratchBuyProductData?.id ?? 0);
         SetActive(LoadingPanel, false);
         if (SoundCont != null) SoundCont.PlayWinSound();
         _ = PrepareScratchScreen(true);
@@ -372,12 +359,9 @@ public sealed partial class ScratchGameController
 
     public void ShowErrorInfoOnFail()
     {
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
+        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
         SetActive(LoadingPanel, false);
-        if (InfoPopup == null) return;
-        InfoPopup.SetTitle(LocalizationManager.GetLocalizedText("purchaseFailed", LocalizationManager.TextType.UPPER));
-        InfoPopup.SetInfo(LocalizationManager.GetLocalizedText("purhcaseError1", LocalizationManager.TextType.NORMAL), true, true);
+        MiniGameShop.ShowPurchaseFailed(InfoPopup);
     }
 
     public async Task OnClaimPressed()
@@ -396,18 +380,6 @@ public sealed partial class ScratchGameController
         else
         {
             SetActive(LoadingPanel, false);
-        }
-    }
-
-    private static void SendPurchaseEvent(string eventName, int productId)
-    {
-        try
-        {
-            AnalyticsEvents.Purchase(eventName, productId.ToString(CultureInfo.InvariantCulture));
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("ScratchGameController.SendPurchaseEvent: " + e);
         }
     }
 
@@ -444,12 +416,7 @@ public sealed partial class ScratchGameController
         if (MenuScratchButton != null) MenuScratchButton.interactable = interactable;
     }
 
-    private BonusController? Bonuses()
-    {
-        if (_bonusController != null) return _bonusController;
-        var links = References.Inst;
-        return links != null ? links.BonusCont : null;
-    }
+    private BonusController? Bonuses() => MiniGameShop.Bonuses(_bonusController);
 
     private string PreparationContext(bool claimAfterPrepare) => string.Format(CultureInfo.InvariantCulture,
         "PrepareScratchScreen\nclaimAfterPrepare: {0}\n_claimOnExit: {1}\n_canPlayScratch: {2}\n_scratchProductData: {3}\nMenuScratchButton: {4}\n" +

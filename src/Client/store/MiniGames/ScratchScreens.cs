@@ -29,14 +29,7 @@ public static class ScratchScreens
 
     public static ScratchGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var button = Ui.Button(canvas, "ScratchButton", UiText.Rich(""), Place.BottomLeft(680, 40, 140, 140), ButtonLook.Purple);
-        Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
-        button.transform.SetSiblingIndex(popups.GetSiblingIndex());
-        button.interactable = false;
-        var badge = Ui.Image(button.transform, "TryBadge", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
-        badge.raycastTarget = false;
-        var badgeText = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
-        badge.gameObject.SetActive(false);
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "ScratchButton", 680, ButtonLook.Purple, ArtPaths.ICON + "Star");
         var flourish = button.gameObject.AddComponent<MiniGameButton>();
 
         var main = new GameObject("ScratchGame");
@@ -170,15 +163,9 @@ public static class ScratchScreens
             .With(t => t.alignment = TextAnchor.MiddleRight);
         game._grandPrizePanel = grand.gameObject;
 
-        var noTry = Ui.Panel(screen, "NoTryLeftPanel", Place.Bottom(120, 1500, 220), PanelLook.Dark);
-        game.NoTryLeftPanel = noTry.gameObject;
-        var message = Ui.Label(noTry, "ClaimMessage", UiText.Plain(""), Place.Stretch(20, 10, 420, 10), TextStyle.Heading);
-        game.ClaimMessage = message.gameObject;
-        game.ClaimMessageText = message;
-        var claim = Ui.Button(noTry, "ClaimButton", UiText.Localized("claim"), Place.Right(20, 360, 110), ButtonLook.Gold);
-        claim.onClick.AddListener(() => _ = game.OnClaimPressed());
-        game.ClaimButton = claim.gameObject;
-        noTry.gameObject.SetActive(false);
+        (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =
+            MiniGameScreens.NoTryPanel(screen, Place.Bottom(120, 1500, 220), () => _ = game.OnClaimPressed());
+        game.ClaimMessage = game.ClaimMessageText.gameObject;
 
         game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(index)), 1700f);
         var single = MiniGameScreens.TicketCell(game._buyTicketPanel.transform, "Ticket3", Place.Left(220 + 3 * 370, 340, 290));
@@ -197,10 +184,7 @@ public static class ScratchScreens
         game.PrizeWonText = win;
         game.GoldSplashEffect = splash;
 
-        var loading = Ui.Image(screen, "LoadingPanel", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.45f));
-        loading.gameObject.SetActive(false);
-        game.LoadingPanel = loading.gameObject;
-        game.InfoPopup = PopupTemplates.BuildGeneralPopup(screen, "InfoPopup", false);
+        (game.LoadingPanel, game.InfoPopup) = MiniGameScreens.Overlays(screen);
     }
 
     private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>

@@ -264,11 +264,7 @@ public sealed partial class SpinGameController
         if (!_initializedIAP) return;
         if (_buyTicketPanel != null)
             for (var i = 0; i < 3; i++) _buyTicketPanel.SetButtonMoney(i);
-        if (_spinButtonVipProduct != null)
-        {
-            var purchaser = Purchaser.Inst;
-            _spinButtonVipProduct.SetProductPrice(purchaser != null ? purchaser.GetLocalizedPriceString(_spinButtonVipProduct.GetProductId()) : null);
-        }
+        MiniGameShop.FillPrice(_spinButtonVipProduct);
     }
 
     private void SetSpinVisuals(SpinType spinType)
@@ -340,23 +336,14 @@ public sealed partial class SpinGameController
         if (index == 3 && HasSpinModel() != null) return;
         if (index < 0 || index >= _spinBuyProducts.Count) return;
         var product = _spinBuyProducts[index];
-        SendPurchaseEvent(AnalyticsEvents.IAP_SPIN_CLICKED, product.id);
-        SetActive(LoadingPanel, true);
         _spinBuyProductData = product;
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null)
-        {
-            SetActive(LoadingPanel, false);
-            return;
-        }
-        purchaser.BuyProduct("iap_spin", product.vendorProductId ?? "", product.id, false, _purchaserType, ShowErrorInfoOnFail, OnSpinPurchased);
+        MiniGameShop.Buy("iap_spin", AnalyticsEvents.IAP_SPIN_CLICKED, product, _purchaserType, LoadingPanel, ShowErrorInfoOnFail, OnSpinPurchased);
     }
 
     public void OnSpinPurchased()
     {
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
-        SendPurchaseEvent(AnalyticsEvents.IAP_SPIN_SUCCESS, _spinBuyProductData?.id ?? 0);
+        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
+        MiniGameShop.SendPurchaseEvent(AnalyticsEvents.IAP_SPIN_SUCCESS, _spinBuyProductData?.id ?? 0);
         SetActive(LoadingPanel, false);
         if (SoundOn()) LobbyNotices.PlayMenuSound(SoundClip.Spin_Win);
         _ = PrepareSpinScreen();
@@ -366,12 +353,9 @@ public sealed partial class SpinGameController
 
     public void ShowErrorInfoOnFail()
     {
-        var purchaser = Purchaser.Inst;
-        if (purchaser == null || purchaser.OngoingPurchaseType != _purchaserType) return;
+        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
         SetActive(LoadingPanel, false);
-        if (InfoPopup == null) return;
-        InfoPopup.SetTitle(LocalizationManager.GetLocalizedText("purchaseFailed", LocalizationManager.TextType.UPPER));
-        InfoPopup.SetInfo(LocalizationManager.GetLocalizedText("purhcaseError1", LocalizationManager.TextType.NORMAL), true, true);
+        MiniGameShop.ShowPurchaseFailed(InfoPopup);
     }
 
     public async Task OnClaimPressed()
@@ -384,18 +368,6 @@ public sealed partial class SpinGameController
         if (this == null) return;
         SetActive(LoadingPanel, false);
         if (claimed) _ = bonuses.RefreshPromotionBonuses(false);
-    }
-
-    private static void SendPurchaseEvent(string eventName, int productId)
-    {
-        try
-        {
-            AnalyticsEvents.Purchase(eventName, productId.ToString(CultureInfo.InvariantCulture));
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("SpinGameController.SendPurchaseEvent: " + e);
-        }
     }
 
     private void ScheduleReminders()
@@ -419,12 +391,7 @@ public sealed partial class SpinGameController
         if (GameTimeCont != null) GameTimeCont.StopTimeCount();
     }
 
-    private BonusController? Bonuses()
-    {
-        if (_bonusController != null) return _bonusController;
-        var links = References.Inst;
-        return links != null ? links.BonusCont : null;
-    }
+    private BonusController? Bonuses() => MiniGameShop.Bonuses(_bonusController);
 
     private string PreparationContext() => string.Format(CultureInfo.InvariantCulture,
         "PrepareSpinScreen\n_isSpinSuccess: {0}\n_spinProductData: {1}\nSpinButton: {2}\nMenuSpinButton: {3}\nBackButton: {4}\n" +

@@ -2,7 +2,6 @@ using DRELK;
 using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
-using Marlowin.Engine.Tweening;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
 using Pavex.Scripts.Model;
@@ -131,25 +130,7 @@ public sealed partial class SpinGameController : MonoBehaviour
         Invoke(nameof(StartWheelDisappear), WIN_SECONDS);
     }
 
-    public void StartWheelDisappear()
-    {
-        if (SpinAnim != null)
-        {
-            SpinAnim.Play(SPIN_SCALE_DOWN);
-            return;
-        }
-        if (_wheelObject == null)
-        {
-            ResetWheelAfterAnim();
-            return;
-        }
-        var wheel = _wheelObject;
-        Motion.Scale(wheel, Vector3.zero, 0.4f).OnComplete(() =>
-        {
-            if (wheel != null) wheel.transform.localScale = Vector3.one;
-            ResetWheelAfterAnim();
-        });
-    }
+    public void StartWheelDisappear() => MiniGameScreens.Disappear(SpinAnim, SPIN_SCALE_DOWN, _wheelObject, ResetWheelAfterAnim);
 
     public void ResetWheelAfterAnim()
     {

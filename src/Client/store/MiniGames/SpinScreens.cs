@@ -24,14 +24,7 @@ public static class SpinScreens
 
     public static SpinGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var button = Ui.Button(canvas, "SpinMenuButton", UiText.Rich(""), Place.BottomLeft(840, 40, 140, 140), ButtonLook.Blue);
-        Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.RING)).raycastTarget = false;
-        button.transform.SetSiblingIndex(popups.GetSiblingIndex());
-        button.interactable = false;
-        var badge = Ui.Image(button.transform, "TryBadge", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
-        badge.raycastTarget = false;
-        var badgeText = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
-        badge.gameObject.SetActive(false);
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", 840, ButtonLook.Blue, ArtPaths.RING);
 
         var main = new GameObject("SpinGame");
         main.transform.position = WheelCentre;
@@ -184,24 +177,15 @@ public static class SpinScreens
         vipSpin.gameObject.SetActive(false);
         game.SpinVipButton = vipSpin;
 
-        var noTry = Ui.Panel(screen, "NoTryLeftPanel", Place.Bottom(90, 1500, 200), PanelLook.Dark);
-        game.NoTryLeftPanel = noTry.gameObject;
-        var message = Ui.Label(noTry, "ClaimMessage", UiText.Plain(""), Place.Stretch(20, 10, 420, 10), TextStyle.Heading);
-        game.ClaimMessage = message.gameObject;
-        game.ClaimMessageText = message;
-        var claim = Ui.Button(noTry, "ClaimButton", UiText.Localized("claim"), Place.Right(20, 360, 110), ButtonLook.Gold);
-        claim.onClick.AddListener(() => _ = game.OnClaimPressed());
-        game.ClaimButton = claim.gameObject;
-        noTry.gameObject.SetActive(false);
+        (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =
+            MiniGameScreens.NoTryPanel(screen, Place.Bottom(90, 1500, 200), () => _ = game.OnClaimPressed());
+        game.ClaimMessage = game.ClaimMessageText.gameObject;
 
         game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseSpinPressed(index)));
         var (win, splash) = MiniGameScreens.WinBanner(screen);
         game.PrizeWonText = win;
         game.GoldSplashEffect = splash;
-        var loading = Ui.Image(screen, "LoadingPanel", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.45f));
-        loading.gameObject.SetActive(false);
-        game.LoadingPanel = loading.gameObject;
-        game.InfoPopup = PopupTemplates.BuildGeneralPopup(screen, "InfoPopup", false);
+        (game.LoadingPanel, game.InfoPopup) = MiniGameScreens.Overlays(screen);
     }
 
     private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>
