@@ -4,7 +4,7 @@ using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
 
-/// <summary>The pieces both mini-game screens are built from: world blocks, the countdown box, the ticket panel and the win banner.</summary>
+/// <summary>The widgets both mini-game screens are built from: world blocks, the countdown box, the ticket panel, the win banner and the covers.</summary>
 public static class MiniGameScreens
 {
     /// <summary>A coloured block of a mini-game's world, <paramref name="size"/> in world units.</summary>
