@@ -75,7 +75,8 @@ public sealed partial class ScratchGameController
             SetActive(NoTryLeftPanel, false);
             StopCountdown();
             var answer = await RestManager.ServiceIAP.GetShopList((int)StoreItemType.IAP_Scratch);
-            if (this == null) return;
+            // A card granted meanwhile owns the screen: this answer would reset it.
+            if (this == null || _cardClaimed || _tryOut) return;
             if (!answer.successful)
             {
                 _scratchProductData = null;
@@ -118,7 +119,7 @@ public sealed partial class ScratchGameController
                 if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
                 CancelReminders();
                 var bonuses = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Scratch);
-                if (this == null) return;
+                if (this == null || _cardClaimed || _tryOut) return;
                 if (!bonuses.successful || bonuses.results is not { Count: > 0 } list)
                 {
                     _ = PrepareScratchScreenForLegend(claimAfterPrepare);
@@ -164,7 +165,7 @@ public sealed partial class ScratchGameController
         SetScratchVisuals(ScratchType.LEGEND);
         var ticketsLeft = 0;
         var answer = await RestManager.ServiceIAP.GetShopList((int)StoreItemType.IAP_Buy_New_Scratch);
-        if (this == null) return;
+        if (this == null || _cardClaimed || _tryOut) return;
         if (answer.successful)
         {
             if (answer.results is not { Count: > 0 } products)

@@ -143,13 +143,13 @@ public static class ScratchScreens
     {
         var screen = Ui.Canvas("ScratchCanvas", 30);
         screen.SetParent(main, false);
-        Ui.Label(screen, "Title", UiText.Localized("scratchCard", LocalizationManager.TextType.UPPER), Place.Top(30, 1200, 110), TextStyle.Display)
+        Ui.Label(screen, "Title", UiText.Localized("scratchCard", LocalizationManager.TextType.UPPER), Place.Top(30, 1000, 90), TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         var back = Ui.Button(screen, "BackButton", UiText.Localized("back"), Place.TopLeft(40, 40, 260, 110), ButtonLook.Gray);
         back.onClick.AddListener(game.DisableScratchScreen);
         game.BackButton = back.gameObject;
 
-        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("scratchToWin"), Place.Bottom(250, 1400, 80), TextStyle.Title)
+        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("scratchToWin"), Place.Bottom(70, 1400, 80), TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         game.CanPlayPanel = canPlay.gameObject;
         canPlay.gameObject.SetActive(false);

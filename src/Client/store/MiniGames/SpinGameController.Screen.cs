@@ -72,7 +72,8 @@ public sealed partial class SpinGameController
             SetActive(BackButton, true);
             SetActive(LoadingPanel, true);
             var answer = await RestManager.ServiceIAP.GetShopList((int)StoreItemType.IAP_Spin);
-            if (this == null) return;
+            // A spin that began meanwhile owns the screen: this answer would show its buttons again.
+            if (this == null || _spinStarted) return;
             if (!answer.successful)
             {
                 SetInteractable(SpinButton, false);
@@ -117,7 +118,7 @@ public sealed partial class SpinGameController
                 SetInteractable(SpinButton, false);
                 CancelReminders();
                 var bonuses = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Spin);
-                if (this == null) return;
+                if (this == null || _spinStarted) return;
                 var bonusController = Bonuses();
                 if (!bonuses.successful || bonuses.results is not { Count: > 0 } list)
                 {
@@ -167,7 +168,7 @@ public sealed partial class SpinGameController
     {
         SetSpinVisuals(SpinType.VIP);
         var answer = await RestManager.ServiceIAP.GetShopList((int)StoreItemType.IAP_Buy_New_Spin);
-        if (this == null) return;
+        if (this == null || _spinStarted) return;
         if (answer.successful)
         {
             if (answer.results is not { Count: > 0 } products)

@@ -139,7 +139,7 @@ public static class SpinScreens
     {
         var screen = Ui.Canvas("SpinCanvas", 30);
         screen.SetParent(main, false);
-        Ui.Label(screen, "Title", UiText.Localized("spinWheel", LocalizationManager.TextType.UPPER), Place.Top(30, 1200, 110), TextStyle.Display)
+        Ui.Label(screen, "Title", UiText.Localized("spinWheel", LocalizationManager.TextType.UPPER), Place.Top(30, 1000, 90), TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         var back = Ui.Button(screen, "BackButton", UiText.Localized("back"), Place.TopLeft(40, 40, 260, 110), ButtonLook.Gray);
         back.onClick.AddListener(game.DisableSpinScreen);

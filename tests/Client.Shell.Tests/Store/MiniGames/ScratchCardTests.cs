@@ -22,6 +22,7 @@ public sealed class ScratchCardTests : IDisposable
     private List<IAPProductModel>? _free = [Free(2)];
     private List<IAPProductModel> _tickets = Packs(0);
     private List<BonusModel>? _bonuses = [];
+    private TaskCompletionSource? _listGate;
 
     public ScratchCardTests()
     {
@@ -36,7 +37,7 @@ public sealed class ScratchCardTests : IDisposable
             if (request.Method == HttpMethod.Put && url.Contains("/shop/user?", StringComparison.Ordinal))
                 return Answer("{\"successful\":true,\"result\":" + PRIZE + "}");
             if (url.Contains("/shop?", StringComparison.Ordinal) && url.EndsWith("typeId=11", StringComparison.Ordinal))
-                return Answer(_free is null ? "{\"successful\":false,\"errorCode\":500}" : Envelope(_free));
+                return Listed(_free is null ? "{\"successful\":false,\"errorCode\":500}" : Envelope(_free));
             if (url.Contains("/shop?", StringComparison.Ordinal) && url.EndsWith("typeId=32", StringComparison.Ordinal))
                 return Answer(Envelope(_tickets));
             if (request.Method == HttpMethod.Get && url.Contains("/bonus?", StringComparison.Ordinal))
@@ -49,6 +50,12 @@ public sealed class ScratchCardTests : IDisposable
     }
 
     public void Dispose() => _bed.Dispose();
+
+    private async Task<HttpResponseMessage> Listed(string json)
+    {
+        if (_listGate is { } gate) await gate.Task;
+        return RecordingHandler.Json(json);
+    }
 
     private static Task<HttpResponseMessage> Answer(string json) => Task.FromResult(RecordingHandler.Json(json));
 
@@ -300,5 +307,26 @@ public sealed class ScratchCardTests : IDisposable
         Assert.False(_game.CanPlayScratch);
         Assert.False(_game.isMiniGamePlayable());
         Assert.True(_game.BackButton!.activeSelf);
+    }
+
+    [Fact]
+    public void A_preparation_answered_after_a_card_was_granted_keeps_the_card()
+    {
+        _bed.Await(_game.PrepareScratchScreen(false));
+        _game.MiniGameMainObject!.SetActive(true);
+        _listGate = new TaskCompletionSource();
+        var preparation = _game.PrepareScratchScreen(false);
+        _bed.RunFor(0.2f);
+        _bed.Await(_game.ClaimScratchPrize(false));
+        var card = _game.Card.ToArray();
+        _game.ScratchAt(TileCentre(_game.GridObjects[3]));
+        _listGate.SetResult();
+        _bed.Await(preparation);
+        _bed.RunFor(0.2f);
+
+        Assert.True(_game.CanPlayScratch);
+        Assert.Equal(card, _game.Card);
+        Assert.False(_game.GridObjects[3].activeSelf);
+        Assert.Equal(1, _game.TouchedGridCount);
     }
 }

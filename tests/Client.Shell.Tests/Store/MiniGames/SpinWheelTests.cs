@@ -25,6 +25,7 @@ public sealed class SpinWheelTests : IDisposable
     private decimal _prize = 750;
     private bool _spinRefused;
     private TaskCompletionSource? _spinGate;
+    private TaskCompletionSource? _listGate;
 
     public SpinWheelTests()
     {
@@ -40,7 +41,7 @@ public sealed class SpinWheelTests : IDisposable
             if (request.Method == HttpMethod.Put && url.Contains("/shop/user?", StringComparison.Ordinal))
                 return Gated(_spinRefused ? "{\"successful\":false,\"errorCode\":4001}" : "{\"successful\":true,\"result\":" + _prize + "}");
             if (url.Contains("/shop?", StringComparison.Ordinal) && url.EndsWith("typeId=10", StringComparison.Ordinal))
-                return Answer(_free is null ? "{\"successful\":false,\"errorCode\":500}" : Envelope(_free));
+                return Listed(_free is null ? "{\"successful\":false,\"errorCode\":500}" : Envelope(_free));
             if (url.Contains("/shop?", StringComparison.Ordinal) && url.EndsWith("typeId=31", StringComparison.Ordinal))
                 return Answer(Envelope(_bought));
             if (request.Method == HttpMethod.Get && url.Contains("typeIds=2", StringComparison.Ordinal))
@@ -61,6 +62,12 @@ public sealed class SpinWheelTests : IDisposable
     private async Task<HttpResponseMessage> Gated(string json)
     {
         if (_spinGate is { } gate) await gate.Task;
+        return RecordingHandler.Json(json);
+    }
+
+    private async Task<HttpResponseMessage> Listed(string json)
+    {
+        if (_listGate is { } gate) await gate.Task;
         return RecordingHandler.Json(json);
     }
 
@@ -253,5 +260,24 @@ public sealed class SpinWheelTests : IDisposable
         _bed.Await(_game.StartSpin());
         Assert.False(_game.SpinStarted);
         Assert.Equal(0, Spins);
+    }
+
+    [Fact]
+    public void A_preparation_answered_after_the_spin_began_leaves_the_spins_screen_alone()
+    {
+        _listGate = new TaskCompletionSource();
+        var preparation = _game.PrepareSpinScreen();
+        _bed.RunFor(0.2f);
+        _listGate.SetResult();
+        _listGate = null;
+        var spin = _game.StartSpin();
+        _bed.Await(preparation);
+        _bed.Await(spin);
+        _bed.RunFor(0.2f);
+
+        Assert.True(_game.IsSpinning);
+        Assert.False(_game.CanPlayPanel!.activeSelf);
+        Assert.False(_game.SpinButton!.interactable);
+        Assert.False(_game.BackButton!.activeSelf);
     }
 }
