@@ -1,6 +1,7 @@
 using System.Net;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests;
 
@@ -22,6 +23,7 @@ internal sealed class ServicesHost : IDisposable
     /// <param name="dailyBonusPopUp">
     /// Lets home open the daily bonus pop-up when the bonus is due. Without it home goes on as for a player who
     /// claimed today: a fresh guest's pop-up would cover home until claimed, and most tests are about home.
+    /// The promotions screen, which the same start-up sequence opens while a bonus is claimable, stays shut with it.
     /// </param>
     /// <param name="tutorials">
     /// Lets home offer a newcomer the tutorial and lead into the first online game. Without it home goes on as in a
@@ -39,6 +41,8 @@ internal sealed class ServicesHost : IDisposable
             {
                 var links = References.Inst;
                 if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+                var flow = links != null ? links.MenuFlow : null;
+                if (flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
             };
         }
         try

@@ -174,6 +174,7 @@ public static class Runtime
             Time.fixedTime += Time.fixedDeltaTime;
             Time.deltaTime = Time.fixedDeltaTime;
             ForEachStarted(b => b.FixedUpdate());
+            Contacts2D.Step();
             RunCoroutines(endOfFrame: false, fixedPhase: true);
         }
         if (steps == 10) _fixedAccumulator = 0;

@@ -84,7 +84,7 @@ public static class Physics2D
             .ToList();
     }
 
-    private static void CollectAll(List<(Collider2D, int, int, int, int)> into, int layerMask)
+    internal static void CollectAll(List<(Collider2D, int, int, int, int)> into, int layerMask)
     {
         var tree = 0;
         foreach (var scene in Runtime.LoadedScenes) CollectScene(scene, into, ref tree, layerMask);

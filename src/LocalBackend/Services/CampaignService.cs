@@ -14,8 +14,11 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
 
     public OperationResult<BonusModel> Bonuses(long userId, BonusFilter filter)
     {
+        // A plain list is home's: the table's chests are claimed at the table and are asked for by a filter.
+        var plain = filter.TypeIds is not { Count: > 0 } && filter.BonusIds is null;
+        var inGameOnly = filter.InGame ?? (plain ? false : null);
         var seeds = context.Catalog.Bonuses.Where(b =>
-            (filter.InGame is not { } inGame || b.inGame == inGame)
+            (inGameOnly is not { } inGame || b.inGame == inGame)
             // A rewarded bonus (the level-up reward) is listed only to the rewarded list, and that list holds nothing else.
             && b.rewardedAd == (filter.RewardedAd is true)
             && (filter.TypeIds is not { Count: > 0 } types || types.Contains(b.bonus.bonusType?.id ?? 0))

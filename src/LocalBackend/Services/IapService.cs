@@ -11,6 +11,8 @@ namespace Marlowin.LocalBackend.Services;
 public sealed partial class IapService(ServiceContext context, Wallet wallet, ReceiptSigner signer)
 {
     public const int MAX_RECEIPT_CHARS = 16 * 1024;
+    public const int SPIN_PACK_TYPE = 31;
+    public const int SCRATCH_PACK_TYPE = 32;
 
     public OperationResult<IAPProductModel> ListTypes(long userId, IReadOnlyCollection<int> typeIds)
     {
@@ -55,7 +57,9 @@ public sealed partial class IapService(ServiceContext context, Wallet wallet, Re
         {
             if (Purchases.TryRecord(c, tx, transaction, userId, seed.product.id, "shop", context.Now))
             {
-                wallet.Grant(c, tx, userId, seed.product.rewardList);
+                // A ticket pack's rewardList is its prize table: the purchase gives the pack's own plays.
+                if (IsTicketPack(seed.product)) wallet.GrantProduct(c, tx, userId, seed.product.id, seed.product.consumableCountOriginal);
+                else wallet.Grant(c, tx, userId, seed.product.rewardList);
             }
             return 0;
         }, ct).ConfigureAwait(false);
@@ -86,11 +90,12 @@ public sealed partial class IapService(ServiceContext context, Wallet wallet, Re
     public async Task<OperationResult<decimal>> PlayMiniGameAsync(long userId, int productId, CancellationToken ct)
     {
         var seed = context.Catalog.IapProduct(productId);
-        if (seed is null || seed.prizes.Count == 0)
+        var prizes = seed is null ? [] : PrizeTable(seed);
+        if (prizes.Count == 0)
         {
             throw context.Refuse("productNotFound");
         }
-        var prize = seed.prizes[RandomNumberGenerator.GetInt32(seed.prizes.Count)];
+        var prize = prizes[RandomNumberGenerator.GetInt32(prizes.Count)];
         await context.Db.WriteAsync((c, tx) =>
         {
             if (!Inventory.UsePlay(c, tx, userId, productId))
@@ -101,6 +106,18 @@ public sealed partial class IapService(ServiceContext context, Wallet wallet, Re
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.One<decimal>(prize);
+    }
+
+    /// <summary>A bought pack of plays of its own, as opposed to a pass that grants plays of the free product.</summary>
+    public static bool IsTicketPack(IAPProductModel product) =>
+        product.type?.id is SPIN_PACK_TYPE or SCRATCH_PACK_TYPE && product.consumableCountOriginal > 0;
+
+    /// <summary>The gold amounts a play draws from: the product's own rewardList, shown to the player, else the seed's table.</summary>
+    private static List<long> PrizeTable(IapSeed seed)
+    {
+        var listed = (seed.product.rewardList ?? []).Where(r => r.type == Users.GOLD)
+            .Select(r => (long)decimal.Round(r.amount, MidpointRounding.ToEven)).ToList();
+        return listed.Count > 0 ? listed : seed.prizes;
     }
 
     public static IAPProductModel WithState(IAPProductModel seed, IReadOnlyDictionary<int, InventoryRow> owned)

@@ -15,7 +15,14 @@ public class BonusSandboxOptionTests
     }
 
     [Theory]
-    [InlineData("--bonus-sandbox", "spin")]
+    [InlineData("promotions")]
+    [InlineData("scratch")]
+    [InlineData("spin")]
+    public void Every_mini_game_and_promotions_stage_is_known(string stage) =>
+        Assert.Equal(stage, LaunchOptions.Parse(["--bonus-sandbox", stage]).BonusSandboxStage);
+
+    [Theory]
+    [InlineData("--bonus-sandbox", "wheel")]
     [InlineData("--bonus-sandbox")]
     [InlineData("--bonus-sandbox", "daily", "--social-sandbox", "profile")]
     [InlineData("--bonus-sandbox", "daily", "--game-sandbox")]

@@ -191,6 +191,8 @@ public sealed partial class Home
     public void UnlockRoomAnim(bool before)
     {
         if (_canvas != null) _canvas.sortingOrder = before ? 50 : 10;
+        // The shadow dims the scene for the whole unlock and goes with the card's return.
+        if (RoomsShadow != null) RoomsShadow.SetActive(before);
         if (_leftArrow != null) _leftArrow.SetActive(!before);
         if (_rightArrow != null) _rightArrow.SetActive(!before);
     }

@@ -79,7 +79,10 @@ public sealed partial class Home
     public void AnimateRoomUnlock()
     {
         if (RoomsShadow != null) RoomsShadow.SetActive(true);
-        if (_roomUnlockAnimator != null) _roomUnlockAnimator.Play(ROOM_UNLOCK_SHOW);
+        if (_roomUnlockAnimator == null) return;
+        // The banner rests hidden; its "Exit" hides it again.
+        _roomUnlockAnimator.gameObject.SetActive(true);
+        _roomUnlockAnimator.Play(ROOM_UNLOCK_SHOW);
     }
 
     public void AnimateRoomUnlockExit()

@@ -53,6 +53,7 @@ public static class HomeScene
         {
             if (home != null) home.UnlockRoomAnim(before);
         };
+        RoomUnlockOverlay.Build(canvas, home);
 
         var googleButton = Ui.Button(canvas, "GoogleSignButton", UiText.Localized("signInGoogle"), Place.BottomRight(40, 40, 560, 120), ButtonLook.Blue);
         googleButton.onClick.AddListener(home.LogOutAfterGooglePopUp);

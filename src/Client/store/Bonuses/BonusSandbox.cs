@@ -1,15 +1,26 @@
 using Marlowin.Engine;
+using DRELK;
+using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The desktop's "--bonus-sandbox STAGE": the normal road to home, where "daily" has the daily bonus pop-up
-/// open (by the start-up sequence on a guest's first visit of the day) so that a screenshot can be taken of it.
+/// open (by the start-up sequence on a guest's first visit of the day), and "promotions" the promotions
+/// screen with its half-hour gift just claimed (a countdown beside the free tries), and "scratch" the free
+/// scratch card, its try claimed from the bonus and half scratched, and "spin" the free wheel turning on the
+/// spin its bonus gave, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class BonusSandbox : MonoBehaviour
 {
     public const string DAILY = "daily";
+    public const string PROMOTIONS = "promotions";
+    public const string SCRATCH = "scratch";
+    public const string SPIN = "spin";
 
-    public static readonly string[] Stages = [DAILY];
+    /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
+    public const int SCRATCHED_TILES = 14;
+
+    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SPIN];
 
     /// <summary>The stage to show at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -19,14 +30,85 @@ public sealed class BonusSandbox : MonoBehaviour
 
     private bool _opened;
 
+    /// <summary>Joins home's bonus screens; a stage past the daily bonus lets the start-up sequence skip its pop-up.</summary>
+    public static void Attach(Transform popups, BonusController bonuses, References registry)
+    {
+        if (Requested == null) return;
+        popups.gameObject.AddComponent<BonusSandbox>();
+        if (Requested != DAILY) bonuses.DailyBonus = null;
+        var flow = registry.MenuFlow;
+        if (Requested is SCRATCH or SPIN && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+    }
+
     protected override void Update()
     {
-        if (_opened || Requested != DAILY) return;
+        if (_opened) return;
         var home = Home.Inst;
         var links = References.Inst;
-        if (home == null || !home.IsShown || links == null || links.DailyBonusCont == null || links.BonusCont == null) return;
-        _opened = true;
-        // The start-up sequence has opened it for a fresh guest already.
-        if (!links.DailyBonusCont.gameObject.activeSelf) _ = links.BonusCont.CheckDailyBonusOnStart(true, null);
+        if (home == null || !home.IsShown || links == null || links.BonusCont == null) return;
+        if (Requested == DAILY && links.DailyBonusCont != null)
+        {
+            _opened = true;
+            // The start-up sequence has opened it for a fresh guest already.
+            if (!links.DailyBonusCont.gameObject.activeSelf) _ = links.BonusCont.CheckDailyBonusOnStart(true, null);
+        }
+        else if (Requested == PROMOTIONS && links.PromoCont != null && links.PromoCont.gameObject.activeSelf)
+        {
+            var cell = MinutelyCell(links.PromoCont);
+            if (cell == null) return;
+            _opened = true;
+            cell.OnClaimPromoPressed();
+        }
+        else if (Requested == SCRATCH && links.ScratchCont != null)
+        {
+            _opened = true;
+            _ = Scratch(links.ScratchCont, links.BonusCont);
+        }
+        else if (Requested == SPIN && links.SpinCont != null)
+        {
+            _opened = true;
+            _ = Spin(links.SpinCont, links.BonusCont);
+        }
+    }
+
+    /// <summary>Claims the free spin bonus when it is due, opens the wheel and presses spin.</summary>
+    private static async Task Spin(SpinGameController spin, BonusController bonuses)
+    {
+        var answer = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Spin);
+        if (answer.successful && answer.results is { Count: > 0 } list && list[0].bonusReady is { readyToClaim: true })
+            await bonuses.ClaimBonus(list[0]);
+        if (spin == null) return;
+        await spin.PrepareSpinScreen();
+        if (spin == null) return;
+        spin.EnableSpinScreen();
+        await spin.StartSpin();
+    }
+
+    /// <summary>Claims the free scratch bonus when it is due, opens the card on its try and clears half the tiles.</summary>
+    private static async Task Scratch(ScratchGameController scratch, BonusController bonuses)
+    {
+        var answer = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Scratch);
+        if (answer.successful && answer.results is { Count: > 0 } list && list[0].bonusReady is { readyToClaim: true })
+            await bonuses.ClaimBonus(list[0]);
+        if (scratch == null) return;
+        await scratch.PrepareScratchScreen(false);
+        if (scratch == null) return;
+        scratch.EnableScratchScreen();
+        await GameTask.WaitUntil(() => scratch == null || scratch.CardClaimed);
+        if (scratch == null) return;
+        for (var i = 0; i < SCRATCHED_TILES && i < scratch.GridObjects.Length; i++)
+        {
+            var at = scratch.GridObjects[i].transform.position;
+            // The first touch takes the tile, the second marks the cover under it.
+            scratch.ScratchAt(new Vector2(at.x, at.y));
+            scratch.ScratchAt(new Vector2(at.x + 0.1f, at.y));
+        }
+    }
+
+    private static PromotionItem? MinutelyCell(PromotionController strip)
+    {
+        foreach (var cell in strip.Items)
+            if (cell != null && cell.BonusType == (int)CampaignBonusType.Minutely && cell._claimButtonObj != null && cell._claimButtonObj.activeSelf) return cell;
+        return null;
     }
 }

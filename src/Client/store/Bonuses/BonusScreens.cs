@@ -30,7 +30,10 @@ public static class BonusScreens
         registry.BonusCont = bonuses;
         registry.DailyBonusCont = daily;
         registry.DailyBonusCountdown = countdownCont;
-        if (BonusSandbox.Requested != null) popups.gameObject.AddComponent<BonusSandbox>();
+        PromotionScreens.Build(canvas, popups, bonuses, registry);
+        ScratchScreens.Build(canvas, popups, bonuses, registry);
+        SpinScreens.Build(canvas, popups, bonuses, registry);
+        BonusSandbox.Attach(popups, bonuses, registry);
         return bonuses;
     }
 

@@ -1,0 +1,193 @@
+using Marlowin.Engine;
+using Marlowin.Engine.Animation;
+using Marlowin.Engine.UI;
+using Pavex.Localization;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
+using Pavex.Scripts.Model;
+using Pavex.Scripts.Scene;
+
+/// <summary>
+/// Builds the spin wheel screen: the wheel in its own world under its camera (sixteen slices, the pegs on
+/// the turning sound wheel, the pointer), the screen's canvas over it, and home's spin button with its
+/// badge; the registry, home's hook and the start-up step are linked to it.
+/// </summary>
+public static class SpinScreens
+{
+    /// <summary>Where the wheel's world lies, away from the scratch card's and every other world object of home.</summary>
+    public static readonly Vector3 WheelCentre = new(0f, -2000f, 0f);
+    public const float RADIUS = 3.6f;
+
+    private static readonly Color LUCKY_WHEEL = new(0.15f, 0.45f, 0.75f, 1f);
+    private static readonly Color VIP_WHEEL = new(0.55f, 0.15f, 0.45f, 1f);
+    private static readonly Color[] SLICE_COLOURS = [new(0.98f, 0.82f, 0.3f, 1f), new(0.95f, 0.95f, 0.92f, 1f)];
+
+    public static SpinGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
+    {
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", 840, ButtonLook.Blue, ArtPaths.RING);
+
+        var main = new GameObject("SpinGame");
+        main.transform.position = WheelCentre;
+        var game = main.AddComponent<SpinGameController>();
+        game.MiniGameMainObject = main;
+        game.MainCanvas = canvas.gameObject.GetComponent<Canvas>();
+        game.MenuSpinButton = button;
+        game.MiniGameButton = button.gameObject.AddComponent<MiniGameButton>();
+        game.TryLeftBadgeText = badgeText;
+        game._bonusController = bonuses;
+        game._luckyWheelColor = LUCKY_WHEEL;
+        game._vipWheelColor = VIP_WHEEL;
+        button.onClick.AddListener(game.EnableSpinScreen);
+
+        var camGo = new GameObject("SpinCamera", typeof(Camera));
+        camGo.transform.SetParent(main.transform, false);
+        camGo.transform.localPosition = new Vector3(0f, 0f, -10f);
+        var cam = camGo.GetComponent<Camera>()!;
+        cam.orthographicSize = 5f;
+        cam.backgroundColor = new Color(0.05f, 0.08f, 0.18f, 1f);
+
+        BuildWheel(main.transform, game);
+        BuildCanvas(main.transform, game);
+        main.SetActive(false);
+
+        registry.SpinCont = game;
+        Home.PrepareSpinScreen = () => _ = game.PrepareSpinScreen();
+        if (registry.MenuFlow != null) registry.MenuFlow.StepStarters[MenuFlowItem.Spin] = game.CheckSpinOnSessionStart;
+        return game;
+    }
+
+    /// <summary>The configured curves; a key with fewer than two numbers is skipped.</summary>
+    public static List<AnimationCurve> Curves(MiniGameConfig config)
+    {
+        var curves = new List<AnimationCurve>();
+        foreach (var keys in config.SpinCurves ?? [])
+        {
+            var frames = new List<Keyframe>();
+            foreach (var k in keys ?? [])
+            {
+                if (k is not { Length: >= 2 }) continue;
+                frames.Add(new Keyframe(k[0], k[1], k.Length > 2 ? k[2] : 0f, k.Length > 3 ? k[3] : 0f));
+            }
+            if (frames.Count >= 2) curves.Add(new AnimationCurve([.. frames]));
+        }
+        if (curves.Count == 0) curves.Add(AnimationCurve.EaseInOut(0f, 0f, 1f, 1f));
+        return curves;
+    }
+
+    private static void BuildWheel(Transform main, SpinGameController game)
+    {
+        var root = new GameObject("Wheel");
+        root.transform.SetParent(main, false);
+        root.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        game._wheelObject = root;
+        var wheel = root.AddComponent<SpinWheel>();
+        wheel.SpinCont = game;
+        wheel.animationCurves = Curves(Configs.MiniGameConfig);
+        game.SpinWheel = wheel;
+
+        var face = new GameObject("Face");
+        face.transform.SetParent(root.transform, false);
+        wheel.SpinWheelTransform = face.transform;
+        game._wheel = Block(face.transform, "Disc", Vector2.zero, new Vector2(RADIUS * 2f, RADIUS * 2f), LUCKY_WHEEL, 0, ArtPaths.RING);
+        Block(face.transform, "Inner", Vector2.zero, new Vector2(RADIUS * 1.9f, RADIUS * 1.9f), new Color(0.1f, 0.1f, 0.2f, 1f), -1, ArtPaths.GLOW);
+        game.SliceObjects = new SpinWheelSlice[SpinGameController.SLICES];
+        for (var j = 0; j < SpinGameController.SLICES; j++)
+        {
+            // Slice j lies 22.5 j degrees counter-clockwise from the pointer at the top.
+            var degrees = 90f + 360f / SpinGameController.SLICES * j;
+            var rad = degrees * MathF.PI / 180f;
+            var slice = new GameObject("Slice" + j);
+            slice.transform.SetParent(face.transform, false);
+            slice.transform.localPosition = new Vector3(MathF.Cos(rad) * RADIUS * 0.62f, MathF.Sin(rad) * RADIUS * 0.62f, 0f);
+            slice.transform.localEulerAngles = new Vector3(0f, 0f, degrees - 90f);
+            Block(slice.transform, "Look", Vector2.zero, new Vector2(1.05f, RADIUS * 0.75f), SLICE_COLOURS[j % 2], 1);
+            var label = new GameObject("Amount", typeof(SceneText));
+            label.transform.SetParent(slice.transform, false);
+            label.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+            var text = label.GetComponent<SceneText>()!;
+            text.fontSize = 0.36f;
+            text.size = new Vector2(1.6f, 0.5f);
+            text.color = new Color(0.3f, 0.12f, 0.05f, 1f);
+            text.fontStyle = FontStyle.Bold;
+            text.sortingOrder = 2;
+            text.spriteSheet = Ui.Sprite(ArtPaths.ICON + "Gold") is { } gold ? [gold] : null;
+            var cell = slice.AddComponent<SpinWheelSlice>();
+            cell.PrizeText = text;
+            game.SliceObjects[j] = cell;
+        }
+        Block(face.transform, "Hub", Vector2.zero, new Vector2(1.2f, 1.2f), new Color(1f, 0.85f, 0.35f, 1f), 3, ArtPaths.GLOW);
+
+        var sound = new GameObject("SoundWheel", typeof(AudioSource));
+        sound.transform.SetParent(root.transform, false);
+        wheel.SpinWheelTransformForSound = sound.transform;
+        for (var j = 0; j < SpinGameController.SLICES; j++)
+        {
+            var rad = (90f + 360f / SpinGameController.SLICES * (j + 0.5f)) * MathF.PI / 180f;
+            var peg = Block(sound.transform, "Peg" + j, new Vector2(MathF.Cos(rad) * RADIUS * 0.97f, MathF.Sin(rad) * RADIUS * 0.97f), new Vector2(0.16f, 0.16f), Color.white, 4, ArtPaths.GLOW).gameObject;
+            peg.AddComponent<BoxCollider2D>().size = new Vector2(0.16f / peg.transform.localScale.x, 0.16f / peg.transform.localScale.y);
+        }
+        var ticks = sound.AddComponent<WheelCollider>();
+        ticks.HitSound = sound.GetComponent<AudioSource>();
+        ticks.HitSound!.clip = Resources.Load<AudioClip>(ArtPaths.SOUND + "clockTick");
+
+        var arrow = Block(root.transform, "Arrow", new Vector2(0f, RADIUS * 0.97f), new Vector2(0.3f, 0.6f), new Color(0.9f, 0.15f, 0.15f, 1f), 6).gameObject;
+        arrow.tag = WheelCollider.ARROW_TAG;
+        arrow.AddComponent<BoxCollider2D>().size = new Vector2(0.2f / arrow.transform.localScale.x, 0.5f / arrow.transform.localScale.y);
+    }
+
+    private static void BuildCanvas(Transform main, SpinGameController game)
+    {
+        var screen = Ui.Canvas("SpinCanvas", 30);
+        screen.SetParent(main, false);
+        Ui.Label(screen, "Title", UiText.Localized("spinWheel", LocalizationManager.TextType.UPPER), Place.Top(30, 1000, 90), TextStyle.Title)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        var back = Ui.Button(screen, "BackButton", UiText.Localized("back"), Place.TopLeft(40, 40, 260, 110), ButtonLook.Gray);
+        back.onClick.AddListener(game.DisableSpinScreen);
+        game.BackButton = back.gameObject;
+        var tries = Ui.Panel(screen, "Tries", Place.TopRight(40, 40, 260, 110), PanelLook.Dark);
+        Ui.Image(tries, "Icon", Place.Left(10, 80, 80), Ui.Sprite(ArtPaths.RING), Color.white).raycastTarget = false;
+        game.TryLeftText = Ui.Label(tries, "TryLeft", UiText.Plain("0"), Place.Stretch(100, 0, 10, 0), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
+        game.GameTimeCont = MiniGameScreens.Countdown<SpinTimeController>(screen);
+        game.GameTimeCont.MiniGameCont = game;
+
+        var lucky = Ui.Image(screen, "LuckyBottom", Place.BottomBand(60), null, LUCKY_WHEEL);
+        lucky.raycastTarget = false;
+        game._luckySpinBottom = lucky.gameObject;
+        var vip = Ui.Image(screen, "VipBottom", Place.BottomBand(60), null, VIP_WHEEL);
+        vip.raycastTarget = false;
+        vip.gameObject.SetActive(false);
+        game._vipSpinBottom = vip.gameObject;
+
+        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("spinToWin"), Place.Left(60, 520, 200), TextStyle.Title)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        canPlay.gameObject.SetActive(false);
+        game.CanPlayPanel = canPlay.gameObject;
+        var spin = Ui.Button(screen, "SpinButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), Place.Right(80, 420, 160), ButtonLook.Gold);
+        spin.onClick.AddListener(() => _ = game.StartSpin());
+        spin.interactable = false;
+        game.SpinButton = spin;
+        var vipSpin = Ui.Button(screen, "SpinVipButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), Place.Right(80, 420, 200), ButtonLook.Purple);
+        vipSpin.onClick.AddListener(game.OnVipSpinPressed);
+        var single = vipSpin.gameObject.AddComponent<IAPProductItem>();
+        single._itemInfoText = Ui.Label(vipSpin.transform, "Plays", UiText.Plain(""), Place.TopLeft(12, 8, 120, 50), TextStyle.Caption);
+        game._spinButtonPriceText = Ui.Label(vipSpin.transform, "Price", UiText.Plain(""), Place.Bottom(6, 400, 50), TextStyle.Caption)
+            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        single._itemPriceText = game._spinButtonPriceText;
+        game._spinButtonVipProduct = single;
+        vipSpin.gameObject.SetActive(false);
+        game.SpinVipButton = vipSpin;
+
+        (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =
+            MiniGameScreens.NoTryPanel(screen, Place.Bottom(90, 1500, 200), () => _ = game.OnClaimPressed());
+        game.ClaimMessage = game.ClaimMessageText.gameObject;
+
+        game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseSpinPressed(index)));
+        var (win, splash) = MiniGameScreens.WinBanner(screen);
+        game.PrizeWonText = win;
+        game.GoldSplashEffect = splash;
+        (game.LoadingPanel, game.InfoPopup) = MiniGameScreens.Overlays(screen);
+    }
+
+    private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>
+        MiniGameScreens.Block(parent, name, at, size, color, order, sprite);
+}
