@@ -33,7 +33,7 @@ public static class FriendsScreens
 
     public static FriendsController Build(Transform canvas, Transform popups, Home home, References registry)
     {
-        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), Place.BottomLeft(360, 40, 300, 140), ButtonLook.Blue);
+        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), Place.BottomLeft(620, 40, 240, 140), ButtonLook.Blue);
         friendsButton.onClick.AddListener(home.FriensButtonClicked);
 
         var root = Ui.Rect(popups, "FriendsScreen", Place.Stretch());

@@ -43,7 +43,7 @@ public static class LeaderboardScreens
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<LeaderboardController>();
         frame.closeButton!.onClick.AddListener(screen.Hide);
-        var button = Ui.Button(canvas, "LeaderboardButton", UiText.Localized("leaderboardTitle"), Place.BottomLeft(680, 40, 300, 140), ButtonLook.Gold);
+        var button = Ui.Button(canvas, "LeaderboardButton", UiText.Localized("leaderboardTitle"), Place.BottomLeft(880, 40, 240, 140), ButtonLook.Gold);
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
         button.onClick.AddListener(screen.Show);
 

@@ -80,7 +80,7 @@ public static class QuestScreens
     /// <summary>Home's quest button, badge and pop-up; the start-up step Mission belongs to the pop-up.</summary>
     public static QuestScreenController ForHome(RectTransform canvas, RectTransform popups, References registry, MenuFlowController flow)
     {
-        var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(1000, 40, 140, 140), ButtonLook.Purple);
+        var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(40, 500, 140, 140), ButtonLook.Purple);
         Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
         // Under the pop-ups, which cover it as they cover every widget of the scene.
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());

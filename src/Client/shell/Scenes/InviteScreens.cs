@@ -37,7 +37,7 @@ public static class InviteScreens
         shareBusy.transform.SetAsLastSibling();
 
         handler._infoPopUp = PopupTemplates.BuildGeneralPopup(popups, "InviteInfoPopUp", false);
-        Ui.Button(canvas, "InviteButton", UiText.Localized("invite"), Place.BottomLeft(210, 40, 300, 120), ButtonLook.Purple)
+        Ui.Button(canvas, "InviteButton", UiText.Localized("invite"), Place.BottomLeft(360, 40, 240, 120), ButtonLook.Purple)
             .onClick.AddListener(() => share.SetActive(true));
         return handler;
     }

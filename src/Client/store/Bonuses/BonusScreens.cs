@@ -21,7 +21,7 @@ public static class BonusScreens
     public static BonusController BuildHome(RectTransform canvas, Transform popups, References registry)
     {
         var bonuses = canvas.gameObject.AddComponent<BonusController>();
-        var countdown = Ui.Label(canvas, "DailyBonusCountdown", UiText.Plain(""), Place.BottomLeft(360, 60, 300, 60), TextStyle.Caption);
+        var countdown = Ui.Label(canvas, "DailyBonusCountdown", UiText.Plain(""), Place.BottomLeft(360, 170, 240, 50), TextStyle.Caption);
         var countdownCont = countdown.gameObject.AddComponent<DailyBonusCountdown>();
         countdownCont._countdownText = countdown;
         var daily = DailyPopup(popups, bonuses);

@@ -15,7 +15,7 @@ public static class PromotionScreens
 
     public static PromotionController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var button = Ui.Button(canvas, "PromotionsButton", UiText.Rich(""), Place.BottomLeft(1000, 40, 140, 140), ButtonLook.Gold);
+        var button = Ui.Button(canvas, "PromotionsButton", UiText.Rich(""), Place.BottomLeft(200, 500, 140, 140), ButtonLook.Gold);
         Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Chest")).raycastTarget = false;
         // Under the pop-ups, which cover it as they cover every widget of the scene.
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());

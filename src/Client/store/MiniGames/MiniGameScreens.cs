@@ -75,9 +75,9 @@ public static class MiniGameScreens
     }
 
     /// <summary>Home's button of a mini-game with its try badge (hidden), under the pop-ups; not usable until a preparation.</summary>
-    public static (Button Button, Text Badge) MenuButton(RectTransform canvas, Transform popups, string name, float x, ButtonLook look, string icon)
+    public static (Button Button, Text Badge) MenuButton(RectTransform canvas, Transform popups, string name, float x, float y, ButtonLook look, string icon)
     {
-        var button = Ui.Button(canvas, name, UiText.Rich(""), Place.BottomLeft(x, 40, 140, 140), look);
+        var button = Ui.Button(canvas, name, UiText.Rich(""), Place.BottomLeft(x, y, 140, 140), look);
         Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(icon)).raycastTarget = false;
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
         button.interactable = false;

@@ -29,7 +29,7 @@ public static class ScratchScreens
 
     public static ScratchGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "ScratchButton", 680, ButtonLook.Purple, ArtPaths.ICON + "Star");
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "ScratchButton", 40, 660, ButtonLook.Purple, ArtPaths.ICON + "Star");
         var flourish = button.gameObject.AddComponent<MiniGameButton>();
 
         var main = new GameObject("ScratchGame");

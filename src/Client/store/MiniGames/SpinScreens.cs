@@ -24,7 +24,7 @@ public static class SpinScreens
 
     public static SpinGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", 840, ButtonLook.Blue, ArtPaths.RING);
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", 200, 660, ButtonLook.Blue, ArtPaths.RING);
 
         var main = new GameObject("SpinGame");
         main.transform.position = WheelCentre;
