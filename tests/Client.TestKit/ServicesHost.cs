@@ -1,6 +1,7 @@
 using System.Net;
 using Marlowin.Engine;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests;
 
@@ -23,8 +24,13 @@ internal sealed class ServicesHost : IDisposable
     /// Lets home open the daily bonus pop-up when the bonus is due. Without it home goes on as for a player who
     /// claimed today: a fresh guest's pop-up would cover home until claimed, and most tests are about home.
     /// </param>
+    /// <param name="offerPopUps">
+    /// Lets home's start-up sequence open the offer list and the single offer when the display rules allow, as
+    /// at a first arrival in the game. Without it both steps end at once: the seeded offers would cover home.
+    /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
-        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false)
+        float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false,
+        bool offerPopUps = false)
     {
         Host = new HeadlessHost(frameSeconds, dataFolder);
         if (!dailyBonusPopUp)
@@ -33,6 +39,16 @@ internal sealed class ServicesHost : IDisposable
             {
                 var links = References.Inst;
                 if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
+            };
+        }
+        if (!offerPopUps)
+        {
+            SceneManager.sceneLoaded += (_, _) =>
+            {
+                var flow = References.Inst != null ? References.Inst.MenuFlow : null;
+                if (flow == null) return;
+                foreach (var step in new[] { MenuFlowItem.Campaigns, MenuFlowItem.Single_Campaign })
+                    if (flow.StepStarters.ContainsKey(step)) flow.StepStarters[step] = () => flow.OnFlowEnded(step);
             };
         }
         try

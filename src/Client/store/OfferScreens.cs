@@ -42,6 +42,15 @@ public static class OfferScreens
         return list;
     }
 
+    /// <summary>The game scene's offer list, on a layer of its own over what <paramref name="canvas"/> holds so far (the end panel).</summary>
+    public static CampaignScreenController ForGameScene(Transform canvas, References registry)
+    {
+        var layer = Ui.Rect(canvas, "GameEndOffers", Place.Stretch());
+        var list = CampaignList(layer);
+        registry.CampaignScreenGameSceneCont = list;
+        return list;
+    }
+
     /// <summary>The offer list as a full-screen pop-up; the end-of-game panel builds one of its own.</summary>
     public static CampaignScreenController CampaignList(Transform popups)
     {

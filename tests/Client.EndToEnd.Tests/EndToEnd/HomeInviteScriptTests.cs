@@ -6,8 +6,8 @@ namespace Marlowin.Client.Tests.EndToEnd;
 /// <summary>The CI script of home's invite screens, played headless from the login scene as the window plays it.</summary>
 public sealed class HomeInviteScriptTests : IDisposable
 {
-    // The window's first launch opens the daily bonus pop-up, which the script claims first.
-    private readonly FirstGameBed _road = new(dailyBonusPopUp: true);
+    // The window's first launch opens the daily bonus pop-up, which the script claims first, then the offer list it closes.
+    private readonly FirstGameBed _road = new(dailyBonusPopUp: true, offerPopUps: true);
 
     public void Dispose() => _road.Dispose();
 

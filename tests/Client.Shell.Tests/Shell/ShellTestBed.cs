@@ -32,7 +32,8 @@ internal sealed class ShellTestBed : IDisposable
 
     /// <param name="testMode">The back-end's faults on demand may be armed.</param>
     /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
-    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false)
+    /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool offerPopUps = false)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -48,7 +49,7 @@ internal sealed class ShellTestBed : IDisposable
             BackendHost = Backend.Host,
             BackendCertificateThumbprint = Backend.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
-        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"), dailyBonusPopUp: dailyBonusPopUp);
+        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"), dailyBonusPopUp: dailyBonusPopUp, offerPopUps: offerPopUps);
         BackendPacing.Follow(_services.Host, Backend, Clock);
         GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser
         {

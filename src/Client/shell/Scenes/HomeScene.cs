@@ -117,6 +117,7 @@ public static class HomeScene
         ProfileScreens.Build(popups, bar, registry);
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
+        OfferScreens.Build(canvas, popups, registry, flow);
         FriendsScreens.Build(canvas, popups, home, registry);
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
