@@ -24,7 +24,7 @@ internal static class CommandLineHelp
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
           --social-sandbox SCREEN     Home with a social screen open (profile, friends).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
-          --store-sandbox STAGE       Home with a shop open (shop, custom).
+          --store-sandbox STAGE       Home with a shop open (shop, custom), the purchase sheet (sheet) or the offers (offers).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
           --tutorial-sandbox STAGE    The scripted first game played up to a stage (0 to 19).
           --input-script FILE         Play a script of waits, clicks, drags and screenshots (tests and CI).
