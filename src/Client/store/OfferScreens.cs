@@ -25,7 +25,8 @@ public static class OfferScreens
         list.ShowSingleOffer = single.OpenSingleCampaignScreenAfterStoreClosed;
         registry.CampaignScreenCont = list;
         registry.SingleCampaignScreenCont = single;
-        var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(360, 40, 140, 140), ButtonLook.Purple);
+        // Above the Customize button at the left edge: the bottom row is taken by the other home buttons.
+        var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(40, 330, 120, 120), ButtonLook.Purple);
         button.onClick.AddListener(list.EnableScreen);
         var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.85f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
