@@ -24,8 +24,8 @@ public sealed class GiftFlightAllocationTests
         layer.StartItemAnimation(layer.OpponentAvatar!.position, layer.PlayerAvatar!.position, null);
         var screen = new CountingScreen();
         Runtime.Render += () => SceneRenderer.Draw(screen);
-        // Warm: texts laid out, draw lists at their working size.
-        services.Host.Step(240);
+        // Warm: texts laid out, draw lists at their working size, and the stage's own flight (6 s) long over.
+        services.Host.Step(600);
         Assert.True(layer.GiftAnimationParent!.gameObject.activeInHierarchy);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
