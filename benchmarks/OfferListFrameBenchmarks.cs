@@ -1,7 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Marlowin.Engine;
-using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
 using Pavex.Scripts.Base;
 using Pavex.Scripts.Layout;
@@ -33,7 +32,7 @@ public class OfferListFrameBenchmarks : HeadlessFrameBenchmark
         list.gameObject.SetActive(true);
         host.Await(list.OpenCampaignScreenWithCampaignData(Offers()));
         if (list.Items.Count != OFFERS) throw new InvalidOperationException("the list did not fill");
-        if (Case == "scrolling") list.gameObject.AddComponent<Scroller>().Scroll = list.CampaignScroll;
+        if (Case == "scrolling") list.gameObject.AddComponent<ScrollDriver>().Scroll = list.CampaignScroll;
         // Warm: texts laid out, draw lists at their working size, the countdowns ticking.
         host.Step(240);
     }
@@ -48,18 +47,4 @@ public class OfferListFrameBenchmarks : HeadlessFrameBenchmark
         discountPercentage = 25m,
         rewardList = [new StorePriceModel { type = "GOLD", amount = 5000 * i }, new StorePriceModel { type = "GEM", amount = 20 }],
     }).ToList();
-
-    /// <summary>Moves the list back and forth a little each frame, as a finger dragging it would.</summary>
-    private sealed class Scroller : MonoBehaviour
-    {
-        public ScrollRect? Scroll;
-        private int _frame;
-
-        protected override void Update()
-        {
-            if (Scroll == null) return;
-            _frame++;
-            Scroll.horizontalNormalizedPosition = (_frame % 120) / 119f;
-        }
-    }
 }
