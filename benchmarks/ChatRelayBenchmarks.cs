@@ -22,10 +22,10 @@ public class ChatRelayBenchmarks
     private const string PRE_LOGIN_TOKEN = "BenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmark0";
     private const string TABLE = "bench-chat";
 
-    private readonly StompMessageSerializer _codec = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "marlowin-bench", Guid.NewGuid().ToString("N"));
     private readonly long[] _latencyTicks = new long[LINES];
     private LocalBackendHost _host = null!;
+    private BenchmarkSockets _sockets = null!;
     private ClientWebSocket _sender = null!;
     private ClientWebSocket _receiver = null!;
     private string _sendDestination = "";
@@ -40,16 +40,17 @@ public class ChatRelayBenchmarks
         _host = await LocalBackendHost.StartAsync(
             new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = LINES + 16 },
             TimeProvider.System);
+        _sockets = new BenchmarkSockets(_host);
         using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
         var (senderUser, senderToken) = await GuestSignIn.SignInAsync(http, PRE_LOGIN_TOKEN, "bench-chat-sender");
         var (receiverUser, receiverToken) = await GuestSignIn.SignInAsync(http, PRE_LOGIN_TOKEN, "bench-chat-receiver");
         _host.Broker.Seats.Seat(TABLE, long.Parse(senderUser, CultureInfo.InvariantCulture));
         _host.Broker.Seats.Seat(TABLE, long.Parse(receiverUser, CultureInfo.InvariantCulture));
-        _sender = await LoggedInAsync(senderUser, senderToken);
-        _receiver = await LoggedInAsync(receiverUser, receiverToken);
+        _sender = await _sockets.LoggedInAsync(StompBroker.CHAT_PATH, senderUser, senderToken);
+        _receiver = await _sockets.LoggedInAsync(StompBroker.CHAT_PATH, receiverUser, receiverToken);
         var subscribe = new StompMessage(StompCommand.Subscribe) { ["destination"] = SocketDestinations.ChatTopic(TABLE), ["id"] = "chat1" };
-        await SendFrameAsync(_receiver, subscribe);
-        var confirmation = await ReceiveAsync(_receiver, new byte[65536], new StringBuilder());
+        await _sockets.SendAsync(_receiver, subscribe);
+        var confirmation = await _sockets.ReceiveAsync(_receiver, new byte[65536], new StringBuilder());
         if (SocketJson.ReadChatEnvelope(confirmation.Body)?.result is not SubscriptionCompletedChatResult)
             throw new InvalidOperationException("The chat subscription was not confirmed.");
         _sendDestination = SocketDestinations.ChatCommand(TABLE, senderUser);
@@ -69,7 +70,7 @@ public class ChatRelayBenchmarks
                 language = "en",
             };
             var frame = new StompMessage(StompCommand.Send, SocketJson.Write(line)) { ["destination"] = _sendDestination };
-            await SendFrameAsync(_sender, frame);
+            await _sockets.SendAsync(_sender, frame);
         }
         await receiving;
         _lastRunSeconds = clock.Elapsed.TotalSeconds;
@@ -81,7 +82,7 @@ public class ChatRelayBenchmarks
         var text = new StringBuilder();
         for (var expected = 0; expected < LINES; expected++)
         {
-            var frame = await ReceiveAsync(_receiver, buffer, text);
+            var frame = await _sockets.ReceiveAsync(_receiver, buffer, text);
             var envelope = SocketJson.ReadChatEnvelope(frame.Body);
             if (envelope?.result is not SendTextResult { chatItem.content: { } content })
                 throw new InvalidOperationException($"Line {expected} arrived as {frame.Body}.");
@@ -104,32 +105,5 @@ public class ChatRelayBenchmarks
         _receiver.Dispose();
         _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_folder, recursive: true);
-    }
-
-    private async Task<ClientWebSocket> LoggedInAsync(string user, string token)
-    {
-        var socket = new ClientWebSocket();
-        var pin = _host.CertificateThumbprint;
-        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(pin, cert, errors);
-        await socket.ConnectAsync(new Uri($"wss://{_host.Host}{StompBroker.CHAT_PATH}"), CancellationToken.None);
-        await SendFrameAsync(socket, new StompMessage(StompCommand.Connect) { ["user"] = user, ["password"] = token });
-        var connected = await ReceiveAsync(socket, new byte[65536], new StringBuilder());
-        if (connected.Command != StompCommand.Connected) throw new InvalidOperationException("The login was refused.");
-        return socket;
-    }
-
-    private Task SendFrameAsync(ClientWebSocket socket, StompMessage frame) =>
-        socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, CancellationToken.None);
-
-    private async Task<StompMessage> ReceiveAsync(ClientWebSocket socket, byte[] buffer, StringBuilder text)
-    {
-        text.Clear();
-        while (true)
-        {
-            var result = await socket.ReceiveAsync(buffer, CancellationToken.None);
-            if (result.MessageType == WebSocketMessageType.Close) throw new InvalidOperationException("The broker closed the socket.");
-            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-        }
     }
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Marlowin.Engine;
-using Pavex.Scripts.Art;
-using Pavex.Scripts.Base;
 
 namespace Marlowin.Benchmarks;
 
@@ -24,12 +22,7 @@ public class ChatScrollFrameBenchmarks : HeadlessFrameBenchmark
     public void Setup()
     {
         var host = StartHost();
-        GeneratedArt.Install();
-        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        var refuse = new GameSceneFrameBenchmarks.OnlineRefusingHandler();
-        ClientServices.CreateLongLived(new BuildSettings(), refuse, refuse);
-        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableTalkSandbox.Build(TableTalkSandbox.CHAT));
-        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        TableTalkScene.Load(host, TableTalkSandbox.CHAT);
         // The stage's own three lines first.
         host.Step(90);
         var chat = References.Inst!.Chat!;
