@@ -116,7 +116,8 @@ public static class OfferScreens
         item._beforeItemPriceText = Ui.Label(cell, "BeforePrice", UiText.Plain(""), Place.Bottom(130, 500, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         item._purchaseButton = Ui.Button(cell, "Buy", UiText.Localized("loading"), Place.Bottom(20, 400, 100), ButtonLook.Green);
-        item._itemPriceText = item._purchaseButton.GetComponentInChildren<Text>();
+        // Built under the hidden screen: an inactive label is found only when asked for.
+        item._itemPriceText = item._purchaseButton.GetComponentInChildren<Text>(true);
         item._purchaseButton.interactable = false;
         item._purchaseButton.onClick.AddListener(item.OnPurchasePressed);
         cell.gameObject.SetActive(false);
@@ -143,7 +144,7 @@ public static class OfferScreens
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
         popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);
-        popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>();
+        popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>(true);
         popup._purchaseButton.interactable = false;
         popup._purchaseButton.onClick.AddListener(popup.OnProductPurchasePressed);
         popup._loadingPanel = Loading(screen);

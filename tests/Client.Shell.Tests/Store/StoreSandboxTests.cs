@@ -2,6 +2,7 @@ using Marlowin.Client.Tests.Shell;
 using Marlowin.Client.Tests.EndToEnd;
 using Marlowin.Engine;
 using Marlowin.Engine.Purchasing;
+using Marlowin.Engine.UI;
 
 namespace Marlowin.Client.Tests.Store;
 
@@ -41,6 +42,13 @@ public sealed class StoreSandboxTests
             var list = refs.CampaignScreenCont!;
             Assert.True(bed.RunUntil(() => list.gameObject.activeInHierarchy && list.Items.Count == 3), "the offer list did not open with the seeded three");
             Assert.True(bed.RunUntil(() => list.Items.All(c => c._purchaseButton!.interactable)), "no prices");
+            // The buttons keep the store's prices once the cells have started.
+            bed.Run(1f);
+            var purchaser = bed.Get<Purchaser>();
+            var prices = list.Items.Select(c => purchaser.GetLocalizedPriceString(c.GetVendorId() ?? "")).ToList();
+            Assert.DoesNotContain(null, prices);
+            Assert.Equal(prices, list.Items.Select(c => c._purchaseButton!.GetComponentInChildren<Text>()!.text));
+            Assert.All(list.Items, c => Assert.Same(c._purchaseButton!.GetComponentInChildren<Text>(), c._itemPriceText));
         }
         else
         {
