@@ -102,7 +102,14 @@ public static class OfferScreens
         var item = cell.gameObject.AddComponent<CampaignItem>();
         item._bg = Ui.Image(cell, "Background", Place.Stretch(6), null, new Color(0.25f, 0.12f, 0.42f, 1f));
         item._bg.raycastTarget = false;
-        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.Top(16, 520, 64), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
+        // Left of the discount badge, and shrunk to fit: a long name ran under the badge and out of the cell.
+        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(16, 16, 390, 64), TextStyle.Title).With(t =>
+        {
+            t.alignment = TextAnchor.MiddleCenter;
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = t.fontSize;
+            t.resizeTextMinSize = Math.Max(10, t.fontSize / 2);
+        });
         item._itemIcon = Ui.Image(cell, "Icon", Place.Top(90, 260, 200), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         item._loadingIcon = Ui.Label(cell, "Loading", UiText.Localized("loading"), Place.Top(170, 300, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
