@@ -22,10 +22,10 @@ public class BrokerRelayBenchmarks
     private const string PRE_LOGIN_TOKEN = "BenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmarkBenchmark0";
     private const string TABLE = "bench-table";
 
-    private readonly StompMessageSerializer _codec = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "marlowin-bench", Guid.NewGuid().ToString("N"));
     private readonly long[] _latencyTicks = new long[MESSAGES];
     private LocalBackendHost _host = null!;
+    private BenchmarkSockets _sockets = null!;
     private ClientWebSocket _sender = null!;
     private ClientWebSocket _receiver = null!;
     private string _sendDestination = "";
@@ -41,6 +41,7 @@ public class BrokerRelayBenchmarks
         _host = await LocalBackendHost.StartAsync(
             new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = MESSAGES + 16 },
             TimeProvider.System, services => TableEchoHandler.Register(services, StompChannel.GameBus));
+        _sockets = new BenchmarkSockets(_host);
         using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };
         (_senderUser, _senderToken) = await SignInAsync(http, "bench-sender");
         var (receiverUser, receiverToken) = await SignInAsync(http, "bench-receiver");
@@ -99,17 +100,7 @@ public class BrokerRelayBenchmarks
 
     private static Task<(string User, string Token)> SignInAsync(HttpClient http, string device) => GuestSignIn.SignInAsync(http, PRE_LOGIN_TOKEN, device);
 
-    private async Task<ClientWebSocket> LoggedInAsync(string user, string token)
-    {
-        var socket = new ClientWebSocket();
-        var pin = _host.CertificateThumbprint;
-        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, errors) => CertificatePinning.Validate(pin, cert, errors);
-        await socket.ConnectAsync(new Uri($"wss://{_host.Host}{StompBroker.BUS_PATH}"), CancellationToken.None);
-        await SendFrameAsync(socket, Frame(StompCommand.Connect, "", ("user", user), ("password", token)));
-        var connected = await ReceiveAsync(socket, new byte[65536], new StringBuilder());
-        if (connected.Command != StompCommand.Connected) throw new InvalidOperationException("The login was refused.");
-        return socket;
-    }
+    private Task<ClientWebSocket> LoggedInAsync(string user, string token) => _sockets.LoggedInAsync(StompBroker.BUS_PATH, user, token);
 
     private static StompMessage Frame(string command, string body, params (string Name, string Value)[] headers)
     {
@@ -118,18 +109,7 @@ public class BrokerRelayBenchmarks
         return frame;
     }
 
-    private Task SendFrameAsync(ClientWebSocket socket, StompMessage frame) =>
-        socket.SendAsync(Encoding.UTF8.GetBytes(_codec.Serialize(frame)), WebSocketMessageType.Text, true, CancellationToken.None);
+    private Task SendFrameAsync(ClientWebSocket socket, StompMessage frame) => _sockets.SendAsync(socket, frame);
 
-    private async Task<StompMessage> ReceiveAsync(ClientWebSocket socket, byte[] buffer, StringBuilder text)
-    {
-        text.Clear();
-        while (true)
-        {
-            var result = await socket.ReceiveAsync(buffer, CancellationToken.None);
-            if (result.MessageType == WebSocketMessageType.Close) throw new InvalidOperationException("The broker closed the socket.");
-            text.Append(Encoding.UTF8.GetString(buffer, 0, result.Count));
-            if (result.EndOfMessage) return _codec.Deserialize(text.ToString());
-        }
-    }
+    private Task<StompMessage> ReceiveAsync(ClientWebSocket socket, byte[] buffer, StringBuilder text) => _sockets.ReceiveAsync(socket, buffer, text);
 }

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Marlowin.Engine;
-using Pavex.Scripts.Art;
-using Pavex.Scripts.Base;
 using Pavex.Scripts.Dev;
 
 namespace Marlowin.Benchmarks;
@@ -25,13 +23,8 @@ public class GiftFlightFrameBenchmarks : HeadlessFrameBenchmark
     public void Setup()
     {
         var host = StartHost();
-        // The gift box's skeleton and the table's art.
-        GeneratedArt.Install();
-        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-        var refuse = new GameSceneFrameBenchmarks.OnlineRefusingHandler();
-        ClientServices.CreateLongLived(new BuildSettings(), refuse, refuse);
-        SceneManager.RegisterScene(GameSceneBuilder.BuildIndex, GameSceneBuilder.SceneName, () => TableTalkSandbox.Build(TableTalkSandbox.GIFT));
-        SceneManager.LoadScene(GameSceneBuilder.BuildIndex);
+        // The gift box's skeleton and the table's art come with the scene.
+        TableTalkScene.Load(host, TableTalkSandbox.GIFT);
         host.Step(2);
         var layer = References.Inst!.InGameItemAnimationCont!;
         layer.AnimTime = ENDLESS_FLIGHT;

@@ -29,9 +29,13 @@ internal sealed class ServicesHost : IDisposable
     /// Lets home offer a newcomer the tutorial and lead into the first online game. Without it home goes on as in a
     /// build without tutorials: the offer would hold the start-up sequence and most tests are about home.
     /// </param>
+    /// <param name="offerPopUps">
+    /// Lets home's start-up sequence open the offer list and the single offer when the display rules allow, as
+    /// at a first arrival in the game. Without it both steps end at once: the seeded offers would cover home.
+    /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
         float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false,
-        bool tutorials = false)
+        bool tutorials = false, bool offerPopUps = false)
     {
         Host = new HeadlessHost(frameSeconds, dataFolder);
         if (!tutorials) SceneManager.sceneLoaded += (_, _) => DRELK.MenuFlowController.TutorialsAvailable = false;
@@ -43,6 +47,16 @@ internal sealed class ServicesHost : IDisposable
                 if (links != null && links.BonusCont != null) links.BonusCont.DailyBonus = null;
                 var flow = links != null ? links.MenuFlow : null;
                 if (flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+            };
+        }
+        if (!offerPopUps)
+        {
+            SceneManager.sceneLoaded += (_, _) =>
+            {
+                var flow = References.Inst != null ? References.Inst.MenuFlow : null;
+                if (flow == null) return;
+                foreach (var step in new[] { MenuFlowItem.Campaigns, MenuFlowItem.Single_Campaign })
+                    if (flow.StepStarters.ContainsKey(step)) flow.StepStarters[step] = () => flow.OnFlowEnded(step);
             };
         }
         try

@@ -25,7 +25,8 @@ public static class OfferScreens
         list.ShowSingleOffer = single.OpenSingleCampaignScreenAfterStoreClosed;
         registry.CampaignScreenCont = list;
         registry.SingleCampaignScreenCont = single;
-        var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(360, 40, 140, 140), ButtonLook.Purple);
+        // The last square of the bottom row, left of the sign-in button.
+        var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(1140, 40, 140, 140), ButtonLook.Purple);
         button.onClick.AddListener(list.EnableScreen);
         var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.85f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
@@ -39,6 +40,15 @@ public static class OfferScreens
             flow.StepStarters[MenuFlowItem.Single_Campaign] = () => single.CheckSingleCampaignPopupForFlow((int)CampaignType.SingleGoldCampaign);
         }
         registry.RankScreenCont = canvas.gameObject.AddComponent<RankScreenController>();
+        return list;
+    }
+
+    /// <summary>The game scene's offer list, on a layer of its own over what <paramref name="canvas"/> holds so far (the end panel).</summary>
+    public static CampaignScreenController ForGameScene(Transform canvas, References registry)
+    {
+        var layer = Ui.Rect(canvas, "GameEndOffers", Place.Stretch());
+        var list = CampaignList(layer);
+        registry.CampaignScreenGameSceneCont = list;
         return list;
     }
 
@@ -92,7 +102,14 @@ public static class OfferScreens
         var item = cell.gameObject.AddComponent<CampaignItem>();
         item._bg = Ui.Image(cell, "Background", Place.Stretch(6), null, new Color(0.25f, 0.12f, 0.42f, 1f));
         item._bg.raycastTarget = false;
-        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.Top(16, 520, 64), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
+        // Left of the discount badge, and shrunk to fit: a long name ran under the badge and out of the cell.
+        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(16, 16, 390, 64), TextStyle.Title).With(t =>
+        {
+            t.alignment = TextAnchor.MiddleCenter;
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = t.fontSize;
+            t.resizeTextMinSize = Math.Max(10, t.fontSize / 2);
+        });
         item._itemIcon = Ui.Image(cell, "Icon", Place.Top(90, 260, 200), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         item._loadingIcon = Ui.Label(cell, "Loading", UiText.Localized("loading"), Place.Top(170, 300, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
@@ -106,7 +123,8 @@ public static class OfferScreens
         item._beforeItemPriceText = Ui.Label(cell, "BeforePrice", UiText.Plain(""), Place.Bottom(130, 500, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         item._purchaseButton = Ui.Button(cell, "Buy", UiText.Localized("loading"), Place.Bottom(20, 400, 100), ButtonLook.Green);
-        item._itemPriceText = item._purchaseButton.GetComponentInChildren<Text>();
+        // Built under the hidden screen: an inactive label is found only when asked for.
+        item._itemPriceText = item._purchaseButton.GetComponentInChildren<Text>(true);
         item._purchaseButton.interactable = false;
         item._purchaseButton.onClick.AddListener(item.OnPurchasePressed);
         cell.gameObject.SetActive(false);
@@ -133,7 +151,7 @@ public static class OfferScreens
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
         popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);
-        popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>();
+        popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>(true);
         popup._purchaseButton.interactable = false;
         popup._purchaseButton.onClick.AddListener(popup.OnProductPurchasePressed);
         popup._loadingPanel = Loading(screen);

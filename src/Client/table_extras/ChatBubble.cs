@@ -14,6 +14,9 @@ public sealed class ChatBubble : MonoBehaviour
     private const float SHOWN_TIME = 2f;
     private const float EMOJI_SCALE = 0.3f;
 
+    /// <summary>The generated skeleton with one looping animation per emoji, in the order of the emoji config's ids.</summary>
+    public const string EMOJI_SKELETON = "Emoji";
+
     public Text? _text;
     public Image? _image;
     public SkeletonWidget? _bubbleAnim;

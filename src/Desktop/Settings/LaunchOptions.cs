@@ -51,7 +51,7 @@ internal sealed class LaunchOptions
     /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily", "promotions", "scratch", "spin"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
-    /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom"), or null.</summary>
+    /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom", "sheet", "offers"), or null.</summary>
     public string? StoreSandboxStage { get; private init; }
 
     /// <summary>The quest pop-up's tab to open at home with "--quests-sandbox" ("quests", "missions"), or null.</summary>

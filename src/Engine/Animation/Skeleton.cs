@@ -4,11 +4,14 @@ namespace Marlowin.Engine.Animation;
 public sealed class Skeleton
 {
     internal readonly LayerPose[] _poses;
+    private readonly Color[] _tints;
+    private int _tintsVersion = -1;
 
     public Skeleton(SkeletonData data)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
         _poses = new LayerPose[data.Layers.Count];
+        _tints = new Color[data.Layers.Count];
         SetToSetupPose();
     }
 
@@ -62,10 +65,18 @@ public sealed class Skeleton
     /// <summary>Tint of a layer under the current skin, times the skeleton's tint and the layer's alpha in the pose.</summary>
     public Color ColorOf(int layer)
     {
-        var l = Data.Layers[layer];
-        var hex = Skin is not null && Skin.Colors.TryGetValue(l.Name, out var c) ? c : l.Color;
-        var tint = Color.TryParseHtml(hex, out var parsed) ? parsed : Color.white;
-        var result = tint * color;
+        // Parsed once per skin: reading the hex text every frame allocated on every drawn layer.
+        if (_tintsVersion != SkinVersion)
+        {
+            for (var i = 0; i < _tints.Length; i++)
+            {
+                var l = Data.Layers[i];
+                var hex = Skin is not null && Skin.Colors.TryGetValue(l.Name, out var c) ? c : l.Color;
+                _tints[i] = Color.TryParseHtml(hex, out var parsed) ? parsed : Color.white;
+            }
+            _tintsVersion = SkinVersion;
+        }
+        var result = _tints[layer] * color;
         result.a *= Mathf.Clamp01(_poses[layer].Alpha);
         return result;
     }

@@ -215,6 +215,8 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
 
     private (long Window, int RemainingSecs) Window(CampaignSeed seed, UserRow user)
     {
+        // An offer without a time limit has one window for good: no countdown, bought once.
+        if (seed.durationSecs <= 0) return (0, 0);
         var window = AccountWindow.At(user.CreatedAt, seed.durationSecs, context.Now);
         return (window.Index, (int)window.RemainingSecs);
     }

@@ -30,14 +30,15 @@ internal sealed class FirstGameBed : IDisposable
 
     /// <param name="dailyBonusPopUp">Home opens a newcomer's daily bonus pop-up, as the window's first launch does.</param>
     /// <param name="tutorials">Home offers the tutorial and leads into the first online game, as the window's first launch does.</param>
-    public FirstGameBed(bool dailyBonusPopUp = false, bool tutorials = false)
+    /// <param name="offerPopUps">Home's start-up sequence opens the seeded offers, as the window's first launch does.</param>
+    public FirstGameBed(bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false)
     {
         Bed = new BackendTestBed(options =>
         {
             options.TestMode = true;
             options.BotThinkMilliseconds = 5;
             options.DeckSeed = GameSandbox.SEED;
-        }, frameSeconds: 1f / 30f, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials);
+        }, frameSeconds: 1f / 30f, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         // As the desktop's default run registers them.
         SceneManager.RegisterScene(LoginScene.BUILD_INDEX, LoginScene.NAME, LoginScene.Build);

@@ -7,7 +7,7 @@ namespace Marlowin.Client.Tests.EndToEnd;
 public sealed class HomeInviteScriptTests : IDisposable
 {
     // The window's first launch opens the daily bonus pop-up, which the script claims first, then offers the tutorial.
-    private readonly FirstGameBed _road = new(dailyBonusPopUp: true, tutorials: true);
+    private readonly FirstGameBed _road = new(dailyBonusPopUp: true, tutorials: true, offerPopUps: true);
 
     public void Dispose() => _road.Dispose();
 

@@ -7,7 +7,7 @@ namespace Marlowin.Client.Tests.EndToEnd;
 public sealed class MiniGamesScriptTests : IDisposable
 {
     // The window's first launch opens the daily bonus pop-up, then the promotions screen; the script closes both.
-    private readonly FirstGameBed _road = new(dailyBonusPopUp: true, tutorials: true);
+    private readonly FirstGameBed _road = new(dailyBonusPopUp: true, tutorials: true, offerPopUps: true);
 
     public void Dispose() => _road.Dispose();
 

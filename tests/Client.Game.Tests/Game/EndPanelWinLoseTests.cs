@@ -4,7 +4,7 @@ using Pavex.Scripts.Prefab;
 
 namespace Marlowin.Client.Tests.Game;
 
-/// <summary>The end panel's multiplier badge and the first-game tutorial's reward rule, in the game scene.</summary>
+/// <summary>The end panel's multiplier badge, the winner's avatar animation and the first-game tutorial's reward rule, in the game scene.</summary>
 public sealed class EndPanelWinLoseTests : IDisposable
 {
     private readonly GameTable _table = new(art: true);
@@ -103,5 +103,27 @@ public sealed class EndPanelWinLoseTests : IDisposable
         Assert.Equal((10, 300), (panel.CurrentXp, panel.NextXp));
         Assert.Equal("10/<color=#ffffffaa>300</color> XP", panel.levelProgressText!.text);
         Assert.Equal(10f / 300f, panel.levelProgressImage!.fillAmount, 4);
+    }
+
+    [Fact]
+    public void The_win_caption_brings_in_the_winners_avatar_animation_part_way_and_the_lost_caption_does_not()
+    {
+        var panel = Panel();
+        var relay = panel._youWinPanel!.GetComponent<WinLoseAnimEnd>()!;
+        var avatar = relay.AvatarAnimator!;
+        Assert.Same(panel.winnerAvatarImage!.gameObject, avatar.gameObject);
+        // As the card shows at the game's end: the panel with its card and the avatar, then the caption.
+        for (var t = avatar.transform; t != null; t = t.parent) t.gameObject.SetActive(true);
+        panel._youWinPanel.SetActive(true);
+
+        panel._lostAnim!.Play("Animation_You_Lost");
+        _table.Host.Advance(1.1f);
+        Assert.False(avatar.GetCurrentAnimatorStateInfo(0).IsName("Win"));
+
+        panel._winAnim!.Play("Animation_You_Win");
+        _table.Host.Advance(0.5f);
+        Assert.False(avatar.GetCurrentAnimatorStateInfo(0).IsName("Win"));
+        _table.Host.Advance(0.2f);
+        Assert.True(avatar.GetCurrentAnimatorStateInfo(0).IsName("Win"));
     }
 }

@@ -14,4 +14,15 @@ public sealed class GameSceneCreationTests : IDisposable
         foreach (var suit in new[] { theme._cardsSpades, theme._cardsClubs, theme._cardsHearts, theme._cardsDiamonds })
             Assert.All(suit, face => Assert.NotNull(face));
     }
+
+    [Fact]
+    public void The_scenes_offer_list_waits_hidden_on_its_own_layer_over_the_end_panel()
+    {
+        var offers = References.Inst!.CampaignScreenGameSceneCont!;
+        Assert.False(offers.gameObject.activeSelf);
+        var layer = offers.transform.parent!;
+        var endCanvas = _table.Game._gameEndCanvasTransform!;
+        Assert.Same(endCanvas.parent, layer.parent);
+        Assert.True(layer.GetSiblingIndex() > endCanvas.GetSiblingIndex(), "the offers would draw under the end panel");
+    }
 }

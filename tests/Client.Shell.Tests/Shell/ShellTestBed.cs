@@ -33,7 +33,8 @@ internal sealed class ShellTestBed : IDisposable
     /// <param name="testMode">The back-end's faults on demand may be armed.</param>
     /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
-    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false)
+    /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -49,7 +50,7 @@ internal sealed class ShellTestBed : IDisposable
             BackendHost = Backend.Host,
             BackendCertificateThumbprint = Backend.CertificateThumbprint,
             PreLoginToken = PRE_LOGIN_TOKEN,
-        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"), dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials);
+        }, Network, new RefusingHandler(), frameSeconds: FRAME_SECONDS, dataFolder: Path.Combine(_dataFolder, "client"), dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         BackendPacing.Follow(_services.Host, Backend, Clock);
         GoogleSignIn.DefaultInstance = new TestAccountGoogleSignIn(new GoogleSignInUser
         {

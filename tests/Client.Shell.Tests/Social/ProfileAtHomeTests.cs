@@ -70,6 +70,9 @@ public sealed class ProfileAtHomeTests
     {
         var (bed, driver) = GuestAtHome();
         using var _ = bed;
+        // Home's rank award check reads the statistics on its own at arrival; only the profile's reads count here.
+        Assert.True(bed.RunUntil(() => bed.Network.Count("statistics/summary") == 1), "the rank check read no statistics");
+        var before = bed.Network.Count("statistics/summary");
         var popup = OpenProfile(bed, driver);
         Assert.True(bed.RunUntil(() => popup.StatisticsPanels[0]!.Figure(0) == "0"), "the statistics did not arrive");
         Assert.Equal(StringHelper.FormatUsername(SessionData.Instance!.ActiveUser.GetUserName(), null, true, false), ShownName(popup));
@@ -84,7 +87,7 @@ public sealed class ProfileAtHomeTests
         Assert.True(bed.RunUntil(() => !popup.gameObject.activeSelf));
         OpenProfile(bed, driver);
         bed.Run(1f);
-        Assert.Equal(1, bed.Network.Count("statistics/summary"));
+        Assert.Equal(1, bed.Network.Count("statistics/summary") - before);
         Assert.Equal(2, popup.CurrentStatPanelIndex);
     }
 

@@ -203,6 +203,19 @@ public sealed class OfferScreenTests
         Assert.False(PlayerPrefs.HasKey(SingleCampaignPopupController.TIMER_KEY + "8"));
     }
 
+    [Fact]
+    public void The_price_lands_on_the_buy_buttons_own_label_in_the_list_and_the_single_offer()
+    {
+        using var host = new HeadlessHost();
+        var list = OpenList(host, 1);
+        var single = SinglePopup();
+
+        foreach (var (button, label) in new[] { (list.Items[0]._purchaseButton!, list.Items[0]._itemPriceText), (single._purchaseButton!, single._itemPriceText) })
+            Assert.Same(button.GetComponentInChildren<Text>(true), label);
+        list.Items[0].SetProductPrice("$2.99", "USD", 2.99m);
+        Assert.Equal("$2.99", list.Items[0]._purchaseButton!.GetComponentInChildren<Text>()!.text);
+    }
+
     private static SingleCampaignPopupController SinglePopup()
     {
         return OfferScreens.SingleOffer(Ui.Canvas("Popups"));

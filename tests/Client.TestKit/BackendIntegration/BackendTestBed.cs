@@ -21,9 +21,10 @@ internal sealed class BackendTestBed : IDisposable
     /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
     /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
+    /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
     public BackendTestBed(Action<LocalBackendOptions>? configure = null, float frameSeconds = 1f / 60f,
         Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? services = null, bool dailyBonusPopUp = false,
-        bool tutorials = false)
+        bool tutorials = false, bool offerPopUps = false)
     {
         var options = new LocalBackendOptions { Port = 0, DataFolder = _dataFolder, PreLoginToken = PRE_LOGIN_TOKEN };
         configure?.Invoke(options);
@@ -36,7 +37,7 @@ internal sealed class BackendTestBed : IDisposable
             PreLoginToken = PRE_LOGIN_TOKEN,
         };
         Network = new AnswerLosingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
-        _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials);
+        _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         _realWaitMs = BackendPacing.RealWaitMs(frameSeconds);
         BackendPacing.Follow(Host, Backend, Clock);
         Session = _services.Get<SessionData>();

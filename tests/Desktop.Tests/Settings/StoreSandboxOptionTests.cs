@@ -7,6 +7,8 @@ public class StoreSandboxOptionTests
     [Theory]
     [InlineData("shop")]
     [InlineData("custom")]
+    [InlineData("sheet")]
+    [InlineData("offers")]
     public void The_store_sandbox_takes_a_known_stage_and_stays_off_the_settings(string stage)
     {
         var launch = LaunchOptions.Parse(["--store-sandbox", stage, "--screenshot", "a.png", "--screenshot-after", "home", "--DataFolder=x"]);

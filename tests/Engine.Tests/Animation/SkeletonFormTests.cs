@@ -66,4 +66,24 @@ public sealed class SkeletonFormTests
         Assert.Equal(1, copyEvents);
         Assert.True(template.AnimationState.GetCurrent(0)!.Loop);
     }
+
+    [Fact]
+    public void A_layers_tint_follows_a_skin_change_and_its_pose_alpha_every_read()
+    {
+        var skeleton = new Skeleton(new SkeletonData
+        {
+            Name = "tint_test",
+            Layers = { new SkeletonLayer { Name = "body", Color = "#FF0000" } },
+            Skins = { new SkeletonSkin { Name = "blue", Colors = { ["body"] = "#0000FF" } } },
+        });
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), skeleton.ColorOf(0));
+
+        Assert.True(skeleton.SetSkin("blue"));
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), skeleton.ColorOf(0));
+        skeleton._poses[0].Alpha = 0.5f;
+        Assert.Equal(0.5f, skeleton.ColorOf(0).a);
+
+        Assert.True(skeleton.SetSkin(null));
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), skeleton.ColorOf(0));
+    }
 }

@@ -91,7 +91,26 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.Contains(offers(), o => o.id == 5001);
         Assert.True((await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None)).successful);
         Assert.Equal((50_000, 50), (_bed.User(me).Gold, _bed.User(me).Gem));
-        Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem"], _bed.Campaigns.VendorIds().results!);
+        Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem", "campaign_spins"], _bed.Campaigns.VendorIds().results!);
+    }
+
+    [Fact]
+    public async Task An_offer_without_a_time_limit_has_no_countdown_pays_its_plays_and_is_bought_once_for_good()
+    {
+        var me = await _bed.NewUserAsync(gold: 0, gem: 0);
+        var offers = () => _bed.Campaigns.Campaigns(me, [1], null).results!;
+        Assert.Equal(0, offers().Single(o => o.id == 5005).remainingSecs);
+
+        await _bed.Campaigns.PreclaimAsync(me, 5005, cancel: false, CancellationToken.None);
+        var purchase = new IAPCampaignPurchaseModel { campaignId = 5005, vendorResponse = _bed.Receipt(me, "campaign_spins") };
+        Assert.True((await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None)).successful);
+
+        Assert.Equal(30_000, _bed.User(me).Gold);
+        var plays = _bed.Db.Read(c => Marlowin.LocalBackend.Data.Inventory.Find(c, null, me, 1001));
+        Assert.Equal(3, plays!.ConsumableCount);
+        _bed.Clock.Advance(TimeSpan.FromDays(30));
+        Assert.DoesNotContain(offers(), o => o.id == 5005);
+        await ServiceTestBed.Refused(() => _bed.Campaigns.PreclaimAsync(me, 5005, cancel: false, CancellationToken.None));
     }
 
     [Fact]

@@ -67,6 +67,7 @@ public static partial class TableChromeKit
         bubble._image = Ui.Image(bubbleRoot, "Image", Place.Centre(90, 90));
         bubble._image.raycastTarget = false;
         var emoji = Ui.Add<SkeletonWidget>(bubbleRoot, "Emoji", Place.Centre(300, 300));
+        emoji.skeletonDataName = ChatBubble.EMOJI_SKELETON;
         emoji.raycastTarget = false;
         bubble._inBubbleItem = emoji;
         bubbleRoot.gameObject.SetActive(false);

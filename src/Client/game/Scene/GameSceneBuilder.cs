@@ -70,6 +70,7 @@ public static class GameSceneBuilder
         var template = BuildResultPanelTemplate(endCanvas);
         var endPanel = template.GetComponent<Pavex.Scripts.Prefab.NewEndPanel>()!;
         (endPanel._matchmakeCont, endPanel._matchmakePopUp) = BuildGameEndMatchmake(canvas);
+        OfferScreens.ForGameScene(canvas, refs);
         // Over the end panel and its pop-up: the coins and stars it pays fly into its top bar.
         BuildRewardOverlays(canvas, refs);
 

@@ -118,6 +118,7 @@ public static class HomeScene
         ProfileScreens.Build(popups, bar, registry);
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
+        OfferScreens.Build(canvas, popups, registry, flow);
         FriendsScreens.Build(canvas, popups, home, registry);
         InboxScreens.Build(canvas, popups, registry);
         SocketNotificationHandler.Install();
