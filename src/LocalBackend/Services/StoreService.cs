@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>The item store ("store"): product lists with the user's state, claims, equipping, profiles, avatar and invite codes.</summary>
-public sealed partial class StoreService(ServiceContext context, Wallet wallet)
+public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null)
 {
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
@@ -86,8 +86,13 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
     /// <summary>The user's equipped products with their pictures.</summary>
     public OperationResult<StoreUserModel> StoreUser(long userId)
     {
-        var equipped = context.Db.Read(c => Inventory.ForUser(c, null, userId)).Values.Where(i => i.Equipped).Select(i => i.ProductId);
-        return Envelopes.Many(Profiles.EquippedModels(context.Catalog, equipped, []));
+        return Envelopes.Many(context.Db.Read(c =>
+        {
+            var equipped = Inventory.ForUser(c, null, userId).Values.Where(i => i.Equipped).Select(i => i.ProductId);
+            var list = Profiles.EquippedModels(context.Catalog, equipped, []);
+            avatars?.Dress(c, userId, list, []);
+            return list;
+        }));
     }
 
     public OperationResult<StoreUserProfile> ProfilesOf(long userId, IReadOnlyList<long> userIds, IReadOnlyList<int> typeIds)
@@ -107,7 +112,9 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
                 }
                 else if (context.Held.For(id) is var held && Users.FindById(c, null, id) is { } row)
                 {
-                    list.Add(Profiles.ToStoreProfile(c, context.Catalog, HeldStakes.Less(row, held), typeIds, own: id == userId));
+                    var profile = Profiles.ToStoreProfile(c, context.Catalog, HeldStakes.Less(row, held), typeIds, own: id == userId);
+                    if (profile.productList is { } products) avatars?.Dress(c, id, products, typeIds);
+                    list.Add(profile);
                 }
             }
             return list;
@@ -201,6 +208,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
                 throw context.Refuse("notOwned");
             }
             Inventory.Equip(c, tx, userId, productId, sameType);
+            // A chosen avatar takes the place of an uploaded picture, as it does on the chooser's screen.
+            if (typeId == UploadedAvatars.AVATAR_TYPE) Avatars.Remove(c, tx, userId);
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
@@ -263,9 +272,11 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
             await stream.ReadExactlyAsync(data, ct).ConfigureAwait(false);
         }
         var mime = ImageType(data) ?? throw context.Refuse("imageRejected");
-        await context.Db.WriteAsync((c, tx) => c.Execute(tx,
-            "INSERT OR REPLACE INTO avatars (user_id, mime_type, data, uploaded_at) VALUES ($user, $mime, $data, $now)",
-            ("$user", userId), ("$mime", mime), ("$data", data), ("$now", context.Now)), ct).ConfigureAwait(false);
+        await context.Db.WriteAsync((c, tx) =>
+        {
+            Avatars.Store(c, tx, userId, mime, data, context.Clock.GetUtcNow().ToUnixTimeMilliseconds());
+            return 0;
+        }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
 
