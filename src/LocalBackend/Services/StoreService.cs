@@ -12,7 +12,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
     public const int REDEEMER_GIFT = -13;
-    private const int MAX_PROFILE_IDS = 100;
+    // The friends screen asks for a whole list's profiles in one request; the bound keeps one request's work in reason.
+    private const int MAX_PROFILE_IDS = 1_000;
 
     public OperationResult<StoreListModel> ListType(long userId, int typeId)
     {

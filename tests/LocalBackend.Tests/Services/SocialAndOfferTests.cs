@@ -105,4 +105,18 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.NotNull(profiles[0].code);
         Assert.Single(profiles[1].productList!);
     }
+
+    [Theory]
+    // A friends list asks for all of its players' profiles at once: a list longer than a hundred was refused.
+    [InlineData(500, true)]
+    [InlineData(1_000, true)]
+    [InlineData(1_001, false)]
+    public async Task Profiles_answer_a_whole_friends_list_in_one_request(int count, bool answered)
+    {
+        var me = await _bed.NewUserAsync();
+        var ids = Enumerable.Range(0, count - 1).Select(i => 1_000_000L + i).Prepend(me).ToList();
+
+        if (answered) Assert.Equal([me], _bed.Store.ProfilesOf(me, ids, [15]).results!.Select(p => p.id));
+        else Assert.Throws<Marlowin.LocalBackend.Services.ServiceRefusal>(() => _bed.Store.ProfilesOf(me, ids, [15]));
+    }
 }
