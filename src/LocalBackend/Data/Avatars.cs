@@ -23,6 +23,13 @@ public static class Avatars
     public static long? UploadedAt(SqliteConnection c, SqliteTransaction? tx, long userId) =>
         c.ScalarLong(tx, "SELECT uploaded_at FROM avatars WHERE user_id = $user", ("$user", userId));
 
+    /// <summary>The picture versions of those of <paramref name="userIds"/> that uploaded one, read in one query.</summary>
+    public static Dictionary<long, long> VersionsOf(SqliteConnection c, IReadOnlyCollection<long> userIds) =>
+        userIds.Count == 0
+            ? []
+            : c.Query(null, "SELECT user_id, uploaded_at FROM avatars WHERE user_id IN (SELECT value FROM json_each($ids))",
+                r => (r.GetInt64(0), r.GetInt64(1)), ("$ids", IdList.Json(userIds))).ToDictionary(v => v.Item1, v => v.Item2);
+
     public static AvatarPicture? Find(SqliteConnection c, SqliteTransaction? tx, long userId) =>
         c.QuerySingle(tx, "SELECT mime_type, data FROM avatars WHERE user_id = $user",
             r => new AvatarPicture(r.GetString(0), (byte[])r.GetValue(1)), ("$user", userId));

@@ -102,19 +102,25 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         {
             throw context.Refuse("invalidValue");
         }
+        var ids = userIds.Distinct().ToList();
         return Envelopes.Many(context.Db.Read(c =>
         {
-            var list = new List<StoreUserProfile>();
-            foreach (var id in userIds.Distinct())
+            // Three reads for the whole list: a friends screen asks for hundreds at once.
+            var rows = Users.ByIds(c, ids);
+            var equipped = Inventory.EquippedOf(c, ids);
+            var versions = avatars is null ? [] : Avatars.VersionsOf(c, ids);
+            var list = new List<StoreUserProfile>(ids.Count);
+            foreach (var id in ids)
             {
                 if (id == Profiles.BOT_USER_ID)
                 {
                     list.Add(Profiles.BotProfile(context.Catalog, typeIds));
                 }
-                else if (context.Held.For(id) is var held && Users.FindById(c, null, id) is { } row)
+                else if (rows.TryGetValue(id, out var row))
                 {
-                    var profile = Profiles.ToStoreProfile(c, context.Catalog, HeldStakes.Less(row, held), typeIds, own: id == userId);
-                    if (profile.productList is { } products) avatars?.Dress(c, id, products, typeIds);
+                    var profile = Profiles.ToStoreProfile(context.Catalog, HeldStakes.Less(row, context.Held.For(id)),
+                        equipped.GetValueOrDefault(id) ?? [], typeIds, own: id == userId);
+                    if (profile.productList is { } products && versions.TryGetValue(id, out var version)) avatars?.Dress(id, version, products, typeIds);
                     list.Add(profile);
                 }
             }

@@ -40,7 +40,16 @@ public sealed class UploadedAvatars(ServiceContext context, IServer? server = nu
         {
             return;
         }
-        if (Avatars.UploadedAt(c, null, userId) is not { } version || Link(userId, version) is not { } link)
+        if (Avatars.UploadedAt(c, null, userId) is { } version)
+        {
+            Dress(userId, version, products, typeIds);
+        }
+    }
+
+    /// <summary>The same with the picture's version already read.</summary>
+    public void Dress(long userId, long version, List<StoreUserModel> products, IReadOnlyCollection<int> typeIds)
+    {
+        if ((typeIds.Count > 0 && !typeIds.Contains(AVATAR_TYPE)) || Link(userId, version) is not { } link)
         {
             return;
         }

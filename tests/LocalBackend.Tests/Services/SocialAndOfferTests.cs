@@ -119,4 +119,16 @@ public sealed class SocialAndOfferTests : IDisposable
         if (answered) Assert.Equal([me], _bed.Store.ProfilesOf(me, ids, [15]).results!.Select(p => p.id));
         else Assert.Throws<Marlowin.LocalBackend.Services.ServiceRefusal>(() => _bed.Store.ProfilesOf(me, ids, [15]));
     }
+
+    [Fact]
+    public async Task Users_read_in_one_query_keep_the_asked_order_and_repeats_and_leave_out_the_unknown()
+    {
+        var a = await _bed.NewUserAsync();
+        var b = await _bed.NewUserAsync();
+
+        var rows = _bed.Db.Read(c => Marlowin.LocalBackend.Data.Users.FindByIds(c, [b, 424_242, a, b]));
+
+        Assert.Equal([b, a, b], rows.Select(r => r.Id));
+        Assert.Empty(_bed.Db.Read(c => Marlowin.LocalBackend.Data.Users.FindByIds(c, [])));
+    }
 }
