@@ -11,6 +11,10 @@ namespace Marlowin.Benchmarks;
 /// those frames. Goal: at most 0.5 ms a frame and nothing allocated once warm. <see cref="StillFrame"/>
 /// is the same list not scrolled.
 /// </summary>
+/// <remarks>
+/// The pool itself allocates nothing; a refill does while the Engine lays out the texts the row now
+/// shows (the name and the level, about 1.3 KB each), as any label showing a new text does.
+/// </remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 public class FriendsScrollBenchmarks
@@ -21,10 +25,7 @@ public class FriendsScrollBenchmarks
     private const float STEP = PITCH / 3f;
 
     private HeadlessHost _host = null!;
-    private ScrollPooling _pool = null!;
-    private float _y;
-    private float _direction = 1f;
-    private float _end;
+    private ScrollSweep _sweep = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -44,33 +45,17 @@ public class FriendsScrollBenchmarks
         panel.InitializeScrollPanel(template, players);
         panel.IsInitialized = true;
         _host.Step();
-        _pool = panel.FriendsScroll!;
-        _end = PLAYERS * PITCH - VIEW_HEIGHT;
+        _sweep = new ScrollSweep(_host, panel.FriendsScroll!, STEP, PLAYERS * PITCH - VIEW_HEIGHT);
         // Warm: once through the whole list and back, so every player's texts have been made once.
-        for (var i = 0; i < 2 * (int)(_end / STEP) + 10; i++) Frame();
+        for (var i = 0; i < _sweep.RoundTripFrames; i++) Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark(Baseline = true)]
-    public int StillFrame()
-    {
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int StillFrame() => _sweep.Still();
 
     [Benchmark]
-    public int Frame()
-    {
-        _y += _direction * STEP;
-        if (_y >= _end || _y <= 0f)
-        {
-            _direction = -_direction;
-            _y = Math.Clamp(_y, 0f, _end);
-        }
-        _pool.ScrollContent!.anchoredPosition = new Vector2(0f, _y);
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int Frame() => _sweep.Next();
 }
