@@ -62,11 +62,10 @@ public static class Profiles
         };
     }
 
-    /// <summary>A user's public store profile with the equipped products of the asked types (all types when none are asked).</summary>
-    public static StoreUserProfile ToStoreProfile(SqliteConnection c, SeedCatalog catalog, UserRow row, IReadOnlyCollection<int> typeIds, bool own) =>
-        ToStoreProfile(catalog, row, Inventory.ForUser(c, null, row.Id).Values.Where(i => i.Equipped).Select(i => i.ProductId), typeIds, own);
-
-    /// <summary>The same profile with the user's equipped product ids already read.</summary>
+    /// <summary>
+    /// A user's public store profile with those of its <paramref name="equipped"/> products of the asked
+    /// types (all types when none are asked).
+    /// </summary>
     public static StoreUserProfile ToStoreProfile(SeedCatalog catalog, UserRow row, IEnumerable<int> equipped, IReadOnlyCollection<int> typeIds, bool own)
     {
         return new StoreUserProfile
