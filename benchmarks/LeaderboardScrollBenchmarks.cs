@@ -19,10 +19,7 @@ public class LeaderboardScrollBenchmarks
     private const float STEP = (LeaderboardScreens.ROW_HEIGHT + LeaderboardScreens.ROW_GAP) / 3f;
 
     private HeadlessHost _host = null!;
-    private ScrollPooling _pool = null!;
-    private float _y;
-    private float _direction = 1f;
-    private float _end;
+    private ScrollSweep _sweep = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -39,33 +36,17 @@ public class LeaderboardScrollBenchmarks
         }
         panel.InitializeScrollPanel(template, rows, rows[PLAYERS / 2], TimeSpan.FromHours(5));
         _host.Step();
-        _pool = panel.LeaderboardScroll!;
-        _end = PLAYERS * (LeaderboardScreens.ROW_HEIGHT + LeaderboardScreens.ROW_GAP) - 800f;
+        _sweep = new ScrollSweep(_host, panel.LeaderboardScroll!, STEP, PLAYERS * (LeaderboardScreens.ROW_HEIGHT + LeaderboardScreens.ROW_GAP) - 800f);
         // Warm: once through the whole board and back, so every record has made its texts.
-        for (var i = 0; i < 2 * (int)(_end / STEP) + 10; i++) Frame();
+        for (var i = 0; i < _sweep.RoundTripFrames; i++) Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark(Baseline = true)]
-    public int StillFrame()
-    {
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int StillFrame() => _sweep.Still();
 
     [Benchmark]
-    public int Frame()
-    {
-        _y += _direction * STEP;
-        if (_y >= _end || _y <= 0f)
-        {
-            _direction = -_direction;
-            _y = Math.Clamp(_y, 0f, _end);
-        }
-        _pool.ScrollContent!.anchoredPosition = new Vector2(0f, _y);
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int Frame() => _sweep.Next();
 }

@@ -21,51 +21,33 @@ public class PooledListBenchmarks
     private const float STEP = (ROW + GAP) / 3f;
 
     private HeadlessHost _host = null!;
-    private ScrollPooling _pool = null!;
-    private float _y;
-    private float _direction = 1f;
-    private float _end;
+    private ScrollSweep _sweep = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
         var canvas = Ui.Canvas("Canvas");
-        _pool = WidgetTemplates.PooledList(canvas, "List", Place.Centre(500f, 600f), ROW, GAP);
-        var list = _pool.gameObject.AddComponent<PooledLabelList>();
-        list.Pool = _pool;
+        var pool = WidgetTemplates.PooledList(canvas, "List", Place.Centre(500f, 600f), ROW, GAP);
+        var list = pool.gameObject.AddComponent<PooledLabelList>();
+        list.Pool = pool;
         list.enabled = false;
         list.enabled = true;
         var items = new string[ITEMS];
         for (var i = 0; i < ITEMS; i++) items[i] = $"{i + 1}. Player {i + 1}  {(ITEMS - i) * 150} gold";
         list.Show(items);
         _host.Step();
-        _end = ITEMS * (ROW + GAP) - 600f;
+        _sweep = new ScrollSweep(_host, pool, STEP, ITEMS * (ROW + GAP) - 600f);
         // Warm: once through the whole list and back, so every row has shown several texts.
-        for (var i = 0; i < 2 * (int)(_end / STEP) + 10; i++) Frame();
+        for (var i = 0; i < _sweep.RoundTripFrames; i++) Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark(Baseline = true)]
-    public int StillFrame()
-    {
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int StillFrame() => _sweep.Still();
 
     [Benchmark]
-    public int Frame()
-    {
-        _y += _direction * STEP;
-        if (_y >= _end || _y <= 0f)
-        {
-            _direction = -_direction;
-            _y = Math.Clamp(_y, 0f, _end);
-        }
-        _pool.ScrollContent!.anchoredPosition = new Vector2(0f, _y);
-        _host.Step();
-        return _pool.TopItemIndex;
-    }
+    public int Frame() => _sweep.Next();
 }

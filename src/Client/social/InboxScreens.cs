@@ -11,6 +11,10 @@ namespace Pavex.Scripts.Component;
 public static class InboxScreens
 {
     public const float ROW_HEIGHT = 150f;
+    public const float ROW_GAP = 12f;
+
+    /// <summary>Rows the pooled list keeps: the frame shows five, and one more on each side scrolls in.</summary>
+    public const int POOL_ROWS = 7;
 
     public static InboxController Build(Transform canvas, Transform popups, References registry)
     {
@@ -25,10 +29,12 @@ public static class InboxScreens
         var inbox = root.gameObject.AddComponent<InboxController>();
         button.onClick.AddListener(inbox.OpenInbox);
         frame.closeButton!.onClick.AddListener(inbox.CloseInbox);
-        var list = Ui.Column(body, "InboxScrollView", Place.Stretch(), 12f, TextAnchor.UpperCenter);
+        var list = WidgetTemplates.PooledList(body, "InboxScrollView", Place.Stretch(), ROW_HEIGHT, ROW_GAP);
+        list.PoolObjectCount = POOL_ROWS;
         list.gameObject.SetActive(false);
+        inbox.InboxScroll = list;
         inbox.InboxScrollView = list.gameObject;
-        inbox.InboxContent = list;
+        inbox.InboxContent = list.ScrollContent;
         inbox.InboxItemPrefab = RowTemplate(body);
         inbox.LoadingPanel = WidgetTemplates.LoadingLabel(body, "Loading", Place.Centre(400, 100)).gameObject;
         inbox.LoadingPanel.SetActive(false);

@@ -13,6 +13,27 @@ public static class Inventory
         c.Query(tx, $"SELECT {COLUMNS} FROM inventory WHERE user_id = $user", Map, ("$user", userId))
             .ToDictionary(row => row.ProductId);
 
+    /// <summary>The equipped product ids of each of <paramref name="userIds"/> that has any, in product order, read in one query.</summary>
+    public static Dictionary<long, List<int>> EquippedOf(SqliteConnection c, IReadOnlyCollection<long> userIds)
+    {
+        var equipped = new Dictionary<long, List<int>>();
+        if (userIds.Count == 0)
+        {
+            return equipped;
+        }
+        foreach (var (user, product) in c.Query(null,
+            "SELECT user_id, product_id FROM inventory WHERE equipped != 0 AND user_id IN (SELECT value FROM json_each($ids)) ORDER BY user_id, product_id",
+            r => (r.GetInt64(0), r.GetInt32(1)), ("$ids", IdList.Json(userIds))))
+        {
+            if (!equipped.TryGetValue(user, out var list))
+            {
+                equipped[user] = list = [];
+            }
+            list.Add(product);
+        }
+        return equipped;
+    }
+
     public static InventoryRow? Find(SqliteConnection c, SqliteTransaction? tx, long userId, int productId) =>
         c.QuerySingle(tx, $"SELECT {COLUMNS} FROM inventory WHERE user_id = $user AND product_id = $product", Map,
             ("$user", userId), ("$product", productId));

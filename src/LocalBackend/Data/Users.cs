@@ -21,17 +21,30 @@ public static class Users
     public static UserRow? FindById(SqliteConnection c, SqliteTransaction? tx, long id) =>
         c.QuerySingle(tx, $"SELECT {COLUMNS} FROM users WHERE id = $id", Map, ("$id", id));
 
+    /// <summary>The users of <paramref name="ids"/> in their order (a repeated id repeats its row), the unknown left out; one query for all.</summary>
     public static List<UserRow> FindByIds(SqliteConnection c, IReadOnlyCollection<long> ids)
     {
+        var found = ByIds(c, ids);
         var rows = new List<UserRow>(ids.Count);
         foreach (var id in ids)
         {
-            if (FindById(c, null, id) is { } row)
+            if (found.TryGetValue(id, out var row))
             {
                 rows.Add(row);
             }
         }
         return rows;
+    }
+
+    /// <summary>The known users of <paramref name="ids"/> by id, read in one query.</summary>
+    public static Dictionary<long, UserRow> ByIds(SqliteConnection c, IReadOnlyCollection<long> ids)
+    {
+        if (ids.Count == 0)
+        {
+            return [];
+        }
+        return c.Query(null, $"SELECT {COLUMNS} FROM users WHERE id IN (SELECT value FROM json_each($ids))", Map, ("$ids", IdList.Json(ids)))
+            .ToDictionary(row => row.Id);
     }
 
     public static UserRow? FindByIdentity(SqliteConnection c, SqliteTransaction? tx, string authenticationType, string identity) =>

@@ -46,6 +46,7 @@ public static class BackendServices
         services.AddSingleton<UserService>();
         services.AddSingleton<RoomService>();
         services.AddSingleton<GeneralService>();
+        services.AddSingleton<UploadedAvatars>();
         services.AddSingleton<StoreService>();
         services.AddSingleton<IapService>();
         services.AddSingleton<CampaignService>();

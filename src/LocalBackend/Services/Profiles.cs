@@ -62,10 +62,12 @@ public static class Profiles
         };
     }
 
-    /// <summary>A user's public store profile with the equipped products of the asked types (all types when none are asked).</summary>
-    public static StoreUserProfile ToStoreProfile(SqliteConnection c, SeedCatalog catalog, UserRow row, IReadOnlyCollection<int> typeIds, bool own)
+    /// <summary>
+    /// A user's public store profile with those of its <paramref name="equipped"/> products of the asked
+    /// types (all types when none are asked).
+    /// </summary>
+    public static StoreUserProfile ToStoreProfile(SeedCatalog catalog, UserRow row, IEnumerable<int> equipped, IReadOnlyCollection<int> typeIds, bool own)
     {
-        var equipped = Inventory.ForUser(c, null, row.Id).Values.Where(i => i.Equipped).Select(i => i.ProductId);
         return new StoreUserProfile
         {
             id = row.Id,

@@ -24,6 +24,9 @@ public static class ServiceRoutes
             sp.GetRequiredService<GeneralService>(), sp.GetRequiredService<TournamentService>(), sp.GetRequiredService<Game.MatchmakingService>());
         MapStore(app.MapService(ServiceSegments.STORE), pipeline, sp.GetRequiredService<StoreService>(), sp.GetRequiredService<IapService>(),
             sp.GetRequiredService<Game.InGameItemService>());
+        // Pictures are fetched by image caches that send no credentials, as any avatar's address is.
+        var avatars = sp.GetRequiredService<UploadedAvatars>();
+        app.MapService(ServiceSegments.STORE).MapGet(UploadedAvatars.ROUTE, (string userId) => avatars.Serve(userId));
         MapCampaign(app.MapService(ServiceSegments.CAMPAIGN), pipeline, sp.GetRequiredService<CampaignService>());
         MapQuest(app.MapService(ServiceSegments.QUEST), pipeline, sp.GetRequiredService<QuestService>());
         MapSocial(app.MapService(ServiceSegments.SOCIAL_NETWORK), pipeline, sp.GetRequiredService<SocialService>());

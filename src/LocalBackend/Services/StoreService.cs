@@ -7,12 +7,13 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>The item store ("store"): product lists with the user's state, claims, equipping, profiles, avatar and invite codes.</summary>
-public sealed partial class StoreService(ServiceContext context, Wallet wallet)
+public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null)
 {
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
     public const int REDEEMER_GIFT = -13;
-    private const int MAX_PROFILE_IDS = 100;
+    // The friends screen asks for a whole list's profiles in one request; the bound keeps one request's work in reason.
+    private const int MAX_PROFILE_IDS = 1_000;
 
     public OperationResult<StoreListModel> ListType(long userId, int typeId)
     {
@@ -86,8 +87,13 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
     /// <summary>The user's equipped products with their pictures.</summary>
     public OperationResult<StoreUserModel> StoreUser(long userId)
     {
-        var equipped = context.Db.Read(c => Inventory.ForUser(c, null, userId)).Values.Where(i => i.Equipped).Select(i => i.ProductId);
-        return Envelopes.Many(Profiles.EquippedModels(context.Catalog, equipped, []));
+        return Envelopes.Many(context.Db.Read(c =>
+        {
+            var equipped = Inventory.ForUser(c, null, userId).Values.Where(i => i.Equipped).Select(i => i.ProductId);
+            var list = Profiles.EquippedModels(context.Catalog, equipped, []);
+            avatars?.Dress(c, userId, list, []);
+            return list;
+        }));
     }
 
     public OperationResult<StoreUserProfile> ProfilesOf(long userId, IReadOnlyList<long> userIds, IReadOnlyList<int> typeIds)
@@ -96,18 +102,26 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
         {
             throw context.Refuse("invalidValue");
         }
+        var ids = userIds.Distinct().ToList();
         return Envelopes.Many(context.Db.Read(c =>
         {
-            var list = new List<StoreUserProfile>();
-            foreach (var id in userIds.Distinct())
+            // Three reads for the whole list: a friends screen asks for hundreds at once.
+            var rows = Users.ByIds(c, ids);
+            var equipped = Inventory.EquippedOf(c, ids);
+            var versions = avatars is null ? [] : Avatars.VersionsOf(c, ids);
+            var list = new List<StoreUserProfile>(ids.Count);
+            foreach (var id in ids)
             {
                 if (id == Profiles.BOT_USER_ID)
                 {
                     list.Add(Profiles.BotProfile(context.Catalog, typeIds));
                 }
-                else if (context.Held.For(id) is var held && Users.FindById(c, null, id) is { } row)
+                else if (rows.TryGetValue(id, out var row))
                 {
-                    list.Add(Profiles.ToStoreProfile(c, context.Catalog, HeldStakes.Less(row, held), typeIds, own: id == userId));
+                    var profile = Profiles.ToStoreProfile(context.Catalog, HeldStakes.Less(row, context.Held.For(id)),
+                        equipped.GetValueOrDefault(id) ?? [], typeIds, own: id == userId);
+                    if (profile.productList is { } products && versions.TryGetValue(id, out var version)) avatars?.Dress(id, version, products, typeIds);
+                    list.Add(profile);
                 }
             }
             return list;
@@ -211,6 +225,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
                 throw context.Refuse("notOwned");
             }
             Inventory.Equip(c, tx, userId, productId, sameType);
+            // A chosen avatar takes the place of an uploaded picture, as it does on the chooser's screen.
+            if (typeId == UploadedAvatars.AVATAR_TYPE) Avatars.Remove(c, tx, userId);
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
@@ -273,9 +289,11 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet)
             await stream.ReadExactlyAsync(data, ct).ConfigureAwait(false);
         }
         var mime = ImageType(data) ?? throw context.Refuse("imageRejected");
-        await context.Db.WriteAsync((c, tx) => c.Execute(tx,
-            "INSERT OR REPLACE INTO avatars (user_id, mime_type, data, uploaded_at) VALUES ($user, $mime, $data, $now)",
-            ("$user", userId), ("$mime", mime), ("$data", data), ("$now", context.Now)), ct).ConfigureAwait(false);
+        await context.Db.WriteAsync((c, tx) =>
+        {
+            Avatars.Store(c, tx, userId, mime, data, context.Clock.GetUtcNow().ToUnixTimeMilliseconds());
+            return 0;
+        }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
 

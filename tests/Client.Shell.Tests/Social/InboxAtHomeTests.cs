@@ -1,5 +1,7 @@
 using Marlowin.Client.Tests.EndToEnd;
 using Marlowin.Client.Tests.Shell;
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
 using Pavex.Scripts.Component;
 using static Marlowin.Client.Tests.Social.SocialPeers;
 
@@ -108,5 +110,47 @@ public sealed class InboxAtHomeTests
         Assert.Equal(["two", "one"], Inbox.Rows.Select(r => r._gifMessageText!.text));
         Assert.Equal(["Sender Sent you 200 <sprite=0> as a gift!", "Sender Sent you 100 <sprite=0> as a gift!"], Inbox.Rows.Select(r => r._giftInfoText!.text));
         Assert.Equal(2, Reads(bed));
+    }
+
+    private static string TenGifts(int first) =>
+        """{"successful":true,"results":[""" + string.Join(",", Enumerable.Range(first, 10).Select(n =>
+            $$$"""{"id":{{{n}}},"fromUserId":7,"message":"m{{{n}}}","currency":{"type":"GOLD","amount":{{{n}}}}}""")) + "]}";
+
+    private static string MessageAt(RectTransform row) => row.GetComponent<InboxItem>()!._gifMessageText!.text;
+
+    [Fact]
+    public void A_full_page_makes_only_the_pools_rows_and_scrolling_shows_every_gift_in_its_place()
+    {
+        var (bed, driver) = GuestAtHome();
+        using var _ = bed;
+        Answer(bed, TenGifts(100), SEVEN);
+        Show(bed, driver);
+
+        Assert.Equal(10, Inbox.EntryCount);
+        Assert.Equal(Enumerable.Range(100, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => r._gifMessageText!.text));
+        var scroll = Inbox.InboxScroll!;
+        const float PITCH = InboxScreens.ROW_HEIGHT + InboxScreens.ROW_GAP;
+        var seen = new HashSet<string>();
+        for (var y = 0f; y <= 10 * PITCH; y += 30f)
+        {
+            scroll.ScrollContent!.anchoredPosition = new Vector2(0f, y);
+            bed.Host.Step();
+            foreach (var row in scroll.PoolList)
+            {
+                var index = (int)MathF.Round(-row.anchoredPosition.y / PITCH);
+                Assert.Equal("m" + (100 + index), MessageAt(row));
+                seen.Add(MessageAt(row));
+            }
+        }
+        Assert.Equal(10, seen.Count);
+
+        // A new page after a notice is laid out from the top again, with its own gifts.
+        Inbox.CloseInbox();
+        Answer(bed, TenGifts(200), SEVEN);
+        Inbox.SetRefresh(true);
+        Show(bed, driver);
+        Assert.Equal(0f, scroll.ScrollContent!.anchoredPosition.y);
+        Assert.Equal(InboxScreens.POOL_ROWS, scroll.ScrollContent.childCount);
+        Assert.Equal(Enumerable.Range(200, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => r._gifMessageText!.text));
     }
 }

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text;
 using Marlowin.LocalBackend.Services;
 using Pavex.Scripts.Base;
+using Pavex.Scripts.Model;
 using Pavex.Scripts.Model.User;
 
 namespace Marlowin.LocalBackend.Tests.Services;
@@ -256,9 +257,11 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
     public async Task The_avatar_upload_keeps_only_png_and_jpeg_pictures(string type, byte[] data, bool accepted) =>
         Assert.Equal(accepted, (await UploadAvatarAsync(type, data)).successful);
 
-    private async Task<OperationPostResult> UploadAvatarAsync(string type, byte[] data)
+    private async Task<OperationPostResult> UploadAvatarAsync(string type, byte[] data) =>
+        await UploadAvatarAsync(await SignInAsync("device-" + Guid.NewGuid().ToString("N")), type, data);
+
+    private async Task<OperationPostResult> UploadAvatarAsync(string auth, string type, byte[] data)
     {
-        var auth = await SignInAsync("device-" + Guid.NewGuid().ToString("N"));
         using var form = new MultipartFormDataContent();
         var file = new ByteArrayContent(data);
         file.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(type);
@@ -279,5 +282,75 @@ public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassF
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(data, 0);
 
         Assert.Equal(accepted, (await UploadAvatarAsync("image/png", data)).successful);
+    }
+
+    private static readonly byte[] s_png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 7, 7, 7];
+
+    private async Task<string?> AvatarLinkSeenBy(string auth, long userId)
+    {
+        var (_, profiles) = await SendAsync<StoreUserProfile>(HttpMethod.Get, $"/store/v1/api/profile?gameId=Marlowin&userIds={userId}&typeIds=15", auth);
+        return profiles.results!.Single().productList!.LastOrDefault(p => p.typeId == 15)?.link;
+    }
+
+    private static long UserIdOf(string auth) =>
+        long.Parse(Encoding.ASCII.GetString(Convert.FromBase64String(auth["Basic ".Length..])).Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public async Task An_uploaded_avatar_is_served_to_other_players_and_its_owner_without_credentials()
+    {
+        var owner = await SignInAsync("avatar-owner-" + Guid.NewGuid().ToString("N"));
+        var other = await SignInAsync("avatar-viewer-" + Guid.NewGuid().ToString("N"));
+        var ownerId = UserIdOf(owner);
+        Assert.True((await UploadAvatarAsync(owner, "image/png", s_png)).successful);
+
+        var seen = await AvatarLinkSeenBy(other, ownerId);
+        var (_, own) = await SendAsync<StoreUserModel>(HttpMethod.Get, "/store/v1/api/inventory/user?gameId=Marlowin", owner);
+        Assert.NotNull(seen);
+        Assert.Equal(seen, own.results!.Single(p => p.typeId == 15).link);
+        Assert.StartsWith(backend.Host.BaseAddress + $"store/v1/api/profile/avatar/{ownerId}?v=", seen, StringComparison.Ordinal);
+
+        using var response = await _http.GetAsync(seen);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("image/png", response.Content.Headers.ContentType!.MediaType);
+        Assert.Equal("nosniff", response.Headers.GetValues("X-Content-Type-Options").Single());
+        Assert.Equal(s_png, await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_new_upload_gets_a_new_address_and_a_chosen_avatar_replaces_the_picture()
+    {
+        var owner = await SignInAsync("avatar-again-" + Guid.NewGuid().ToString("N"));
+        var ownerId = UserIdOf(owner);
+        await UploadAvatarAsync(owner, "image/png", s_png);
+        var first = await AvatarLinkSeenBy(owner, ownerId);
+        await UploadAvatarAsync(owner, "image/jpeg", [0xFF, 0xD8, 0xFF, 0xE0, 9]);
+        var second = await AvatarLinkSeenBy(owner, ownerId);
+        Assert.NotEqual(first, second);
+        using (var jpeg = await _http.GetAsync(second))
+        {
+            Assert.Equal("image/jpeg", jpeg.Content.Headers.ContentType!.MediaType);
+        }
+
+        var (_, equip) = await SendAsync<object>(HttpMethod.Put, "/store/v1/api/inventory/user?gameId=Marlowin&inventoryId=1502", owner);
+        Assert.True(equip.successful);
+        Assert.Equal("", await AvatarLinkSeenBy(owner, ownerId));
+        using var gone = await _http.GetAsync(second);
+        Assert.Equal(HttpStatusCode.NotFound, gone.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("-1")]
+    [InlineData("1.5")]
+    [InlineData("99999999999999999999")]
+    [InlineData("%2E%2E")]
+    [InlineData("..%2Favatars")]
+    [InlineData("987654321")]
+    public async Task An_avatar_address_without_a_stored_picture_serves_no_picture(string userId)
+    {
+        using var response = await _http.GetAsync("/store/v1/api/profile/avatar/" + userId);
+        // A dot-dot lands on another route, which then asks for credentials.
+        Assert.Contains(response.StatusCode, new[] { HttpStatusCode.NotFound, HttpStatusCode.Unauthorized });
+        Assert.NotEqual("image/png", response.Content.Headers.ContentType?.MediaType);
     }
 }

@@ -124,4 +124,30 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.NotNull(profiles[0].code);
         Assert.Single(profiles[1].productList!);
     }
+
+    [Theory]
+    // A friends list asks for all of its players' profiles at once: a list longer than a hundred was refused.
+    [InlineData(500, true)]
+    [InlineData(1_000, true)]
+    [InlineData(1_001, false)]
+    public async Task Profiles_answer_a_whole_friends_list_in_one_request(int count, bool answered)
+    {
+        var me = await _bed.NewUserAsync();
+        var ids = Enumerable.Range(0, count - 1).Select(i => 1_000_000L + i).Prepend(me).ToList();
+
+        if (answered) Assert.Equal([me], _bed.Store.ProfilesOf(me, ids, [15]).results!.Select(p => p.id));
+        else Assert.Throws<Marlowin.LocalBackend.Services.ServiceRefusal>(() => _bed.Store.ProfilesOf(me, ids, [15]));
+    }
+
+    [Fact]
+    public async Task Users_read_in_one_query_keep_the_asked_order_and_repeats_and_leave_out_the_unknown()
+    {
+        var a = await _bed.NewUserAsync();
+        var b = await _bed.NewUserAsync();
+
+        var rows = _bed.Db.Read(c => Marlowin.LocalBackend.Data.Users.FindByIds(c, [b, 424_242, a, b]));
+
+        Assert.Equal([b, a, b], rows.Select(r => r.Id));
+        Assert.Empty(_bed.Db.Read(c => Marlowin.LocalBackend.Data.Users.FindByIds(c, [])));
+    }
 }
