@@ -23,7 +23,7 @@ internal static class CommandLineHelp
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
           --social-sandbox SCREEN     Home with a social screen open (profile, friends).
-          --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests).
+          --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests, leaderboard).
           --bonus-sandbox STAGE       Home with a bonus screen open (daily).
           --store-sandbox STAGE       Home with a shop open (shop, custom).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
