@@ -54,15 +54,7 @@ public sealed class FlowLeaderboard : MonoBehaviour
         TourStep.Later(this, INDICATE_SECONDS, IndicateButton);
     }
 
-    // The same step again, now with the hand on the pop-up's button.
-    private void IndicateButton()
-    {
-        var tutorial = FlowReferences.Tutorial;
-        var button = FlowReferences.PopupButtonPosRef;
-        if (tutorial == null || button == null) return;
-        tutorial.SetObjectActivation([Part.PopUp, Part.Hand]).PointTo(button, true, Tutorial.PointDirection.LowerLeft);
-        tutorial.StartTutorial();
-    }
+    private void IndicateButton() => TourStep.IndicatePopupButton(Tutorial.PointDirection.LowerLeft);
 
     private void FinishTutorial()
     {
