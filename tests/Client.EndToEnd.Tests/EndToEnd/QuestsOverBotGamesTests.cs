@@ -17,8 +17,6 @@ namespace Marlowin.Client.Tests.EndToEnd;
 /// </summary>
 public sealed class QuestsOverBotGamesTests : IDisposable
 {
-    private const int PLAY_THREE = 1;
-    private const long PLAY_THREE_REWARD = 500;
     private const string LOW_MONEY_OK = "GameScene/LowMoneyPopup/Frame/Body/Answers/Positive";
     private const string ROUND_START = "#quest# CheckOnRoundStart claimableNum: ";
     // The new match waits for a person as long as the first did before the bot sits down.
@@ -88,38 +86,56 @@ public sealed class QuestsOverBotGamesTests : IDisposable
         return context.Db.Read(c => Users.FindById(c, null, _road.UserId))!.Gold;
     }
 
-    [Fact]
-    public void Quests_advance_over_bot_games_the_badge_refreshes_each_round_and_a_finished_quest_is_counted_and_paid_once()
+    /// <summary>
+    /// The entry the first game finishes, the games settled before it so that one more finishes it, and its reward:
+    /// the three-games quest, or the five-games-a-day mission (with the three-games quest already done and unclaimed).
+    /// </summary>
+    public static TheoryData<bool, int, int, long> Entries => new()
+    {
+        { false, 1, 2, 500 },
+        { true, 101, 4, 2000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Over_bot_games_the_badge_refreshes_each_round_and_a_finished_entry_is_counted_once_and_paid_once(bool mission, int id, int playedBefore, long reward)
     {
         using var main = _road.OnTheMainThreadContext();
         _road.ToHome();
-        PlayedBefore(2);
+        PlayedBefore(playedBefore);
+        var beforeFirst = ClaimableOnServer();
 
-        // The first game finishes the three-games quest: nothing was claimable while it ran.
+        // The first game finishes the entry; while it ran, the badge read what the earlier games had finished.
         var (_, first) = _road.ToTheBotsTable();
         _road.PlayToTheEndPanel();
         var firstRounds = _road.Ends.Count;
         var afterFirst = ClaimableOnServer();
-        Assert.True(afterFirst >= 1, "the game did not finish the quest");
+        Assert.True(afterFirst > beforeFirst, "the game did not finish the entry");
         Assert.True(_road.Bed.Host.RunUntil(() => Announced == afterFirst, 20f, _road.Bed.RealWaitMs), "the game's end did not count the finished entries");
-        Assert.Equal(Enumerable.Repeat(0, firstRounds), TakeRoundStarts().Select(s => s.Claimable));
+        Assert.Equal(Enumerable.Repeat(beforeFirst, firstRounds), TakeRoundStarts().Select(s => s.Claimable));
 
-        // Claimed at the table: paid once, and no longer among the entries already announced.
+        // Claimed at the table: paid once. A quest's claim takes it off the entries already announced; a mission's
+        // leaves that count as it was.
         var screen = References.Inst!.QuestScreenGameSceneCont!;
         screen.Show();
-        _road.Bed.Await(screen.SetQuests(true));
-        var row = screen._questItems.First(r => r.gameObject.activeSelf && r.Model?.id == PLAY_THREE);
+        _road.Bed.Await(mission ? screen.SetMissions(true) : screen.SetQuests(true));
+        var row = (mission ? screen._missionItems : screen._questItems).First(r => r.gameObject.activeSelf && r.Model?.id == id);
         Assert.Equal(QuestItem.ItemState.Done, row.State);
         var gold = GoldOnServer();
         var outcomes = new List<bool>();
-        QuestInfo.QuestClaimed += (_, ok) => outcomes.Add(ok);
+        if (mission) MissionInfo.MissionClaimed += (claimed, ok) => { if (claimed == id) outcomes.Add(ok); };
+        else QuestInfo.QuestClaimed += (claimed, ok) => { if (claimed == id) outcomes.Add(ok); };
+        Task Claim() => mission ? MissionInfo.Inst!.ClaimMission(id) : QuestInfo.Inst!.ClaimQuest(id);
+        // A quest's claim is told twice, at once and with the answer; a mission's once, with the answer.
+        var told = mission ? 1 : 2;
         row.PlayClicked();
-        Assert.True(_road.Bed.Host.RunUntil(() => outcomes.Count == 2, 20f, _road.Bed.RealWaitMs), "the claim was not answered");
-        var again = QuestInfo.Inst!.ClaimQuest(PLAY_THREE);
+        Assert.True(_road.Bed.Host.RunUntil(() => outcomes.Count == told, 20f, _road.Bed.RealWaitMs), "the claim was not answered");
+        var again = Claim();
         Assert.True(_road.Bed.Host.RunUntil(() => again.IsCompleted, 20f, _road.Bed.RealWaitMs));
-        Assert.Equal([true, true, true, false], outcomes);
-        Assert.Equal(gold + PLAY_THREE_REWARD, GoldOnServer());
-        Assert.Equal(afterFirst - 1, Announced);
+        Assert.Equal(Enumerable.Repeat(true, 2 * told - 1).Append(false), outcomes);
+        Assert.Equal(gold + reward, GoldOnServer());
+        var announced = mission ? afterFirst : afterFirst - 1;
+        Assert.Equal(announced, Announced);
         Assert.Equal(afterFirst - 1, ClaimableOnServer());
         screen.OnCloseClicked();
 
@@ -146,21 +162,25 @@ public sealed class QuestsOverBotGamesTests : IDisposable
             if (PointerDriver.Find(LOW_MONEY_OK) is { } ok && WidgetLocator.IsShown(ok))
                 _road.Driver.Click(LOW_MONEY_OK);
         });
+        // Only entries beyond those announced are counted: the claimed one is not counted again.
         var afterSecond = ClaimableOnServer();
-        Assert.True(_road.Bed.Host.RunUntil(() => Announced == afterSecond, 20f, _road.Bed.RealWaitMs), "the second game's end did not count");
+        var expected = Math.Max(announced, afterSecond);
+        Assert.True(_road.Bed.Host.RunUntil(() => Announced == expected, 20f, _road.Bed.RealWaitMs), "the second game's end did not count");
 
         var starts = TakeRoundStarts();
         Assert.Equal(secondRounds, starts.Count);
         Assert.All(starts, n => Assert.Equal(afterFirst - 1, n.Claimable));
         Assert.Equal(starts.Any(n => n.Claimable + n.New > 0), badgeShown);
-        // The claimed quest stays claimed, and a claim after the game is refused without pay.
-        var quests = _road.Bed.Await(RestManager.ServiceQuest.GetQuestList()).results!;
-        Assert.True(quests.Single(q => q.id == PLAY_THREE).claimed);
+        // The claimed entry stays claimed, and a claim after the game is refused without pay.
+        var claimed = mission
+            ? _road.Bed.Await(RestManager.ServiceQuest.GetMissionList()).results!.Single(m => m.id == id).claimed
+            : _road.Bed.Await(RestManager.ServiceQuest.GetQuestList()).results!.Single(q => q.id == id).claimed;
+        Assert.True(claimed);
         gold = GoldOnServer();
         outcomes.Clear();
-        var late = QuestInfo.Inst!.ClaimQuest(PLAY_THREE);
+        var late = Claim();
         Assert.True(_road.Bed.Host.RunUntil(() => late.IsCompleted, 20f, _road.Bed.RealWaitMs));
-        Assert.Equal([true, false], outcomes);
+        Assert.Equal(Enumerable.Repeat(true, told - 1).Append(false), outcomes);
         Assert.Equal(gold, GoldOnServer());
     }
 }
