@@ -39,7 +39,7 @@ internal sealed class LaunchOptions
     /// <summary>The stage of the scripted first game to play up to with "--tutorial-sandbox" (0 to 19), or null.</summary>
     public int? TutorialSandboxStage { get; private init; }
 
-    /// <summary>The guided tour to start at home with "--tour-sandbox" ("profile", "friends", "quests"), or null.</summary>
+    /// <summary>The guided tour to start at home with "--tour-sandbox" ("profile", "friends", "quests", "leaderboard"), or null.</summary>
     public string? TourSandboxName { get; private init; }
 
     /// <summary>The social screen to open at home with "--social-sandbox" ("profile"), or null.</summary>

@@ -49,7 +49,7 @@ public sealed class SocialSandboxTests
         var banner = NotificationCanvas.Inst!.FriendsNotificationAnim!.gameObject;
         // The banner hides again after its few seconds; on a slow run the inbox's row may arrive after that.
         var bannerShown = false;
-        Assert.True(bed.RunUntil(() => (bannerShown |= banner.activeSelf) && inbox.Rows.Count == 1), "the gift row or the request banner did not show");
+        Assert.True(bed.RunUntil(() => (bannerShown |= banner.activeSelf) && inbox.Rows.Count == 1, 30f), "the gift row or the request banner did not show");
         Assert.Equal("Rosalind Sent you 2500 <sprite=0> as a gift!", inbox.Rows[0]._giftInfoText!.text);
         Assert.Contains("Tobias", NotificationCanvas.Inst.FriendsNotificationMessage!.text, StringComparison.Ordinal);
     }

@@ -201,8 +201,68 @@ public sealed class GuidedTourTests : IDisposable
         Assert.Contains("Bonus", SeenOnServer());
     }
 
+    [Fact]
+    public void The_leaderboard_tour_opens_the_board_and_explains_its_tabs_and_list_then_reports_once()
+    {
+        var board = Links.LeaderBoardController!;
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
+        Assert.Equal("", Shown);
+        _bed.Run(0.35f);
+        var seen = new List<string> { Shown };
+        var button = (Marlowin.Engine.UI.RectTransform)PointerDriver.Find("LeaderboardButton")!.transform;
+        Assert.Equal(button.TransformPoint(button.rect.center), Overlay._highlightImage!.transform.position);
+        Assert.False(board.gameObject.activeSelf);
+        seen.Add(Tap(AREA));
+        Assert.True(board.gameObject.activeSelf, "the tour pressed the leaderboard button");
+        Assert.False(Overlay._hand!.activeSelf);
+        Assert.True(Overlay._highlightImage2!.gameObject.activeSelf, "the list has the second frame");
+        // Only the pop-up's button moves this step on.
+        Tap(AREA);
+        Assert.Equal(Text("leaderboardExplanation"), Shown);
+        Assert.Equal(0, Reports("Leaderboard"));
+        Tap(BUTTON);
+        _bed.Run(1f);
+
+        Assert.Equal(new[] { "leaderboardOpenExplanation", "leaderboardExplanation" }.Select(Text), seen);
+        Assert.True(board.gameObject.activeSelf, "the board stays open for the player");
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.Equal(1, Reports("Leaderboard"));
+        Assert.Contains("Leaderboard", SeenOnServer());
+        Assert.True(Logged("#flow# FlowLeaderboard StartFlow"));
+        Assert.True(Logged("#flow# ShowLeadeboard"));
+        Assert.True(Logged("#flow# ExplainLeaderboard"));
+    }
+
     [Theory]
-    [InlineData(FlowConfig.Menu.Leaderboard, "FlowLeaderboard", "the leaderboard screen")]
+    [InlineData(4.1f, true)]
+    [InlineData(3.9f, false)]
+    public void The_leaderboard_explanation_brings_its_hand_to_okay_only_after_four_seconds(float wait, bool hand)
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
+        _bed.Run(0.35f);
+        Tap(AREA);
+        Assert.Equal(Text("leaderboardExplanation"), Shown);
+        _bed.Run(wait - 0.3f);
+        Assert.Equal(hand, Overlay._hand!.activeSelf);
+        Assert.Equal(Text("leaderboardExplanation"), Shown);
+        Assert.Equal(0, Reports("Leaderboard"));
+    }
+
+    [Fact]
+    public void Okay_on_the_leaderboard_explanation_before_four_seconds_cancels_the_pending_hand()
+    {
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
+        _bed.Run(0.35f);
+        Tap(AREA);
+        _bed.Run(1f);
+        Tap(BUTTON);
+        _bed.Run(5f);
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.False(Overlay._hand!.activeSelf);
+        Assert.Equal(1, Reports("Leaderboard"));
+    }
+
+    [Theory]
     [InlineData(FlowConfig.Menu.Tournament, "FlowTournament", "the tournament screen")]
     public void A_tour_whose_screen_is_not_in_this_home_ends_at_once_and_reports_nothing(FlowConfig.Menu menu, string tour, string screen)
     {

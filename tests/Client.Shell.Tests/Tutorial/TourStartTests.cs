@@ -105,6 +105,17 @@ public sealed class TourStartTests : IDisposable
         Assert.Equal(Text("nameExplanation"), Shown);
     }
 
+    [Fact]
+    public void The_tour_sandbox_shows_the_leaderboard_tours_explanation_over_the_open_board()
+    {
+        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.LEADERBOARD);
+        Assert.True(bed.RunUntil(() => Shown == Text("leaderboardExplanation"), 10f), "the explanation step was not shown");
+        Assert.True(Links.LeaderBoardController!.gameObject.activeSelf);
+        bed.Run(5f);
+        Assert.Equal(Text("leaderboardExplanation"), Shown);
+        Assert.True(Overlay._hand!.activeSelf, "the hand came to okay");
+    }
+
     public static TheoryData<string, float> SliderEndings => new()
     {
         { "slider", 0.5f },

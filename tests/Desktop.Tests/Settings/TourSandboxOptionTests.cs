@@ -8,6 +8,7 @@ public class TourSandboxOptionTests
     [InlineData("profile")]
     [InlineData("friends")]
     [InlineData("quests")]
+    [InlineData("leaderboard")]
     public void Each_tour_is_taken_and_stays_off_the_settings(string tour)
     {
         var launch = LaunchOptions.Parse(["--tour-sandbox", tour, "--screenshot", "a.png", "--screenshot-after", "home", "--DataFolder=x"]);
@@ -17,7 +18,7 @@ public class TourSandboxOptionTests
     }
 
     [Theory]
-    [InlineData("--tour-sandbox", "leaderboard")]
+    [InlineData("--tour-sandbox", "tournament")]
     [InlineData("--tour-sandbox")]
     [InlineData("--tour-sandbox", "profile", "--social-sandbox", "profile")]
     [InlineData("--tour-sandbox", "profile", "--tutorial-sandbox", "5")]

@@ -78,14 +78,7 @@ public sealed class FlowFriends : MonoBehaviour
         TourStep.Later(this, INDICATE_SECONDS, IndicateButton);
     }
 
-    private void IndicateButton()
-    {
-        var tutorial = FlowReferences.Tutorial;
-        var button = FlowReferences.PopupButtonPosRef;
-        if (tutorial == null || button == null) return;
-        tutorial.SetObjectActivation([Part.PopUp, Part.Hand]).PointTo(button.position, false);
-        tutorial.StartTutorial();
-    }
+    private void IndicateButton() => TourStep.IndicatePopupButton();
 
     private void CloseInvite()
     {

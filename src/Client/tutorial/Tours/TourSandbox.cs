@@ -4,15 +4,17 @@ using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The desktop's "--tour-sandbox NAME": the normal road to home, then the named tour starts once home shows, and the
-/// profile tour goes on to its name step over the open pop-up, so that a screenshot can be taken of it.
+/// profile tour goes on to its name step over the open pop-up, the leaderboard tour to its explanation over the open
+/// leaderboard, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class TourSandbox : MonoBehaviour
 {
     public const string PROFILE = "profile";
     public const string FRIENDS = "friends";
     public const string QUESTS = "quests";
+    public const string LEADERBOARD = "leaderboard";
 
-    public static readonly string[] Tours = [PROFILE, FRIENDS, QUESTS];
+    public static readonly string[] Tours = [PROFILE, FRIENDS, QUESTS, LEADERBOARD];
 
     // The first step's own delay and a frame for the pop-up to open.
     private const float NEXT_STEP_SECONDS = 0.5f;
@@ -45,9 +47,10 @@ public sealed class TourSandbox : MonoBehaviour
             PROFILE => FlowConfig.Menu.Profile,
             FRIENDS => FlowConfig.Menu.Friends,
             QUESTS => FlowConfig.Menu.Mission,
+            LEADERBOARD => FlowConfig.Menu.Leaderboard,
             _ => FlowConfig.Menu.None,
         });
-        if (Requested == PROFILE) StartCoroutine(Tutorial.RunLater(NEXT_STEP_SECONDS, TapFramedArea));
+        if (Requested is PROFILE or LEADERBOARD) StartCoroutine(Tutorial.RunLater(NEXT_STEP_SECONDS, TapFramedArea));
     }
 
     private static void TapFramedArea()

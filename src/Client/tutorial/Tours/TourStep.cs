@@ -70,6 +70,21 @@ public sealed class TourStep
     public static Vector3? PopupButtonOnScreen =>
         FlowReferences.PopupButtonPosRef is { } button ? global::Tutorial.ScreenPosOf(button) : null;
 
+    /// <summary>
+    /// The step shown, now with the hand on the pop-up's button: aimed from a side, or without a side at the
+    /// button's screen position.
+    /// </summary>
+    public static void IndicatePopupButton(Tutorial.PointDirection? side = null)
+    {
+        var tutorial = FlowReferences.Tutorial;
+        var button = FlowReferences.PopupButtonPosRef;
+        if (tutorial == null || button == null) return;
+        tutorial.SetObjectActivation([Part.PopUp, Part.Hand]);
+        if (side is { } from) tutorial.PointTo(button, true, from);
+        else tutorial.PointTo(button.position, false);
+        tutorial.StartTutorial();
+    }
+
     /// <summary>Clears the overlay between a tap and the screen it opens.</summary>
     public static void ResetOverlay()
     {

@@ -42,7 +42,7 @@ public static class ToursKit
         quests._questSprite = quests._questNotifSprite = quests._individualQuestSprite = frame;
         var tournament = holder.AddComponent<FlowTournament>();
         tournament._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
-        var leaderboard = holder.AddComponent<FlowLeaderboard>();
+        var leaderboard = Leaderboard(holder.AddComponent<FlowLeaderboard>(), frame, home, refs);
         links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
         if (TourSandbox.Requested != null) holder.AddComponent<TourSandbox>();
 
@@ -101,6 +101,21 @@ public static class ToursKit
         tour._friendsPopupTransform = friendsFrame;
         tour._inviteSprite = tour._invitePopupSprite = tour._inviteCloseButtonSprite = tour._friendsCloseButtonSprite = frame;
         tour._spinSprite = tour._scratchSprite = tour._friendsSprite = tour._friendsPopupSprite = frame;
+        return tour;
+    }
+
+    private static FlowLeaderboard Leaderboard(FlowLeaderboard tour, Image frame, Transform home, References refs)
+    {
+        tour._leaderboardButton = ButtonNamed(home, "LeaderboardButton");
+        tour._leaderboardButtonTransform = tour._leaderboardButton != null ? tour._leaderboardButton.transform : null;
+        var screen = refs.LeaderBoardController;
+        if (screen != null)
+        {
+            // The tabs, and the list of the tab shown.
+            tour._popupTransform = Named(screen.transform, "Tabs");
+            tour._popupTransform2 = Named(screen.transform, "Panels");
+        }
+        tour._leaderboardButtonSprite = tour._popupSprite = tour._popupSprite2 = frame;
         return tour;
     }
 
