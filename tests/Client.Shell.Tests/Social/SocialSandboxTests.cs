@@ -47,11 +47,14 @@ public sealed class SocialSandboxTests
         using var bed = AtHome(SocialSandbox.INBOX);
         var inbox = References.Inst!.InboxCont!;
         var banner = NotificationCanvas.Inst!.FriendsNotificationAnim!.gameObject;
-        // The banner hides again after its few seconds; on a slow run the inbox's row may arrive after that.
-        var bannerShown = false;
-        Assert.True(bed.RunUntil(() => (bannerShown |= banner.activeSelf) && inbox.Rows.Count == 1, 30f), "the gift row or the request banner did not show");
+        var message = NotificationCanvas.Inst.FriendsNotificationMessage!;
+        // The banner hides again after its few seconds, and the back-end's own notices of the scripted players
+        // (the friend's request, made before it was accepted) may show in it before or after the asker's: what
+        // counts is that the asker's request was shown at some point while the inbox filled.
+        var askerShown = false;
+        Assert.True(bed.RunUntil(() => (askerShown |= banner.activeSelf && message.text.Contains("Tobias", StringComparison.Ordinal)) && inbox.Rows.Count == 1, 30f),
+            "the gift row or the asker's request banner did not show");
         Assert.Equal("Rosalind Sent you 2500 <sprite=0> as a gift!", inbox.Rows[0]._giftInfoText!.text);
-        Assert.Contains("Tobias", NotificationCanvas.Inst.FriendsNotificationMessage!.text, StringComparison.Ordinal);
     }
 
     [Fact]
