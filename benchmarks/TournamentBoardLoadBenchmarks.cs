@@ -67,7 +67,7 @@ public class TournamentBoardLoadBenchmarks
     [Benchmark]
     public int Load()
     {
-        _host.Await(_board.InitializeLeaderboard(_tournamentId, true), 60f);
+        _host.Await(_board.InitializeLeaderboard(_tournamentId, true), 60f, realWaitMsPerFrame: 50);
         return _board.TournamentLeaderboardPanel!.Entries.Count;
     }
 }

@@ -35,7 +35,7 @@ public class TournamentScreenFrameBenchmarks
         screen.InitializeTournament(false);
         var board = screen._leaderboard!;
         if (!_host.RunUntil(() => screen.CurrentState == TournamentScreenController.State.Started_PlayerJoined
-                && board.TournamentLeaderboardPanel is { IsInitialized: true }, 60f))
+                && board.TournamentLeaderboardPanel is { IsInitialized: true }, 60f, realWaitMsPerFrame: 50))
             throw new InvalidOperationException("the page did not show the joined player's board");
         var panel = board.TournamentLeaderboardPanel!;
         if (panel.Entries.Count != TournamentLeaderboardController.LEADERBOARD_SIZE) throw new InvalidOperationException("the board is not full");
