@@ -1,4 +1,5 @@
 using System.Net;
+using Marlowin.Desktop.Boot;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Marlowin.LocalBackend.Services;
@@ -9,7 +10,7 @@ using Pavex.Scripts.Model.User;
 namespace Marlowin.Benchmarks;
 
 /// <summary>
-/// A local back-end in this process whose clock stands four hours into a tournament's play, and the
+/// A local back-end in this process whose clock stands where the desktop's tournament check sets it, four hours into a round's play, and the
 /// client's services pointed at it with a signed-in guest: what the tournament benchmarks measure against.
 /// </summary>
 internal sealed class TournamentBackend : IDisposable
@@ -20,7 +21,7 @@ internal sealed class TournamentBackend : IDisposable
 
     public TournamentBackend(bool fixtureEntrants)
     {
-        var clock = new PlayClock(new DateTimeOffset(DateTime.UtcNow.Date, TimeSpan.Zero).AddHours(4));
+        var clock = new SetClock(Bootstrapper.TournamentCheckTime(DateTimeOffset.UtcNow));
         var options = new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, TournamentFixture = fixtureEntrants };
         Server = LocalBackendHost.StartAsync(options, clock).GetAwaiter().GetResult();
         Users = Server.Services.GetRequiredService<UserService>();
@@ -56,13 +57,5 @@ internal sealed class TournamentBackend : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    /// <summary>The system's clock moved to a chosen start, running on at the real pace.</summary>
-    private sealed class PlayClock(DateTimeOffset start) : TimeProvider
-    {
-        private readonly TimeSpan _offset = start - System.GetUtcNow();
-
-        public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + _offset;
     }
 }
