@@ -6,9 +6,9 @@ namespace Marlowin.Client.Tests.Tournament;
 
 public class TournamentBoardTests
 {
-    private static TournamentScreenBed Loaded(string board, bool joined, Action<TournamentScreenBed>? arrange = null)
+    private static TournamentScreenBed Loaded(string board, bool joined, Action<TournamentScreenBed>? arrange = null, bool rankings = false)
     {
-        var bed = new TournamentScreenBed { Board = board };
+        var bed = new TournamentScreenBed(rankings) { Board = board };
         arrange?.Invoke(bed);
         bed.Screen.gameObject.SetActive(true);
         bed.Await(bed.Screen._leaderboard!.InitializeLeaderboard(42, joined));
@@ -64,7 +64,7 @@ public class TournamentBoardTests
         using var bed = Loaded(TournamentScreenBed.BoardOf(8), joined: false, b => b.WithoutProfile.Add(1002));
         var panel = Panel(bed);
 
-        Assert.Equal(new[] { 1, 2, 4, 5, 6, 7, 8 }, panel.Entries.Select(e => e.Rank));
+        Assert.Equal(new[] { 1, 2, 4, 5, 6, 7, 8 }, panel.Entries.Select(e => e.leaderboardPlayerData.Rank));
         var first = panel.Rows[0];
         Assert.False(first.PlayerRank!.gameObject.activeSelf);
         Assert.Equal(first.ContentBackgrounds[0], first.BackgroundImage!.color);
@@ -106,5 +106,36 @@ public class TournamentBoardTests
 
         Assert.Equal(3, Panel(bed).Entries.Count);
         Assert.Equal(1, bed.Count("/profile?"));
+    }
+
+    [Theory]
+    [InlineData(RecordingHandler.OK_ENVELOPE, FriendListType.Recommended)]
+    [InlineData("{\"successful\":true,\"result\":{}}", FriendListType.Friends)]
+    [InlineData(TournamentScreenBed.REFUSED + "no\"}", FriendListType.Error)]
+    public void A_tapped_row_opens_the_rankings_profile_pop_up_with_the_relation(string relation, FriendListType expected)
+    {
+        using var bed = Loaded(TournamentScreenBed.BoardOf(8), joined: false, b => b.Relation = relation, rankings: true);
+        var rankings = bed.Registry.LeaderBoardController!;
+        var row = Panel(bed).Rows[2];
+
+        row.OnPlayerClicked();
+
+        Assert.True(bed.RunUntil(() => rankings.ProfilePopUp!.gameObject.activeSelf), "the profile did not open");
+        Assert.Contains(bed.Urls, u => u.Contains("friend/relation?", StringComparison.Ordinal) && u.EndsWith("&queriedUserId=1002", StringComparison.Ordinal));
+        Assert.Same(row.PlayerData!.leaderboardPlayerData, rankings.PopUpUserData);
+        Assert.Equal("Player 1002", rankings.ProfilePopUp!.PlayerNameText!.text);
+        // A failed relation request keeps the pop-up's earlier buttons: it offers no friend's actions.
+        Assert.True(expected == FriendListType.Error ? !rankings.ProfilePopUp.IsGroupShown(FriendListType.Friends) : rankings.ProfilePopUp.IsGroupShown(expected));
+    }
+
+    [Fact]
+    public void A_tap_without_the_rankings_asks_nothing()
+    {
+        using var bed = Loaded(TournamentScreenBed.BoardOf(3), joined: false);
+        var before = bed.Handler.Requests.Count;
+
+        bed.Await(Panel(bed).Rows[0].OpenProfile());
+
+        Assert.Equal(before, bed.Handler.Requests.Count);
     }
 }

@@ -17,7 +17,7 @@ internal sealed class TournamentScreenBed : IDisposable
 
     private readonly RestTestBed _rest = new();
 
-    public TournamentScreenBed()
+    public TournamentScreenBed(bool rankings = false)
     {
         // The hearts' red and black are told apart by their sprites.
         Pavex.Scripts.Art.GeneratedArt.Install();
@@ -26,6 +26,7 @@ internal sealed class TournamentScreenBed : IDisposable
         var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
         Screen = TournamentScreens.Page(popups, Registry);
         Winners = TournamentScreens.Winners(popups, Registry);
+        if (rankings) Rankings = Pavex.Scripts.Component.LeaderboardScreens.Build(canvas, popups, Registry);
         _rest.Handler.Respond = r => Task.FromResult(RecordingHandler.Json(Answer(r.Url)));
         _rest.Host.Step();
     }
@@ -35,6 +36,12 @@ internal sealed class TournamentScreenBed : IDisposable
     public TournamentScreenController Screen { get; }
 
     public TournamentPopupController Winners { get; }
+
+    /// <summary>Home's rankings, whose profile pop-up a board row opens; none unless asked for.</summary>
+    public Pavex.Scripts.Component.LeaderboardController? Rankings { get; }
+
+    /// <summary>The answer to a friend relation request.</summary>
+    public string Relation { get; set; } = RecordingHandler.OK_ENVELOPE;
 
     public TournamentInfo Service => _rest.Services.Get<TournamentInfo>();
 
@@ -115,6 +122,7 @@ internal sealed class TournamentScreenBed : IDisposable
         if (url.EndsWith("/user", StringComparison.Ordinal))
             return "{\"successful\":true,\"result\":{\"id\":70001,\"level\":" + Num(Level) + ",\"balanceMap\":{\"GOLD\":{\"amount\":" + Num(Gold)
                 + "},\"GEM\":{\"amount\":" + Num(Gems) + "}}}}";
+        if (url.Contains("friend/relation", StringComparison.Ordinal)) return Relation;
         if (url.Contains("/shop?", StringComparison.Ordinal)) return Results("[]");
         return RecordingHandler.OK_ENVELOPE;
     }

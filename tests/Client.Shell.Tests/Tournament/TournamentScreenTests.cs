@@ -144,19 +144,21 @@ public class TournamentScreenTests
     public void Only_a_granted_prize_claim_draws_prize_collected_and_other_bonuses_change_nothing()
     {
         using var bed = new TournamentScreenBed { Tournament = TournamentScreenBed.Record(joined: true, toFinish: 0) };
-        var bonuses = new GameObject("Bonuses").AddComponent<BonusController>();
+        var strip = new GameObject("Promotions").AddComponent<PromotionController>();
+        strip._bonusController = new GameObject("Bonuses").AddComponent<BonusController>();
         bed.Screen.InitializeTournament(false);
         bed.Await(bed.Screen.SetScreen(false));
 
         bed.BonusClaimAnswer = TournamentScreenBed.REFUSED + "bonusClaimed\"}";
-        Assert.False(bed.Await(bonuses.ClaimBonus(new BonusModel { id = PRIZE_BONUS_ID })));
+        bed.Await(strip.TryClaimPromotion(new BonusModel { id = PRIZE_BONUS_ID }, 0));
         bed.BonusClaimAnswer = RecordingHandler.OK_ENVELOPE;
-        Assert.True(bed.Await(bonuses.ClaimBonus(new BonusModel { id = 30 })));
+        bed.Await(strip.TryClaimPromotion(new BonusModel { id = 30 }, 0));
         bed.RunFor(0.2f);
+        Assert.Equal(2, bed.Count("bonusId="));
         Assert.Equal(State.Finished_PlayerJoined, bed.Screen.CurrentState);
         Assert.False(bed.Screen.IsPrizeCollected);
 
-        Assert.True(bed.Await(bonuses.ClaimBonus(new BonusModel { id = PRIZE_BONUS_ID })));
+        bed.Await(strip.TryClaimPromotion(new BonusModel { id = PRIZE_BONUS_ID }, 0));
         Assert.True(bed.RunUntil(() => bed.Screen.CurrentState == State.PrizeCollected));
 
         Assert.Equal(LocalizationManager.GetLocalizedText("prizeCollected"), bed.Screen._playText!.text);

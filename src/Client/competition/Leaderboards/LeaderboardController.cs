@@ -247,7 +247,7 @@ public sealed class LeaderboardController : MonoBehaviour
         ProfilePopUp.SetActionButtons(DataHelper.GetFriendActionResponseType(action));
     }
 
-    private static LeaderboardPlayerData FromProfile(StoreUserProfile profile)
+    internal static LeaderboardPlayerData FromProfile(StoreUserProfile profile)
     {
         var record = new LeaderboardPlayerData
         {

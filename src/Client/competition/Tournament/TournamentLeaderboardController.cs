@@ -79,7 +79,7 @@ public sealed class TournamentLeaderboardController : MonoBehaviour
                 var row = board[i];
                 var profile = row is null ? null : found.Find(p => p is not null && p.id == row.userId);
                 if (profile is null) continue;
-                var record = new TournamentLeaderboardPlayerData(profile, row!, i + 1);
+                var record = TournamentLeaderboardPlayerData.FromProfile(profile, row!, i + 1);
                 if (i < AWAITED_PICTURES)
                 {
                     await record.LoadPlayerSprites();
@@ -87,7 +87,7 @@ public sealed class TournamentLeaderboardController : MonoBehaviour
                 }
                 else
                 {
-                    record.LoadPlayerSpritesAsync();
+                    _ = record.LoadPlayerSpritesAsync();
                 }
                 if (profile.id.ToString(CultureInfo.InvariantCulture) == me) own = record;
                 records.Add(record);
@@ -110,7 +110,7 @@ public sealed class TournamentLeaderboardController : MonoBehaviour
     {
         var answer = await RestManager.ServiceStore.GetProfiles(MyId(), lbProfileTypeList);
         if (!answer.successful || answer.results is not { Count: > 0 } list || list[0] is not { } profile) return null;
-        return new TournamentLeaderboardPlayerData(profile, activeUserTournamentLeaderboardModel, activeUserTournamentLeaderboardModel.rank + 1);
+        return TournamentLeaderboardPlayerData.FromProfile(profile, activeUserTournamentLeaderboardModel, activeUserTournamentLeaderboardModel.rank + 1);
     }
 
     public void ResetLeaderboardPanel()

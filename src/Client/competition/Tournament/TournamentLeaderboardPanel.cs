@@ -52,7 +52,6 @@ public sealed class TournamentLeaderboardPanel : MonoBehaviour, IScrollPooling
                 var row = Instantiate(template, parent);
                 row.gameObject.SetActive(true);
                 row.SetPlayerInfo(contentDataList[i], IsOwn(i));
-                row.ShowProfile = template.ShowProfile;
                 _rows.Add(row);
                 first.Add((RectTransform)row.transform);
             }
@@ -87,7 +86,7 @@ public sealed class TournamentLeaderboardPanel : MonoBehaviour, IScrollPooling
         if (row != null) row.SetPlayerInfo(_leaderboardPlayers[nextItemIndex], IsOwn(nextItemIndex));
     }
 
-    private bool IsOwn(int index) => _currentPlayerData is not null && _currentPlayerData.Rank == index + 1;
+    private bool IsOwn(int index) => _currentPlayerData is not null && _currentPlayerData.leaderboardPlayerData.Rank == index + 1;
 
     private void Subscribe()
     {

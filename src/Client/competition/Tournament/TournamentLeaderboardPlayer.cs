@@ -1,5 +1,5 @@
 using DRELK.Scripts.Core;
-using System.Globalization;
+using Pavex.Scripts.Component;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 
@@ -33,37 +33,42 @@ public sealed class TournamentLeaderboardPlayer : MonoBehaviour
 
     public TournamentLeaderboardPlayerData? PlayerData => _playerData;
 
-    /// <summary>Shows another player's profile; set by the screen's builder where a profile pop-up exists.</summary>
-    public Action<TournamentLeaderboardPlayerData>? ShowProfile;
-
     public void SetPlayerInfo(TournamentLeaderboardPlayerData playerData, bool isCurrentPlayer)
     {
-        var m = playerData.tournamentLeaderboardModel;
-        if (isCurrentPlayer && playerData.Rank > 0 && PlayerInfoPanel != null) PlayerInfoPanel.SetActive(true);
-        SetText(PlayerName, RichText.Escape(playerData.PlayerName));
-        SetText(PlayerGold, StringHelper.ReducedDecimal(m.expectedReward));
-        SetText(PlayerRank, playerData.Rank <= 0 ? "-" : playerData.Rank.ToString(CultureInfo.InvariantCulture));
-        SetText(PlayerScore, m.points.ToString(CultureInfo.InvariantCulture));
+        var r = playerData.leaderboardPlayerData;
+        if (isCurrentPlayer && r.Rank > 0 && PlayerInfoPanel != null) PlayerInfoPanel.SetActive(true);
+        SetText(PlayerName, r.NameText);
+        SetText(PlayerGold, playerData.PrizeText);
+        SetText(PlayerRank, r.RankText);
+        SetText(PlayerScore, playerData.ScoreText);
         this.isCurrentPlayer = isCurrentPlayer;
-        AuthType = playerData.AuthType;
+        AuthType = r.AuthType;
         _playerData = playerData;
-        Id = playerData.PlayerId;
-        var podium = playerData.Rank is >= 1 and <= 3;
+        Id = r.PlayerId;
+        var podium = r.Rank is >= 1 and <= 3;
         if (BackgroundImage != null)
-            BackgroundImage.color = ContentBackgrounds[isCurrentPlayer ? OWN_BACKGROUND : podium ? playerData.Rank - 1 : OTHER_BACKGROUND];
+            BackgroundImage.color = ContentBackgrounds[isCurrentPlayer ? OWN_BACKGROUND : podium ? r.Rank - 1 : OTHER_BACKGROUND];
         if (PlayerRank != null) PlayerRank.gameObject.SetActive(!podium);
         if (RankBg != null) RankBg.SetActive(!podium);
-        if (PlayerAvatar != null) PlayerAvatar.sprite = playerData.Avatar != null ? playerData.Avatar : DefaultAvatar;
-        if (PlayerFrame != null) PlayerFrame.sprite = playerData.AvatarFrame != null ? playerData.AvatarFrame : DefaultFrame;
-        if (GenderImage != null) GenderImage.SetImage(playerData.Gender);
-        if (_tournamentHeartPanel != null) _tournamentHeartPanel.SetPanel(m.currentCredit);
+        if (PlayerAvatar != null) PlayerAvatar.sprite = r.Avatar != null ? r.Avatar : DefaultAvatar;
+        if (PlayerFrame != null) PlayerFrame.sprite = r.AvatarFrame != null ? r.AvatarFrame : DefaultFrame;
+        if (GenderImage != null) GenderImage.SetImage(r.Gender ?? Gender.PREFER_NOT_TO_SAY);
+        if (_tournamentHeartPanel != null) _tournamentHeartPanel.SetPanel(playerData.tournamentLeaderboardModel.currentCredit);
     }
 
-    public void OnPlayerClicked()
+    public void OnPlayerClicked() => _ = OpenProfile();
+
+    /// <summary>The player's profile in the rankings' shared pop-up, with the signed-in player's relation to them.</summary>
+    public async Task OpenProfile()
     {
         try
         {
-            if (_playerData is { } data && ShowProfile != null) ShowProfile(data);
+            var refs = References.Inst;
+            if (_playerData is not { } data || refs == null || refs.LeaderBoardController is not { } boards) return;
+            var record = data.leaderboardPlayerData;
+            var relation = await boards.GetFriendRelation(record.PlayerId);
+            if (boards == null) return;
+            boards.ShowFriendPopUp(relation, record);
         }
         catch (Exception e)
         {

@@ -1,63 +1,44 @@
 using DRELK.Scripts.Core;
-using Marlowin.Engine;
+using System.Globalization;
+using Pavex.Scripts.Component;
 using static DRELK.Online.Tournament.Tournament;
 
 namespace DRELK.Online.Tournament;
 
-/// <summary>One board row: the player's public profile, their place and the server's row.</summary>
+/// <summary>One board row: the player as every ranking shows them, and the server's row.</summary>
 public sealed class TournamentLeaderboardPlayerData
 {
-    public const int AVATAR_TYPE = 15;
-    public const int FRAME_TYPE = 1;
+    private string? _prizeText;
+    private string? _scoreText;
 
-    public TournamentLeaderboardPlayerData(StoreUserProfile profile, TournamentLeaderboardModel row, int rank)
+    public TournamentLeaderboardPlayerData(LeaderboardPlayerData leaderboardPlayerData, TournamentLeaderboardModel row)
     {
+        this.leaderboardPlayerData = leaderboardPlayerData;
         tournamentLeaderboardModel = row;
-        PlayerId = profile.id;
-        PlayerName = StringHelper.FormatUsername(profile.name, profile.authenticationType, false, false);
-        Level = profile.level;
-        Gender = profile.gender ?? Gender.PREFER_NOT_TO_SAY;
-        AuthType = profile.authenticationType;
-        Rank = rank;
-        foreach (var product in profile.productList ?? [])
-        {
-            if (product is null) continue;
-            if (product.typeId == FRAME_TYPE) FrameUrl = product.link;
-            else if (product.typeId == AVATAR_TYPE) AvatarUrl = product.link;
-        }
     }
+
+    /// <summary>The profile's record, with <c>Rank</c> the 1-based place in the board.</summary>
+    public static TournamentLeaderboardPlayerData FromProfile(StoreUserProfile profile, TournamentLeaderboardModel row, int rank)
+    {
+        var record = LeaderboardController.FromProfile(profile);
+        record.Rank = rank;
+        return new TournamentLeaderboardPlayerData(record, row);
+    }
+
+    public LeaderboardPlayerData leaderboardPlayerData { get; }
 
     public TournamentLeaderboardModel tournamentLeaderboardModel { get; }
 
-    public long PlayerId { get; }
+    // A row refilled while the board scrolls shows the same record many times: its texts are made once.
+    internal string PrizeText => _prizeText ??= StringHelper.ReducedDecimal(tournamentLeaderboardModel.expectedReward);
 
-    public string PlayerName { get; }
+    internal string ScoreText => _scoreText ??= tournamentLeaderboardModel.points.ToString(CultureInfo.InvariantCulture);
 
-    public int Level { get; }
+    public Task LoadPlayerSprites() => leaderboardPlayerData.LoadPlayerSprites();
 
-    public Gender Gender { get; }
-
-    public string? AuthType { get; }
-
-    /// <summary>The 1-based place in the board.</summary>
-    public int Rank { get; }
-
-    public string? AvatarUrl { get; }
-
-    public string? FrameUrl { get; }
-
-    public Sprite? Avatar { get; private set; }
-
-    public Sprite? AvatarFrame { get; private set; }
-
-    public async Task LoadPlayerSprites()
+    public Task LoadPlayerSpritesAsync()
     {
-        // A failed download leaves the picture the row had.
-        var avatar = string.IsNullOrEmpty(AvatarUrl) ? null : await AvatarUrl.LoadSpriteFromUrlAsync(true);
-        if (avatar != null) Avatar = avatar;
-        var frame = string.IsNullOrEmpty(FrameUrl) ? null : await FrameUrl.LoadSpriteFromUrlAsync(true);
-        if (frame != null) AvatarFrame = frame;
+        _ = leaderboardPlayerData.LoadPlayerSprites();
+        return Task.CompletedTask;
     }
-
-    public void LoadPlayerSpritesAsync() => _ = LoadPlayerSprites();
 }

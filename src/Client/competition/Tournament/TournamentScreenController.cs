@@ -105,7 +105,7 @@ public sealed partial class TournamentScreenController : MonoBehaviour
         _subscribed = TournamentInfo.Inst;
         if (_subscribed != null) _subscribed.RemainingTimeChanged += RemainingTimeChangedHandler;
         TournamentPlayPopup.CancelPlay += CancelPlayHandler;
-        BonusController.BonusClaimed += BonusClaimedHandler;
+        PromotionController.BonusClaimed += BonusClaimedHandler;
         _light = StartCoroutine(TurnOnOffLight());
     }
 
@@ -116,7 +116,7 @@ public sealed partial class TournamentScreenController : MonoBehaviour
         if (_subscribed != null) _subscribed.RemainingTimeChanged -= RemainingTimeChangedHandler;
         _subscribed = null;
         TournamentPlayPopup.CancelPlay -= CancelPlayHandler;
-        BonusController.BonusClaimed -= BonusClaimedHandler;
+        PromotionController.BonusClaimed -= BonusClaimedHandler;
         StopAllCoroutines();
         _light = null;
     }

@@ -21,12 +21,6 @@ public sealed class BonusController : MonoBehaviour
     public Action<bool>? SetPromoButton;
     public Action? EnablePromotionsScreen;
 
-    // Objects of a reset runtime are left behind undestroyed: their subscriptions go with the reset.
-    static BonusController() => EngineLoop.Resetting += () => BonusClaimed = null;
-
-    /// <summary>A claim the server granted; a refused claim raises nothing, so its prize stays collectable.</summary>
-    public static event Action<BonusModel>? BonusClaimed;
-
     /// <summary>The last list handed to the strip, for a strip that joins after it was read.</summary>
     public List<BonusModel>? LastPromotionList { get; private set; }
 
@@ -126,7 +120,6 @@ public sealed class BonusController : MonoBehaviour
             _ = UpdateMiniGames(productId);
         }
         AnalyticsEvents.BonusClaimEvents(claimBonusModel.id, claimBonusModel.rewardType, claimBonusModel.rewardAmount);
-        BonusClaimed?.Invoke(claimBonusModel);
         return true;
     }
 
