@@ -31,6 +31,9 @@ public sealed class HomeCampaignTests
         // So do the currency shop (its cells from the cached shop list, the user for its balances, again after
         // its retry) and the quest screen (the missions' extension prices).
         Assert.True(bed.RunUntil(() => References.Inst!.IAP is { IsInitialized: true }, 10f), "the currency shop was not built");
+        // The start-up sequence's later steps (the mini-games, the tournament, the missions) read the user as well;
+        // on a slow run they end after any fixed wait, so the counting starts once the whole sequence has run.
+        Assert.True(bed.RunUntil(() => SessionDataContainer.Inst is { IsFlowFinished: true }, 30f), "the start-up sequence did not end");
         bed.Run(4f);
         return bed;
     }
