@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Marlowin.LocalBackend.Art;
+using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
@@ -25,10 +26,10 @@ public sealed partial class OfferPictures
     private readonly ConcurrentDictionary<string, byte[]> _drawn = new(StringComparer.Ordinal);
     private string? _origin;
 
-    public OfferPictures(ServiceContext context, IServer? server = null)
+    public OfferPictures(SeedCatalog catalog, IServer? server = null)
     {
         _server = server;
-        foreach (var seed in context.Catalog.Campaigns)
+        foreach (var seed in catalog.Campaigns)
         {
             var kind = KindOf(seed.campaign);
             foreach (var name in new[] { seed.campaign.link, seed.campaign.linkBackground })
