@@ -49,6 +49,7 @@ public static class BackendServices
         services.AddSingleton<UploadedAvatars>();
         services.AddSingleton<StoreService>();
         services.AddSingleton<IapService>();
+        services.AddSingleton<OfferPictures>();
         services.AddSingleton<CampaignService>();
         services.AddSingleton<QuestService>();
         services.AddSingleton(sp => new SocialPushes(sp.GetRequiredService<StompBroker>().PublishToUser));

@@ -8,7 +8,7 @@ namespace Marlowin.LocalBackend.Services;
 /// An offer runs in windows of its duration counted from the account's creation; once bought it
 /// is gone until the next window.
 /// </summary>
-public sealed class CampaignService(ServiceContext context, Wallet wallet, IapService iap)
+public sealed class CampaignService(ServiceContext context, Wallet wallet, IapService iap, OfferPictures? pictures = null)
 {
     public readonly record struct BonusFilter(bool? InGame, bool? RewardedAd, IReadOnlyCollection<int>? TypeIds, IReadOnlyCollection<int>? BonusIds);
 
@@ -122,6 +122,11 @@ public sealed class CampaignService(ServiceContext context, Wallet wallet, IapSe
                 }
                 var offer = SeedCatalog.Copy(seed.campaign);
                 offer.remainingSecs = remaining;
+                if (pictures is not null)
+                {
+                    offer.link = pictures.Link(offer.link);
+                    offer.linkBackground = pictures.Link(offer.linkBackground);
+                }
                 list.Add(offer);
             }
             return Envelopes.Many(list);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 
@@ -87,25 +86,6 @@ public sealed class UploadedAvatars(ServiceContext context, IServer? server = nu
         {
             return _origin;
         }
-        var first = server?.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
-        if (first is null || !Uri.TryCreate(first, UriKind.Absolute, out var uri))
-        {
-            return null;
-        }
-        return _origin = uri.GetLeftPart(UriPartial.Authority);
-    }
-
-    private sealed class PictureResult(byte[] data, string mime) : IResult
-    {
-        public Task ExecuteAsync(HttpContext http)
-        {
-            http.Response.ContentType = mime;
-            http.Response.ContentLength = data.Length;
-            http.Response.Headers.XContentTypeOptions = "nosniff";
-            http.Response.Headers.ContentSecurityPolicy = "default-src 'none'";
-            // Each upload has its own address, so a picture never changes under one.
-            http.Response.Headers.CacheControl = "public, max-age=31536000, immutable";
-            return http.Response.Body.WriteAsync(data).AsTask();
-        }
+        return _origin = HostOrigin.Of(server);
     }
 }

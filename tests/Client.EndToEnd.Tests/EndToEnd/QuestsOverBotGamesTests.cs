@@ -107,11 +107,14 @@ public sealed class QuestsOverBotGamesTests : IDisposable
 
         // The first game finishes the entry; while it ran, the badge read what the earlier games had finished.
         var (_, first) = _road.ToTheBotsTable();
-        _road.PlayToTheEndPanel();
+        var celebrated = false;
+        bool Celebrating() => celebrated |= PointerDriver.Find("MissionFinishedFeedback") is { activeInHierarchy: true };
+        _road.PlayToTheEndPanel(eachFrame: () => Celebrating());
         var firstRounds = _road.Ends.Count;
         var afterFirst = ClaimableOnServer();
         Assert.True(afterFirst > beforeFirst, "the game did not finish the entry");
-        Assert.True(_road.Bed.Host.RunUntil(() => Announced == afterFirst, 20f, _road.Bed.RealWaitMs), "the game's end did not count the finished entries");
+        Assert.True(_road.Bed.Host.RunUntil(() => Celebrating() && Announced == afterFirst, 20f, _road.Bed.RealWaitMs),
+            "the game's end did not count the finished entries or the table did not celebrate them");
         Assert.Equal(Enumerable.Repeat(beforeFirst, firstRounds), TakeRoundStarts().Select(s => s.Claimable));
 
         // Claimed at the table: paid once. A quest's claim takes it off the entries already announced; a mission's

@@ -39,4 +39,32 @@ public sealed class OffersAtHomeTests
         driver.Click("OffersButton");
         Assert.True(bed.RunUntil(() => list.gameObject.activeSelf && list.Items.Count == SEEDED_OFFERS), "the offers button opened nothing");
     }
+
+    [Fact]
+    public void The_offers_show_the_back_ends_pictures_and_closing_the_list_shows_the_single_offer_with_its_own()
+    {
+        using var bed = new ShellTestBed();
+        PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
+        bed.StartApp();
+        Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
+        var links = References.Inst!;
+        var list = links.CampaignScreenCont!;
+        var driver = new PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
+        driver.WaitFor("OffersButton");
+        driver.Click("OffersButton");
+        Assert.True(bed.RunUntil(() => list.gameObject.activeSelf && list.Items.Count == SEEDED_OFFERS), "the offers did not open");
+
+        Assert.True(bed.RunUntil(() => list.Items.All(i => Downloaded(i._itemIcon!.sprite) && Downloaded(i._bg!.sprite)), 30f),
+            "an offer's picture did not arrive");
+        Assert.All(list.Items, i => Assert.False(i._loadingIcon!.activeSelf));
+
+        driver.Click("CampaignScreen/Frame/Close");
+        var single = links.SingleCampaignScreenCont!;
+        Assert.True(bed.RunUntil(() => single.IsShown, 30f), "the single offer was not shown");
+        Assert.True(Downloaded(single._campaignImage!.sprite));
+        Assert.Equal((int)CampaignType.SingleGoldCampaign, single.PendingProduct!.type!.id);
+    }
+
+    // The template's icons are small atlas sprites; the back-end draws its pictures 256 across and wider.
+    private static bool Downloaded(Sprite? sprite) => sprite != null && sprite.texture.width >= 256;
 }

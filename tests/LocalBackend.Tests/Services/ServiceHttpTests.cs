@@ -9,7 +9,7 @@ using Pavex.Scripts.Model.User;
 namespace Marlowin.LocalBackend.Tests.Services;
 
 /// <summary>The services over TLS through the host: credentials per endpoint, envelopes and the replay of repeated writes.</summary>
-public sealed class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
+public sealed partial class ServiceHttpTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
     internal const string PRE_LOGIN_TOKEN = "HttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTestHttpTest";
     private readonly HttpClient _http = backend.Http;

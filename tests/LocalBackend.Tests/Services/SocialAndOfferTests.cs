@@ -91,7 +91,7 @@ public sealed class SocialAndOfferTests : IDisposable
         Assert.Contains(offers(), o => o.id == 5001);
         Assert.True((await _bed.Campaigns.ClaimCampaignAsync(me, purchase, CancellationToken.None)).successful);
         Assert.Equal((50_000, 50), (_bed.User(me).Gold, _bed.User(me).Gem));
-        Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem", "campaign_spins"], _bed.Campaigns.VendorIds().results!);
+        Assert.Equal(["campaign_welcome", "campaign_lucky", "campaign_gold", "campaign_gem", "campaign_spins", "campaign_best_value"], _bed.Campaigns.VendorIds().results!);
     }
 
     [Fact]

@@ -7,5 +7,10 @@ public sealed class MissionCompleteFeedbackController : MonoBehaviour
 
     static MissionCompleteFeedbackController() => EngineLoop.Resetting += () => FeedbackAnimEnd = null;
 
-    public void MissionCompletedAnimEnd() => FeedbackAnimEnd?.Invoke();
+    /// <summary>The animation's last event: the feedback leaves, so that it plays again when shown again.</summary>
+    public void MissionCompletedAnimEnd()
+    {
+        gameObject.SetActive(false);
+        FeedbackAnimEnd?.Invoke();
+    }
 }

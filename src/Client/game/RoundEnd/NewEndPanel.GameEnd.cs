@@ -146,15 +146,7 @@ public sealed partial class NewEndPanel
         if (_localUserJackpot > 0 && container != null) container.JackpotInfo.ShowJackpotPopup = false;
         _isGameEnd = true;
         // A finished mission is celebrated first; its feedback's end starts the game-end animations.
-        if (MissionFinishedFeedback == null)
-        {
-            _ = DRELK.Online.Quests.QuestTable.NewlyFinishedAtRoundEnd();
-        }
-        else if (await DRELK.Online.Quests.QuestTable.NewlyFinishedAtRoundEnd() > 0 && this != null)
-        {
-            MissionFinishedFeedback.SetActive(true);
-            return;
-        }
+        if (await CheckQuestMissionFinished()) return;
         if (this == null) return;
         ShowGameEndAnims();
         var offers = References.Inst != null ? References.Inst.CampaignScreenGameSceneCont : null;

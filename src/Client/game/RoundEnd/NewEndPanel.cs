@@ -115,6 +115,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         SetActive(TopBar, true);
         if (_nextRoundText != null) _nextRoundText.text = RichText.Escape(LocalizationManager.GetLocalizedText("roundEndCountdown"));
         if (roundEndCountdown != null) roundEndCountdown.StartCountdown(ROUND_COUNTDOWN, 1f, OnRoundCountdownComplete);
+        _ = CheckQuestMissionFinished();
         if (this == null) return;
         try
         {

@@ -59,6 +59,7 @@ public static partial class TableChromeKit
             text.resizeTextMaxSize = text.fontSize;
             text.resizeTextMinSize = Math.Max(10, text.fontSize / 2);
         }
+        BuildMissionFeedback(root, panel);
         InGameItemsKit.AttachEndPanel(panel);
         return panel;
     }

@@ -1,0 +1,26 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+using Pavex.Scripts.Layout;
+using Pavex.Scripts.Prefab;
+
+public static partial class TableChromeKit
+{
+    /// <summary>
+    /// The banner that celebrates a finished quest or mission over the end panel. Its animation plays on
+    /// each showing and ends by relaying its end; it takes no presses, so the panel stays usable under it.
+    /// </summary>
+    private static void BuildMissionFeedback(RectTransform root, NewEndPanel panel)
+    {
+        // Over the middle of the table, clear of the countdown band at the top and the player cards below.
+        var banner = Ui.Panel(root, "MissionFinishedFeedback", Place.Top(170, 760, 170), PanelLook.Dark);
+        Ui.Image(banner, "Star", Place.Left(24, 110, 110), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star"));
+        Ui.Label(banner, "Title", UiText.Localized("missionFinished"), Place.TopRight(24, 20, 580, 70), TextStyle.Title)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        Ui.Label(banner, "Info", UiText.Localized("missionFinishedInfo"), Place.TopRight(24, 90, 580, 56), TextStyle.Body)
+            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        foreach (var graphic in banner.GetComponentsInChildren<Graphic>(true)) graphic.raycastTarget = false;
+        banner.gameObject.AddComponent<MissionCompleteFeedbackController>();
+        WidgetKit.Animator(banner.gameObject, "MissionFeedback");
+        panel.MissionFinishedFeedback = banner.gameObject;
+    }
+}
