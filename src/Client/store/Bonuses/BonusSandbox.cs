@@ -22,6 +22,9 @@ public sealed class BonusSandbox : MonoBehaviour
     public const string SPIN = "spin";
     public const string LEVELUP = "levelup";
 
+    private const int LEVELUP_CANVAS_ORDER = 40;
+    private static readonly Color END_PANEL_COLOUR = new(0.05f, 0.2f, 0.12f, 1f);
+
     /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
     public const int SCRATCHED_TILES = 14;
 
@@ -100,7 +103,8 @@ public sealed class BonusSandbox : MonoBehaviour
         if (RaiseLevel != null) await RaiseLevel(session.ActiveUser.GetUserId());
         await session.ActiveUser.UpdateActiveUser();
         if (popups == null) return;
-        var end = Ui.Panel(popups, "NewEndPanel", Place.Stretch(), PanelLook.Dark);
+        // Its own canvas over home's: the start-up sequence's own pop-ups (the tutorial's offer) open on home's.
+        var end = Ui.Image(Ui.Canvas("LevelUpSandboxCanvas", LEVELUP_CANVAS_ORDER), "NewEndPanel", Place.Stretch(), null, END_PANEL_COLOUR).transform;
         var top = Ui.Panel(end, "TopBar", Place.TopLeft(380, 30, 420, 80), PanelLook.Light);
         var experience = Ui.Panel(top, "Experience", Place.Left(960, 480, 80), PanelLook.Dark);
         Ui.Image(experience, "Star", Place.Left(10, 50, 50), Ui.Sprite(ArtPaths.ICON + "Star"));
