@@ -13,6 +13,8 @@ public static class LobbyTemplates
 {
     public const float CARD_WIDTH = 420f;
     public const float CARD_HEIGHT = 560f;
+    public const float CENTRE_MARK_WIDTH = 8f;
+    private const int IGNORE_RAYCAST_LAYER = 2;
     public const float CAROUSEL_STEP = 450f;
     public const int SEARCH_TILES = 5;
     public const float TILE_SIZE = 200f;
@@ -38,7 +40,21 @@ public static class LobbyTemplates
         // Two steps out, a side card at its smallest still ends inside the 2:1 screen (2160 wide): at 500 the
         // second ring stood half outside the window's edge.
         carousel.ItemDistance = CAROUSEL_STEP;
+        var mark = ContactShape(view, "RoomCollider", new Vector2(CENTRE_MARK_WIDTH, CARD_HEIGHT));
+        mark.gameObject.AddComponent<AudioSource>().clip = Resources.Load<AudioClip>(ArtPaths.SOUND + "cardToCardTouch");
+        mark.gameObject.AddComponent<RoomCollider>();
         return carousel;
+    }
+
+    // Out of the ray casts' layers: the pointer and the scratch card's casts never meet the carousel's shapes.
+    private static BoxCollider2D ContactShape(Transform parent, string name, Vector2 size)
+    {
+        var rect = Ui.Rect(parent, name, Place.Centre(size.x, size.y));
+        rect.gameObject.layer = IGNORE_RAYCAST_LAYER;
+        var shape = rect.gameObject.AddComponent<BoxCollider2D>();
+        shape.size = size;
+        shape.isTrigger = true;
+        return shape;
     }
 
     /// <summary>One card: room art, bet range, pot and player counters, lock panel, play button and money-lock marker.</summary>
@@ -55,6 +71,7 @@ public static class LobbyTemplates
         var tap = go.AddComponent<Button>();
         tap.transition = Selectable.Transition.None;
         tap.onClick.AddListener(button.RoomButtonPressed);
+        ContactShape(card.transform, "Contact", new Vector2(CARD_WIDTH, CARD_HEIGHT)).gameObject.tag = RoomCollider.CARD_TAG;
 
         var bet = Ui.Panel(card.transform, "BetRange", Place.Top(24, 340, 64), PanelLook.Dark);
         button._betRangePanel = bet.gameObject;

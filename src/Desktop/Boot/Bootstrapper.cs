@@ -148,6 +148,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             if (_launch.SocialSandboxScreen != null) SocialSandbox.PreparePeers = SocialSandboxPeers.For(() => Volatile.Read(ref _backend));
             ImagePicker.Current = Marlowin.Desktop.Platform.DialogImagePicker.For(new FileImagePicker(_launch.AvatarFile));
             BonusSandbox.Requested = _launch.BonusSandboxStage;
+            if (_launch.BonusSandboxStage == BonusSandbox.LEVELUP) BonusSandbox.RaiseLevel = LevelUpSandboxSeed.For(() => Volatile.Read(ref _backend));
             StoreSandbox.Requested = _launch.StoreSandboxStage;
             DRELK.Online.Quests.QuestsSandbox.Requested = _launch.QuestsSandboxTab;
             TourSandbox.Requested = _launch.TourSandboxName;

@@ -17,7 +17,22 @@ public static class Debug
     public static LogType FilterLogType { get; set; } = LogType.Log;
 
     /// <summary>Where lines are written; the desktop host writes them to the console, tests may capture them.</summary>
-    public static Action<LogType, string>? Sink { get; set; } = (t, m) => Console.Error.WriteLine($"[{t}] {m}");
+    public static Action<LogType, string>? Sink { get; set; } = (t, m) =>
+    {
+        // In parts: a line logged on a frame path (a contact that begins) should make no garbage.
+        var error = Console.Error;
+        error.Write(Prefix(t));
+        error.WriteLine(m);
+    };
+
+    private static string Prefix(LogType type) => type switch
+    {
+        LogType.Log => "[Log] ",
+        LogType.Warning => "[Warning] ",
+        LogType.Error => "[Error] ",
+        LogType.Exception => "[Exception] ",
+        _ => "[" + type + "] ",
+    };
 
     /// <summary>Every line that passes the filter: message, stack trace (may be empty), type.</summary>
     public static event Action<string, string, LogType>? LogMessageReceived;

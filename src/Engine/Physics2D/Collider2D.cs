@@ -40,12 +40,11 @@ public abstract class Collider2D : Behaviour
 
     private protected Rect WorldBounds(Rect local)
     {
+        // Without an array or a query: contact watches ask every collider's bounds each fixed step.
         var m = transform.localToWorldMatrix;
-        Vector2[] pts =
-        [
-            m.MultiplyPoint(new Vector2(local.xMin, local.yMin)), m.MultiplyPoint(new Vector2(local.xMax, local.yMin)),
-            m.MultiplyPoint(new Vector2(local.xMax, local.yMax)), m.MultiplyPoint(new Vector2(local.xMin, local.yMax)),
-        ];
-        return Rect.MinMaxRect(pts.Min(p => p.x), pts.Min(p => p.y), pts.Max(p => p.x), pts.Max(p => p.y));
+        Vector2 a = m.MultiplyPoint(new Vector2(local.xMin, local.yMin)), b = m.MultiplyPoint(new Vector2(local.xMax, local.yMin));
+        Vector2 c = m.MultiplyPoint(new Vector2(local.xMax, local.yMax)), d = m.MultiplyPoint(new Vector2(local.xMin, local.yMax));
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)),
+            MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x)), MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y)));
     }
 }

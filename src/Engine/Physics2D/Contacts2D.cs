@@ -11,8 +11,8 @@ public static class Contacts2D
     {
         public readonly Collider2D Collider = collider;
         public readonly Action<Collider2D> OnBegin = onBegin;
-        public readonly HashSet<Collider2D> Touching = new();
-        public readonly HashSet<Collider2D> Now = new();
+        public HashSet<Collider2D> Touching = new();
+        public HashSet<Collider2D> Now = new();
     }
 
     private static readonly List<Watch> _watches = new();
@@ -57,8 +57,8 @@ public static class Contacts2D
                 watch.Now.Add(other);
                 if (!watch.Touching.Contains(other)) watch.OnBegin(other);
             }
-            watch.Touching.Clear();
-            watch.Touching.UnionWith(watch.Now);
+            // Swapped, not copied: a set copied from a set goes through a boxed enumerator each step.
+            (watch.Touching, watch.Now) = (watch.Now, watch.Touching);
         }
         _all.Clear();
     }

@@ -18,6 +18,7 @@ public class BonusSandboxOptionTests
     [InlineData("promotions")]
     [InlineData("scratch")]
     [InlineData("spin")]
+    [InlineData("levelup")]
     public void Every_mini_game_and_promotions_stage_is_known(string stage) =>
         Assert.Equal(stage, LaunchOptions.Parse(["--bonus-sandbox", stage]).BonusSandboxStage);
 

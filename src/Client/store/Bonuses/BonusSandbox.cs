@@ -1,5 +1,8 @@
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 using DRELK;
+using Pavex.Scripts.Art;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -8,7 +11,8 @@ using Pavex.Scripts.Scene;
 /// open (by the start-up sequence on a guest's first visit of the day), and "promotions" the promotions
 /// screen with its half-hour gift just claimed (a countdown beside the free tries), and "scratch" the free
 /// scratch card, its try claimed from the bonus and half scratched, and "spin" the free wheel turning on the
-/// spin its bonus gave, so that a screenshot can be taken of it.
+/// spin its bonus gave, and "levelup" the level-up offer over an end panel, the guest raised a level on the
+/// in-process back-end, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class BonusSandbox : MonoBehaviour
 {
@@ -16,17 +20,29 @@ public sealed class BonusSandbox : MonoBehaviour
     public const string PROMOTIONS = "promotions";
     public const string SCRATCH = "scratch";
     public const string SPIN = "spin";
+    public const string LEVELUP = "levelup";
+
+    private const int LEVELUP_CANVAS_ORDER = 40;
+    private static readonly Color END_PANEL_COLOUR = new(0.05f, 0.2f, 0.12f, 1f);
 
     /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
     public const int SCRATCHED_TILES = 14;
 
-    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SPIN];
+    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SPIN, LEVELUP];
 
     /// <summary>The stage to show at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
 
+    /// <summary>Raises the signed-in player (by id) a level on the back-end, so that a level-up bonus is due; set by the desktop.</summary>
+    public static Func<long, Task>? RaiseLevel { get; set; }
+
     // A reset runtime is a new run: it asks for no sandbox stage until told again.
-    static BonusSandbox() => EngineLoop.Resetting += () => Requested = null;
+    static BonusSandbox() => EngineLoop.Resetting += () =>
+    {
+        Requested = null;
+        RaiseLevel = null;
+        LevelUpShown = null;
+    };
 
     private bool _opened;
 
@@ -37,7 +53,7 @@ public sealed class BonusSandbox : MonoBehaviour
         popups.gameObject.AddComponent<BonusSandbox>();
         if (Requested != DAILY) bonuses.DailyBonus = null;
         var flow = registry.MenuFlow;
-        if (Requested is SCRATCH or SPIN && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+        if (Requested is SCRATCH or SPIN or LEVELUP && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
     }
 
     protected override void Update()
@@ -69,6 +85,31 @@ public sealed class BonusSandbox : MonoBehaviour
             _opened = true;
             _ = Spin(links.SpinCont, links.BonusCont);
         }
+        else if (Requested == LEVELUP)
+        {
+            _opened = true;
+            _ = LevelUp(transform);
+        }
+    }
+
+    /// <summary>The panel that the stage shows, once built.</summary>
+    public static LevelUpPanel? LevelUpShown { get; private set; }
+
+    /// <summary>Raises the guest a level, refreshes the player and shows the level-up overlay over an end panel's frame.</summary>
+    private static async Task LevelUp(Transform popups)
+    {
+        var session = SessionData.Instance;
+        if (session == null) return;
+        if (RaiseLevel != null) await RaiseLevel(session.ActiveUser.GetUserId());
+        await session.ActiveUser.UpdateActiveUser();
+        if (popups == null) return;
+        // Its own canvas over home's: the start-up sequence's own pop-ups (the tutorial's offer) open on home's.
+        var end = Ui.Image(Ui.Canvas("LevelUpSandboxCanvas", LEVELUP_CANVAS_ORDER), "NewEndPanel", Place.Stretch(), null, END_PANEL_COLOUR).transform;
+        var top = Ui.Panel(end, "TopBar", Place.TopLeft(380, 30, 420, 80), PanelLook.Light);
+        var experience = Ui.Panel(top, "Experience", Place.Left(960, 480, 80), PanelLook.Dark);
+        Ui.Image(experience, "Star", Place.Left(10, 50, 50), Ui.Sprite(ArtPaths.ICON + "Star"));
+        LevelUpShown = BonusScreens.BuildLevelUp(end, top);
+        LevelUpShown.Show(null);
     }
 
     /// <summary>Claims the free spin bonus when it is due, opens the wheel and presses spin.</summary>
