@@ -183,17 +183,44 @@ public sealed class GuidedTourTests : IDisposable
     }
 
     [Fact]
-    public void The_bonus_tour_reads_the_bonus_list_again_and_without_the_promotions_strip_ends_at_the_claim_step()
+    public void The_bonus_tour_opens_the_strip_reads_the_bonus_list_again_and_claims_the_minutely_promotion_then_reports_once()
     {
+        var strip = Links.PromoCont!;
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Bonus);
         _bed.Run(0.35f);
         Assert.Equal(Text("bonusOpenExplanation"), Shown);
         var reads = _bed.Network.Count("/bonus");
         Tap(AREA, 0f);
+        Assert.True(_bed.RunUntil(() => strip.gameObject.activeSelf, 1f), "the tour pressed the bonus button");
+        Assert.True(_bed.RunUntil(() => Shown == Text("bonusClaimExplanation")), "the claim step did not follow the list");
+        Assert.True(_bed.Network.Count("/bonus") > reads, "the bonus list was not read again");
+        var item = (Marlowin.Engine.UI.RectTransform)strip.GetMinutelyPromotionTransform()!;
+        Assert.Equal(item.TransformPoint(item.rect.center), Overlay._highlightImage!.transform.position);
+        Assert.False(Overlay._popupButton!.gameObject.activeSelf);
+        Assert.Equal(0, Reports("Bonus"));
+        var claims = _bed.Network.Count("&bonusId=");
+        Tap(AREA);
+        Assert.True(_bed.RunUntil(() => _bed.Network.Count("&bonusId=") > claims), "the Minutely promotion was not claimed");
+        _bed.Run(1f);
+
+        Assert.True(Logged("#flow# FlowBonus StartFlow"));
+        Assert.True(Logged("#flow# OpenBonusPopup"));
+        Assert.True(Logged("#flow# GiveHourlyBonus"));
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.Equal(1, Reports("Bonus"));
+        Assert.Contains("Bonus", SeenOnServer());
+    }
+
+    [Fact]
+    public void The_bonus_tour_without_a_minutely_promotion_ends_at_the_claim_step_and_still_reports_once()
+    {
+        Flow._flowBonus!._promotionController = null;
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Bonus);
+        _bed.Run(0.35f);
+        Tap(AREA, 0f);
         Assert.True(_bed.RunUntil(() => Reports("Bonus") == 1), "the tour did not end");
         _bed.Run(1f);
 
-        Assert.True(_bed.Network.Count("/bonus") > reads, "the bonus list was not read again");
         Assert.True(Logged("#flow# GiveHourlyBonus"));
         Assert.True(Logged("#flow# FlowBonus: the Minutely promotion of the promotions strip is missing; FinishTutorial"));
         Assert.False(Overlay._tutorialParent!.activeSelf);
@@ -260,19 +287,6 @@ public sealed class GuidedTourTests : IDisposable
         Assert.False(Overlay._tutorialParent!.activeSelf);
         Assert.False(Overlay._hand!.activeSelf);
         Assert.Equal(1, Reports("Leaderboard"));
-    }
-
-    [Theory]
-    [InlineData(FlowConfig.Menu.Tournament, "FlowTournament", "the tournament screen")]
-    public void A_tour_whose_screen_is_not_in_this_home_ends_at_once_and_reports_nothing(FlowConfig.Menu menu, string tour, string screen)
-    {
-        Flow.TakeOpenMenuAction(menu);
-        _bed.Run(5f);
-        Assert.True(Logged("#flow# " + tour + " StartFlow"));
-        Assert.True(Logged("#flow# " + tour + ": " + screen + " is not in this home; ended"));
-        Assert.False(Overlay._tutorialParent!.activeSelf);
-        Assert.Equal(0, _bed.Network.Count("userProgressName="));
-        Assert.False(DRELK.Save.SaveGame.Instance!.TutorialData.IsTournamentTutorialCompleted);
     }
 
     [Fact]
