@@ -138,6 +138,9 @@ public sealed class TournamentTourTests : IDisposable
         _bed.Host.Step(1);
         var after = Overlay._highlightImage.transform.position;
         Assert.True(Vector3.Distance(Centre(button), after) < 0.01f, "the frame stays on the moved button");
+        // The hand points at the button's upper right, from its pivot.
+        var corner = button.position + new Vector3(0.25f * button.rect.width, 0.5f * button.rect.height, 0f);
+        Assert.True(Vector3.Distance(corner, Overlay.HandAim) < 0.01f, "the hand follows the moved button");
         Assert.True(Vector3.Distance(before, after) > 10f, "the frame moved with the button");
         Assert.Equal(Text("joinTournamentExplanation"), Shown);
 

@@ -140,7 +140,8 @@ public sealed class FlowTournament : MonoBehaviour
     }
 
     /// <summary>
-    /// Keeps the join frame on the screen's play button while the screen lays itself out. The step is shown again
+    /// Keeps the join frame, and the hand with it, on the screen's play button while the screen lays itself out: the
+    /// button's first place can be its unlaid one. The step is shown again
     /// only when the button has moved or grown, so a laid-out screen costs nothing per frame and the hand's own
     /// animation is not restarted every frame.
     /// </summary>
@@ -156,6 +157,7 @@ public sealed class FlowTournament : MonoBehaviour
                 _framedAt = button.position;
                 _framedScale = button.lossyScale;
                 overlay.Highlight(_joinSprite, button, true);
+                overlay.PointTo(button, true, Tutorial.PointDirection.UpperRight);
                 overlay.StartTutorial();
             }
             yield return END_OF_FRAME;
