@@ -120,7 +120,8 @@ public sealed class FlowTournament : MonoBehaviour
         TourStep.Later(this, POPUP_SECONDS, HighlightJoin);
     }
 
-    private void HighlightJoin()
+    // Reached from the rules' close step; a benchmark starts the highlighter here too.
+    internal void HighlightJoin()
     {
         Debug.Log("#flow# " + nameof(HighlightJoin));
         StopAllCoroutines();
@@ -140,10 +141,9 @@ public sealed class FlowTournament : MonoBehaviour
     }
 
     /// <summary>
-    /// Keeps the join frame, and the hand with it, on the screen's play button while the screen lays itself out: the
-    /// button's first place can be its unlaid one. The step is shown again
-    /// only when the button has moved or grown, so a laid-out screen costs nothing per frame and the hand's own
-    /// animation is not restarted every frame.
+    /// Keeps the join frame on the screen's play button while the screen lays itself out, and scaled with the button's
+    /// pulse. The button's first place can be its unlaid one, so a move also brings the hand along and shows the step
+    /// again; a pulse only rescales the frame, which keeps the hand's own animation going and the frames free of garbage.
     /// </summary>
     private IEnumerator FrameJoinButton()
     {
@@ -151,14 +151,21 @@ public sealed class FlowTournament : MonoBehaviour
         {
             var overlay = FlowReferences.Tutorial;
             var button = _tournamentController != null ? _tournamentController.PlayButtonTransform : null;
-            if (overlay != null && _joinSprite != null && button != null
-                && (button.position != _framedAt || button.lossyScale != _framedScale))
+            if (overlay != null && _joinSprite != null && button != null)
             {
-                _framedAt = button.position;
-                _framedScale = button.lossyScale;
-                overlay.Highlight(_joinSprite, button, true);
-                overlay.PointTo(button, true, Tutorial.PointDirection.UpperRight);
-                overlay.StartTutorial();
+                if (button.position != _framedAt)
+                {
+                    _framedAt = button.position;
+                    _framedScale = button.localScale;
+                    overlay.Highlight(_joinSprite, button, true);
+                    overlay.PointTo(button, true, Tutorial.PointDirection.UpperRight);
+                    overlay.StartTutorial();
+                }
+                else if (button.localScale != _framedScale)
+                {
+                    _framedScale = button.localScale;
+                    overlay.Highlight(_joinSprite, button, true);
+                }
             }
             yield return END_OF_FRAME;
         }
