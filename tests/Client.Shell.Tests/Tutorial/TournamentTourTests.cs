@@ -15,41 +15,18 @@ namespace Marlowin.Client.Tests.Tutorials;
 /// card unlocked and pressed, the rules opened and closed, the join button framed as the screen lays itself out, and
 /// "okay" ending the tour with no join sent.
 /// </summary>
-public sealed class TournamentTourTests : IDisposable
+public sealed class TournamentTourTests : HomeTourTests
 {
-    private const string AREA = "TutorialParent/HighlightButton";
     // The rules pop-up's frame lies over its close button's, and either tap moves that step on.
     private const string POPUP_AREA = "TutorialParent/HighlightButton2";
-    private const string BUTTON = "TutorialParent/Popup/TutorialPopupButton";
-
-    private readonly ShellTestBed _bed = ShellTestBed.GuestAtHome();
-    private readonly LogCapture _log = new();
-    private readonly PointerDriver _pointer;
 
     public TournamentTourTests()
     {
-        _pointer = new PointerDriver(_bed.Host, ShellTestBed.REAL_WAIT_MS);
-        Assert.True(_bed.RunUntil(() => Links.RoomController!.AreRoomsInitialized), "the rooms were not read");
-        _bed.Run(1f);
+        Assert.True(Bed.RunUntil(() => Links.RoomController!.AreRoomsInitialized), "the rooms were not read");
     }
 
-    public void Dispose()
-    {
-        _log.Dispose();
-        _bed.Dispose();
-    }
-
-    private static References Links => References.Inst!;
-    private static Tutorial Overlay => Links.Tutorial!;
-    private static MenuFlowController Flow => Links.MenuFlow!;
     private static FlowTournament Tour => Flow._flowTournament!;
     private static TournamentScreenController Screen => Links.TournamentScreenCont!;
-    private static string Shown => Overlay._popup!.activeSelf ? Overlay._popupExplanation!.text : "";
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key);
-
-    private int Reports(string name) => _bed.Network.Count("userProgressName=" + name);
-
-    private bool Logged(string line) => _log.Lines.Any(l => l.Message == line);
 
     private static Vector3 Centre(Transform t)
     {
@@ -57,20 +34,13 @@ public sealed class TournamentTourTests : IDisposable
         return rect.TransformPoint(rect.rect.center);
     }
 
-    private string Tap(string what, float settle = 0.3f)
-    {
-        _pointer.Click(what);
-        _bed.Run(settle);
-        return Shown;
-    }
-
     /// <summary>Runs the tour up to its join step, gathering each step's text on the way.</summary>
     private List<string> ToJoinStep()
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Tournament);
-        _bed.Run(3.4f);
+        Bed.Run(3.4f);
         var seen = new List<string> { Shown };
-        _bed.Run(0.2f);
+        Bed.Run(0.2f);
         seen.Add(Shown);
         seen.Add(Tap(AREA));
         seen.Add(Tap(AREA, 0.5f));
@@ -102,9 +72,9 @@ public sealed class TournamentTourTests : IDisposable
     [Fact]
     public void A_finished_tournament_gets_its_own_explanation_and_still_a_free_join()
     {
-        var tournament = _bed.Host.Await(TournamentInfo.Inst!.GetActiveTournament(true), 15f, ShellTestBed.REAL_WAIT_MS)!;
+        var tournament = Bed.Host.Await(TournamentInfo.Inst!.GetActiveTournament(true), 15f, ShellTestBed.REAL_WAIT_MS)!;
         // Into the round's showing after its play, where a player who never joined finds it finished.
-        _bed.Clock.Skip(TimeSpan.FromSeconds(Math.Max(tournament.remainingSecsToStart, 0) + tournament.remainingSecsToFinish + 1));
+        Bed.Clock.Skip(TimeSpan.FromSeconds(Math.Max(tournament.remainingSecsToStart, 0) + tournament.remainingSecsToFinish + 1));
         ToJoinStep();
 
         Assert.Equal(TournamentScreenController.State.Finished_PlayerNotJoined, Screen.CurrentState);
@@ -113,14 +83,14 @@ public sealed class TournamentTourTests : IDisposable
         Assert.Equal(Text("joinForFree"), Screen._playText!.text);
         Tap(BUTTON);
         Assert.Equal(1, Reports("Tournament"));
-        Assert.Equal(0, _bed.Network.Count("tournament/join"));
+        Assert.Equal(0, Bed.Network.Count("tournament/join"));
     }
 
     [Fact]
     public void The_rules_step_opens_the_rules_pop_up_for_the_close_step()
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Tournament);
-        _bed.Run(3.6f);
+        Bed.Run(3.6f);
         Tap(AREA);
         Tap(AREA, 0.5f);
         Assert.True(Screen._helpPopup!.gameObject.activeSelf, "the tour pressed the rules button");
@@ -135,7 +105,7 @@ public sealed class TournamentTourTests : IDisposable
         var button = (RectTransform)Screen.PlayButtonTransform!;
         var before = Overlay._highlightImage!.transform.position;
         button.anchoredPosition += new Vector2(120f, -40f);
-        _bed.Host.Step(1);
+        Bed.Host.Step(1);
         var after = Overlay._highlightImage.transform.position;
         Assert.True(Vector3.Distance(Centre(button), after) < 0.01f, "the frame stays on the moved button");
         // The hand points at the button's upper right, from its pivot.
@@ -147,7 +117,7 @@ public sealed class TournamentTourTests : IDisposable
         Tap(BUTTON);
         var stopped = Overlay._highlightImage.transform.position;
         button.anchoredPosition += new Vector2(-300f, 0f);
-        _bed.Host.Step(2);
+        Bed.Host.Step(2);
         Assert.False(Tour.IsHighlightingJoin);
         Assert.Equal(stopped, Overlay._highlightImage.transform.position);
     }
@@ -156,17 +126,16 @@ public sealed class TournamentTourTests : IDisposable
     public void Okay_ends_the_tour_without_a_join_and_reports_it_once()
     {
         ToJoinStep();
-        var reads = _bed.Network.Count("tournament");
+        var reads = Bed.Network.Count("tournament");
         Tap(BUTTON);
-        _bed.Run(1f);
+        Bed.Run(1f);
 
         Assert.False(Overlay._tutorialParent!.activeSelf);
-        Assert.Equal(0, _bed.Network.Count("tournament/join"));
-        Assert.True(_bed.Network.Count("tournament") > reads, "the screen was not drawn again");
+        Assert.Equal(0, Bed.Network.Count("tournament/join"));
+        Assert.True(Bed.Network.Count("tournament") > reads, "the screen was not drawn again");
         Assert.True(DRELK.Save.SaveGame.Instance!.TutorialData.IsTournamentTutorialCompleted);
         Assert.Equal(1, Reports("Tournament"));
-        var answer = _bed.Host.Await(RestManager.ServiceGeneral.GetTutorialProgress(), 15f, ShellTestBed.REAL_WAIT_MS);
-        Assert.Contains("Tournament", answer.results!.Select(r => r.progressName));
+        Assert.Contains("Tournament", SeenOnServer());
     }
 
     [Fact]
@@ -174,10 +143,10 @@ public sealed class TournamentTourTests : IDisposable
     {
         Tour._tournamentButton = null;
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Tournament);
-        _bed.Run(5f);
+        Bed.Run(5f);
         Assert.True(Logged("#flow# FlowTournament: the tournament screen is not in this home; ended"));
         Assert.False(Overlay._tutorialParent!.activeSelf);
-        Assert.Equal(0, _bed.Network.Count("userProgressName="));
+        Assert.Equal(0, Bed.Network.Count("userProgressName="));
         Assert.False(DRELK.Save.SaveGame.Instance!.TutorialData.IsTournamentTutorialCompleted);
     }
 }
