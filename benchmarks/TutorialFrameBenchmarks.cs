@@ -10,7 +10,8 @@ namespace Marlowin.Benchmarks;
 
 /// <summary>
 /// One headless frame of the tutorials: the scripted first game at stage 7 (the hand swiping from the last card to the
-/// discard area, looping), and home with a guided tour's first step shown (the frame, the pop-up, the clicking hand).
+/// discard area, looping), home with a guided tour's first step shown (the frame, the pop-up, the clicking hand), and
+/// home with the tournament tour's join highlighter running over the open tournament screen.
 /// The goal is at most 1 ms of CPU a frame and nothing allocated once warm.
 /// </summary>
 [MemoryDiagnoser]
@@ -56,6 +57,28 @@ public class TutorialFrameBenchmarks
 
     [Benchmark]
     public int HomeTourFrame()
+    {
+        _host!.Step();
+        return _backend.Calls;
+    }
+
+    [GlobalSetup(Target = nameof(HomeJoinHighlighterFrame))]
+    public void SetUpJoinHighlighter()
+    {
+        Start();
+        SceneManager.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+        _host!.Step(60);
+        var links = References.Inst!;
+        links.TournamentScreenCont!.gameObject.SetActive(true);
+        var tour = links.MenuFlow!._flowTournament!;
+        tour.HighlightJoin();
+        _host.Step(120);
+        if (!tour.IsHighlightingJoin) throw new InvalidOperationException("the join highlighter is not running");
+    }
+
+    [Benchmark]
+    public int HomeJoinHighlighterFrame()
     {
         _host!.Step();
         return _backend.Calls;

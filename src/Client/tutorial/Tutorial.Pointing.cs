@@ -127,16 +127,20 @@ public sealed partial class Tutorial
         var at = GetCanvasPos(middle, true);
         var size = SizeOf(element);
         var scale = setScale ? element.localScale : Vector3.one;
-        foreach (var part in new[] { area, frame })
-        {
-            if (part == null) continue;
-            part.sprite = image.sprite;
-            part.transform.position = at;
-            ((RectTransform)part.transform).sizeDelta = size;
-            part.transform.localScale = scale;
-            part.gameObject.SetActive(true);
-        }
+        // Part by part, not over a new array: a frame that follows a moving control is set again every frame.
+        PlaceFramePart(area, image, at, size, scale);
+        PlaceFramePart(frame, image, at, size, scale);
         SetActive(_highlightBg, true);
+    }
+
+    private static void PlaceFramePart(Image? part, Image image, Vector3 at, Vector2 size, Vector3 scale)
+    {
+        if (part == null) return;
+        part.sprite = image.sprite;
+        part.transform.position = at;
+        ((RectTransform)part.transform).sizeDelta = size;
+        part.transform.localScale = scale;
+        part.gameObject.SetActive(true);
     }
 
     private void StopFirstHand()

@@ -22,7 +22,7 @@ internal static class CommandLineHelp
           --game-sandbox              A guest matched at once with the bot on a seeded deck.
           --table-talk-sandbox STAGE  The table's chat at a stage (chat, gift).
           --opponent-card-sandbox STAGE  The opponent's card at the table (bot).
-          --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests, leaderboard).
+          --tour-sandbox NAME         Home with a guided tour started (profile, friends, quests, leaderboard, bonus, tournament).
           --social-sandbox SCREEN     Home with a social screen open (profile, friends, gift, inbox, avatar).
           --avatar-file PATH          The picture the avatar upload takes when no file dialog program is installed.
           --table-bonus-sandbox STAGE  The table's bonuses with a pop-up open (chest, pot, piggy, info).

@@ -12,50 +12,8 @@ namespace Marlowin.Client.Tests.Tutorials;
 /// The guided tours on a guest's home against the local back-end, tapped through the overlay by the pointer: what each
 /// step explains, the controls the tour presses for the player, and the one report of the tour seen.
 /// </summary>
-public sealed class GuidedTourTests : IDisposable
+public sealed class GuidedTourTests : HomeTourTests
 {
-    private const string AREA = "TutorialParent/HighlightButton";
-    private const string BUTTON = "TutorialParent/Popup/TutorialPopupButton";
-
-    private readonly ShellTestBed _bed = ShellTestBed.GuestAtHome();
-    private readonly LogCapture _log = new();
-    private readonly PointerDriver _pointer;
-
-    public GuidedTourTests()
-    {
-        _pointer = new PointerDriver(_bed.Host, ShellTestBed.REAL_WAIT_MS);
-        _bed.Run(1f);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _bed.Dispose();
-    }
-
-    private static References Links => References.Inst!;
-    private static Tutorial Overlay => Links.Tutorial!;
-    private static MenuFlowController Flow => Links.MenuFlow!;
-    private static string Shown => Overlay._popup!.activeSelf ? Overlay._popupExplanation!.text : "";
-    private static string Text(string key) => LocalizationManager.GetLocalizedText(key);
-
-    private int Reports(string name) => _bed.Network.Count("userProgressName=" + name);
-
-    private bool Logged(string line) => _log.Lines.Any(l => l.Message == line);
-
-    private List<string> SeenOnServer()
-    {
-        var answer = _bed.Host.Await(RestManager.ServiceGeneral.GetTutorialProgress(), 15f, ShellTestBed.REAL_WAIT_MS);
-        return answer.results!.Select(r => r.progressName!).ToList();
-    }
-
-    private string Tap(string what, float settle = 0.3f)
-    {
-        _pointer.Click(what);
-        _bed.Run(settle);
-        return Shown;
-    }
-
     [Fact]
     public void Home_carries_one_overlay_whose_scripted_game_stays_idle_and_the_sequencer_holds_the_tours()
     {
@@ -75,7 +33,7 @@ public sealed class GuidedTourTests : IDisposable
     public void The_profile_tour_frames_the_pop_up_detail_by_detail_then_reports_once_before_pressing_play()
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Profile);
-        _bed.Run(0.2f);
+        Bed.Run(0.2f);
         var seen = new List<string> { Shown };
         var popup = Links.PlayerProfile!.gameObject;
         seen.Add(Tap(AREA));
@@ -97,7 +55,7 @@ public sealed class GuidedTourTests : IDisposable
         Assert.Contains("Profile", SeenOnServer());
         Assert.False(Overlay._tutorialParent!.activeSelf);
         Assert.True(SessionDataContainer.Inst!.CenterPlayPopup);
-        Assert.True(_bed.RunUntil(() => Links.MatchmakePopupCont!.gameObject.activeSelf), "Play was not pressed");
+        Assert.True(Bed.RunUntil(() => Links.MatchmakePopupCont!.gameObject.activeSelf), "Play was not pressed");
     }
 
     [Theory]
@@ -108,7 +66,7 @@ public sealed class GuidedTourTests : IDisposable
         var tour = Flow._flowFriends!;
         tour.IsGuest = () => guest;
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
-        _bed.Run(0.2f);
+        Bed.Run(0.2f);
         var seen = new List<string> { Shown, Tap(BUTTON), Tap(AREA) };
         Assert.True(PointerDriver.Find("InviteSharePopUp/Frame") != null, "the tour pressed the invite button");
         seen.Add(Tap(BUTTON));
@@ -123,7 +81,7 @@ public sealed class GuidedTourTests : IDisposable
             seen.Add(Tap(BUTTON));
             Tap(AREA);
         }
-        _bed.Run(1f);
+        Bed.Run(1f);
 
         var keys = new List<string> { "miniGamesExplanation", "inviteExplanation", "inviteRewardExplanation", "closeInviteExplanation", guest ? "" : "friendsOpenExplanation" };
         if (!guest) keys.AddRange(["recommendedOpenExplanation", "closeFriendsExplanation"]);
@@ -140,11 +98,11 @@ public sealed class GuidedTourTests : IDisposable
     public void The_invite_reward_step_shows_its_hand_only_after_four_seconds(float wait, bool hand)
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
-        _bed.Run(0.2f);
+        Bed.Run(0.2f);
         Tap(BUTTON);
         Tap(AREA);
         Assert.Equal(Text("inviteRewardExplanation"), Shown);
-        _bed.Run(wait - 0.3f);
+        Bed.Run(wait - 0.3f);
         Assert.Equal(hand, Overlay._hand!.activeSelf);
     }
 
@@ -152,13 +110,13 @@ public sealed class GuidedTourTests : IDisposable
     public void Okay_before_the_four_seconds_cancels_the_pending_indication()
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Friends);
-        _bed.Run(0.2f);
+        Bed.Run(0.2f);
         Tap(BUTTON);
         Tap(AREA);
         Tap(BUTTON);
         Assert.Equal(Text("closeInviteExplanation"), Shown);
         var aim = Overlay.HandAim;
-        _bed.Run(5f);
+        Bed.Run(5f);
         Assert.Equal(aim, Overlay.HandAim);
         Assert.Equal(Text("closeInviteExplanation"), Shown);
     }
@@ -167,10 +125,10 @@ public sealed class GuidedTourTests : IDisposable
     public void The_quests_tour_opens_the_quest_screen_and_frames_its_first_row_then_reports_once()
     {
         var screen = Links.QuestScreenCont!;
-        Assert.True(_bed.RunUntil(() => screen.GetFirstQuestTransform() != null, 20f), "the quests were not read");
+        Assert.True(Bed.RunUntil(() => screen.GetFirstQuestTransform() != null, 20f), "the quests were not read");
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Mission);
         Assert.Equal("", Shown);
-        _bed.Run(0.35f);
+        Bed.Run(0.35f);
         var seen = new List<string> { Shown, Tap(AREA) };
         Assert.True(PointerDriver.Find("QuestScreen") != null || screen.gameObject.activeInHierarchy, "the tour pressed the quest button");
         seen.Add(Tap(BUTTON));
@@ -179,21 +137,48 @@ public sealed class GuidedTourTests : IDisposable
         Assert.Equal(new[] { "questOpenExplanation", "questTutorialExplanation", "questPlayExplanation" }.Select(Text), seen);
         Assert.Equal(1, Reports("Mission"));
         Assert.Contains("Mission", SeenOnServer());
-        Assert.Contains(_log.Lines, l => l.Message == "#flow# FlowQuests StartFlow");
+        Assert.Contains(Log.Lines, l => l.Message == "#flow# FlowQuests StartFlow");
     }
 
     [Fact]
-    public void The_bonus_tour_reads_the_bonus_list_again_and_without_the_promotions_strip_ends_at_the_claim_step()
+    public void The_bonus_tour_opens_the_strip_reads_the_bonus_list_again_and_claims_the_minutely_promotion_then_reports_once()
     {
+        var strip = Links.PromoCont!;
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Bonus);
-        _bed.Run(0.35f);
+        Bed.Run(0.35f);
         Assert.Equal(Text("bonusOpenExplanation"), Shown);
-        var reads = _bed.Network.Count("/bonus");
+        var reads = Bed.Network.Count("/bonus");
         Tap(AREA, 0f);
-        Assert.True(_bed.RunUntil(() => Reports("Bonus") == 1), "the tour did not end");
-        _bed.Run(1f);
+        Assert.True(Bed.RunUntil(() => strip.gameObject.activeSelf, 1f), "the tour pressed the bonus button");
+        Assert.True(Bed.RunUntil(() => Shown == Text("bonusClaimExplanation")), "the claim step did not follow the list");
+        Assert.True(Bed.Network.Count("/bonus") > reads, "the bonus list was not read again");
+        var item = (Marlowin.Engine.UI.RectTransform)strip.GetMinutelyPromotionTransform()!;
+        Assert.Equal(item.TransformPoint(item.rect.center), Overlay._highlightImage!.transform.position);
+        Assert.False(Overlay._popupButton!.gameObject.activeSelf);
+        Assert.Equal(0, Reports("Bonus"));
+        var claims = Bed.Network.Count("&bonusId=");
+        Tap(AREA);
+        Assert.True(Bed.RunUntil(() => Bed.Network.Count("&bonusId=") > claims), "the Minutely promotion was not claimed");
+        Bed.Run(1f);
 
-        Assert.True(_bed.Network.Count("/bonus") > reads, "the bonus list was not read again");
+        Assert.True(Logged("#flow# FlowBonus StartFlow"));
+        Assert.True(Logged("#flow# OpenBonusPopup"));
+        Assert.True(Logged("#flow# GiveHourlyBonus"));
+        Assert.False(Overlay._tutorialParent!.activeSelf);
+        Assert.Equal(1, Reports("Bonus"));
+        Assert.Contains("Bonus", SeenOnServer());
+    }
+
+    [Fact]
+    public void The_bonus_tour_without_a_minutely_promotion_ends_at_the_claim_step_and_still_reports_once()
+    {
+        Flow._flowBonus!._promotionController = null;
+        Flow.TakeOpenMenuAction(FlowConfig.Menu.Bonus);
+        Bed.Run(0.35f);
+        Tap(AREA, 0f);
+        Assert.True(Bed.RunUntil(() => Reports("Bonus") == 1), "the tour did not end");
+        Bed.Run(1f);
+
         Assert.True(Logged("#flow# GiveHourlyBonus"));
         Assert.True(Logged("#flow# FlowBonus: the Minutely promotion of the promotions strip is missing; FinishTutorial"));
         Assert.False(Overlay._tutorialParent!.activeSelf);
@@ -207,7 +192,7 @@ public sealed class GuidedTourTests : IDisposable
         var board = Links.LeaderBoardController!;
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
         Assert.Equal("", Shown);
-        _bed.Run(0.35f);
+        Bed.Run(0.35f);
         var seen = new List<string> { Shown };
         var button = (Marlowin.Engine.UI.RectTransform)PointerDriver.Find("LeaderboardButton")!.transform;
         Assert.Equal(button.TransformPoint(button.rect.center), Overlay._highlightImage!.transform.position);
@@ -221,7 +206,7 @@ public sealed class GuidedTourTests : IDisposable
         Assert.Equal(Text("leaderboardExplanation"), Shown);
         Assert.Equal(0, Reports("Leaderboard"));
         Tap(BUTTON);
-        _bed.Run(1f);
+        Bed.Run(1f);
 
         Assert.Equal(new[] { "leaderboardOpenExplanation", "leaderboardExplanation" }.Select(Text), seen);
         Assert.True(board.gameObject.activeSelf, "the board stays open for the player");
@@ -239,10 +224,10 @@ public sealed class GuidedTourTests : IDisposable
     public void The_leaderboard_explanation_brings_its_hand_to_okay_only_after_four_seconds(float wait, bool hand)
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
-        _bed.Run(0.35f);
+        Bed.Run(0.35f);
         Tap(AREA);
         Assert.Equal(Text("leaderboardExplanation"), Shown);
-        _bed.Run(wait - 0.3f);
+        Bed.Run(wait - 0.3f);
         Assert.Equal(hand, Overlay._hand!.activeSelf);
         Assert.Equal(Text("leaderboardExplanation"), Shown);
         Assert.Equal(0, Reports("Leaderboard"));
@@ -252,27 +237,14 @@ public sealed class GuidedTourTests : IDisposable
     public void Okay_on_the_leaderboard_explanation_before_four_seconds_cancels_the_pending_hand()
     {
         Flow.TakeOpenMenuAction(FlowConfig.Menu.Leaderboard);
-        _bed.Run(0.35f);
+        Bed.Run(0.35f);
         Tap(AREA);
-        _bed.Run(1f);
+        Bed.Run(1f);
         Tap(BUTTON);
-        _bed.Run(5f);
+        Bed.Run(5f);
         Assert.False(Overlay._tutorialParent!.activeSelf);
         Assert.False(Overlay._hand!.activeSelf);
         Assert.Equal(1, Reports("Leaderboard"));
-    }
-
-    [Theory]
-    [InlineData(FlowConfig.Menu.Tournament, "FlowTournament", "the tournament screen")]
-    public void A_tour_whose_screen_is_not_in_this_home_ends_at_once_and_reports_nothing(FlowConfig.Menu menu, string tour, string screen)
-    {
-        Flow.TakeOpenMenuAction(menu);
-        _bed.Run(5f);
-        Assert.True(Logged("#flow# " + tour + " StartFlow"));
-        Assert.True(Logged("#flow# " + tour + ": " + screen + " is not in this home; ended"));
-        Assert.False(Overlay._tutorialParent!.activeSelf);
-        Assert.Equal(0, _bed.Network.Count("userProgressName="));
-        Assert.False(DRELK.Save.SaveGame.Instance!.TutorialData.IsTournamentTutorialCompleted);
     }
 
     [Fact]
@@ -282,6 +254,6 @@ public sealed class GuidedTourTests : IDisposable
         Flow._flowTournament!._turnamentMenuButton = button;
         LobbyNotices.DisableTournamentButtonForLowLevelUsers!();
         Assert.False(button.activeSelf);
-        Assert.Equal(0, _bed.Network.Count("userProgressName="));
+        Assert.Equal(0, Bed.Network.Count("userProgressName="));
     }
 }

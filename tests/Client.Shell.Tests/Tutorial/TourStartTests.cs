@@ -116,6 +116,28 @@ public sealed class TourStartTests : IDisposable
         Assert.True(Overlay._hand!.activeSelf, "the hand came to okay");
     }
 
+    [Fact]
+    public void The_tour_sandbox_shows_the_bonus_tours_claim_step_over_the_open_promotions_strip()
+    {
+        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.BONUS);
+        Assert.True(bed.RunUntil(() => Shown == Text("bonusClaimExplanation"), 10f), "the claim step was not shown");
+        Assert.True(Links.PromoCont!.gameObject.activeSelf);
+        bed.Run(3f);
+        Assert.Equal(Text("bonusClaimExplanation"), Shown);
+    }
+
+    [Fact]
+    public void The_tour_sandbox_shows_the_tournament_tours_join_step_over_the_open_screen()
+    {
+        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.TOURNAMENT);
+        Assert.True(bed.RunUntil(() => Shown == Text("joinTournamentExplanation"), 15f), "the join step was not shown");
+        Assert.True(Links.TournamentScreenCont!.IsShown);
+        Assert.False(Links.TournamentScreenCont._helpPopup!.gameObject.activeSelf);
+        bed.Run(3f);
+        Assert.Equal(Text("joinTournamentExplanation"), Shown);
+        Assert.True(Links.MenuFlow!._flowTournament!.IsHighlightingJoin);
+    }
+
     public static TheoryData<string, float> SliderEndings => new()
     {
         { "slider", 0.5f },

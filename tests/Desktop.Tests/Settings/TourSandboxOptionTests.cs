@@ -9,6 +9,8 @@ public class TourSandboxOptionTests
     [InlineData("friends")]
     [InlineData("quests")]
     [InlineData("leaderboard")]
+    [InlineData("bonus")]
+    [InlineData("tournament")]
     public void Each_tour_is_taken_and_stays_off_the_settings(string tour)
     {
         var launch = LaunchOptions.Parse(["--tour-sandbox", tour, "--screenshot", "a.png", "--screenshot-after", "home", "--DataFolder=x"]);
@@ -18,7 +20,7 @@ public class TourSandboxOptionTests
     }
 
     [Theory]
-    [InlineData("--tour-sandbox", "tournament")]
+    [InlineData("--tour-sandbox", "shop")]
     [InlineData("--tour-sandbox")]
     [InlineData("--tour-sandbox", "profile", "--social-sandbox", "profile")]
     [InlineData("--tour-sandbox", "profile", "--tutorial-sandbox", "5")]

@@ -88,7 +88,8 @@ public partial class RoomController : MonoBehaviour
             {
                 if (tournament != null && tournament.roomDto != null)
                 {
-                    _tournamentButton.ScrollIndex = n + 1;
+                    // Its own place in the carousel: room cards the list leaves unfilled still stand before it.
+                    _tournamentButton.ScrollIndex = _tournamentButton.transform.GetSiblingIndex();
                     _tournamentButton.UpdateTournamentRoom(tournament.roomDto.roomSummary, level);
                     _roomButtons.TryAdd(n, _tournamentButton);
                 }

@@ -4,7 +4,8 @@ using Clickable = Tutorial.ClickableState;
 
 /// <summary>
 /// The bonus tour: the home bonus corner, the bonus list read again (the daily pop-up opens when its day is due),
-/// then the Minutely promotion of the promotions strip. A home without the strip ends at that step.
+/// then the Minutely promotion of the promotions strip claimed. A strip without a Minutely promotion ends the tour at
+/// that step.
 /// </summary>
 public sealed class FlowBonus : MonoBehaviour
 {
@@ -14,6 +15,7 @@ public sealed class FlowBonus : MonoBehaviour
 
     public Button? _bonusButton;
     public BonusController? _bonusController;
+    public PromotionController? _promotionController;
     public Image? _bonusBgSprite;
     public Image? _bonusButtonSprite;
     public Transform? _bonusButtonTransform;
@@ -45,10 +47,27 @@ public sealed class FlowBonus : MonoBehaviour
         _ = _bonusController.CheckDailyBonusOnStart(false, () => TourStep.Later(this, CLAIM_STEP_SECONDS, GiveHourlyBonus));
     }
 
-    // The promotions strip, with its Minutely item and claim button, is not part of this home yet.
     private void GiveHourlyBonus()
     {
-        Debug.Log("#flow# " + nameof(GiveHourlyBonus));
-        TourStep.EndAtMissing(nameof(FlowBonus), "the Minutely promotion of the promotions strip", PROGRESS);
+        var strip = _promotionController;
+        var item = strip != null ? strip.GetMinutelyPromotionTransform() : null;
+        if (item == null)
+        {
+            Debug.Log("#flow# " + nameof(GiveHourlyBonus));
+            TourStep.EndAtMissing(nameof(FlowBonus), "the Minutely promotion of the promotions strip", PROGRESS);
+            return;
+        }
+        new TourStep
+        {
+            Image = _bonusBgSprite, Target = item, Top = true, Clickable = [Clickable.HighlightArea],
+            PointAt = strip!.GetMinutelyPromotionClaimTransform(), Text = "bonusClaimExplanation", Next = OnClaimPromoClicked,
+        }.Show(nameof(GiveHourlyBonus));
+    }
+
+    private void OnClaimPromoClicked()
+    {
+        TourStep.ResetOverlay();
+        TourStep.Press(_promotionController != null ? _promotionController.GetMinutelyPromotionClaimButton() : null);
+        TourStep.EndTour(PROGRESS);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Marlowin.Engine;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
@@ -5,7 +6,8 @@ using Pavex.Scripts.Scene;
 /// <summary>
 /// The desktop's "--tour-sandbox NAME": the normal road to home, then the named tour starts once home shows, and the
 /// profile tour goes on to its name step over the open pop-up, the leaderboard tour to its explanation over the open
-/// leaderboard, so that a screenshot can be taken of it.
+/// leaderboard, the bonus tour to its claim step over the open promotions strip, the tournament tour to its join step
+/// over the open tournament screen, so that a screenshot can be taken of it.
 /// </summary>
 public sealed class TourSandbox : MonoBehaviour
 {
@@ -13,11 +15,16 @@ public sealed class TourSandbox : MonoBehaviour
     public const string FRIENDS = "friends";
     public const string QUESTS = "quests";
     public const string LEADERBOARD = "leaderboard";
+    public const string BONUS = "bonus";
+    public const string TOURNAMENT = "tournament";
 
-    public static readonly string[] Tours = [PROFILE, FRIENDS, QUESTS, LEADERBOARD];
+    public static readonly string[] Tours = [PROFILE, FRIENDS, QUESTS, LEADERBOARD, BONUS, TOURNAMENT];
 
     // The first step's own delay and a frame for the pop-up to open.
     private const float NEXT_STEP_SECONDS = 0.5f;
+
+    // The tournament tour's steps: the card's unlock, then each tap's own delay and the pop-up's opening or closing.
+    private static readonly float[] TOURNAMENT_TAPS = [FlowTournament.UNLOCK_SECONDS + NEXT_STEP_SECONDS, NEXT_STEP_SECONDS, 0.6f];
 
     /// <summary>The tour to start at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -48,9 +55,21 @@ public sealed class TourSandbox : MonoBehaviour
             FRIENDS => FlowConfig.Menu.Friends,
             QUESTS => FlowConfig.Menu.Mission,
             LEADERBOARD => FlowConfig.Menu.Leaderboard,
+            BONUS => FlowConfig.Menu.Bonus,
+            TOURNAMENT => FlowConfig.Menu.Tournament,
             _ => FlowConfig.Menu.None,
         });
-        if (Requested is PROFILE or LEADERBOARD) StartCoroutine(Tutorial.RunLater(NEXT_STEP_SECONDS, TapFramedArea));
+        if (Requested is PROFILE or LEADERBOARD or BONUS) StartCoroutine(Tutorial.RunLater(NEXT_STEP_SECONDS, TapFramedArea));
+        if (Requested == TOURNAMENT) StartCoroutine(TapInTurn(TOURNAMENT_TAPS));
+    }
+
+    private static IEnumerator TapInTurn(float[] waits)
+    {
+        foreach (var wait in waits)
+        {
+            yield return new WaitForSeconds(wait);
+            TapFramedArea();
+        }
     }
 
     private static void TapFramedArea()

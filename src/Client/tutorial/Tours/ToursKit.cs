@@ -33,15 +33,16 @@ public static class ToursKit
         var bonus = holder.AddComponent<FlowBonus>();
         bonus._bonusController = refs.BonusCont;
         bonus._bonusButtonSprite = bonus._bonusBgSprite = frame;
-        bonus._bonusButtonTransform = Named(home, "DailyBonusCountdown");
+        bonus._promotionController = refs.PromoCont;
+        bonus._bonusButton = ButtonNamed(home, "PromotionsButton");
+        bonus._bonusButtonTransform = bonus._bonusButton != null ? bonus._bonusButton.transform : Named(home, "DailyBonusCountdown");
         var quests = holder.AddComponent<FlowQuests>();
         quests._questScreenController = refs.QuestScreenCont;
         quests._questButton = ButtonNamed(home, "QuestButton");
         quests._questTransform = quests._questButton != null ? quests._questButton.transform : null;
         quests._questNotifTransform = refs.QuestNotifCont != null && refs.QuestNotifCont._notifBg != null ? refs.QuestNotifCont._notifBg.transform : null;
         quests._questSprite = quests._questNotifSprite = quests._individualQuestSprite = frame;
-        var tournament = holder.AddComponent<FlowTournament>();
-        tournament._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
+        var tournament = Tournament(holder.AddComponent<FlowTournament>(), frame, refs);
         var leaderboard = Leaderboard(holder.AddComponent<FlowLeaderboard>(), frame, home, refs);
         links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
         if (TourSandbox.Requested != null) holder.AddComponent<TourSandbox>();
@@ -101,6 +102,25 @@ public static class ToursKit
         tour._friendsPopupTransform = friendsFrame;
         tour._inviteSprite = tour._invitePopupSprite = tour._inviteCloseButtonSprite = tour._friendsCloseButtonSprite = frame;
         tour._spinSprite = tour._scratchSprite = tour._friendsSprite = tour._friendsPopupSprite = frame;
+        return tour;
+    }
+
+    private static FlowTournament Tournament(FlowTournament tour, Image frame, References refs)
+    {
+        tour._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
+        tour._tournamentButtonTransform = tour._tournamentButton != null ? tour._tournamentButton.transform : null;
+        var screen = refs.TournamentScreenCont;
+        tour._tournamentController = screen;
+        if (screen != null)
+        {
+            tour._helpButton = ButtonNamed(screen.transform, "HelpButton");
+            tour._helpTransform = tour._helpButton != null ? tour._helpButton.transform : null;
+            tour._popupTransform = screen._helpPopup != null ? Named(screen._helpPopup.transform, "Frame") : null;
+            tour._closeButton = tour._popupTransform != null ? ButtonNamed(tour._popupTransform, "Positive") : null;
+            tour._closeTransform = tour._closeButton != null ? tour._closeButton.transform : null;
+            tour._joinTransform = screen.PlayButtonTransform;
+        }
+        tour._tournamentButtonSprite = tour._helpSprite = tour._closeSprite = tour._popupSprite = tour._joinSprite = frame;
         return tour;
     }
 
