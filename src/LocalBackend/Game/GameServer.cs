@@ -64,7 +64,12 @@ public sealed partial class GameServer
     }
 
     /// <summary>A game end seen under a table's gate, to be written once the gate is left.</summary>
-    private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done);
+    /// <param name="GameEnd">Whether the game's stakes are to be settled; else only the round's pot is to be broken.</param>
+    private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done, bool GameEnd = true)
+    {
+        /// <summary>Whether the round ended by a big gin, so that the room's pot may break.</summary>
+        public bool BreaksPot { get; init; }
+    }
 
     /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
     /// <param name="tableBonuses">The table bonuses of a room as one player sees them (room, player); none when absent.</param>
@@ -326,7 +331,7 @@ public sealed partial class GameServer
                 }
                 pending = After(seated, events);
             }
-            await SettleAsync(pending).ConfigureAwait(false);
+            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
             Schedule(seated);
             return events;
         }
@@ -461,7 +466,7 @@ public sealed partial class GameServer
                 forget = seated.Table.IsOver && pending is null && now - seated.Table.PhaseStarted >= KEEP_FINISHED;
                 seated.Removed = forget;
             }
-            await SettleAsync(pending).ConfigureAwait(false);
+            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
             break;
         }
         if (forget)
@@ -649,16 +654,26 @@ public sealed partial class GameServer
         PendingSettlement? pending = null;
         // A game that ended is settled even when the same command closed its table (an end of the table
         // mid-game is a leave); a table closed before any play has no finished game and moves no stake.
+        var bigGin = table.LastEnd is { BigGin: true } && events.Exists(e => e.Kind == TableEventKind.RoundEnded);
         if (!seated.Settled && table.LastEnd is { GameEnd: true } end)
         {
             seated.Settled = true;
-            pending = new PendingSettlement(seated, end, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            pending = new PendingSettlement(seated, end, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)) { BreaksPot = bigGin };
+            seated.Settling = pending.Done.Task;
+        }
+        else if (bigGin)
+        {
+            // A big gin mid-game breaks the pot now, not at the game's end; the table waits for the write like a settlement.
+            pending = new PendingSettlement(seated, table.LastEnd!, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), GameEnd: false)
+            {
+                BreaksPot = true,
+            };
             seated.Settling = pending.Done.Task;
         }
         if (table.IsOver)
         {
             seated.BotDue = null;
-            if (pending is null && seated.Settling is not { IsCompleted: false })
+            if (pending is not { GameEnd: true } && seated.Settling is not { IsCompleted: false })
             {
                 Release(seated);
             }
@@ -684,23 +699,43 @@ public sealed partial class GameServer
     /// caller's cancellation does not reach it: a game that ended is paid out even when the socket whose
     /// command ended it closes meanwhile.
     /// </summary>
-    private async Task SettleAsync(PendingSettlement? pending)
+    /// <returns>The news of a broken room pot for every running table of the room; none otherwise.</returns>
+    private async Task<List<TableEvent>> SettleAsync(PendingSettlement? pending)
     {
         if (pending is null)
         {
-            return;
+            return [];
         }
+        ClaimedBonus? broken = null;
         try
         {
-            await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            if (pending.BreaksPot)
+            {
+                broken = await _settlement.BreakPotAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            }
+            if (pending.GameEnd)
+            {
+                await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            }
         }
         finally
         {
             // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
-            Release(pending.Seated);
+            if (pending.GameEnd)
+            {
+                Release(pending.Seated);
+            }
             pending.Done.TrySetResult();
         }
+        return broken is null ? [] : PotBroken(pending.Seated.Table.Terms.RoomId, broken);
     }
+
+    /// <summary>One "ClaimInGameBonusResult" on the topic of each running cash table of the room, the winner's own included.</summary>
+    private List<TableEvent> PotBroken(int roomId, ClaimedBonus bonus) =>
+        _tables.Values
+            .Where(t => !t.Finished && t.Table.Terms.RoomId == roomId && t.Table.Terms.TournamentId == 0)
+            .Select(t => new TableEvent(TableEventKind.BonusClaimed, 0, null) { TableId = t.Table.Id, Bonus = bonus })
+            .ToList();
 
     /// <summary>Each human's stake is spoken for until the settlement; a tournament game has no stake.</summary>
     private void Hold(Seated seated)

@@ -33,7 +33,13 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
             Move(c, tx, winner, terms.Currency, paid);
             if (terms.TournamentId == 0 && terms.Currency == Users.GOLD)
             {
-                TableBonusGrowth.Apply(c, tx, context.Catalog.Room(terms.RoomId), paid, table.Players.Where(p => p != GameTable.BOT_USER_ID));
+                var room = context.Catalog.Room(terms.RoomId);
+                var humans = table.Players.Where(p => p != GameTable.BOT_USER_ID).ToList();
+                TableBonusGrowth.Apply(c, tx, room, paid, humans);
+                foreach (var pot in room?.gameBonuses?.Where(b => b.IsRoompot) ?? [])
+                {
+                    foreach (var player in humans) PotPlays.Record(c, tx, player, pot.id, context.Now);
+                }
             }
             var winnerXp = GrantExperience(c, tx, winner, WIN_EXPERIENCE);
             var loserXp = GrantExperience(c, tx, loser, LOSS_EXPERIENCE);
@@ -50,6 +56,34 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
         }, ct).ConfigureAwait(false);
         outcome.WinnerEarnings = earnings.Item1;
         outcome.LoserEarnings = earnings.Item2;
+    }
+
+    /// <summary>
+    /// Pays the room's pot to the winner of a round ended by a big gin when the pot is activated for them, and starts it
+    /// again from its seed amount, all in one write: the pot read is the pot paid, so two tables never pay it twice.
+    /// </summary>
+    public async Task<ClaimedBonus?> BreakPotAsync(GameTable table, RoundOutcome outcome, CancellationToken ct)
+    {
+        var terms = table.Terms;
+        var winner = outcome.WinnerUserId;
+        var room = context.Catalog.Room(terms.RoomId);
+        if (!outcome.BigGin || winner == 0 || winner == GameTable.BOT_USER_ID || terms.TournamentId != 0 || terms.Currency != Users.GOLD
+            || room?.gameBonuses?.FirstOrDefault(b => b.IsRoompot) is not { } pot)
+        {
+            return null;
+        }
+        var paid = await context.Db.WriteAsync((c, tx) =>
+        {
+            if (pot.activation is not null && !PotPlays.Activation(c, tx, winner, pot, context.Now).enabled) return 0L;
+            var amount = Pots.Find(c, tx, pot.id)?.Amount ?? pot.Amount;
+            if (amount <= 0) return 0L;
+            if (!Users.AdjustBalance(c, tx, winner, Users.GOLD, amount))
+                throw new InvalidOperationException("the room pot could not be paid");
+            Pots.Set(c, tx, pot.id, pot.Amount, amount);
+            return amount;
+        }, ct).ConfigureAwait(false);
+        return paid <= 0 ? null
+            : new ClaimedBonus(winner, room.roomSummary?.id ?? terms.RoomId, pot.id, pot.name, room.roomSummary?.name, Users.GOLD, paid);
     }
 
     private static List<GameResults.PlayedRound> PlayedBy(GameTable table, long user)

@@ -26,7 +26,9 @@ public sealed class TableBonusBook(ServiceContext context)
                 maxAmount = seed.maxAmount,
                 hitMaxStrategy = seed.hitMaxStrategy,
                 bonus = new UserBalanceItemModel { type = room.roomSummary?.betCurrencyType ?? Users.GOLD, amount = amount },
-                activation = seed.activation is { } a
+                // The room pot's activation is the player's own count of games; the other bonuses show the seed's.
+                activation = seed.IsRoompot && seed.activation is not null ? PotPlays.Activation(c, null, userId, seed, context.Now)
+                    : seed.activation is { } a
                     ? new GameBonusActivation { enabled = a.enabled, count = a.count, totalCount = a.totalCount, minsPeriod = a.minsPeriod, activationType = a.activationType }
                     : null,
             };
