@@ -15,8 +15,10 @@ public sealed class TableBonusBook(ServiceContext context)
         if (room?.gameBonuses is not { Count: > 0 } seeds || room.roomSummary?.isTournamentEnabled == true) return [];
         return context.Db.Read(c => seeds.Select(seed =>
         {
-            // The piggy bank is the player's own; the jackpot and the room pot are the room's.
-            var amount = seed.IsPiggybank ? PiggyBanks.Amount(c, null, userId, seed.id) : Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
+            // The piggy bank is the player's own, as is a jackpot they carried over; the room pot is the room's.
+            var amount = seed.IsPiggybank ? PiggyBanks.Amount(c, null, userId, seed.id)
+                : seed.IsJackpot ? Jackpots.Saved(c, null, userId, seed)
+                : Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
             return new TableBonus
             {
                 typeId = seed.typeId,
