@@ -27,6 +27,7 @@ public sealed partial class GameServer
     private readonly TimeProvider _clock;
     private readonly Func<Shuffler> _shufflers;
     private readonly Func<int, long, List<TableBonus>>? _tableBonuses;
+    private readonly Func<int, long, string>? _bonusStamps;
     private readonly IGameSettlement _settlement;
     private readonly TimeSpan _botThink;
     private readonly HeldStakes _held;
@@ -59,6 +60,8 @@ public sealed partial class GameServer
             set => _finished = value;
         }
         public HashSet<long> RematchWishes { get; } = [];
+        /// <summary>Each player's table bonus stamp as the round started; guarded by the gate.</summary>
+        public Dictionary<long, string> BonusStamps { get; } = [];
         /// <summary>When the due list expects this table next; guarded by the due list's lock.</summary>
         public DateTimeOffset? ScheduledDue { get; set; }
     }
@@ -73,10 +76,12 @@ public sealed partial class GameServer
 
     /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
     /// <param name="tableBonuses">The table bonuses of a room as one player sees them (room, player); none when absent.</param>
+    /// <param name="bonusStamps">What a player's own table bonuses of a room stand at (room, player), to tell a change mid-round.</param>
     public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null,
-        Func<int, long, List<TableBonus>>? tableBonuses = null)
+        Func<int, long, List<TableBonus>>? tableBonuses = null, Func<int, long, string>? bonusStamps = null)
     {
         _tableBonuses = tableBonuses;
+        _bonusStamps = bonusStamps;
         _clock = clock;
         _held = held ?? new HeldStakes();
         _settlement = settlement;
@@ -284,7 +289,7 @@ public sealed partial class GameServer
                 },
             ];
         }
-        return (await AtTableAsync(seated, () => seated.Table.Handle(command), ct).ConfigureAwait(false))!;
+        return (await AtTableAsync(seated, () => Handle(seated, command), ct).ConfigureAwait(false))!;
     }
 
     /// <summary>
@@ -299,7 +304,35 @@ public sealed partial class GameServer
             return null;
         }
         return await AtTableAsync(seated,
-            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? seated.Table.Handle(command) : null, ct).ConfigureAwait(false);
+            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? Handle(seated, command) : null, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A player's command at their table, under its gate. When their own table bonuses changed since the round
+    /// started, the command still counts and the player also gets the current table state under
+    /// <see cref="GameErrorCodes.BONUSES_CHANGED"/>, once per change: the client takes only its bonus list from it.
+    /// </summary>
+    private List<TableEvent> Handle(Seated seated, TableCommand command)
+    {
+        var table = seated.Table;
+        var events = table.Handle(command);
+        if (_bonusStamps is null || !seated.BonusStamps.TryGetValue(command.UserId, out var stamp)
+            || events.Exists(e => e.Kind == TableEventKind.Refused) || !table.IsRoundRunning)
+        {
+            return events;
+        }
+        var now = _bonusStamps(table.Terms.RoomId, command.UserId);
+        if (now != stamp)
+        {
+            seated.BonusStamps[command.UserId] = now;
+            events.Add(new TableEvent(TableEventKind.Refused, command.UserId, command.ActionId)
+            {
+                State = table.ViewFor(command.UserId),
+                ErrorCode = GameErrorCodes.BONUSES_CHANGED,
+                Reason = "table bonuses changed",
+            });
+        }
+        return events;
     }
 
     /// <summary>
@@ -649,6 +682,10 @@ public sealed partial class GameServer
             else if (e.Kind == TableEventKind.RoundStarted)
             {
                 seated.OpponentTook.Clear();
+                if (_bonusStamps is not null && e.To != GameTable.BOT_USER_ID && table.Terms.TournamentId == 0)
+                {
+                    seated.BonusStamps[e.To] = _bonusStamps(table.Terms.RoomId, e.To);
+                }
             }
         }
         PendingSettlement? pending = null;

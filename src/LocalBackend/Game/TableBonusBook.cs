@@ -9,6 +9,19 @@ namespace Marlowin.LocalBackend.Game;
 /// </summary>
 public sealed class TableBonusBook(ServiceContext context)
 {
+    /// <summary>
+    /// What the player's own table bonuses of the room stand at: their piggy bank with its purchases and claims, and
+    /// their jackpot with its transfer claims. Equal stamps mean nothing of theirs changed in between.
+    /// </summary>
+    public string Stamp(int roomId, long userId)
+    {
+        var room = context.Catalog.Room(roomId);
+        if (room?.gameBonuses is not { Count: > 0 } seeds || room.roomSummary?.isTournamentEnabled == true) return "";
+        return context.Db.Read(c => string.Join(';', seeds.Where(s => !s.IsRoompot).Select(seed => seed.IsPiggybank
+            ? FormattableString.Invariant($"{seed.id}:{PiggyBanks.Amount(c, null, userId, seed.id)}:{PiggyBanks.Uses(c, null, userId, seed.productId)}")
+            : FormattableString.Invariant($"{seed.id}:{Jackpots.Of(c, null, userId, seed.id)}:{Inventory.Find(c, null, userId, seed.productId)?.TotalClaimed ?? 0}"))));
+    }
+
     public List<TableBonus> For(int roomId, long userId)
     {
         var room = context.Catalog.Room(roomId);
