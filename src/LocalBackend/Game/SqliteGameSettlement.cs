@@ -91,16 +91,7 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
             // The house pays the jackpot, so every coin a game moves is still one the players or the house held.
             Move(c, tx, GameTable.BOT_USER_ID, Users.GOLD, -amount);
             Move(c, tx, player, Users.GOLD, amount);
-            claimed = new TableBonus
-            {
-                typeId = seed.typeId,
-                id = seed.id,
-                productId = seed.productId,
-                name = seed.name,
-                maxAmount = seed.maxAmount,
-                hitMaxStrategy = seed.hitMaxStrategy,
-                bonus = new UserBalanceItemModel { type = Users.GOLD, amount = amount },
-            };
+            claimed = TableBonusBook.Listed(seed, Users.GOLD, amount);
         }
         return claimed;
     }

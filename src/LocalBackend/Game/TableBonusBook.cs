@@ -32,21 +32,25 @@ public sealed class TableBonusBook(ServiceContext context)
             var amount = seed.IsPiggybank ? PiggyBanks.Amount(c, null, userId, seed.id)
                 : seed.IsJackpot ? Jackpots.Saved(c, null, userId, seed)
                 : Pots.Find(c, null, seed.id)?.Amount ?? seed.Amount;
-            return new TableBonus
-            {
-                typeId = seed.typeId,
-                id = seed.id,
-                productId = seed.productId,
-                name = seed.name,
-                maxAmount = seed.maxAmount,
-                hitMaxStrategy = seed.hitMaxStrategy,
-                bonus = new UserBalanceItemModel { type = room.roomSummary?.betCurrencyType ?? Users.GOLD, amount = amount },
-                // The room pot's activation is the player's own count of games; the other bonuses show the seed's.
-                activation = seed.IsRoompot && seed.activation is not null ? PotPlays.Activation(c, null, userId, seed, context.Now)
-                    : seed.activation is { } a
-                    ? new GameBonusActivation { enabled = a.enabled, count = a.count, totalCount = a.totalCount, minsPeriod = a.minsPeriod, activationType = a.activationType }
-                    : null,
-            };
+            var listed = Listed(seed, room.roomSummary?.betCurrencyType ?? Users.GOLD, amount);
+            // The room pot's activation is the player's own count of games; the other bonuses show the seed's.
+            listed.activation = seed.IsRoompot && seed.activation is not null ? PotPlays.Activation(c, null, userId, seed, context.Now)
+                : seed.activation is { } a
+                ? new GameBonusActivation { enabled = a.enabled, count = a.count, totalCount = a.totalCount, minsPeriod = a.minsPeriod, activationType = a.activationType }
+                : null;
+            return listed;
         }).ToList());
     }
+
+    /// <summary>A room's bonus as a table message lists it, at an amount, without activation.</summary>
+    public static TableBonus Listed(GameBonusModel seed, string currency, long amount) => new()
+    {
+        typeId = seed.typeId,
+        id = seed.id,
+        productId = seed.productId,
+        name = seed.name,
+        maxAmount = seed.maxAmount,
+        hitMaxStrategy = seed.hitMaxStrategy,
+        bonus = new UserBalanceItemModel { type = currency, amount = amount },
+    };
 }

@@ -13,56 +13,38 @@ namespace Marlowin.LocalBackend.Tests.Game;
 public sealed class JackpotSettlementTests : IDisposable
 {
     private const int JACKPOT = 21;
-    private const long GOLD = 5000;
-    private const long STAKE = 200;
+    private const long GOLD = BigGinTables.GOLD;
+    private const long STAKE = BigGinTables.STAKE;
     private const long WON = 5000 + STAKE * 5 / 100;
 
-    private readonly ServiceTestBed _bed = new();
-    private readonly GameServer _server;
+    private readonly BigGinTables _tables = new();
+    private ServiceTestBed Bed => _tables.Bed;
 
-    public JackpotSettlementTests()
-    {
-        _server = new GameServer(_bed.Clock, new SqliteGameSettlement(_bed.Context, new GameResults(_bed.Context)), TimeSpan.FromSeconds(1),
-            () => Shuffler.Seeded(11));
-    }
-
-    public void Dispose() => _bed.Dispose();
+    public void Dispose() => _tables.Dispose();
 
     /// <summary>The house purse, which opens at the bot's listed 250,000 when first used.</summary>
-    private long House() => _bed.Db.Read(c => c.ScalarLong(null, "SELECT amount FROM house_balance WHERE currency = 'GOLD'")) ?? 250_000;
+    private long House() => Bed.Db.Read(c => c.ScalarLong(null, "SELECT amount FROM house_balance WHERE currency = 'GOLD'")) ?? 250_000;
 
-    /// <summary>Two players dealt at a room 2 table; the first holds a big gin once they take the up card.</summary>
     private async Task<(long Winner, long Loser)> DealtAsync(int endScore, long? winner = null, long? loser = null)
     {
-        var first = winner ?? await _bed.NewUserAsync(gold: GOLD);
-        var second = loser ?? await _bed.NewUserAsync(gold: GOLD);
-        await _server.RequestMatchAsync(new MatchRequest(first, 2, 1, endScore, STAKE));
-        await _server.RequestMatchAsync(new MatchRequest(second, 2, 1, endScore, STAKE));
-        var table = _server.Active(first, null)!;
-        table.NextDeck = Cards.Deck("AS 2S 3S 4S 7C 8C 9C TC JC QC", "5H 6H KH QH 2D 3D 9H 9S JS 8H", "KC");
-        await _server.HandleAsync(new TableCommand(K.Handshake, second));
-        await _server.HandleAsync(new TableCommand(K.Handshake, first));
+        var (first, second, _) = await _tables.DealtAsync(2, endScore, winner, loser);
         return (first, second);
     }
 
     /// <summary>The first player's big gin: 84 points, which ends a game to 84 or less.</summary>
-    private async Task<RoundOutcome> GinAsync(long winner)
-    {
-        await _server.HandleAsync(new TableCommand(K.DrawCardFromDiscards, winner));
-        var events = await _server.HandleAsync(new TableCommand(K.Gin, winner, $"{winner}_3_gin_ZUV") { Melds = Cards.Melds("AS 2S 3S 4S|7C 8C 9C TC JC QC KC") });
-        return events.First(e => e.Kind == TableEventKind.RoundEnded).Outcome!;
-    }
+    private async Task<RoundOutcome> GinAsync(long winner) =>
+        (await _tables.BigGinAsync(winner)).First(e => e.Kind == TableEventKind.RoundEnded).Outcome!;
 
-    private Task GiveTransferAsync(long user) => _bed.Db.WriteAsync((c, tx) =>
+    private Task GiveTransferAsync(long user) => Bed.Db.WriteAsync((c, tx) =>
     {
         Inventory.Claim(c, tx, user, GeneralService.JACKPOT_TRANSFER_PRODUCT, consumed: true, plays: 0);
         return 0;
     }, CancellationToken.None);
 
-    private long Vouchers(long user) => _bed.Scalar("SELECT vouchers FROM inventory WHERE user_id = $u AND product_id = $p",
+    private long Vouchers(long user) => Bed.Scalar("SELECT vouchers FROM inventory WHERE user_id = $u AND product_id = $p",
         ("$u", user), ("$p", GeneralService.JACKPOT_TRANSFER_PRODUCT));
 
-    private long Saved(long user) => new TableBonusBook(_bed.Context).For(2, user).Single(b => b.IsJackpot).BonusRewardAmount;
+    private long Saved(long user) => new TableBonusBook(Bed.Context).For(2, user).Single(b => b.IsJackpot).BonusRewardAmount;
 
     [Theory]
     [InlineData(26, WON)]
@@ -75,8 +57,8 @@ public sealed class JackpotSettlementTests : IDisposable
         var end = await GinAsync(winner);
 
         Assert.True(end.GameEnd);
-        Assert.Equal(GOLD + STAKE + jackpot, _bed.User(winner).Gold);
-        Assert.Equal(GOLD - STAKE, _bed.User(loser).Gold);
+        Assert.Equal(GOLD + STAKE + jackpot, Bed.User(winner).Gold);
+        Assert.Equal(GOLD - STAKE, Bed.User(loser).Gold);
         Assert.Equal(houseBefore - jackpot, House());
         var update = GameWire.LastEndOfRound(end).endOfGame!.winnerBalanceUpdate!;
         Assert.Equal(jackpot == 0 ? [] : [(1, JACKPOT, jackpot, false)],
@@ -90,12 +72,12 @@ public sealed class JackpotSettlementTests : IDisposable
         var (stayer, leaver) = await DealtAsync(100);
         await GiveTransferAsync(leaver);
 
-        var events = await _server.HandleAsync(new TableCommand(K.LeaveGame, leaver, $"{leaver}_9_leave_ZUV"));
+        var events = await _tables.Server.HandleAsync(new TableCommand(K.LeaveGame, leaver, $"{leaver}_9_leave_ZUV"));
 
         Assert.Empty(events.First(e => e.Kind == TableEventKind.RoundEnded).Outcome!.WinnerEarnings!.ClaimedBonuses);
-        Assert.Equal(GOLD + STAKE, _bed.User(stayer).Gold);
-        var refusal = await ServiceTestBed.Refused(() => _bed.General.TransferJackpotAsync(leaver, JACKPOT, CancellationToken.None));
-        Assert.Equal(_bed.Catalog.Text("notFound"), refusal.Description);
+        Assert.Equal(GOLD + STAKE, Bed.User(stayer).Gold);
+        var refusal = await ServiceTestBed.Refused(() => Bed.General.TransferJackpotAsync(leaver, JACKPOT, CancellationToken.None));
+        Assert.Equal(Bed.Catalog.Text("notFound"), refusal.Description);
         Assert.Equal(1, Vouchers(leaver));
     }
 
@@ -106,18 +88,18 @@ public sealed class JackpotSettlementTests : IDisposable
         await GinAsync(winner);
 
         // Unpaid: refused, the lost jackpot kept for a paid one.
-        var unpaid = await ServiceTestBed.Refused(() => _bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None));
-        Assert.Equal(_bed.Catalog.Text("notPaid"), unpaid.Description);
+        var unpaid = await ServiceTestBed.Refused(() => Bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None));
+        Assert.Equal(Bed.Catalog.Text("notPaid"), unpaid.Description);
         await GiveTransferAsync(loser);
         await GiveTransferAsync(loser);
-        var goldBefore = _bed.User(loser).Gold;
+        var goldBefore = Bed.User(loser).Gold;
 
-        Assert.True((await _bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None)).successful);
+        Assert.True((await Bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None)).successful);
         Assert.Equal(WON, Saved(loser));
-        Assert.Equal(goldBefore, _bed.User(loser).Gold);
+        Assert.Equal(goldBefore, Bed.User(loser).Gold);
         // The same lost jackpot carries once: a second paid claim stays unused.
-        var again = await ServiceTestBed.Refused(() => _bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None));
-        Assert.Equal((_bed.Catalog.Text("notFound"), 1L), (again.Description, Vouchers(loser)));
+        var again = await ServiceTestBed.Refused(() => Bed.General.TransferJackpotAsync(loser, JACKPOT, CancellationToken.None));
+        Assert.Equal((Bed.Catalog.Text("notFound"), 1L), (again.Description, Vouchers(loser)));
 
         // The carried jackpot is what the next game plays for, with 5 % of its stake, and it is spent by that game.
         var (_, _) = await DealtAsync(26, winner: loser, loser: winner);

@@ -14,57 +14,30 @@ public sealed class RoomPotBreakTests : IDisposable
 {
     private const int POT = 22;
     private const long POT_SEED = 2000;
-    private const long GOLD = 5000;
-    private const long STAKE = 200;
+    private const long GOLD = BigGinTables.GOLD;
 
-    private readonly ServiceTestBed _bed = new();
-    private readonly GameServer _server;
+    private readonly BigGinTables _tables = new();
+    private ServiceTestBed Bed => _tables.Bed;
 
-    public RoomPotBreakTests()
+    public void Dispose() => _tables.Dispose();
+
+    private Task<(long First, long Second, GameTable Table)> DealtAsync(int roomId = 2) => _tables.DealtAsync(roomId);
+
+    private Task<List<TableEvent>> BigGinAsync(long ginner) => _tables.BigGinAsync(ginner);
+
+    private Task PlayedAsync(long user, int games, TimeSpan ago) => Bed.Db.WriteAsync((c, tx) =>
     {
-        _server = new GameServer(_bed.Clock, new SqliteGameSettlement(_bed.Context, new GameResults(_bed.Context)), TimeSpan.FromSeconds(1),
-            () => Shuffler.Seeded(11));
-    }
-
-    public void Dispose() => _bed.Dispose();
-
-    /// <summary>Two new players dealt at a table of <paramref name="roomId"/>: the first holds a big gin once they take the up card.</summary>
-    private async Task<(long Ginner, long Other, GameTable Table)> DealtAsync(int roomId = 2)
-    {
-        var ginner = await _bed.NewUserAsync(gold: GOLD);
-        var other = await _bed.NewUserAsync(gold: GOLD);
-        await _server.RequestMatchAsync(new MatchRequest(ginner, roomId, 1, 500, STAKE));
-        await _server.RequestMatchAsync(new MatchRequest(other, roomId, 1, 500, STAKE));
-        var table = _server.Active(ginner, null)!;
-        table.NextDeck = Cards.Deck("AS 2S 3S 4S 7C 8C 9C TC JC QC", "5H 6H KH QH 2D 3D 9H 9S JS 8H", "KC");
-        await _server.HandleAsync(new TableCommand(K.Handshake, other));
-        await _server.HandleAsync(new TableCommand(K.Handshake, ginner));
-        Assert.Equal(ginner, table.TurnUserId);
-        return (ginner, other, table);
-    }
-
-    private async Task<List<TableEvent>> BigGinAsync(long ginner)
-    {
-        await _server.HandleAsync(new TableCommand(K.DrawCardFromDiscards, ginner));
-        return await _server.HandleAsync(new TableCommand(K.Gin, ginner, $"{ginner}_3_gin_ZUV")
-        {
-            Melds = Cards.Melds("AS 2S 3S 4S|7C 8C 9C TC JC QC KC"),
-        });
-    }
-
-    private Task PlayedAsync(long user, int games, TimeSpan ago) => _bed.Db.WriteAsync((c, tx) =>
-    {
-        for (var i = 0; i < games; i++) PotPlays.Record(c, tx, user, POT, _bed.Context.Now - (long)ago.TotalSeconds);
+        for (var i = 0; i < games; i++) PotPlays.Record(c, tx, user, POT, Bed.Context.Now - (long)ago.TotalSeconds);
         return 0;
     }, CancellationToken.None);
 
-    private Task SetPotAsync(long amount) => _bed.Db.WriteAsync((c, tx) =>
+    private Task SetPotAsync(long amount) => Bed.Db.WriteAsync((c, tx) =>
     {
         Pots.Set(c, tx, POT, amount, 0);
         return 0;
     }, CancellationToken.None);
 
-    private long Pot() => _bed.Db.Read(c => Pots.Find(c, null, POT))?.Amount ?? POT_SEED;
+    private long Pot() => Bed.Db.Read(c => Pots.Find(c, null, POT))?.Amount ?? POT_SEED;
 
     [Fact]
     public async Task An_activated_players_big_gin_pays_the_pot_restarts_it_and_tells_every_running_table_of_the_room()
@@ -77,9 +50,9 @@ public sealed class RoomPotBreakTests : IDisposable
 
         var events = await BigGinAsync(ginner);
 
-        Assert.Equal(GOLD + 7_300, _bed.User(ginner).Gold);
+        Assert.Equal(GOLD + 7_300, Bed.User(ginner).Gold);
         Assert.Equal(POT_SEED, Pot());
-        Assert.Equal(7_300, _bed.Db.Read(c => Pots.Find(c, null, POT))!.Value.LastAmount);
+        Assert.Equal(7_300, Bed.Db.Read(c => Pots.Find(c, null, POT))!.Value.LastAmount);
         var news = events.Where(e => e.Kind == TableEventKind.BonusClaimed).ToList();
         Assert.Equal(new[] { table.Id, neighbour.Id }.Order(), news.Select(e => e.TableId!).Order());
         Assert.DoesNotContain(news, e => e.TableId == elsewhere.Id);
@@ -101,7 +74,7 @@ public sealed class RoomPotBreakTests : IDisposable
 
         var events = await BigGinAsync(ginner);
 
-        Assert.Equal(GOLD, _bed.User(ginner).Gold);
+        Assert.Equal(GOLD, Bed.User(ginner).Gold);
         Assert.Equal(7_300, Pot());
         Assert.DoesNotContain(events, e => e.Kind == TableEventKind.BonusClaimed);
     }
@@ -114,16 +87,12 @@ public sealed class RoomPotBreakTests : IDisposable
         await PlayedAsync(first, 10, TimeSpan.Zero);
         await PlayedAsync(second, 10, TimeSpan.Zero);
         await SetPotAsync(7_300);
-        await _server.HandleAsync(new TableCommand(K.DrawCardFromDiscards, first));
-        await _server.HandleAsync(new TableCommand(K.DrawCardFromDiscards, second));
+        await _tables.TakeUpCardAsync(first);
+        await _tables.TakeUpCardAsync(second);
 
-        Task<List<TableEvent>> Gin(long user) => Task.Run(() => _server.HandleAsync(new TableCommand(K.Gin, user, $"{user}_3_gin_ZUV")
-        {
-            Melds = Cards.Melds("AS 2S 3S 4S|7C 8C 9C TC JC QC KC"),
-        }));
-        await Task.WhenAll(Gin(first), Gin(second));
+        await Task.WhenAll(Task.Run(() => _tables.GinAsync(first)), Task.Run(() => _tables.GinAsync(second)));
 
-        var won = new[] { _bed.User(first).Gold - GOLD, _bed.User(second).Gold - GOLD }.Order();
+        var won = new[] { Bed.User(first).Gold - GOLD, Bed.User(second).Gold - GOLD }.Order();
         Assert.Equal([POT_SEED, 7_300], won);
         Assert.Equal(POT_SEED, Pot());
     }
@@ -133,17 +102,17 @@ public sealed class RoomPotBreakTests : IDisposable
     {
         var (ginner, other, _) = await DealtAsync();
         await PlayedAsync(ginner, 9, TimeSpan.FromMinutes(30));
-        var book = new TableBonusBook(_bed.Context);
+        var book = new TableBonusBook(Bed.Context);
         var before = book.For(2, ginner).Single(b => b.IsRoompot).activation!;
         Assert.Equal((9, 10, false), (before.count, before.totalCount, before.enabled));
 
-        await _server.HandleAsync(new TableCommand(K.LeaveGame, other, $"{other}_9_leave_ZUV"));
+        await _tables.Server.HandleAsync(new TableCommand(K.LeaveGame, other, $"{other}_9_leave_ZUV"));
 
         var after = book.For(2, ginner).Single(b => b.IsRoompot).activation!;
         Assert.Equal((10, true, 100.0), (after.count, after.enabled, after.progressPercentage));
         Assert.Equal(1, book.For(2, other).Single(b => b.IsRoompot).activation!.count);
         // An hour on, the games of the period have gone out of it.
-        _bed.Clock.Advance(TimeSpan.FromMinutes(61));
+        Bed.Clock.Advance(TimeSpan.FromMinutes(61));
         var later = book.For(2, ginner).Single(b => b.IsRoompot).activation!;
         Assert.Equal((0, false), (later.count, later.enabled));
     }
