@@ -491,7 +491,8 @@ public sealed partial class GameServer
                     var timedOut = After(seated, timed);
                     pending ??= timedOut;
                     events.AddRange(timed);
-                    if (events.Count == before)
+                    // A pot broken mid-game is written before the table plays on, so a game end never waits behind it.
+                    if (events.Count == before || pending is { GameEnd: false })
                     {
                         break;
                     }
