@@ -12,6 +12,11 @@ public static class PiggyBanks
         c.Execute(tx, "INSERT OR REPLACE INTO piggy_banks (user_id, bonus_id, amount) VALUES ($user, $id, $amount)",
             ("$user", userId), ("$id", bonusId), ("$amount", amount));
 
+    /// <summary>The paid purchases of the bank's product and the claims made, as one count each way.</summary>
+    public static (long Paid, long Claims) Uses(SqliteConnection c, SqliteTransaction? tx, long userId, int productId) =>
+        (c.ScalarLong(tx, "SELECT COUNT(*) FROM purchases WHERE user_id = $user AND product_id = $product", ("$user", userId), ("$product", productId)) ?? 0,
+         c.ScalarLong(tx, "SELECT COUNT(*) FROM piggy_claims WHERE user_id = $user AND product_id = $product", ("$user", userId), ("$product", productId)) ?? 0);
+
     /// <summary>
     /// Breaks the player's bank against a paid purchase of its product that no claim has used: pays and empties it.
     /// A claim with nothing paid for pays 0; the same claim asked again answers what it paid the first time.

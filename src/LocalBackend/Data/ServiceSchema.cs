@@ -215,6 +215,21 @@ public static class ServiceSchema
             last_amount INTEGER NOT NULL
         );
 
+        CREATE TABLE IF NOT EXISTS pot_plays (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            played_at INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS pot_plays_by_user ON pot_plays (user_id, bonus_id, played_at);
+
+        CREATE TABLE IF NOT EXISTS jackpots (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            carried INTEGER NOT NULL DEFAULT 0,
+            last_lost INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, bonus_id)
+        );
+
         CREATE TABLE IF NOT EXISTS piggy_banks (
             user_id INTEGER NOT NULL,
             bonus_id INTEGER NOT NULL,

@@ -28,4 +28,9 @@ public static class GameErrorCodes
     public const int OPPONENT_STILL_ON_TIME = 4020;
     /// <summary>The round is not running (between rounds, or waiting for handshakes).</summary>
     public const int ROUND_NOT_RUNNING = 4028;
+    /// <summary>
+    /// The player's table bonuses changed since the round started (a purchase, claim or transfer): sent alongside the
+    /// command, which is applied, with the table state whose bonus list the client takes.
+    /// </summary>
+    public const int BONUSES_CHANGED = 4026;
 }

@@ -27,6 +27,7 @@ public sealed partial class GameServer
     private readonly TimeProvider _clock;
     private readonly Func<Shuffler> _shufflers;
     private readonly Func<int, long, List<TableBonus>>? _tableBonuses;
+    private readonly Func<int, long, string>? _bonusStamps;
     private readonly IGameSettlement _settlement;
     private readonly TimeSpan _botThink;
     private readonly HeldStakes _held;
@@ -59,19 +60,28 @@ public sealed partial class GameServer
             set => _finished = value;
         }
         public HashSet<long> RematchWishes { get; } = [];
+        /// <summary>Each player's table bonus stamp as the round started; guarded by the gate.</summary>
+        public Dictionary<long, string> BonusStamps { get; } = [];
         /// <summary>When the due list expects this table next; guarded by the due list's lock.</summary>
         public DateTimeOffset? ScheduledDue { get; set; }
     }
 
     /// <summary>A game end seen under a table's gate, to be written once the gate is left.</summary>
-    private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done);
+    /// <param name="GameEnd">Whether the game's stakes are to be settled; else only the round's pot is to be broken.</param>
+    private sealed record PendingSettlement(Seated Seated, RoundOutcome End, TaskCompletionSource Done, bool GameEnd = true)
+    {
+        /// <summary>Whether the round ended by a big gin, so that the room's pot may break.</summary>
+        public bool BreaksPot { get; init; }
+    }
 
     /// <param name="held">Where the stakes of dealt, unsettled games are held; the services read it for every balance.</param>
     /// <param name="tableBonuses">The table bonuses of a room as one player sees them (room, player); none when absent.</param>
+    /// <param name="bonusStamps">What a player's own table bonuses of a room stand at (room, player), to tell a change mid-round.</param>
     public GameServer(TimeProvider clock, IGameSettlement settlement, TimeSpan botThink, Func<Shuffler>? shufflers = null, HeldStakes? held = null,
-        Func<int, long, List<TableBonus>>? tableBonuses = null)
+        Func<int, long, List<TableBonus>>? tableBonuses = null, Func<int, long, string>? bonusStamps = null)
     {
         _tableBonuses = tableBonuses;
+        _bonusStamps = bonusStamps;
         _clock = clock;
         _held = held ?? new HeldStakes();
         _settlement = settlement;
@@ -279,7 +289,7 @@ public sealed partial class GameServer
                 },
             ];
         }
-        return (await AtTableAsync(seated, () => seated.Table.Handle(command), ct).ConfigureAwait(false))!;
+        return (await AtTableAsync(seated, () => Handle(seated, command), ct).ConfigureAwait(false))!;
     }
 
     /// <summary>
@@ -294,7 +304,35 @@ public sealed partial class GameServer
             return null;
         }
         return await AtTableAsync(seated,
-            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? seated.Table.Handle(command) : null, ct).ConfigureAwait(false);
+            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? Handle(seated, command) : null, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A player's command at their table, under its gate. When their own table bonuses changed since the round
+    /// started, the command still counts and the player also gets the current table state under
+    /// <see cref="GameErrorCodes.BONUSES_CHANGED"/>, once per change: the client takes only its bonus list from it.
+    /// </summary>
+    private List<TableEvent> Handle(Seated seated, TableCommand command)
+    {
+        var table = seated.Table;
+        var events = table.Handle(command);
+        if (_bonusStamps is null || !seated.BonusStamps.TryGetValue(command.UserId, out var stamp)
+            || events.Exists(e => e.Kind == TableEventKind.Refused) || !table.IsRoundRunning)
+        {
+            return events;
+        }
+        var now = _bonusStamps(table.Terms.RoomId, command.UserId);
+        if (now != stamp)
+        {
+            seated.BonusStamps[command.UserId] = now;
+            events.Add(new TableEvent(TableEventKind.Refused, command.UserId, command.ActionId)
+            {
+                State = table.ViewFor(command.UserId),
+                ErrorCode = GameErrorCodes.BONUSES_CHANGED,
+                Reason = "table bonuses changed",
+            });
+        }
+        return events;
     }
 
     /// <summary>
@@ -326,7 +364,7 @@ public sealed partial class GameServer
                 }
                 pending = After(seated, events);
             }
-            await SettleAsync(pending).ConfigureAwait(false);
+            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
             Schedule(seated);
             return events;
         }
@@ -453,7 +491,8 @@ public sealed partial class GameServer
                     var timedOut = After(seated, timed);
                     pending ??= timedOut;
                     events.AddRange(timed);
-                    if (events.Count == before)
+                    // A pot broken mid-game is written before the table plays on, so a game end never waits behind it.
+                    if (events.Count == before || pending is { GameEnd: false })
                     {
                         break;
                     }
@@ -461,7 +500,7 @@ public sealed partial class GameServer
                 forget = seated.Table.IsOver && pending is null && now - seated.Table.PhaseStarted >= KEEP_FINISHED;
                 seated.Removed = forget;
             }
-            await SettleAsync(pending).ConfigureAwait(false);
+            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
             break;
         }
         if (forget)
@@ -644,21 +683,35 @@ public sealed partial class GameServer
             else if (e.Kind == TableEventKind.RoundStarted)
             {
                 seated.OpponentTook.Clear();
+                if (_bonusStamps is not null && e.To != GameTable.BOT_USER_ID && table.Terms.TournamentId == 0)
+                {
+                    seated.BonusStamps[e.To] = _bonusStamps(table.Terms.RoomId, e.To);
+                }
             }
         }
         PendingSettlement? pending = null;
         // A game that ended is settled even when the same command closed its table (an end of the table
         // mid-game is a leave); a table closed before any play has no finished game and moves no stake.
+        var bigGin = table.LastEnd is { BigGin: true } && events.Exists(e => e.Kind == TableEventKind.RoundEnded);
         if (!seated.Settled && table.LastEnd is { GameEnd: true } end)
         {
             seated.Settled = true;
-            pending = new PendingSettlement(seated, end, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            pending = new PendingSettlement(seated, end, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)) { BreaksPot = bigGin };
+            seated.Settling = pending.Done.Task;
+        }
+        else if (bigGin)
+        {
+            // A big gin mid-game breaks the pot now, not at the game's end; the table waits for the write like a settlement.
+            pending = new PendingSettlement(seated, table.LastEnd!, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), GameEnd: false)
+            {
+                BreaksPot = true,
+            };
             seated.Settling = pending.Done.Task;
         }
         if (table.IsOver)
         {
             seated.BotDue = null;
-            if (pending is null && seated.Settling is not { IsCompleted: false })
+            if (pending is not { GameEnd: true } && seated.Settling is not { IsCompleted: false })
             {
                 Release(seated);
             }
@@ -684,23 +737,43 @@ public sealed partial class GameServer
     /// caller's cancellation does not reach it: a game that ended is paid out even when the socket whose
     /// command ended it closes meanwhile.
     /// </summary>
-    private async Task SettleAsync(PendingSettlement? pending)
+    /// <returns>The news of a broken room pot for every running table of the room; none otherwise.</returns>
+    private async Task<List<TableEvent>> SettleAsync(PendingSettlement? pending)
     {
         if (pending is null)
         {
-            return;
+            return [];
         }
+        ClaimedBonus? broken = null;
         try
         {
-            await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            if (pending.BreaksPot)
+            {
+                broken = await _settlement.BreakPotAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            }
+            if (pending.GameEnd)
+            {
+                await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
+            }
         }
         finally
         {
             // Released only once the coins moved: a read in between sees the hold or the payment, never neither.
-            Release(pending.Seated);
+            if (pending.GameEnd)
+            {
+                Release(pending.Seated);
+            }
             pending.Done.TrySetResult();
         }
+        return broken is null ? [] : PotBroken(pending.Seated.Table.Terms.RoomId, broken);
     }
+
+    /// <summary>One "ClaimInGameBonusResult" on the topic of each running cash table of the room, the winner's own included.</summary>
+    private List<TableEvent> PotBroken(int roomId, ClaimedBonus bonus) =>
+        _tables.Values
+            .Where(t => !t.Finished && t.Table.Terms.RoomId == roomId && t.Table.Terms.TournamentId == 0)
+            .Select(t => new TableEvent(TableEventKind.BonusClaimed, 0, null) { TableId = t.Table.Id, Bonus = bonus })
+            .ToList();
 
     /// <summary>Each human's stake is spoken for until the settlement; a tournament game has no stake.</summary>
     private void Hold(Seated seated)

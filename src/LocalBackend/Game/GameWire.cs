@@ -171,7 +171,7 @@ public static class GameWire
     {
         earnedBaseBalance = new UserBalanceItemModel { amount = earnings.Amount, type = earnings.Currency },
         earnedTotalBalance = new UserBalanceItemModel { amount = earnings.Amount, type = earnings.Currency },
-        claimedBonusList = [],
+        claimedBonusList = [.. earnings.ClaimedBonuses],
         earnedExperience = earnings.Experience,
     };
 

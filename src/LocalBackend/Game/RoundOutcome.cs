@@ -6,7 +6,11 @@ namespace Marlowin.LocalBackend.Game;
 public sealed record LayOff(CardData Card, int MeldIndex, bool AtEnd);
 
 /// <summary>What one side of a finished game earned: the stake won (negative when lost) and experience.</summary>
-public sealed record GameEarnings(long UserId, string Currency, long Amount, int Experience);
+public sealed record GameEarnings(long UserId, string Currency, long Amount, int Experience)
+{
+    /// <summary>The table bonuses the game paid this side (the winner's jackpot).</summary>
+    public IReadOnlyList<TableBonus> ClaimedBonuses { get; init; } = [];
+}
 
 /// <summary>How a round ended, as the end-of-round message and the next table views report it.</summary>
 public sealed class RoundOutcome

@@ -67,7 +67,7 @@ public static class BackendServices
             Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
             return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
                 TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held,
-                sp.GetRequiredService<TableBonusBook>().For);
+                sp.GetRequiredService<TableBonusBook>().For, sp.GetRequiredService<TableBonusBook>().Stamp);
         });
         services.AddSingleton(_ => new GameBusFaults(options.TestMode));
         services.AddSingleton<BrokerGameTopics>();

@@ -54,20 +54,26 @@ public sealed class GeneralService(ServiceContext context)
         return Envelopes.Done();
     }
 
-    /// <summary>Pays a room's jackpot to the user and starts it again from its seed amount; paid by the transfer product.</summary>
+    /// <summary>
+    /// Carries the jackpot the user lost in their last game of the room into their next game, paid by one claim of the
+    /// transfer product; refused "notFound" with no lost jackpot to carry and "notPaid" without an unused claim.
+    /// </summary>
     public async Task<OperationPostResult> TransferJackpotAsync(long userId, int bonusId, CancellationToken ct)
     {
         var seed = context.Catalog.Rooms.SelectMany(r => r.gameBonuses ?? []).FirstOrDefault(p => p.id == bonusId && p.IsJackpot)
             ?? throw context.Refuse("notFound");
         await context.Db.WriteAsync((c, tx) =>
         {
+            // Nothing to carry refuses before the voucher is touched, so a failed transfer leaves the paid claim unused.
+            if (Jackpots.Of(c, tx, userId, seed.id).LastLost <= 0)
+            {
+                throw context.Refuse("notFound");
+            }
             if (!Inventory.UseVoucher(c, tx, userId, JACKPOT_TRANSFER_PRODUCT))
             {
                 throw context.Refuse("notPaid");
             }
-            var amount = Pots.Find(c, tx, bonusId)?.Amount ?? seed.Amount;
-            Users.AdjustBalance(c, tx, userId, Users.GOLD, amount);
-            Pots.Set(c, tx, bonusId, seed.Amount, amount);
+            Jackpots.Transfer(c, tx, userId, seed.id);
             return 0;
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();

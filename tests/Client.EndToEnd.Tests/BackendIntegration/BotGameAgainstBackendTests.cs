@@ -118,8 +118,12 @@ public sealed class BotGameAgainstBackendTests : IDisposable
         Assert.True(rounds >= 1);
         var won = last.winnerUserId == _userId;
         var gold = _bed.Backend.Services.GetRequiredService<ServiceDb>().Read(c => Users.FindById(c, null, _userId))!.Gold;
-        Assert.Equal(won ? 5200 : 4800, gold);
+        // A win also pays room 2's jackpot (5,000 and 5 % of the stake), which the end of game lists for the winner.
+        Assert.Equal(won ? 5200 + 5010 : 4800, gold);
         Assert.Equal(won ? 200 : -200, (won ? last.endOfGame!.winnerBalanceUpdate : last.endOfGame!.looserBalanceUpdate)!.BaseBalance);
+        // The bot plays for no jackpot.
+        Assert.Equal(won ? [(true, 5010L, false)] : [],
+            last.endOfGame!.winnerBalanceUpdate!.claimedBonusList!.Select(b => (b.IsJackpot, b.BonusRewardAmount, b.shouldTransferForNextGame)));
         var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result!;
         Assert.Equal(UserGroupStructureState.GAME_ENDED, final.gameState);
         Assert.Equal(final.yourScore, last.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score));

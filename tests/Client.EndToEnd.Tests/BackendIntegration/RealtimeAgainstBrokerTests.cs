@@ -268,7 +268,9 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         Assert.NotNull(end);
         var won = end!.winnerUserId == _userId;
         var gold = services.GetRequiredService<ServiceDb>().Read(c => Users.FindById(c, null, _userId))!.Gold;
-        Assert.Equal(won ? 5200 : 4800, gold);
+        // A win also pays room 2's jackpot (5,000 and 5 % of the stake), which the end of game lists for the winner.
+        Assert.Equal(won ? 5200 + 5010 : 4800, gold);
+        Assert.Equal(5010, end.endOfGame!.winnerBalanceUpdate!.claimedBonusList!.Single(b => b.IsJackpot).BonusRewardAmount);
         var final = _bed.Await(RestManager.ServiceGame.GetActiveGame(table)).result!;
         Assert.Equal((UserGroupStructureState.GAME_ENDED, true), (final.gameState, end.gameEnd));
         Assert.Equal(final.yourScore, end.roundList!.Where(r => r.winnerUserId == _userId).Sum(r => r.score));

@@ -125,7 +125,8 @@ public sealed class GameServerTests : IDisposable
         var finished = _server.Active(me, null)!;
         var won = end!.WinnerUserId == me;
         var gold = _bed.User(me).Gold;
-        Assert.Equal(won ? 5200 : 4800, gold);
+        // The winner also gets room 2's jackpot from the house: 5,000 and 5 % of the stake.
+        Assert.Equal(won ? 5200 + 5010 : 4800, gold);
         Assert.Equal(won ? 200 : -200, (won ? end.WinnerEarnings : end.LoserEarnings)!.Amount);
         Assert.Equal(5000 + houseBefore, gold + _bed.Scalar("SELECT amount FROM house_balance WHERE currency = 'GOLD'"));
         Assert.True(_bed.User(me).Experience > 0);
@@ -240,7 +241,8 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal([63, 30, 94], gin.Rounds.Select(r => r.score));
         Assert.Equal((63, 124), (table.Score(0), table.Score(1)));
         Assert.Equal(b, table.GameWinner);
-        Assert.Equal((4700L, 5300L), (_bed.User(a).Gold, _bed.User(b).Gold));
+        // The winner also gets room 2's jackpot from the house: 5,000 and 5 % of the stake.
+        Assert.Equal((4700L, 5300L + 5015L), (_bed.User(a).Gold, _bed.User(b).Gold));
         Assert.Equal((300L, -300L), (gin.WinnerEarnings!.Amount, gin.LoserEarnings!.Amount));
     }
 }
