@@ -36,6 +36,16 @@ internal sealed class TextLayout
     private static readonly Dictionary<(bool Bold, float Size), SKFont> _fonts = new();
     private static readonly Dictionary<(string Text, bool Bold, float Size), float> _advances = new();
 
+    // A pooled row shows the same few hundred texts again and again as it scrolls: laying each out once
+    // and handing back the same immutable layout keeps a refill from allocating, and lets a label's
+    // rasterised texture be matched by the layout it came from.
+    private const int MAX_SHARED_LAYOUTS = 8192;
+    private static readonly Dictionary<SharedKey, TextLayout> _shared = new();
+
+    private readonly record struct SharedKey(string Text, Settings Settings, IReadOnlyList<Sprite>? Sheet, bool BestFit, int MinSize, int MaxSize);
+
+    static TextLayout() => EngineLoop.Resetting += _shared.Clear;
+
     internal static SKFont Font(bool bold, float size, bool italic = false)
     {
         size = MathF.Max(0.01f, size);
@@ -62,6 +72,29 @@ internal sealed class TextLayout
         foreach (var f in _fonts.Values) f.Dispose();
         _fonts.Clear();
         _advances.Clear();
+        _shared.Clear();
+    }
+
+    /// <summary>Width over height of picture <paramref name="index"/> of <paramref name="sheet"/>; 1 when there is none.</summary>
+    internal static float SpriteAspect(IReadOnlyList<Sprite>? sheet, int index)
+    {
+        if (sheet is null || index < 0 || index >= sheet.Count || sheet[index] is not { } s || s.rect.height <= 0f) return 1f;
+        return s.rect.width / s.rect.height;
+    }
+
+    /// <summary>
+    /// The layout of <paramref name="text"/> with these settings, made once and then shared by every label
+    /// that asks for the same; callers only read it.
+    /// </summary>
+    public static TextLayout Shared(string text, Settings s, IReadOnlyList<Sprite>? sheet, bool bestFit = false, int minSize = 10, int maxSize = 40)
+    {
+        text ??= "";
+        var key = new SharedKey(text, s, sheet, bestFit, minSize, maxSize);
+        if (_shared.TryGetValue(key, out var layout)) return layout;
+        if (_shared.Count >= MAX_SHARED_LAYOUTS) _shared.Clear();
+        layout = Build(text, s, i => SpriteAspect(sheet, i), bestFit, minSize, maxSize);
+        _shared[key] = layout;
+        return layout;
     }
 
     internal static float Advance(string element, bool bold, float size)

@@ -25,6 +25,7 @@ public class RectTransform : Transform
         var old = base.localPosition;
         base.localPosition = new Vector3(0f, 0f, old.z);
         _anchoredPosition = new Vector2(old.x, old.y) - AnchorReference();
+        InvalidateWorldTree();
     }
 
     public Vector2 anchorMin
@@ -48,7 +49,11 @@ public class RectTransform : Transform
     public Vector2 anchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            _anchoredPosition = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector3 anchoredPosition3D
@@ -58,6 +63,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.x, value.y);
             base.localPosition = new Vector3(0f, 0f, value.z);
+            InvalidateWorld();
         }
     }
 
@@ -76,6 +82,7 @@ public class RectTransform : Transform
             var offset = value - offsetMin;
             sizeDelta -= offset;
             _anchoredPosition += Vector2.Scale(offset, Vector2.one - _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -88,6 +95,7 @@ public class RectTransform : Transform
             var offset = value - offsetMax;
             sizeDelta += offset;
             _anchoredPosition += Vector2.Scale(offset, _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -133,6 +141,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.x, value.y) - AnchorReference();
             base.localPosition = new Vector3(0f, 0f, value.z);
+            InvalidateWorld();
         }
     }
 
@@ -197,6 +206,7 @@ public class RectTransform : Transform
         var v = end ? -inset - size * (1f - p) : inset + size * p;
         if (axis == 0) ap.x = v; else ap.y = v;
         _anchoredPosition = ap;
+        InvalidateWorld();
     }
 
     public void ForceUpdateRectTransforms() { }
@@ -209,6 +219,8 @@ public class RectTransform : Transform
 
     private void Changed()
     {
+        // Its rectangle places its children too: their world poses go with it.
+        InvalidateWorld();
         if ((object?)_gameObject is null) return;
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
