@@ -92,10 +92,14 @@ internal sealed class TextLayout
         var key = new SharedKey(text, s, sheet, bestFit, minSize, maxSize);
         if (_shared.TryGetValue(key, out var layout)) return layout;
         if (_shared.Count >= MAX_SHARED_LAYOUTS) _shared.Clear();
-        layout = Build(text, s, i => SpriteAspect(sheet, i), bestFit, minSize, maxSize);
+        layout = BuildWithSheet(text, s, sheet, bestFit, minSize, maxSize);
         _shared[key] = layout;
         return layout;
     }
+
+    // Apart from the lookup: a lambda capturing the sheet would be allocated on every call, hit or miss.
+    private static TextLayout BuildWithSheet(string text, Settings s, IReadOnlyList<Sprite>? sheet, bool bestFit, int minSize, int maxSize) =>
+        Build(text, s, i => SpriteAspect(sheet, i), bestFit, minSize, maxSize);
 
     internal static float Advance(string element, bool bold, float size)
     {
