@@ -196,6 +196,19 @@ public class Text : Graphic, ILayoutElement
 
     // ---- drawing ----
 
+    /// <summary>The rectangle and the ink of an overflowing text, whichever reaches further.</summary>
+    internal override bool TryGetDrawnBounds(out Rect local)
+    {
+        local = default;
+        if (rectTransform is not { } rt || CurrentLayout is not { } layout) return false;
+        var r = rt.rect;
+        local = r;
+        if (layout.Lines.Count == 0) return true;
+        var ink = LabelDrawer.ToLocal(r, layout.Bounds);
+        local = Rect.MinMaxRect(MathF.Min(r.xMin, ink.xMin), MathF.Min(r.yMin, ink.yMin), MathF.Max(r.xMax, ink.xMax), MathF.Max(r.yMax, ink.yMax));
+        return true;
+    }
+
     protected internal override void Render(RenderContext ctx)
     {
         var layout = CurrentLayout;
