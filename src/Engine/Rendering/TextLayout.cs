@@ -273,14 +273,23 @@ internal sealed class TextLayout
     {
         get
         {
+            // Asked for every label on every frame that draws it: worked out once, without LINQ's enumerators.
+            if (_bounds is { } known) return known;
             if (Lines.Count == 0) return default;
-            var minX = Lines.Min(l => l.X);
-            var maxX = Lines.Max(l => l.X + l.Width);
-            var minY = Lines[0].Top;
+            float minX = float.MaxValue, maxX = float.MinValue;
+            foreach (var l in Lines)
+            {
+                minX = MathF.Min(minX, l.X);
+                maxX = MathF.Max(maxX, l.X + l.Width);
+            }
             var last = Lines[^1];
-            return Rect.MinMaxRect(minX, minY, maxX, last.Top + last.Height);
+            var bounds = Rect.MinMaxRect(minX, Lines[0].Top, maxX, last.Top + last.Height);
+            _bounds = bounds;
+            return bounds;
         }
     }
+
+    private Rect? _bounds;
 
     /// <summary>Where a caret before source index <paramref name="index"/> stands: x, line top and height.</summary>
     public (float X, float Top, float Height) Caret(int index)

@@ -68,6 +68,46 @@ public sealed class MaskCullingTests
         Assert.Contains(Draw(host), c => c.Kind == "texture");
     }
 
+    [Fact]
+    public void A_scrolled_list_of_labels_draws_without_allocating_once_warm()
+    {
+        using var host = new HeadlessHost();
+        Scene(out var content);
+        for (var i = 0; i < 30; i++)
+        {
+            var label = UIKit.Add<Text>("line " + i, content, new Vector2(0f, -40f * i), new Vector2(200f, 40f));
+            label.fontSize = 20;
+            label.text = "Line " + i;
+            label.color = Color.white;
+        }
+        var backend = new DiscardingBackend(Screen.width, Screen.height);
+        var rows = (RectTransform)content;
+        void Frame(int i)
+        {
+            rows.anchoredPosition = new Vector2(0f, 40f * (i % 30));
+            host.Step();
+            SceneRenderer.Draw(backend);
+        }
+        for (var i = 0; i < 60; i++) Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class DiscardingBackend(int width, int height) : IDrawBackend
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public void Clear(Color color) { }
+        public void FillQuad(in Quad quad, Color color) { }
+        public void DrawTexture(Texture2D texture, in Quad quad, Vector4 uv, Color tint) { }
+        public void DrawTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) { }
+        public void PushClip(Rect windowRect) { }
+        public void PopClip() { }
+    }
+
     /// <summary>A 200 x 200 masked view at (100, 100) of a screen-sized canvas, and the content that scrolls in it.</summary>
     private static void Scene(out Transform content)
     {
