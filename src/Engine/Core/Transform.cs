@@ -299,7 +299,11 @@ public class Transform : Component, IEnumerable<Transform>
         _parent = null;
         _children = new List<Transform>();
         _worldValid = false;
+        OnCopied();
     }
+
+    /// <summary>Hook for subclasses that cache what the member-wise copy brought over from the source.</summary>
+    protected internal virtual void OnCopied() { }
 
     internal void NotifyCopiedIntoParent()
     {

@@ -16,6 +16,11 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
+    // The rectangle is read for every widget drawn or hit each frame and is made from the parent's: kept
+    // until an anchor, the pivot, the size or the parent changes here or above. A valid rectangle implies
+    // a valid one on every ancestor, so invalidation stops at the first rectangle already invalid.
+    private Rect _rect;
+    private bool _rectValid;
 
     protected internal RectTransform() { }
 
@@ -26,6 +31,17 @@ public class RectTransform : Transform
         base.localPosition = new Vector3(0f, 0f, old.z);
         _anchoredPosition = new Vector2(old.x, old.y) - AnchorReference();
         InvalidateWorldTree();
+        // The children measured themselves against the plain transform, which had no rectangle.
+        InvalidateRectTree();
+    }
+
+    protected internal override void OnCopied() => _rectValid = false;
+
+    private void InvalidateRectTree()
+    {
+        _rectValid = false;
+        foreach (var c in _children)
+            if (c is RectTransform { _rectValid: true } r) r.InvalidateRectTree();
     }
 
     public Vector2 anchorMin
@@ -104,8 +120,11 @@ public class RectTransform : Transform
     {
         get
         {
+            if (_rectValid) return _rect;
             var size = Size;
-            return new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
+            _rect = new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
+            _rectValid = true;
+            return _rect;
         }
     }
 
@@ -220,6 +239,7 @@ public class RectTransform : Transform
     private void Changed()
     {
         // Its rectangle places its children too: their world poses go with it.
+        if (_rectValid) InvalidateRectTree();
         InvalidateWorld();
         if ((object?)_gameObject is null) return;
         LayoutRebuilder.MarkLayoutForRebuild(this);

@@ -3,8 +3,8 @@ using Marlowin.Engine.UI;
 namespace Marlowin.Engine.Tests.Core;
 
 /// <summary>
-/// World poses are kept between reads: every change that moves an object in the world, made anywhere
-/// above it, must show at the next read. Each case reads the whole tree first (so every cache is
+/// World poses and rectangles are kept between reads: every change that moves or resizes an object,
+/// made anywhere above it, must show at the next read. Each case reads the whole tree first (so every cache is
 /// filled), makes one change, and compares every object with its pose composed afresh from the local
 /// poses, which no cache touches.
 /// </summary>
@@ -80,15 +80,17 @@ public sealed class WorldPoseCacheTests
         holder.transform.localPosition = new Vector3(20f, 30f, 0f);
         var child = new GameObject("child", typeof(RectTransform)).transform;
         child.SetParent(holder.transform, false);
-        ((RectTransform)child).anchorMin = ((RectTransform)child).anchorMax = Vector2.one;
+        ((RectTransform)child).anchorMin = Vector2.zero;
+        ((RectTransform)child).anchorMax = Vector2.one;
         AssertFresh(child);
+        Assert.Equal(100f, ((RectTransform)child).rect.width);
 
         var rect = holder.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(200f, 100f);
 
         Assert.Same(rect, child.parent);
         AssertFresh(child);
-        Assert.Equal(new Vector3(120f, 80f, 0f), child.position);
+        Assert.Equal(300f, ((RectTransform)child).rect.width);
     }
 
     [Fact]
@@ -106,6 +108,10 @@ public sealed class WorldPoseCacheTests
 
         AssertFresh(copiedLabel);
         Assert.Equal(before, tree.Label.position);
+        // Copied out of its panel, a row measures itself against no rectangle at all.
+        var loneRow = EngineObject.Instantiate(tree.Row.gameObject).transform;
+        AssertFresh(loneRow);
+        AssertFresh(loneRow.Find("label")!);
     }
 
     [Fact]
@@ -160,10 +166,28 @@ public sealed class WorldPoseCacheTests
         return rt;
     }
 
+    /// <summary>A rectangle worked out from its anchors, pivot and size and its parent's, which no cache touches.</summary>
+    private static Rect FreshRect(RectTransform rt)
+    {
+        var parentSize = rt.parent is RectTransform p ? FreshRect(p).size : Vector2.zero;
+        var size = Vector2.Scale(parentSize, rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
+        return new Rect(-rt.pivot.x * size.x, -rt.pivot.y * size.y, size.x, size.y);
+    }
+
+    private static Vector3 FreshLocalPosition(Transform t)
+    {
+        if (t is not RectTransform rt) return t.localPosition;
+        var parent = rt.parent is RectTransform p ? FreshRect(p) : default;
+        var ax = Mathf.LerpUnclamped(rt.anchorMin.x, rt.anchorMax.x, rt.pivot.x);
+        var ay = Mathf.LerpUnclamped(rt.anchorMin.y, rt.anchorMax.y, rt.pivot.y);
+        return new Vector3(parent.x + parent.width * ax + rt.anchoredPosition.x, parent.y + parent.height * ay + rt.anchoredPosition.y,
+            rt.anchoredPosition3D.z);
+    }
+
     /// <summary>The world matrix and depth composed from the local poses, parent by parent.</summary>
     private static (Affine2D Matrix, float Z) Composed(Transform t)
     {
-        var lp = t.localPosition;
+        var lp = FreshLocalPosition(t);
         var local = Affine2D.TRS(new Vector2(lp.x, lp.y), t.localEulerAngles.z, new Vector2(t.localScale.x, t.localScale.y));
         if (t.parent is not { } p) return (local, lp.z);
         var (m, z) = Composed(p);
@@ -180,5 +204,11 @@ public sealed class WorldPoseCacheTests
         Assert.Equal(m.tx, t.position.x, 3);
         Assert.Equal(m.ty, t.position.y, 3);
         Assert.Equal(z, t.position.z, 3);
+        if (t is not RectTransform rt) return;
+        var rect = FreshRect(rt);
+        Assert.Equal(rect.xMin, rt.rect.xMin, 3);
+        Assert.Equal(rect.yMin, rt.rect.yMin, 3);
+        Assert.Equal(rect.width, rt.rect.width, 3);
+        Assert.Equal(rect.height, rt.rect.height, 3);
     }
 }
