@@ -121,6 +121,7 @@ public sealed class GameObject : EngineObject
         old._destroyed = true;
         Rendering.DrawList.MarkChanged();
         t.OnReplacedTransform();
+        t.InvalidateWorldTree();
         return t;
     }
 

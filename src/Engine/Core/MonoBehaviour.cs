@@ -69,7 +69,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         ThreadSafety.EnsureMainThread(nameof(Invoke));
         if (_destroyed) return;
-        var method = FindMethod(GetType(), methodName);
+        var method = InvokedMethod(GetType(), methodName);
         if (method is null)
         {
             Debug.LogError($"Trying to invoke method {GetType().Name}.{methodName} that does not exist.");
@@ -77,6 +77,19 @@ public abstract class MonoBehaviour : Behaviour
         }
         _invokes.Add(new InvokeEntry(methodName, method, Time.time + Math.Max(0f, time), repeat));
         Runtime.TrackScheduled(this);
+    }
+
+    // A pooled row may schedule a call by name each time it is refilled: the reflection is done once per type and name.
+    private static readonly Dictionary<(Type Type, string Name), MethodInfo?> _invokedMethods = new();
+
+    static MonoBehaviour() => EngineLoop.Resetting += _invokedMethods.Clear;
+
+    private static MethodInfo? InvokedMethod(Type type, string methodName)
+    {
+        if (_invokedMethods.TryGetValue((type, methodName), out var method)) return method;
+        method = FindMethod(type, methodName);
+        _invokedMethods[(type, methodName)] = method;
+        return method;
     }
 
     internal static MethodInfo? FindMethod(Type type, string methodName)

@@ -10,6 +10,12 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.one;
+    // The world pose is read many times a frame (drawing, clipping, pointer hits) and changes rarely: it
+    // is kept until this object's pose or rectangle, or any ancestor's, changes. A valid cache implies a
+    // valid cache on every ancestor, so invalidation stops at the first object already invalid.
+    private Affine2D _world;
+    private float _worldZ;
+    private bool _worldValid;
 
     protected internal Transform() { }
 
@@ -41,19 +47,31 @@ public class Transform : Component, IEnumerable<Transform>
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => _localEuler;
-        set => _localEuler = new Vector3(NormalizeAngle(value.x), NormalizeAngle(value.y), NormalizeAngle(value.z));
+        set
+        {
+            _localEuler = new Vector3(NormalizeAngle(value.x), NormalizeAngle(value.y), NormalizeAngle(value.z));
+            InvalidateWorld();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            InvalidateWorld();
+        }
     }
 
     internal void CopyPoseFrom(Transform other)
@@ -61,6 +79,37 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = other._localPosition;
         _localEuler = other._localEuler;
         _localScale = other._localScale;
+        InvalidateWorldTree();
+    }
+
+    /// <summary>Something the world pose of this object and its descendants is made from changed.</summary>
+    protected internal void InvalidateWorld()
+    {
+        if (_worldValid) InvalidateWorldTree();
+    }
+
+    /// <summary>Invalidates this object and every descendant whose cache is still valid, whatever this object's own state.</summary>
+    internal void InvalidateWorldTree()
+    {
+        _worldValid = false;
+        foreach (var c in _children)
+            if (c._worldValid) c.InvalidateWorldTree();
+    }
+
+    private void RefreshWorld()
+    {
+        var local = LocalMatrix;
+        if ((object?)_parent is null)
+        {
+            _world = local;
+            _worldZ = _localPosition.z;
+        }
+        else
+        {
+            _world = _parent.localToWorldMatrix.Multiply(local);
+            _worldZ = _parent._worldZ + _localPosition.z;
+        }
+        _worldValid = true;
     }
 
     /// <summary>Hook for subclasses that keep extra layout state when they replace a plain transform.</summary>
@@ -79,8 +128,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            var local = LocalMatrix;
-            return (object?)_parent is null ? local : _parent.localToWorldMatrix.Multiply(local);
+            if (!_worldValid) RefreshWorld();
+            return _world;
         }
     }
 
@@ -93,9 +142,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            var z = localPosition.z;
-            for (var p = _parent; (object?)p is not null; p = p._parent) z += p.localPosition.z;
-            return z;
+            if (!_worldValid) RefreshWorld();
+            return _worldZ;
         }
     }
 
@@ -214,6 +262,7 @@ public class Transform : Component, IEnumerable<Transform>
         else gameObject._scene?.RemoveRoot(gameObject);
 
         _parent = newParent;
+        InvalidateWorldTree();
         if ((object?)newParent is not null)
         {
             newParent._children.Add(this);
@@ -249,9 +298,18 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _parent = null;
         _children = new List<Transform>();
+        _worldValid = false;
+        OnCopied();
     }
 
-    internal void NotifyCopiedIntoParent() => OnParentChanged();
+    /// <summary>Hook for subclasses that cache what the member-wise copy brought over from the source.</summary>
+    protected internal virtual void OnCopied() { }
+
+    internal void NotifyCopiedIntoParent()
+    {
+        InvalidateWorldTree();
+        OnParentChanged();
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 

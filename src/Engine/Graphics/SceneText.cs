@@ -44,7 +44,7 @@ public sealed class SceneText : Renderer
             var key = new LayoutKey(text, fontSize, fontStyle, alignment, size, enableWordWrapping, lineSpacing, richText, spriteSheet ?? Text.defaultSpriteSheet);
             if (_layout is not null && _layoutKey == key) return _layout;
             var s = new TextLayout.Settings(fontSize, fontStyle, alignment, enableWordWrapping, false, lineSpacing, size.x, size.y, richText);
-            _layout = TextLayout.Build(text ?? "", s, SpriteAspect);
+            _layout = TextLayout.Shared(text ?? "", s, Sheet);
             _layoutKey = key;
             return _layout;
         }
@@ -52,14 +52,9 @@ public sealed class SceneText : Renderer
 
     /// <summary>Width of the text on one unbroken line, in world units.</summary>
     public float preferredWidth =>
-        TextLayout.Build(text ?? "", new TextLayout.Settings(fontSize, fontStyle, alignment, false, false, lineSpacing, 0f, 0f, richText), SpriteAspect).ContentWidth;
+        TextLayout.Shared(text ?? "", new TextLayout.Settings(fontSize, fontStyle, alignment, false, false, lineSpacing, 0f, 0f, richText), Sheet).ContentWidth;
 
-    private float SpriteAspect(int index)
-    {
-        var sheet = spriteSheet ?? Text.defaultSpriteSheet;
-        if (sheet is null || index >= sheet.Count || sheet[index] is not { } s || s.rect.height <= 0f) return 1f;
-        return s.rect.width / s.rect.height;
-    }
+    private IReadOnlyList<Sprite>? Sheet => spriteSheet ?? Text.defaultSpriteSheet;
 
     protected internal override void Render(RenderContext ctx) =>
         _drawer.Draw(ctx, CurrentLayout, Box, color, new Color(1f, 1f, 1f, color.a), spriteSheet ?? Text.defaultSpriteSheet);

@@ -68,6 +68,8 @@ public static class SceneRenderer
                 if (item.Clip is { } clip)
                 {
                     if (clip.width <= 0f || clip.height <= 0f) continue;
+                    // A long scrolled list has most of its rows outside the mask: they cost nothing to skip.
+                    if (g.TryGetDrawnBounds(out var local) && !Overlaps(clip, ScreenBounds(ctx.LocalToWorld, local, eventCamera))) continue;
                     backend.PushClip(ScreenToWindow(clip));
                     try { g.Render(ctx); }
                     finally { backend.PopClip(); }
@@ -83,6 +85,25 @@ public static class SceneRenderer
         // Nothing drawn keeps the last frame's widgets or backend alive.
         _items.Clear();
         ctx.Backend = null!;
+    }
+
+    // A pixel of slack: a widget that only touches the mask's edge is still drawn.
+    private const float CLIP_SLACK = 1f;
+
+    private static bool Overlaps(Rect clip, Rect bounds) =>
+        bounds.xMax >= clip.xMin - CLIP_SLACK && bounds.xMin <= clip.xMax + CLIP_SLACK
+        && bounds.yMax >= clip.yMin - CLIP_SLACK && bounds.yMin <= clip.yMax + CLIP_SLACK;
+
+    /// <summary>The screen box (y up) around a local rectangle, as the mask's own clip is found.</summary>
+    private static Rect ScreenBounds(Affine2D localToWorld, Rect local, Camera? cam)
+    {
+        var a = RectTransformUtility.WorldToScreenPoint(cam, localToWorld.MultiplyPoint(new Vector2(local.xMin, local.yMin)));
+        var b = RectTransformUtility.WorldToScreenPoint(cam, localToWorld.MultiplyPoint(new Vector2(local.xMax, local.yMax)));
+        var c = RectTransformUtility.WorldToScreenPoint(cam, localToWorld.MultiplyPoint(new Vector2(local.xMin, local.yMax)));
+        var d = RectTransformUtility.WorldToScreenPoint(cam, localToWorld.MultiplyPoint(new Vector2(local.xMax, local.yMin)));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMaxRect(min.x, min.y, max.x, max.y);
     }
 
     /// <summary>A screen rectangle (y up) as a window rectangle (y down).</summary>

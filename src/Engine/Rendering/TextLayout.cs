@@ -36,6 +36,16 @@ internal sealed class TextLayout
     private static readonly Dictionary<(bool Bold, float Size), SKFont> _fonts = new();
     private static readonly Dictionary<(string Text, bool Bold, float Size), float> _advances = new();
 
+    // A pooled row shows the same few hundred texts again and again as it scrolls: laying each out once
+    // and handing back the same immutable layout keeps a refill from allocating, and lets a label's
+    // rasterised texture be matched by the layout it came from.
+    private const int MAX_SHARED_LAYOUTS = 8192;
+    private static readonly Dictionary<SharedKey, TextLayout> _shared = new();
+
+    private readonly record struct SharedKey(string Text, Settings Settings, IReadOnlyList<Sprite>? Sheet, bool BestFit, int MinSize, int MaxSize);
+
+    static TextLayout() => EngineLoop.Resetting += _shared.Clear;
+
     internal static SKFont Font(bool bold, float size, bool italic = false)
     {
         size = MathF.Max(0.01f, size);
@@ -62,7 +72,34 @@ internal sealed class TextLayout
         foreach (var f in _fonts.Values) f.Dispose();
         _fonts.Clear();
         _advances.Clear();
+        _shared.Clear();
     }
+
+    /// <summary>Width over height of picture <paramref name="index"/> of <paramref name="sheet"/>; 1 when there is none.</summary>
+    internal static float SpriteAspect(IReadOnlyList<Sprite>? sheet, int index)
+    {
+        if (sheet is null || index < 0 || index >= sheet.Count || sheet[index] is not { } s || s.rect.height <= 0f) return 1f;
+        return s.rect.width / s.rect.height;
+    }
+
+    /// <summary>
+    /// The layout of <paramref name="text"/> with these settings, made once and then shared by every label
+    /// that asks for the same; callers only read it.
+    /// </summary>
+    public static TextLayout Shared(string text, Settings s, IReadOnlyList<Sprite>? sheet, bool bestFit = false, int minSize = 10, int maxSize = 40)
+    {
+        text ??= "";
+        var key = new SharedKey(text, s, sheet, bestFit, minSize, maxSize);
+        if (_shared.TryGetValue(key, out var layout)) return layout;
+        if (_shared.Count >= MAX_SHARED_LAYOUTS) _shared.Clear();
+        layout = BuildWithSheet(text, s, sheet, bestFit, minSize, maxSize);
+        _shared[key] = layout;
+        return layout;
+    }
+
+    // Apart from the lookup: a lambda capturing the sheet would be allocated on every call, hit or miss.
+    private static TextLayout BuildWithSheet(string text, Settings s, IReadOnlyList<Sprite>? sheet, bool bestFit, int minSize, int maxSize) =>
+        Build(text, s, i => SpriteAspect(sheet, i), bestFit, minSize, maxSize);
 
     internal static float Advance(string element, bool bold, float size)
     {
@@ -236,14 +273,23 @@ internal sealed class TextLayout
     {
         get
         {
+            // Asked for every label on every frame that draws it: worked out once, without LINQ's enumerators.
+            if (_bounds is { } known) return known;
             if (Lines.Count == 0) return default;
-            var minX = Lines.Min(l => l.X);
-            var maxX = Lines.Max(l => l.X + l.Width);
-            var minY = Lines[0].Top;
+            float minX = float.MaxValue, maxX = float.MinValue;
+            foreach (var l in Lines)
+            {
+                minX = MathF.Min(minX, l.X);
+                maxX = MathF.Max(maxX, l.X + l.Width);
+            }
             var last = Lines[^1];
-            return Rect.MinMaxRect(minX, minY, maxX, last.Top + last.Height);
+            var bounds = Rect.MinMaxRect(minX, Lines[0].Top, maxX, last.Top + last.Height);
+            _bounds = bounds;
+            return bounds;
         }
     }
+
+    private Rect? _bounds;
 
     /// <summary>Where a caret before source index <paramref name="index"/> stands: x, line top and height.</summary>
     public (float X, float Top, float Height) Caret(int index)

@@ -145,6 +145,17 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Draws the widget; <paramref name="ctx"/> maps its local space to the window.</summary>
     protected internal abstract void Render(RenderContext ctx);
 
+    /// <summary>
+    /// A local rectangle that holds everything <see cref="Render"/> draws, for widgets that know one; a
+    /// widget wholly outside its mask is then not drawn at all. Widgets that draw past their rectangle
+    /// (particles, skeletons) keep the default and are always drawn.
+    /// </summary>
+    internal virtual bool TryGetDrawnBounds(out Rect local)
+    {
+        local = default;
+        return false;
+    }
+
     private sealed class Fade(Color from, Color to, float duration, bool ignoreTimeScale)
     {
         public Color From { get; } = from;

@@ -68,13 +68,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var forceExpand = axis == 0 ? _forceExpandWidth : _forceExpandHeight;
         var alignmentOnAxis = GetAlignmentOnAxis(axis);
         var alongOtherAxis = isVertical ^ (axis == 1);
-        var children = reverseArrangement ? Enumerable.Reverse(rectChildren).ToList() : rectChildren.ToList();
+        // Read in place rather than copied: placing a child only marks layouts dirty, it never changes the list.
+        var children = rectChildren;
+        var count = children.Count;
         var combinedPadding = axis == 0 ? padding.horizontal : padding.vertical;
         if (alongOtherAxis)
         {
             var innerSize = size - combinedPadding;
-            foreach (var child in children)
+            for (var k = 0; k < count; k++)
             {
+                var child = children[reverseArrangement ? count - 1 - k : k];
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
                 var scale = ChildScale(child, axis);
                 var required = Mathf.Clamp(innerSize, min, flexible > 0f ? size : preferred);
@@ -100,8 +103,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var minMaxLerp = 0f;
         if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
             minMaxLerp = Mathf.Clamp01((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)));
-        foreach (var child in children)
+        for (var k = 0; k < count; k++)
         {
+            var child = children[reverseArrangement ? count - 1 - k : k];
             GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
             var scale = ChildScale(child, axis);
             var childSize = Mathf.Lerp(min, preferred, minMaxLerp) + flexible * itemFlexibleMultiplier;

@@ -142,6 +142,12 @@ public class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
             : (new Rect(r.x, r.y, r.width, h), new Vector4(uv.x, uv.y, uv.z, uv.y + dv));
     }
 
+    internal override bool TryGetDrawnBounds(out Rect local)
+    {
+        local = rectTransform is { } rt ? rt.rect : default;
+        return (object?)rectTransform is not null;
+    }
+
     protected internal override void Render(RenderContext ctx)
     {
         if (rectTransform is not { } rt) return;

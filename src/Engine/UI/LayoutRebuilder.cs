@@ -9,11 +9,28 @@ public static class LayoutRebuilder
 {
     private static readonly HashSet<RectTransform> _dirty = new();
     private static int _depth;
+    // Scratch lists reused by every pass, so that a label changing its text does not allocate a layout
+    // pass's worth of copies. Each level of a pass takes the next pair; a nested pass (a controller forcing
+    // a rebuild) takes pairs above its caller's.
+    private static readonly List<RectTransform> _batch = new();
+    private static bool _rebuilding;
+    private static readonly List<Level> _levels = new();
+    private static int _scratchTop;
+
+    private sealed class Level
+    {
+        public readonly List<ILayoutController> Controllers = new();
+        public readonly List<RectTransform> Children = new();
+    }
 
     internal static void Reset()
     {
         _dirty.Clear();
         _depth = 0;
+        _batch.Clear();
+        _rebuilding = false;
+        _levels.Clear();
+        _scratchTop = 0;
     }
 
     public static void MarkLayoutForRebuild(RectTransform rect)
@@ -47,14 +64,35 @@ public static class LayoutRebuilder
     internal static void RebuildAllDirty()
     {
         // A pass can resize nested layouts, which marks them again; a few rounds settle them.
-        for (var round = 0; round < 4 && _dirty.Count > 0; round++)
+        var nested = _rebuilding;
+        var batch = nested ? new List<RectTransform>() : _batch;
+        _rebuilding = true;
+        try
         {
-            var batch = _dirty.Where(r => !r._destroyed && r.gameObject.activeInHierarchy).ToList();
+            for (var round = 0; round < 4 && _dirty.Count > 0; round++)
+            {
+                batch.Clear();
+                foreach (var r in _dirty)
+                    if (!r._destroyed && r.gameObject.activeInHierarchy) batch.Add(r);
+                _dirty.Clear();
+                foreach (var r in batch)
+                    if (!InsideAnother(r, batch)) ForceRebuildLayoutImmediate(r);
+            }
             _dirty.Clear();
-            foreach (var r in batch.Where(r => !batch.Any(o => !ReferenceEquals(o, r) && r.IsChildOf(o))))
-                ForceRebuildLayoutImmediate(r);
         }
-        _dirty.Clear();
+        finally
+        {
+            batch.Clear();
+            _rebuilding = nested;
+        }
+    }
+
+    /// <summary>A root inside another root of the same batch is laid out by that one's pass.</summary>
+    private static bool InsideAnother(RectTransform r, List<RectTransform> batch)
+    {
+        foreach (var o in batch)
+            if (!ReferenceEquals(o, r) && r.IsChildOf(o)) return true;
+        return false;
     }
 
     private static void Pass(RectTransform root, int axis)
@@ -68,8 +106,9 @@ public static class LayoutRebuilder
         if (!rt.gameObject.activeInHierarchy) return;
         foreach (var child in rt._children)
             if (child is RectTransform crt) CalculateInputs(crt, axis);
-        foreach (var e in LayoutUtility.Elements(rt))
+        foreach (var c in rt.gameObject.AllComponents)
         {
+            if (!LayoutUtility.IsActiveElement(c, out var e)) continue;
             if (axis == 0) e.CalculateLayoutInputHorizontal();
             else e.CalculateLayoutInputVertical();
         }
@@ -78,12 +117,41 @@ public static class LayoutRebuilder
     private static void SetLayout(RectTransform rt, int axis)
     {
         if (!rt.gameObject.activeInHierarchy) return;
-        foreach (var c in Controllers(rt).OfType<ILayoutSelfController>().ToList())
-            Apply(c, axis);
-        foreach (var c in Controllers(rt).Where(c => c is not ILayoutSelfController).ToList())
-            Apply(c, axis);
-        foreach (var child in rt._children.ToArray())
-            if (child is RectTransform crt) SetLayout(crt, axis);
+        var mark = _scratchTop;
+        if (_levels.Count <= mark) _levels.Add(new Level());
+        var level = _levels[_scratchTop++];
+        try
+        {
+            var controllers = level.Controllers;
+            controllers.Clear();
+            // Self controllers (a fitter sizing its own rectangle) go first; the others are gathered after them, as they may add or enable some.
+            CollectControllers(rt, controllers, self: true);
+            foreach (var c in controllers) Apply(c, axis);
+            controllers.Clear();
+            CollectControllers(rt, controllers, self: false);
+            foreach (var c in controllers) Apply(c, axis);
+            controllers.Clear();
+            var children = level.Children;
+            children.Clear();
+            foreach (var child in rt._children)
+                if (child is RectTransform crt) children.Add(crt);
+            foreach (var crt in children) SetLayout(crt, axis);
+            children.Clear();
+        }
+        finally
+        {
+            _scratchTop = mark;
+        }
+    }
+
+    private static void CollectControllers(RectTransform rt, List<ILayoutController> into, bool self)
+    {
+        foreach (var c in rt.gameObject.AllComponents)
+        {
+            if (c._destroyed || c is not ILayoutController lc) continue;
+            if (c is Behaviour b && !b.isActiveAndEnabled) continue;
+            if (lc is ILayoutSelfController == self) into.Add(lc);
+        }
     }
 
     private static void Apply(ILayoutController c, int axis)
@@ -94,16 +162,6 @@ public static class LayoutRebuilder
             else c.SetLayoutVertical();
         }
         catch (Exception e) { Debug.LogException(e); }
-    }
-
-    private static IEnumerable<ILayoutController> Controllers(RectTransform rt)
-    {
-        foreach (var c in rt.gameObject.AllComponents)
-        {
-            if (c._destroyed || c is not ILayoutController lc) continue;
-            if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            yield return lc;
-        }
     }
 
     private static bool HasController<T>(RectTransform rt)

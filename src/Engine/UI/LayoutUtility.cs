@@ -20,8 +20,9 @@ public static class LayoutUtility
     {
         var best = defaultValue;
         var bestPriority = int.MinValue;
-        foreach (var e in Elements(rect))
+        foreach (var c in rect.gameObject.AllComponents)
         {
+            if (!IsActiveElement(c, out var e)) continue;
             var v = property(e);
             if (v < 0f) continue;
             var p = e.layoutPriority;
@@ -35,14 +36,14 @@ public static class LayoutUtility
         return best;
     }
 
-    internal static IEnumerable<ILayoutElement> Elements(RectTransform rect)
+    /// <summary>Whether <paramref name="c"/> takes part in layout now; callers loop over the components themselves, since an iterator would be allocated per rectangle per pass.</summary>
+    internal static bool IsActiveElement(Component c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ILayoutElement? element)
     {
-        foreach (var c in rect.gameObject.AllComponents)
-        {
-            if (c._destroyed || c is not ILayoutElement e) continue;
-            if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            yield return e;
-        }
+        element = null;
+        if (c._destroyed || c is not ILayoutElement e) return false;
+        if (c is Behaviour b && !b.isActiveAndEnabled) return false;
+        element = e;
+        return true;
     }
 
     internal static bool IgnoresLayout(RectTransform rect)

@@ -27,6 +27,12 @@ public class RawImage : Graphic, ILayoutElement
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
 
+    internal override bool TryGetDrawnBounds(out Rect local)
+    {
+        local = rectTransform is { } rt ? rt.rect : default;
+        return (object?)rectTransform is not null;
+    }
+
     protected internal override void Render(RenderContext ctx)
     {
         if (rectTransform is not { } rt) return;

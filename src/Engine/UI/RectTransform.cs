@@ -16,6 +16,11 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
+    // The rectangle is read for every widget drawn or hit each frame and is made from the parent's: kept
+    // until an anchor, the pivot, the size or the parent changes here or above. A valid rectangle implies
+    // a valid one on every ancestor, so invalidation stops at the first rectangle already invalid.
+    private Rect _rect;
+    private bool _rectValid;
 
     protected internal RectTransform() { }
 
@@ -25,6 +30,18 @@ public class RectTransform : Transform
         var old = base.localPosition;
         base.localPosition = new Vector3(0f, 0f, old.z);
         _anchoredPosition = new Vector2(old.x, old.y) - AnchorReference();
+        InvalidateWorldTree();
+        // The children measured themselves against the plain transform, which had no rectangle.
+        InvalidateRectTree();
+    }
+
+    protected internal override void OnCopied() => _rectValid = false;
+
+    private void InvalidateRectTree()
+    {
+        _rectValid = false;
+        foreach (var c in _children)
+            if (c is RectTransform { _rectValid: true } r) r.InvalidateRectTree();
     }
 
     public Vector2 anchorMin
@@ -48,7 +65,11 @@ public class RectTransform : Transform
     public Vector2 anchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            _anchoredPosition = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector3 anchoredPosition3D
@@ -58,6 +79,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.x, value.y);
             base.localPosition = new Vector3(0f, 0f, value.z);
+            InvalidateWorld();
         }
     }
 
@@ -76,6 +98,7 @@ public class RectTransform : Transform
             var offset = value - offsetMin;
             sizeDelta -= offset;
             _anchoredPosition += Vector2.Scale(offset, Vector2.one - _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -88,6 +111,7 @@ public class RectTransform : Transform
             var offset = value - offsetMax;
             sizeDelta += offset;
             _anchoredPosition += Vector2.Scale(offset, _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -96,8 +120,11 @@ public class RectTransform : Transform
     {
         get
         {
+            if (_rectValid) return _rect;
             var size = Size;
-            return new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
+            _rect = new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
+            _rectValid = true;
+            return _rect;
         }
     }
 
@@ -133,6 +160,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.x, value.y) - AnchorReference();
             base.localPosition = new Vector3(0f, 0f, value.z);
+            InvalidateWorld();
         }
     }
 
@@ -197,6 +225,7 @@ public class RectTransform : Transform
         var v = end ? -inset - size * (1f - p) : inset + size * p;
         if (axis == 0) ap.x = v; else ap.y = v;
         _anchoredPosition = ap;
+        InvalidateWorld();
     }
 
     public void ForceUpdateRectTransforms() { }
@@ -209,6 +238,9 @@ public class RectTransform : Transform
 
     private void Changed()
     {
+        // Its rectangle places its children too: their world poses go with it.
+        if (_rectValid) InvalidateRectTree();
+        InvalidateWorld();
         if ((object?)_gameObject is null) return;
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }

@@ -123,13 +123,6 @@ public class Text : Graphic, ILayoutElement
 
     private IReadOnlyList<Sprite>? Sheet => spriteSheet ?? defaultSpriteSheet;
 
-    private float SpriteAspect(int index)
-    {
-        var sheet = Sheet;
-        if (sheet is null || index >= sheet.Count || sheet[index] is not { } s || s.rect.height <= 0f) return 1f;
-        return s.rect.width / s.rect.height;
-    }
-
     /// <summary>The text as laid out now (what is drawn), or none outside a rectangle.</summary>
     internal TextLayout? CurrentLayout
     {
@@ -150,7 +143,7 @@ public class Text : Graphic, ILayoutElement
         var key = new LayoutKey(display, _fontSize, _fontStyle, _alignment, wrap, truncate, _lineSpacing, width, height, _richText, bestFit, _minSize, _maxSize, Sheet);
         if (_layout is not null && _layoutKey == key) return _layout;
         var settings = new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, truncate, _lineSpacing, width, height, _richText);
-        _layout = TextLayout.Build(display, settings, SpriteAspect, bestFit, _minSize, _maxSize);
+        _layout = TextLayout.Shared(display, settings, Sheet, bestFit, _minSize, _maxSize);
         _layoutKey = key;
         return _layout;
     }
@@ -170,7 +163,7 @@ public class Text : Graphic, ILayoutElement
     {
         var key = new PreferredKey(DisplayText, _fontSize, _fontStyle, _lineSpacing, _richText, width, wrap, Sheet);
         if (_preferredKey == key) return _preferred;
-        var l = TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, false, _lineSpacing, width, 0f, _richText), SpriteAspect);
+        var l = TextLayout.Shared(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment, wrap, false, _lineSpacing, width, 0f, _richText), Sheet);
         _preferredKey = key;
         _preferred = new Vector2(l.ContentWidth, l.ContentHeight);
         return _preferred;
@@ -196,12 +189,25 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The size of the text laid out in a rectangle of the given size (no truncation).</summary>
     public Vector2 GetPreferredValues(float width, float height)
     {
-        var l = TextLayout.Build(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment,
-            _horizontalOverflow == HorizontalWrapMode.Wrap, false, _lineSpacing, width, height, _richText), SpriteAspect);
+        var l = TextLayout.Shared(DisplayText, new TextLayout.Settings(_fontSize, _fontStyle, _alignment,
+            _horizontalOverflow == HorizontalWrapMode.Wrap, false, _lineSpacing, width, height, _richText), Sheet);
         return new Vector2(l.ContentWidth, l.ContentHeight);
     }
 
     // ---- drawing ----
+
+    /// <summary>The rectangle and the ink of an overflowing text, whichever reaches further.</summary>
+    internal override bool TryGetDrawnBounds(out Rect local)
+    {
+        local = default;
+        if (rectTransform is not { } rt || CurrentLayout is not { } layout) return false;
+        var r = rt.rect;
+        local = r;
+        if (layout.Lines.Count == 0) return true;
+        var ink = LabelDrawer.ToLocal(r, layout.Bounds);
+        local = Rect.MinMaxRect(MathF.Min(r.xMin, ink.xMin), MathF.Min(r.yMin, ink.yMin), MathF.Max(r.xMax, ink.xMax), MathF.Max(r.yMax, ink.yMax));
+        return true;
+    }
 
     protected internal override void Render(RenderContext ctx)
     {
