@@ -53,7 +53,8 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
                 {
                     results.Record(c, tx, new GameResults.Game(user, terms.GameTypeId, terms.RoomId, terms.Stakes[table.Seat(user)], won,
                         won && terms.Currency == Users.GOLD ? paid : 0, terms.TournamentId == 0 ? null : terms.TournamentId,
-                        GameResults.RoundEndsOf(table.Rounds, user), PlayedBy(table, user), terms.GameEndScore));
+                        GameResults.RoundEndsOf(table.Rounds, user), PlayedBy(table, user), terms.GameEndScore,
+                        won && jackpot is not null ? [new GameResults.BonusWon(jackpot.typeId, jackpot.BonusRewardAmount)] : null));
                 }
             }
             return (new GameEarnings(winner, terms.Currency, paid, winnerXp) { ClaimedBonuses = jackpot is null ? [] : [jackpot] },

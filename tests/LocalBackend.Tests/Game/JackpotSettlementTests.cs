@@ -1,3 +1,4 @@
+using DRELK.Online.Quests;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Game;
 using Marlowin.LocalBackend.Services;
@@ -64,6 +65,21 @@ public sealed class JackpotSettlementTests : IDisposable
         Assert.Equal(jackpot == 0 ? [] : [(1, JACKPOT, jackpot, false)],
             update.claimedBonusList!.Select(b => (b.typeId, b.id, b.BonusRewardAmount, b.shouldTransferForNextGame)));
         Assert.Empty(GameWire.LastEndOfRound(end).endOfGame!.looserBalanceUpdate!.claimedBonusList!);
+    }
+
+    [Fact]
+    public async Task A_jackpot_won_counts_for_the_bonus_goals_of_the_winner_only()
+    {
+        MissionModel Goal(int id, QuestTypes type) => new() { id = id, type = type, totalCount = 10_000_000, gameBonusTypeId = -1 };
+        Bed.Catalog.Quests.missions.Add(new MissionSeed { durationSecs = 86_400, mission = Goal(911, QuestTypes.BONUS_WIN_COUNT) });
+        Bed.Catalog.Quests.missions.Add(new MissionSeed { durationSecs = 86_400, mission = Goal(912, QuestTypes.BONUS_WIN_TOTAL) });
+        var (winner, loser) = await DealtAsync(100);
+
+        await GinAsync(winner);
+
+        long Count(long user, int id) => Bed.Quests.Missions(user).results!.Single(m => m.id == id).currentCount;
+        Assert.Equal((1L, WON), (Count(winner, 911), Count(winner, 912)));
+        Assert.Equal((0L, 0L), (Count(loser, 911), Count(loser, 912)));
     }
 
     [Fact]
