@@ -80,6 +80,8 @@ public sealed partial class LocalBackendOptions
             throw new InvalidOperationException($"{SECTION}:Port must be between 0 and 65535.");
         if (BotThinkMilliseconds is < 0 or > 60_000)
             throw new InvalidOperationException($"{SECTION}:BotThinkMilliseconds must be between 0 and 60000.");
+        if (NewUserLevel is < 0 or > 1000 || TournamentEndScore is < 0 or > 1000)
+            throw new InvalidOperationException($"{SECTION}:NewUserLevel and TournamentEndScore must be between 0 and 1000.");
         if (SocketLoginMilliseconds is < 1 or > 600_000 || SocketWriteMilliseconds is < 1 or > 600_000)
             throw new InvalidOperationException($"{SECTION}:SocketLoginMilliseconds and SocketWriteMilliseconds must be between 1 and 600000.");
         if (SocketQueueFrames < 1 || MaxSockets < 1 || MaxConnections < MaxSockets)

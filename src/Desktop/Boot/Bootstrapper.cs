@@ -85,7 +85,8 @@ internal sealed class Bootstrapper : IAsyncDisposable
             options.Port = port;
             // The tournament check fills the round with entrants and sets the clock four hours into its play.
             options.TournamentFixture = _launch.TournamentSandboxStage is not null;
-            var clock = options.TournamentFixture ? new SetClock(TournamentCheckTime(DateTimeOffset.UtcNow)) : TimeProvider.System;
+            // A scripted tournament check asks only for the clock, to play a round at any hour.
+            var clock = options.TournamentFixture || options.TournamentPlayClock ? new SetClock(TournamentCheckTime(DateTimeOffset.UtcNow)) : TimeProvider.System;
             _starting = Task.Run(() => LocalBackendHost.StartAsync(options, clock, cancellationToken), cancellationToken);
             BackendStarted = AwaitStartAsync(_starting, pin);
             host = "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);

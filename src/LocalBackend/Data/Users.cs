@@ -86,6 +86,9 @@ public static class Users
     public static void SetName(SqliteConnection c, SqliteTransaction tx, long id, string name) =>
         c.Execute(tx, "UPDATE users SET name = $name WHERE id = $id", ("$name", name), ("$id", id));
 
+    public static void SetLevel(SqliteConnection c, SqliteTransaction tx, long id, int level) =>
+        c.Execute(tx, "UPDATE users SET level = $level WHERE id = $id", ("$level", level), ("$id", id));
+
     public static long NameChanges(SqliteConnection c, SqliteTransaction tx, long id) =>
         c.ScalarLong(tx, "SELECT name_changes FROM users WHERE id = $id", ("$id", id)) ?? 0;
 

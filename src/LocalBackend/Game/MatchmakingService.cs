@@ -43,7 +43,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         {
             return null;
         }
-        return new MatchRequest(userId, seed.roomId, type.id, score.GetScore(), 0)
+        return new MatchRequest(userId, seed.roomId, type.id, context.Options.TournamentEndScore > 0 ? context.Options.TournamentEndScore : score.GetScore(), 0)
         {
             Currency = room.roomSummary?.betCurrencyType ?? Data.Users.GOLD,
             TournamentId = tournamentId,

@@ -63,6 +63,7 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
                 id = Users.Insert(c, tx, identity, kind, deviceId, email, kind == GOOGLE ? body.avatarLink : null,
                     economy.startGold, economy.startGem, NewInviteCode(c, tx), economy.referCount, context.Now);
                 Users.SetName(c, tx, id, ClampName(name) ?? economy.guestNamePrefix + id.ToString(CultureInfo.InvariantCulture));
+                if (context.Options.NewUserLevel > 1) Users.SetLevel(c, tx, id, context.Options.NewUserLevel);
                 foreach (var productId in context.Catalog.Store.defaultEquipped)
                 {
                     Inventory.Grant(c, tx, id, productId, equip: true);

@@ -31,13 +31,15 @@ internal sealed class FirstGameBed : IDisposable
     /// <param name="dailyBonusPopUp">Home opens a newcomer's daily bonus pop-up, as the window's first launch does.</param>
     /// <param name="tutorials">Home offers the tutorial and leads into the first online game, as the window's first launch does.</param>
     /// <param name="offerPopUps">Home's start-up sequence opens the seeded offers, as the window's first launch does.</param>
-    public FirstGameBed(bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false)
+    /// <param name="backend">Further settings of the back-end, after the bed's own.</param>
+    public FirstGameBed(bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false, Action<Marlowin.LocalBackend.LocalBackendOptions>? backend = null)
     {
         Bed = new BackendTestBed(options =>
         {
             options.TestMode = true;
             options.BotThinkMilliseconds = 5;
             options.DeckSeed = GameSandbox.SEED;
+            backend?.Invoke(options);
         }, frameSeconds: 1f / 30f, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         // As the desktop's default run registers them.

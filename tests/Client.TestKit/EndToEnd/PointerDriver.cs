@@ -92,9 +92,9 @@ internal sealed class PointerDriver
     }
 
     /// <summary>Plays an input script to its end, a frame at a time; the screenshots it asks for are listed, not taken.</summary>
-    public (InputScriptRunner Runner, List<string> Screenshots) RunScript(InputScript script, int maxFrames = 20_000)
+    public (InputScriptRunner Runner, List<string> Screenshots) RunScript(InputScript script, int maxFrames = 20_000, IScriptedPlayer? player = null)
     {
-        var runner = new InputScriptRunner(script, Pointer);
+        var runner = new InputScriptRunner(script, Pointer, player);
         var shots = new List<string>();
         runner.Run(_host, maxFrames, shots.Add, _realWaitMs);
         return (runner, shots);
