@@ -125,4 +125,19 @@ public sealed class TournamentPairingTests : IDisposable
 
         Assert.Equal("-1", (await _server.ActiveViewAsync(me, null))!.playerBetMap!.Keys.Single(k => k != me.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(10, 10)]
+    public async Task A_set_tournament_end_score_holds_for_tournament_games_else_the_rooms_own(int setting, int endScore)
+    {
+        _bed.Options.TournamentEndScore = setting;
+        var seed = _bed.Catalog.Tournaments[0];
+        _bed.Clock.Advance(TimeSpan.FromSeconds(Math.Max(0, TournamentService.PhaseAt(seed, _bed.Context.Now).ToStart) + 1));
+        var me = await PlayingAsync(seed.tournamentId);
+        var rival = await PlayingAsync(seed.tournamentId);
+
+        Assert.Equal(endScore, (await _server.ActiveViewAsync(me, null))!.gameEndScore);
+        Assert.Equal(endScore, (await _server.ActiveViewAsync(rival, null))!.gameEndScore);
+    }
 }

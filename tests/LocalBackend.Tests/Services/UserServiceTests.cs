@@ -26,6 +26,23 @@ public sealed class UserServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    public async Task A_set_new_user_level_starts_new_accounts_there_and_leaves_a_returning_one_as_it_is(int setting, int level)
+    {
+        var before = await _bed.SignInGuestAsync("device-old");
+        _bed.Options.NewUserLevel = setting;
+
+        var fresh = await _bed.SignInGuestAsync("device-new");
+        var again = await _bed.SignInGuestAsync("device-old");
+
+        Assert.Equal(level, _bed.Users.GetOwn(fresh.userId).result!.level);
+        Assert.Equal(before.userId, again.userId);
+        Assert.Equal(1, _bed.Users.GetOwn(again.userId).result!.level);
+    }
+
+    [Theory]
     [InlineData(ServiceTestBed.GOOGLE_USER, ServiceTestBed.GOOGLE_TOKEN, "127.0.0.1", true)]
     [InlineData(ServiceTestBed.GOOGLE_USER, ServiceTestBed.GOOGLE_TOKEN, "::1", true)]
     [InlineData(ServiceTestBed.GOOGLE_USER, ServiceTestBed.GOOGLE_TOKEN, "192.168.1.20", false)]
