@@ -7,11 +7,11 @@ namespace Marlowin.Client.Tests.EndToEnd;
 /// <summary>The CI script of a tournament game against the bot, played headless from the login scene as the window plays it.</summary>
 public sealed class TournamentScriptTests : IDisposable
 {
-    // As the script's run in .ci/run: its deck, new accounts at the tournament room's level, short tournament games.
+    // As the script's run in .ci/run: its deck, new accounts at the tournament room's level, a game of one won round.
     private readonly FirstGameBed _road = new(dailyBonusPopUp: true, tutorials: true, offerPopUps: true, backend: options =>
     {
         options.NewUserLevel = 5;
-        options.TournamentEndScore = 10;
+        options.TournamentEndScore = 1;
         options.MatchWaitSeconds = 1;
         options.DeckSeed = 6;
     });

@@ -37,4 +37,17 @@ public sealed class GameHostTests
         options.BotThinkMilliseconds = -1;
         Assert.Throws<InvalidOperationException>(options.Validate);
     }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(1001, 0)]
+    [InlineData(0, -1)]
+    [InlineData(0, 1001)]
+    public void The_new_user_level_and_tournament_end_score_settings_are_checked(int level, int endScore)
+    {
+        var options = TestBackend.Options(TestBackend.NewDataFolder());
+        options.NewUserLevel = level;
+        options.TournamentEndScore = endScore;
+        Assert.Throws<InvalidOperationException>(options.Validate);
+    }
 }
