@@ -84,7 +84,8 @@ public sealed class ChatAgainstBackendTests : IDisposable
         // The peer's flagged line reaches the client and is not shown; its next line claims to be the client's.
         _bed.Await(_peerChat!.SendChatAsync(new SendTextAction { message = "you idiot", language = "en" }, table));
         _bed.Await(_peerChat.SendChatAsync(new SendTextAction { message = "<color=red>gg</color>", language = "en" }, table, asUserId: _bed.User.userId));
-        Assert.True(_seat.RunUntil(() => Lines.Count == 2));
+        // Each socket has its own delivery: the peer's copies may come after the client's.
+        Assert.True(_seat.RunUntil(() => Lines.Count == 2 && PeerGot<SendTextResult>().Count >= 3));
         Assert.Equal(3, PeerGot<SendTextResult>().Count);
         Assert.True(PeerGot<SendTextResult>()[1].chatItem!.containsBadWord);
         var answer = Lines[1];
