@@ -43,8 +43,8 @@ public static class LoginLoad
             latencies.Sort();
             double Percentile(double p) => latencies.Count == 0 ? 0 : latencies[Math.Min(latencies.Count - 1, (int)(p * latencies.Count))];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "logins: {0} clients, {1} s: {2} sign-ins, {3:F0}/s, p50 {4:F2} ms, p99 {5:F2} ms, {6} failed",
-                clients, seconds, count, count / measured.TotalSeconds, Percentile(0.50), Percentile(0.99), failures));
+                "logins: {0} clients, {1} s: {2} sign-ins, {3:F0}/s, p50 {4:F2} ms, p99 {5:F2} ms, {6} failed, {7}",
+                clients, seconds, count, count / measured.TotalSeconds, Percentile(0.50), Percentile(0.99), failures, ServerCollector.Name));
         }
         finally
         {

@@ -21,7 +21,8 @@ namespace Marlowin.Benchmarks;
 /// player's send to the message that answers it), and the cores the process used. Run with
 /// <c>-- tables [bot|pvp] [players,players,...] [seconds]</c>.
 /// </summary>
-/// <remarks>The players run in this process beside the host, so the cores counted include their share.</remarks>
+/// <remarks>The players run in this process beside the host, so the cores counted include their share; the process collects
+/// garbage as the back-end's own executable does (see <see cref="ServerCollector"/>).</remarks>
 public static class TableLoad
 {
     private const string PRE_LOGIN_TOKEN = "TableLoadBenchTableLoadBenchTableLoadBenchTableLoadBench00000000";
@@ -82,9 +83,9 @@ public static class TableLoad
             latencies.Sort();
             double Percentile(double q) => latencies.Count == 0 ? 0 : latencies[Math.Min(latencies.Count - 1, (int)(q * latencies.Count))];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "tables {0}: {1} players, {2:F0} s: {3} games, {4:F0} moves/s, p50 {5:F2} ms, p99 {6:F2} ms, {7:F2} cores, {8} players waiting past 5 s",
+                "tables {0}: {1} players, {2:F0} s: {3} games, {4:F0} moves/s, p50 {5:F2} ms, p99 {6:F2} ms, {7:F2} cores, {8} players waiting past 5 s, {9}",
                 againstBot ? "bot" : "pvp", players, elapsed.TotalSeconds, seats.Sum(p => p.Games) / (againstBot ? 1 : 2),
-                latencies.Count / elapsed.TotalSeconds, Percentile(0.50), Percentile(0.99), cores, seats.Count(p => p.Stalled)));
+                latencies.Count / elapsed.TotalSeconds, Percentile(0.50), Percentile(0.99), cores, seats.Count(p => p.Stalled), ServerCollector.Name));
         }
         finally
         {

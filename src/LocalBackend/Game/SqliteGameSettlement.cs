@@ -31,7 +31,9 @@ public sealed class SqliteGameSettlement(ServiceContext context, GameResults res
         var stake = terms.Stakes[1 - winnerSeat];
         var earnings = await context.Db.WriteAsync((c, tx) =>
         {
-            var paid = Math.Min(stake, Balance(c, tx, loser, terms.Currency));
+            // The house pays jackpots whatever its purse holds, so the bot's side can be in debt: it then pays nothing,
+            // never a negative amount (which would take coins from the winner and fail the whole settlement).
+            var paid = Math.Max(0, Math.Min(stake, Balance(c, tx, loser, terms.Currency)));
             Move(c, tx, loser, terms.Currency, -paid);
             Move(c, tx, winner, terms.Currency, paid);
             if (terms.TournamentId == 0 && terms.Currency == Users.GOLD)

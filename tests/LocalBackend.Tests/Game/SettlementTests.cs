@@ -36,11 +36,11 @@ public sealed class SettlementTests : IDisposable
     }
 
     /// <summary>A new user and their opponent (another, or the bot) at a table not dealt yet; the user sits first.</summary>
-    private async Task<(long User, long Opponent, GameTable Table)> MatchedAsync(bool againstBot)
+    private async Task<(long User, long Opponent, GameTable Table)> MatchedAsync(bool againstBot, int endScore = 500)
     {
         var user = await _bed.NewUserAsync(gold: GOLD);
         var opponent = againstBot ? GameTable.BOT_USER_ID : await _bed.NewUserAsync(gold: GOLD);
-        await _server.RequestMatchAsync(new MatchRequest(user, 2, 1, 500, STAKE) { WaitSecs = 20 });
+        await _server.RequestMatchAsync(new MatchRequest(user, 2, 1, endScore, STAKE) { WaitSecs = 20 });
         if (againstBot)
         {
             _bed.Clock.Advance(TimeSpan.FromSeconds(20));
@@ -48,15 +48,15 @@ public sealed class SettlementTests : IDisposable
         }
         else
         {
-            await _server.RequestMatchAsync(new MatchRequest(opponent, 2, 1, 500, STAKE));
+            await _server.RequestMatchAsync(new MatchRequest(opponent, 2, 1, endScore, STAKE));
         }
         return (user, opponent, _server.Active(user, null)!);
     }
 
     /// <summary>The leaver and their opponent (a new user, or the bot), seated and dealt.</summary>
-    private async Task<(long Leaver, long Opponent, GameTable Table)> SeatedAsync(bool againstBot, Moment moment)
+    private async Task<(long Leaver, long Opponent, GameTable Table)> SeatedAsync(bool againstBot, Moment moment, int endScore = 500)
     {
-        var (leaver, opponent, table) = await MatchedAsync(againstBot);
+        var (leaver, opponent, table) = await MatchedAsync(againstBot, endScore);
         if (!againstBot)
         {
             await _server.HandleAsync(new TableCommand(K.Handshake, opponent));
@@ -70,7 +70,7 @@ public sealed class SettlementTests : IDisposable
             var knocker = table.Players[0];
             await _server.HandleAsync(new TableCommand(K.DrawCardFromDiscards, knocker));
             await _server.HandleAsync(new TableCommand(K.Knock, knocker) { Card = Cards.C("KD"), Melds = Cards.Melds("AS 2S 3S|4H 4D 4C|7C 8C 9C") });
-            Assert.Equal(TablePhase.RoundEnded, table.Phase);
+            Assert.Equal(endScore > 60 ? TablePhase.RoundEnded : TablePhase.GameEnded, table.Phase);
         }
         return (leaver, opponent, table);
     }
@@ -131,6 +131,23 @@ public sealed class SettlementTests : IDisposable
         Assert.Equal((4L, againstBot ? 0L : 4L), banks);
         Assert.Equal(houseBefore + (againstBot ? STAKE : 0), Gold(GameTable.BOT_USER_ID));
         Assert.Equal(GOLD - STAKE, Gold(leaver));
+    }
+
+    [Theory]
+    // Jackpots are paid from the house purse whatever it holds, so it can be in debt.
+    [InlineData(-1_000, 0)]
+    [InlineData(0, 0)]
+    [InlineData(150, 150)]
+    [InlineData(HOUSE, STAKE)]
+    public async Task A_bot_that_loses_pays_what_the_house_purse_holds_and_never_less_than_nothing(long house, long paid)
+    {
+        _bed.Sql("INSERT INTO house_balance (currency, amount) VALUES ('GOLD', $a)", ("$a", house));
+
+        // The first round's knock is worth more than 10, so it ends a game to 10.
+        var (winner, _, table) = await SeatedAsync(againstBot: true, Moment.BetweenRounds, endScore: 10);
+
+        Assert.Equal(TablePhase.GameEnded, table.Phase);
+        Assert.Equal((GOLD + paid, house - paid), (Gold(winner), Gold(GameTable.BOT_USER_ID)));
     }
 
     [Theory]
