@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Marlowin.Desktop.Boot;
 
 namespace Marlowin.Benchmarks;
 
@@ -8,7 +9,8 @@ namespace Marlowin.Benchmarks;
 /// The start-up as a player meets it: the desktop executable (Release build) started as a new process
 /// with a fresh data folder, the in-process back-end, a real window (on the display, else on an Xvfb
 /// server this benchmark starts), timed from the process start to the screenshot of its first drawn
-/// frame of the login scene (<c>--screenshot PATH --frames 1</c>), and to the first drawn frame of home
+/// frame of the login scene, as the app reports it on stderr once the frame shows (<c>--screenshot PATH --frames 1</c>:
+/// the app then writes that frame's picture and exits), and to the first drawn frame of home
 /// (<c>--screenshot-after home --frames 1</c>: a fresh install signs in as a guest on its own). Unlike
 /// <see cref="StartupBenchmarks"/> this includes the runtime's start, loading and compiling the code
 /// cold, and opening the window. The process's shutdown is not timed. Without a display and without
@@ -20,7 +22,9 @@ namespace Marlowin.Benchmarks;
 public class ProcessStartupBenchmarks
 {
     private const double GIVE_UP_SECONDS = 60;
-    private const string MARK = "Start-up mark: ";
+    private const string MARK = StartupMarks.PREFIX;
+    private const string LOGIN_DRAWN = StartupMarks.LOGIN_DRAWN;
+    private const string HOME_DRAWN = StartupMarks.HOME_DRAWN;
     private const string DESKTOP_VARIABLE = "MARLOWIN_DESKTOP";
     private string _executable = "";
     private string? _display;
@@ -90,17 +94,23 @@ public class ProcessStartupBenchmarks
 
     /// <summary>Process start to the first drawn frame of the login scene.</summary>
     [Benchmark]
-    public double ProcessStartToFirstLoginFrame() => TimeToScreenshot();
+    public double ProcessStartToFirstLoginFrame() => TimeToMark(LOGIN_DRAWN);
 
     /// <summary>Process start to the first drawn frame of the login scene, with the data folder of an earlier run.</summary>
     [Benchmark]
-    public double ProcessStartToFirstLoginFrameWarm() => TimeToScreenshot();
+    public double ProcessStartToFirstLoginFrameWarm() => TimeToMark(LOGIN_DRAWN);
 
     /// <summary>Process start to the first drawn frame of home, through the fresh install's own guest sign-in.</summary>
     [Benchmark]
-    public double ProcessStartToFirstHomeFrame() => TimeToScreenshot("--screenshot-after", "home");
+    public double ProcessStartToFirstHomeFrame() => TimeToMark(HOME_DRAWN, "--screenshot-after", "home");
 
-    private double TimeToScreenshot(params string[] extra)
+    private void TimeToScreenshot(params string[] extra) => TimeToMark(null, extra);
+
+    /// <summary>
+    /// Starts the app and waits until it reports the milestone (the frame is drawn and shown; the screenshot of it is
+    /// written after), or with no milestone until the screenshot's file is there.
+    /// </summary>
+    private double TimeToMark(string? milestone, params string[] extra)
     {
         var shot = Path.Combine(_folder, "first-frame.png");
         var start = new ProcessStartInfo(_executable)
@@ -113,6 +123,7 @@ public class ProcessStartupBenchmarks
         foreach (var arg in (string[])["--screenshot", shot, "--frames", "1", "--DataFolder=" + Path.Combine(_folder, "data"), .. extra])
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = _display;
+        using var reached = new ManualResetEventSlim();
         var clock = Stopwatch.StartNew();
         _app = Process.Start(start) ?? throw new InvalidOperationException("the desktop app did not start");
         // Drained so a chatty log never blocks the app on a full pipe.
@@ -120,15 +131,18 @@ public class ProcessStartupBenchmarks
         // The app's start-up marks are shown with each run, to see where its time goes.
         _app.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && line.StartsWith(MARK, StringComparison.Ordinal)) Console.WriteLine("  " + line);
+            if (e.Data is not { } line || !line.StartsWith(MARK, StringComparison.Ordinal)) return;
+            if (milestone is not null && line.AsSpan(MARK.Length).StartsWith(milestone + " ", StringComparison.Ordinal)) reached.Set();
+            Console.WriteLine("  " + line);
         };
         _app.BeginOutputReadLine();
         _app.BeginErrorReadLine();
-        while (!File.Exists(shot))
+        while (milestone is null ? !File.Exists(shot) : !reached.Wait(1))
         {
-            if (_app.HasExited) throw new InvalidOperationException($"the desktop app exited with {_app.ExitCode} before its first frame");
+            if (_app.HasExited && (milestone is null || !reached.IsSet))
+                throw new InvalidOperationException($"the desktop app exited with {_app.ExitCode} before its first frame");
             if (clock.Elapsed.TotalSeconds > GIVE_UP_SECONDS) throw new TimeoutException("no first frame within " + GIVE_UP_SECONDS + " s");
-            Thread.Sleep(1);
+            if (milestone is null) Thread.Sleep(1);
         }
         return clock.Elapsed.TotalSeconds;
     }

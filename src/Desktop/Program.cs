@@ -34,6 +34,7 @@ internal static class Program
             return 78;
         }
 
+        StartupJit.Begin(settings.ResolveDataFolder());
         return new DesktopWindow(settings, launch).Run();
     }
 }

@@ -30,7 +30,8 @@ public sealed class FrontEndVersionChecker : SingletonMono<FrontEndVersionChecke
     /// <summary>The last record read said the service is not active.</summary>
     public bool LastRecordInactive { get; private set; }
 
-    protected override void InitOnAwake()
+    // The pop-ups are built when one is first needed, which is seldom: building them is off the start-up's path.
+    private void EnsurePopups()
     {
         if (VersionPopup == null && ServerNotAvailablePopup == null) VersionGatePopups.Build(this);
     }
@@ -61,6 +62,7 @@ public sealed class FrontEndVersionChecker : SingletonMono<FrontEndVersionChecke
         _displaySettings = record.displaySettings;
         if (!IsOutdated(Constants.GetAppFrontEndVersion(), _version, ReportMismatch)) return true;
 
+        EnsurePopups();
         var index = Constants.GetClientType() - 1;
         if (StoreButtonText != null && index >= 0 && index < _storeButtonTexts.Count) StoreButtonText.text = _storeButtonTexts[index];
         var hub = SocketMatch.Inst;
@@ -104,11 +106,13 @@ public sealed class FrontEndVersionChecker : SingletonMono<FrontEndVersionChecke
 
     public void OpenVersionPopup()
     {
+        EnsurePopups();
         if (VersionPopup != null) VersionPopup.SetActive(true);
     }
 
     public void OpenServerPopup()
     {
+        EnsurePopups();
         if (ServerNotAvailablePopup != null) ServerNotAvailablePopup.SetActive(true);
     }
 

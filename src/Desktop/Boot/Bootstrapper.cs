@@ -51,8 +51,15 @@ internal sealed class Bootstrapper : IAsyncDisposable
         _prepared = Task.Run(() => (options.Port == 0 ? FreeLoopbackPort() : options.Port, LocalBackendHost.PrepareCertificate(options)));
     }
 
-    /// <summary>Draws the login's art on the thread pool; call it once the generated art is installed.</summary>
-    public static void BeginPreparingArt() => _ = Task.Run(() => GeneratedArt.Prepare(_loginArt));
+    /// <summary>
+    /// Draws the login's art, and synthesises the sounds the sound service loads as it is created, on the thread
+    /// pool; call it once the generated art is installed.
+    /// </summary>
+    public static void BeginPreparingArt()
+    {
+        _ = Task.Run(() => GeneratedArt.Prepare(GeneratedArt.Paths.Where(p => p.StartsWith(ArtPaths.SOUND, StringComparison.Ordinal))));
+        _ = Task.Run(() => GeneratedArt.Prepare(_loginArt));
+    }
 
     /// <summary>
     /// Completes when the embedded back-end listens (at once for another back-end); the first scene

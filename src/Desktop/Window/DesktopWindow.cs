@@ -49,6 +49,10 @@ internal sealed class DesktopWindow
         }
         var bootstrapper = new Bootstrapper(_settings, _launch);
         bootstrapper.BeginPreparing();
+        var previousContext = SynchronizationContext.Current;
+        Runtime.Reset();
+        // The art's recipes, skeletons and animators are read from their files while the window opens; they need none.
+        var installingArt = Task.Run(GeneratedArt.Install);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
@@ -63,8 +67,6 @@ internal sealed class DesktopWindow
         Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (its back key), not to the window
 
-        var previousContext = SynchronizationContext.Current;
-        Runtime.Reset();
         Runtime.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
         var input = new RaylibPlatformInput();
@@ -76,7 +78,7 @@ internal sealed class DesktopWindow
             Input.platform = pointer;
         }
         else Input.platform = input;
-        GeneratedArt.Install();
+        installingArt.GetAwaiter().GetResult();
         Bootstrapper.BeginPreparingArt();
         Application.persistentDataPath = _settings.ResolveDataFolder();
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
@@ -163,14 +165,17 @@ internal sealed class DesktopWindow
             backend.BeginFrame();
             Runtime.Frame(delta);
             backend.EndFrame();
-            if (scripted && _script!.TakeScreenshot() is { } shot && !Screenshot.Save(shot)) exitCode = 2;
+            Screenshot.Captured? scriptShot = null, launchShot = null;
+            if (scripted && _script!.TakeScreenshot() is { } shot) scriptShot = Screenshot.Capture(shot);
             if (boot.IsCompletedSuccessfully && shutdown is null && _launch.ScreenshotPath is not null && ScreenshotCountStarted())
             {
                 framesAfterBoot++;
-                if (framesAfterBoot == _launch.Frames && !Screenshot.Save(_launch.ScreenshotPath)) exitCode = 2;
+                if (framesAfterBoot == _launch.Frames) launchShot = Screenshot.Capture(_launch.ScreenshotPath);
             }
             Raylib.EndDrawing();
             MarkFrame(boot);
+            if (scriptShot is { } scripts && !scripts.Write()) exitCode = 2;
+            if (launchShot is { } launched && !launched.Write()) exitCode = 2;
             DesktopAudio.Update();
             if (minimised) Raylib.WaitTime(MINIMISED_FRAME_SECONDS);
         }

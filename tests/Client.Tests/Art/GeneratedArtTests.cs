@@ -137,6 +137,40 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
+    public void A_picture_wanted_on_several_threads_at_once_is_painted_once_and_shared_while_others_paint_beside_it()
+    {
+        using var host = new HeadlessHost();
+        GeneratedArt.Install();
+        string[] paths = [ArtPaths.TABLE + "Menu", ArtPaths.POPUP_FRAME, ArtPaths.BUTTON + "Green", ArtPaths.ICON + "Gold"];
+        // A destroyed picture is painted afresh on its next load, so each of these is painted by the threads below.
+        foreach (var path in paths) EngineObject.DestroyImmediate((EngineObject)GeneratedArt.Make(path));
+
+        const int THREADS = 8;
+        using var start = new Barrier(THREADS);
+        var got = new object[THREADS][];
+        var threads = Enumerable.Range(0, THREADS).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            // Each thread takes the paths in another order, so some want one picture while another is being painted.
+            got[t] = Enumerable.Range(0, paths.Length).Select(i => GeneratedArt.Make(paths[(i + t) % paths.Length])).ToArray();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        GeneratedArt.Install();
+        for (var t = 0; t < THREADS; t++)
+        {
+            for (var i = 0; i < paths.Length; i++)
+            {
+                var path = paths[(i + t) % paths.Length];
+                var sprite = Assert.IsType<Sprite>(got[t][i]);
+                Assert.False(sprite.IsDestroyed, path);
+                Assert.Same(Resources.Load<Sprite>(path), sprite);
+            }
+        }
+    }
+
+    [Fact]
     public void Skeletons_and_animator_controllers_load_and_their_sprites_exist()
     {
         using var host = new HeadlessHost();

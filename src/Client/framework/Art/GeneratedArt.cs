@@ -15,6 +15,7 @@ public static class GeneratedArt
     private static readonly object _gate = new();
     private static readonly Dictionary<string, object> _made = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object>> _recipes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<object>> _painting = new(StringComparer.Ordinal);
     private static ArtSettings? _settings;
 
     public static ArtSettings Settings => _settings ??= ArtSettings.Load();
@@ -86,15 +87,38 @@ public static class GeneratedArt
         }
     }
 
-    private static object Make(string path)
+    internal static object Make(string path)
     {
+        Lazy<object> painting;
         lock (_gate)
         {
             if (_made.TryGetValue(path, out var ready) && ready is not EngineObject { IsDestroyed: true }) return ready;
-            var made = _recipes[path]();
-            if (made is EngineObject eo) eo.name = path[(path.LastIndexOf('/') + 1)..];
-            _made[path] = made;
+            if (!_painting.TryGetValue(path, out painting!))
+            {
+                var recipe = _recipes[path];
+                painting = new Lazy<object>(() =>
+                {
+                    var made = recipe();
+                    if (made is EngineObject eo) eo.name = path[(path.LastIndexOf('/') + 1)..];
+                    return made;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+                _painting[path] = painting;
+            }
+        }
+        // Painted outside the gate: a slow picture holds up only the callers that want that picture, so the
+        // start-up's painting ahead on other threads does not stall the main thread's loads of anything else.
+        try
+        {
+            var made = painting.Value;
+            lock (_gate) _made[path] = made;
             return made;
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                if (_painting.TryGetValue(path, out var current) && ReferenceEquals(current, painting)) _painting.Remove(path);
+            }
         }
     }
 

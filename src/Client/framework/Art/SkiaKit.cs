@@ -6,8 +6,9 @@ namespace Pavex.Scripts.Art;
 /// <summary>Small drawing helpers shared by the painters: colours, fonts, gradients, shadows and surfaces.</summary>
 internal static class SkiaKit
 {
-    private static SKTypeface? _bold;
-    private static SKTypeface? _regular;
+    // Pictures are painted on several threads at once; each face is loaded once.
+    private static readonly Lazy<SKTypeface> _bold = new(() => LoadFace("DejaVuSans-Bold.ttf", SKFontStyle.Bold));
+    private static readonly Lazy<SKTypeface> _regular = new(() => LoadFace("DejaVuSans.ttf", SKFontStyle.Normal));
 
     public static SKColor C(string hex)
     {
@@ -22,9 +23,9 @@ internal static class SkiaKit
         (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
 
     /// <summary>The bold face: the assets' font when shipped, else the system's.</summary>
-    public static SKTypeface Bold => _bold ??= LoadFace("DejaVuSans-Bold.ttf", SKFontStyle.Bold);
+    public static SKTypeface Bold => _bold.Value;
 
-    public static SKTypeface Regular => _regular ??= LoadFace("DejaVuSans.ttf", SKFontStyle.Normal);
+    public static SKTypeface Regular => _regular.Value;
 
     private static SKTypeface LoadFace(string file, SKFontStyle style)
     {
