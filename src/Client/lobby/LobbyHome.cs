@@ -85,7 +85,12 @@ public class LobbyHome : MonoBehaviour
         if (Rooms == null) return;
         if (item.itemName == "play") _ = Rooms.OnPlayButtonPressed();
         else if (item.itemId == MatchmakeController.CHALLENGE_ROOM_ID) Debug.Log("The friends screen opens the challenge room");
-        else if (item.itemId == -1) OpenTournament();
+        else if (item.itemId == -1)
+        {
+            // Only the tournament's own card opens its page: a room card the room list left unfilled keeps the same
+            // empty id and opens nothing.
+            if (Rooms._tournamentButton != null && Rooms._tournamentButton.ScrollItem == item) OpenTournament();
+        }
         else _ = Rooms.OnRoomButtonPressed(item.itemId);
     }
 }
