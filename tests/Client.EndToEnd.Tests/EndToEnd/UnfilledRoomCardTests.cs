@@ -1,3 +1,4 @@
+using DRELK.Scripts.Scroll;
 using Marlowin.Engine;
 
 namespace Marlowin.Client.Tests.EndToEnd;
@@ -9,14 +10,13 @@ public sealed class UnfilledRoomCardTests : IDisposable
 
     public void Dispose() => _road.Dispose();
 
-    /// <summary>Two taps: the first brings the card to the middle, the second is the tap on the centred card.</summary>
-    private void TapTwice(string card)
+    private static InfiniteScrollView Carousel => PointerDriver.Find("RoomCarousel")!.GetComponent<InfiniteScrollView>()!;
+
+    /// <summary>A click that moves the carousel, then the frames until it has come to rest.</summary>
+    private void ClickAndSettle(string path)
     {
-        for (var tap = 0; tap < 2; tap++)
-        {
-            _road.Driver.Click("RoomCarousel/Content/" + card);
-            _road.Bed.Host.RunUntil(() => false, 1f, _road.Bed.RealWaitMs);
-        }
+        _road.Driver.Click(path);
+        _road.Driver.WaitUntil(() => !Carousel.IsGliding, "the carousel at rest after " + path);
     }
 
     [Fact]
@@ -26,16 +26,15 @@ public sealed class UnfilledRoomCardTests : IDisposable
         _road.ToHome();
         var screen = References.Inst!.TournamentScreenCont!;
         Assert.Equal(5, HomeInitializerCacheManager.Inst!.RoomDetailsWithoutTournament!.Length);
-        for (var arrow = 0; arrow < 4; arrow++)
-        {
-            _road.Driver.Click("Lobby/RightArrow");
-            _road.Bed.Host.RunUntil(() => false, 0.7f, _road.Bed.RealWaitMs);
-        }
+        for (var arrow = 0; arrow < 4; arrow++) ClickAndSettle("Lobby/RightArrow");
 
-        TapTwice("Room6");
+        // The first tap brings a card to the middle; the tap on the centred card is handled at once.
+        ClickAndSettle("RoomCarousel/Content/Room6");
+        _road.Driver.Click("RoomCarousel/Content/Room6");
         Assert.False(screen.gameObject.activeSelf, "the unfilled card opened the tournament page");
 
-        TapTwice("TournamentCard");
+        ClickAndSettle("RoomCarousel/Content/TournamentCard");
+        _road.Driver.Click("RoomCarousel/Content/TournamentCard");
         Assert.True(screen.gameObject.activeSelf, "the tournament card did not open its page");
     }
 }
