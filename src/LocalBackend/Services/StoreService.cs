@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>The item store ("store"): product lists with the user's state, claims, equipping, profiles, avatar and invite codes.</summary>
-public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null)
+public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null, ProductPictures? pictures = null)
 {
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
@@ -91,6 +91,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         {
             var equipped = Inventory.ForUser(c, null, userId).Values.Where(i => i.Equipped).Select(i => i.ProductId);
             var list = Profiles.EquippedModels(context.Catalog, equipped, []);
+            WithPictures(list);
             avatars?.Dress(c, userId, list, []);
             return list;
         }));
@@ -114,12 +115,15 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
             {
                 if (id == Profiles.BOT_USER_ID)
                 {
-                    list.Add(Profiles.BotProfile(context.Catalog, typeIds));
+                    var bot = Profiles.BotProfile(context.Catalog, typeIds);
+                    WithPictures(bot.productList);
+                    list.Add(bot);
                 }
                 else if (rows.TryGetValue(id, out var row))
                 {
                     var profile = Profiles.ToStoreProfile(context.Catalog, HeldStakes.Less(row, context.Held.For(id)),
                         equipped.GetValueOrDefault(id) ?? [], typeIds, own: id == userId);
+                    WithPictures(profile.productList);
                     if (profile.productList is { } products && versions.TryGetValue(id, out var version)) avatars?.Dress(id, version, products, typeIds);
                     list.Add(profile);
                 }
@@ -338,9 +342,19 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         return data.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]) ? "image/jpeg" : null;
     }
 
-    private static StoreListModel WithState(StoreListModel seed, IReadOnlyDictionary<int, InventoryRow> owned)
+    private void WithPictures(List<StoreUserModel>? products)
+    {
+        if (pictures is null || products is null) return;
+        foreach (var product in products)
+        {
+            product.link = pictures.Link(product.id, product.link);
+        }
+    }
+
+    private StoreListModel WithState(StoreListModel seed, IReadOnlyDictionary<int, InventoryRow> owned)
     {
         var product = SeedCatalog.Copy(seed);
+        if (pictures is not null) product.link = pictures.Link(product.id, product.link);
         if (owned.TryGetValue(seed.id, out var state))
         {
             product.has = state.Owned;
