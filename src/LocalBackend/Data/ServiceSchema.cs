@@ -98,8 +98,13 @@ public static class ServiceSchema
         );
         """);
 
+    /// <summary>The tournament rounds played, found by the read that settles every finished round not yet settled.</summary>
+    public static readonly SchemaScript TournamentEntryRounds = new("services-007-tournament-entry-rounds",
+        "CREATE INDEX IF NOT EXISTS tournament_entries_round ON tournament_entries (tournament_id, round_start);");
+
     /// <summary>The services' scripts in the order they run.</summary>
-    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns, TournamentPrizes, TableBonuses];
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns, TournamentPrizes, TableBonuses,
+        TournamentEntryRounds];
 
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the

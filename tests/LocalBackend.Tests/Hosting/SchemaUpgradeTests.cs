@@ -36,6 +36,7 @@ public sealed class SchemaUpgradeTests : IDisposable
         ["services-004-mission-runs"] = "58863326d7b3ef0a915ce679f850500bc074d50eda284297310db8963a2863a4",
         ["services-005-tournament-prizes"] = "d1c9de5bf0074e6ddd0f5de5602e5a2a7f95a117f0910dbb3a0a3ee4a428f600",
         ["services-006-table-bonuses"] = "5a8fe69b4e617bd7a252f03192c878bb6364912d18aae053ba3e21de41b30c72",
+        ["services-007-tournament-entry-rounds"] = "501da6886d73ba6b0c3465c8c567eb0b70c998851e3fe694a087c15a92e93a83",
         ["game-001-house"] = "270dcdf2c9b6625e663357f70122ddac520b3219e867c77578ac66a0c1c5e192",
     };
 
