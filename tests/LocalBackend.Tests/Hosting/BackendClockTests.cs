@@ -43,9 +43,9 @@ public sealed class BackendClockTests
             var now = host.Services.GetRequiredService<TimeProvider>().GetUtcNow();
             var after = DateTimeOffset.UtcNow;
 
-            // Four hours into the day the host started on, plus the real time its start took.
-            var fourAm = new DateTimeOffset(before.UtcDateTime.Date, TimeSpan.Zero).AddHours(4);
-            Assert.InRange(now, fourAm, fourAm + (after - before));
+            // Four hours into the day the host started on (the day of before or after), plus the real time its start took.
+            Assert.Contains(now.UtcDateTime.Date, new[] { before.UtcDateTime.Date, after.UtcDateTime.Date });
+            Assert.InRange(now.UtcDateTime.TimeOfDay, TimeSpan.FromHours(4), TimeSpan.FromHours(4) + (after - before));
         }
         finally
         {
