@@ -13,7 +13,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public const int REFERRER_GIFT = -12;
     public const int REDEEMER_GIFT = -13;
     /// <summary>Products whose reward only their own rule grants (the invite gifts: only a redeemed invite code pays them).</summary>
-    public static readonly IReadOnlySet<int> GrantedOnly = new HashSet<int> { REFERRER_GIFT, REDEEMER_GIFT };
+    private static readonly IReadOnlySet<int> GRANTED_ONLY = new HashSet<int> { REFERRER_GIFT, REDEEMER_GIFT };
     // The friends screen asks for a whole list's profiles in one request; the bound keeps one request's work in reason.
     private const int MAX_PROFILE_IDS = 1_000;
 
@@ -155,7 +155,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public async Task<OperationPostResult> ClaimAsync(long userId, int productId, bool consume, CancellationToken ct)
     {
         var product = context.Catalog.Product(productId) ?? throw context.Refuse("productNotFound");
-        if (GrantedOnly.Contains(productId))
+        if (GRANTED_ONLY.Contains(productId))
         {
             throw context.Refuse("inviteGiftOnly");
         }
