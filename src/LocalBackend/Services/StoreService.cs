@@ -12,6 +12,8 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
     public const int REDEEMER_GIFT = -13;
+    /// <summary>Products whose reward only their own rule grants (the invite gifts: only a redeemed invite code pays them).</summary>
+    private static readonly IReadOnlySet<int> GRANTED_ONLY = new HashSet<int> { REFERRER_GIFT, REDEEMER_GIFT };
     // The friends screen asks for a whole list's profiles in one request; the bound keeps one request's work in reason.
     private const int MAX_PROFILE_IDS = 1_000;
 
@@ -157,6 +159,15 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public async Task<OperationPostResult> ClaimAsync(long userId, int productId, bool consume, CancellationToken ct)
     {
         var product = context.Catalog.Product(productId) ?? throw context.Refuse("productNotFound");
+        if (GRANTED_ONLY.Contains(productId))
+        {
+            throw context.Refuse("inviteGiftOnly");
+        }
+        // A product that is only ever spent as a voucher leaves nothing usable when claimed to keep.
+        if (!consume && SpentAsVoucher(productId))
+        {
+            throw context.Refuse("claimToUse");
+        }
         if (product.type?.id == RANK_TYPE && !RankEarned(userId, productId))
         {
             throw context.Refuse("rankNotEarned");
@@ -207,6 +218,12 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
+
+    /// <summary>The products whose claim pays for a later request by a voucher that request uses up.</summary>
+    private bool SpentAsVoucher(int productId) =>
+        productId is GeneralService.JACKPOT_TRANSFER_PRODUCT or GeneralService.REVERT_MULTIPLIER_PRODUCT or UserService.NAME_CHANGE_PRODUCT
+        || TournamentService.IsFee(context.Catalog, productId)
+        || context.Catalog.Quests.extensions.Any(e => e.productId == productId);
 
     /// <summary>Equips an owned item, or a free one the user's level allows.</summary>
     public async Task<OperationPostResult> SelectAsync(long userId, int productId, CancellationToken ct)
