@@ -43,4 +43,19 @@ public sealed class TournamentRankPanelTests
         Assert.Equal((place, prize, points), (Shown("PlayerRank"), Shown("PlayerGold"), Shown("PlayerScore")));
         Assert.Single(bed.Urls, u => u.Contains("tournament/board", StringComparison.Ordinal) && u.Contains("42", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_tournament_tables_hud_shows_the_panel_for_the_running_tournament_in_place_of_the_bet_and_jackpot()
+    {
+        using var bed = new TournamentScreenBed { Board = Board("1001:40:20000:3:1 1002:25:8000:2:2 me:25:6000:1:2 1003:25:900:2:2") };
+        Assert.NotNull(bed.Await(bed.Service.GetActiveTournament(true)));
+        SessionDataContainer.Inst!.CurrentGame.CurrentMatchType = MatchType.MatchTypeTournament;
+        var hud = TableChromeKit.BuildHud(Ui.Canvas("Table"));
+
+        hud.SetGameInfoTexts("0", "0", "100");
+        Assert.True(bed.RunUntil(() => PointerDriver.Find("TournamentRankPanel") != null), "the rank panel did not show");
+
+        Assert.Equal(("3", "6K", "25"), (Shown("PlayerRank"), Shown("PlayerGold"), Shown("PlayerScore")));
+        Assert.Equal((false, false), (hud._betInfoPanel!.activeSelf, hud._jackpotInfoPanel!.activeSelf));
+    }
 }
