@@ -30,5 +30,8 @@ public sealed class TableSeats
         Ended?.Invoke(groupId);
     }
 
+    /// <summary>Whether anyone sits at the table: false before its first seat and once it has ended.</summary>
+    public bool HasTable(string groupId) => _tables.ContainsKey(groupId);
+
     public bool IsSeated(string groupId, long userId) => _tables.TryGetValue(groupId, out var seats) && seats.ContainsKey(userId);
 }

@@ -54,7 +54,7 @@ public sealed class TableSendRates
             if (taken) bucket.Tokens -= 1;
         }
         // A table that ended while this send was on its way keeps no counts behind it.
-        if (!_seats.IsSeated(groupId, userId) && _tables.TryGetValue(groupId, out var left) && ReferenceEquals(left, senders))
+        if (!_seats.HasTable(groupId) && _tables.TryGetValue(groupId, out var left) && ReferenceEquals(left, senders))
             _tables.TryRemove(new KeyValuePair<string, ConcurrentDictionary<(long, TableSendKind), Bucket>>(groupId, senders));
         return taken;
     }
