@@ -176,7 +176,7 @@ internal sealed class StompSession : IDisposable
         }
         if (!_broker.TryHoldUserSocket(userId, _channel))
         {
-            _broker.Logger.LogWarning("A {Channel} socket of user {User} was refused: the account holds {Cap} already", _channel, userId, _limits.SocketsPerUser);
+            _broker.Logger.LogInformation("A {Channel} socket of user {User} was refused: the account holds {Cap} already", _channel, userId, _limits.SocketsPerUser);
             return Refuse("Too many sockets of this account on this channel");
         }
         Volatile.Write(ref _holdsUserSocket, true);
