@@ -170,8 +170,10 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
         await ana.SendAsync(table, Text("I am gone"));
         await bo.SendAsync(table, Text("marker"));
 
-        Assert.False((await ana.EnvelopeAsync()).successful);
-        Assert.Equal("marker", (await ana.NextAsync<SendTextResult>()).chatItem!.content);
+        // Her refusal and Bo's line come from two sockets: either may reach her first.
+        var answers = new[] { await ana.EnvelopeAsync(), await ana.EnvelopeAsync() };
+        Assert.Single(answers, a => !a.successful);
+        Assert.Single(answers, a => a.successful && ((SendTextResult)a.result!).chatItem!.content == "marker");
         Assert.Equal("marker", (await bo.NextAsync<SendTextResult>()).chatItem!.content);
     }
 
