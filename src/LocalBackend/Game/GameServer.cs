@@ -525,7 +525,11 @@ public sealed partial class GameServer
                 }
             }
         }
+        TableForgotten?.Invoke(old.Table.Id);
     }
+
+    /// <summary>Raised when a finished table is forgotten, outside every lock: what others kept for it may go too.</summary>
+    public event Action<string>? TableForgotten;
 
     /// <summary>
     /// The table the player sits at, as they see it: the running one, or with a group id that exact

@@ -120,6 +120,10 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
         if (e.OnTableTopic)
         {
             topics.ToTable(groupId, body);
+            if (e.Kind == TableEventKind.TableClosed)
+            {
+                topics.EndTable(groupId);
+            }
             return;
         }
         if (faults.TakeRewrite(e.To, e.Kind) is { } rewrite)
@@ -138,6 +142,12 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
             case { Fault: GameBusFaults.Fault.Duplicate }:
                 topics.ToUser(e.To, body);
                 break;
+        }
+        // A peer's item may be dropped for a socket far behind; a game message never is.
+        if (e.Kind == TableEventKind.ItemReceived)
+        {
+            topics.ToUserCosmetic(e.To, body);
+            return;
         }
         topics.ToUser(e.To, body);
     }

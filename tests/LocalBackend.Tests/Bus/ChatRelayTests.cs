@@ -161,7 +161,7 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
     }
 
     [Fact]
-    public async Task A_line_to_a_table_the_sender_has_left_is_dropped()
+    public async Task A_line_to_a_table_the_sender_has_left_is_refused_to_the_sender_alone()
     {
         var table = NewTable();
         using var ana = await SeatedAsync("chat-left-a", table, seated: false);
@@ -170,7 +170,10 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
         await ana.SendAsync(table, Text("I am gone"));
         await bo.SendAsync(table, Text("marker"));
 
-        Assert.Equal("marker", (await ana.NextAsync<SendTextResult>()).chatItem!.content);
+        // Her refusal and Bo's line come from two sockets: either may reach her first.
+        var answers = new[] { await ana.EnvelopeAsync(), await ana.EnvelopeAsync() };
+        Assert.Single(answers, a => !a.successful);
+        Assert.Single(answers, a => a.successful && ((SendTextResult)a.result!).chatItem!.content == "marker");
         Assert.Equal("marker", (await bo.NextAsync<SendTextResult>()).chatItem!.content);
     }
 

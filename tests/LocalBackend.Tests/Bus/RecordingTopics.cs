@@ -15,7 +15,13 @@ internal sealed class RecordingTopics : IGameTopics
 
     public void ToUser(long userId, string body) => Add("user/" + userId, body);
 
+    public void ToUserCosmetic(long userId, string body) => Add("user/" + userId, body);
+
     public void ToTable(string groupId, string body) => Add("group/" + groupId, body);
+
+    public List<string> Ended { get; } = [];
+
+    public void EndTable(string groupId) => Ended.Add(groupId);
 
     private void Add(string topic, string body)
     {
