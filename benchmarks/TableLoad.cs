@@ -159,7 +159,7 @@ public static class TableLoad
             var server = host.Services.GetRequiredService<GameServer>();
             var outbox = host.Services.GetRequiredService<TableOutbox>();
             var request = new MatchRequest(user, ROOM, GAME_TYPE, END_SCORE, stake) { WaitSecs = 0 };
-            await outbox.PublishAsync(await server.RequestMatchAsync(request));
+            await outbox.ForgetMatchedAsync(await server.RequestMatchAsync(request, outbox.Deliver));
         }
 
         private async Task ReadAsync(StompMessage frame)
