@@ -82,7 +82,8 @@ public static class TableLoad
             foreach (var p in seats) p.Abort();
             await Task.WhenAll(running);
 
-            var played = seats.SelectMany(p => p.Ended).Distinct().Count();
+            var played = seats.SelectMany(p => p.Seated).Distinct().Count();
+            var ended = seats.SelectMany(p => p.Ended).Distinct().Count();
             var failed = seats.SelectMany(p => p.Failed).Distinct().Count();
             var outOfOrder = seats.SelectMany(p => p.OutOfOrder).Distinct().Count();
             var latencies = seats.SelectMany(p => p.Latencies).ToList();
@@ -90,10 +91,10 @@ public static class TableLoad
             double Percentile(double q) => latencies.Count == 0 ? 0 : latencies[Math.Min(latencies.Count - 1, (int)(q * latencies.Count))];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "tables {0}: {1} players, {2:F0} s: {3} games, {4:F0} moves/s, p50 {5:F2} ms, p99 {6:F2} ms, {7:F2} cores, {8} players waiting past 5 s, " +
-                "{10} failed games, {11} games out of order (of {12} ended in the whole run), {9}",
+                "{10} failed games, {11} games out of order (of {12} games played in the whole run, {13} of them ended), {9}",
                 againstBot ? "bot" : "pvp", players, elapsed.TotalSeconds, seats.Sum(p => p.Games) / (againstBot ? 1 : 2),
                 latencies.Count / elapsed.TotalSeconds, Percentile(0.50), Percentile(0.99), cores, seats.Count(p => p.Stalled), ServerCollector.Name,
-                failed, outOfOrder, played));
+                failed, outOfOrder, played, ended));
         }
         finally
         {
@@ -126,6 +127,9 @@ public static class TableLoad
         private long _heardAt;
 
         public int Games { get; private set; }
+
+        /// <summary>The tables this player was seated at in the run.</summary>
+        public HashSet<string> Seated { get; } = new(StringComparer.Ordinal);
 
         /// <summary>The tables whose game ended for this player in the run.</summary>
         public HashSet<string> Ended { get; } = new(StringComparer.Ordinal);
@@ -200,6 +204,7 @@ public static class TableLoad
             if (type == "MatchMakingFoundResult" && result["id"]?.GetValue<string>() is { } table)
             {
                 _table = table;
+                Seated.Add(table);
                 _view = null;
                 _awaited = null;
                 _lastTurn = null;

@@ -103,36 +103,27 @@ public sealed partial class GameServer
         while (true)
         {
             Task? settling;
-            var opened = new List<Seated>();
-            var events = new List<TableEvent>();
-            try
+            using (var opening = new Opening(this))
             {
                 lock (_match)
                 {
                     settling = Unsettled(request.UserId);
                     if (settling is null)
                     {
-                        Match(request, events, opened);
+                        Match(request, opening);
                     }
                 }
                 if (settling is null)
                 {
-                    // Outside the match lock: a table's gate is never taken inside it.
-                    ScheduleAll(opened);
-                    Deliver(events, deliver);
-                    return events;
+                    return opening.HandOn(deliver);
                 }
-            }
-            finally
-            {
-                Unshut(opened);
             }
             // The last game's coins move before its player can sit down again.
             await settling.WaitAsync(ct).ConfigureAwait(false);
         }
     }
 
-    private void Match(MatchRequest request, List<TableEvent> events, List<Seated> opened)
+    private void Match(MatchRequest request, Opening opening)
     {
         if (Busy(request.UserId))
         {
@@ -151,7 +142,7 @@ public sealed partial class GameServer
         _waiting.RemoveAt(partner);
         var challenger = other.ChallengedUserId == request.UserId ? other.UserId
             : request.ChallengedUserId == other.UserId ? request.UserId : 0;
-        Open(other, request, challenger, rematch: false, events, opened);
+        Open(other, request, challenger, rematch: false, opening);
     }
 
     /// <summary>
@@ -182,9 +173,7 @@ public sealed partial class GameServer
         while (true)
         {
             Task? settling;
-            var opened = new List<Seated>();
-            var events = new List<TableEvent>();
-            try
+            using (var opening = new Opening(this))
             {
                 lock (_match)
                 {
@@ -192,7 +181,7 @@ public sealed partial class GameServer
                     {
                         if (Busy(request.UserId))
                         {
-                            return events;
+                            return [];
                         }
                         if (Busy(request.ChallengedUserId))
                         {
@@ -200,7 +189,7 @@ public sealed partial class GameServer
                         }
                         _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
                         var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
-                        Open(request, friend, request.UserId, rematch: false, events, opened);
+                        Open(request, friend, request.UserId, rematch: false, opening);
                         settling = null;
                     }
                     else
@@ -210,14 +199,8 @@ public sealed partial class GameServer
                 }
                 if (settling is null)
                 {
-                    ScheduleAll(opened);
-                    Deliver(events, deliver);
-                    return events;
+                    return opening.HandOn(deliver);
                 }
-            }
-            finally
-            {
-                Unshut(opened);
             }
             await settling.WaitAsync(ct).ConfigureAwait(false);
         }
@@ -265,9 +248,7 @@ public sealed partial class GameServer
                 await settling.WaitAsync(ct).ConfigureAwait(false);
                 continue;
             }
-            var events = new List<TableEvent>();
-            var opened = new List<Seated>();
-            try
+            using (var opening = new Opening(this))
             {
                 lock (seated.Gate)
                 {
@@ -295,19 +276,13 @@ public sealed partial class GameServer
                                 ExperienceMultiplier = terms.ExperienceMultipliers[seat],
                             };
                             table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
-                            Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, events, opened);
+                            Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, opening);
                         }
                     }
                     Schedule(seated);
-                    ScheduleAll(opened);
-                    Deliver(events, deliver);
+                    return opening.HandOn(deliver);
                 }
             }
-            finally
-            {
-                Unshut(opened);
-            }
-            return events;
         }
     }
 
@@ -454,12 +429,30 @@ public sealed partial class GameServer
         }
     }
 
-    /// <summary>Lets the other steps in at tables opened shut (<see cref="Open"/>), once their first messages went out.</summary>
-    private static void Unshut(List<Seated> opened)
+    /// <summary>
+    /// The tables one call opens under the match lock, each with its gate shut (<see cref="Open"/>) until its
+    /// first messages are handed on; disposing it lets the other steps in, whatever happened meanwhile.
+    /// </summary>
+    private sealed class Opening(GameServer server) : IDisposable
     {
-        foreach (var seated in opened)
+        public List<Seated> Tables { get; } = [];
+
+        public List<TableEvent> Events { get; } = [];
+
+        /// <summary>Lists the new tables for the clock and hands their first messages on, the gates still shut.</summary>
+        public List<TableEvent> HandOn(Action<IReadOnlyList<TableEvent>>? deliver)
         {
-            seated.Gate.Exit();
+            server.ScheduleAll(Tables);
+            Deliver(Events, deliver);
+            return Events;
+        }
+
+        public void Dispose()
+        {
+            foreach (var seated in Tables)
+            {
+                seated.Gate.Exit();
+            }
         }
     }
 
@@ -505,24 +498,17 @@ public sealed partial class GameServer
     {
         using var running = Running();
         var now = _clock.GetUtcNow();
-        var opened = new List<Seated>();
-        var events = new List<TableEvent>();
-        try
+        using (var opening = new Opening(this))
         {
             lock (_match)
             {
                 foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
                 {
                     _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
-                    Open(request, null, 0, rematch: false, events, opened);
+                    Open(request, null, 0, rematch: false, opening);
                 }
             }
-            ScheduleAll(opened);
-            Deliver(events, publish);
-        }
-        finally
-        {
-            Unshut(opened);
+            opening.HandOn(publish);
         }
         var due = TakeDue(now);
         if (parallel)
@@ -720,13 +706,13 @@ public sealed partial class GameServer
     }
 
     /// <summary>
-    /// Seats a new table under the match lock and adds it to <paramref name="opened"/> with its gate shut, so
-    /// that its first messages go out before any other step there; the caller lets the others in
-    /// (<see cref="Unshut"/>) once they have. The gate is taken before anyone else can know the table, so
-    /// taking it inside the match lock never waits.
+    /// Seats a new table under the match lock and adds it to <paramref name="opening"/> with its gate shut, so
+    /// that its first messages go out before any other step there. The gate is taken before anyone else can
+    /// know the table, so taking it inside the match lock never waits.
     /// </summary>
-    private void Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, List<TableEvent> events, List<Seated> opened)
+    private void Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, Opening opening)
     {
+        var events = opening.Events;
         var from = events.Count;
         var terms = new TableTerms
         {
@@ -746,7 +732,7 @@ public sealed partial class GameServer
         };
         var seated = new Seated(table);
         seated.Gate.Enter();
-        opened.Add(seated);
+        opening.Tables.Add(seated);
         _tables[table.Id] = seated;
         foreach (var player in table.Players)
         {
