@@ -108,6 +108,11 @@ public sealed class ManyTablesOrderTests
         await server.TickAsync(outbox.Publish);
         var seats = players.Select((p, i) => new Seat(server, receiver, queues, p, server.Active(p, null)!.Id, new Random(seed * 100 + i))).ToList();
         Assert.Equal(BOT_TABLES + PAIRS, seats.Select(s => s.Table).Distinct().Count());
+        // Every table is dealt before the clock runs, so none closes unplayed however slowly its players' threads come round.
+        foreach (var seat in seats)
+        {
+            await receiver.HandleSendAsync(seat.Table, seat.Player, """{"actionType":"UserHandshake"}""", default);
+        }
 
         var playing = Task.WhenAll(seats.Select(s => Task.Run(s.PlayAsync)));
         for (var step = 0; step < STEPS && !playing.IsCompleted; step++)
@@ -120,6 +125,7 @@ public sealed class ManyTablesOrderTests
         Assert.All(seats, s => Assert.True(s.Done, "a table did not reach its end"));
         var backwards = players.SelectMany(p => Backwards(p, queues.Of(p))).ToList();
         Assert.True(backwards.Count == 0, string.Join("\n", backwards));
+        // Each deal is followed by a change of turn, whoever or whatever makes it (the player, the bot, the turn timer).
         Assert.All(players, p => Assert.Contains(queues.Of(p), b => Result(b).GetProperty("actionType").GetString() == "TurnPrivateResult"));
     }
 
@@ -167,6 +173,8 @@ public sealed class ManyTablesOrderTests
         private int _actions;
 
         public string Table => table;
+
+        public long Player => me;
 
         public bool Done { get; private set; }
 
