@@ -48,6 +48,12 @@ public sealed class ManyTablesOrderTests
             lock (_lock) Queue(userId, body);
         }
 
+        public void ToUserCosmetic(long userId, string body) => ToUser(userId, body);
+
+        public void EndTable(string groupId)
+        {
+        }
+
         public void ToTable(string groupId, string body)
         {
             lock (_lock)
