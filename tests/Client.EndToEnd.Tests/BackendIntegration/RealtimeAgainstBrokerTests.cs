@@ -87,7 +87,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     [Fact]
     public void A_CONNECT_with_a_wrong_token_is_a_failure()
     {
-        using var client = new StompWebsocketClient(Constants.GetBusUrl(), StompChannel.GameBus);
+        using var client = _bed.NewClient();
         bool? opened = null;
 
         client.Connect(Credentials("not-the-token"), ok => opened = ok);

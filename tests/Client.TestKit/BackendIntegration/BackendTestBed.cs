@@ -16,6 +16,7 @@ internal sealed class BackendTestBed : IDisposable
     public const string PRE_LOGIN_TOKEN = "IntegrationTestIntegrationTestIntegrationTestIntegrationTest0000";
     private readonly int _realWaitMs;
     private readonly ServicesHost _services;
+    private Task? _awaited;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
     /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
@@ -40,6 +41,9 @@ internal sealed class BackendTestBed : IDisposable
         _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         _realWaitMs = BackendPacing.RealWaitMs(frameSeconds);
         BackendPacing.Follow(Host, Backend, Clock);
+        // What a test awaits runs on other threads (a call to the back-end's services, the client's request):
+        // until it ends, real time passes with the frames, or the wait's budget would be spent in a moment.
+        RealWork.AddProbe(() => Volatile.Read(ref _awaited) is { IsCompleted: false });
         Session = _services.Get<SessionData>();
         Session.ActiveUser.OS = "TestOS 1.0";
     }
@@ -62,9 +66,19 @@ internal sealed class BackendTestBed : IDisposable
 
     public ActiveUser User => Session.ActiveUser;
 
-    public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
+    public T Await<T>(Task<T> task, float timeoutSeconds = 30f)
+    {
+        Awaiting(task);
+        return Host.Await(task, timeoutSeconds, _realWaitMs);
+    }
 
-    public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
+    public void Await(Task task, float timeoutSeconds = 30f)
+    {
+        Awaiting(task);
+        Host.Await(task, timeoutSeconds, _realWaitMs);
+    }
+
+    private void Awaiting(Task task) => Volatile.Write(ref _awaited, task);
 
     /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
     public bool OpenUserSocket(float timeoutSeconds = 20f)
@@ -81,11 +95,21 @@ internal sealed class BackendTestBed : IDisposable
         ["password"] = token ?? User.token!,
     };
 
-    /// <summary>A STOMP client of the signed-in user, connected to the back-end's broker.</summary>
-    public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
+    /// <summary>
+    /// A STOMP client of the back-end's broker, not yet connected; while it logs in, the broker owes it an answer
+    /// (CONNECTED or a refusal), so real time passes with the frames.
+    /// </summary>
+    public StompWebsocketClient NewClient(StompChannel channel = StompChannel.GameBus)
     {
         var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
         RealWork.AddProbe(() => client.GetState() == StompSocketState.Connecting);
+        return client;
+    }
+
+    /// <summary>A STOMP client of the signed-in user, connected to the back-end's broker.</summary>
+    public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
+    {
+        var client = NewClient(channel);
         bool? opened = null;
         client.Connect(Credentials(), ok => opened = ok);
         Assert.True(Host.RunUntil(() => opened is not null, 20f, _realWaitMs));
