@@ -67,6 +67,7 @@ public sealed class HomeCampaignTests
         Home.PrepareScratchScreen = () => seen.Add("scratch");
         Home.RefreshShopPanelAfterPromotion = type => seen.Add("shop " + type);
         var usersBefore = UserRequests(bed);
+        var pathsBefore = bed.Network.Paths.Count; var t0 = Time.RealtimeAsDouble;
         var productsBefore = CampaignProductRequests(bed);
 
         var walk = Home.Inst!.UpdateAfterCampaignPurchased(new IAPProductModel { rewardList = [.. rewards] });
@@ -78,6 +79,7 @@ public sealed class HomeCampaignTests
         bed.Run(1f);
 
         Assert.Equal(prepared, string.Join(",", seen));
+        File.AppendAllText("/tmp/tload-campaign.txt", $"--- {prepared} {t0} {Time.RealtimeAsDouble}\n" + string.Join("\n", bed.Network.Paths.Skip(pathsBefore - 15)) + "\n");
         Assert.Equal(userReads, UserRequests(bed) - usersBefore);
         // The product is asked by the reward's amount, never by its product id field.
         Assert.Equal(0, bed.Network.Count("productIds=7"));
