@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using System.Collections.Concurrent;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Game;
@@ -18,12 +19,6 @@ public sealed class ParallelTablesTests
 
     /// <summary>More moves than any of these games takes: a seat still moving past it plays in a loop.</summary>
     private const int MOVES = 5_000;
-
-    /// <summary>
-    /// How long a seat waits for another thread to move its table. The other threads may be starved on a busy
-    /// machine, so it is long; it runs out only when the tables stopped moving for good.
-    /// </summary>
-    private static readonly TimeSpan STILL = TimeSpan.FromMinutes(2);
 
     /// <summary>
     /// Counts the moves made anywhere; a seat that is not on turn waits for the count to pass what it saw before
@@ -52,10 +47,10 @@ public sealed class ParallelTablesTests
             passed.TrySetResult();
         }
 
-        /// <summary>False when nothing moved past <paramref name="seen"/> within <see cref="STILL"/>.</summary>
+        /// <summary>False when nothing moved past <paramref name="seen"/> within a real patience: the other threads may be starved, not stopped.</summary>
         public async Task<bool> PastAsync(int seen)
         {
-            using var deadline = new CancellationTokenSource(STILL);
+            using var deadline = new CancellationTokenSource(RealPatience.PEER);
             while (true)
             {
                 Task next;
@@ -312,7 +307,7 @@ public sealed class ParallelTablesTests
         await server.HandleAsync(new TableCommand(K.Handshake, 2));
 
         var leave = server.HandleAsync(new TableCommand(K.EndTable, 1));
-        await settlement.Started.WaitAsync(TimeSpan.FromSeconds(10));
+        await settlement.Started.WaitAsync(RealPatience.PEER);
         var next = server.RequestMatchAsync(new MatchRequest(2, 2, 1, 100, 0));
         var late = server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 2));
 
@@ -344,7 +339,7 @@ public sealed class ParallelTablesTests
         using var socketGone = new CancellationTokenSource();
 
         var leave = server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 1), socketGone.Token);
-        await settlement.Started.WaitAsync(TimeSpan.FromSeconds(10));
+        await settlement.Started.WaitAsync(RealPatience.PEER);
         await socketGone.CancelAsync();
         gate.SetResult();
 
