@@ -36,7 +36,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
     private OrderedDictionary<string, string> Credentials(string? token = null) => _bed.Credentials(token);
 
-    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, _bed.RealWaitMs);
+    private bool RunUntil(Func<bool> condition) => _bed.RunUntilAnswered(condition, REAL_TIMEOUT);
 
     private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus) => _bed.Connected(channel);
 

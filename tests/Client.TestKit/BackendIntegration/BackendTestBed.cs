@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
@@ -16,7 +17,6 @@ internal sealed class BackendTestBed : IDisposable
     public const string PRE_LOGIN_TOKEN = "IntegrationTestIntegrationTestIntegrationTestIntegrationTest0000";
     private readonly int _realWaitMs;
     private readonly ServicesHost _services;
-    private Task? _awaited;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-integration", Guid.NewGuid().ToString("N"));
 
     /// <param name="services">Changes to the back-end's services, registered after its own (a channel's send handler, say).</param>
@@ -41,9 +41,6 @@ internal sealed class BackendTestBed : IDisposable
         _services = new ServicesHost(settings, Network, frameSeconds: frameSeconds, dailyBonusPopUp: dailyBonusPopUp, tutorials: tutorials, offerPopUps: offerPopUps);
         _realWaitMs = BackendPacing.RealWaitMs(frameSeconds);
         BackendPacing.Follow(Host, Backend, Clock);
-        // What a test awaits runs on other threads (a call to the back-end's services, the client's request):
-        // until it ends, real time passes with the frames, or the wait's budget would be spent in a moment.
-        RealWork.AddProbe(() => Volatile.Read(ref _awaited) is { IsCompleted: false });
         Session = _services.Get<SessionData>();
         Session.ActiveUser.OS = "TestOS 1.0";
     }
@@ -66,26 +63,48 @@ internal sealed class BackendTestBed : IDisposable
 
     public ActiveUser User => Session.ActiveUser;
 
-    public T Await<T>(Task<T> task, float timeoutSeconds = 30f)
+    /// <summary>Runs frames until the task ends (a request, a call to the back-end's services), within a real deadline.</summary>
+    public T Await<T>(Task<T> task, float realSeconds = 30f)
     {
-        Awaiting(task);
-        return Host.Await(task, timeoutSeconds, _realWaitMs);
+        Await((Task)task, realSeconds);
+        return task.GetAwaiter().GetResult();
     }
 
-    public void Await(Task task, float timeoutSeconds = 30f)
+    public void Await(Task task, float realSeconds = 30f)
     {
-        Awaiting(task);
-        Host.Await(task, timeoutSeconds, _realWaitMs);
+        if (!RunUntilAnswered(() => task.IsCompleted, realSeconds))
+            throw new TimeoutException($"Task did not complete within {realSeconds} s of real time.");
+        task.GetAwaiter().GetResult();
     }
 
-    private void Awaiting(Task task) => Volatile.Write(ref _awaited, task);
+    /// <summary>
+    /// Runs frames until the condition holds, for something the back-end or another real peer owes: the wait ends
+    /// when it answers or <paramref name="realSeconds"/> of real time pass, and the virtual clock goes no faster
+    /// than the real one meanwhile. What is owed may be in flight where no probe of outstanding work sees it (a
+    /// frame on its way through the sockets, a call the server is still reading), and on a busy machine that takes
+    /// long enough for a wait counted in frames to spend its budget, and the client's and the server's timers
+    /// theirs, before the answer comes.
+    /// </summary>
+    public bool RunUntilAnswered(Func<bool> condition, float realSeconds = 20f)
+    {
+        var real = Stopwatch.StartNew();
+        var startedAt = Time.RealtimeAsDouble;
+        while (!condition())
+        {
+            if (real.Elapsed.TotalSeconds >= realSeconds) return condition();
+            var ahead = Time.RealtimeAsDouble - startedAt - real.Elapsed.TotalSeconds;
+            if (ahead > 0) Runtime.Context.WaitForPost((int)Math.Ceiling(ahead * 1000));
+            Host.Step();
+        }
+        return true;
+    }
 
     /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
     public bool OpenUserSocket(float timeoutSeconds = 20f)
     {
         bool? opened = null;
         _ = Services.Get<SocketMatch>().RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        return Host.RunUntil(() => opened is not null, timeoutSeconds, _realWaitMs) && opened == true;
+        return RunUntilAnswered(() => opened is not null, timeoutSeconds) && opened == true;
     }
 
     /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
@@ -112,7 +131,7 @@ internal sealed class BackendTestBed : IDisposable
         var client = NewClient(channel);
         bool? opened = null;
         client.Connect(Credentials(), ok => opened = ok);
-        Assert.True(Host.RunUntil(() => opened is not null, 20f, _realWaitMs));
+        Assert.True(RunUntilAnswered(() => opened is not null));
         Assert.True(opened);
         Assert.Equal(StompSocketState.Open, client.GetState());
         return client;
