@@ -11,7 +11,7 @@ namespace Marlowin.Engine.Automation;
 /// wait N                     N frames
 /// wait-for NAME [FRAMES]     until NAME can be pressed (default bound 600 frames), else the run fails
 /// wait-for NAME text TEXT [FRAMES]   until NAME is shown with the text TEXT (* stands for any run of characters)
-/// wait-for NAME still [FRAMES]       until NAME is shown and has stayed in place for a few frames (a glide ended)
+/// wait-for NAME still [FRAMES]       until NAME, active, has stayed in place for a few frames (a glide ended)
 /// expect NAME [FRAMES]       until NAME is shown, pressable or not (default bound 600 frames), else the run fails
 /// click NAME
 /// double-click NAME

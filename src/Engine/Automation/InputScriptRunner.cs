@@ -155,7 +155,8 @@ public sealed class InputScriptRunner
             case InputScript.Until.Text:
                 return WidgetLocator.IsShown(go) && ShownText(go) is { } text && Matches(text, c.Text!);
             case InputScript.Until.Still:
-                if (!WidgetLocator.IsShown(go) || !WidgetLocator.TryGetScreenRect(go, out var place))
+                // What glides (a carousel's content) may lie mostly off the screen: active is enough.
+                if (!go.activeInHierarchy || !WidgetLocator.TryGetScreenRect(go, out var place))
                 {
                     _stillFor = 0;
                     return false;
