@@ -63,6 +63,8 @@ public sealed class TournamentTourTests : HomeTourTests
         Assert.Equal(Text("joinForFree"), Screen._playText!.text);
         Assert.True(Overlay._popupButton!.gameObject.activeSelf);
         Assert.True(Tour.IsHighlightingJoin);
+        // The frame follows the button a frame behind while the screen still settles (its answers may come late).
+        Bed.RunUntil(() => Centre(Screen.PlayButtonTransform!) == Overlay._highlightImage!.transform.position, 2f);
         Assert.Equal(Centre(Screen.PlayButtonTransform!), Overlay._highlightImage!.transform.position);
         Assert.Equal(0, Reports("Tournament"));
         foreach (var line in new[] { "FlowTournament StartFlow", "ShowTournamentUnlocked", "OpenTournamentScreen", "ShowRules", "ClosePopup", "HighlightJoin" })

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
@@ -10,7 +9,8 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 /// The real local back-end on a free loopback port with a temporary data folder, and the client's
 /// long-lived services pointed at it over TLS with its certificate pinned. The engine runs headless; the
 /// back-end's clock follows the virtual one, and real time passes only while the back-end owes an answer,
-/// then no faster than the virtual clock, so the client's time-outs keep their meaning.
+/// then no faster than the virtual clock, so the client's time-outs keep their meaning. A wait for what the
+/// back-end owes (<see cref="Await"/>, <see cref="RunUntilAnswered"/>) is bounded in real time.
 /// </summary>
 internal sealed class BackendTestBed : IDisposable
 {
@@ -77,27 +77,8 @@ internal sealed class BackendTestBed : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>
-    /// Runs frames until the condition holds, for something the back-end or another real peer owes: the wait ends
-    /// when it answers or <paramref name="realSeconds"/> of real time pass, and the virtual clock goes no faster
-    /// than the real one meanwhile. What is owed may be in flight where no probe of outstanding work sees it (a
-    /// frame on its way through the sockets, a call the server is still reading), and on a busy machine that takes
-    /// long enough for a wait counted in frames to spend its budget, and the client's and the server's timers
-    /// theirs, before the answer comes.
-    /// </summary>
-    public bool RunUntilAnswered(Func<bool> condition, float realSeconds = 20f)
-    {
-        var real = Stopwatch.StartNew();
-        var startedAt = Time.RealtimeAsDouble;
-        while (!condition())
-        {
-            if (real.Elapsed.TotalSeconds >= realSeconds) return condition();
-            var ahead = Time.RealtimeAsDouble - startedAt - real.Elapsed.TotalSeconds;
-            if (ahead > 0) Runtime.Context.WaitForPost((int)Math.Ceiling(ahead * 1000));
-            Host.Step();
-        }
-        return true;
-    }
+    /// <summary>Runs frames until something a real peer owes has come, within a real deadline (<see cref="BackendPacing.RunUntilAnswered"/>).</summary>
+    public bool RunUntilAnswered(Func<bool> condition, float realSeconds = 20f) => BackendPacing.RunUntilAnswered(Host, condition, realSeconds);
 
     /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
     public bool OpenUserSocket(float timeoutSeconds = 20f)
