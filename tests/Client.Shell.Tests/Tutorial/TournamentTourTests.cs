@@ -23,6 +23,10 @@ public sealed class TournamentTourTests : HomeTourTests
     public TournamentTourTests()
     {
         Assert.True(Bed.RunUntil(() => Links.RoomController!.AreRoomsInitialized), "the rooms were not read");
+        // Inside a round's play hours whatever the hour the test runs at: four hours into tomorrow's round, read anew.
+        var now = Bed.Clock.GetUtcNow();
+        Bed.Clock.KeepUpWith(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddDays(1).AddHours(4));
+        Bed.Host.Await(TournamentInfo.Inst!.GetActiveTournament(true), 15f, ShellTestBed.REAL_WAIT_MS);
     }
 
     private static FlowTournament Tour => Flow._flowTournament!;
