@@ -104,9 +104,15 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         bool? confirmed = null;
 
         // Not seated at this table: the broker refuses and closes instead of confirming.
+        var subscribedAt = Time.RealtimeAsDouble;
         client.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic("elsewhere"), Credentials(), (_, _) => { }, ok => confirmed = ok);
-        Assert.True(RunUntil(() => client.GetState() == StompSocketState.Closed));
-        _bed.Host.Advance(4.5f);
+        // The close is the broker's, however long a busy machine takes to bring it: frames of a millisecond spend
+        // hardly any of the client's own five seconds meanwhile.
+        var frame = _bed.Host.FrameSeconds;
+        _bed.Host.FrameSeconds = 0.001f;
+        Assert.True(_bed.Host.RunUntil(() => client.GetState() == StompSocketState.Closed, REAL_TIMEOUT, _bed.RealWaitMs));
+        _bed.Host.FrameSeconds = frame;
+        _bed.Host.Advance(4.5f - (float)(Time.RealtimeAsDouble - subscribedAt));
         Assert.Null(confirmed);
         _bed.Host.Advance(0.6f);
 
