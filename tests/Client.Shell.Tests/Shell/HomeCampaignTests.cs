@@ -67,7 +67,6 @@ public sealed class HomeCampaignTests
         Home.PrepareScratchScreen = () => seen.Add("scratch");
         Home.RefreshShopPanelAfterPromotion = type => seen.Add("shop " + type);
         var usersBefore = UserRequests(bed);
-        var pathsBefore = bed.Network.Paths.Count; var t0 = Time.RealtimeAsDouble;
         var productsBefore = CampaignProductRequests(bed);
 
         var walk = Home.Inst!.UpdateAfterCampaignPurchased(new IAPProductModel { rewardList = [.. rewards] });
@@ -76,10 +75,11 @@ public sealed class HomeCampaignTests
         // shown low balance reads the user once more.
         var userReads = profileRefreshes + (profileRefreshes > 0 ? 1 : 0);
         bed.RunUntil(() => UserRequests(bed) - usersBefore >= userReads, 5f);
-        bed.Run(1f);
+        // Until every request is answered, rather than for a fixed while: what the walk's answers set off has been
+        // asked by then, however slowly the answers came.
+        Assert.True(bed.RunUntil(() => !RealWork.IsOutstanding, 30f), "the walk's requests were not all answered");
 
         Assert.Equal(prepared, string.Join(",", seen));
-        File.AppendAllText("/tmp/tload-campaign.txt", $"--- {prepared} {t0} {Time.RealtimeAsDouble}\n" + string.Join("\n", bed.Network.Paths.Skip(pathsBefore - 15)) + "\n");
         Assert.Equal(userReads, UserRequests(bed) - usersBefore);
         // The product is asked by the reward's amount, never by its product id field.
         Assert.Equal(0, bed.Network.Count("productIds=7"));
