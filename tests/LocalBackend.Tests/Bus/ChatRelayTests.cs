@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using System.Globalization;
 using System.Net.Http.Json;
 using System.Net.WebSockets;
@@ -12,7 +13,7 @@ namespace Marlowin.LocalBackend.Tests.Bus;
 /// <summary>The chat socket's handler between two seated players, spoken to with raw frames over TLS.</summary>
 public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _patience = RealPatience.PEER;
     private static int _tables;
 
     /// <summary>One player's chat socket, subscribed to the table's chat topic.</summary>

@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using Marlowin.LocalBackend.Game;
 
 namespace Marlowin.LocalBackend.Tests.Bus;
@@ -48,7 +49,7 @@ internal sealed class RecordingTopics : IGameTopics
             }
             wait = done.Task;
         }
-        await wait.WaitAsync(TimeSpan.FromSeconds(10));
+        await wait.WaitAsync(RealPatience.PEER);
         lock (_lock)
         {
             return _sent.ToList();
