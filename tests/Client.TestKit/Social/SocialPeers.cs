@@ -10,9 +10,9 @@ namespace Marlowin.Client.Tests.Social;
 internal static class SocialPeers
 {
     /// <summary>A guest at home with a pointer, past home's arrival.</summary>
-    public static (ShellTestBed Bed, Marlowin.Client.Tests.EndToEnd.PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
+    public static (ShellTestBed Bed, Marlowin.Client.Tests.EndToEnd.PointerDriver Driver) GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false)
     {
-        var bed = ShellTestBed.GuestAtHome(beforeScenes);
+        var bed = ShellTestBed.GuestAtHome(beforeScenes, sharedBackend);
         var driver = new Marlowin.Client.Tests.EndToEnd.PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
         bed.Run(2f);
         return (bed, driver);
