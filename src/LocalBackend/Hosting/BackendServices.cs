@@ -47,6 +47,7 @@ public static class BackendServices
         services.AddSingleton<RoomService>();
         services.AddSingleton<GeneralService>();
         services.AddSingleton<UploadedAvatars>();
+        services.AddSingleton<ProductPictures>();
         services.AddSingleton<StoreService>();
         services.AddSingleton<IapService>();
         services.AddSingleton<OfferPictures>();

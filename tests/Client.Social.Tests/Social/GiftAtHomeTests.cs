@@ -51,6 +51,8 @@ public sealed class GiftAtHomeTests
 
         driver.Click(GIFT + "/Increase");
         driver.Click(GIFT + "/Increase");
+        driver.Click(GIFT + "/Increase");
+        driver.Click(GIFT + "/Decrease");
         popup.GiftMessageField!.text = "for <b>you</b>";
         driver.Click(GIFT + "/Send");
 

@@ -19,6 +19,8 @@ public sealed class PurchaseSheetTests
             () => result = "failed", () => result = "success");
 
         driver.Expect("PurchaseSheet/Sheet");
+        // The buyer reads the store's name of the product, not its id.
+        Assert.Equal("Pouch of Gold\n$0.99", PointerDriver.Find("PurchaseSheet/Sheet/Body/Product")!.GetComponent<Marlowin.Engine.UI.Text>()!.text);
         driver.WaitFor("PurchaseSheet/Sheet/Body/Choices/" + press);
         driver.Click("PurchaseSheet/Sheet/Body/Choices/" + press);
         driver.WaitUntil(() => result != "none", "the purchase's callback", 20f);
