@@ -10,9 +10,9 @@ namespace Marlowin.Client.Tests.Social;
 internal static class SocialPeers
 {
     /// <summary>A guest at home with a pointer, past home's arrival.</summary>
-    public static (ShellTestBed Bed, Marlowin.Client.Tests.EndToEnd.PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
+    public static (ShellTestBed Bed, Marlowin.Client.Tests.EndToEnd.PointerDriver Driver) GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false)
     {
-        var bed = ShellTestBed.GuestAtHome(beforeScenes);
+        var bed = ShellTestBed.GuestAtHome(beforeScenes, sharedBackend);
         var driver = new Marlowin.Client.Tests.EndToEnd.PointerDriver(bed.Host, ShellTestBed.REAL_WAIT_MS);
         bed.Run(2f);
         return (bed, driver);
@@ -24,11 +24,11 @@ internal static class SocialPeers
 
     public static T Done<T>(Task<T> finished) => finished.GetAwaiter().GetResult();
 
-    /// <summary>A guest account renamed to <paramref name="name"/>.</summary>
+    /// <summary>A guest account renamed to <paramref name="name"/>; its device names the user too, as a shared back-end holds other tests' peers of that name.</summary>
     public static long Named(ShellTestBed bed, string name)
     {
         var users = bed.Backend.Services.GetRequiredService<UserService>();
-        var device = "peer-" + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(name));
+        var device = "peer-" + Me() + "-" + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(name));
         var id = Done(users.LoginAsync(new UserLoginModel { identity = device, deviceId = device, authenticationType = "GUEST" },
             IPAddress.Loopback, CancellationToken.None)).result!.userId;
         var renamed = Done(users.ChangeNameAsync(id, new UserNameChangeModel { gameId = "Marlowin", name = name }, CancellationToken.None));

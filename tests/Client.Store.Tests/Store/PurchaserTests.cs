@@ -24,7 +24,7 @@ public sealed class PurchaserTests
     public void A_purchase_ends_in_one_callback_with_its_report_and_is_confirmed_only_once_credited(string kind, string callback, string eventName,
         string reason, bool pending)
     {
-        using var bed = new StoreBed(atHome: kind != "store not ready");
+        using var bed = new StoreBed(atHome: kind != "store not ready", sharedBackend: true);
         var gold = kind == "store not ready" ? 0 : bed.ServerGold();
         switch (kind)
         {

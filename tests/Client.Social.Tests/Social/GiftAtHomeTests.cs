@@ -41,7 +41,7 @@ public sealed class GiftAtHomeTests
     [Fact]
     public void A_gift_picked_with_the_buttons_moves_the_gold_shows_the_sent_text_and_reaches_the_friends_inbox()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var friend = Friend(bed, "Giftee");
         var (before, friendBefore) = (Gold(bed, Me()), Gold(bed, friend));
@@ -69,7 +69,7 @@ public sealed class GiftAtHomeTests
     [Fact]
     public void An_empty_message_sends_one_of_the_fixed_lines_and_a_blank_is_sent_as_typed()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var friend = Friend(bed, "Lines");
         var screen = FriendProfile(bed, driver);
@@ -94,7 +94,7 @@ public sealed class GiftAtHomeTests
     [InlineData(true, 1_000_000, "User currency is insufficient")]
     public void A_refused_gift_shows_the_servers_text_except_for_the_plain_failure(bool friends, int amount, string shown)
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var other = friends ? Friend(bed, "Refuser") : Named(bed, "Refuser");
         driver.Click("FriendsButton");

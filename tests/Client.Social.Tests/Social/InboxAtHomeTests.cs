@@ -41,6 +41,7 @@ public sealed class InboxAtHomeTests
     [InlineData("""{"successful":true,"results":[{"id":1,"fromUserId":8,"message":"a","currency":{"type":"GOLD","amount":10}}]}""", new string[0], false)]
     public void An_answer_shows_a_row_per_gift_with_a_known_sender_or_the_empty_panel(string gifts, string[] rows, bool empty)
     {
+        // A back-end of its own, on which player 8 does not exist.
         var (bed, driver) = GuestAtHome();
         using var _ = bed;
         Answer(bed, gifts, SEVEN);
@@ -56,7 +57,7 @@ public sealed class InboxAtHomeTests
     [Fact]
     public void After_a_failed_answer_a_gift_notice_makes_the_next_showing_ask_again()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Answer(bed, """{"successful":false}""");
         Show(bed, driver);
@@ -77,7 +78,7 @@ public sealed class InboxAtHomeTests
     [Fact]
     public void A_notice_before_the_first_showing_makes_that_showing_ask_the_server_once()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Assert.Equal(0, Reads(bed));
         Inbox.SetRefresh(true);
@@ -91,7 +92,7 @@ public sealed class InboxAtHomeTests
     [Fact]
     public void A_notice_while_the_inbox_shows_keeps_its_list_until_it_is_shown_again()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var friend = Friend(bed, "Sender");
         Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 100, "one"), CancellationToken.None)).successful);
@@ -121,7 +122,7 @@ public sealed class InboxAtHomeTests
     [Fact]
     public void A_full_page_makes_only_the_pools_rows_and_scrolling_shows_every_gift_in_its_place()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Answer(bed, TenGifts(100), SEVEN);
         Show(bed, driver);

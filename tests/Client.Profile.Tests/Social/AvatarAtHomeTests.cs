@@ -39,7 +39,7 @@ public sealed class AvatarAtHomeTests
     [Fact]
     public void The_grid_shows_owned_free_gold_gem_and_level_locked_avatars_as_the_store_prices_them()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Products(bed, Product(1, has: true), Product(2), Product(3, """{"type":"GOLD","amount":500.9}"""), Product(4, """{"type":"GEM","amount":30}"""),
             Product(5, """{"type":"GOLD","amount":100}""", level: 2), Product(6, """{"type":"GOLD","amount":100}""", level: 1));
@@ -61,7 +61,7 @@ public sealed class AvatarAtHomeTests
     [InlineData(9, 3)]
     public void The_grid_is_as_high_as_the_count_divided_by_four_plus_one_rows(int count, int rows)
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Products(bed, Enumerable.Range(1, count).Select(i => Product(i)).ToArray());
         var avatars = Open(bed, driver);
@@ -76,7 +76,7 @@ public sealed class AvatarAtHomeTests
     [InlineData("GEM", 21)]
     public void A_price_the_balance_does_not_exceed_opens_the_no_gold_pop_up(string currency, int price)
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         Products(bed, Product(7, $$"""{"type":"{{currency}}","amount":{{price}}}"""));
         var avatars = Open(bed, driver);
@@ -91,7 +91,7 @@ public sealed class AvatarAtHomeTests
     [Fact]
     public void Choosing_a_free_avatar_equips_it_and_buying_one_charges_equips_and_rebuilds_the_grid_with_it_owned()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var avatars = Open(bed, driver);
         var gold = Gold(bed, Me());
@@ -116,7 +116,7 @@ public sealed class AvatarAtHomeTests
     [Fact]
     public void A_refused_equip_puts_back_the_avatar_worn_before_and_shows_the_servers_text()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var avatars = Open(bed, driver);
         Item(avatars, 1501).OnClick();
@@ -155,7 +155,7 @@ public sealed class AvatarAtHomeTests
     [InlineData(".png", 0, false, false, AvatarController.UPLOAD_FAILED)]
     public void A_chosen_picture_is_uploaded_when_small_and_a_picture_else_the_reason_shows_and_nothing_is_sent(string extension, int size, bool picture, bool sent, string? error)
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var path = Picture(extension, size, picture);
         string? contentType = null;
@@ -194,7 +194,7 @@ public sealed class AvatarAtHomeTests
     [Fact]
     public void A_cancelled_choice_changes_nothing()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         using var _ = bed;
         var avatars = Open(bed, driver);
         var shown = avatars.SelectedAvatar!.sprite;

@@ -14,6 +14,12 @@ namespace Marlowin.Client.Tests.Tutorials;
 /// </summary>
 public sealed class GuidedTourTests : HomeTourTests
 {
+    // These tours read only the guest's own records and no time window.
+    public GuidedTourTests()
+        : base(sharedBackend: true)
+    {
+    }
+
     [Fact]
     public void Home_carries_one_overlay_whose_scripted_game_stays_idle_and_the_sequencer_holds_the_tours()
     {

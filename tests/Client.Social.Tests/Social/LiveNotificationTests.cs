@@ -15,7 +15,7 @@ public sealed class LiveNotificationTests
 {
     private static (ShellTestBed Bed, PointerDriver Driver) AtHomeWithSocket()
     {
-        var (bed, driver) = GuestAtHome();
+        var (bed, driver) = GuestAtHome(sharedBackend: true);
         OpenSocket(bed);
         return (bed, driver);
     }

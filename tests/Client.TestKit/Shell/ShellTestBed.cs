@@ -29,21 +29,33 @@ internal sealed class ShellTestBed : IDisposable
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-shell", Guid.NewGuid().ToString("N"));
     private readonly ServicesHost _services;
+    private readonly bool _ownsBackend;
 
     /// <param name="testMode">The back-end's faults on demand may be armed.</param>
     /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
     /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
-    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false)
+    /// <param name="sharedBackend">The process's one back-end instead of a fresh one (see <see cref="SharedShellBackend"/>).</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false,
+        bool sharedBackend = false)
     {
-        Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
+        var options = new LocalBackendOptions
         {
             Port = 0,
             DataFolder = Path.Combine(_dataFolder, "backend"),
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
             TestMode = testMode,
-        }, Clock).GetAwaiter().GetResult();
+        };
+        // Faults armed on a shared back-end would reach the tests after this one.
+        if (sharedBackend && testMode) throw new ArgumentException("a back-end in test mode is never shared", nameof(sharedBackend));
+        _ownsBackend = !sharedBackend;
+        if (sharedBackend) (Backend, Clock) = SharedShellBackend.Get(options);
+        else
+        {
+            Clock = new ShiftedClock();
+            Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
+        }
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(new BuildSettings
         {
@@ -68,7 +80,7 @@ internal sealed class ShellTestBed : IDisposable
     public LocalBackendHost Backend { get; }
 
     /// <summary>The back-end's clock, which follows the host's virtual one.</summary>
-    public ShiftedClock Clock { get; } = new();
+    public ShiftedClock Clock { get; }
 
     public RewritingHandler Network { get; }
 
@@ -87,9 +99,9 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
-    public static ShellTestBed GuestAtHome(Action? beforeScenes = null)
+    public static ShellTestBed GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false)
     {
-        var bed = new ShellTestBed(beforeScenes);
+        var bed = new ShellTestBed(beforeScenes, sharedBackend: sharedBackend);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
@@ -105,7 +117,7 @@ internal sealed class ShellTestBed : IDisposable
     {
         _services.Dispose();
         Network.Dispose();
-        Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_ownsBackend) Backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try
         {
             Directory.Delete(_dataFolder, recursive: true);

@@ -23,7 +23,7 @@ public sealed class CustomizeShopTests
 
     private static (StoreBed Bed, PointerDriver Driver, ShopController Shop) OpenShop()
     {
-        var bed = new StoreBed();
+        var bed = new StoreBed(sharedBackend: true);
         var driver = new PointerDriver(bed.Shell.Host, ShellTestBed.REAL_WAIT_MS);
         driver.Click("HomeCanvas/Customize");
         var shop = References.Inst!.ShopCont!;

@@ -17,12 +17,15 @@ public abstract class HomeTourTests : IDisposable
     protected const string AREA = "TutorialParent/HighlightButton";
     protected const string BUTTON = "TutorialParent/Popup/TutorialPopupButton";
 
-    private protected ShellTestBed Bed { get; } = ShellTestBed.GuestAtHome();
-    private protected LogCapture Log { get; } = new();
+    private protected ShellTestBed Bed { get; }
+    private protected LogCapture Log { get; }
     private protected PointerDriver Pointer { get; }
 
-    protected HomeTourTests()
+    /// <param name="sharedBackend">The process's one back-end instead of a fresh one.</param>
+    protected HomeTourTests(bool sharedBackend = false)
     {
+        Bed = ShellTestBed.GuestAtHome(sharedBackend: sharedBackend);
+        Log = new LogCapture();
         Pointer = new PointerDriver(Bed.Host, ShellTestBed.REAL_WAIT_MS);
         Bed.Run(1f);
     }

@@ -15,9 +15,10 @@ internal sealed class StoreBed : IDisposable
     public const long GOLD_GRANT = 10_000;
 
     /// <param name="onScreenSheet">The player presses the game's own sheet instead of the test choosing.</param>
-    public StoreBed(bool atHome = true, bool onScreenSheet = false)
+    /// <param name="sharedBackend">The process's one back-end, on which no fault can be armed, instead of a fresh one.</param>
+    public StoreBed(bool atHome = true, bool onScreenSheet = false, bool sharedBackend = false)
     {
-        Shell = new ShellTestBed(testMode: true);
+        Shell = new ShellTestBed(testMode: !sharedBackend, sharedBackend: sharedBackend);
         if (!onScreenSheet) PurchasingStandIn.Current.Sheet = Sheet;
         if (!atHome) return;
         Shell.StartApp();

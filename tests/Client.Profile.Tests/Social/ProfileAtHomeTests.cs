@@ -20,7 +20,7 @@ public sealed class ProfileAtHomeTests
 
     private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Action? beforeScenes = null)
     {
-        var bed = new ShellTestBed(beforeScenes);
+        var bed = new ShellTestBed(beforeScenes, sharedBackend: true);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         PlayerPrefs.DeleteKey(PlayerNameChanger.NAME_CHANGED_KEY);
         bed.StartApp();

@@ -30,7 +30,7 @@ public sealed class CurrencyShopTests
     [Fact]
     public void Gold_packs_fill_the_first_tab_gems_the_second_in_list_order_with_the_stores_prices()
     {
-        using var bed = new StoreBed();
+        using var bed = new StoreBed(sharedBackend: true);
         var shop = OpenShop(bed, new PointerDriver(bed.Shell.Host, ShellTestBed.REAL_WAIT_MS));
 
         Assert.Equal(["gold_pack_small", "gold_pack_medium", "gold_pack_large", "gem_pack_small", "gem_pack_large"], shop.ProductItems.Select(c => c.GetProductId()));
@@ -51,7 +51,7 @@ public sealed class CurrencyShopTests
     [Fact]
     public void A_gold_pack_bought_through_the_sheet_is_told_and_credited_exactly_once()
     {
-        using var bed = new StoreBed();
+        using var bed = new StoreBed(sharedBackend: true);
         var driver = new PointerDriver(bed.Shell.Host, ShellTestBed.REAL_WAIT_MS);
         var shop = OpenShop(bed, driver);
         var before = bed.ServerGold();
@@ -72,7 +72,7 @@ public sealed class CurrencyShopTests
     [InlineData(PurchaseSheetChoice.Decline)]
     public void A_refused_payment_tells_the_failure_and_grants_nothing(PurchaseSheetChoice choice)
     {
-        using var bed = new StoreBed();
+        using var bed = new StoreBed(sharedBackend: true);
         var driver = new PointerDriver(bed.Shell.Host, ShellTestBed.REAL_WAIT_MS);
         var shop = OpenShop(bed, driver);
         var before = bed.ServerGold();
@@ -89,7 +89,7 @@ public sealed class CurrencyShopTests
     [Fact]
     public void The_gem_button_of_home_opens_the_gem_tab()
     {
-        using var bed = new StoreBed();
+        using var bed = new StoreBed(sharedBackend: true);
         var shop = References.Inst!.HomeScreenIAP!;
         shop.Initialize();
         Assert.True(bed.Shell.RunUntil(() => shop.IsInitialized, 20f));

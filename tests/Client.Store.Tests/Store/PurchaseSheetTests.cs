@@ -11,7 +11,7 @@ public sealed class PurchaseSheetTests
     [InlineData("Cancel", "failed", 0L)]
     public void A_guest_at_home_confirms_or_closes_the_sheet_and_the_balance_moves_by_exactly_the_grant(string press, string outcome, long credited)
     {
-        using var bed = new StoreBed(onScreenSheet: true);
+        using var bed = new StoreBed(onScreenSheet: true, sharedBackend: true);
         var gold = bed.ServerGold();
         var driver = new PointerDriver(bed.Shell.Host, ShellTestBed.REAL_WAIT_MS);
         var result = "none";

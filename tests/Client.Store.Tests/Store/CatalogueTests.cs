@@ -35,7 +35,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_catalogue_asks_its_three_lists_in_order_and_registers_every_id_as_answered_with_duplicates()
     {
-        using var bed = new StoreBed(atHome: false);
+        using var bed = new StoreBed(atHome: false, sharedBackend: true);
         bed.Shell.Network.Answer = r => Scripted(r, fail: false);
         var session = SessionDataContainer.Inst!;
         session.PiggybankInfo.IdVendorIdDict![99] = "gone";
@@ -59,7 +59,7 @@ public sealed class CatalogueTests
     [Fact]
     public void Three_failed_lists_leave_the_store_unstarted_and_the_piggy_map_as_it_was()
     {
-        using var bed = new StoreBed(atHome: false);
+        using var bed = new StoreBed(atHome: false, sharedBackend: true);
         bed.Shell.Network.Answer = r => Scripted(r, fail: true);
         var session = SessionDataContainer.Inst!;
         session.PiggybankInfo.IdVendorIdDict![99] = "kept";
@@ -81,7 +81,7 @@ public sealed class CatalogueTests
     [Fact]
     public void A_second_product_list_for_a_ready_store_raises_prices_ready_at_once_and_an_empty_one_changes_nothing()
     {
-        using var bed = new StoreBed();
+        using var bed = new StoreBed(sharedBackend: true);
         var raised = 0;
         bed.Purchaser.ProductPricesReady += () => raised++;
 
