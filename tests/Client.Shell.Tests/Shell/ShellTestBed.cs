@@ -34,7 +34,9 @@ internal sealed class ShellTestBed : IDisposable
     /// <param name="dailyBonusPopUp">Home opens the daily bonus pop-up when it is due, as in the game.</param>
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
     /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
-    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false)
+    /// <param name="newUserLevel">The level a new account starts at on the back-end; 0 for its default.</param>
+    public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false,
+        int newUserLevel = 0)
     {
         Backend = LocalBackendHost.StartAsync(new LocalBackendOptions
         {
@@ -43,6 +45,7 @@ internal sealed class ShellTestBed : IDisposable
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
             TestMode = testMode,
+            NewUserLevel = newUserLevel,
         }, Clock).GetAwaiter().GetResult();
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
         _services = new ServicesHost(new BuildSettings
