@@ -106,11 +106,14 @@ internal sealed class Bootstrapper : IAsyncDisposable
         {
             host = _settings.BackendHost.Trim();
             thumbprint = _settings.BackendCertificateThumbprint;
-            countryLookupUrl = _settings.CountryLookupUrl;
+            // A back-end on this machine is another run's local back-end, which answers the country lookup itself.
+            countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) && IsLoopbackHost(host)
+                ? LocalBackendHost.CountryLookupUrlOf(host) : _settings.CountryLookupUrl;
         }
 
-        ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
+        var services = ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
             backendHandler, launchNotificationIntent: _launch.NotificationIntent);
+        services.Get<OnlineCheck>().StartAfter(BackendStarted);
         StartupMarks.Mark(StartupMarks.SERVICES);
         GoogleSignIn.DefaultInstance = GoogleStandIn(_starting is null ? null : _settings.LocalBackend.GoogleTestIdentity);
         BackendAddress = "https://" + host;
@@ -231,5 +234,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
         var backend = Interlocked.Exchange(ref _backend, null);
         if (backend is null) return;
         await backend.DisposeAsync();
+    }
+
+    private static bool IsLoopbackHost(string host)
+    {
+        var name = host.StartsWith('[') ? host[1..Math.Max(1, host.IndexOf(']'))] : host.Split(':')[0];
+        return name == "localhost" || (System.Net.IPAddress.TryParse(name, out var address) && System.Net.IPAddress.IsLoopback(address));
     }
 }
