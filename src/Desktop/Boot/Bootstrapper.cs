@@ -157,6 +157,14 @@ internal sealed class Bootstrapper : IAsyncDisposable
         {
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
             if (_launch.SocialSandboxScreen != null) SocialSandbox.PreparePeers = SocialSandboxPeers.For(() => Volatile.Read(ref _backend));
+            if (_launch.SocialSandboxScreen == SocialSandbox.ADDED)
+                SocialSandbox.PrepareSignedInPeer = SocialSandboxPeers.SignedInFor(() => Volatile.Read(ref _backend), _settings.LocalBackend.GoogleTestIdentity);
+            if (_launch.SocialSandboxScreen == SocialSandbox.CHALLENGE)
+            {
+                // A returning player signed in with the test account: the challenge room is a signed-in player's.
+                PlayerPrefs.SetInt(Login.UPDATE_GIFT_KEY, 1);
+                PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "google");
+            }
             ImagePicker.Current = Marlowin.Desktop.Platform.DialogImagePicker.For(new FileImagePicker(_launch.AvatarFile));
             BonusSandbox.Requested = _launch.BonusSandboxStage;
             if (_launch.BonusSandboxStage == BonusSandbox.LEVELUP) BonusSandbox.RaiseLevel = LevelUpSandboxSeed.For(() => Volatile.Read(ref _backend));
