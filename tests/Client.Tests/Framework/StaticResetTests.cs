@@ -33,6 +33,7 @@ public class StaticResetTests
         ["Marlowin.Engine.AudioSystem.Backend"] = "the host's sound device, set once by the window host before its first run",
         ["Marlowin.Engine.Debug.Sink"] = "where the host writes the log: the host's choice, not a run's",
         ["Marlowin.Engine.ObjectCloner._fieldsByType"] = REFLECTION,
+        ["Marlowin.Engine.ObjectCloner._closureFields"] = REFLECTION,
         ["Marlowin.Engine.ColliderPointer._methods"] = REFLECTION,
         ["Marlowin.Engine.Animation.AnimationEventDispatcher._methods"] = REFLECTION,
         ["Marlowin.Engine.UI.UISystem._overridesDimensions"] = REFLECTION,
