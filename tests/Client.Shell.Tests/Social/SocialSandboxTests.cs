@@ -23,7 +23,7 @@ public sealed class SocialSandboxTests
     }
 
     // The same players as the desktop's: a friend who gave 2500 gold with a message, and a player who asks.
-    private static (long Friend, long Asker) Peers(ShellTestBed bed)
+    internal static (long Friend, long Asker) Peers(ShellTestBed bed)
     {
         var friend = Friend(bed, SocialSandbox.FRIEND_NAME);
         Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 2500, "Good luck!"), CancellationToken.None)).successful);

@@ -32,6 +32,12 @@ public sealed record LayoutTheme
     public SpacingSettings Spacing { get; init; } = new();
     public SizeSettings Sizes { get; init; } = new();
 
+    /// <summary>Caption ink by button face (a <see cref="ButtonLook"/> name), for the faces too light for the Button style's white.</summary>
+    public Dictionary<string, Color> ButtonInk { get; init; } = new();
+
+    /// <summary>The caption ink of a button wearing <paramref name="look"/>.</summary>
+    public Color InkOn(ButtonLook look) => ButtonInk.TryGetValue(look.ToString(), out var ink) ? ink : Text.Button.Color;
+
     public sealed record CanvasSettings
     {
         public float ReferenceWidth { get; init; } = Screen.DEFAULT_WIDTH;
@@ -70,6 +76,8 @@ public sealed record LayoutTheme
         public TextStyleSettings OnLight { get; init; } = new() { Size = 26, Color = new Color(0.17f, 0.17f, 0.17f, 1f) };
         public TextStyleSettings Button { get; init; } = new() { Size = 28, Color = Color.white, Bold = true };
         public TextStyleSettings Display { get; init; } = new() { Size = 160, Color = Color.white, Bold = true };
+        public TextStyleSettings HeadingOnLight { get; init; } = new() { Size = 30, Color = new Color(0.48f, 0.31f, 0f, 1f), Bold = true };
+        public TextStyleSettings CaptionOnLight { get; init; } = new() { Size = 22, Color = new Color(0.23f, 0.23f, 0.23f, 1f) };
 
         public TextStyleSettings For(TextStyle style) => style switch
         {
@@ -79,6 +87,8 @@ public sealed record LayoutTheme
             TextStyle.OnLight => OnLight,
             TextStyle.Button => Button,
             TextStyle.Display => Display,
+            TextStyle.HeadingOnLight => HeadingOnLight,
+            TextStyle.CaptionOnLight => CaptionOnLight,
             _ => Body,
         };
     }

@@ -118,6 +118,7 @@ public static class Ui
         else img.color = LayoutTheme.Current.Colors.Accent;
         var label = Label(img.transform, "Caption", caption, Place.Stretch(), TextStyle.Button);
         label.alignment = TextAnchor.MiddleCenter;
+        label.color = LayoutTheme.Current.InkOn(look);
         return button;
     }
 
