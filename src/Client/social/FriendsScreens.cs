@@ -43,7 +43,7 @@ public static class FriendsScreens
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<FriendsController>();
         frame.closeButton!.onClick.AddListener(screen.DisableFriendsScreen);
-        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80));
+        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80), onLight: true);
 
         var tabs = Ui.Row(body, "Tabs", Place.TopLeft(0, 0, 1180, 80), 12f);
         for (var i = 0; i < TAB_KEYS.Length; i++)
@@ -96,7 +96,7 @@ public static class FriendsScreens
         template.gameObject.SetActive(false);
         panel.FriendsScrollPrefab = template;
         panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.Heading)
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;

@@ -28,9 +28,9 @@ public static class OfferScreens
         // The last square of the bottom row, left of the sign-in button.
         var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(1140, 40, 140, 140), ButtonLook.Purple);
         button.onClick.AddListener(list.EnableScreen);
-        var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.85f, 0.15f, 0.15f, 1f));
+        var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.75f, 0.1f, 0.1f, 1f));
         badge.raycastTarget = false;
-        list.CampaignCount = Ui.Label(badge.transform, "Count", UiText.Plain(""), Place.Stretch(), TextStyle.Caption).With(t => t.alignment = TextAnchor.MiddleCenter);
+        list.CampaignCount = Ui.Label(badge.transform, "Count", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         list.NotificationBadge = badge.gameObject;
         badge.gameObject.SetActive(false);
         Home.SetCampaignCountNotification = list.SetCampaignCountNotification;
@@ -114,8 +114,8 @@ public static class OfferScreens
         item._loadingIcon = Ui.Label(cell, "Loading", UiText.Localized("loading"), Place.Top(170, 300, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         item._itemInfo = Ui.Label(cell, "Rewards", UiText.Rich(""), Place.Top(300, 500, 200), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
-        var discount = Ui.Image(cell, "Discount", Place.TopRight(10, 10, 130, 70), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f));
-        item._promotionDiscount = Ui.Label(discount.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var discount = Ui.Image(cell, "Discount", Place.TopRight(10, 10, 130, 70), Ui.Sprite(ArtPaths.WHITE), new Color(0.75f, 0.12f, 0.12f, 1f));
+        item._promotionDiscount = Ui.Label(discount.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         discount.gameObject.SetActive(false);
         item._timeIcon = Ui.Image(cell, "TimeIcon", Place.TopLeft(16, 510, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
         item._timeCountText = Ui.Label(cell, "Time", UiText.Plain(""), Place.TopLeft(70, 506, 300, 52), TextStyle.Body);

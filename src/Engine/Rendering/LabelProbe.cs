@@ -8,6 +8,8 @@ namespace Marlowin.Engine.Rendering;
 /// inside the label's box and the mask over it, and whether its inline pictures were drawn.
 /// </summary>
 /// <remarks>
+/// Contrast is asked of what a player is meant to read: a label fading in or out, or on a control switched
+/// off, has none to keep, as the usual accessibility guidance has it for inactive controls.
 /// The background of a label is worked out only at a few points, the centres of its glyphs, by compositing
 /// the frame's earlier primitives there (texture texels times tint, blended by alpha) as a window would:
 /// enough to judge contrast without a rasteriser.
@@ -157,7 +159,16 @@ public sealed class LabelProbe : IDrawBackend
         var bold = layout.Glyphs.Count > 0 && layout.Glyphs.All(g => g.Bold || g.Sprite >= 0);
         _labels.Add(new Pending(owner, RichText.Strip(source.Length > 0 ? source : string.Concat(layout.Glyphs.Select(g => g.Text))), _triangles.Count,
             new Color(color.r * tint.r, color.g * tint.g, color.b * tint.b, alpha), samples, pixels, bold, faults, CurrentClip));
-        if (alpha < SHOWN_ALPHA) samples.Clear();
+        // Text of a control that cannot be used now (a spinning wheel's button) has no contrast to keep.
+        if (alpha < SHOWN_ALPHA || Inactive(owner)) samples.Clear();
+    }
+
+    /// <summary>Whether the label belongs to a control that is switched off: the nearest selectable above it is not interactable.</summary>
+    private static bool Inactive(Component label)
+    {
+        for (var t = label.transform; (object?)t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Selectable>() is { } s) return !s.interactable;
+        return false;
     }
 
     private static Rect WindowBox(RenderContext ctx, Rect rect, Rect layoutBox)

@@ -90,7 +90,7 @@ public static class BonusScreens
         day._particles = Ui.Rect(cell, "Particles", Place.Stretch()).gameObject;
         day._dayText = Ui.Label(cell, "DayText", UiText.Plain(""), Place.Top(10, DAY_CELL_WIDTH, 50), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        day._goldText = Ui.Label(cell, "GoldText", UiText.Plain(""), Place.Bottom(10, DAY_CELL_WIDTH, 50), TextStyle.Heading)
+        day._goldText = Ui.Label(cell, "GoldText", UiText.Plain(""), Place.Bottom(10, DAY_CELL_WIDTH, 50), TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         return day;
     }

@@ -21,7 +21,7 @@ public static class PromotionScreens
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
         var badge = Ui.Image(button.transform, "NotifBg", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
-        var count = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var count = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         badge.gameObject.SetActive(false);
 
         var root = Ui.Rect(popups, "PromotionsScreen", Place.Stretch());
