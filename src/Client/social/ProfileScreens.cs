@@ -37,7 +37,7 @@ public static class ProfileScreens
         Ui.Button(body, "GenderButton", UiText.Localized("genderTitle"), Place.TopLeft(20, 345, 220, 80), ButtonLook.Purple)
             .onClick.AddListener(profile.OnGenderSelectionButtonPressed);
         var header = Ui.Panel(body, "Header", Place.TopLeft(260, 0, 1150, 250), PanelLook.Dark);
-        profile.PlayerNameText = Ui.Label(header, "Name", UiText.Plain(""), Place.TopLeft(20, 10, 620, 70), TextStyle.Title);
+        profile.PlayerNameText = Ui.OneLine(Ui.Label(header, "Name", UiText.Plain(""), Place.TopLeft(40, 16, 600, 70), TextStyle.Title));
         profile.LevelText = Ui.Label(header, "Level", UiText.Plain(""), Place.TopLeft(20, 95, 100, 56), TextStyle.Heading);
         Ui.Image(header, "LevelBack", Place.TopLeft(130, 100, 520, 44), null, new Color(0f, 0f, 0f, 0.45f));
         profile.LevelFillImage = Ui.Image(header, "LevelFill", Place.TopLeft(130, 100, 520, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))

@@ -103,7 +103,7 @@ public static class OfferScreens
         item._bg = Ui.Image(cell, "Background", Place.Stretch(6), null, new Color(0.25f, 0.12f, 0.42f, 1f));
         item._bg.raycastTarget = false;
         // Left of the discount badge, and shrunk to fit: a long name ran under the badge and out of the cell.
-        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(16, 16, 390, 64), TextStyle.Title).With(t =>
+        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(36, 22, 370, 64), TextStyle.Title).With(t =>
         {
             t.alignment = TextAnchor.MiddleCenter;
             t.resizeTextForBestFit = true;

@@ -38,7 +38,7 @@ public sealed class LabelProbe : IDrawBackend
     private readonly record struct Sample(Vector2 Point, Color Ink);
 
     private readonly record struct Pending(Component Owner, string Text, int FirstPrimitive, Color Ink, List<Sample> Samples, float Pixels, bool Bold,
-        List<string> Faults, Rect? Clip);
+        List<string> Faults, Rect? Ink2, Graphic? Panel);
 
     private readonly List<Triangle> _triangles = new();
     private readonly List<Pending> _labels = new();
@@ -158,7 +158,8 @@ public sealed class LabelProbe : IDrawBackend
         pixels *= ctx.WindowPixelsPerUnit;
         var bold = layout.Glyphs.Count > 0 && layout.Glyphs.All(g => g.Bold || g.Sprite >= 0);
         _labels.Add(new Pending(owner, RichText.Strip(source.Length > 0 ? source : string.Concat(layout.Glyphs.Select(g => g.Text))), _triangles.Count,
-            new Color(color.r * tint.r, color.g * tint.g, color.b * tint.b, alpha), samples, pixels, bold, faults, CurrentClip));
+            new Color(color.r * tint.r, color.g * tint.g, color.b * tint.b, alpha), samples, pixels, bold, faults, ink,
+            owner.transform.parent is { } parent ? parent.gameObject.GetComponent<Graphic>() : null));
         // Text of a control that cannot be used now (a spinning wheel's button) has no contrast to keep.
         if (alpha < SHOWN_ALPHA || Inactive(owner)) samples.Clear();
     }
@@ -215,10 +216,53 @@ public sealed class LabelProbe : IDrawBackend
                 var median = measured[measured.Count / 2];
                 (contrast, background, behind) = (median.Contrast, median.Background, median.Behind is { } o ? PathOf(o) : null);
             }
+            if (l.Panel is { } panel && l.Ink2 is { } box && OffPanel(panel, box, l.FirstPrimitive) is { } corner)
+                l.Faults.Add("ink off the panel it sits on at the " + corner);
             var large = l.Pixels >= (l.Bold ? LARGE_BOLD_PIXELS : LARGE_PIXELS);
             results.Add(new ProbedLabel(PathOf(l.Owner), l.Text, l.Ink, background, behind, contrast, large ? LARGE_CONTRAST : BODY_CONTRAST, l.Pixels, l.Faults));
         }
         return results;
+    }
+
+    /// <summary>
+    /// The corner of the ink box that the label's parent graphic leaves bare (a sliced panel's transparent
+    /// margin, a button face's rounded end), or null when the parent covers all four or drew nothing.
+    /// </summary>
+    private string? OffPanel(Graphic panel, Rect ink, int count)
+    {
+        var drawn = false;
+        for (var i = 0; i < count && !drawn; i++) drawn = ReferenceEquals(_triangles[i].Owner, panel);
+        if (!drawn) return null;
+        // Against the panel's own opacity under the middle of the text: a faint well is a panel too.
+        var full = Cover(panel, ink.center, count);
+        if (full <= 0.02f) return null;
+        var inset = MathF.Min(FIT_SLACK, MathF.Min(ink.width, ink.height) / 2f);
+        var half = full / 2f;
+        if (Cover(panel, new Vector2(ink.xMin + inset, ink.yMin + inset), count) < half) return "top left";
+        if (Cover(panel, new Vector2(ink.xMax - inset, ink.yMin + inset), count) < half) return "top right";
+        if (Cover(panel, new Vector2(ink.xMin + inset, ink.yMax - inset), count) < half) return "bottom left";
+        if (Cover(panel, new Vector2(ink.xMax - inset, ink.yMax - inset), count) < half) return "bottom right";
+        return null;
+    }
+
+    /// <summary>The highest opacity that <paramref name="owner"/>'s triangles among the first <paramref name="count"/> have at <paramref name="p"/>.</summary>
+    private float Cover(Component owner, Vector2 p, int count)
+    {
+        var best = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _triangles[i];
+            if (!ReferenceEquals(t.Owner, owner) || !Barycentric(p, t.A, t.B, t.C, out var wa, out var wb, out var wc)) continue;
+            var a = t.Tint.a;
+            if (t.Texture is Texture2D tex && !tex.IsDestroyed)
+            {
+                var u = t.UvA.x * wa + t.UvB.x * wb + t.UvC.x * wc;
+                var v = t.UvA.y * wa + t.UvB.y * wb + t.UvC.y * wc;
+                a *= tex.GetPixel((int)MathF.Floor(u * tex.width), (int)MathF.Floor(v * tex.height)).a;
+            }
+            best = MathF.Max(best, a);
+        }
+        return best;
     }
 
     /// <summary>The colour the frame's first <paramref name="count"/> triangles leave at <paramref name="p"/>, and the widget that drew the last opaque one.</summary>

@@ -76,6 +76,7 @@ public sealed record LayoutTheme
         public TextStyleSettings OnLight { get; init; } = new() { Size = 26, Color = new Color(0.17f, 0.17f, 0.17f, 1f) };
         public TextStyleSettings Button { get; init; } = new() { Size = 28, Color = Color.white, Bold = true };
         public TextStyleSettings Display { get; init; } = new() { Size = 160, Color = Color.white, Bold = true };
+        public TextStyleSettings TitleOnLight { get; init; } = new() { Size = 60, Color = new Color(0.17f, 0.17f, 0.17f, 1f), Bold = true };
         public TextStyleSettings HeadingOnLight { get; init; } = new() { Size = 30, Color = new Color(0.48f, 0.31f, 0f, 1f), Bold = true };
         public TextStyleSettings CaptionOnLight { get; init; } = new() { Size = 22, Color = new Color(0.23f, 0.23f, 0.23f, 1f) };
 
@@ -88,6 +89,7 @@ public sealed record LayoutTheme
             TextStyle.Button => Button,
             TextStyle.Display => Display,
             TextStyle.HeadingOnLight => HeadingOnLight,
+            TextStyle.TitleOnLight => TitleOnLight,
             TextStyle.CaptionOnLight => CaptionOnLight,
             _ => Body,
         };

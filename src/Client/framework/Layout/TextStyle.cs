@@ -16,4 +16,6 @@ public enum TextStyle
     HeadingOnLight = 7,
     /// <summary>Small text on a light panel.</summary>
     CaptionOnLight = 8,
+    /// <summary>A name or a big amount on a light panel.</summary>
+    TitleOnLight = 9,
 }

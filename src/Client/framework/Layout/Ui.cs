@@ -136,7 +136,12 @@ public static class Ui
                 disabledSprite = Sprite(ArtPaths.BUTTON_DISABLED),
             };
         }
-        else img.color = LayoutTheme.Current.Colors.Accent;
+        else
+        {
+            img.color = LayoutTheme.Current.Colors.Accent;
+            // The accent's face, as light as the gold one, takes its ink.
+            look = ButtonLook.Gold;
+        }
         // Clear of the face's rounded ends, and shrunk to it rather than running past them.
         var label = Label(img.transform, "Caption", caption, Place.Stretch(BUTTON_CAPTION_INSET, 0f, BUTTON_CAPTION_INSET, 0f), TextStyle.Button);
         label.alignment = TextAnchor.MiddleCenter;

@@ -101,7 +101,7 @@ public static class BonusScreens
         var root = Ui.Rect(endPanel, "LevelUpPanel", Place.Stretch());
         var panel = root.gameObject.AddComponent<LevelUpPanel>();
         panel._bg = Ui.Image(root, "Background", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.6f));
-        var title = Ui.Label(root, "LevelUpTitle", UiText.Localized("levelUp", LocalizationManager.TextType.UPPER), Place.Centre(900, 140, 0, 300), TextStyle.Display)
+        var title = Ui.OneLine(Ui.Label(root, "LevelUpTitle", UiText.Localized("levelUp", LocalizationManager.TextType.UPPER), Place.Centre(900, 200, 0, 300), TextStyle.Display))
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         title.transform.localScale = Vector3.zero;
         panel._levelUpText = title.transform;
@@ -109,7 +109,7 @@ public static class BonusScreens
         star.raycastTarget = false;
         panel._star = star.gameObject;
         panel._levelText = Ui.Label(star.transform, "Level", UiText.Plain(""), Place.Stretch(), TextStyle.Display)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
+            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = LayoutTheme.Current.InkOn(ButtonLook.Gold); });
         panel._levelText.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
         panel._particles = Ui.Rect(root, "Particles", Place.Centre(60, 60, 0, 30));
         panel._claimGoldText = Ui.Label(root, "ClaimGold", UiText.Plain(""), Place.Centre(900, 80, 0, -200), TextStyle.Title)

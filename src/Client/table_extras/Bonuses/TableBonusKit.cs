@@ -114,18 +114,19 @@ public static class TableBonusKit
     public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
     {
         // Beside the bonus panel's column, level with its middle: the piggy bank and the chest fill the column.
-        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 70), PanelLook.Dark);
+        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 90), PanelLook.Dark);
         var pot = root.gameObject.AddComponent<Roompot>();
         root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
         inactive.raycastTarget = false;
         pot._bgInactive = inactive.gameObject;
         inactive.gameObject.SetActive(false);
-        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
-            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        // The amount over the fill's count, each on its own line inside the panel's rim.
+        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(16, 14, 16, 42), TextStyle.Body)
+            .With(l => l.alignment = TextAnchor.MiddleCenter)));
         pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
             .With(l => { l.alignment = TextAnchor.MiddleCenter; l.color = Color.white; })));
-        pot._fillText = Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(2, 160, 24), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+        pot._fillText = Ui.OneLine(Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(16, 120, 26), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter));
 
         var popup = Ui.Popup(overlay, "RoompotPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("roompotTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(pot.CloseClicked);
