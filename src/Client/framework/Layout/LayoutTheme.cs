@@ -32,11 +32,31 @@ public sealed record LayoutTheme
     public SpacingSettings Spacing { get; init; } = new();
     public SizeSettings Sizes { get; init; } = new();
 
-    /// <summary>Caption ink by button face (a <see cref="ButtonLook"/> name), for the faces too light for the Button style's white.</summary>
-    public Dictionary<string, Color> ButtonInk { get; init; } = new();
+    public ButtonInkSettings ButtonInk { get; init; } = new();
 
     /// <summary>The caption ink of a button wearing <paramref name="look"/>.</summary>
-    public Color InkOn(ButtonLook look) => ButtonInk.TryGetValue(look.ToString(), out var ink) ? ink : Text.Button.Color;
+    public Color InkOn(ButtonLook look) => ButtonInk.For(look) ?? Text.Button.Color;
+
+    /// <summary>Caption ink by button face, for the faces too light for the Button style's white; unset, a face takes the style's.</summary>
+    public sealed record ButtonInkSettings
+    {
+        public Color? Green { get; init; }
+        public Color? Blue { get; init; }
+        public Color? Red { get; init; }
+        public Color? Gold { get; init; } = new Color(0.23f, 0.16f, 0.02f, 1f);
+        public Color? Purple { get; init; }
+        public Color? Gray { get; init; }
+
+        public Color? For(ButtonLook look) => look switch
+        {
+            ButtonLook.Green => Green,
+            ButtonLook.Blue => Blue,
+            ButtonLook.Red => Red,
+            ButtonLook.Gold => Gold,
+            ButtonLook.Purple => Purple,
+            _ => Gray,
+        };
+    }
 
     public sealed record CanvasSettings
     {

@@ -113,8 +113,8 @@ public static class TableBonusKit
 
     public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
     {
-        // Beside the bonus panel's column, level with its middle: the piggy bank and the chest fill the column.
-        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 90), PanelLook.Dark);
+        // In the bonus panel's column, between the piggy bank's figures above and the chest below.
+        var root = Ui.Panel(panel, "Roompot", Place.Top(160, 170, 90), PanelLook.Dark);
         var pot = root.gameObject.AddComponent<Roompot>();
         root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
