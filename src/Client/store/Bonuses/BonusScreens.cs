@@ -49,14 +49,15 @@ public static class BonusScreens
         popup._dayControllers = new DailyBonusDayController[DAY_CELLS];
         for (var i = 0; i < DAY_CELLS; i++) popup._dayControllers[i] = DayCell(days, "Day" + (i + 1));
 
+        // Its figures stand clear of the band's rounded corners and rim.
         var summary = Ui.Panel(body, "Summary", Place.Top(DAY_CELL_HEIGHT + 20, 1500, 230), PanelLook.Dark);
-        popup._dayText = Ui.Label(summary, "Day", UiText.Plain(""), Place.TopLeft(30, 15, 300, 60), TextStyle.Heading);
-        popup._dayGoldText = Ui.Label(summary, "DayGold", UiText.Rich(""), Place.TopLeft(330, 15, 360, 60), TextStyle.Heading);
-        popup._levelText = Ui.Label(summary, "Level", UiText.Plain(""), Place.TopLeft(30, 85, 300, 60), TextStyle.Heading);
-        popup._levelGoldText = Ui.Label(summary, "LevelGold", UiText.Rich(""), Place.TopLeft(330, 85, 360, 60), TextStyle.Heading);
-        popup._levelTotalGoldText = Ui.Label(summary, "LevelTotal", UiText.Rich(""), Place.TopLeft(720, 85, 360, 60), TextStyle.Heading);
+        popup._dayText = Ui.Label(summary, "Day", UiText.Plain(""), Place.TopLeft(60, 35, 300, 60), TextStyle.Heading);
+        popup._dayGoldText = Ui.Label(summary, "DayGold", UiText.Rich(""), Place.TopLeft(360, 35, 360, 60), TextStyle.Heading);
+        popup._levelText = Ui.Label(summary, "Level", UiText.Plain(""), Place.TopLeft(60, 115, 300, 60), TextStyle.Heading);
+        popup._levelGoldText = Ui.Label(summary, "LevelGold", UiText.Rich(""), Place.TopLeft(360, 115, 360, 60), TextStyle.Heading);
+        popup._levelTotalGoldText = Ui.Label(summary, "LevelTotal", UiText.Rich(""), Place.TopLeft(740, 115, 360, 60), TextStyle.Heading);
         // The total may run to seven digits with its dots: it shrinks to fit rather than lose its last ones.
-        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(30, 40, 520, 150), TextStyle.Display)
+        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(50, 40, 500, 150), TextStyle.Display)
             .With(t =>
             {
                 t.alignment = TextAnchor.MiddleRight;
