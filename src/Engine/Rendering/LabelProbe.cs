@@ -10,9 +10,11 @@ namespace Marlowin.Engine.Rendering;
 /// <remarks>
 /// Contrast is asked of what a player is meant to read: a label fading in or out, or on a control switched
 /// off, has none to keep, as the usual accessibility guidance has it for inactive controls.
+/// <para>
 /// The background of a label is worked out only at a few points, the centres of its glyphs, by compositing
 /// the frame's earlier primitives there (texture texels times tint, blended by alpha) as a window would:
 /// enough to judge contrast without a rasteriser.
+/// </para>
 /// </remarks>
 public sealed class LabelProbe : IDrawBackend
 {
@@ -38,7 +40,7 @@ public sealed class LabelProbe : IDrawBackend
     private readonly record struct Sample(Vector2 Point, Color Ink);
 
     private readonly record struct Pending(Component Owner, string Text, int FirstPrimitive, Color Ink, List<Sample> Samples, float Pixels, bool Bold,
-        List<string> Faults, Rect? Ink2, Graphic? Panel);
+        List<string> Faults, Rect? InkBox, Graphic? Panel);
 
     private readonly List<Triangle> _triangles = new();
     private readonly List<Pending> _labels = new();
@@ -145,13 +147,13 @@ public sealed class LabelProbe : IDrawBackend
         foreach (var g in layout.Glyphs)
         {
             if (g.Sprite >= 0 || string.IsNullOrWhiteSpace(g.Text) || n++ % every != 0) continue;
-            var ink2 = g.Color is { } run ? new Color(run.r, run.g, run.b, 1f) : new Color(color.r, color.g, color.b, 1f);
-            ink2 = new Color(ink2.r * tint.r, ink2.g * tint.g, ink2.b * tint.b, alpha * (g.Color?.a ?? 1f));
+            var glyphInk = g.Color is { } run ? new Color(run.r, run.g, run.b, 1f) : new Color(color.r, color.g, color.b, 1f);
+            glyphInk = new Color(glyphInk.r * tint.r, glyphInk.g * tint.g, glyphInk.b * tint.b, alpha * (g.Color?.a ?? 1f));
             var local = new Vector2(rect.xMin + g.X + g.Advance / 2f, rect.yMax - (g.Baseline - TextLayout.CapHeight(g.Size) / 2f));
             var p = ctx.LocalToWindow(local);
             if (p.x < 0f || p.y < 0f || p.x >= Width || p.y >= Height) continue;
             if (CurrentClip is { } c && !c.Contains(p)) continue;
-            samples.Add(new Sample(p, ink2));
+            samples.Add(new Sample(p, glyphInk));
         }
         var pixels = 0f;
         foreach (var g in layout.Glyphs) pixels = MathF.Max(pixels, g.Size);
@@ -216,7 +218,7 @@ public sealed class LabelProbe : IDrawBackend
                 var median = measured[measured.Count / 2];
                 (contrast, background, behind) = (median.Contrast, median.Background, median.Behind is { } o ? PathOf(o) : null);
             }
-            if (l.Panel is { } panel && l.Ink2 is { } box && OffPanel(panel, box, l.FirstPrimitive) is { } corner)
+            if (l.Panel is { } panel && l.InkBox is { } box && OffPanel(panel, box, l.FirstPrimitive) is { } corner)
                 l.Faults.Add("ink off the panel it sits on at the " + corner);
             var large = l.Pixels >= (l.Bold ? LARGE_BOLD_PIXELS : LARGE_PIXELS);
             results.Add(new ProbedLabel(PathOf(l.Owner), l.Text, l.Ink, background, behind, contrast, large ? LARGE_CONTRAST : BODY_CONTRAST, l.Pixels, l.Faults));
@@ -253,14 +255,7 @@ public sealed class LabelProbe : IDrawBackend
         {
             var t = _triangles[i];
             if (!ReferenceEquals(t.Owner, owner) || !Barycentric(p, t.A, t.B, t.C, out var wa, out var wb, out var wc)) continue;
-            var a = t.Tint.a;
-            if (t.Texture is Texture2D tex && !tex.IsDestroyed)
-            {
-                var u = t.UvA.x * wa + t.UvB.x * wb + t.UvC.x * wc;
-                var v = t.UvA.y * wa + t.UvB.y * wb + t.UvC.y * wc;
-                a *= tex.GetPixel((int)MathF.Floor(u * tex.width), (int)MathF.Floor(v * tex.height)).a;
-            }
-            best = MathF.Max(best, a);
+            best = MathF.Max(best, Colour(t, wa, wb, wc).a);
         }
         return best;
     }
@@ -275,19 +270,22 @@ public sealed class LabelProbe : IDrawBackend
             var t = _triangles[i];
             if (t.Clip is { } clip && !clip.Contains(p)) continue;
             if (!Barycentric(p, t.A, t.B, t.C, out var wa, out var wb, out var wc)) continue;
-            var colour = t.Tint;
-            if (t.Texture is Texture2D tex && !tex.IsDestroyed)
-            {
-                var u = t.UvA.x * wa + t.UvB.x * wb + t.UvC.x * wc;
-                var v = t.UvA.y * wa + t.UvB.y * wb + t.UvC.y * wc;
-                colour *= tex.GetPixel((int)MathF.Floor(u * tex.width), (int)MathF.Floor(v * tex.height));
-            }
+            var colour = Colour(t, wa, wb, wc);
             var a = Math.Clamp(colour.a, 0f, 1f);
             if (a <= 0f) continue;
             c = new Color(colour.r * a + c.r * (1f - a), colour.g * a + c.g * (1f - a), colour.b * a + c.b * (1f - a), 1f);
             if (a > 0.5f) top = t.Owner;
         }
         return (c, top);
+    }
+
+    /// <summary>The triangle's colour at the point of barycentric weights (wa, wb, wc): its texel there times its tint.</summary>
+    private static Color Colour(in Triangle t, float wa, float wb, float wc)
+    {
+        if (t.Texture is not Texture2D tex || tex.IsDestroyed) return t.Tint;
+        var u = t.UvA.x * wa + t.UvB.x * wb + t.UvC.x * wc;
+        var v = t.UvA.y * wa + t.UvB.y * wb + t.UvC.y * wc;
+        return t.Tint * tex.GetPixel((int)MathF.Floor(u * tex.width), (int)MathF.Floor(v * tex.height));
     }
 
     private static bool Barycentric(Vector2 p, Vector2 a, Vector2 b, Vector2 c, out float wa, out float wb, out float wc)
