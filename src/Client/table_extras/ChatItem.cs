@@ -9,8 +9,7 @@ using Pavex.Localization;
 /// </summary>
 public sealed class ChatItem : MonoBehaviour
 {
-    // A pale red: the notice sits on the grey bubble of an opponent's line.
-    private static readonly Color _reportColor = new(1f, 0.82f, 0.82f, 1f);
+    private static readonly Color _reportColor = new(1f, 0f, 0f, 1f);
 
     public Text? _text;
     public Button? _button;
