@@ -143,9 +143,10 @@ public static class OfferScreens
         var body = frame.body!;
         popup.Screen = screen.gameObject;
         popup._campaignImage = Ui.Image(body, "Picture", Place.TopLeft(0, 0, 460, 460), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
-        popup._campaignName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopRight(0, 0, 600, 70), TextStyle.Title);
+        // The single offer's body is the light panel: its name and discount in the dark inks.
+        popup._campaignName = Ui.OneLine(Ui.Label(body, "Name", UiText.Plain(""), Place.TopRight(0, 0, 600, 70), TextStyle.TitleOnLight));
         popup._itemInfo = Ui.Label(body, "Rewards", UiText.Rich(""), Place.TopRight(0, 90, 600, 260), TextStyle.OnLight);
-        popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.Heading);
+        popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.HeadingOnLight);
         popup._timeIcon = Ui.Image(body, "TimeIcon", Place.TopRight(560, 370, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
         popup._timeCountText = Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight);
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
