@@ -82,7 +82,8 @@ public static class LobbyTemplates
 
         var bet = Ui.Panel(card.transform, "BetRange", Place.Top(24, 340, 64), PanelLook.Dark);
         button._betRangePanel = bet.gameObject;
-        button._betRangeText = Centred(Ui.Label(bet, "Text", UiText.Plain(""), Place.Stretch(8), TextStyle.Heading));
+        // White rather than the accent's gold: a side card's dimmed gold was too faint on its dimmed panel.
+        button._betRangeText = Centred(Ui.Label(bet, "Text", UiText.Plain(""), Place.Stretch(8), TextStyle.Button));
         var pot = Ui.Panel(card.transform, "Roompot", Place.Centre(300, 60, 0, 40), PanelLook.Dark);
         button._roompotPanel = pot.gameObject;
         button._roompotBonusAmount = Centred(Ui.Label(pot, "Amount", UiText.Plain("0"), Place.Stretch(6), TextStyle.Body));

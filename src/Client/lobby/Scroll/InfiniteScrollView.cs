@@ -32,8 +32,7 @@ public class InfiniteScrollView : MonoBehaviour, IBeginDragHandler, IDragHandler
     public float MaxScale = 1f;
     public float MinScale = 0.7f;
     public float MaxAlpha = 1f;
-    // Side cards step back by their scale alone: faded, their texts would be too faint to read on the felt.
-    public float MinAlpha = 1f;
+    public float MinAlpha = 0.7f;
     public ScrollAnimObject[]? scrollAnimObjects;
     public AudioClip? _scrollLeftSound;
     public AudioClip? _scrollRightSound;
