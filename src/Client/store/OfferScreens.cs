@@ -118,7 +118,7 @@ public static class OfferScreens
         item._promotionDiscount = Ui.Label(discount.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         discount.gameObject.SetActive(false);
         item._timeIcon = Ui.Image(cell, "TimeIcon", Place.TopLeft(16, 510, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
-        item._timeCountText = Ui.Label(cell, "Time", UiText.Plain(""), Place.TopLeft(70, 506, 300, 52), TextStyle.Body);
+        item._timeCountText = Ui.OneLine(Ui.Label(cell, "Time", UiText.Plain(""), Place.TopLeft(70, 506, 300, 52), TextStyle.Body));
         item._campaignTimeCounter = cell.gameObject.AddComponent<TimeCounterAlt>();
         item._beforeItemPriceText = Ui.Label(cell, "BeforePrice", UiText.Plain(""), Place.Bottom(130, 500, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
@@ -148,7 +148,7 @@ public static class OfferScreens
         popup._itemInfo = Ui.Label(body, "Rewards", UiText.Rich(""), Place.TopRight(0, 90, 600, 260), TextStyle.OnLight);
         popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.HeadingOnLight);
         popup._timeIcon = Ui.Image(body, "TimeIcon", Place.TopRight(560, 370, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
-        popup._timeCountText = Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight);
+        popup._timeCountText = Ui.OneLine(Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight));
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
         popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);

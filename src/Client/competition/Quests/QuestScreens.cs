@@ -165,7 +165,7 @@ public static class QuestScreens
         {
             var time = Ui.Rect(active, "Time", Place.TopRight(420, 100, 300, 56));
             row._timeObjects = time.gameObject;
-            row._remainingTimeText = Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading);
+            row._remainingTimeText = Ui.OneLine(Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading));
         }
         row._playClaimButton = Ui.Button(cell, "PlayClaim", UiText.Plain(""), Place.Right(20, 300, 110), ButtonLook.Green);
         var caption = row._playClaimButton.transform.Find("Caption");

@@ -50,7 +50,7 @@ public static class TableBonusKit
         chest._particleEffect = glow.gameObject;
         // Beside the chest: above it sit the piggy bank's figures.
         chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
-        chest._remainingTimeText = Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption)
+        chest._remainingTimeText = Ui.OneLine(Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption))
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
         claim.onClick.AddListener(chest.ClaimClicked);
