@@ -272,8 +272,9 @@ public static class Ui
     public static Image Backdrop(Transform parent, string name = "Backdrop")
     {
         // What a backdrop dims is the scene under its pop-up: the two draw above every widget of the scene.
-        CoverLayer.Raise(parent);
-        return Image(parent, name, Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);
+        var backdrop = Image(parent, name, Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);
+        CoverLayer.RaiseShowing(parent, backdrop.transform);
+        return backdrop;
     }
 
     /// <summary>
