@@ -33,8 +33,18 @@ public static class FriendsScreens
 
     public static FriendsController Build(Transform canvas, Transform popups, Home home, References registry)
     {
-        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), Place.BottomLeft(620, 40, 240, 140), ButtonLook.Blue);
+        // A guest's button and a signed-in player's stand in one place, under one name; the start-up sequence shows one.
+        var buttonPlace = Place.BottomLeft(620, 40, 240, 140);
+        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
         friendsButton.onClick.AddListener(home.FriensButtonClicked);
+        var guestButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
+        guestButton.onClick.AddListener(home.FriensButtonClicked);
+        guestButton.gameObject.SetActive(false);
+        if (registry.MenuFlow is { } flow)
+        {
+            flow._singedInUserFriendButtonObject = friendsButton.gameObject;
+            flow._guestFriendButtonObject = guestButton.gameObject;
+        }
 
         var root = Ui.Rect(popups, "FriendsScreen", Place.Stretch());
         root.gameObject.SetActive(false);
@@ -75,7 +85,11 @@ public static class FriendsScreens
         screen.GiftGoldPopup = GiftPopUp(root, screen);
         screen.InfoPopUp = ProfileScreens.ErrorMessage(root, "FriendsInfoPopup");
         screen.LoadingScreen = ProfileScreens.Loading(root);
-        screen.NotificationIcon = Ui.Image(friendsButton.transform, "NotificationIcon", Place.TopRight(-10, -10, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f)).gameObject;
+        // Beside the buttons rather than on one, so it shows over whichever of the two is shown.
+        var icon = Ui.Image(canvas, "FriendsNotificationIcon", Place.BottomLeft(826, 146, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f));
+        icon.raycastTarget = false;
+        icon.transform.SetSiblingIndex(guestButton.transform.GetSiblingIndex() + 1);
+        screen.NotificationIcon = icon.gameObject;
         screen.NotificationIcon.SetActive(false);
         registry.FriendsCont = screen;
         return screen;

@@ -52,7 +52,7 @@ public sealed class PurchaseSheet : MonoBehaviour, IPurchaseSheet
     public void Show(StoreProduct product, Action<PurchaseSheetChoice> choose)
     {
         _choose = choose;
-        if (_product != null) Ui.SetText(_product, UiText.Plain(product.Id + "\n" + (product.LocalizedPriceString ?? "")));
+        if (_product != null) Ui.SetText(_product, UiText.Plain((product.LocalizedTitle ?? product.Id) + "\n" + (product.LocalizedPriceString ?? "")));
         SetShown(true);
     }
 

@@ -101,7 +101,7 @@ public sealed class ScreenTour
             yield return AtHome("social " + screen, b =>
             {
                 SocialSandbox.Requested = screen;
-                SocialSandbox.PreparePeers = _ => Task.FromResult(Social.SocialSandboxTests.Peers(b()));
+                SocialSandbox.PreparePeers = _ => Task.FromResult(Social.SocialPeers.SandboxPeers(b()));
             }, shows: shows);
         foreach (var tab in new[] { DRELK.Online.Quests.QuestsSandbox.QUESTS, DRELK.Online.Quests.QuestsSandbox.MISSIONS })
             yield return AtHome("quests " + tab, _ => DRELK.Online.Quests.QuestsSandbox.Requested = tab);
