@@ -24,7 +24,8 @@ public sealed class ScreenTour
     public IReadOnlyList<(string Screen, ProbedLabel Label)> Labels => _labels.Value;
 
     /// <summary>A screen: how to reach it, the virtual seconds it takes to settle once there, and a text it shows by then.</summary>
-    private sealed record Stop(string Name, Func<IDisposable> Open, Func<HeadlessHost> Host, float Seconds, string? Shows = null);
+    /// <param name="Then">What happens once the screen has settled, half a second before it is drawn (a banner that hides again after its seconds).</param>
+    private sealed record Stop(string Name, Func<IDisposable> Open, Func<HeadlessHost> Host, float Seconds, string? Shows = null, Action? Then = null);
 
     private static IReadOnlyList<(string, ProbedLabel)> Visit()
     {
@@ -34,6 +35,11 @@ public sealed class ScreenTour
             using var opened = stop.Open();
             var host = stop.Host();
             host.RunUntil(() => false, stop.Seconds, ShellTestBed.REAL_WAIT_MS);
+            if (stop.Then is { } then)
+            {
+                then();
+                host.RunUntil(() => false, 0.5f, ShellTestBed.REAL_WAIT_MS);
+            }
             var probe = new LabelProbe(WIDTH, HEIGHT);
             // A screen that waits on the back-end may take a little longer on a busy machine: a second more at a time.
             for (var extra = 0; ; extra++)
@@ -73,7 +79,7 @@ public sealed class ScreenTour
         ServicesHost? table = null;
         HeadlessHost TableHost() => table!.Host;
 
-        Stop AtTable(string name, Action build, float seconds = 3f, string? shows = null) => new(name, () =>
+        Stop AtTable(string name, Action build, float seconds = 3f, string? shows = null, Action? then = null) => new(name, () =>
         {
             var backend = new RecordingHandler();
             table = new ServicesHost(backend: backend, outside: backend);
@@ -81,7 +87,7 @@ public sealed class ScreenTour
             Screen.SetResolution(WIDTH, HEIGHT);
             build();
             return table;
-        }, TableHost, seconds, shows);
+        }, TableHost, seconds, shows, then);
 
         void Game(Func<object> build)
         {
@@ -123,6 +129,9 @@ public sealed class ScreenTour
         foreach (var stage in TableTalkSandbox.Stages)
             yield return AtTable("table talk " + stage, () => Game(() => TableTalkSandbox.Build(stage)), shows: stage == TableTalkSandbox.CHAT ? TableTalkSandbox.PEER_LINE : null);
         yield return AtTable("opponent card", () => Game(() => OpponentCardSandbox.Build(OpponentCardSandbox.BOT)));
+        // The table's banner, as the up-card's choice and the missed turns show it.
+        yield return AtTable("table banner", () => Game(() => TableTalkSandbox.Build(TableTalkSandbox.GIFT)), shows: "missed a turn",
+            then: () => NotificationCanvas.Inst!.ShowGeneralNotification(Pavex.Localization.LocalizationManager.GetLocalizedText("misedTurnWarning1")));
         foreach (var (stage, shows) in new[] { (TableBonusSandbox.CHEST, "Chest"), (TableBonusSandbox.POT, "Room pot"), (TableBonusSandbox.PIGGY, "Piggy bank") })
             yield return AtTable("table bonus " + stage, () => Game(() => TableBonusSandbox.Build(stage)), shows: shows);
     }
