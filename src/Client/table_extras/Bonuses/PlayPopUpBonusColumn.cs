@@ -7,12 +7,15 @@ using Pavex.Scripts.Layout;
 public static class PlayPopUpBonusColumn
 {
     public const float WIDTH = 300f, HEIGHT = 820f;
+    private const float PIGGY_ROOM = 60f;
 
     public static void Build(Transform frame, Transform overlay, PlayPopUp popup)
     {
         // Left of the frame and moving with it, so the frame's shift makes room for the column.
-        var column = Ui.Column(frame, "BonusColumn", Place.Left(-WIDTH - 20, WIDTH, HEIGHT), gap: 16, align: TextAnchor.UpperCenter);
-        popup._bonusObjects = column.gameObject;
+        // On a well of its own: the column stands over the dimmed home, whose buttons would show through its figures.
+        var back = Ui.Image(frame, "BonusColumnBack", Place.Left(-WIDTH - 20, WIDTH, HEIGHT), Ui.Sprite(ArtPaths.WHITE), LayoutTheme.Current.Colors.Panel);
+        var column = Ui.Column(back.transform, "BonusColumn", Place.Stretch(0, 12, 0, 12), gap: 16, align: TextAnchor.UpperCenter);
+        popup._bonusObjects = back.gameObject;
 
         var winner = Ui.Panel(column, "RoomPotWinner", Place.Size(WIDTH, 200), PanelLook.Dark);
         var winnerButton = winner.gameObject.AddComponent<Button>();
@@ -27,12 +30,14 @@ public static class PlayPopUpBonusColumn
         popup._roomPotWinnerLoadingObject = loading.gameObject;
 
         popup._roompot = PlayPopUpRoompot(column, overlay);
+        // The pot's maximum hangs under its panel and the bank's amount over its picture: room for both between them.
+        Ui.Rect(column, "PiggyBankRoom", Place.Size(WIDTH, PIGGY_ROOM));
         var piggyImage = Ui.Image(column, "PiggyBank", Place.Size(110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform!;
         var piggy = TableBonusKit.BuildPiggybank(piggyImage, overlay);
         // Here the bank only informs: it is bought at the table.
         if (piggy._purchaseButton != null) piggy._purchaseButton.gameObject.SetActive(false);
         popup._piggybank = piggy;
-        column.gameObject.SetActive(false);
+        back.gameObject.SetActive(false);
     }
 
     private static Roompot PlayPopUpRoompot(Transform column, Transform overlay)
