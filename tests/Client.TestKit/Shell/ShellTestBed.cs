@@ -53,6 +53,7 @@ internal sealed class ShellTestBed : IDisposable
         if (sharedBackend) (Backend, Clock) = SharedShellBackend.Get(options);
         else
         {
+            ReusedCertificate.PlaceIn(options.DataFolder);
             Clock = new ShiftedClock();
             Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
         }
