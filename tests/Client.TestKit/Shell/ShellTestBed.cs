@@ -3,6 +3,7 @@ using System.Text;
 using Marlowin.Client.Tests.BackendIntegration;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
+using Marlowin.LocalBackend.Hosting;
 using Pavex.Scripts.Base;
 
 namespace Marlowin.Client.Tests.Shell;
@@ -36,8 +37,12 @@ internal sealed class ShellTestBed : IDisposable
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
     /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
     /// <param name="sharedBackend">The process's one back-end instead of a fresh one (see <see cref="SharedShellBackend"/>).</param>
+    /// <param name="tournamentPlay">
+    /// The fresh back-end's clock starts inside the day's tournament play, as a scripted check's does, so that a
+    /// test of a round in play holds at any hour it runs.
+    /// </param>
     public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false,
-        bool sharedBackend = false)
+        bool sharedBackend = false, bool tournamentPlay = false)
     {
         var options = new LocalBackendOptions
         {
@@ -49,12 +54,14 @@ internal sealed class ShellTestBed : IDisposable
         };
         // Faults armed on a shared back-end would reach the tests after this one.
         if (sharedBackend && testMode) throw new ArgumentException("a back-end in test mode is never shared", nameof(sharedBackend));
+        if (sharedBackend && tournamentPlay) throw new ArgumentException("the shared back-end's clock is never set", nameof(tournamentPlay));
         _ownsBackend = !sharedBackend;
         if (sharedBackend) (Backend, Clock) = SharedShellBackend.Get(options);
         else
         {
             ReusedCertificate.PlaceIn(options.DataFolder);
             Clock = new ShiftedClock();
+            if (tournamentPlay) Clock.Skip(IntoTournamentPlay());
             Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
         }
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
@@ -100,13 +107,20 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
-    public static ShellTestBed GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false)
+    public static ShellTestBed GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false, bool tournamentPlay = false)
     {
-        var bed = new ShellTestBed(beforeScenes, sharedBackend: sharedBackend);
+        var bed = new ShellTestBed(beforeScenes, sharedBackend: sharedBackend, tournamentPlay: tournamentPlay);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
         return bed;
+    }
+
+    // Before the back-end starts, so that it may move the clock either way.
+    private static TimeSpan IntoTournamentPlay()
+    {
+        var system = TimeProvider.System;
+        return BackendClock.For(new LocalBackendOptions { TournamentPlayClock = true }, system).GetUtcNow() - system.GetUtcNow();
     }
 
     public bool RunUntil(Func<bool> condition, float virtualSeconds = 15f) => Host.RunUntil(condition, virtualSeconds, REAL_WAIT_MS);

@@ -22,9 +22,10 @@ public abstract class HomeTourTests : IDisposable
     private protected PointerDriver Pointer { get; }
 
     /// <param name="sharedBackend">The process's one back-end instead of a fresh one.</param>
-    protected HomeTourTests(bool sharedBackend = false)
+    /// <param name="tournamentPlay">A fresh back-end whose clock starts inside the day's tournament play.</param>
+    protected HomeTourTests(bool sharedBackend = false, bool tournamentPlay = false)
     {
-        Bed = ShellTestBed.GuestAtHome(sharedBackend: sharedBackend);
+        Bed = ShellTestBed.GuestAtHome(sharedBackend: sharedBackend, tournamentPlay: tournamentPlay);
         Log = new LogCapture();
         Pointer = new PointerDriver(Bed.Host, ShellTestBed.REAL_WAIT_MS);
         Bed.Run(1f);
