@@ -31,7 +31,8 @@ internal sealed class ServicesHost : IDisposable
     /// </param>
     /// <param name="offerPopUps">
     /// Lets home's start-up sequence open the offer list and the single offer when the display rules allow, as
-    /// at a first arrival in the game. Without it both steps end at once: the seeded offers would cover home.
+    /// at a first arrival in the game, and the shops open them after a purchase or on closing. Without it both
+    /// steps end at once and the shops open no offer: the seeded offers would cover home.
     /// </param>
     public ServicesHost(BuildSettings? settings = null, HttpMessageHandler? backend = null, HttpMessageHandler? outside = null,
         float frameSeconds = 1f / 60f, string? dataFolder = null, bool watchConnectivity = false, bool dailyBonusPopUp = false,
@@ -53,7 +54,10 @@ internal sealed class ServicesHost : IDisposable
         {
             SceneManager.sceneLoaded += (_, _) =>
             {
-                var flow = References.Inst != null ? References.Inst.MenuFlow : null;
+                var links = References.Inst;
+                if (links != null && links.HomeScreenIAP != null) links.HomeScreenIAP.AfterStoreClosed = null;
+                if (links != null && links.ShopCont != null) links.ShopCont.AfterCurrencySpent = null;
+                var flow = links != null ? links.MenuFlow : null;
                 if (flow == null) return;
                 foreach (var step in new[] { MenuFlowItem.Campaigns, MenuFlowItem.Single_Campaign })
                     if (flow.StepStarters.ContainsKey(step)) flow.StepStarters[step] = () => flow.OnFlowEnded(step);

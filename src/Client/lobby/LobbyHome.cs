@@ -18,12 +18,16 @@ public class LobbyHome : MonoBehaviour
 
     private SocketScenes? _previousScenes;
     private bool _autoPlayDone;
+    private Action? _openChallengeRoom;
 
     /// <summary>For CI: the auto-play switch has filled the play pop-up, then pressed its Play.</summary>
     public static bool AutoPlayPopUpShown { get; private set; }
     public static bool AutoPlayPressed { get; private set; }
 
     static LobbyHome() => EngineLoop.Resetting += () => AutoPlayPopUpShown = AutoPlayPressed = false;
+
+    /// <summary>What the challenge room's card opens; the home scene's builder gives it.</summary>
+    public void Init(Action openChallengeRoom) => _openChallengeRoom = openChallengeRoom;
 
     protected override void OnEnable()
     {
@@ -84,7 +88,7 @@ public class LobbyHome : MonoBehaviour
     {
         if (Rooms == null) return;
         if (item.itemName == "play") _ = Rooms.OnPlayButtonPressed();
-        else if (item.itemId == MatchmakeController.CHALLENGE_ROOM_ID) Debug.Log("The friends screen opens the challenge room");
+        else if (item.itemId == MatchmakeController.CHALLENGE_ROOM_ID) _openChallengeRoom?.Invoke();
         else if (item.itemId == -1)
         {
             // Only the tournament's own card opens its page: a room card the room list left unfilled keeps the same

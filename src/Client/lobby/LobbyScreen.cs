@@ -13,10 +13,22 @@ public static class LobbyScreen
 {
     public const int ROOM_CARDS = 6;
 
+    /// <summary>
+    /// Where the cards are clipped, from the rooms' place: on the left at the column of home's buttons, which
+    /// the side cards would otherwise slide under; on the right at the screen's edge; above and below with room
+    /// for a card's full height.
+    /// </summary>
+    public const float CLIP_LEFT = 80f;
+    public const float CLIP_RIGHT = -280f;
+    public const float CLIP_VERTICAL = -100f;
+
     public static LobbyHome Build(RectTransform canvas, RectTransform place, Home home)
     {
         // Built inside the scene's builder: the carousel wakes after it, so the content comes from the template.
-        var carousel = LobbyTemplates.Carousel(place, Place.Stretch(), out var content);
+        var clip = Ui.Rect(place, "CarouselClip", Place.Stretch(CLIP_LEFT, CLIP_VERTICAL, CLIP_RIGHT, CLIP_VERTICAL));
+        clip.gameObject.AddComponent<RectMask2D>();
+        // The carousel keeps the rooms' place; only its clip is another.
+        var carousel = LobbyTemplates.Carousel(clip, Place.Stretch(-CLIP_LEFT, -CLIP_VERTICAL, -CLIP_RIGHT, -CLIP_VERTICAL), out var content);
         var play = LobbyTemplates.RoomCard(content, "PlayCard", 1, carousel);
         play.ScrollIndex = 0;
         play.ScrollItem!.itemName = "play";

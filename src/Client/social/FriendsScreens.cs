@@ -33,8 +33,18 @@ public static class FriendsScreens
 
     public static FriendsController Build(Transform canvas, Transform popups, Home home, References registry)
     {
-        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), Place.BottomLeft(620, 40, 240, 140), ButtonLook.Blue);
+        // A guest's button and a signed-in player's stand in one place, under one name; the start-up sequence shows one.
+        var buttonPlace = Place.BottomLeft(620, 40, 240, 140);
+        var friendsButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
         friendsButton.onClick.AddListener(home.FriensButtonClicked);
+        var guestButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
+        guestButton.onClick.AddListener(home.FriensButtonClicked);
+        guestButton.gameObject.SetActive(false);
+        if (registry.MenuFlow is { } flow)
+        {
+            flow._singedInUserFriendButtonObject = friendsButton.gameObject;
+            flow._guestFriendButtonObject = guestButton.gameObject;
+        }
 
         var root = Ui.Rect(popups, "FriendsScreen", Place.Stretch());
         root.gameObject.SetActive(false);
@@ -43,7 +53,7 @@ public static class FriendsScreens
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<FriendsController>();
         frame.closeButton!.onClick.AddListener(screen.DisableFriendsScreen);
-        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80));
+        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80), onLight: true);
 
         var tabs = Ui.Row(body, "Tabs", Place.TopLeft(0, 0, 1180, 80), 12f);
         for (var i = 0; i < TAB_KEYS.Length; i++)
@@ -75,7 +85,11 @@ public static class FriendsScreens
         screen.GiftGoldPopup = GiftPopUp(root, screen);
         screen.InfoPopUp = ProfileScreens.ErrorMessage(root, "FriendsInfoPopup");
         screen.LoadingScreen = ProfileScreens.Loading(root);
-        screen.NotificationIcon = Ui.Image(friendsButton.transform, "NotificationIcon", Place.TopRight(-10, -10, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f)).gameObject;
+        // Beside the buttons rather than on one, so it shows over whichever of the two is shown.
+        var icon = Ui.Image(canvas, "FriendsNotificationIcon", Place.BottomLeft(826, 146, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f));
+        icon.raycastTarget = false;
+        icon.transform.SetSiblingIndex(guestButton.transform.GetSiblingIndex() + 1);
+        screen.NotificationIcon = icon.gameObject;
         screen.NotificationIcon.SetActive(false);
         registry.FriendsCont = screen;
         return screen;
@@ -96,7 +110,7 @@ public static class FriendsScreens
         template.gameObject.SetActive(false);
         panel.FriendsScrollPrefab = template;
         panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.Heading)
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;
@@ -137,8 +151,8 @@ public static class FriendsScreens
         var left = Ui.Rect(body, "Left", Place.TopLeft(0, 0, 300, 700));
         popup.PlayerAvatar = WidgetTemplates.AvatarPanel(left, "Avatar", Place.Centre(240, 240));
         popup.GenderImage = popup.PlayerAvatar.GenderImage;
-        popup.PlayerNameText = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(320, 0, 760, 70), TextStyle.Title);
-        popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.Heading);
+        popup.PlayerNameText = Ui.OneLine(Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(320, 0, 760, 70), TextStyle.TitleOnLight));
+        popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.HeadingOnLight);
         ProfileScreens.StatisticsTabs(body, Place.TopLeft(320, 90, 1100, 80), 80, Place.Stretch(320, 190, 0, 130), popup.StatPanelButtons, popup.StatisticsPanels,
             popup.OnStatsButtonPressed);
         popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), press);
@@ -171,7 +185,7 @@ public static class FriendsScreens
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         popup.DecreaseGoldButton = Ui.Button(body, "Decrease", UiText.Plain("-"), Place.TopLeft(80, 100, 140, 110), ButtonLook.Gray);
         popup.DecreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(false));
-        popup.SendGoldAmountText = Ui.Label(body, "Amount", UiText.Plain(""), Place.Top(100, 500, 110), TextStyle.Title)
+        popup.SendGoldAmountText = Ui.Label(body, "Amount", UiText.Plain(""), Place.Top(100, 500, 110), TextStyle.TitleOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         popup.IncreaseGoldButton = Ui.Button(body, "Increase", UiText.Plain("+"), Place.TopRight(80, 100, 140, 110), ButtonLook.Green);
         popup.IncreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(true));

@@ -106,11 +106,14 @@ internal sealed class Bootstrapper : IAsyncDisposable
         {
             host = _settings.BackendHost.Trim();
             thumbprint = _settings.BackendCertificateThumbprint;
-            countryLookupUrl = _settings.CountryLookupUrl;
+            // A back-end on this machine is another run's local back-end, which answers the country lookup itself.
+            countryLookupUrl = string.IsNullOrEmpty(_settings.CountryLookupUrl) && IsLoopbackHost(host)
+                ? LocalBackendHost.CountryLookupUrlOf(host) : _settings.CountryLookupUrl;
         }
 
-        ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
+        var services = ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
             backendHandler, launchNotificationIntent: _launch.NotificationIntent);
+        services.Get<OnlineCheck>().StartAfter(BackendStarted);
         StartupMarks.Mark(StartupMarks.SERVICES);
         GoogleSignIn.DefaultInstance = GoogleStandIn(_starting is null ? null : _settings.LocalBackend.GoogleTestIdentity);
         BackendAddress = "https://" + host;
@@ -154,6 +157,14 @@ internal sealed class Bootstrapper : IAsyncDisposable
         {
             SocialSandbox.Requested = _launch.SocialSandboxScreen;
             if (_launch.SocialSandboxScreen != null) SocialSandbox.PreparePeers = SocialSandboxPeers.For(() => Volatile.Read(ref _backend));
+            if (_launch.SocialSandboxScreen == SocialSandbox.ADDED)
+                SocialSandbox.PrepareSignedInPeer = SocialSandboxPeers.SignedInFor(() => Volatile.Read(ref _backend), _settings.LocalBackend.GoogleTestIdentity);
+            if (_launch.SocialSandboxScreen == SocialSandbox.CHALLENGE)
+            {
+                // A returning player signed in with the test account: the challenge room is a signed-in player's.
+                PlayerPrefs.SetInt(Login.UPDATE_GIFT_KEY, 1);
+                PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "google");
+            }
             ImagePicker.Current = Marlowin.Desktop.Platform.DialogImagePicker.For(new FileImagePicker(_launch.AvatarFile));
             BonusSandbox.Requested = _launch.BonusSandboxStage;
             if (_launch.BonusSandboxStage == BonusSandbox.LEVELUP) BonusSandbox.RaiseLevel = LevelUpSandboxSeed.For(() => Volatile.Read(ref _backend));
@@ -229,5 +240,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
         var backend = Interlocked.Exchange(ref _backend, null);
         if (backend is null) return;
         await backend.DisposeAsync();
+    }
+
+    private static bool IsLoopbackHost(string host)
+    {
+        var name = host.StartsWith('[') ? host[1..Math.Max(1, host.IndexOf(']'))] : host.Split(':')[0];
+        return name == "localhost" || (System.Net.IPAddress.TryParse(name, out var address) && System.Net.IPAddress.IsLoopback(address));
     }
 }

@@ -8,8 +8,9 @@ using Pavex.Scripts.Model;
 namespace Marlowin.Desktop.Boot;
 
 /// <summary>
-/// The two other players of the social sandbox, made on the in-process back-end through its services:
-/// a friend who has sent the user 2500 gold with a message, and a player who asks for friendship.
+/// The other players of the social sandbox, made on the in-process back-end through its services: a friend
+/// who has sent the user 2500 gold with a message, a player who asks for friendship, and a signed-in player
+/// the user may add (the back-end's one test account, which only a guest's run leaves free).
 /// </summary>
 public static class SocialSandboxPeers
 {
@@ -39,6 +40,20 @@ public static class SocialSandboxPeers
     {
         var host = backend() ?? throw new InvalidOperationException("the local back-end has not started");
         return await PrepareAsync(host.Services, userId).ConfigureAwait(false);
+    };
+
+    /// <summary>The sandbox's hook for the added screen: the test account signed in on the back-end once it has started.</summary>
+    public static Func<Task<long>> SignedInFor(Func<LocalBackendHost?> backend, GoogleTestIdentity identity) => async () =>
+    {
+        var host = backend() ?? throw new InvalidOperationException("the local back-end has not started");
+        var login = await host.Services.GetRequiredService<UserService>().LoginAsync(new UserLoginModel
+        {
+            identity = identity.UserId,
+            thirdPartyAccountToken = identity.IdToken,
+            deviceId = "sandbox-signed-in",
+            authenticationType = "GOOGLE",
+        }, IPAddress.Loopback, CancellationToken.None).ConfigureAwait(false);
+        return login.result?.userId ?? throw new InvalidOperationException("the test account could not sign in: " + login.errorDescription);
     };
 
     private static async Task<long> AccountAsync(IServiceProvider services, string name)

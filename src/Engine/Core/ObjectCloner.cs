@@ -1,14 +1,22 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Marlowin.Engine;
 
 /// <summary>
 /// Deep copy of an object tree. Components are copied member-wise; fields that point into the copied
-/// tree (directly, in lists or arrays, or as the target of a method delegate) are pointed at the copies,
-/// and lists and arrays are copied so that a copy never shares them with its template.
+/// tree (directly, in lists or arrays, or as the target of a delegate) are pointed at the copies, and
+/// lists and arrays are copied so that a copy never shares them with its template.
 /// </summary>
+/// <remarks>
+/// A delegate made from a lambda targets the compiler's closure object, not the widget it was written
+/// for: a builder that wires a template row with <c>() => press(value)</c> leaves the row inside the
+/// closure. Such a closure is copied for the copy when anything it holds (a captured object, a captured
+/// delegate, an enclosing closure) points into the copied tree, so the copy's listeners act on the copy.
+/// One copied closure serves every delegate of the copy that shared it, as the template's delegates do.
+/// </remarks>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldsByType = new();
@@ -32,6 +40,8 @@ internal static class ObjectCloner
         // Tables deal cards from a template many times a game, so the copy maps are pooled; an Awake that
         // copies another template while this map is still read gets a map of its own.
         var map = _maps.Count > 0 ? _maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var outer = _current;
+        _current = new Copying(map);
         try
         {
             Runtime.BeginDeferAwake();
@@ -40,7 +50,7 @@ internal static class ObjectCloner
             {
                 copyRoot = CopyTree(sourceRoot, map);
                 foreach (var (src, dst) in map)
-                    if (dst is Component c) RemapFields(c, map);
+                    if (dst is Component c) RemapFields(c, _current);
                 foreach (var (src, dst) in map)
                 {
                     if (dst is not Component c) continue;
@@ -59,6 +69,7 @@ internal static class ObjectCloner
         }
         finally
         {
+            _current = outer;
             map.Clear();
             _maps.Push(map);
         }
@@ -66,7 +77,26 @@ internal static class ObjectCloner
 
     private static readonly Stack<Dictionary<EngineObject, EngineObject>> _maps = new();
 
-    internal static void Reset() => _maps.Clear();
+    /// <summary>The copy being made: its object map and the closures copied for it so far.</summary>
+    private sealed record Copying(Dictionary<EngineObject, EngineObject> Map)
+    {
+        public readonly Dictionary<object, object> Closures = new(ReferenceEqualityComparer.Instance);
+    }
+
+    private static Copying? _current;
+
+    internal static void Reset()
+    {
+        _maps.Clear();
+        _current = null;
+    }
+
+    /// <summary>
+    /// A copied widget's listener, pointed at the copies of what it acts on in the tree being copied; a
+    /// listener outside any copy, or acting on nothing in the tree, is returned as it is.
+    /// </summary>
+    internal static T RemapListener<T>(T listener) where T : Delegate =>
+        _current is { } copying ? (T)RemapDelegate(listener, copying) : listener;
 
     private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
@@ -135,25 +165,25 @@ internal static class ObjectCloner
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    private static void RemapFields(Component copy, Dictionary<EngineObject, EngineObject> map)
+    private static void RemapFields(Component copy, Copying copying)
     {
         foreach (var f in FieldsOf(copy.GetType()))
         {
             var value = f.GetValue(copy);
             if (value is null) continue;
-            var mapped = Remap(value, f.FieldType, map);
+            var mapped = Remap(value, f.FieldType, copying);
             if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
         }
     }
 
-    private static object? Remap(object value, Type declared, Dictionary<EngineObject, EngineObject> map)
+    private static object? Remap(object value, Type declared, Copying copying)
     {
         switch (value)
         {
             case EngineObject eo:
-                return map.TryGetValue(eo, out var m) ? m : eo;
+                return copying.Map.TryGetValue(eo, out var m) ? m : eo;
             case Delegate d:
-                return RemapDelegate(d, map);
+                return RemapDelegate(d, copying);
             case Array a when a.Rank == 1:
             {
                 var copy = (Array)a.Clone();
@@ -162,7 +192,7 @@ internal static class ObjectCloner
                     for (var i = 0; i < copy.Length; i++)
                     {
                         var e = copy.GetValue(i);
-                        if (e is not null) copy.SetValue(Remap(e, elementType, map), i);
+                        if (e is not null) copy.SetValue(Remap(e, elementType, copying), i);
                     }
                 return copy;
             }
@@ -170,7 +200,7 @@ internal static class ObjectCloner
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 var remapElements = MayHoldObjects(elementType);
-                foreach (var e in list) copy.Add(remapElements && e is not null ? Remap(e, elementType, map) : e);
+                foreach (var e in list) copy.Add(remapElements && e is not null ? Remap(e, elementType, copying) : e);
                 return copy;
             }
             default:
@@ -178,18 +208,73 @@ internal static class ObjectCloner
         }
     }
 
-    private static Delegate RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    private static Delegate RemapDelegate(Delegate d, Copying copying)
     {
         var parts = d.GetInvocationList();
         var changed = false;
         for (var i = 0; i < parts.Length; i++)
         {
-            if (parts[i].Target is not EngineObject target || !map.TryGetValue(target, out var mapped)) continue;
+            var target = parts[i].Target;
+            object? mapped = target switch
+            {
+                EngineObject eo => copying.Map.TryGetValue(eo, out var m) ? m : null,
+                not null when IsClosure(target.GetType()) => RemapClosure(target, copying),
+                _ => null,
+            };
+            if (mapped is null || ReferenceEquals(mapped, target)) continue;
             parts[i] = Delegate.CreateDelegate(parts[i].GetType(), mapped, parts[i].Method);
             changed = true;
         }
         return changed ? Delegate.Combine(parts)! : d;
     }
+
+    /// <summary>
+    /// The closure for the copy: a member-wise copy with its captures remapped when one of them points into
+    /// the copied tree, else the closure itself (a lambda over outside objects keeps acting on them).
+    /// </summary>
+    private static object RemapClosure(object closure, Copying copying)
+    {
+        if (copying.Closures.TryGetValue(closure, out var known)) return known;
+        // Until its captures are looked at, a closure met again through a cycle stands for itself.
+        copying.Closures[closure] = closure;
+        object? copy = null;
+        foreach (var f in ClosureFieldsOf(closure.GetType()))
+        {
+            var value = f.GetValue(closure);
+            if (value is null) continue;
+            var mapped = IsClosure(value.GetType()) ? RemapClosure(value, copying) : Remap(value, f.FieldType, copying);
+            // Lists and arrays come back copied even when nothing in them moved; only a moved element counts.
+            if (ReferenceEquals(mapped, value) || !PointsElsewhere(value, mapped)) continue;
+            copy ??= _memberwiseClone.Invoke(closure, null)!;
+            f.SetValue(copy, mapped);
+        }
+        var result = copy ?? closure;
+        copying.Closures[closure] = result;
+        return result;
+    }
+
+    private static bool PointsElsewhere(object value, object? mapped)
+    {
+        if (value is not IEnumerable before || mapped is not IEnumerable after || value is string) return true;
+        var a = before.GetEnumerator();
+        var b = after.GetEnumerator();
+        while (a.MoveNext())
+        {
+            if (!b.MoveNext()) return true;
+            if (!ReferenceEquals(a.Current, b.Current) && !(a.Current is ValueType && Equals(a.Current, b.Current))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The compiler's objects behind lambdas: the captured variables of one scope (and a link to the enclosing scope's).</summary>
+    private static bool IsClosure(Type t) =>
+        t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), false) && t.Name.StartsWith("<>", StringComparison.Ordinal);
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _closureFields = new();
+
+    private static FieldInfo[] ClosureFieldsOf(Type type) => _closureFields.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string)).ToArray());
 
     private static bool IsGenericList(Type t, out Type elementType)
     {

@@ -22,6 +22,6 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onClick = onClick.CloneFor(source, this);
+        onClick = onClick.CloneFor();
     }
 }

@@ -458,9 +458,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = onValueChanged.CloneFor(source, this);
-        onEndEdit = onEndEdit.CloneFor(source, this);
-        onSubmit = onSubmit.CloneFor(source, this);
+        onValueChanged = onValueChanged.CloneFor();
+        onEndEdit = onEndEdit.CloneFor();
+        onSubmit = onSubmit.CloneFor();
         _focused = false;
     }
 }

@@ -330,6 +330,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = onValueChanged.CloneFor(source, this);
+        onValueChanged = onValueChanged.CloneFor();
     }
 }

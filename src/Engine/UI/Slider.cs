@@ -123,6 +123,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = onValueChanged.CloneFor(source, this);
+        onValueChanged = onValueChanged.CloneFor();
     }
 }

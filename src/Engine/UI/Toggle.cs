@@ -95,6 +95,6 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        onValueChanged = onValueChanged.CloneFor(source, this);
+        onValueChanged = onValueChanged.CloneFor();
     }
 }

@@ -27,10 +27,10 @@ public class UIEvent<T>
     }
 
     /// <summary>A copy for a copied widget, with listeners into the copied tree re-pointed at the copies.</summary>
-    internal UIEvent<T> CloneFor(Component source, Component copy)
+    internal UIEvent<T> CloneFor()
     {
         var clone = new UIEvent<T>();
-        foreach (var l in _listeners) clone._listeners.Add(CloneLinks.Remap(l, source, copy));
+        foreach (var l in _listeners) clone._listeners.Add(ObjectCloner.RemapListener(l));
         return clone;
     }
 }

@@ -3,7 +3,7 @@ using Marlowin.Engine;
 
 namespace Marlowin.Client.Tests.EndToEnd;
 
-/// <summary>The carousel has a card more than the seed has rooms: the one left unfilled stands before the tournament's.</summary>
+/// <summary>The carousel has a card more than the seed has rooms: the one left unfilled leaves it, before the tournament's.</summary>
 public sealed class UnfilledRoomCardTests : IDisposable
 {
     private readonly FirstGameBed _road = new();
@@ -20,19 +20,18 @@ public sealed class UnfilledRoomCardTests : IDisposable
     }
 
     [Fact]
-    public void A_room_card_the_room_list_left_unfilled_opens_nothing_and_the_tournament_card_still_opens_its_page()
+    public void A_room_card_the_room_list_left_unfilled_leaves_the_carousel_and_the_tournament_card_still_opens_its_page()
     {
         using var main = _road.OnTheMainThreadContext();
         _road.ToHome();
         var screen = References.Inst!.TournamentScreenCont!;
-        Assert.Equal(5, HomeInitializerCacheManager.Inst!.RoomDetailsWithoutTournament!.Length);
+        var rooms = HomeInitializerCacheManager.Inst!.RoomDetailsWithoutTournament!.Length;
+        Assert.Equal(5, rooms);
+        Assert.Null(PointerDriver.Find("RoomCarousel/Content/Room6"));
+        _road.Driver.WaitUntil(() => Carousel.ItemCount == rooms + 2, "the Play card, the rooms and the tournament's in the carousel");
         for (var arrow = 0; arrow < 4; arrow++) ClickAndSettle("Lobby/RightArrow");
 
         // The first tap brings a card to the middle; the tap on the centred card is handled at once.
-        ClickAndSettle("RoomCarousel/Content/Room6");
-        _road.Driver.Click("RoomCarousel/Content/Room6");
-        Assert.False(screen.gameObject.activeSelf, "the unfilled card opened the tournament page");
-
         ClickAndSettle("RoomCarousel/Content/TournamentCard");
         _road.Driver.Click("RoomCarousel/Content/TournamentCard");
         Assert.True(screen.gameObject.activeSelf, "the tournament card did not open its page");

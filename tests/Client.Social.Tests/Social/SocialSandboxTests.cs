@@ -13,23 +13,13 @@ public sealed class SocialSandboxTests
         var bed = new ShellTestBed(() =>
         {
             SocialSandbox.Requested = screen;
-            SocialSandbox.PreparePeers = _ => Task.FromResult(Peers(holder!));
+            SocialSandbox.PreparePeers = _ => Task.FromResult(SandboxPeers(holder!));
         });
         holder = bed;
         Marlowin.Engine.PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
         return bed;
-    }
-
-    // The same players as the desktop's: a friend who gave 2500 gold with a message, and a player who asks.
-    private static (long Friend, long Asker) Peers(ShellTestBed bed)
-    {
-        var friend = Friend(bed, SocialSandbox.FRIEND_NAME);
-        Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 2500, "Good luck!"), CancellationToken.None)).successful);
-        var asker = Named(bed, "Tobias");
-        Assert.True(Done(Service(bed).RequestAsync(asker, Me(), CancellationToken.None)).successful);
-        return (friend, asker);
     }
 
     [Fact]

@@ -37,12 +37,13 @@ internal sealed class ShellTestBed : IDisposable
     /// <param name="tutorials">Home offers a newcomer the tutorial and leads into the first online game, as in the game.</param>
     /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
     /// <param name="sharedBackend">The process's one back-end instead of a fresh one (see <see cref="SharedShellBackend"/>).</param>
+    /// <param name="newUserLevel">The level a new account starts at on the back-end; 0 for its default.</param>
     /// <param name="tournamentPlay">
     /// The fresh back-end's clock starts inside the day's tournament play, as a scripted check's does, so that a
     /// test of a round in play holds at any hour it runs.
     /// </param>
     public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false,
-        bool sharedBackend = false, bool tournamentPlay = false)
+        bool sharedBackend = false, int newUserLevel = 0, bool tournamentPlay = false)
     {
         var options = new LocalBackendOptions
         {
@@ -51,9 +52,11 @@ internal sealed class ShellTestBed : IDisposable
             PreLoginToken = PRE_LOGIN_TOKEN,
             GoogleTestIdentity = GoogleAccount,
             TestMode = testMode,
+            NewUserLevel = newUserLevel,
         };
-        // Faults armed on a shared back-end would reach the tests after this one.
+        // Faults armed on a shared back-end would reach the tests after this one, and its accounts start at its own level.
         if (sharedBackend && testMode) throw new ArgumentException("a back-end in test mode is never shared", nameof(sharedBackend));
+        if (sharedBackend && newUserLevel != 0) throw new ArgumentException("a back-end with its own new-account level is never shared", nameof(sharedBackend));
         if (sharedBackend && tournamentPlay) throw new ArgumentException("the shared back-end's clock is never set", nameof(tournamentPlay));
         _ownsBackend = !sharedBackend;
         if (sharedBackend) (Backend, Clock) = SharedShellBackend.Get(options);

@@ -2,6 +2,7 @@ using System.Net;
 using Marlowin.Client.Tests.Shell;
 using Marlowin.LocalBackend.Services;
 using Microsoft.Extensions.DependencyInjection;
+using Pavex.Scripts.Component;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.Social;
@@ -58,4 +59,14 @@ internal static class SocialPeers
 
     public static long Gold(ShellTestBed bed, long userId) =>
         (long)bed.Backend.Services.GetRequiredService<UserService>().GetOwn(userId).result!.balanceMap!.GOLD!.amount;
+
+    /// <summary>The same players as the desktop's sandbox: a friend who gave 2500 gold with a message, and a player who asks.</summary>
+    public static (long Friend, long Asker) SandboxPeers(ShellTestBed bed)
+    {
+        var friend = Friend(bed, SocialSandbox.FRIEND_NAME);
+        Assert.True(Done(Service(bed).SendGiftAsync(friend, Gift(Me(), 2500, "Good luck!"), CancellationToken.None)).successful);
+        var asker = Named(bed, "Tobias");
+        Assert.True(Done(Service(bed).RequestAsync(asker, Me(), CancellationToken.None)).successful);
+        return (friend, asker);
+    }
 }

@@ -25,6 +25,10 @@ public sealed class TournamentTourTests : HomeTourTests
         : base(tournamentPlay: true)
     {
         Assert.True(Bed.RunUntil(() => Links.RoomController!.AreRoomsInitialized), "the rooms were not read");
+        // Inside a round's play hours whatever the hour the test runs at: four hours into tomorrow's round, read anew.
+        var now = Bed.Clock.GetUtcNow();
+        Bed.Clock.KeepUpWith(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddDays(1).AddHours(4));
+        Bed.Host.Await(TournamentInfo.Inst!.GetActiveTournament(true), 15f, ShellTestBed.REAL_WAIT_MS);
     }
 
     private static FlowTournament Tour => Flow._flowTournament!;
@@ -65,6 +69,8 @@ public sealed class TournamentTourTests : HomeTourTests
         Assert.Equal(Text("joinForFree"), Screen._playText!.text);
         Assert.True(Overlay._popupButton!.gameObject.activeSelf);
         Assert.True(Tour.IsHighlightingJoin);
+        // The frame follows the button a frame behind while the screen still settles (its answers may come late).
+        Bed.RunUntil(() => Centre(Screen.PlayButtonTransform!) == Overlay._highlightImage!.transform.position, 2f);
         Assert.Equal(Centre(Screen.PlayButtonTransform!), Overlay._highlightImage!.transform.position);
         Assert.Equal(0, Reports("Tournament"));
         foreach (var line in new[] { "FlowTournament StartFlow", "ShowTournamentUnlocked", "OpenTournamentScreen", "ShowRules", "ClosePopup", "HighlightJoin" })

@@ -9,6 +9,7 @@ public class StoreSandboxOptionTests
     [InlineData("custom")]
     [InlineData("sheet")]
     [InlineData("offers")]
+    [InlineData("closed")]
     public void The_store_sandbox_takes_a_known_stage_and_stays_off_the_settings(string stage)
     {
         var launch = LaunchOptions.Parse(["--store-sandbox", stage, "--screenshot", "a.png", "--screenshot-after", "home", "--DataFolder=x"]);

@@ -251,6 +251,9 @@ public static class CardTableBuilder
         var shuffle = holder.AddComponent<CardShuffleObject>();
         var deck = new GameObject("ShuffleDeck");
         deck.transform.SetParent(holder.transform, false);
+        // One material for every layer: the equipped card back is put on it once and the whole deck shows it.
+        var material = new Material("Sprites/Default");
+        shuffle._cardMaterial = material;
         for (var i = 0; i < 6; i++)
         {
             var layer = new GameObject("Back" + i, typeof(SpriteRenderer));
@@ -259,6 +262,7 @@ public static class CardTableBuilder
             layer.transform.localScale = Vector3.one * 60f;
             var r = layer.GetComponent<SpriteRenderer>()!;
             r.sprite = back;
+            r.sharedMaterial = material;
             r.sortingOrder = 200 + i;
         }
         // The final flight grows the deck tenfold onto the pile, so it shuffles at a tenth of its layers' size.

@@ -18,29 +18,38 @@ public sealed class CoverLayer : MonoBehaviour
     private Canvas? _scene;
     private CoverStack? _stack;
 
+    internal CoverStack? Stack => _stack;
+
     /// <summary>Raises <paramref name="cover"/> above its scene's widgets; nothing for a scene's canvas itself.</summary>
-    public static void Raise(Transform cover)
+    public static CoverLayer? Raise(Transform cover)
     {
         var enclosing = cover.GetComponentInParent<Canvas>(true);
-        if (enclosing == null || ReferenceEquals(enclosing.gameObject, cover.gameObject) || cover.GetComponent<CoverLayer>() != null) return;
+        if (enclosing == null || ReferenceEquals(enclosing.gameObject, cover.gameObject)) return null;
+        var existing = cover.GetComponent<CoverLayer>();
+        if (existing != null) return existing;
         var layer = cover.gameObject.AddComponent<CoverLayer>();
         layer._scene = enclosing.rootCanvas;
         layer._stack = CoverStack.Of(cover);
         layer._own = cover.gameObject.AddComponent<Canvas>();
         layer._own.overrideSorting = true;
         layer.Follow();
+        return layer;
     }
 
-    protected override void OnEnable()
+    /// <summary>
+    /// Raises <paramref name="cover"/> and counts it as showing while <paramref name="shows"/> is shown: its backdrop,
+    /// or for a banner the banner itself. A cover whose backdrop is off (a layer holding a pop-up that is shut) shows nothing.
+    /// </summary>
+    public static void RaiseShowing(Transform cover, Transform shows)
     {
-        if (_stack != null) _stack.Opened(this);
-        Follow();
+        var layer = Raise(cover);
+        if (layer == null) return;
+        var mark = shows.GetComponent<CoverShows>();
+        if (mark == null) mark = shows.gameObject.AddComponent<CoverShows>();
+        mark.Cover = layer;
     }
 
-    protected override void OnDisable()
-    {
-        if (_stack != null) _stack.Closed(this);
-    }
+    protected override void OnEnable() => Follow();
 
     protected override void LateUpdate() => Follow();
 

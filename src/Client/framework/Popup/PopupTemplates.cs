@@ -48,8 +48,9 @@ public static class PopupTemplates
         anim.Animator = WidgetKit.Animator(background.gameObject, "Banner");
         anim.AnimTime = animTime;
         var pad = LayoutTheme.Current.Spacing.Padding;
-        message = Ui.Label(background.transform, "Message", UiText.Plain(""), Place.Stretch(pad * 2f, pad, 220f, pad))
-            .With(t => t.alignment = TextAnchor.MiddleLeft);
+        // In from the panel's shadow margin and rim, and shrinking rather than running past them.
+        message = Ui.Shrinking(Ui.Label(background.transform, "Message", UiText.Plain(""), Place.Stretch(pad * 3f, pad * 1.5f, 220f, pad * 1.5f))
+            .With(t => t.alignment = TextAnchor.MiddleLeft));
         background.gameObject.SetActive(false);
         return anim;
     }

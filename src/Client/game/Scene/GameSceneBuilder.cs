@@ -95,6 +95,11 @@ public static class GameSceneBuilder
         LowMoneySeat.ForGame(canvas, game);
         OpponentSeat.ForGame(canvas, game, refs);
         game._cardShuffleAnimator = built.Shuffle;
+        built.Shuffle.ApplyCardBack = material =>
+        {
+            var sprites = SpriteContainer.Inst;
+            if (sprites != null) sprites.SetMaterialSprite(material, SpriteObject.Type.Card_Back);
+        };
         TutorialKit.ForGame(refs, game, timer);
         return game;
     }

@@ -27,6 +27,8 @@ public partial class MatchmakeHelper : MonoBehaviour
     };
 
     private ActiveGameRequestType _activeGameRequestType;
+    // Counts the waits stopped, so a check answering after its wait ended is known for a late one.
+    private int _waitNumber;
     private float _activeGameTimeoutDuration = DEFAULT_DURATION;
     private int _consecutiveActiveGameFailCount;
 
@@ -45,6 +47,7 @@ public partial class MatchmakeHelper : MonoBehaviour
 
     public void StopActiveGameTimeout()
     {
+        _waitNumber++;
         _activeGameRequestType = ActiveGameRequestType.None;
         _activeGameTimeoutDuration = DEFAULT_DURATION;
         CancelInvoke();
@@ -72,10 +75,13 @@ public partial class MatchmakeHelper : MonoBehaviour
     public async void RequestActiveGame()
     {
         OperationResult<UserGroupStructure>? answer = null;
+        var wait = _waitNumber;
         try
         {
             answer = await RestManager.ServiceGame.GetActiveGame("");
-            if (this == null) return;
+            // A wait that ended while the check was out (a cancelled challenge or search, a match that came) has
+            // no use for its answer: replayed, a table left a moment ago would come back as a stray match.
+            if (this == null || wait != _waitNumber) return;
             var state = answer.successful ? answer.result : null;
             if (state == null)
             {

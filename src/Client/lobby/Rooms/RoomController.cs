@@ -83,6 +83,16 @@ public partial class RoomController : MonoBehaviour
                     }
                 }
             }
+            // A card the room list leaves without a room would show an empty room: it leaves the carousel.
+            for (var i = _roomButtonsList.Count - 1; i >= n; i--)
+            {
+                var unfilled = _roomButtonsList[i];
+                _roomButtonsList.RemoveAt(i);
+                if (unfilled == null) continue;
+                unfilled.transform.SetParent(null, false);
+                unfilled.gameObject.SetActive(false);
+                Destroy(unfilled.gameObject);
+            }
             var tournament = cache!.Tournament;
             if (_tournamentButton != null)
             {

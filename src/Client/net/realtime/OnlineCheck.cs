@@ -55,7 +55,34 @@ public sealed class OnlineCheck : SingletonMono<OnlineCheck>
         lastNetworkReachability = platform;
     }
 
+    private Task _backendUp = Task.CompletedTask;
+
+    /// <summary>
+    /// Holds the checks until the back-end has started: a back-end started with the app answers nothing before,
+    /// and a check would only time out. The composition root gives the start of such a back-end.
+    /// </summary>
+    public void StartAfter(Task backendUp) => _backendUp = backendUp;
+
     protected override void Start()
+    {
+        if (_backendUp.IsCompleted) StartChecks();
+        else _ = StartChecksAfterBackend();
+    }
+
+    private async Task StartChecksAfterBackend()
+    {
+        try
+        {
+            await _backendUp;
+        }
+        catch (Exception)
+        {
+            // A back-end that did not start is the window's to report; the checks then say offline.
+        }
+        if (this != null && isActiveAndEnabled) StartChecks();
+    }
+
+    private void StartChecks()
     {
         if (runOnStart) Invoke(nameof(Check), 1f);
         if (endlessMode) InvokeRepeating(nameof(Check), 1.5f, IntervalCustom);

@@ -170,6 +170,20 @@ public sealed partial class Home
         if (session != null) session.CurrentGame = new CurrentGameInfo(CurrentGameInfo.GameTypeInfo.Tutorial);
     }
 
+    /// <summary>The challenge room's card: a guest is told to sign in first; anyone else picks the friend to challenge.</summary>
+    public void OpenChallengeRoom()
+    {
+        var session = SessionData.Instance;
+        if (session == null) return;
+        if (session.ActiveUser.isGuest)
+        {
+            if (GuestWarningPopupObject != null) GuestWarningPopupObject.SetActive(true);
+            return;
+        }
+        var screen = References.Inst != null ? References.Inst.FriendsCont : null;
+        if (screen != null) screen.EnableFriendsScreenForChallenge();
+    }
+
     /// <summary>The friends button of the layout: the friends screen opens it.</summary>
     public void FriensButtonClicked()
     {

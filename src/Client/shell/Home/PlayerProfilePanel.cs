@@ -60,15 +60,15 @@ public sealed class PlayerProfilePanel : MonoBehaviour
 
     protected override void OnDisable() => PlayerNameChanger.OnNameChanged -= UserNameChangeHandler;
 
-    /// <summary>The accepted name as the player typed it (escaped, so markup in it stays text).</summary>
+    /// <summary>The accepted name, formatted as every screen shows a player's name (escaped, so markup in it stays text).</summary>
     public void UserNameChangeHandler(string newName)
     {
-        if (_nameText != null) _nameText.text = RichText.Escape(newName);
+        if (_nameText != null) _nameText.text = RichText.Escape(StringHelper.FormatUsername(newName, null, true, false));
     }
 
     public void InitForHome(UserModel user)
     {
-        if (_nameText != null) _nameText.text = RichText.Escape(user.name ?? "");
+        if (_nameText != null) _nameText.text = RichText.Escape(StringHelper.FormatUsername(user.name, user.authenticationType, true, false));
         var session = SessionDataContainer.Inst;
         var seen = session == null ? 0 : session.LastSeenUserLevel;
         if (_levelText != null) _levelText.text = (seen != 0 ? seen : user.level).ToString(CultureInfo.InvariantCulture);

@@ -148,7 +148,35 @@ public static class HomeScene
         settings.StartTutorialTransition = () => SceneLoader.Instance.SetSceneLoadingTrue(false);
         registry.SettingsCont = settings;
         homeCoins.transform.SetAsLastSibling();
+        LinkScreens(canvas, popups, home, lobby, registry, flow);
         TutorialKit.ForHome(registry, canvas);
+    }
+
+    /// <summary>
+    /// Where one screen of home opens or tells another: each link is made here, once every screen exists, so
+    /// no screen names the folder of the one it opens.
+    /// </summary>
+    private static void LinkScreens(RectTransform canvas, Transform popups, Home home, LobbyHome lobby, References registry, MenuFlowController flow)
+    {
+        home.GuestWarningPopupObject = ShellPopups.Message(popups, "GuestWarningPopup", "challengeGuestWarning", "ok", out var guestOk, out _);
+        var guestWarning = home.GuestWarningPopupObject;
+        guestOk.onClick.AddListener(() => guestWarning.SetActive(false));
+        lobby.Init(home.OpenChallengeRoom);
+
+        var iap = registry.HomeScreenIAP;
+        if (registry.QuestScreenCont is { } quests && iap != null) quests.OpenShop = iap.EnableScreen;
+        if (iap != null && registry.SingleCampaignScreenCont is { } single) iap.AfterStoreClosed = () => _ = single.OpenSingleCampaignScreenAfterStoreClosed();
+        if (registry.ShopCont is { } shop && registry.CampaignScreenCont is { } offers) shop.AfterCurrencySpent = () => _ = offers.CheckCampaignScreenAfterCurrenySpent();
+        if (registry.DailyBonusCont is { } daily && registry.PromoCont is { } promotions) daily.CheckPromoShowOnSessionStart = promotions.CheckPromoShowOnSessionStart;
+        TopPanelCurrency.HomeCurrencyText = home.GetCurrencyText;
+
+        var tournament = Ui.Button(canvas, "TournamentButton", UiText.Localized("tournament"), Place.BottomLeft(1300, 40, 240, 140), ButtonLook.Gold);
+        tournament.onClick.AddListener(() =>
+        {
+            var page = registry.TournamentScreenCont;
+            if (page != null) page.InitializeTournamentFromBottomButton();
+        });
+        flow._tournamentButtonObjects = [tournament.gameObject];
     }
 
     private static GameObject Banner(Transform parent, string name, string key)
@@ -156,7 +184,7 @@ public static class HomeScene
         var panel = Ui.Panel(parent, name, Place.Top(0, 1300, 120), PanelLook.Dark);
         Ui.Label(panel, "Text", UiText.Localized(key), Place.Stretch(20), TextStyle.Title).alignment = TextAnchor.MiddleCenter;
         // Above the pop-ups open when it comes, and what opens of its own accord waits until it goes.
-        CoverLayer.Raise(panel);
+        CoverLayer.RaiseShowing(panel, panel);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -105,7 +105,8 @@ public static class SpinScreens
             label.transform.SetParent(slice.transform, false);
             label.transform.localPosition = new Vector3(0f, 0.35f, 0f);
             var text = label.GetComponent<SceneText>()!;
-            text.fontSize = 0.36f;
+            // Small enough that the widest prize with its coin (" 12.5K") stays inside its slice's box.
+            text.fontSize = 0.3f;
             text.size = new Vector2(1.6f, 0.5f);
             text.color = new Color(0.3f, 0.12f, 0.05f, 1f);
             text.fontStyle = FontStyle.Bold;

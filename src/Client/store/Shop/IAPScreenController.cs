@@ -22,14 +22,10 @@ public sealed class IAPScreenController : MonoBehaviour, IPurchaser
     /// <summary>Raised once the product cells are built.</summary>
     public static event Action? OnInitialized;
 
-    /// <summary>The single offer pop-up's wish to show an offer once the store closes; the offer screens set it.</summary>
-    public static Action? AfterStoreClosed;
+    static IAPScreenController() => EngineLoop.Resetting += () => OnInitialized = null;
 
-    static IAPScreenController() => EngineLoop.Resetting += () =>
-    {
-        OnInitialized = null;
-        AfterStoreClosed = null;
-    };
+    /// <summary>The single offer pop-up's wish to show an offer once the store closes; the home scene's builder sets it.</summary>
+    public Action? AfterStoreClosed;
 
     public IAPProductItem? ItemPrefab;
     public Text? GoldText;

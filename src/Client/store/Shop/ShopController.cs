@@ -17,10 +17,8 @@ public sealed class ShopController : MonoBehaviour
     public const int OPERATION_FAILED = 3000;
     public const float ARROW_SECONDS = 0.1f;
 
-    /// <summary>The offer list's look after currency was spent; the offer screens set it.</summary>
-    public static Action? AfterCurrencySpent;
-
-    static ShopController() => EngineLoop.Resetting += () => AfterCurrencySpent = null;
+    /// <summary>The offer list's look after currency was spent; the home scene's builder sets it.</summary>
+    public Action? AfterCurrencySpent;
 
     public ShopPanel?[] ShopPanels = Array.Empty<ShopPanel?>();
     public Button?[] PanelButtons = Array.Empty<Button?>();

@@ -4,7 +4,8 @@ using Pavex.Scripts.Scene;
 /// <summary>
 /// The desktop's "--store-sandbox STAGE": the normal road to home as a guest, then the asked shop opens once
 /// home shows and its content has arrived, so that a screenshot can be taken of it: a shop, the purchase sheet
-/// over the gold tab (its first pack pressed), or the offer list.
+/// over the gold tab (its first pack pressed), the offer list, or the single offer the currency shop's close
+/// brings.
 /// </summary>
 public sealed class StoreSandbox : MonoBehaviour
 {
@@ -12,8 +13,9 @@ public sealed class StoreSandbox : MonoBehaviour
     public const string CUSTOM = "custom";
     public const string SHEET = "sheet";
     public const string OFFERS = "offers";
+    public const string CLOSED = "closed";
 
-    public static readonly string[] Stages = [SHOP, CUSTOM, SHEET, OFFERS];
+    public static readonly string[] Stages = [SHOP, CUSTOM, SHEET, OFFERS, CLOSED];
 
     /// <summary>The stage to open at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -31,7 +33,7 @@ public sealed class StoreSandbox : MonoBehaviour
         var home = Home.Inst;
         var links = References.Inst;
         if (home == null || !home.IsShown || links == null) return;
-        if ((Requested == SHOP || Requested == SHEET) && links.HomeScreenIAP != null)
+        if ((Requested == SHOP || Requested == SHEET || Requested == CLOSED) && links.HomeScreenIAP != null)
         {
             // The shop builds its cells from the home cache; in the sandbox it need not wait for the start-up delay.
             var cache = HomeInitializerCacheManager.Inst;
@@ -47,6 +49,17 @@ public sealed class StoreSandbox : MonoBehaviour
                 var items = links.HomeScreenIAP.ProductItems;
                 if (items.Count == 0 || items[0]._purchaseButton is not { interactable: true }) return;
                 items[0].OnPurchasePressed();
+                _opened = true;
+                return;
+            }
+            if (Requested == CLOSED)
+            {
+                // Closed as its close button closes it, once it shows and the store can price the offer.
+                if (!_shopShown) home.DirectToGoldStore();
+                _shopShown = true;
+                var purchaser = Purchaser.Inst;
+                if (!links.HomeScreenIAP.gameObject.activeInHierarchy || purchaser == null || !purchaser.HasInitialized) return;
+                links.HomeScreenIAP.OpenSingleCampaignPopupOnClosed();
                 _opened = true;
                 return;
             }

@@ -42,7 +42,7 @@ public static class ToursKit
         quests._questTransform = quests._questButton != null ? quests._questButton.transform : null;
         quests._questNotifTransform = refs.QuestNotifCont != null && refs.QuestNotifCont._notifBg != null ? refs.QuestNotifCont._notifBg.transform : null;
         quests._questSprite = quests._questNotifSprite = quests._individualQuestSprite = frame;
-        var tournament = Tournament(holder.AddComponent<FlowTournament>(), frame, refs);
+        var tournament = Tournament(holder.AddComponent<FlowTournament>(), frame, home, refs);
         var leaderboard = Leaderboard(holder.AddComponent<FlowLeaderboard>(), frame, home, refs);
         links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
         if (TourSandbox.Requested != null) holder.AddComponent<TourSandbox>();
@@ -105,8 +105,9 @@ public static class ToursKit
         return tour;
     }
 
-    private static FlowTournament Tournament(FlowTournament tour, Image frame, References refs)
+    private static FlowTournament Tournament(FlowTournament tour, Image frame, Transform home, References refs)
     {
+        tour._turnamentMenuButton = Named(home, "TournamentButton") is { } menuButton ? menuButton.gameObject : null;
         tour._tournamentButton = refs.RoomController != null ? refs.RoomController._tournamentButton : null;
         tour._tournamentButtonTransform = tour._tournamentButton != null ? tour._tournamentButton.transform : null;
         var screen = refs.TournamentScreenCont;

@@ -169,6 +169,31 @@ public sealed class ScratchCardTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_card_shows_none_of_the_last_cards_marks_and_draws_its_own_with_the_marks_it_already_has()
+    {
+        OpenWithCard();
+        var at = TileCentre(_game.GridObjects[7]) + new Vector2(0f, 0.025f);
+        void Stroke(int marks)
+        {
+            _game.EndStroke();
+            for (var i = 0; i < marks; i++) _game.ScratchAt(at + new Vector2(0.06f * (i + 1), 0f));
+        }
+        Stroke(5);
+        var parent = _game._scratchEffectParent!.transform;
+        var marks = _game.MarkCount;
+        Assert.True(marks >= 3, "the stroke drew " + marks + " marks");
+
+        _game.ResetScratchCard();
+        Assert.Equal(0, _game.MarkCount);
+        Assert.Equal(0, Enumerable.Range(0, parent.childCount).Count(i => parent.GetChild(i).gameObject.activeSelf));
+
+        Stroke(5);
+        Assert.Equal(marks, _game.MarkCount);
+        Assert.Equal(marks, parent.childCount);
+        Assert.Equal(marks, Enumerable.Range(0, parent.childCount).Count(i => parent.GetChild(i).gameObject.activeSelf));
+    }
+
+    [Fact]
     public void The_29th_tile_reveals_the_win_shines_the_prize_cells_and_the_next_card_is_spent_at_once()
     {
         OpenWithCard();

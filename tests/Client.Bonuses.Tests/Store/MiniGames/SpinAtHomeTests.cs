@@ -1,3 +1,4 @@
+using Marlowin.Client.Tests.BackendIntegration;
 using Marlowin.Client.Tests.Shell;
 using Marlowin.Engine;
 
@@ -22,13 +23,13 @@ public sealed class SpinAtHomeTests
         var user = SessionData.Instance!.ActiveUser;
         var before = user.GetUserGold();
 
-        Assert.True(bed.RunUntil(() => spin.IsSpinning), "the sandbox's spin was not granted");
+        Assert.True(BackendPacing.RunUntilAnswered(bed.Host, () => spin.IsSpinning), "the sandbox's spin was not granted");
         Assert.Equal(SpinType.LUCKY, spin.CurrentType);
         Assert.Equal(spin.CurrentPrize, spin.Wheel[spin.TargetSlice]);
         Assert.True(bed.RunUntil(() => !spin.IsSpinning, 10f), "the wheel did not stop");
-        Assert.True(bed.RunUntil(() => user.GetUserGold() == before + spin.CurrentPrize), "the balance did not rise by the prize shown");
+        Assert.True(BackendPacing.RunUntilAnswered(bed.Host, () => user.GetUserGold() == before + spin.CurrentPrize), "the balance did not rise by the prize shown");
 
-        Assert.True(bed.RunUntil(() => !spin.SpinStarted && spin.CurrentType == SpinType.VIP && spin.SpinProducts.Count == 4, 10f),
+        Assert.True(BackendPacing.RunUntilAnswered(bed.Host, () => !spin.SpinStarted && spin.CurrentType == SpinType.VIP && spin.SpinProducts.Count == 4),
             "no VIP wheel after the only free spin");
         Assert.Equal(spin.SpinProducts[0].rewardList!.Select(r => (long)r.amount), spin.Wheel);
         Assert.Null(spin.HasSpinModel());

@@ -151,6 +151,10 @@ public partial class SocketMatch
         {
             SetGroupValues(match);
         }
+        else if (rebuilt && scenes.MatchmakeChallengeState == ChallengeState.Challenge_Received && match.challengeUserId != myId && match.id == groupId)
+        {
+            // The wait's check of the running game found the challenge this player is being shown: nothing new.
+        }
         else if (free && match.challengeUserId != myId)
         {
             scenes.OnChallengeRequestRecieved(match);

@@ -117,9 +117,15 @@ public class ServiceStore : BaseService
     public Task<OperationPostResult> PutRedeemCode(StoreRedeemCodeModel redeemModel) =>
         Put(Base + "profile/redeemCode?" + GAME_ID_QUERY, redeemModel);
 
-    /// <summary>Asks the outside country lookup, without credentials; completes after the callback has run.</summary>
-    public Task GetCountry(Action<OperationResult<FirebaseController.CountryResult>> callback) =>
-        GetPublic(Constants.GetCountryCodeUrl(), callback);
+    /// <summary>
+    /// Asks the outside country lookup, without credentials; completes after the callback has run. A build given
+    /// no lookup address asks nothing and the callback is not called: the country stays unknown, as after a failed lookup.
+    /// </summary>
+    public Task GetCountry(Action<OperationResult<FirebaseController.CountryResult>> callback)
+    {
+        var url = Constants.GetCountryCodeUrl();
+        return string.IsNullOrEmpty(url) ? Task.CompletedTask : GetPublic(url, callback);
+    }
 
     private static string ProfilesUrl(string userIds, string? typeIds) =>
         Base + "profile?" + GAME_ID_QUERY + "&userIds=" + userIds + "&typeIds=" + typeIds;
