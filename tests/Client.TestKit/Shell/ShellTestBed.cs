@@ -110,9 +110,9 @@ internal sealed class ShellTestBed : IDisposable
     }
 
     /// <summary>A bed whose app has signed in as a guest and shows home.</summary>
-    public static ShellTestBed GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false, bool tournamentPlay = false)
+    public static ShellTestBed GuestAtHome(Action? beforeScenes = null, bool sharedBackend = false)
     {
-        var bed = new ShellTestBed(beforeScenes, sharedBackend: sharedBackend, tournamentPlay: tournamentPlay);
+        var bed = new ShellTestBed(beforeScenes, sharedBackend: sharedBackend);
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");

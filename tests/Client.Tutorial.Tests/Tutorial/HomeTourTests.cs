@@ -22,10 +22,9 @@ public abstract class HomeTourTests : IDisposable
     private protected PointerDriver Pointer { get; }
 
     /// <param name="sharedBackend">The process's one back-end instead of a fresh one.</param>
-    /// <param name="tournamentPlay">A fresh back-end whose clock starts inside the day's tournament play.</param>
-    protected HomeTourTests(bool sharedBackend = false, bool tournamentPlay = false)
+    protected HomeTourTests(bool sharedBackend = false)
     {
-        Bed = ShellTestBed.GuestAtHome(sharedBackend: sharedBackend, tournamentPlay: tournamentPlay);
+        Bed = ShellTestBed.GuestAtHome(sharedBackend: sharedBackend);
         Log = new LogCapture();
         Pointer = new PointerDriver(Bed.Host, ShellTestBed.REAL_WAIT_MS);
         Bed.Run(1f);

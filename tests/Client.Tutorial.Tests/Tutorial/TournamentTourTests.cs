@@ -20,9 +20,7 @@ public sealed class TournamentTourTests : HomeTourTests
     // The rules pop-up's frame lies over its close button's, and either tap moves that step on.
     private const string POPUP_AREA = "TutorialParent/HighlightButton2";
 
-    // The tour leads to a round in play, which the back-end's real clock has only at some hours.
     public TournamentTourTests()
-        : base(tournamentPlay: true)
     {
         Assert.True(Bed.RunUntil(() => Links.RoomController!.AreRoomsInitialized), "the rooms were not read");
         // Inside a round's play hours whatever the hour the test runs at: four hours into tomorrow's round, read anew.
