@@ -15,7 +15,8 @@ internal static class SharedShellBackend
 {
     private static readonly object s_gate = new();
     private static (LocalBackendHost Backend, ShiftedClock Clock)? _started;
-    private static readonly string s_dataFolder = Path.Combine(Path.GetTempPath(), "marlowin-shell", "shared-" + Guid.NewGuid().ToString("N"));
+    private static readonly string s_parent = Path.Combine(Path.GetTempPath(), "marlowin-shell");
+    private static readonly string s_dataFolder = Path.Combine(s_parent, "shared-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The process's back-end and its clock, started at the first call (before the caller's engine starts).</summary>
     public static (LocalBackendHost Backend, ShiftedClock Clock) Get(LocalBackendOptions options)
@@ -23,12 +24,51 @@ internal static class SharedShellBackend
         lock (s_gate)
         {
             if (_started is { } started) return started;
+            RemoveLeftOvers();
             var clock = new ShiftedClock();
             options.DataFolder = s_dataFolder;
             var backend = LocalBackendHost.StartAsync(options, clock).GetAwaiter().GetResult();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(backend);
             _started = (backend, clock);
             return _started.Value;
+        }
+    }
+
+    // A test process that is stopped, not ended, leaves its folder behind; the next one takes it away.
+    private static void RemoveLeftOvers()
+    {
+        if (!Directory.Exists(s_parent)) return;
+        foreach (var folder in Directory.GetDirectories(s_parent, "shared-*"))
+        {
+            var parts = Path.GetFileName(folder).Split('-');
+            if (parts.Length != 3 || !int.TryParse(parts[1], out var pid) || IsRunning(pid)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

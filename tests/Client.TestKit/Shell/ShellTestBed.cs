@@ -3,6 +3,7 @@ using System.Text;
 using Marlowin.Client.Tests.BackendIntegration;
 using Marlowin.Engine;
 using Marlowin.LocalBackend;
+using Marlowin.LocalBackend.Hosting;
 using Pavex.Scripts.Base;
 
 namespace Marlowin.Client.Tests.Shell;
@@ -37,8 +38,12 @@ internal sealed class ShellTestBed : IDisposable
     /// <param name="offerPopUps">Home's start-up sequence opens the offers when the display rules allow, as in the game.</param>
     /// <param name="sharedBackend">The process's one back-end instead of a fresh one (see <see cref="SharedShellBackend"/>).</param>
     /// <param name="newUserLevel">The level a new account starts at on the back-end; 0 for its default.</param>
+    /// <param name="tournamentPlay">
+    /// The fresh back-end's clock starts inside the day's tournament play, as a scripted check's does, so that a
+    /// test of a round in play holds at any hour it runs.
+    /// </param>
     public ShellTestBed(Action? beforeScenes = null, bool testMode = false, bool dailyBonusPopUp = false, bool tutorials = false, bool offerPopUps = false,
-        bool sharedBackend = false, int newUserLevel = 0)
+        bool sharedBackend = false, int newUserLevel = 0, bool tournamentPlay = false)
     {
         var options = new LocalBackendOptions
         {
@@ -52,11 +57,14 @@ internal sealed class ShellTestBed : IDisposable
         // Faults armed on a shared back-end would reach the tests after this one, and its accounts start at its own level.
         if (sharedBackend && testMode) throw new ArgumentException("a back-end in test mode is never shared", nameof(sharedBackend));
         if (sharedBackend && newUserLevel != 0) throw new ArgumentException("a back-end with its own new-account level is never shared", nameof(sharedBackend));
+        if (sharedBackend && tournamentPlay) throw new ArgumentException("the shared back-end's clock is never set", nameof(tournamentPlay));
         _ownsBackend = !sharedBackend;
         if (sharedBackend) (Backend, Clock) = SharedShellBackend.Get(options);
         else
         {
+            ReusedCertificate.PlaceIn(options.DataFolder);
             Clock = new ShiftedClock();
+            if (tournamentPlay) Clock.Skip(IntoTournamentPlay());
             Backend = LocalBackendHost.StartAsync(options, Clock).GetAwaiter().GetResult();
         }
         Network = new RewritingHandler(CertificatePinning.CreateHandler(Backend.CertificateThumbprint));
@@ -109,6 +117,13 @@ internal sealed class ShellTestBed : IDisposable
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
         return bed;
+    }
+
+    // Before the back-end starts, so that it may move the clock either way.
+    private static TimeSpan IntoTournamentPlay()
+    {
+        var system = TimeProvider.System;
+        return BackendClock.For(new LocalBackendOptions { TournamentPlayClock = true }, system).GetUtcNow() - system.GetUtcNow();
     }
 
     public bool RunUntil(Func<bool> condition, float virtualSeconds = 15f) => Host.RunUntil(condition, virtualSeconds, REAL_WAIT_MS);

@@ -42,9 +42,9 @@ public sealed class TourStartTests : IDisposable
     };
 
     // A guest who has done both tutorials comes home with the tutorials of the game on.
-    private ShellTestBed VisitHome(Action? before = null)
+    private ShellTestBed VisitHome(Action? before = null, bool tournamentPlay = false)
     {
-        _bed = new ShellTestBed(tutorials: true);
+        _bed = new ShellTestBed(tutorials: true, tournamentPlay: tournamentPlay);
         // After the bed's runtime reset, which drops the log's listeners.
         _log.Dispose();
         _log = new LogCapture();
@@ -129,7 +129,8 @@ public sealed class TourStartTests : IDisposable
     [Fact]
     public void The_tour_sandbox_shows_the_tournament_tours_join_step_over_the_open_screen()
     {
-        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.TOURNAMENT);
+        // The join step shows for a round in play, which the back-end's real clock has only at some hours.
+        var bed = VisitHome(() => TourSandbox.Requested = TourSandbox.TOURNAMENT, tournamentPlay: true);
         Assert.True(bed.RunUntil(() => Shown == Text("joinTournamentExplanation"), 15f), "the join step was not shown");
         Assert.True(Links.TournamentScreenCont!.IsShown);
         Assert.False(Links.TournamentScreenCont._helpPopup!.gameObject.activeSelf);
