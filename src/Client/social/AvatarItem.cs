@@ -56,7 +56,7 @@ public sealed class AvatarItem : MonoBehaviour
         var picture = await model.link.LoadSpriteFromUrlAsync(true);
         if (this == null) return;
         if (picture != null && AvatarImage != null) AvatarImage.sprite = picture;
-        if (Controller != null && Controller.CurrentAvatarId == Id) Select();
+        if (Controller != null && Controller.CurrentAvatarId == Id) MarkWorn();
     }
 
     public void OnClick()
@@ -116,6 +116,21 @@ public sealed class AvatarItem : MonoBehaviour
     {
         OnAvatarSelected?.Invoke(this);
         if (SpriteContainer.Inst is { } sprites && AvatarImage != null) sprites.SetCachedAvatar(AvatarImage.sprite);
+        Mark();
+    }
+
+    /// <summary>
+    /// The grid's mark on the avatar the player wears, as the grid loads: the worn picture stays what it is (an
+    /// uploaded picture, or the store's one as downloaded), never the grid's copy of it.
+    /// </summary>
+    public void MarkWorn()
+    {
+        if (Controller != null) Controller.MarkWorn(this);
+        Mark();
+    }
+
+    private void Mark()
+    {
         if (_checkMark != null) _checkMark.SetActive(true);
         if (_pricePanel != null) _pricePanel.SetActive(false);
         Breathe();
