@@ -36,9 +36,10 @@ public class ChatRelayBenchmarks
 
     private async Task SetupAsync()
     {
-        // The whole burst may wait for the receiver: the benchmark measures the relay, not the broker's patience.
+        // The whole burst may wait for the receiver, and no line is refused for its pace: the benchmark measures
+        // the relay, not the broker's patience or the senders' allowance.
         _host = await LocalBackendHost.StartAsync(
-            new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = LINES + 16 },
+            new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, SocketQueueFrames = LINES + 16, TableSendBurst = int.MaxValue },
             TimeProvider.System);
         _sockets = new BenchmarkSockets(_host);
         using var http = new HttpClient(CertificatePinning.CreateHandler(_host.CertificateThumbprint)) { BaseAddress = _host.BaseAddress };

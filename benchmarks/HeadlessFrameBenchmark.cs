@@ -24,7 +24,7 @@ public abstract class HeadlessFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public virtual void Cleanup()
     {
         Runtime.Render -= Draw;
         Host?.Dispose();

@@ -18,7 +18,10 @@ namespace Marlowin.Benchmarks;
 /// game-bus socket, playing game after game as fast as the replies come. Against the bot (think 5 ms)
 /// every player has a table of their own; player against player, two players share each table. For
 /// each number of players: games finished, moves answered per second, the reply's p50 and p99 (from a
-/// player's send to the message that answers it), and the cores the process used. Run with
+/// player's send to the message that answers it), and the cores the process used. Over the whole run
+/// (the warm-up too) it counts the games that failed (a move refused, a turn missed, or a player left with
+/// nothing arriving for 5 s mid-game when the run ends) and the games where a player got a later turn
+/// before an earlier one, or the answer to a later command of their own before an earlier one. Run with
 /// <c>-- tables [bot|pvp] [players,players,...] [seconds]</c>.
 /// </summary>
 /// <remarks>The players run in this process beside the host, so the cores counted include their share; the process collects
@@ -79,13 +82,19 @@ public static class TableLoad
             foreach (var p in seats) p.Abort();
             await Task.WhenAll(running);
 
+            var played = seats.SelectMany(p => p.Seated).Distinct().Count();
+            var ended = seats.SelectMany(p => p.Ended).Distinct().Count();
+            var failed = seats.SelectMany(p => p.Failed).Distinct().Count();
+            var outOfOrder = seats.SelectMany(p => p.OutOfOrder).Distinct().Count();
             var latencies = seats.SelectMany(p => p.Latencies).ToList();
             latencies.Sort();
             double Percentile(double q) => latencies.Count == 0 ? 0 : latencies[Math.Min(latencies.Count - 1, (int)(q * latencies.Count))];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "tables {0}: {1} players, {2:F0} s: {3} games, {4:F0} moves/s, p50 {5:F2} ms, p99 {6:F2} ms, {7:F2} cores, {8} players waiting past 5 s, {9}",
+                "tables {0}: {1} players, {2:F0} s: {3} games, {4:F0} moves/s, p50 {5:F2} ms, p99 {6:F2} ms, {7:F2} cores, {8} players waiting past 5 s, " +
+                "{10} failed games, {11} games out of order (of {12} games played in the whole run, {13} of them ended), {9}",
                 againstBot ? "bot" : "pvp", players, elapsed.TotalSeconds, seats.Sum(p => p.Games) / (againstBot ? 1 : 2),
-                latencies.Count / elapsed.TotalSeconds, Percentile(0.50), Percentile(0.99), cores, seats.Count(p => p.Stalled), ServerCollector.Name));
+                latencies.Count / elapsed.TotalSeconds, Percentile(0.50), Percentile(0.99), cores, seats.Count(p => p.Stalled), ServerCollector.Name,
+                failed, outOfOrder, played, ended));
         }
         finally
         {
@@ -113,8 +122,23 @@ public static class TableLoad
         private int _actions;
         private int _subscriptions;
         private volatile bool _counting;
+        private (int Round, int Turn)? _lastTurn;
+        private int _lastReply;
+        private long _heardAt;
 
         public int Games { get; private set; }
+
+        /// <summary>The tables this player was seated at in the run.</summary>
+        public HashSet<string> Seated { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The tables whose game ended for this player in the run.</summary>
+        public HashSet<string> Ended { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The tables where a move of this player was refused, a turn of theirs missed, or their game stuck.</summary>
+        public HashSet<string> Failed { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The tables where this player got a later turn, or a later command's answer, before an earlier one.</summary>
+        public HashSet<string> OutOfOrder { get; } = new(StringComparer.Ordinal);
 
         public List<double> Latencies => _latencies;
 
@@ -122,7 +146,15 @@ public static class TableLoad
 
         public void StartCounting() => _counting = true;
 
-        public void StopCounting() => _counting = false;
+        public void StopCounting()
+        {
+            _counting = false;
+            // Against the bot and a playing opponent something comes every few milliseconds: a quiet game is stuck.
+            if (_table is { } table && Stopwatch.GetElapsedTime(Volatile.Read(ref _heardAt)) > TimeSpan.FromSeconds(5))
+            {
+                lock (Failed) Failed.Add(table);
+            }
+        }
 
         public void Abort() => _socket.Abort();
 
@@ -159,7 +191,7 @@ public static class TableLoad
             var server = host.Services.GetRequiredService<GameServer>();
             var outbox = host.Services.GetRequiredService<TableOutbox>();
             var request = new MatchRequest(user, ROOM, GAME_TYPE, END_SCORE, stake) { WaitSecs = 0 };
-            await outbox.PublishAsync(await server.RequestMatchAsync(request));
+            await outbox.ForgetMatchedAsync(await server.RequestMatchAsync(request, outbox.Deliver));
         }
 
         private async Task ReadAsync(StompMessage frame)
@@ -168,11 +200,15 @@ public static class TableLoad
             var root = JsonNode.Parse(frame.Body)?.AsObject();
             if (root?["result"] is not JsonObject result) return;
             var type = result["actionType"]?.GetValue<string>();
+            Volatile.Write(ref _heardAt, Stopwatch.GetTimestamp());
             if (type == "MatchMakingFoundResult" && result["id"]?.GetValue<string>() is { } table)
             {
                 _table = table;
+                Seated.Add(table);
                 _view = null;
                 _awaited = null;
+                _lastTurn = null;
+                _lastReply = 0;
                 await SendFrameAsync(StompCommand.Subscribe, null, ("destination", SocketDestinations.GroupTopic(table)),
                     ("id", "t" + (++_subscriptions).ToString(CultureInfo.InvariantCulture)));
             }
@@ -182,13 +218,19 @@ public static class TableLoad
                 _awaited = null;
             }
             var state = (root["userGameState"] ?? result["userGameState"])?.ToJsonString();
-            if (state is not null && _table is not null && RestJson.Deserialize<UserGroupStructure>(state) is { } view && view.id == _table)
+            var view = state is null ? null : RestJson.Deserialize<UserGroupStructure>(state);
+            if (_table is not null && result["groupId"]?.GetValue<string>() == _table)
+            {
+                Check(root, result, type, view);
+            }
+            if (view is not null && _table is not null && view.id == _table)
             {
                 _view = view;
             }
             if (_view is { gameState: UserGroupStructureState.GAME_ENDED })
             {
                 if (_counting) Games++;
+                Ended.Add(_table!);
                 _view = null;
                 _table = null;
                 _awaited = null;
@@ -203,6 +245,30 @@ public static class TableLoad
                 _sentAt = Stopwatch.GetTimestamp();
                 await SendFrameAsync(StompCommand.Send, body.ToJsonString(), ("destination", SocketDestinations.GameCommand(_table, _id)),
                     ("content-type", "application/json;charset=UTF-8"));
+            }
+        }
+
+        /// <summary>Marks the current game failed or out of order by this message of its table.</summary>
+        private void Check(JsonObject root, JsonObject result, string? type, UserGroupStructure? view)
+        {
+            var table = _table!;
+            if (root["successful"]?.GetValue<bool>() == false && root["errorCode"]?.GetValue<int>() != GameErrorCodes.BONUSES_CHANGED
+                || view is { numberOfMissedTurn: > 0 })
+            {
+                lock (Failed) Failed.Add(table);
+            }
+            if (type == "TurnPrivateResult" && result["turnCounterInRound"]?.GetValue<int>() is { } counter)
+            {
+                var turn = (view?.roundList?.Count ?? 0, counter);
+                if (_lastTurn is { } last && turn.CompareTo(last) <= 0) OutOfOrder.Add(table);
+                _lastTurn = turn;
+            }
+            // The player's own action ids are "{user}_{counter}_...": their answers come in the order sent.
+            if (result["referenceActionId"]?.GetValue<string>()?.Split('_') is [var sender, var number, ..] && sender == _id
+                && int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var sent))
+            {
+                if (sent < _lastReply) OutOfOrder.Add(table);
+                _lastReply = sent;
             }
         }
 

@@ -21,9 +21,11 @@ internal sealed class TournamentBackend : IDisposable
 
     public TournamentBackend(bool fixtureEntrants)
     {
-        var clock = new SetClock(Bootstrapper.TournamentCheckTime(DateTimeOffset.UtcNow));
-        var options = new LocalBackendOptions { Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, TournamentFixture = fixtureEntrants };
-        Server = LocalBackendHost.StartAsync(options, clock).GetAwaiter().GetResult();
+        var options = new LocalBackendOptions
+        {
+            Port = 0, DataFolder = _folder, PreLoginToken = PRE_LOGIN_TOKEN, TournamentFixture = fixtureEntrants, TournamentPlayClock = true,
+        };
+        Server = LocalBackendHost.StartAsync(options).GetAwaiter().GetResult();
         Users = Server.Services.GetRequiredService<UserService>();
         Tournaments = Server.Services.GetRequiredService<TournamentService>();
     }

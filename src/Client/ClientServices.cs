@@ -88,6 +88,8 @@ public sealed class ClientServices
         root.Add<SessionDataContainer>();
         // The picture of a player without an avatar of their own: the one the opponent slots show until a picture comes.
         root.Get<SessionDataContainer>().DefaultAvatarSprite = Resources.Load<Sprite>(Pavex.Scripts.Art.ArtPaths.AVATAR + 1);
+        // The coin and the gem that texts such as "{0} <sprite=0> have been added" show inline.
+        Marlowin.Engine.UI.Text.defaultSpriteSheet = new Pavex.Scripts.Art.InlineIcons();
         // The version gate, with its pop-ups; the connectivity watch follows the hub.
         root.Add<FrontEndVersionChecker>();
         root.Add<HomeInitializerCacheManager>();

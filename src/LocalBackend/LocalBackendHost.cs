@@ -58,8 +58,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
     /// <summary>The STOMP broker of the game bus and chat sockets.</summary>
     public StompBroker Broker => _app.Services.GetRequiredService<StompBroker>();
 
+    /// <summary>Starts the back-end on the system's clock, set as its settings ask (<see cref="BackendClock"/>).</summary>
     public static Task<LocalBackendHost> StartAsync(LocalBackendOptions options, CancellationToken cancellationToken = default) =>
-        StartAsync(options, TimeProvider.System, cancellationToken);
+        StartAsync(options, BackendClock.For(options, TimeProvider.System), cancellationToken);
 
     /// <summary>
     /// Starts the back-end on the given clock: every wait it counts (matchmaking, turns, bonuses) reads

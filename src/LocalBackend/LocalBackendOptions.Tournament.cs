@@ -14,6 +14,6 @@ public sealed partial class LocalBackendOptions
     /// <summary>The end score of every tournament game; 0 keeps the tournament room's own. Scripted checks set a low one for a short game.</summary>
     public int TournamentEndScore { get; set; }
 
-    /// <summary>Starts the desktop's back-end clock inside the day's tournament play, so that a scripted check works at any hour.</summary>
+    /// <summary>Starts the back-end's clock (the desktop's embedded one or the stand-alone one) inside the day's tournament play, so that a scripted check works at any hour.</summary>
     public bool TournamentPlayClock { get; set; }
 }

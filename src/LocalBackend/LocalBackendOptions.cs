@@ -52,6 +52,15 @@ public sealed partial class LocalBackendOptions
     /// <summary>Open websockets at most; past it an upgrade is refused and the back-end goes on.</summary>
     public int MaxSockets { get; set; } = 512;
 
+    /// <summary>Logged-in sockets of one account on each channel at most: a client needs one, and one more while it reconnects.</summary>
+    public int MaxSocketsPerUser { get; set; } = 3;
+
+    /// <summary>Chat lines, and in-game items, one player may send at a table each second, once the burst is spent.</summary>
+    public double TableSendsPerSecond { get; set; } = 3;
+
+    /// <summary>Chat lines, and in-game items, one player may send at a table at once.</summary>
+    public int TableSendBurst { get; set; } = 10;
+
     /// <summary>Open connections of every kind at most (REST, websockets and TLS handshakes).</summary>
     public int MaxConnections { get; set; } = 1024;
 
@@ -86,6 +95,8 @@ public sealed partial class LocalBackendOptions
             throw new InvalidOperationException($"{SECTION}:SocketLoginMilliseconds and SocketWriteMilliseconds must be between 1 and 600000.");
         if (SocketQueueFrames < 1 || MaxSockets < 1 || MaxConnections < MaxSockets)
             throw new InvalidOperationException($"{SECTION}:SocketQueueFrames and MaxSockets must be at least 1, and MaxConnections at least MaxSockets.");
+        if (MaxSocketsPerUser < 1 || TableSendBurst < 1 || !(TableSendsPerSecond > 0))
+            throw new InvalidOperationException($"{SECTION}:MaxSocketsPerUser, TableSendBurst and TableSendsPerSecond must be above 0.");
         if (!IsValidPreLoginToken(PreLoginToken))
             throw new InvalidOperationException($"The setting {PRE_LOGIN_TOKEN_KEY} must be 64 letters and digits.");
         if (string.IsNullOrWhiteSpace(DatabaseFileName) || DatabaseFileName.IndexOfAny(['/', '\\']) >= 0 || DatabaseFileName is "." or "..")

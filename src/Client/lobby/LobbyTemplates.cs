@@ -20,6 +20,10 @@ public static class LobbyTemplates
     public const float TILE_SIZE = 200f;
     public const int MAX_CHOICES = 4;
 
+    /// <summary>How far in from the carousel's left edge its cards are cut: the width of home's button column that it starts under.</summary>
+    public const float CAROUSEL_CLIP_LEFT = 80f;
+    private const float CAROUSEL_OVERHANG = 400f;
+
     /// <summary>
     /// The carousel under <paramref name="parent"/>: a scroll view and its content, filled by <see cref="RoomCard"/>.
     /// The content is the scroll view's from the start; the carousel itself takes it when it wakes.
@@ -31,6 +35,9 @@ public static class LobbyTemplates
         var view = Ui.Rect(parent, "RoomCarousel", place);
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = new Color(0, 0, 0, 0);
+        // Cards moving off to the left end at home's column of buttons rather than sliding on beneath it;
+        // above, below and to the right they may reach past the view (a raised card, the screen's free right side).
+        view.gameObject.AddComponent<RectMask2D>().padding = new Vector4(CAROUSEL_CLIP_LEFT, -CAROUSEL_OVERHANG, -CAROUSEL_OVERHANG, -CAROUSEL_OVERHANG);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         scroll.viewport = view;
@@ -75,7 +82,8 @@ public static class LobbyTemplates
 
         var bet = Ui.Panel(card.transform, "BetRange", Place.Top(24, 340, 64), PanelLook.Dark);
         button._betRangePanel = bet.gameObject;
-        button._betRangeText = Centred(Ui.Label(bet, "Text", UiText.Plain(""), Place.Stretch(8), TextStyle.Heading));
+        // White rather than the accent's gold: a side card's dimmed gold was too faint on its dimmed panel.
+        button._betRangeText = Centred(Ui.Label(bet, "Text", UiText.Plain(""), Place.Stretch(8), TextStyle.Button));
         var pot = Ui.Panel(card.transform, "Roompot", Place.Centre(300, 60, 0, 40), PanelLook.Dark);
         button._roompotPanel = pot.gameObject;
         button._roompotBonusAmount = Centred(Ui.Label(pot, "Amount", UiText.Plain("0"), Place.Stretch(6), TextStyle.Body));

@@ -2,6 +2,7 @@ using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Telemetry;
 using Pavex.Localization;
+using Pavex.Scripts.Layout;
 
 /// <summary>
 /// After gold was spent or refreshed: when the gold expected to remain is low, asks the server for the
@@ -20,6 +21,13 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
     /// <summary>Runs after the confirm action: the coins and the refreshed balance of the scene shown.</summary>
     public Func<Task>? AfterConfirm;
 
+    /// <summary>
+    /// The gold the scene shows. Read when a check begins and again when its pop-up may open: gold the
+    /// scene has shown meanwhile (a bonus the player claimed while the server's answer was on its way)
+    /// is no difference.
+    /// </summary>
+    public Func<long>? ShownGold;
+
     /// <summary>The last difference told to the player (for the screens that show it and for tests).</summary>
     public long LastShownDifference { get; private set; }
 
@@ -34,19 +42,36 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
             var remaining = before - spendAmount;
             Debug.Log(string.Format("#money# CheckLowMoney: {0}", remaining));
             if (remaining > LOW_MONEY_LIMIT) return;
+            var shownAtStart = ShownGold?.Invoke();
             var diff = await GetMoneyDiff(remaining);
             if (diff <= 0) return;
-            LastShownDifference = diff;
-            var text = string.Format(LocalizationManager.GetLocalizedText("noMoneyExplanation"), StringHelper.ReducedDecimal(diff));
-            if (SetCardPlay != null) SetCardPlay(false);
-            if (_popup != null) _popup.SetInfoWithActions(text, true, true, null, Confirm, null, null);
-            else Debug.Log("Low money: " + text);
+            var popup = _popup;
+            if (popup == null)
+            {
+                Debug.Log("Low money: " + Text(diff));
+                return;
+            }
+            // A notice of its own accord: it waits for the pop-up showing (a bonus, the tutorial's offer) to close.
+            CoverStack.WhenFree(popup.transform, () => Show(popup, diff, shownAtStart));
         }
         catch (Exception e)
         {
             Debug.LogWarning("CheckLowMoney: " + e.Message);
         }
     }
+
+    private void Show(GeneralPopup popup, long diff, long? shownAtStart)
+    {
+        if (this == null || popup == null || popup != _popup) return;
+        if (shownAtStart is { } start && ShownGold != null) diff -= Math.Max(0, ShownGold() - start);
+        if (diff <= 0) return;
+        LastShownDifference = diff;
+        if (SetCardPlay != null) SetCardPlay(false);
+        popup.SetInfoWithActions(Text(diff), true, true, null, Confirm, null, null);
+    }
+
+    private static string Text(long diff) =>
+        string.Format(LocalizationManager.GetLocalizedText("noMoneyExplanation"), StringHelper.ReducedDecimal(diff));
 
     public static async Task<long> GetMoneyDiff(long remaining)
     {

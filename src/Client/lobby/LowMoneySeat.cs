@@ -15,6 +15,7 @@ public sealed class LowMoneySeat : MonoBehaviour
     public GeneralPopup? Popup;
     public Action<bool>? SetCardPlay;
     public Func<Task>? AfterConfirm;
+    public Func<long>? ShownGold;
 
     protected override void OnEnable()
     {
@@ -23,6 +24,7 @@ public sealed class LowMoneySeat : MonoBehaviour
         checker._popup = Popup;
         checker.SetCardPlay = SetCardPlay;
         checker.AfterConfirm = AfterConfirm;
+        checker.ShownGold = ShownGold;
     }
 
     protected override void OnDestroy()
@@ -32,6 +34,7 @@ public sealed class LowMoneySeat : MonoBehaviour
         checker._popup = null;
         checker.SetCardPlay = null;
         checker.AfterConfirm = null;
+        checker.ShownGold = null;
     }
 
     /// <summary>Home: coins from the origin to the top bar's gold, then the bar counts up to the server's balances.</summary>
@@ -39,6 +42,7 @@ public sealed class LowMoneySeat : MonoBehaviour
     {
         var seat = popups.gameObject.AddComponent<LowMoneySeat>();
         seat.Popup = PopupTemplates.BuildGeneralPopup(popups, "LowMoneyPopup", false);
+        seat.ShownGold = () => home != null && home.profilePanel != null ? home.profilePanel.CurrentBalance : 0;
         seat.AfterConfirm = async () =>
         {
             await FlyCoins(coins, Vector3.zero);

@@ -124,16 +124,10 @@ public sealed class AvatarController : GeneralPopup
     public void AvatarSelectedHandler(AvatarItem avatar)
     {
         CurrentAvatarId = avatar.Id;
-        MarkWorn(avatar);
-        if (SelectedAvatar != null && avatar.AvatarImage != null) SelectedAvatar.sprite = avatar.AvatarImage.sprite;
-    }
-
-    /// <summary>The grid's item of the worn avatar, the one marked; the worn picture is not touched.</summary>
-    public void MarkWorn(AvatarItem avatar)
-    {
         if (SelectedItem != null && SelectedItem != avatar) SelectedItem.Unselect();
         avatar.transform.SetSiblingIndex(1);
         SelectedItem = avatar;
+        if (SelectedAvatar != null && avatar.AvatarImage != null) SelectedAvatar.sprite = avatar.AvatarImage.sprite;
     }
 
     public void OnSelectPictureClicked()

@@ -56,7 +56,9 @@ public sealed class AvatarItem : MonoBehaviour
         var picture = await model.link.LoadSpriteFromUrlAsync(true);
         if (this == null) return;
         if (picture != null && AvatarImage != null) AvatarImage.sprite = picture;
-        if (Controller != null && Controller.CurrentAvatarId == Id) MarkWorn();
+        // An own picture worn in place of this avatar keeps its id but not its picture: it stays in the header.
+        var sprites = SpriteContainer.Inst;
+        if (Controller != null && Controller.CurrentAvatarId == Id && (sprites == null || sprites.ShowsAvatarFrom(model.link))) Select();
     }
 
     public void OnClick()
@@ -95,6 +97,7 @@ public sealed class AvatarItem : MonoBehaviour
         var previousId = controller != null ? controller.CurrentAvatarId : 0;
         var sprites = SpriteContainer.Inst;
         var previousSprite = sprites != null ? sprites.GetSprite(SpriteObject.Type.Avatar) : null;
+        var previousAddress = sprites != null ? sprites.AvatarAddress : null;
         Select();
         if (controller != null && controller.LoadingPanel != null) controller.LoadingPanel.SetActive(true);
         var answer = await RestManager.ServiceStore.PutStoreSelect(Id);
@@ -106,7 +109,7 @@ public sealed class AvatarItem : MonoBehaviour
         {
             Unselect();
             controller.CurrentAvatarId = previousId;
-            if (sprites != null) sprites.SetCachedAvatar(previousSprite);
+            if (sprites != null) sprites.SetCachedAvatar(previousSprite, previousAddress);
             controller.SetSelectedAvatar();
         }
         controller.ShowErrorMessage(RichText.Escape(answer?.errorDescription ?? ""));
@@ -115,22 +118,7 @@ public sealed class AvatarItem : MonoBehaviour
     public void Select()
     {
         OnAvatarSelected?.Invoke(this);
-        if (SpriteContainer.Inst is { } sprites && AvatarImage != null) sprites.SetCachedAvatar(AvatarImage.sprite);
-        Mark();
-    }
-
-    /// <summary>
-    /// The grid's mark on the avatar the player wears, as the grid loads: the worn picture stays what it is (an
-    /// uploaded picture, or the store's one as downloaded), never the grid's copy of it.
-    /// </summary>
-    public void MarkWorn()
-    {
-        if (Controller != null) Controller.MarkWorn(this);
-        Mark();
-    }
-
-    private void Mark()
-    {
+        if (SpriteContainer.Inst is { } sprites && AvatarImage != null) sprites.SetCachedAvatar(AvatarImage.sprite, _model?.link);
         if (_checkMark != null) _checkMark.SetActive(true);
         if (_pricePanel != null) _pricePanel.SetActive(false);
         Breathe();

@@ -53,7 +53,7 @@ public static class FriendsScreens
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<FriendsController>();
         frame.closeButton!.onClick.AddListener(screen.DisableFriendsScreen);
-        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80));
+        screen.TopPanel = WidgetTemplates.CurrencyPanel(body, "TopPanel", Place.TopRight(0, 0, 560, 80), onLight: true);
 
         var tabs = Ui.Row(body, "Tabs", Place.TopLeft(0, 0, 1180, 80), 12f);
         for (var i = 0; i < TAB_KEYS.Length; i++)
@@ -110,7 +110,7 @@ public static class FriendsScreens
         template.gameObject.SetActive(false);
         panel.FriendsScrollPrefab = template;
         panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.Heading)
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;
@@ -151,8 +151,8 @@ public static class FriendsScreens
         var left = Ui.Rect(body, "Left", Place.TopLeft(0, 0, 300, 700));
         popup.PlayerAvatar = WidgetTemplates.AvatarPanel(left, "Avatar", Place.Centre(240, 240));
         popup.GenderImage = popup.PlayerAvatar.GenderImage;
-        popup.PlayerNameText = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(320, 0, 760, 70), TextStyle.Title);
-        popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.Heading);
+        popup.PlayerNameText = Ui.OneLine(Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(320, 0, 760, 70), TextStyle.TitleOnLight));
+        popup.LevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(1100, 0, 200, 70), TextStyle.HeadingOnLight);
         ProfileScreens.StatisticsTabs(body, Place.TopLeft(320, 90, 1100, 80), 80, Place.Stretch(320, 190, 0, 130), popup.StatPanelButtons, popup.StatisticsPanels,
             popup.OnStatsButtonPressed);
         popup.ActionButtonInfos = ActionGroups(body, Place.Bottom(0, 1200, 110), press);
@@ -185,7 +185,7 @@ public static class FriendsScreens
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         popup.DecreaseGoldButton = Ui.Button(body, "Decrease", UiText.Plain("-"), Place.TopLeft(80, 100, 140, 110), ButtonLook.Gray);
         popup.DecreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(false));
-        popup.SendGoldAmountText = Ui.Label(body, "Amount", UiText.Plain(""), Place.Top(100, 500, 110), TextStyle.Title)
+        popup.SendGoldAmountText = Ui.Label(body, "Amount", UiText.Plain(""), Place.Top(100, 500, 110), TextStyle.TitleOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         popup.IncreaseGoldButton = Ui.Button(body, "Increase", UiText.Plain("+"), Place.TopRight(80, 100, 140, 110), ButtonLook.Green);
         popup.IncreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(true));

@@ -15,6 +15,7 @@ public static class ProfileScreens
 {
     public const float RANK_ITEM_WIDTH = 360f;
     public const float STAT_ROW_HEIGHT = 46f;
+    private const float STAT_TOP = 20f, STAT_SIDE = 44f;
 
     private static readonly string[] TAB_KEYS = ["allGames", "knockGin", "straightGin"];
     private static readonly string[] STAT_KEYS =
@@ -37,8 +38,8 @@ public static class ProfileScreens
         Ui.Button(body, "GenderButton", UiText.Localized("genderTitle"), Place.TopLeft(20, 345, 220, 80), ButtonLook.Purple)
             .onClick.AddListener(profile.OnGenderSelectionButtonPressed);
         var header = Ui.Panel(body, "Header", Place.TopLeft(260, 0, 1150, 250), PanelLook.Dark);
-        profile.PlayerNameText = Ui.Label(header, "Name", UiText.Plain(""), Place.TopLeft(20, 10, 620, 70), TextStyle.Title);
-        profile.LevelText = Ui.Label(header, "Level", UiText.Plain(""), Place.TopLeft(20, 95, 100, 56), TextStyle.Heading);
+        profile.PlayerNameText = Ui.OneLine(Ui.Label(header, "Name", UiText.Plain(""), Place.TopLeft(40, 16, 600, 70), TextStyle.Title));
+        profile.LevelText = Ui.Label(header, "Level", UiText.Plain(""), Place.TopLeft(40, 95, 80, 56), TextStyle.Heading);
         Ui.Image(header, "LevelBack", Place.TopLeft(130, 100, 520, 44), null, new Color(0f, 0f, 0f, 0.45f));
         profile.LevelFillImage = Ui.Image(header, "LevelFill", Place.TopLeft(130, 100, 520, 44), null, new Color(0.35f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
@@ -124,9 +125,11 @@ public static class ProfileScreens
         var stats = panel.gameObject.AddComponent<StatisticsPanel>();
         for (var i = 0; i < STAT_KEYS.Length; i++)
         {
-            var y = 12 + i * STAT_ROW_HEIGHT;
-            Ui.Label(panel, "Title" + i, UiText.Localized(STAT_KEYS[i]), Place.TopLeft(30, y, 600, STAT_ROW_HEIGHT), TextStyle.Body);
-            stats.StatsTexts[i] = Ui.Label(panel, "Value" + i, UiText.Plain(StatisticsPanel.NO_FIGURE), Place.TopRight(30, y, 400, STAT_ROW_HEIGHT), TextStyle.Heading)
+            // Below the panel's rim and clear of its rounded corners: the first row at the very top was cut.
+            var y = STAT_TOP + i * STAT_ROW_HEIGHT;
+            Ui.Label(panel, "Title" + i, UiText.Localized(STAT_KEYS[i]), Place.TopLeft(STAT_SIDE, y, 600, STAT_ROW_HEIGHT), TextStyle.Body)
+                .With(t => t.alignment = TextAnchor.MiddleLeft);
+            stats.StatsTexts[i] = Ui.Label(panel, "Value" + i, UiText.Plain(StatisticsPanel.NO_FIGURE), Place.TopRight(STAT_SIDE, y, 400, STAT_ROW_HEIGHT), TextStyle.Heading)
                 .With(t => t.alignment = TextAnchor.MiddleRight);
         }
         return stats;

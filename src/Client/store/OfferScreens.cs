@@ -28,9 +28,9 @@ public static class OfferScreens
         // The last square of the bottom row, left of the sign-in button.
         var button = Ui.Button(canvas, "OffersButton", UiText.Plain("%"), Place.BottomLeft(1140, 40, 140, 140), ButtonLook.Purple);
         button.onClick.AddListener(list.EnableScreen);
-        var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.85f, 0.15f, 0.15f, 1f));
+        var badge = Ui.Image(button.transform, "Badge", Place.TopRight(-20, -20, 60, 60), Ui.Sprite(ArtPaths.WHITE), new Color(0.75f, 0.1f, 0.1f, 1f));
         badge.raycastTarget = false;
-        list.CampaignCount = Ui.Label(badge.transform, "Count", UiText.Plain(""), Place.Stretch(), TextStyle.Caption).With(t => t.alignment = TextAnchor.MiddleCenter);
+        list.CampaignCount = Ui.Label(badge.transform, "Count", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         list.NotificationBadge = badge.gameObject;
         badge.gameObject.SetActive(false);
         Home.SetCampaignCountNotification = list.SetCampaignCountNotification;
@@ -103,7 +103,7 @@ public static class OfferScreens
         item._bg = Ui.Image(cell, "Background", Place.Stretch(6), null, new Color(0.25f, 0.12f, 0.42f, 1f));
         item._bg.raycastTarget = false;
         // Left of the discount badge, and shrunk to fit: a long name ran under the badge and out of the cell.
-        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(16, 16, 390, 64), TextStyle.Title).With(t =>
+        item._campaignName = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(36, 22, 370, 64), TextStyle.Title).With(t =>
         {
             t.alignment = TextAnchor.MiddleCenter;
             t.resizeTextForBestFit = true;
@@ -114,11 +114,11 @@ public static class OfferScreens
         item._loadingIcon = Ui.Label(cell, "Loading", UiText.Localized("loading"), Place.Top(170, 300, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         item._itemInfo = Ui.Label(cell, "Rewards", UiText.Rich(""), Place.Top(300, 500, 200), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
-        var discount = Ui.Image(cell, "Discount", Place.TopRight(10, 10, 130, 70), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f));
-        item._promotionDiscount = Ui.Label(discount.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var discount = Ui.Image(cell, "Discount", Place.TopRight(10, 10, 130, 70), Ui.Sprite(ArtPaths.WHITE), new Color(0.75f, 0.12f, 0.12f, 1f));
+        item._promotionDiscount = Ui.Label(discount.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         discount.gameObject.SetActive(false);
         item._timeIcon = Ui.Image(cell, "TimeIcon", Place.TopLeft(16, 510, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
-        item._timeCountText = Ui.Label(cell, "Time", UiText.Plain(""), Place.TopLeft(70, 506, 300, 52), TextStyle.Body);
+        item._timeCountText = Ui.OneLine(Ui.Label(cell, "Time", UiText.Plain(""), Place.TopLeft(70, 506, 300, 52), TextStyle.Body));
         item._campaignTimeCounter = cell.gameObject.AddComponent<TimeCounterAlt>();
         item._beforeItemPriceText = Ui.Label(cell, "BeforePrice", UiText.Plain(""), Place.Bottom(130, 500, 50), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
@@ -143,11 +143,12 @@ public static class OfferScreens
         var body = frame.body!;
         popup.Screen = screen.gameObject;
         popup._campaignImage = Ui.Image(body, "Picture", Place.TopLeft(0, 0, 460, 460), Ui.Sprite(ArtPaths.ICON + "Gem"), Color.white);
-        popup._campaignName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopRight(0, 0, 600, 70), TextStyle.Title);
+        // The single offer's body is the light panel: its name and discount in the dark inks.
+        popup._campaignName = Ui.OneLine(Ui.Label(body, "Name", UiText.Plain(""), Place.TopRight(0, 0, 600, 70), TextStyle.TitleOnLight));
         popup._itemInfo = Ui.Label(body, "Rewards", UiText.Rich(""), Place.TopRight(0, 90, 600, 260), TextStyle.OnLight);
-        popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.Heading);
+        popup._promotionDiscount = Ui.Label(body, "Discount", UiText.Plain(""), Place.TopLeft(0, 480, 200, 60), TextStyle.HeadingOnLight);
         popup._timeIcon = Ui.Image(body, "TimeIcon", Place.TopRight(560, 370, 44, 44), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).gameObject;
-        popup._timeCountText = Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight);
+        popup._timeCountText = Ui.OneLine(Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight));
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
         popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);

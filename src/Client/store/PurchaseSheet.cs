@@ -28,7 +28,7 @@ public sealed class PurchaseSheet : MonoBehaviour, IPurchaseSheet
         Ui.Backdrop(canvas);
         var frame = Ui.Popup(canvas, "Sheet", Place.Centre(1100, 640), UiText.Plain(texts.title));
         var body = frame.body!;
-        sheet._product = Ui.Label(body, "Product", UiText.Plain(""), Place.TopBand(160), TextStyle.Title);
+        sheet._product = Ui.Label(body, "Product", UiText.Plain(""), Place.TopBand(160), TextStyle.TitleOnLight);
         sheet._product.alignment = TextAnchor.MiddleCenter;
         var row = Ui.Row(body, "Choices", Place.BottomBand(110), align: TextAnchor.MiddleCenter);
         var choices = new (string Name, string Caption, ButtonLook Look, PurchaseSheetChoice Choice)[]
@@ -52,7 +52,7 @@ public sealed class PurchaseSheet : MonoBehaviour, IPurchaseSheet
     public void Show(StoreProduct product, Action<PurchaseSheetChoice> choose)
     {
         _choose = choose;
-        if (_product != null) Ui.SetText(_product, UiText.Plain(product.Id + "\n" + (product.LocalizedPriceString ?? "")));
+        if (_product != null) Ui.SetText(_product, UiText.Plain((product.LocalizedTitle ?? product.Id) + "\n" + (product.LocalizedPriceString ?? "")));
         SetShown(true);
     }
 

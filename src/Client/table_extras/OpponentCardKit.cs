@@ -42,8 +42,8 @@ public static class OpponentCardKit
         card.OpponentAvatarPanel = WidgetTemplates.AvatarPanel(body, "Avatar", Place.TopLeft(20, 10, 240, 240));
         card._genderImage = card.OpponentAvatarPanel.GenderImage;
         card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(20, 270, 420, ROW_HEIGHT), TextStyle.OnLight);
-        card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(20, 350, 420, ROW_HEIGHT), TextStyle.Heading);
-        card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), Place.TopLeft(20, 430, 420, ROW_HEIGHT), TextStyle.Heading);
+        card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(20, 350, 420, ROW_HEIGHT), TextStyle.HeadingOnLight);
+        card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), Place.TopLeft(20, 430, 420, ROW_HEIGHT), TextStyle.HeadingOnLight);
 
         var stats = Ui.Panel(body, "Stats", Place.TopRight(20, 10, 720, 3 * ROW_HEIGHT + 40), PanelLook.Dark);
         for (var i = 0; i < STAT_KEYS.Length; i++)

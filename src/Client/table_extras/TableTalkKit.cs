@@ -100,7 +100,7 @@ public static class TableTalkKit
         avatar.pp = Ui.Image(avatarRoot, "Picture", Place.Stretch(10f), Ui.Sprite(ArtPaths.AVATAR + 0));
         avatar.frame = Ui.Image(avatarRoot, "Frame", Place.Stretch(), Ui.Sprite(ArtPaths.AVATAR_FRAME + 0));
         profile.Avatar = avatar;
-        profile.UserName = Ui.Label(profileRoot, "UserName", UiText.Plain(""), Place.BottomBand(28), TextStyle.Caption)
+        profile.UserName = Ui.Label(profileRoot, "UserName", UiText.Plain(""), Place.BottomBand(28), TextStyle.CaptionOnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         item._profilePanel = profile;
 

@@ -93,7 +93,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
             // The tournament check fills the round with entrants and sets the clock four hours into its play.
             options.TournamentFixture = _launch.TournamentSandboxStage is not null;
             // A scripted tournament check asks only for the clock, to play a round at any hour.
-            var clock = options.TournamentFixture || options.TournamentPlayClock ? new SetClock(TournamentCheckTime(DateTimeOffset.UtcNow)) : TimeProvider.System;
+            var clock = Marlowin.LocalBackend.Hosting.BackendClock.For(options, TimeProvider.System);
             _starting = Task.Run(() => LocalBackendHost.StartAsync(options, clock, cancellationToken), cancellationToken);
             BackendStarted = AwaitStartAsync(_starting, pin);
             host = "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -192,8 +192,6 @@ internal sealed class Bootstrapper : IAsyncDisposable
 
     // A port the system hands out now, for the host to listen on a moment later.
     /// <summary>Four hours after the start of the day's round (the seed's rounds start at midnight UTC).</summary>
-    internal static DateTimeOffset TournamentCheckTime(DateTimeOffset now) => new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddHours(4);
-
     private static int FreeLoopbackPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);

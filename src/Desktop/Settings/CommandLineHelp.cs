@@ -26,7 +26,7 @@ internal static class CommandLineHelp
           --social-sandbox SCREEN     Home with a social screen open (profile, friends, gift, inbox, avatar, challenge, added).
           --avatar-file PATH          The picture the avatar upload takes when no file dialog program is installed.
           --table-bonus-sandbox STAGE  The table's bonuses with a pop-up open (chest, pot, piggy, info).
-          --bonus-sandbox STAGE       Home with a bonus screen open (daily, promotions, scratch, spin, levelup).
+          --bonus-sandbox STAGE       Home with a bonus screen open (daily, promotions, scratch, scratch-won, spin, levelup).
           --store-sandbox STAGE       Home with a shop open (shop, custom), the purchase sheet (sheet), the offers (offers) or the single offer after the shop closed (closed).
           --quests-sandbox TAB        Home with the quest pop-up open on a tab (quests, missions).
           --leaderboard-sandbox TAB   Home with the leaderboard open on a tab of fixture players (daily, weekly, alltime).

@@ -48,7 +48,7 @@ internal sealed class LaunchOptions
     /// <summary>The picture the avatar upload chooses with "--avatar-file PATH" when no file dialog program is there, or null.</summary>
     public string? AvatarFile { get; private init; }
 
-    /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily", "promotions", "scratch", "spin", "levelup"), or null.</summary>
+    /// <summary>The bonus stage to show at home with "--bonus-sandbox" ("daily", "promotions", "scratch", "scratch-won", "spin", "levelup"), or null.</summary>
     public string? BonusSandboxStage { get; private init; }
 
     /// <summary>The shop to open at home with "--store-sandbox" ("shop", "custom", "sheet", "offers"), or null.</summary>

@@ -10,6 +10,8 @@ namespace Marlowin.Engine.Automation;
 /// <code>
 /// wait N                     N frames
 /// wait-for NAME [FRAMES]     until NAME can be pressed (default bound 600 frames), else the run fails
+/// wait-for NAME text TEXT [FRAMES]   until NAME is shown with the text TEXT (* stands for any run of characters)
+/// wait-for NAME still [FRAMES]       until NAME, active, has stayed in place for a few frames (a glide ended)
 /// expect NAME [FRAMES]       until NAME is shown, pressable or not (default bound 600 frames), else the run fails
 /// click NAME
 /// double-click NAME
@@ -29,8 +31,15 @@ public sealed class InputScript
 
     public enum Verb { Wait, WaitFor, Expect, Click, DoubleClick, Drag, Play, Screenshot, Exit }
 
-    /// <summary>One command: its verb, the line it came from, its targets, a frame count and a path where it has them.</summary>
-    public sealed record Command(Verb Verb, int Line, WidgetPath? Target = null, WidgetPath? DropTarget = null, int Frames = 0, string? Path = null);
+    /// <summary>What a <c>wait-for</c> waits for: its target there to press, showing a text, or at rest.</summary>
+    public enum Until { Pressable, Text, Still }
+
+    /// <summary>
+    /// One command: its verb, the line it came from, its targets, a frame count and a path where it has them; a
+    /// <c>wait-for</c> also what it waits for and the text it waits for.
+    /// </summary>
+    public sealed record Command(Verb Verb, int Line, WidgetPath? Target = null, WidgetPath? DropTarget = null, int Frames = 0, string? Path = null,
+        Until Until = Until.Pressable, string? Text = null);
 
     private InputScript(IReadOnlyList<Command> commands) => Commands = commands;
 
@@ -81,6 +90,14 @@ public sealed class InputScript
             case "wait":
                 Arity(t, 2, 2, "wait N");
                 return new Command(Verb.Wait, line, Frames: FrameCount(t[1]));
+            case "wait-for" when t.Count >= 4 && t[2] == "text":
+                Arity(t, 4, 5, "wait-for NAME text TEXT [FRAMES]");
+                return new Command(Verb.WaitFor, line, WidgetPath.Parse(t[1]), Frames: t.Count == 5 ? FrameCount(t[4]) : DEFAULT_WAIT_FRAMES,
+                    Until: Until.Text, Text: t[3]);
+            case "wait-for" when t.Count >= 3 && t[2] == "still":
+                Arity(t, 3, 4, "wait-for NAME still [FRAMES]");
+                return new Command(Verb.WaitFor, line, WidgetPath.Parse(t[1]), Frames: t.Count == 4 ? FrameCount(t[3]) : DEFAULT_WAIT_FRAMES,
+                    Until: Until.Still);
             case "wait-for":
             case "expect":
                 Arity(t, 2, 3, verb + " NAME [FRAMES]");

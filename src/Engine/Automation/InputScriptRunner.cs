@@ -81,15 +81,12 @@ public sealed class InputScriptRunner
                     return;
                 case InputScript.Verb.WaitFor:
                 case InputScript.Verb.Expect:
-                    var go = c.Target!.Find();
-                    var ready = go != null && (c.Verb == InputScript.Verb.Expect ? WidgetLocator.IsShown(go) : WidgetLocator.TryGetPressPoint(go, out _));
-                    if (ready)
+                    if (IsReady(c))
                     {
                         Next();
                         continue;
                     }
-                    if (++_waited > c.Frames)
-                        Fail(c, $"{c.Target} was not {(c.Verb == InputScript.Verb.Expect ? "shown" : "there to press")} within {c.Frames} frames.");
+                    if (++_waited > c.Frames) Fail(c, $"{c.Target} was not {Awaited(c)} within {c.Frames} frames.");
                     return;
                 case InputScript.Verb.Click:
                 case InputScript.Verb.DoubleClick:
@@ -142,6 +139,68 @@ public sealed class InputScriptRunner
         }
     }
 
+    /// <summary>Frames a target keeps the same place on the screen before it counts as at rest.</summary>
+    public const int STILL_FRAMES = 5;
+
+    private Rect _lastPlace;
+    private int _stillFor;
+
+    private bool IsReady(InputScript.Command c)
+    {
+        var go = c.Target!.Find();
+        if (go == null) return false;
+        if (c.Verb == InputScript.Verb.Expect) return WidgetLocator.IsShown(go);
+        switch (c.Until)
+        {
+            case InputScript.Until.Text:
+                return WidgetLocator.IsShown(go) && ShownText(go) is { } text && Matches(text, c.Text!);
+            case InputScript.Until.Still:
+                // What glides (a carousel's content) may lie mostly off the screen: active is enough.
+                if (!go.activeInHierarchy || !WidgetLocator.TryGetScreenRect(go, out var place))
+                {
+                    _stillFor = 0;
+                    return false;
+                }
+                _stillFor = _stillFor > 0 && place == _lastPlace ? _stillFor + 1 : 1;
+                _lastPlace = place;
+                return _stillFor > STILL_FRAMES;
+            default:
+                return WidgetLocator.TryGetPressPoint(go, out _);
+        }
+    }
+
+    private static string Awaited(InputScript.Command c) => c.Verb == InputScript.Verb.Expect ? "shown" : c.Until switch
+    {
+        InputScript.Until.Text => $"showing \"{c.Text}\" (it showed \"{(c.Target!.Find() is { } go ? ShownText(go) : null)}\")",
+        InputScript.Until.Still => "at rest",
+        _ => "there to press",
+    };
+
+    /// <summary>The text the object shows: its own label, else the first label under it.</summary>
+    private static string? ShownText(GameObject go)
+    {
+        var label = go.GetComponent<UI.Text>();
+        if (label == null) label = go.GetComponentInChildren<UI.Text>();
+        return label != null ? label.text : null;
+    }
+
+    /// <summary>Whether <paramref name="text"/> is <paramref name="pattern"/>, where * stands for any run of characters.</summary>
+    internal static bool Matches(string text, string pattern)
+    {
+        var parts = pattern.Split('*');
+        if (parts.Length == 1) return text == pattern;
+        if (!text.StartsWith(parts[0], StringComparison.Ordinal)) return false;
+        var at = parts[0].Length;
+        for (var i = 1; i < parts.Length - 1; i++)
+        {
+            var found = text.IndexOf(parts[i], at, StringComparison.Ordinal);
+            if (found < 0) return false;
+            at = found + parts[i].Length;
+        }
+        var last = parts[^1];
+        return text.Length - at >= last.Length && text.EndsWith(last, StringComparison.Ordinal);
+    }
+
     private bool TryPlan(InputScript.Command c)
     {
         if (!TryPoint(c.Target!, out var from)) return false;
@@ -168,6 +227,7 @@ public sealed class InputScriptRunner
     {
         _index++;
         _waited = 0;
+        _stillFor = 0;
         _plan = null;
         _planAt = 0;
         _planMissing = null;

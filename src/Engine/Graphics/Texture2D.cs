@@ -37,6 +37,21 @@ public sealed class Texture2D : EngineObject
         Version++;
     }
 
+    /// <summary>
+    /// The pixel buffer sized for <paramref name="w"/> by <paramref name="h"/>, kept when the size is the same, for
+    /// the caller to fill in place (a label re-rasterised each second then allocates nothing); then <see cref="PixelsWritten"/>.
+    /// </summary>
+    internal byte[] PixelBufferFor(int w, int h)
+    {
+        if (w <= 0 || h <= 0) throw new ArgumentOutOfRangeException(nameof(w), "Texture size must be positive.");
+        if (_pixels.Length != w * h * 4) _pixels = new byte[w * h * 4];
+        width = w;
+        height = h;
+        return _pixels;
+    }
+
+    internal void PixelsWritten() => Version++;
+
     /// <summary>Colour at (x, y), y counted from the bottom as texture coordinates are.</summary>
     public Color GetPixel(int x, int y)
     {

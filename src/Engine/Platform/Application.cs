@@ -124,7 +124,7 @@ public static class Application
     public static NetworkReachability? ReachabilityOverride { get; set; }
 
     /// <summary>Whether the device has a network: a network interface that is up, as the OS reports it.</summary>
-    public static NetworkReachability internetReachability => ReachabilityOverride ?? ReachabilityFromOs();
+    public static NetworkReachability internetReachability => ReachabilityOverride ?? NetworkState.Current(ReachabilityFromOs);
 
     /// <summary>Opens an http or https address in the user's browser; any other address is refused and logged.</summary>
     public static void OpenURL(string url)

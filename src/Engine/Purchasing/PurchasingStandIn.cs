@@ -72,7 +72,7 @@ public sealed class PurchasingStandIn : IStoreController
             var entry = catalogue.products.Find(p => p.id == id);
             _products.Add(entry is null
                 ? new StoreProduct(id, false, null, 0m, null)
-                : new StoreProduct(id, entry.available, entry.priceText, entry.price, entry.currency));
+                : new StoreProduct(id, entry.available, entry.priceText, entry.price, entry.currency, string.IsNullOrEmpty(entry.title) ? null : entry.title));
         }
         if (_products.Count == 0)
         {

@@ -28,6 +28,8 @@ public sealed class TestStoreCatalogue
     public sealed class Entry
     {
         [JsonInclude] public string id = "";
+        /// <summary>The name the sheet shows the buyer.</summary>
+        [JsonInclude] public string title = "";
         [JsonInclude] public bool available = true;
         [JsonInclude] public decimal price;
         [JsonInclude] public string currency = "";

@@ -34,6 +34,7 @@ internal sealed class LabelDrawer
     public void Draw(RenderContext ctx, TextLayout layout, Rect rect, Color color, Color tint, IReadOnlyList<Sprite>? sheet)
     {
         if (layout.Glyphs.Count == 0) return;
+        if (ctx.Backend is LabelProbe probe) probe.Label(ctx, layout, rect, color, tint, sheet);
         var baked = new Color(color.r, color.g, color.b, 1f);
         var scale = QuantizeScale(ctx.WindowPixelsPerUnit);
         var slot = Slot(layout, scale, baked);

@@ -44,6 +44,7 @@ public static class SceneRenderer
 
         var ctx = _context;
         ctx.Backend = backend;
+        var probe = backend as LabelProbe;
         DrawList.Build(_items);
         foreach (var item in _items)
         {
@@ -55,6 +56,7 @@ public static class SceneRenderer
                     ctx.Camera = cam;
                     ctx.LocalToWorld = r.transform.localToWorldMatrix;
                     ctx.Alpha = 1f;
+                    probe?.Begin(r);
                     r.Render(ctx);
                     continue;
                 }
@@ -65,6 +67,7 @@ public static class SceneRenderer
                 ctx.Camera = eventCamera;
                 ctx.LocalToWorld = g.transform.localToWorldMatrix;
                 ctx.Alpha = item.Alpha;
+                probe?.Begin(g);
                 if (item.Clip is { } clip)
                 {
                     if (clip.width <= 0f || clip.height <= 0f) continue;

@@ -8,8 +8,16 @@ internal static class SkiaPixels
     /// <summary>The bitmap's pixels as straight-alpha RGBA bytes, top row first (the texture format).</summary>
     public static byte[] ToUnpremulRgba(SKBitmap bitmap)
     {
+        var bytes = new byte[bitmap.Width * bitmap.Height * 4];
+        ReadUnpremulRgba(bitmap, bytes);
+        return bytes;
+    }
+
+    /// <summary>The same into <paramref name="bytes"/>, exactly the bitmap's size.</summary>
+    public static void ReadUnpremulRgba(SKBitmap bitmap, byte[] bytes)
+    {
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var bytes = new byte[info.BytesSize];
+        if (bytes.Length != info.BytesSize) throw new ArgumentException("The buffer does not match the bitmap's size.", nameof(bytes));
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -21,6 +29,5 @@ internal static class SkiaPixels
         {
             handle.Free();
         }
-        return bytes;
     }
 }

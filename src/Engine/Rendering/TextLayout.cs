@@ -30,6 +30,8 @@ internal sealed class TextLayout
     public float FontSize { get; private set; }
     /// <summary>Length of the shown text (markup removed) in characters.</summary>
     public int SourceLength { get; private set; }
+    /// <summary>Lines were left out because the rectangle is not high enough for them.</summary>
+    public bool Truncated { get; private set; }
 
     private const float ITALIC_SKEW = -0.2f;
 
@@ -114,6 +116,12 @@ internal sealed class TextLayout
     internal static float Ascent(float size) => -Font(false, size).Metrics.Ascent;
 
     internal static float LineHeight(float size) => Font(false, size).Spacing;
+
+    /// <summary>Height of the capitals above the baseline.</summary>
+    internal static float CapHeight(float size) => Font(false, size).Metrics.CapHeight is var h and > 0f ? h : size * 0.7f;
+
+    /// <summary>Depth of the descenders below the baseline.</summary>
+    internal static float Descent(float size) => Font(false, size).Metrics.Descent;
 
     /// <summary>Lays out <paramref name="text"/>; with best fit, the largest size from max down to min that fits.</summary>
     public static TextLayout Build(string text, Settings s, Func<int, float> spriteAspect, bool bestFit = false, int minSize = 10, int maxSize = 40)
@@ -227,7 +235,11 @@ internal sealed class TextLayout
             while (visible.Count > 0 && visible[^1].IsSpace) visible.RemoveAt(visible.Count - 1);
             var w = visible.Sum(c => c.Advance);
             // A line that would show less than three quarters of its height is left out (the first always shows).
-            if (s.Truncate && s.Height > 0f && kept.Count > 0 && top + h * 0.75f > s.Height + 0.01f) break;
+            if (s.Truncate && s.Height > 0f && kept.Count > 0 && top + h * 0.75f > s.Height + 0.01f)
+            {
+                layout.Truncated = true;
+                break;
+            }
             kept.Add((li, top, h, Ascent(maxSize), w));
             top += h;
         }

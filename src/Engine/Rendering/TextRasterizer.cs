@@ -47,7 +47,8 @@ internal static class TextRasterizer
             }
         }
         var tex = (object?)reuse is not null && !reuse.IsDestroyed ? reuse : new Texture2D(w, h) { name = "text" };
-        tex.SetPixelData(SkiaPixels.ToUnpremulRgba(bmp), w, h);
+        SkiaPixels.ReadUnpremulRgba(bmp, tex.PixelBufferFor(w, h));
+        tex.PixelsWritten();
         return tex;
     }
 }

@@ -15,7 +15,7 @@ public static class OfferPicturePainter
 
     public static byte[] Paint(string name, OfferPictureKind kind, bool background)
     {
-        var hue = Hue(name);
+        var hue = PictureHue.Of(name);
         var (width, height) = background ? (BACKGROUND_WIDTH, BACKGROUND_HEIGHT) : (ICON_SIZE, ICON_SIZE);
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -27,17 +27,6 @@ public static class OfferPicturePainter
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
-    }
-
-    /// <summary>FNV-1a: string hashes differ between processes, a picture must not.</summary>
-    private static float Hue(string name)
-    {
-        var hash = 2166136261u;
-        foreach (var ch in name)
-        {
-            hash = (hash ^ ch) * 16777619u;
-        }
-        return hash % 360;
     }
 
     private static void PaintBackground(SKCanvas canvas, int width, int height, float hue)

@@ -29,6 +29,8 @@ public sealed class StompBroker
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<StompSession, string>> _subscriptions = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<StompSession, byte> _sessions = new();
+    // Logged-in sockets per account and channel; guarded by itself.
+    private readonly Dictionary<(long User, StompChannel Channel), int> _userSockets = [];
     private readonly Lazy<IStompSendHandler?>[] _handlers;
     private readonly SessionAuthenticator _authenticator;
     private readonly TableSeats _seats;
@@ -101,6 +103,7 @@ public sealed class StompBroker
         finally
         {
             _sessions.TryRemove(session, out _);
+            if (session.HoldsUserSocket) ReleaseUserSocket(session.UserId, channel);
             foreach (var destination in session.Destinations)
                 if (_subscriptions.TryGetValue(destination, out var subscribers)) subscribers.TryRemove(session, out _);
             session.Dispose();
@@ -118,6 +121,18 @@ public sealed class StompBroker
         var utf8 = System.Text.Encoding.UTF8.GetBytes(body);
         foreach (var (session, subscriptionId) in subscribers)
             session.EnqueueMessage(destination, subscriptionId, utf8);
+    }
+
+    /// <summary>
+    /// Queues a MESSAGE that only adorns the game (an item a peer sent) for every subscriber of the destination;
+    /// a subscriber whose queue is half full goes without it instead of being closed for it.
+    /// </summary>
+    public void PublishCosmetic(string destination, string body)
+    {
+        if (!_subscriptions.TryGetValue(destination, out var subscribers) || subscribers.IsEmpty) return;
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(body);
+        foreach (var (session, subscriptionId) in subscribers)
+            session.EnqueueCosmetic(destination, subscriptionId, utf8);
     }
 
     /// <summary>Queues a MESSAGE with this JSON body only for the user's own subscriptions of the destination.</summary>
@@ -146,6 +161,37 @@ public sealed class StompBroker
     {
         foreach (var session in _sessions.Keys)
             if (session.UserId == userId) session.Revoke(keptTokenHashes);
+    }
+
+    /// <summary>
+    /// Counts a logged-in socket of the account on the channel; false at the cap, so that one account cannot
+    /// fill the sockets every player shares.
+    /// </summary>
+    internal bool TryHoldUserSocket(long userId, StompChannel channel)
+    {
+        lock (_userSockets)
+        {
+            var held = _userSockets.GetValueOrDefault((userId, channel));
+            if (held >= _limits.SocketsPerUser) return false;
+            _userSockets[(userId, channel)] = held + 1;
+            return true;
+        }
+    }
+
+    private void ReleaseUserSocket(long userId, StompChannel channel)
+    {
+        lock (_userSockets)
+        {
+            var held = _userSockets.GetValueOrDefault((userId, channel)) - 1;
+            if (held > 0) _userSockets[(userId, channel)] = held;
+            else _userSockets.Remove((userId, channel));
+        }
+    }
+
+    /// <summary>The logged-in sockets the account holds on the channel now.</summary>
+    internal int UserSockets(long userId, StompChannel channel)
+    {
+        lock (_userSockets) return _userSockets.GetValueOrDefault((userId, channel));
     }
 
     internal bool Authenticate(string user, string password, out long userId) =>

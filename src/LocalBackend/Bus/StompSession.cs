@@ -32,6 +32,7 @@ internal sealed class StompSession : IDisposable
     private int _unsent;
     private int _peakQueued;
     private int _ended;
+    private bool _holdsUserSocket;
     private CancellationTokenSource? _heartBeats;
 
     public StompSession(StompBroker broker, WebSocket socket, StompChannel channel, StompLimits limits)
@@ -63,6 +64,9 @@ internal sealed class StompSession : IDisposable
     public (int Now, int Peak) Queued => (Volatile.Read(ref _queued), Volatile.Read(ref _peakQueued));
 
     internal bool HasUnsent => Volatile.Read(ref _unsent) > 0 && !HasEnded;
+
+    /// <summary>Whether this socket counts against its account's cap; the broker releases it when the socket ends.</summary>
+    internal bool HoldsUserSocket => Volatile.Read(ref _holdsUserSocket);
 
     /// <summary>Whether the connection has been closed or given up by the broker.</summary>
     public bool HasEnded => Volatile.Read(ref _ended) != 0;
@@ -170,6 +174,12 @@ internal sealed class StompSession : IDisposable
             _broker.Logger.LogInformation("A {Channel} socket login was refused", _channel);
             return Refuse("Access refused");
         }
+        if (!_broker.TryHoldUserSocket(userId, _channel))
+        {
+            _broker.Logger.LogInformation("A {Channel} socket of user {User} was refused: the account holds {Cap} already", _channel, userId, _limits.SocketsPerUser);
+            return Refuse("Too many sockets of this account on this channel");
+        }
+        Volatile.Write(ref _holdsUserSocket, true);
         // Only the token's hash is kept: enough to tell when a newer sign-in has revoked it.
         _tokenHash = SessionTokens.Hash(token);
         Interlocked.Exchange(ref _userId, userId);
@@ -257,6 +267,20 @@ internal sealed class StompSession : IDisposable
             "\ncontent-type:application/json;charset=UTF-8\ncontent-length:", utf8Body.Length.ToString(CultureInfo.InvariantCulture),
             "\n\n");
         return Enqueue(new OutboundFrame(head, utf8Body));
+    }
+
+    /// <summary>
+    /// Queues a MESSAGE the client can go without (a peer's item): dropped, and true, once the queue is half
+    /// full, so that a peer's flood never closes this socket and the game's own frames keep their room.
+    /// </summary>
+    public bool EnqueueCosmetic(string destination, string subscriptionId, byte[] utf8Body)
+    {
+        if (Volatile.Read(ref _queued) >= _limits.QueueFrames / 2)
+        {
+            if (!HasEnded) _broker.Logger.LogDebug("A cosmetic frame for user {User} was dropped: its queue is half full", UserId);
+            return !HasEnded;
+        }
+        return EnqueueMessage(destination, subscriptionId, utf8Body);
     }
 
     /// <summary>Ends a logged-in session whose token has been revoked: an ERROR frame, then the close.</summary>

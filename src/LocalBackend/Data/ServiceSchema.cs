@@ -61,8 +61,50 @@ public static class ServiceSchema
         );
         """);
 
+    /// <summary>
+    /// The table bonuses' tables (piggy banks and their claims, room pot plays, jackpots). They were first
+    /// written into <see cref="Script"/> after it had run on players' databases, which therefore never got
+    /// them; this script brings those databases up. A database made since has them from <see cref="Script"/>,
+    /// so every statement here leaves an existing table or index as it is.
+    /// </summary>
+    public static readonly SchemaScript TableBonuses = new("services-006-table-bonuses", """
+        CREATE TABLE IF NOT EXISTS piggy_banks (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (user_id, bonus_id)
+        );
+        CREATE TABLE IF NOT EXISTS piggy_claims (
+            user_id INTEGER NOT NULL,
+            action_id TEXT NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            product_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            used_purchase INTEGER NOT NULL,
+            PRIMARY KEY (user_id, action_id)
+        );
+        CREATE TABLE IF NOT EXISTS pot_plays (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            played_at INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS pot_plays_by_user ON pot_plays (user_id, bonus_id, played_at);
+        CREATE TABLE IF NOT EXISTS jackpots (
+            user_id INTEGER NOT NULL,
+            bonus_id INTEGER NOT NULL,
+            carried INTEGER NOT NULL DEFAULT 0,
+            last_lost INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, bonus_id)
+        );
+        """);
+
+    /// <summary>The tournament rounds played, found by the read that settles every finished round not yet settled.</summary>
+    public static readonly SchemaScript TournamentEntryRounds = new("services-007-tournament-entry-rounds",
+        "CREATE INDEX IF NOT EXISTS tournament_entries_round ON tournament_entries (tournament_id, round_start);");
+
     /// <summary>The services' scripts in the order they run.</summary>
-    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns, TournamentPrizes];
+    public static IReadOnlyList<SchemaScript> All { get; } = [Script, NameChanges, Summaries, MissionRuns, TournamentPrizes, TableBonuses,
+        TournamentEntryRounds];
 
     public const string SQL = """
         -- The host's users table holds the identity (login_type, external_id) and the name; the

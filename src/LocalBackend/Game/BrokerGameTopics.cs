@@ -11,7 +11,12 @@ public sealed class BrokerGameTopics(StompBroker broker, GameBusFaults faults) :
     public void ToUser(long userId, string body) =>
         broker.Publish(SocketDestinations.USER_TOPIC + userId.ToString(CultureInfo.InvariantCulture), body);
 
+    public void ToUserCosmetic(long userId, string body) =>
+        broker.PublishCosmetic(SocketDestinations.USER_TOPIC + userId.ToString(CultureInfo.InvariantCulture), body);
+
     public void ToTable(string groupId, string body) => broker.Publish(SocketDestinations.GROUP_TOPIC + groupId, body);
+
+    public void EndTable(string groupId) => broker.Seats.End(groupId);
 
     /// <summary>Test mode: closes the user's sockets at once; false outside test mode.</summary>
     public bool CloseSockets(long userId)

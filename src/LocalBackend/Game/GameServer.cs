@@ -15,7 +15,9 @@ namespace Marlowin.LocalBackend.Game;
 /// map of who sits where have their own short lock, taken after a table's gate and never before one. A
 /// game's settlement is written outside every gate, before the call that ended it returns its messages
 /// (so before its end is published); until it is written, the table's next call and its players' next
-/// match wait for it.
+/// match wait for it. A call given a delivery hands its messages to it before the table's next step can
+/// run (under the gate, or for a game's end after its settlement and before the table goes on), so each
+/// table's messages reach the players in the order the table made them, whichever call made them.
 /// </remarks>
 public sealed partial class GameServer
 {
@@ -91,34 +93,37 @@ public sealed partial class GameServer
 
     /// <summary>Registers a match request, pairing it at once with a waiting one of the same terms; ignored
     /// while the player still sits at a running game.</summary>
-    public async Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, CancellationToken ct = default)
+    public Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, CancellationToken ct = default) => RequestMatchAsync(request, null, ct);
+
+    /// <inheritdoc cref="RequestMatchAsync(MatchRequest, CancellationToken)"/>
+    /// <param name="deliver">Takes the new table's first messages before any other step at that table can run.</param>
+    public async Task<List<TableEvent>> RequestMatchAsync(MatchRequest request, Action<IReadOnlyList<TableEvent>>? deliver, CancellationToken ct = default)
     {
         using var running = Running();
         while (true)
         {
             Task? settling;
-            var opened = new List<Seated>();
-            var events = new List<TableEvent>();
-            lock (_match)
+            using (var opening = new Opening(this))
             {
-                settling = Unsettled(request.UserId);
+                lock (_match)
+                {
+                    settling = Unsettled(request.UserId);
+                    if (settling is null)
+                    {
+                        Match(request, opening);
+                    }
+                }
                 if (settling is null)
                 {
-                    Match(request, events, opened);
+                    return opening.HandOn(deliver);
                 }
-            }
-            if (settling is null)
-            {
-                // Outside the match lock: a table's gate is never taken inside it.
-                ScheduleAll(opened);
-                return events;
             }
             // The last game's coins move before its player can sit down again.
             await settling.WaitAsync(ct).ConfigureAwait(false);
         }
     }
 
-    private void Match(MatchRequest request, List<TableEvent> events, List<Seated> opened)
+    private void Match(MatchRequest request, Opening opening)
     {
         if (Busy(request.UserId))
         {
@@ -137,7 +142,7 @@ public sealed partial class GameServer
         _waiting.RemoveAt(partner);
         var challenger = other.ChallengedUserId == request.UserId ? other.UserId
             : request.ChallengedUserId == other.UserId ? request.UserId : 0;
-        opened.Add(Open(other, request, challenger, rematch: false, events));
+        Open(other, request, challenger, rematch: false, opening);
     }
 
     /// <summary>
@@ -156,44 +161,50 @@ public sealed partial class GameServer
     /// the table. A friend still at a running game cannot be seated; the challenge then waits for the
     /// friend's own request like any other.
     /// </summary>
-    public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier, CancellationToken ct = default)
+    public Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier, CancellationToken ct = default) =>
+        ChallengeAsync(request, friendMultiplier, null, ct);
+
+    /// <inheritdoc cref="ChallengeAsync(MatchRequest, ValueTuple{int, int}, CancellationToken)"/>
+    /// <param name="deliver">Takes the new table's first messages before any other step at that table can run.</param>
+    public async Task<List<TableEvent>> ChallengeAsync(MatchRequest request, (int Current, int Old) friendMultiplier,
+        Action<IReadOnlyList<TableEvent>>? deliver, CancellationToken ct = default)
     {
         using var running = Running();
         while (true)
         {
             Task? settling;
-            Seated? opened = null;
-            var events = new List<TableEvent>();
-            lock (_match)
+            using (var opening = new Opening(this))
             {
-                if ((Unsettled(request.UserId) ?? Unsettled(request.ChallengedUserId)) is not { } pending)
+                lock (_match)
                 {
-                    if (Busy(request.UserId))
+                    if ((Unsettled(request.UserId) ?? Unsettled(request.ChallengedUserId)) is not { } pending)
                     {
-                        return events;
+                        if (Busy(request.UserId))
+                        {
+                            return [];
+                        }
+                        if (Busy(request.ChallengedUserId))
+                        {
+                            break;
+                        }
+                        _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
+                        var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
+                        Open(request, friend, request.UserId, rematch: false, opening);
+                        settling = null;
                     }
-                    if (Busy(request.ChallengedUserId))
+                    else
                     {
-                        break;
+                        settling = pending;
                     }
-                    _waiting.RemoveAll(w => w.Request.UserId == request.UserId || w.Request.UserId == request.ChallengedUserId);
-                    var friend = request with { UserId = request.ChallengedUserId, ChallengedUserId = 0, ExperienceMultiplier = friendMultiplier };
-                    opened = Open(request, friend, request.UserId, rematch: false, events);
-                    settling = null;
                 }
-                else
+                if (settling is null)
                 {
-                    settling = pending;
+                    return opening.HandOn(deliver);
                 }
             }
-            if (opened is not null)
-            {
-                Schedule(opened);
-                return events;
-            }
-            await settling!.WaitAsync(ct).ConfigureAwait(false);
+            await settling.WaitAsync(ct).ConfigureAwait(false);
         }
-        return await RequestMatchAsync(request, ct).ConfigureAwait(false);
+        return await RequestMatchAsync(request, deliver, ct).ConfigureAwait(false);
     }
 
     /// <summary>Whether the player sits at a table that is not finished (under the match lock).</summary>
@@ -219,7 +230,11 @@ public sealed partial class GameServer
     /// A player at a finished table asks to play again at its terms; when the other side asks too (the
     /// bot always does), a new table opens for the same two players.
     /// </summary>
-    public async Task<List<TableEvent>?> RequestRematchAsync(long userId, CancellationToken ct = default)
+    public Task<List<TableEvent>?> RequestRematchAsync(long userId, CancellationToken ct = default) => RequestRematchAsync(userId, null, ct);
+
+    /// <inheritdoc cref="RequestRematchAsync(long, CancellationToken)"/>
+    /// <param name="deliver">Takes the messages while the old table and the new one are shut to every other step.</param>
+    public async Task<List<TableEvent>?> RequestRematchAsync(long userId, Action<IReadOnlyList<TableEvent>>? deliver, CancellationToken ct = default)
     {
         using var running = Running();
         while (true)
@@ -233,44 +248,41 @@ public sealed partial class GameServer
                 await settling.WaitAsync(ct).ConfigureAwait(false);
                 continue;
             }
-            var events = new List<TableEvent>();
-            Seated? opened = null;
-            lock (seated.Gate)
+            using (var opening = new Opening(this))
             {
-                if (seated.Settling is { IsCompleted: false })
+                lock (seated.Gate)
                 {
-                    continue;
-                }
-                var table = seated.Table;
-                lock (_match)
-                {
-                    if (!_tableOfUser.TryGetValue(userId, out var still) || still != id || table.Phase != TablePhase.GameEnded)
+                    if (seated.Settling is { IsCompleted: false })
                     {
-                        return null;
+                        continue;
                     }
-                    seated.RematchWishes.Add(userId);
-                    var other = table.Players[1 - table.Seat(userId)];
-                    if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
+                    var table = seated.Table;
+                    lock (_match)
                     {
-                        var terms = table.Terms;
-                        MatchRequest Again(int seat) => new(table.Players[seat], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[seat])
+                        if (!_tableOfUser.TryGetValue(userId, out var still) || still != id || table.Phase != TablePhase.GameEnded)
                         {
-                            Currency = terms.Currency,
-                            TournamentId = terms.TournamentId,
-                            TurnTimeSecs = terms.TurnTimeSecs,
-                            ExperienceMultiplier = terms.ExperienceMultipliers[seat],
-                        };
-                        table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
-                        opened = Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, events);
+                            return null;
+                        }
+                        seated.RematchWishes.Add(userId);
+                        var other = table.Players[1 - table.Seat(userId)];
+                        if (other == GameTable.BOT_USER_ID || seated.RematchWishes.Contains(other))
+                        {
+                            var terms = table.Terms;
+                            MatchRequest Again(int seat) => new(table.Players[seat], terms.RoomId, terms.GameTypeId, terms.GameEndScore, terms.Stakes[seat])
+                            {
+                                Currency = terms.Currency,
+                                TournamentId = terms.TournamentId,
+                                TurnTimeSecs = terms.TurnTimeSecs,
+                                ExperienceMultiplier = terms.ExperienceMultipliers[seat],
+                            };
+                            table.Handle(new TableCommand(TableCommandKind.EndTable, userId));
+                            Open(Again(0), table.IsBot(1) ? null : Again(1), terms.ChallengeUserId, rematch: true, opening);
+                        }
                     }
+                    Schedule(seated);
+                    return opening.HandOn(deliver);
                 }
             }
-            Schedule(seated);
-            if (opened is not null)
-            {
-                Schedule(opened);
-            }
-            return events;
         }
     }
 
@@ -289,14 +301,20 @@ public sealed partial class GameServer
                 },
             ];
         }
-        return (await AtTableAsync(seated, () => Handle(seated, command), ct).ConfigureAwait(false))!;
+        return (await AtTableAsync(seated, () => Handle(seated, command), null, ct).ConfigureAwait(false))!;
     }
 
     /// <summary>
     /// Applies a player's command at the table <paramref name="groupId"/> when it is the one they sat down
     /// at last, checked in the same step as the move; null, and nothing changed, when it is not.
     /// </summary>
-    public async Task<List<TableEvent>?> HandleAtAsync(string groupId, TableCommand command, CancellationToken ct = default)
+    public Task<List<TableEvent>?> HandleAtAsync(string groupId, TableCommand command, CancellationToken ct = default) =>
+        HandleAtAsync(groupId, command, null, ct);
+
+    /// <inheritdoc cref="HandleAtAsync(string, TableCommand, CancellationToken)"/>
+    /// <param name="deliver">Takes the move's messages before the table's next step can run.</param>
+    public async Task<List<TableEvent>?> HandleAtAsync(string groupId, TableCommand command, Action<IReadOnlyList<TableEvent>>? deliver,
+        CancellationToken ct = default)
     {
         using var running = Running();
         if (!_tables.TryGetValue(groupId, out var seated))
@@ -304,7 +322,26 @@ public sealed partial class GameServer
             return null;
         }
         return await AtTableAsync(seated,
-            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? Handle(seated, command) : null, ct).ConfigureAwait(false);
+            () => _tableOfUser.TryGetValue(command.UserId, out var id) && id == groupId ? Handle(seated, command) : null, deliver, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Hands answers to a table's players that are no move (a refusal, a table bonus claim) on as one step of the
+    /// table <paramref name="groupId"/>: after everything the table made before them, each refusal with the view
+    /// its recipient has of the table at that step (none when they do not sit there, or the table is gone).
+    /// </summary>
+    public async Task AnswerAtAsync(string groupId, IReadOnlyList<TableEvent> answers, Action<IReadOnlyList<TableEvent>> deliver,
+        CancellationToken ct = default)
+    {
+        using var running = Running();
+        if (!_tables.TryGetValue(groupId, out var seated))
+        {
+            Deliver([.. answers.Select(e => e.Kind == TableEventKind.Refused ? e with { State = null } : e)], deliver);
+            return;
+        }
+        await AtTableAsync(seated, () => [.. answers.Select(e => e.Kind == TableEventKind.Refused
+            ? e with { State = seated.Table.Seat(e.To) >= 0 ? seated.Table.ViewFor(e.To) : null }
+            : e)], deliver, ct, move: false).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -337,9 +374,13 @@ public sealed partial class GameServer
 
     /// <summary>
     /// One step at a table under its gate, then the settlement of a game it ended, outside the gate; a
-    /// step waits for a settlement still being written, so nothing of the table overtakes its end.
+    /// step waits for a settlement still being written, so nothing of the table overtakes its end. The
+    /// step's messages go to <paramref name="deliver"/> before the table's next step can run: under the
+    /// gate, or once the settlement is written and before the table's next step may go on.
     /// </summary>
-    private async Task<List<TableEvent>?> AtTableAsync(Seated seated, Func<List<TableEvent>?> step, CancellationToken ct)
+    /// <param name="move">False for a step that changes nothing at the table, which needs none of a move's bookkeeping.</param>
+    private async Task<List<TableEvent>?> AtTableAsync(Seated seated, Func<List<TableEvent>?> step, Action<IReadOnlyList<TableEvent>>? deliver,
+        CancellationToken ct, bool move = true)
     {
         while (true)
         {
@@ -362,11 +403,56 @@ public sealed partial class GameServer
                 {
                     return null;
                 }
+                if (!move)
+                {
+                    Deliver(events, deliver);
+                    return events;
+                }
                 pending = After(seated, events);
+                Schedule(seated);
+                if (pending is null)
+                {
+                    Deliver(events, deliver);
+                    return events;
+                }
             }
-            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
-            Schedule(seated);
+            await SettleAsync(pending, events, deliver).ConfigureAwait(false);
             return events;
+        }
+    }
+
+    private static void Deliver(List<TableEvent> events, Action<IReadOnlyList<TableEvent>>? deliver)
+    {
+        if (events.Count > 0)
+        {
+            deliver?.Invoke(events);
+        }
+    }
+
+    /// <summary>
+    /// The tables one call opens under the match lock, each with its gate shut (<see cref="Open"/>) until its
+    /// first messages are handed on; disposing it lets the other steps in, whatever happened meanwhile.
+    /// </summary>
+    private sealed class Opening(GameServer server) : IDisposable
+    {
+        public List<Seated> Tables { get; } = [];
+
+        public List<TableEvent> Events { get; } = [];
+
+        /// <summary>Lists the new tables for the clock and hands their first messages on, the gates still shut.</summary>
+        public List<TableEvent> HandOn(Action<IReadOnlyList<TableEvent>>? deliver)
+        {
+            server.ScheduleAll(Tables);
+            Deliver(Events, deliver);
+            return Events;
+        }
+
+        public void Dispose()
+        {
+            foreach (var seated in Tables)
+            {
+                seated.Gate.Exit();
+            }
         }
     }
 
@@ -401,55 +487,43 @@ public sealed partial class GameServer
 
     /// <summary>
     /// Plays everything that is due by now, each due table on its own: every table's messages go to
-    /// <paramref name="publish"/> as soon as that table's step (and a settlement it made) is done.
+    /// <paramref name="publish"/> as that table's step makes them, before its next step can run (a game's
+    /// end once its settlement is written).
     /// </summary>
     public Task TickAsync(Action<IReadOnlyList<TableEvent>> publish, CancellationToken ct = default) =>
         TickAsync(publish, parallel: true, ct);
 
-    private async Task TickAsync(Action<IReadOnlyList<TableEvent>> publish, bool parallel, CancellationToken ct)
+    /// <param name="parallel">False plays the due tables one after the other on the caller's own flow.</param>
+    internal async Task TickAsync(Action<IReadOnlyList<TableEvent>> publish, bool parallel, CancellationToken ct)
     {
         using var running = Running();
         var now = _clock.GetUtcNow();
-        var opened = new List<Seated>();
-        var events = new List<TableEvent>();
-        lock (_match)
+        using (var opening = new Opening(this))
         {
-            foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
+            lock (_match)
             {
-                _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
-                opened.Add(Open(request, null, 0, rematch: false, events));
+                foreach (var (request, since) in _waiting.Where(w => w.Request.ChallengedUserId == 0 && now >= w.Since + TimeSpan.FromSeconds(w.Request.WaitSecs)).ToList())
+                {
+                    _waiting.RemoveAll(w => w.Request.UserId == request.UserId);
+                    Open(request, null, 0, rematch: false, opening);
+                }
             }
-        }
-        ScheduleAll(opened);
-        if (events.Count > 0)
-        {
-            publish(events);
+            opening.HandOn(publish);
         }
         var due = TakeDue(now);
         if (parallel)
         {
             // The publisher takes batches from many tables at once; each table's batches still come one at a time.
-            await Task.WhenAll(due.Select(seated => Task.Run(async () =>
-            {
-                var made = await TickTableAsync(seated, now, ct).ConfigureAwait(false);
-                if (made.Count > 0)
-                {
-                    publish(made);
-                }
-            }, ct))).ConfigureAwait(false);
+            await Task.WhenAll(due.Select(seated => Task.Run(() => TickTableAsync(seated, now, publish, ct), ct))).ConfigureAwait(false);
             return;
         }
         foreach (var seated in due)
         {
-            var made = await TickTableAsync(seated, now, ct).ConfigureAwait(false);
-            if (made.Count > 0)
-            {
-                publish(made);
-            }
+            await TickTableAsync(seated, now, publish, ct).ConfigureAwait(false);
         }
     }
 
-    private async Task<List<TableEvent>> TickTableAsync(Seated seated, DateTimeOffset now, CancellationToken ct)
+    private async Task<List<TableEvent>> TickTableAsync(Seated seated, DateTimeOffset now, Action<IReadOnlyList<TableEvent>> publish, CancellationToken ct)
     {
         var events = new List<TableEvent>();
         var forget = false;
@@ -499,16 +573,20 @@ public sealed partial class GameServer
                 }
                 forget = seated.Table.IsOver && pending is null && now - seated.Table.PhaseStarted >= KEEP_FINISHED;
                 seated.Removed = forget;
+                Schedule(seated);
+                if (pending is null)
+                {
+                    Deliver(events, publish);
+                    break;
+                }
             }
-            events.AddRange(await SettleAsync(pending).ConfigureAwait(false));
+            await SettleAsync(pending, events, publish).ConfigureAwait(false);
             break;
         }
         if (forget)
         {
             Forget(seated);
-            return events;
         }
-        Schedule(seated);
         return events;
     }
 
@@ -525,7 +603,11 @@ public sealed partial class GameServer
                 }
             }
         }
+        TableForgotten?.Invoke(old.Table.Id);
     }
+
+    /// <summary>Raised when a finished table is forgotten, outside every lock: what others kept for it may go too.</summary>
+    public event Action<string>? TableForgotten;
 
     /// <summary>
     /// The table the player sits at, as they see it: the running one, or with a group id that exact
@@ -627,9 +709,14 @@ public sealed partial class GameServer
         }
     }
 
-    /// <summary>Seats a new table; under the match lock, the table not yet known to anyone else.</summary>
-    private Seated Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, List<TableEvent> events)
+    /// <summary>
+    /// Seats a new table under the match lock and adds it to <paramref name="opening"/> with its gate shut, so
+    /// that its first messages go out before any other step there. The gate is taken before anyone else can
+    /// know the table, so taking it inside the match lock never waits.
+    /// </summary>
+    private void Open(MatchRequest first, MatchRequest? second, long challenger, bool rematch, Opening opening)
     {
+        var events = opening.Events;
         var from = events.Count;
         var terms = new TableTerms
         {
@@ -648,6 +735,8 @@ public sealed partial class GameServer
             BonusesFor = _tableBonuses is { } bonuses ? userId => bonuses(terms.RoomId, userId) : null,
         };
         var seated = new Seated(table);
+        seated.Gate.Enter();
+        opening.Tables.Add(seated);
         _tables[table.Id] = seated;
         foreach (var player in table.Players)
         {
@@ -663,7 +752,6 @@ public sealed partial class GameServer
             events.AddRange(table.Handle(new TableCommand(TableCommandKind.Handshake, GameTable.BOT_USER_ID)));
         }
         Stamp(table, events, from);
-        return seated;
     }
 
     /// <summary>
@@ -735,16 +823,14 @@ public sealed partial class GameServer
     /// <summary>
     /// Writes a game's settlement outside every gate; the stakes stay held until the coins moved. The
     /// caller's cancellation does not reach it: a game that ended is paid out even when the socket whose
-    /// command ended it closes meanwhile.
+    /// command ended it closes meanwhile. Once written, the step's <paramref name="events"/> (with the news
+    /// of a broken room pot for every running table of the room) go to <paramref name="deliver"/>, and
+    /// only then may the table's next step go on.
     /// </summary>
-    /// <returns>The news of a broken room pot for every running table of the room; none otherwise.</returns>
-    private async Task<List<TableEvent>> SettleAsync(PendingSettlement? pending)
+    private async Task SettleAsync(PendingSettlement pending, List<TableEvent> events, Action<IReadOnlyList<TableEvent>>? deliver)
     {
-        if (pending is null)
-        {
-            return [];
-        }
         ClaimedBonus? broken = null;
+        var written = false;
         try
         {
             if (pending.BreaksPot)
@@ -755,6 +841,7 @@ public sealed partial class GameServer
             {
                 await _settlement.SettleAsync(pending.Seated.Table, pending.End, CancellationToken.None).ConfigureAwait(false);
             }
+            written = true;
         }
         finally
         {
@@ -763,9 +850,22 @@ public sealed partial class GameServer
             {
                 Release(pending.Seated);
             }
-            pending.Done.TrySetResult();
+            try
+            {
+                if (written)
+                {
+                    if (broken is not null)
+                    {
+                        events.AddRange(PotBroken(pending.Seated.Table.Terms.RoomId, broken));
+                    }
+                    Deliver(events, deliver);
+                }
+            }
+            finally
+            {
+                pending.Done.TrySetResult();
+            }
         }
-        return broken is null ? [] : PotBroken(pending.Seated.Table.Terms.RoomId, broken);
     }
 
     /// <summary>One "ClaimInGameBonusResult" on the topic of each running cash table of the room, the winner's own included.</summary>

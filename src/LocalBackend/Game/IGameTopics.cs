@@ -9,6 +9,12 @@ public interface IGameTopics
     /// <summary>Queues the message for the user's sockets; it never waits for one.</summary>
     void ToUser(long userId, string body);
 
+    /// <summary>Queues a message that only adorns the game (a peer's item); a socket far behind goes without it.</summary>
+    void ToUserCosmetic(long userId, string body);
+
     /// <summary>Queues the message for the sockets subscribed to the table.</summary>
     void ToTable(string groupId, string body);
+
+    /// <summary>The table has ended: its seats go, and what the sockets kept for it.</summary>
+    void EndTable(string groupId);
 }

@@ -1,19 +1,25 @@
+using Marlowin.LocalBackend.Bus;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Services;
 
 namespace Marlowin.LocalBackend.Game;
 
 /// <summary>
-/// In-game items sent across the table (only to the opponent at the sender's own table), and the
-/// claims of the table bonuses bought at the table.
+/// In-game items sent across the table (only to the opponent at the sender's own table, at most at the pace
+/// of <paramref name="rates"/>), and the claims of the table bonuses bought at the table.
 /// </summary>
-public sealed class InGameItemService(ServiceContext context, StoreService store, GameServer server, ITableMessageSink sink)
+public sealed class InGameItemService(ServiceContext context, StoreService store, GameServer server, ITableMessageSink sink, TableSendRates? rates = null)
 {
     public async Task<OperationPostResult> ClaimAndSendAsync(long userId, int productId, string groupId, long toUserId, CancellationToken ct)
     {
         if (toUserId == userId || !await server.SharesTableAsync(userId, toUserId, groupId, ct).ConfigureAwait(false))
         {
             throw context.Refuse("invalidValue");
+        }
+        // Before the claim: an item refused for its pace costs nothing.
+        if (rates is not null && !rates.TryTake(groupId, userId, TableSendKind.Item))
+        {
+            throw context.Refuse("tooFast");
         }
         var answer = await store.ClaimAndSendAsync(userId, productId, groupId, toUserId, ct).ConfigureAwait(false);
         var item = context.Catalog.InGameItem(productId)!;

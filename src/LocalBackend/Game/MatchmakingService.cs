@@ -18,7 +18,7 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
         var answer = await tournaments.PlayAsync(userId, tournamentId, ct).ConfigureAwait(false);
         if (TournamentTerms(userId, tournamentId) is { } request)
         {
-            await outbox.PublishAsync(await server.RequestMatchAsync(request, ct).ConfigureAwait(false)).ConfigureAwait(false);
+            await outbox.ForgetMatchedAsync(await server.RequestMatchAsync(request, outbox.Deliver, ct).ConfigureAwait(false)).ConfigureAwait(false);
         }
         return answer;
     }
@@ -67,8 +67,8 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
                 RoomService.CheckStake(context, room, body, user);
                 return 0;
             }, ct).ConfigureAwait(false);
-            var events = await server.RequestRematchAsync(userId, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
-            await outbox.PublishAsync(events).ConfigureAwait(false);
+            var events = await server.RequestRematchAsync(userId, outbox.Deliver, ct).ConfigureAwait(false) ?? throw context.Refuse("notFound");
+            await outbox.ForgetMatchedAsync(events).ConfigureAwait(false);
             return Envelopes.Done();
         }
         var answer = await rooms.ReadyAsync(userId, body, challenge, ct).ConfigureAwait(false);
@@ -80,8 +80,11 @@ public sealed class MatchmakingService(ServiceContext context, RoomService rooms
             WaitSecs = context.Options.MatchWaitSeconds > 0 ? context.Options.MatchWaitSeconds : MatchRequest.RoomWait(detail.maxSecsToMatch),
             ExperienceMultiplier = Multiplier(userId),
         };
-        var made = challenge ? await server.ChallengeAsync(request, Multiplier(request.ChallengedUserId), ct).ConfigureAwait(false) : await server.RequestMatchAsync(request, ct).ConfigureAwait(false);
-        await outbox.PublishAsync(made).ConfigureAwait(false);
+        // The new table's messages go out before its next step; the waiting list is written after them.
+        var made = challenge
+            ? await server.ChallengeAsync(request, Multiplier(request.ChallengedUserId), outbox.Deliver, ct).ConfigureAwait(false)
+            : await server.RequestMatchAsync(request, outbox.Deliver, ct).ConfigureAwait(false);
+        await outbox.ForgetMatchedAsync(made).ConfigureAwait(false);
         return answer;
     }
 

@@ -5,20 +5,21 @@ namespace Marlowin.LocalBackend.Game;
 
 /// <summary>
 /// Receives the game bus's commands: a send to a table's destination becomes a table command of the
-/// authenticated sender, and whatever it makes goes out through the table outbox.
+/// authenticated sender. Whatever it makes, a refusal too, is handed to the sink as a step of that table,
+/// so it reaches the players in its place among everything else the table makes.
 /// </summary>
 public sealed class TableCommandReceiver : IStompSendHandler
 {
     private readonly GameServer _server;
-    private readonly TableOutbox _outbox;
+    private readonly ITableMessageSink _sink;
     private readonly ILogger _logger;
     private readonly InGameItemService? _bonuses;
 
-    public TableCommandReceiver(GameServer server, TableOutbox outbox, ILogger<TableCommandReceiver> logger, InGameItemService? bonuses = null)
+    public TableCommandReceiver(GameServer server, ITableMessageSink sink, ILogger<TableCommandReceiver> logger, InGameItemService? bonuses = null)
     {
         _bonuses = bonuses;
         _server = server;
-        _outbox = outbox;
+        _sink = sink;
         _logger = logger;
     }
 
@@ -32,14 +33,7 @@ public sealed class TableCommandReceiver : IStompSendHandler
         if (command is null)
         {
             _logger.LogInformation("Unreadable game command of user {User}: {Reason}", userId, unreadable!.Reason);
-            var state = await _server.ActiveViewAsync(userId, groupId, ct).ConfigureAwait(false);
-            await _outbox.PublishAsync([new TableEvent(TableEventKind.Refused, userId, unreadable.ActionId)
-            {
-                TableId = groupId,
-                State = state,
-                ErrorCode = GameErrorCodes.BAD_COMMAND,
-                Reason = unreadable.Reason,
-            }]).ConfigureAwait(false);
+            await AnswerAsync(groupId, [Refusal(groupId, userId, unreadable.ActionId, GameErrorCodes.BAD_COMMAND, unreadable.Reason)], ct).ConfigureAwait(false);
             return;
         }
         if (command.Kind == TableCommandKind.ClaimBonus)
@@ -50,27 +44,26 @@ public sealed class TableCommandReceiver : IStompSendHandler
                 return;
             }
             // A bonus claim is the shop's business, not a move: the table's state stays as it is.
-            await _outbox.PublishAsync(_bonuses is null
-                ? [new TableEvent(TableEventKind.Refused, userId, command.ActionId) { TableId = groupId, ErrorCode = GameErrorCodes.BAD_COMMAND, Reason = "no bonuses here" }]
-                : await _bonuses.ClaimTableBonusAsync(command, groupId, ct).ConfigureAwait(false)).ConfigureAwait(false);
+            await AnswerAsync(groupId, _bonuses is null
+                ? [Refusal(groupId, userId, command.ActionId, GameErrorCodes.BAD_COMMAND, "no bonuses here")]
+                : await _bonuses.ClaimTableBonusAsync(command, groupId, ct).ConfigureAwait(false), ct).ConfigureAwait(false);
             return;
         }
         // The check that this is the sender's running table and the move are one step at the table.
-        if (await _server.HandleAtAsync(groupId, command, ct).ConfigureAwait(false) is { } events)
+        if (await _server.HandleAtAsync(groupId, command, _sink.Publish, ct).ConfigureAwait(false) is null)
         {
-            await _outbox.PublishAsync(events).ConfigureAwait(false);
-            return;
+            await RefuseElsewhereAsync(groupId, userId, command, ct).ConfigureAwait(false);
         }
-        await RefuseElsewhereAsync(groupId, userId, command, ct).ConfigureAwait(false);
     }
 
     /// <summary>A command to a table the sender no longer plays at changes nothing there.</summary>
-    private async Task RefuseElsewhereAsync(string groupId, long userId, TableCommand command, CancellationToken ct) =>
-        await _outbox.PublishAsync([new TableEvent(TableEventKind.Refused, userId, command.ActionId)
-        {
-            TableId = groupId,
-            State = await _server.ActiveViewAsync(userId, groupId, ct).ConfigureAwait(false),
-            ErrorCode = GameErrorCodes.TABLE_NOT_FOUND,
-            Reason = "not the sender's running table",
-        }]).ConfigureAwait(false);
+    private Task RefuseElsewhereAsync(string groupId, long userId, TableCommand command, CancellationToken ct) =>
+        AnswerAsync(groupId, [Refusal(groupId, userId, command.ActionId, GameErrorCodes.TABLE_NOT_FOUND, "not the sender's running table")], ct);
+
+    /// <summary>The table fills in each refusal's state as it stands when the answer goes out.</summary>
+    private Task AnswerAsync(string groupId, IReadOnlyList<TableEvent> answers, CancellationToken ct) =>
+        _server.AnswerAtAsync(groupId, answers, _sink.Publish, ct);
+
+    private static TableEvent Refusal(string groupId, long userId, string? actionId, int errorCode, string reason) =>
+        new(TableEventKind.Refused, userId, actionId) { TableId = groupId, ErrorCode = errorCode, Reason = reason };
 }

@@ -8,8 +8,10 @@ namespace Marlowin.LocalBackend.Game;
 /// <summary>
 /// The one way a table's events reach the players, whether a request, the game clock or a socket's
 /// command made them: each becomes an envelope on the user's or the table's topic, in the order the
-/// events were published, with the test mode's faults applied. Alongside, the REST state is kept in
-/// step: a player who found a table no longer counts as waiting in the room.
+/// events were handed in, with the test mode's faults applied. The game server hands a table's batch in
+/// before that table's next step can run, so it only queues and never waits. Alongside, the REST state
+/// is kept in step: a player who found a table no longer counts as waiting in the room, written after
+/// the batch is queued, never between a table's step and its delivery.
 /// </summary>
 public sealed class TableOutbox(ServiceContext context, IGameTopics topics, GameBusFaults faults, TimeProvider clock, ILogger<TableOutbox> logger)
     : ITableMessageSink
@@ -19,25 +21,22 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
     // on a client; it keeps two batches from interleaving for a player.
     private readonly object _order = new();
 
-    /// <summary>Publishes from the game clock: the room's waiting list is brought up to date alongside.</summary>
+    /// <summary>Queues a batch and starts bringing the room's waiting list up to date, without waiting for it (the game clock).</summary>
     public void Publish(IReadOnlyList<TableEvent> events)
     {
+        Deliver(events);
         if (Matched(events) is { } users)
         {
             _ = ForgetReadyAsync(users);
         }
-        Deliver(events);
     }
 
-    /// <summary>Publishes from a request or a command: the room's waiting list is up to date before it answers.</summary>
-    public async Task PublishAsync(IReadOnlyList<TableEvent> events)
-    {
-        if (Matched(events) is { } users)
-        {
-            await ForgetReadyAsync(users).ConfigureAwait(false);
-        }
-        Deliver(events);
-    }
+    /// <summary>
+    /// Removes the players who found a table from the room's waiting list, once their batch went out by
+    /// <see cref="Deliver"/>: a request answers after it.
+    /// </summary>
+    public Task ForgetMatchedAsync(IReadOnlyList<TableEvent> events) =>
+        Matched(events) is { } users ? ForgetReadyAsync(users) : Task.CompletedTask;
 
     /// <summary>Whether a message held back by a delay fault has come due by <paramref name="now"/> (tests).</summary>
     public bool HasDue(DateTimeOffset now)
@@ -68,7 +67,8 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
 
     private static string GroupOf(TableEvent e) => e.TableId ?? e.State?.id ?? "";
 
-    private void Deliver(IReadOnlyList<TableEvent> events)
+    /// <summary>Queues a batch for the sockets; it never waits for one.</summary>
+    public void Deliver(IReadOnlyList<TableEvent> events)
     {
         // Each message is written once, before the lock: tables publishing at once encode side by side.
         var bodies = new string?[events.Count];
@@ -120,6 +120,10 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
         if (e.OnTableTopic)
         {
             topics.ToTable(groupId, body);
+            if (e.Kind == TableEventKind.TableClosed)
+            {
+                topics.EndTable(groupId);
+            }
             return;
         }
         if (faults.TakeRewrite(e.To, e.Kind) is { } rewrite)
@@ -138,6 +142,12 @@ public sealed class TableOutbox(ServiceContext context, IGameTopics topics, Game
             case { Fault: GameBusFaults.Fault.Duplicate }:
                 topics.ToUser(e.To, body);
                 break;
+        }
+        // A peer's item may be dropped for a socket far behind; a game message never is.
+        if (e.Kind == TableEventKind.ItemReceived)
+        {
+            topics.ToUserCosmetic(e.To, body);
+            return;
         }
         topics.ToUser(e.To, body);
     }

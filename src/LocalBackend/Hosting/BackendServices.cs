@@ -47,6 +47,7 @@ public static class BackendServices
         services.AddSingleton<RoomService>();
         services.AddSingleton<GeneralService>();
         services.AddSingleton<UploadedAvatars>();
+        services.AddSingleton<ProductPictures>();
         services.AddSingleton<StoreService>();
         services.AddSingleton<IapService>();
         services.AddSingleton<OfferPictures>();
@@ -65,9 +66,12 @@ public static class BackendServices
         services.AddSingleton(sp =>
         {
             Func<Shuffler>? shufflers = options.DeckSeed is int seed ? () => Shuffler.Seeded(seed) : null;
-            return new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
+            var server = new GameServer(sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<IGameSettlement>(),
                 TimeSpan.FromMilliseconds(options.BotThinkMilliseconds), shufflers, sp.GetRequiredService<ServiceContext>().Held,
                 sp.GetRequiredService<TableBonusBook>().For, sp.GetRequiredService<TableBonusBook>().Stamp);
+            // A table no one closed ends when it is forgotten.
+            server.TableForgotten += sp.GetRequiredService<TableSeats>().End;
+            return server;
         });
         services.AddSingleton(_ => new GameBusFaults(options.TestMode));
         services.AddSingleton<BrokerGameTopics>();
@@ -82,8 +86,12 @@ public static class BackendServices
         // The broker of the game bus and chat sockets, each channel's sends handled by its own receiver.
         services.AddSingleton(StompLimits.From(options));
         services.AddSingleton<TableSeats>();
+        services.AddSingleton(SendAllowance.From(options));
+        services.AddSingleton<TableSendRates>();
         services.AddSingleton<StompBroker>();
+        services.AddSingleton(_ => Chat.ChatWordList.FromSeed());
+        services.AddSingleton<Chat.ChatRelay>();
         services.AddKeyedSingleton<IStompSendHandler>(StompChannel.GameBus, (sp, _) => sp.GetRequiredService<TableCommandReceiver>());
-        services.AddKeyedSingleton<IStompSendHandler>(StompChannel.Chat, (sp, _) => new Chat.ChatRelay(Chat.ChatWordList.FromSeed(), sp.GetRequiredService<TimeProvider>()));
+        services.AddKeyedSingleton<IStompSendHandler>(StompChannel.Chat, (sp, _) => sp.GetRequiredService<Chat.ChatRelay>());
     }
 }

@@ -27,6 +27,8 @@ public static class ServiceRoutes
         // Pictures are fetched by image caches that send no credentials, as any avatar's address is.
         var avatars = sp.GetRequiredService<UploadedAvatars>();
         app.MapService(ServiceSegments.STORE).MapGet(UploadedAvatars.ROUTE, (string userId) => avatars.Serve(userId));
+        var productPictures = sp.GetRequiredService<ProductPictures>();
+        app.MapService(ServiceSegments.STORE).MapGet(ProductPictures.ROUTE, (string productId) => productPictures.Serve(productId));
         var offerPictures = sp.GetRequiredService<OfferPictures>();
         app.MapService(ServiceSegments.CAMPAIGN).MapGet(OfferPictures.ROUTE, (string name) => offerPictures.Serve(name));
         MapCampaign(app.MapService(ServiceSegments.CAMPAIGN), pipeline, sp.GetRequiredService<CampaignService>());

@@ -7,11 +7,13 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Marlowin.LocalBackend.Services;
 
 /// <summary>The item store ("store"): product lists with the user's state, claims, equipping, profiles, avatar and invite codes.</summary>
-public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null)
+public sealed partial class StoreService(ServiceContext context, Wallet wallet, UploadedAvatars? avatars = null, ProductPictures? pictures = null)
 {
     public const string SPECIAL_GROUP = "SPECIAL";
     public const int REFERRER_GIFT = -12;
     public const int REDEEMER_GIFT = -13;
+    /// <summary>Products whose reward only their own rule grants (the invite gifts: only a redeemed invite code pays them).</summary>
+    private static readonly IReadOnlySet<int> GRANTED_ONLY = new HashSet<int> { REFERRER_GIFT, REDEEMER_GIFT };
     // The friends screen asks for a whole list's profiles in one request; the bound keeps one request's work in reason.
     private const int MAX_PROFILE_IDS = 1_000;
 
@@ -91,6 +93,7 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         {
             var equipped = Inventory.ForUser(c, null, userId).Values.Where(i => i.Equipped).Select(i => i.ProductId);
             var list = Profiles.EquippedModels(context.Catalog, equipped, []);
+            WithPictures(list);
             avatars?.Dress(c, userId, list, []);
             return list;
         }));
@@ -114,12 +117,15 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
             {
                 if (id == Profiles.BOT_USER_ID)
                 {
-                    list.Add(Profiles.BotProfile(context.Catalog, typeIds));
+                    var bot = Profiles.BotProfile(context.Catalog, typeIds);
+                    WithPictures(bot.productList);
+                    list.Add(bot);
                 }
                 else if (rows.TryGetValue(id, out var row))
                 {
                     var profile = Profiles.ToStoreProfile(context.Catalog, HeldStakes.Less(row, context.Held.For(id)),
                         equipped.GetValueOrDefault(id) ?? [], typeIds, own: id == userId);
+                    WithPictures(profile.productList);
                     if (profile.productList is { } products && versions.TryGetValue(id, out var version)) avatars?.Dress(id, version, products, typeIds);
                     list.Add(profile);
                 }
@@ -153,6 +159,15 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
     public async Task<OperationPostResult> ClaimAsync(long userId, int productId, bool consume, CancellationToken ct)
     {
         var product = context.Catalog.Product(productId) ?? throw context.Refuse("productNotFound");
+        if (GRANTED_ONLY.Contains(productId))
+        {
+            throw context.Refuse("inviteGiftOnly");
+        }
+        // A product that is only ever spent as a voucher leaves nothing usable when claimed to keep.
+        if (!consume && SpentAsVoucher(productId))
+        {
+            throw context.Refuse("claimToUse");
+        }
         if (product.type?.id == RANK_TYPE && !RankEarned(userId, productId))
         {
             throw context.Refuse("rankNotEarned");
@@ -203,6 +218,12 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         }, ct).ConfigureAwait(false);
         return Envelopes.Done();
     }
+
+    /// <summary>The products whose claim pays for a later request by a voucher that request uses up.</summary>
+    private bool SpentAsVoucher(int productId) =>
+        productId is GeneralService.JACKPOT_TRANSFER_PRODUCT or GeneralService.REVERT_MULTIPLIER_PRODUCT or UserService.NAME_CHANGE_PRODUCT
+        || TournamentService.IsFee(context.Catalog, productId)
+        || context.Catalog.Quests.extensions.Any(e => e.productId == productId);
 
     /// <summary>Equips an owned item, or a free one the user's level allows.</summary>
     public async Task<OperationPostResult> SelectAsync(long userId, int productId, CancellationToken ct)
@@ -338,9 +359,19 @@ public sealed partial class StoreService(ServiceContext context, Wallet wallet, 
         return data.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]) ? "image/jpeg" : null;
     }
 
-    private static StoreListModel WithState(StoreListModel seed, IReadOnlyDictionary<int, InventoryRow> owned)
+    private void WithPictures(List<StoreUserModel>? products)
+    {
+        if (pictures is null || products is null) return;
+        foreach (var product in products)
+        {
+            product.link = pictures.Link(product.id, product.link);
+        }
+    }
+
+    private StoreListModel WithState(StoreListModel seed, IReadOnlyDictionary<int, InventoryRow> owned)
     {
         var product = SeedCatalog.Copy(seed);
+        if (pictures is not null) product.link = pictures.Link(product.id, product.link);
         if (owned.TryGetValue(seed.id, out var state))
         {
             product.has = state.Owned;

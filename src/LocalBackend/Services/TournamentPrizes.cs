@@ -21,14 +21,12 @@ public static class TournamentPrizes
         place >= 0 && place < SHARES.Length ? (long)((seed.totalReward?.amount ?? 0) * SHARES[place]) : 0;
 
     /// <summary>Rounds finished and not yet settled, for the read that must settle them first.</summary>
-    public static bool Due(ServiceContext context, SqliteConnection c, SqliteTransaction? tx) =>
-        Finished(context).Any(r => c.ScalarLong(tx, "SELECT COUNT(*) FROM tournament_rounds WHERE tournament_id = $t AND round_start = $round",
-            ("$t", r.Seed.tournamentId), ("$round", r.RoundStart)) == 0);
+    public static bool Due(ServiceContext context, SqliteConnection c, SqliteTransaction? tx) => Unsettled(context, c, tx).Count > 0;
 
     /// <summary>Settles every finished round not settled yet; a round already settled pays nothing again.</summary>
     public static void Settle(ServiceContext context, SqliteConnection c, SqliteTransaction tx)
     {
-        foreach (var (seed, round) in Finished(context))
+        foreach (var (seed, round) in Unsettled(context, c, tx))
         {
             if (c.Execute(tx, "INSERT OR IGNORE INTO tournament_rounds (tournament_id, round_start, settled_at) VALUES ($t, $round, $now)",
                     ("$t", seed.tournamentId), ("$round", round), ("$now", context.Now)) == 0)
@@ -89,13 +87,23 @@ public static class TournamentPrizes
         return rows.Count == 0 ? (Users.GOLD, 0) : rows[0];
     }
 
-    private static IEnumerable<(TournamentSeed Seed, long RoundStart)> Finished(ServiceContext context)
+    /// <summary>
+    /// Every round with players whose play has finished and that no read has settled yet, however long ago it
+    /// finished: the back-end may not run (the desktop closed) between a round's finish and the next read.
+    /// </summary>
+    private static List<(TournamentSeed Seed, long RoundStart)> Unsettled(ServiceContext context, SqliteConnection c, SqliteTransaction? tx)
     {
-        foreach (var seed in context.Catalog.Tournaments)
+        var now = context.Now;
+        var rounds = c.Query(tx,
+            "SELECT DISTINCT e.tournament_id, e.round_start FROM tournament_entries e WHERE NOT EXISTS " +
+            "(SELECT 1 FROM tournament_rounds r WHERE r.tournament_id = e.tournament_id AND r.round_start = e.round_start) ORDER BY e.round_start",
+            r => (r.GetInt64(0), r.GetInt64(1)));
+        var due = new List<(TournamentSeed, long)>();
+        foreach (var (id, round) in rounds)
         {
-            var phase = TournamentService.PhaseAt(seed, context.Now);
-            if (phase.ToFinish <= 0) yield return (seed, phase.RoundStart);
-            yield return (seed, phase.RoundStart - Math.Max(60L, seed.periodSecs));
+            if (context.Catalog.Tournaments.FirstOrDefault(t => t.tournamentId == id) is { } seed && round + seed.playSecs <= now)
+                due.Add((seed, round));
         }
+        return due;
     }
 }

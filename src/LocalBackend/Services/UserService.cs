@@ -16,7 +16,6 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
     public const int NAME_CHANGE_PRODUCT = -11;
     private const string INVITE_ALPHABET = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
     private static readonly char[] NAME_TRIMMED = [' ', '.', ',', '?', '!'];
-    private static readonly char[] BLANK_FILLERS = ['\u115F', '\u1160', '\u3164', '\uFFA0', '\u2800'];
 
     /// <summary>
     /// Exchanges an identity for a user id and a new token. A guest's device id always maps to the
@@ -113,7 +112,7 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
     {
         var economy = context.Catalog.Economy;
         var name = (body.name ?? "").Trim(NAME_TRIMMED);
-        if (name.Length < economy.minNameLength || name.Length > economy.maxNameLength || !name.All(IsNameCharacter))
+        if (name.Length < economy.minNameLength || name.Length > economy.maxNameLength || !ShownText.IsAllowed(name))
         {
             throw context.Refuse("nameRule");
         }
@@ -154,11 +153,6 @@ public sealed partial class UserService(ServiceContext context, SessionAuthentic
 
     // A name of only spaces, zero-width characters or direction marks would show as nothing at the table.
     private static string? ClampName(string? name) => name is null || !name.Any(IsVisible) ? null : name.Trim();
-
-    // Control and format characters (direction overrides, zero-width marks) and the blank fillers would let
-    // a name hide itself or turn the text around it.
-    private static bool IsNameCharacter(char c) =>
-        !char.IsControl(c) && char.GetUnicodeCategory(c) != UnicodeCategory.Format && Array.IndexOf(BLANK_FILLERS, c) < 0;
 
     private static bool IsVisible(char c) =>
         !char.IsWhiteSpace(c) && !char.IsControl(c) && char.GetUnicodeCategory(c) != UnicodeCategory.Format;

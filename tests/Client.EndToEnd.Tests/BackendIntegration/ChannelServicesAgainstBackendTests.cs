@@ -40,7 +40,7 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
     {
         StartWatch();
 
-        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, _bed.RealWaitMs));
+        Assert.True(_bed.RunUntilAnswered(() => _changes.Count > 0));
 
         Assert.Equal([true], _changes);
         Assert.True(ConnectionChecker.IsConnectionAvailable);
@@ -53,7 +53,7 @@ public sealed class ChannelServicesAgainstBackendTests : IDisposable
         BuildSettings.Current = new BuildSettings { BackendHost = "127.0.0.1:1", BackendCertificateThumbprint = _bed.Backend.CertificateThumbprint };
         StartWatch();
 
-        Assert.True(_bed.Host.RunUntil(() => _changes.Count > 0, 20f, _bed.RealWaitMs));
+        Assert.True(_bed.RunUntilAnswered(() => _changes.Count > 0));
 
         Assert.Equal([false], _changes);
         Assert.False(ConnectionChecker.IsConnectionAvailable);

@@ -43,7 +43,7 @@ public sealed class FaultsOnDemandTests : IDisposable
         CloseSocket,
     }
 
-    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, _bed.RealWaitMs);
+    private bool RunUntil(Func<bool> condition) => _bed.RunUntilAnswered(condition, REAL_TIMEOUT);
 
     private void Listen(StompWebsocketClient bus, string topic)
     {

@@ -44,7 +44,7 @@ internal sealed class GameSceneSeat : IDisposable
         var peerId = bed.SignInAsGuest(device);
         var peer = bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), bed.Backend.CertificateThumbprint,
             peerId.ToString(System.Globalization.CultureInfo.InvariantCulture), bed.User.token!));
-        Assert.True(bed.Host.RunUntil(() => peer.IsConfirmed(SocketDestinations.UserTopic(peer.UserId)), 20f, bed.RealWaitMs));
+        Assert.True(bed.RunUntilAnswered(() => peer.IsConfirmed(SocketDestinations.UserTopic(peer.UserId))));
         Assert.True(bed.Await(RestManager.ServiceRoom.PostRoomReady(GameSandbox.READY)).successful);
         return peer;
     }

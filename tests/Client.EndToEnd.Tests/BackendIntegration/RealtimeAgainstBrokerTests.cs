@@ -36,7 +36,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
 
     private OrderedDictionary<string, string> Credentials(string? token = null) => _bed.Credentials(token);
 
-    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, _bed.RealWaitMs);
+    private bool RunUntil(Func<bool> condition) => _bed.RunUntilAnswered(condition, REAL_TIMEOUT);
 
     private StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus) => _bed.Connected(channel);
 
@@ -87,7 +87,7 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
     [Fact]
     public void A_CONNECT_with_a_wrong_token_is_a_failure()
     {
-        using var client = new StompWebsocketClient(Constants.GetBusUrl(), StompChannel.GameBus);
+        using var client = _bed.NewClient();
         bool? opened = null;
 
         client.Connect(Credentials("not-the-token"), ok => opened = ok);
@@ -104,9 +104,15 @@ public sealed class RealtimeAgainstBrokerTests : IDisposable
         bool? confirmed = null;
 
         // Not seated at this table: the broker refuses and closes instead of confirming.
+        var subscribedAt = Time.RealtimeAsDouble;
         client.Subscribe<OperationResult<BaseGameAction>>(SocketDestinations.GroupTopic("elsewhere"), Credentials(), (_, _) => { }, ok => confirmed = ok);
-        Assert.True(RunUntil(() => client.GetState() == StompSocketState.Closed));
-        _bed.Host.Advance(4.5f);
+        // The close is the broker's, however long a busy machine takes to bring it: frames of a millisecond spend
+        // hardly any of the client's own five seconds meanwhile.
+        var frame = _bed.Host.FrameSeconds;
+        _bed.Host.FrameSeconds = 0.001f;
+        Assert.True(_bed.Host.RunUntil(() => client.GetState() == StompSocketState.Closed, REAL_TIMEOUT, _bed.RealWaitMs));
+        _bed.Host.FrameSeconds = frame;
+        _bed.Host.Advance(4.5f - (float)(Time.RealtimeAsDouble - subscribedAt));
         Assert.Null(confirmed);
         _bed.Host.Advance(0.6f);
 

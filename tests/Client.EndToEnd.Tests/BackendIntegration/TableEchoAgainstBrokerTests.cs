@@ -25,7 +25,7 @@ public sealed class TableEchoAgainstBrokerTests : IDisposable
 
     private OrderedDictionary<string, string> Credentials() => _bed.Credentials();
 
-    private bool RunUntil(Func<bool> condition) => _bed.Host.RunUntil(condition, REAL_TIMEOUT, 1);
+    private bool RunUntil(Func<bool> condition) => _bed.RunUntilAnswered(condition, REAL_TIMEOUT);
 
     [Fact]
     public void A_player_at_a_table_hears_the_other_player_through_the_table_topic_and_the_chat()

@@ -19,7 +19,7 @@ public sealed class ChallengeLinkTests : IDisposable
         var bed = _road.Bed;
         _sharerId = bed.SignInAsGuest("link-sharer-device");
         _sharer = bed.Await(ProtocolPeer.ConnectAsync(Constants.GetBusUrl(), bed.Backend.CertificateThumbprint, _sharerId.ToString(), bed.User.token!));
-        Assert.True(bed.Host.RunUntil(() => _sharer.IsConfirmed(SocketDestinations.UserTopic(_sharer.UserId)), 20f, 1));
+        Assert.True(bed.RunUntilAnswered(() => _sharer.IsConfirmed(SocketDestinations.UserTopic(_sharer.UserId))));
         // The client signs in as itself through the login scene, not as the sharer.
         bed.Session.ClearActiveUser();
     }

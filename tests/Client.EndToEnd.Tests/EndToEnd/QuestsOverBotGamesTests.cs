@@ -132,9 +132,9 @@ public sealed class QuestsOverBotGamesTests : IDisposable
         // A quest's claim is told twice, at once and with the answer; a mission's once, with the answer.
         var told = mission ? 1 : 2;
         row.PlayClicked();
-        Assert.True(_road.Bed.Host.RunUntil(() => outcomes.Count == told, 20f, _road.Bed.RealWaitMs), "the claim was not answered");
+        Assert.True(_road.Bed.RunUntilAnswered(() => outcomes.Count == told), "the claim was not answered");
         var again = Claim();
-        Assert.True(_road.Bed.Host.RunUntil(() => again.IsCompleted, 20f, _road.Bed.RealWaitMs));
+        Assert.True(_road.Bed.RunUntilAnswered(() => again.IsCompleted));
         Assert.Equal(Enumerable.Repeat(true, 2 * told - 1).Append(false), outcomes);
         Assert.Equal(gold + reward, GoldOnServer());
         var announced = mission ? afterFirst : afterFirst - 1;
@@ -182,7 +182,7 @@ public sealed class QuestsOverBotGamesTests : IDisposable
         gold = GoldOnServer();
         outcomes.Clear();
         var late = Claim();
-        Assert.True(_road.Bed.Host.RunUntil(() => late.IsCompleted, 20f, _road.Bed.RealWaitMs));
+        Assert.True(_road.Bed.RunUntilAnswered(() => late.IsCompleted));
         Assert.Equal(Enumerable.Repeat(true, told - 1).Append(false), outcomes);
         Assert.Equal(gold, GoldOnServer());
     }

@@ -9,7 +9,7 @@ public sealed class HomeArrivalTests
 {
     private static ShellTestBed SignedInAtHome(Func<HttpRequestMessage, HttpResponseMessage?>? answer = null)
     {
-        var bed = new ShellTestBed(() => SceneManager.RegisterScene(2, "Game", () => new GameObject("GameMarker")));
+        var bed = new ShellTestBed(() => SceneManager.RegisterScene(2, "Game", () => new GameObject("GameMarker")), sharedBackend: true);
         bed.Network.Answer = answer;
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 20f), "home was not reached");

@@ -75,7 +75,9 @@ public sealed class HomeCampaignTests
         // shown low balance reads the user once more.
         var userReads = profileRefreshes + (profileRefreshes > 0 ? 1 : 0);
         bed.RunUntil(() => UserRequests(bed) - usersBefore >= userReads, 5f);
-        bed.Run(1f);
+        // Until every request is answered, rather than for a fixed while: what the walk's answers set off has been
+        // asked by then, however slowly the answers came.
+        Assert.True(bed.RunUntil(() => !RealWork.IsOutstanding, 30f), "the walk's requests were not all answered");
 
         Assert.Equal(prepared, string.Join(",", seen));
         Assert.Equal(userReads, UserRequests(bed) - usersBefore);

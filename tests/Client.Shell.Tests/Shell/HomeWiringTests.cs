@@ -19,7 +19,7 @@ public sealed class HomeWiringTests
 
     private static (ShellTestBed Bed, PointerDriver Driver) GuestAtHome(Func<HttpRequestMessage, HttpResponseMessage?>? answer = null)
     {
-        var bed = new ShellTestBed();
+        var bed = new ShellTestBed(sharedBackend: true);
         bed.Network.Answer = answer;
         PlayerPrefs.SetString(AuthManager.LAST_LOGIN_TYPE_KEY, "guest");
         bed.StartApp();

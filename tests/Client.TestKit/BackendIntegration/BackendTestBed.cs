@@ -9,7 +9,8 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 /// The real local back-end on a free loopback port with a temporary data folder, and the client's
 /// long-lived services pointed at it over TLS with its certificate pinned. The engine runs headless; the
 /// back-end's clock follows the virtual one, and real time passes only while the back-end owes an answer,
-/// then no faster than the virtual clock, so the client's time-outs keep their meaning.
+/// then no faster than the virtual clock, so the client's time-outs keep their meaning. A wait for what the
+/// back-end owes (<see cref="Await"/>, <see cref="RunUntilAnswered"/>) is bounded in real time.
 /// </summary>
 internal sealed class BackendTestBed : IDisposable
 {
@@ -62,16 +63,29 @@ internal sealed class BackendTestBed : IDisposable
 
     public ActiveUser User => Session.ActiveUser;
 
-    public T Await<T>(Task<T> task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
+    /// <summary>Runs frames until the task ends (a request, a call to the back-end's services), within a real deadline.</summary>
+    public T Await<T>(Task<T> task, float realSeconds = 30f)
+    {
+        Await((Task)task, realSeconds);
+        return task.GetAwaiter().GetResult();
+    }
 
-    public void Await(Task task, float timeoutSeconds = 30f) => Host.Await(task, timeoutSeconds, _realWaitMs);
+    public void Await(Task task, float realSeconds = 30f)
+    {
+        if (!RunUntilAnswered(() => task.IsCompleted, realSeconds))
+            throw new TimeoutException($"Task did not complete within {realSeconds} s of real time.");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames until something a real peer owes has come, within a real deadline (<see cref="BackendPacing.RunUntilAnswered"/>).</summary>
+    public bool RunUntilAnswered(Func<bool> condition, float realSeconds = 20f) => BackendPacing.RunUntilAnswered(Host, condition, realSeconds);
 
     /// <summary>Opens the hub's game socket with the signed-in user; true once it is connected and subscribed.</summary>
     public bool OpenUserSocket(float timeoutSeconds = 20f)
     {
         bool? opened = null;
         _ = Services.Get<SocketMatch>().RefreshSockets(new SocketRefreshParams(true, false), ok => opened = ok);
-        return Host.RunUntil(() => opened is not null, timeoutSeconds, _realWaitMs) && opened == true;
+        return RunUntilAnswered(() => opened is not null, timeoutSeconds) && opened == true;
     }
 
     /// <summary>The signed-in user's STOMP credentials, or another token.</summary>
@@ -81,14 +95,24 @@ internal sealed class BackendTestBed : IDisposable
         ["password"] = token ?? User.token!,
     };
 
-    /// <summary>A STOMP client of the signed-in user, connected to the back-end's broker.</summary>
-    public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
+    /// <summary>
+    /// A STOMP client of the back-end's broker, not yet connected; while it logs in, the broker owes it an answer
+    /// (CONNECTED or a refusal), so real time passes with the frames.
+    /// </summary>
+    public StompWebsocketClient NewClient(StompChannel channel = StompChannel.GameBus)
     {
         var client = new StompWebsocketClient(channel == StompChannel.Chat ? Constants.GetChatUrl() : Constants.GetBusUrl(), channel);
         RealWork.AddProbe(() => client.GetState() == StompSocketState.Connecting);
+        return client;
+    }
+
+    /// <summary>A STOMP client of the signed-in user, connected to the back-end's broker.</summary>
+    public StompWebsocketClient Connected(StompChannel channel = StompChannel.GameBus)
+    {
+        var client = NewClient(channel);
         bool? opened = null;
         client.Connect(Credentials(), ok => opened = ok);
-        Assert.True(Host.RunUntil(() => opened is not null, 20f, _realWaitMs));
+        Assert.True(RunUntilAnswered(() => opened is not null));
         Assert.True(opened);
         Assert.Equal(StompSocketState.Open, client.GetState());
         return client;

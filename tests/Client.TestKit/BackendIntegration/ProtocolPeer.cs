@@ -16,7 +16,8 @@ namespace Marlowin.Client.Tests.BackendIntegration;
 /// </summary>
 internal sealed class ProtocolPeer : IAsyncDisposable
 {
-    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(20);
+    // A socket's connect or write on a machine whose cores are all busy: long, it only runs out on a dead peer.
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromMinutes(1);
 
     private readonly ClientWebSocket _socket = new();
     private readonly StompMessageSerializer _codec = new();

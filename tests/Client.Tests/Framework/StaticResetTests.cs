@@ -40,6 +40,7 @@ public class StaticResetTests
         ["Marlowin.Engine.Application._version"] = "read from the build once; the same in every run",
         ["Marlowin.Engine.SystemInfo._deviceModel"] = "read from the machine once; the same in every run",
         ["Marlowin.Engine.Application._reachabilityWarned"] = "a machine without network state is worth one warning per process",
+        ["Marlowin.Engine.NetworkState"] = "the machine's network state, kept until the OS reports a change; no run's own",
         ["Marlowin.Engine.Rendering.FontLibrary"] = "the font files found and loaded once; the same in every run",
         ["Marlowin.Engine.Rendering.TextLayout"] = "measures of loaded fonts; the same in every run",
         ["Pavex.Scripts.Art.SkiaKit"] = "the art painter's fonts, loaded once; the same in every run",

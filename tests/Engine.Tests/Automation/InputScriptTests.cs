@@ -257,3 +257,98 @@ public sealed class InputScriptTests
         Assert.True(runner.Succeeded);
     }
 }
+
+public sealed class InputScriptWaitTests
+{
+    [Fact]
+    public void A_wait_for_a_text_or_for_rest_reads_with_its_target_text_and_bound()
+    {
+        var c = InputScript.Parse("""
+            wait-for Balance text "1,200 *"
+            wait-for Carousel/Content still 90
+            wait-for Balance text Ready 30
+            """).Commands;
+        Assert.Equal([(InputScript.Until.Text, "1,200 *", InputScript.DEFAULT_WAIT_FRAMES), (InputScript.Until.Still, null, 90), (InputScript.Until.Text, "Ready", 30)],
+            c.Select(x => (x.Until, x.Text, x.Frames)));
+        Assert.All(c, x => Assert.Equal(InputScript.Verb.WaitFor, x.Verb));
+        Assert.Equal("Carousel/Content", c[1].Target!.Text);
+        Assert.Contains("wait-for NAME still [FRAMES]", Assert.Throws<FormatException>(() => InputScript.Parse("wait-for A still 3 4")).Message);
+        Assert.Contains("wait-for NAME text TEXT [FRAMES]", Assert.Throws<FormatException>(() => InputScript.Parse("wait-for A text B 3 4")).Message);
+    }
+
+    [Theory]
+    [InlineData("Ready", "Ready", true)]
+    [InlineData("Ready", "Read", false)]
+    [InlineData("1,200 gold", "1,200 *", true)]
+    [InlineData("1,200", "1,200 *", false)]
+    [InlineData("", "*", true)]
+    [InlineData("abcabc", "a*c", true)]
+    [InlineData("abcab", "a*c", false)]
+    [InlineData("ab", "ab*b", false)]
+    [InlineData("round 2 of 3", "round * of *", true)]
+    public void A_text_matches_a_pattern_whose_star_stands_for_any_run(string text, string pattern, bool matches) =>
+        Assert.Equal(matches, InputScriptRunner.Matches(text, pattern));
+
+    /// <summary>A label that changes its text after some frames and a box that slides until it stops.</summary>
+    private sealed class Changing : MonoBehaviour
+    {
+        public int Frames;
+        public Text? Label;
+        public RectTransform? Box;
+
+        protected internal override void Update()
+        {
+            Frames++;
+            if (Frames == 20) Label!.text = "1,200 gold";
+            if (Frames < 40) Box!.anchoredPosition += new Vector2(5f, 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData("wait-for Label text \"1,200 *\"\nexit", 20, 21)]
+    [InlineData("wait-for Box still\nexit", 40, 40 + InputScriptRunner.STILL_FRAMES + 1)]
+    public void A_wait_for_a_text_or_for_rest_holds_until_it_comes(string text, int from, int until)
+    {
+        using var host = new HeadlessHost();
+        var pointer = new InjectedPointer();
+        Input.platform = pointer;
+        var canvas = UIKit.Canvas().transform;
+        var label = UIKit.Rect("Label", canvas, new Vector2(50, 50), new Vector2(200, 50), typeof(Text)).GetComponent<Text>()!;
+        label.text = "...";
+        var box = UIKit.Rect("Box", canvas, new Vector2(50, 200), new Vector2(50, 50), typeof(Image));
+        var changing = new GameObject("Changing").AddComponent<Changing>();
+        changing.Label = label;
+        changing.Box = box;
+        host.Step();
+
+        var runner = new InputScriptRunner(InputScript.Parse(text), pointer);
+        var frames = 0;
+        while (!runner.IsFinished && frames < 200)
+        {
+            runner.BeforeFrame();
+            if (runner.IsFinished) break;
+            host.Step();
+            frames++;
+        }
+
+        Assert.True(runner.Succeeded, runner.Failure);
+        Assert.InRange(changing.Frames, from, until + 1);
+    }
+
+    [Fact]
+    public void A_text_that_never_comes_fails_with_what_was_shown()
+    {
+        using var host = new HeadlessHost();
+        var pointer = new InjectedPointer();
+        Input.platform = pointer;
+        var label = UIKit.Rect("Label", UIKit.Canvas().transform, new Vector2(50, 50), new Vector2(200, 50), typeof(Text)).GetComponent<Text>()!;
+        label.text = "0";
+        host.Step();
+
+        var runner = new InputScriptRunner(InputScript.Parse("wait-for Label text 5 3\nexit"), pointer);
+        runner.Run(host, 100);
+
+        Assert.False(runner.Succeeded);
+        Assert.Equal("line 1: Label was not showing \"5\" (it showed \"0\") within 3 frames.", runner.Failure);
+    }
+}

@@ -109,6 +109,39 @@ public sealed class RenderingTests
         }
     }
 
+    [Fact]
+    public void A_label_that_changes_its_text_each_second_redraws_into_pixels_it_already_has()
+    {
+        // A countdown's label is rasterised anew each second; a buffer of the label's size each time was garbage.
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var label = UIKit.Add<Text>("countdown", canvas.transform, new Vector2(100, 100), new Vector2(400, 100));
+        label.fontSize = 48;
+        var drawn = new HashSet<Texture2D>();
+        Texture2D Show(string text)
+        {
+            label.text = text;
+            host.Step();
+            var backend = new RecordingBackend(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+            SceneRenderer.Draw(backend);
+            return Assert.Single(backend.Calls, c => c.Kind == "texture").Texture!;
+        }
+        // The label keeps a few textures (one per recent scale); a few seconds fill them.
+        for (var s = 59; s > 50; s--) drawn.Add(Show("23:59:" + s));
+
+        label.text = "23:59:49";
+        host.Step();
+        var last = new RecordingBackend(Screen.DEFAULT_WIDTH, Screen.DEFAULT_HEIGHT);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SceneRenderer.Draw(last);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var texture = Assert.Single(last.Calls, c => c.Kind == "texture").Texture!;
+        Assert.Contains(texture, drawn);
+        var bytes = texture.width * texture.height * 4;
+        Assert.True(allocated < bytes / 2, $"{allocated} B allocated for a redraw of a {bytes} B label");
+    }
+
     [Theory]
     [InlineData("<b>Bob</b>")]
     [InlineData("<color=#ff0000>red</color><size=200>big")]

@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using System.Globalization;
 using System.Net.Http.Json;
 using System.Net.WebSockets;
@@ -12,7 +13,7 @@ namespace Marlowin.LocalBackend.Tests.Bus;
 /// <summary>The chat socket's handler between two seated players, spoken to with raw frames over TLS.</summary>
 public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFixture<ServiceHttpTests.Backend>
 {
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _patience = RealPatience.PEER;
     private static int _tables;
 
     /// <summary>One player's chat socket, subscribed to the table's chat topic.</summary>
@@ -161,7 +162,7 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
     }
 
     [Fact]
-    public async Task A_line_to_a_table_the_sender_has_left_is_dropped()
+    public async Task A_line_to_a_table_the_sender_has_left_is_refused_to_the_sender_alone()
     {
         var table = NewTable();
         using var ana = await SeatedAsync("chat-left-a", table, seated: false);
@@ -170,7 +171,10 @@ public sealed class ChatRelayTests(ServiceHttpTests.Backend backend) : IClassFix
         await ana.SendAsync(table, Text("I am gone"));
         await bo.SendAsync(table, Text("marker"));
 
-        Assert.Equal("marker", (await ana.NextAsync<SendTextResult>()).chatItem!.content);
+        // Her refusal and Bo's line come from two sockets: either may reach her first.
+        var answers = new[] { await ana.EnvelopeAsync(), await ana.EnvelopeAsync() };
+        Assert.Single(answers, a => !a.successful);
+        Assert.Single(answers, a => a.successful && ((SendTextResult)a.result!).chatItem!.content == "marker");
         Assert.Equal("marker", (await bo.NextAsync<SendTextResult>()).chatItem!.content);
     }
 

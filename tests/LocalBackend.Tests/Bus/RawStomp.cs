@@ -9,7 +9,7 @@ namespace Marlowin.LocalBackend.Tests.Bus;
 /// <summary>Raw STOMP frames over the back-end's TLS websockets, and guests signed in over its REST side.</summary>
 internal sealed class RawStomp(LocalBackendHost host, HttpClient http, string preLoginToken)
 {
-    public static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan PATIENCE = RealPatience.PEER;
 
     private readonly StompMessageSerializer _codec = new();
 

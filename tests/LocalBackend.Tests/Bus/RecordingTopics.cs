@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using Marlowin.LocalBackend.Game;
 
 namespace Marlowin.LocalBackend.Tests.Bus;
@@ -15,7 +16,13 @@ internal sealed class RecordingTopics : IGameTopics
 
     public void ToUser(long userId, string body) => Add("user/" + userId, body);
 
+    public void ToUserCosmetic(long userId, string body) => Add("user/" + userId, body);
+
     public void ToTable(string groupId, string body) => Add("group/" + groupId, body);
+
+    public List<string> Ended { get; } = [];
+
+    public void EndTable(string groupId) => Ended.Add(groupId);
 
     private void Add(string topic, string body)
     {
@@ -42,7 +49,7 @@ internal sealed class RecordingTopics : IGameTopics
             }
             wait = done.Task;
         }
-        await wait.WaitAsync(TimeSpan.FromSeconds(10));
+        await wait.WaitAsync(RealPatience.PEER);
         lock (_lock)
         {
             return _sent.ToList();

@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using System.Collections.Concurrent;
 using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Game;
@@ -15,7 +16,63 @@ namespace Marlowin.LocalBackend.Tests.Game;
 public sealed class ParallelTablesTests
 {
     private static readonly TimeSpan THINK = TimeSpan.FromMilliseconds(5);
-    private const int STEPS = 200_000;
+
+    /// <summary>More moves than any of these games takes: a seat still moving past it plays in a loop.</summary>
+    private const int MOVES = 5_000;
+
+    /// <summary>
+    /// Counts the moves made anywhere; a seat that is not on turn waits for the count to pass what it saw before
+    /// it read its table, instead of polling the table while the thread that must move is starved.
+    /// </summary>
+    private sealed class Changes
+    {
+        private readonly Lock _gate = new();
+        private int _count;
+        private TaskCompletionSource _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public int Count
+        {
+            get { lock (_gate) { return _count; } }
+        }
+
+        public void Made()
+        {
+            TaskCompletionSource passed;
+            lock (_gate)
+            {
+                _count++;
+                passed = _next;
+                _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+            passed.TrySetResult();
+        }
+
+        /// <summary>False when nothing moved past <paramref name="seen"/> within a real patience: the other threads may be starved, not stopped.</summary>
+        public async Task<bool> PastAsync(int seen)
+        {
+            using var deadline = new CancellationTokenSource(RealPatience.PEER);
+            while (true)
+            {
+                Task next;
+                lock (_gate)
+                {
+                    if (_count > seen)
+                    {
+                        return true;
+                    }
+                    next = _next.Task;
+                }
+                try
+                {
+                    await next.WaitAsync(deadline.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    return Count > seen;
+                }
+            }
+        }
+    }
 
     /// <summary>Counts each table's settlements, after a yield that lets other calls run in between.</summary>
     private sealed class CountingSettlement(IGameSettlement inner, Task? gate = null) : IGameSettlement
@@ -81,18 +138,22 @@ public sealed class ParallelTablesTests
         Assert.Equal(tables[2], tables[3]);
         Assert.NotEqual(tables[0], tables[2]);
 
-        var seats = Enumerable.Range(0, 4).Select(i => new Seat(server, players[i], tables[i], tables[3 - i], new Random(seed * 10 + i))).ToArray();
+        var changes = new Changes();
+        var seats = Enumerable.Range(0, 4).Select(i => new Seat(server, players[i], tables[i], tables[3 - i], new Random(seed * 10 + i), changes)).ToArray();
         if (concurrently)
         {
             await Task.WhenAll(seats.Select(s => Task.Run(s.PlayAsync)));
         }
         else
         {
-            for (var step = 0; step < STEPS && seats.Any(s => !s.Done); step++)
+            // One call at a time: a round of calls in which no seat moves nor ends will never end.
+            var moved = true;
+            while (moved && seats.Any(s => !s.Done))
             {
+                moved = false;
                 foreach (var s in seats.Where(s => !s.Done))
                 {
-                    await s.StepAsync(strayMoves: false);
+                    moved |= await s.StepAsync(strayMoves: false) || s.Done;
                 }
             }
         }
@@ -115,36 +176,51 @@ public sealed class ParallelTablesTests
 
     /// <summary>A player acting from the state it reads; a stray move goes to the other table and must be turned away.</summary>
     /// <remarks>What its own calls return goes to <paramref name="published"/>, as the socket's receiver publishes it.</remarks>
+    /// <remarks>
+    /// Each move it makes is counted in <paramref name="changes"/>; what else moves its table (the clock's ticks)
+    /// counts there too.
+    /// </remarks>
     private sealed class Seat(GameServer server, long me, string table, string otherTable, Random random,
-        Action<IReadOnlyList<TableEvent>>? published = null)
+        Changes changes, Action<IReadOnlyList<TableEvent>>? published = null)
     {
         private int _actions;
 
         public bool Done { get; private set; }
 
+        /// <summary>Plays until the table ends, a bounded number of moves, or nothing moved for a long while.</summary>
         public async Task PlayAsync()
         {
-            for (var step = 0; step < STEPS && !Done; step++)
+            var moves = 0;
+            while (!Done && moves < MOVES)
             {
-                await StepAsync(strayMoves: true);
-                if (random.Next(2) == 0)
+                var seen = changes.Count;
+                if (await StepAsync(strayMoves: true))
                 {
-                    await Task.Yield();
+                    moves++;
+                    if (random.Next(2) == 0)
+                    {
+                        await Task.Yield();
+                    }
+                }
+                else if (!Done && !await changes.PastAsync(seen))
+                {
+                    return;
                 }
             }
         }
 
-        public async Task StepAsync(bool strayMoves)
+        /// <summary>True when it moved; false when it is not its turn or the table ended.</summary>
+        public async Task<bool> StepAsync(bool strayMoves)
         {
             var view = await server.ActiveViewAsync(me, table);
             if (view is null || view.gameState == UserGroupStructureState.GAME_ENDED)
             {
                 Done = true;
-                return;
+                return false;
             }
             if (ViewPlayer.Next(view, ViewPlayer.ActionId(me, ++_actions)) is not { } body)
             {
-                return;
+                return false;
             }
             var command = GameWire.ReadCommand(body.ToJsonString(), me, out _)!;
             if (strayMoves && random.Next(4) == 0)
@@ -152,9 +228,11 @@ public sealed class ParallelTablesTests
                 Assert.Null(await server.HandleAtAsync(otherTable, command));
             }
             var events = (await server.HandleAtAsync(table, command))!;
+            changes.Made();
             published?.Invoke(events);
             // Only this player acts in its turn and no clock runs: what it read is still the table's state.
             Assert.DoesNotContain(events, e => e.Kind == TableEventKind.Refused);
+            return true;
         }
     }
 
@@ -173,6 +251,7 @@ public sealed class ParallelTablesTests
             // Stakes of their own keep the players from pairing with each other: each gets the bot.
             await server.RequestMatchAsync(new MatchRequest(players[i], 2, 1, 100, 100 + i) { WaitSecs = 0 });
         }
+        var changes = new Changes();
         var published = new ConcurrentBag<string>();
         var unsettledEnds = new ConcurrentBag<string>();
         void Publish(IReadOnlyList<TableEvent> events)
@@ -190,13 +269,17 @@ public sealed class ParallelTablesTests
         var tables = players.Select(p => server.Active(p, null)!.Id).ToArray();
         Assert.Equal(PLAYERS, tables.Distinct().Count());
 
-        var seats = Enumerable.Range(0, PLAYERS).Select(i => new Seat(server, players[i], tables[i], tables[(i + 1) % PLAYERS], new Random(i), Publish)).ToArray();
+        var seats = Enumerable.Range(0, PLAYERS).Select(i => new Seat(server, players[i], tables[i], tables[(i + 1) % PLAYERS], new Random(i), changes, Publish)).ToArray();
         var playing = Task.WhenAll(seats.Select(s => Task.Run(s.PlayAsync)));
-        for (var step = 0; step < STEPS && !playing.IsCompleted; step++)
+        // The clock runs until every seat is done, at most well past every handshake's and turn's limit, by then
+        // every table has ended.
+        var last = bed.Clock.GetUtcNow() + TimeSpan.FromSeconds(1000);
+        while (!playing.IsCompleted && bed.Clock.GetUtcNow() < last)
         {
             bed.Clock.Advance(THINK);
             // Two clocks at once: a table is still played by one of them at a time.
             await Task.WhenAll(server.TickAsync(Publish), server.TickAsync(Publish));
+            changes.Made();
         }
         await playing;
 
@@ -224,7 +307,7 @@ public sealed class ParallelTablesTests
         await server.HandleAsync(new TableCommand(K.Handshake, 2));
 
         var leave = server.HandleAsync(new TableCommand(K.EndTable, 1));
-        await settlement.Started.WaitAsync(TimeSpan.FromSeconds(10));
+        await settlement.Started.WaitAsync(RealPatience.PEER);
         var next = server.RequestMatchAsync(new MatchRequest(2, 2, 1, 100, 0));
         var late = server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 2));
 
@@ -256,7 +339,7 @@ public sealed class ParallelTablesTests
         using var socketGone = new CancellationTokenSource();
 
         var leave = server.HandleAtAsync(table.Id, new TableCommand(K.EndTable, 1), socketGone.Token);
-        await settlement.Started.WaitAsync(TimeSpan.FromSeconds(10));
+        await settlement.Started.WaitAsync(RealPatience.PEER);
         await socketGone.CancelAsync();
         gate.SetResult();
 

@@ -1,3 +1,4 @@
+using Marlowin.LocalBackend.TestKit;
 using System.Text;
 using Marlowin.LocalBackend.Services;
 using Microsoft.AspNetCore.Http;
@@ -143,7 +144,7 @@ public sealed class ReplayTests : IDisposable
         var gold = _bed.User(user).Gold;
 
         await SendAsync(auth, "w-3", handler: GoldWrite(user));
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var limit = new CancellationTokenSource(RealPatience.PEER);
         await _bed.Db.WriteAsync((c, tx) => Data.Users.AdjustBalance(c, tx, user, Data.Users.GOLD, 1), limit.Token);
 
         Assert.Equal(gold + 101, _bed.User(user).Gold);

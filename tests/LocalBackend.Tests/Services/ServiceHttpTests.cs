@@ -333,7 +333,7 @@ public sealed partial class ServiceHttpTests(ServiceHttpTests.Backend backend) :
 
         var (_, equip) = await SendAsync<object>(HttpMethod.Put, "/store/v1/api/inventory/user?gameId=Marlowin&inventoryId=1502", owner);
         Assert.True(equip.successful);
-        Assert.Equal("", await AvatarLinkSeenBy(owner, ownerId));
+        Assert.Equal(backend.Host.BaseAddress + "store/v1/api/picture/avatar/1502", await AvatarLinkSeenBy(owner, ownerId));
         using var gone = await _http.GetAsync(second);
         Assert.Equal(HttpStatusCode.NotFound, gone.StatusCode);
     }

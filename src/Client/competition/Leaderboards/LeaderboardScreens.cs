@@ -27,8 +27,9 @@ public static class LeaderboardScreens
     // Places 1, 2 and 3, any other place, then the own row and the play-now row.
     private static readonly Color[] BACKGROUNDS =
     [
-        new(0.78f, 0.6f, 0.15f, 1f),
-        new(0.55f, 0.58f, 0.64f, 1f),
+        // Gold and silver deep enough for the rows' white names and amounts.
+        new(0.56f, 0.4f, 0.05f, 1f),
+        new(0.4f, 0.43f, 0.48f, 1f),
         new(0.6f, 0.38f, 0.2f, 1f),
         new(0.1f, 0.24f, 0.16f, 1f),
         new(0.16f, 0.4f, 0.62f, 1f),
@@ -140,7 +141,7 @@ public static class LeaderboardScreens
 
         var play = Ui.Rect(cell.transform, "PlayNowPanel", Place.Stretch());
         row.PlayNowPanel = play.gameObject;
-        Ui.Label(play, "Invitation", UiText.Localized("leaderboardPlayNow"), Place.Left(40, 1100, 80), TextStyle.Heading).alignment = TextAnchor.MiddleLeft;
+        Ui.Label(play, "Invitation", UiText.Localized("leaderboardPlayNow"), Place.Left(40, 1100, 80), TextStyle.Button).alignment = TextAnchor.MiddleLeft;
         Ui.Button(play, "PlayButton", UiText.Localized("play"), Place.Right(20, 280, 84), ButtonLook.Green).onClick.AddListener(screen.OnPlayButtonPressed);
         play.gameObject.SetActive(false);
         return row;

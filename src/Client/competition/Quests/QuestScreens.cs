@@ -117,7 +117,7 @@ public static class QuestScreens
         var bg = Ui.Image(button, "NotifBg", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         bg.raycastTarget = false;
         badge._notifBg = bg.gameObject;
-        badge._doneQuestMissonNum = Ui.Label(bg.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading)
+        badge._doneQuestMissonNum = Ui.Label(bg.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         bg.gameObject.SetActive(false);
         registry.QuestNotifCont = badge;
@@ -144,11 +144,11 @@ public static class QuestScreens
         row._activeObjects = active.gameObject;
         var numberBg = Ui.Image(active, "NumberBg", Place.Left(16, 90, 90), Ui.Sprite(ArtPaths.WHITE), new Color(0.95f, 0.75f, 0.2f, 1f));
         row._questNumberText = Ui.Label(numberBg.transform, "Number", UiText.Plain(""), Place.Stretch(), TextStyle.Title)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
+            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = LayoutTheme.Current.InkOn(ButtonLook.Gold); });
         // The name and the reward stay in every state: a claimed row still says what it paid.
         row._nameText = Ui.Label(cell, "Name", UiText.Plain(""), Place.TopLeft(130, 24, 700, 44), TextStyle.Heading);
         Ui.Image(active, "ProgressBack", Place.TopLeft(130, 72, 520, 32), null, new Color(0f, 0f, 0f, 0.45f));
-        row._progressFillImage = Ui.Image(active, "ProgressFill", Place.TopLeft(130, 72, 520, 32), null, new Color(0.35f, 0.8f, 0.35f, 1f))
+        row._progressFillImage = Ui.Image(active, "ProgressFill", Place.TopLeft(130, 72, 520, 32), null, new Color(0.16f, 0.48f, 0.2f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         row._progressText = Ui.Label(active, "Progress", UiText.Plain(""), Place.TopLeft(130, 68, 520, 40), TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
@@ -160,13 +160,13 @@ public static class QuestScreens
             row._questItemNames[slot] = Ui.Label(active, "ConditionName" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 110, 230, 28), TextStyle.Caption);
             row._questItemValues[slot] = Ui.Label(active, "ConditionValue" + slot, UiText.Plain(""), Place.TopLeft(x + 6, 138, 230, 28), TextStyle.Caption);
         }
-        row._rewardText = Ui.Label(cell, "Reward", UiText.Plain(""), Place.TopRight(420, 24, 220, 60), TextStyle.Title);
+        row._rewardText = Ui.Label(cell, "Reward", UiText.Plain(""), Place.TopRight(420, 20, 220, 72), TextStyle.Title);
         Ui.Button(active, "Help", UiText.Plain("?"), Place.TopRight(340, 24, 60, 60), ButtonLook.Gray).onClick.AddListener(row.HelpClicked);
         if (mission)
         {
             var time = Ui.Rect(active, "Time", Place.TopRight(420, 100, 300, 56));
             row._timeObjects = time.gameObject;
-            row._remainingTimeText = Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading);
+            row._remainingTimeText = Ui.OneLine(Ui.Label(time, "RemainingTime", UiText.Plain(""), Place.Stretch(), TextStyle.Heading));
         }
         row._playClaimButton = Ui.Button(cell, "PlayClaim", UiText.Plain(""), Place.Right(20, 300, 110), ButtonLook.Green);
         var caption = row._playClaimButton.transform.Find("Caption");

@@ -125,6 +125,8 @@ public sealed record ArtSettings
         public int Height { get; init; } = 112;
         public float Radius { get; init; } = 30f;
         public float Depth { get; init; } = 10f;
+        /// <summary>Opacity (0 to 255) of the white sheen over a face's upper half; a caption there stands on it.</summary>
+        public int GlossAlpha { get; init; } = 90;
         public string DisabledTop { get; init; } = "#C4C4C4";
         public string DisabledBottom { get; init; } = "#9A9A9A";
         public string DisabledEdge { get; init; } = "#6E6E6E";

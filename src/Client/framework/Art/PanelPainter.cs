@@ -97,7 +97,7 @@ internal sealed class PanelPainter(ArtSettings settings)
         }
         using (var fill = SkiaKit.Vertical(face, t, b)) canvas.DrawRoundRect(face, B.Radius, B.Radius, fill);
         var gloss = new SKRect(face.Left + 10f, face.Top + 5f, face.Right - 10f, face.MidY - 2f);
-        using (var g = SkiaKit.Vertical(gloss, SKColors.White.WithAlpha(pressed ? (byte)40 : (byte)90), SKColors.White.WithAlpha(0)))
+        using (var g = SkiaKit.Vertical(gloss, SKColors.White.WithAlpha((byte)Math.Clamp(pressed ? B.GlossAlpha * 4 / 9 : B.GlossAlpha, 0, 255)), SKColors.White.WithAlpha(0)))
             canvas.DrawRoundRect(gloss, B.Radius * 0.7f, B.Radius * 0.7f, g);
         using var rim = SkiaKit.Stroke(SkiaKit.C(edge).WithAlpha(200), 2f);
         canvas.DrawRoundRect(face, B.Radius, B.Radius, rim);

@@ -6,6 +6,16 @@ public partial class SpriteContainer
     /// <summary>The product id of the equipped avatar; 0 until a store profile has been read, then also set by each choice on the avatar screen.</summary>
     public int CurrentAvatarId { get; set; }
 
+    /// <summary>The address the avatar slot's picture came from; none before the user's items are read.</summary>
+    public string? AvatarAddress => CachedSprites[(int)SpriteObject.Type.Avatar].SpriteUrl;
+
+    /// <summary>
+    /// Whether the avatar slot shows the picture of <paramref name="address"/>, or nothing yet: an own
+    /// uploaded picture is worn under the equipped avatar's id, with an address of its own.
+    /// </summary>
+    public bool ShowsAvatarFrom(string? address) =>
+        string.IsNullOrEmpty(AvatarAddress) || string.Equals(AvatarAddress, address, StringComparison.Ordinal);
+
     /// <summary>Takes the avatar among the profile's products; with several, the last one is the equipped one.</summary>
     public void GetProfilesOnSuccess(StoreUserProfile? profile)
     {

@@ -93,6 +93,13 @@ public partial class SpriteContainer : SingletonMono<SpriteContainer>
         OnAvatarChanged?.Invoke();
     }
 
+    /// <summary>As <see cref="SetCachedAvatar(Sprite?)"/>, for a store avatar whose picture comes from <paramref name="address"/>.</summary>
+    public void SetCachedAvatar(Sprite? sprite, string? address)
+    {
+        CachedSprites[(int)SpriteObject.Type.Avatar].SpriteUrl = address;
+        SetCachedAvatar(sprite);
+    }
+
     public void SetCachedRank(Sprite? sprite)
     {
         CachedSprites[(int)SpriteObject.Type.Rank].ItemSprite = sprite;

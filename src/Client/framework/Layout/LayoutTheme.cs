@@ -32,6 +32,32 @@ public sealed record LayoutTheme
     public SpacingSettings Spacing { get; init; } = new();
     public SizeSettings Sizes { get; init; } = new();
 
+    public ButtonInkSettings ButtonInk { get; init; } = new();
+
+    /// <summary>The caption ink of a button wearing <paramref name="look"/>.</summary>
+    public Color InkOn(ButtonLook look) => ButtonInk.For(look) ?? Text.Button.Color;
+
+    /// <summary>Caption ink by button face, for the faces too light for the Button style's white; unset, a face takes the style's.</summary>
+    public sealed record ButtonInkSettings
+    {
+        public Color? Green { get; init; }
+        public Color? Blue { get; init; }
+        public Color? Red { get; init; }
+        public Color? Gold { get; init; } = new Color(0.23f, 0.16f, 0.02f, 1f);
+        public Color? Purple { get; init; }
+        public Color? Gray { get; init; }
+
+        public Color? For(ButtonLook look) => look switch
+        {
+            ButtonLook.Green => Green,
+            ButtonLook.Blue => Blue,
+            ButtonLook.Red => Red,
+            ButtonLook.Gold => Gold,
+            ButtonLook.Purple => Purple,
+            _ => Gray,
+        };
+    }
+
     public sealed record CanvasSettings
     {
         public float ReferenceWidth { get; init; } = Screen.DEFAULT_WIDTH;
@@ -70,6 +96,9 @@ public sealed record LayoutTheme
         public TextStyleSettings OnLight { get; init; } = new() { Size = 26, Color = new Color(0.17f, 0.17f, 0.17f, 1f) };
         public TextStyleSettings Button { get; init; } = new() { Size = 28, Color = Color.white, Bold = true };
         public TextStyleSettings Display { get; init; } = new() { Size = 160, Color = Color.white, Bold = true };
+        public TextStyleSettings TitleOnLight { get; init; } = new() { Size = 60, Color = new Color(0.17f, 0.17f, 0.17f, 1f), Bold = true };
+        public TextStyleSettings HeadingOnLight { get; init; } = new() { Size = 30, Color = new Color(0.48f, 0.31f, 0f, 1f), Bold = true };
+        public TextStyleSettings CaptionOnLight { get; init; } = new() { Size = 22, Color = new Color(0.23f, 0.23f, 0.23f, 1f) };
 
         public TextStyleSettings For(TextStyle style) => style switch
         {
@@ -79,6 +108,9 @@ public sealed record LayoutTheme
             TextStyle.OnLight => OnLight,
             TextStyle.Button => Button,
             TextStyle.Display => Display,
+            TextStyle.HeadingOnLight => HeadingOnLight,
+            TextStyle.TitleOnLight => TitleOnLight,
+            TextStyle.CaptionOnLight => CaptionOnLight,
             _ => Body,
         };
     }

@@ -12,4 +12,10 @@ public enum TextStyle
     Button = 5,
     /// <summary>Very large text: the game's name on a splash, a big number.</summary>
     Display = 6,
+    /// <summary>A heading or an amount on a light panel (the accent's gold is too pale there).</summary>
+    HeadingOnLight = 7,
+    /// <summary>Small text on a light panel.</summary>
+    CaptionOnLight = 8,
+    /// <summary>A name or a big amount on a light panel.</summary>
+    TitleOnLight = 9,
 }

@@ -99,6 +99,27 @@ public static class Ui
     }
 
     /// <summary>A button of the generated art with a centred caption; it swaps to the pressed and disabled art.</summary>
+    private const float BUTTON_CAPTION_INSET = 12f;
+
+    /// <summary>
+    /// Lets <paramref name="label"/> shrink, down to half its size, until its text fits its box: a caption,
+    /// a name or an amount whose length depends on the language, the player or the sum.
+    /// </summary>
+    public static Text Shrinking(Text label)
+    {
+        label.resizeTextMaxSize = label.fontSize;
+        label.resizeTextMinSize = Math.Max(10, label.fontSize / 2);
+        label.resizeTextForBestFit = true;
+        return label;
+    }
+
+    /// <summary>As <see cref="Shrinking"/>, kept to one line: an amount with its coins, a short name.</summary>
+    public static Text OneLine(Text label)
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return Shrinking(label);
+    }
+
     public static Button Button(Transform parent, string name, UiText caption, Place place, ButtonLook look = ButtonLook.Green)
     {
         var img = Add<Image>(parent, name, place);
@@ -115,9 +136,17 @@ public static class Ui
                 disabledSprite = Sprite(ArtPaths.BUTTON_DISABLED),
             };
         }
-        else img.color = LayoutTheme.Current.Colors.Accent;
-        var label = Label(img.transform, "Caption", caption, Place.Stretch(), TextStyle.Button);
+        else
+        {
+            img.color = LayoutTheme.Current.Colors.Accent;
+            // The accent's face, as light as the gold one, takes its ink.
+            look = ButtonLook.Gold;
+        }
+        // Clear of the face's rounded ends, and shrunk to it rather than running past them.
+        var label = Label(img.transform, "Caption", caption, Place.Stretch(BUTTON_CAPTION_INSET, 0f, BUTTON_CAPTION_INSET, 0f), TextStyle.Button);
         label.alignment = TextAnchor.MiddleCenter;
+        label.color = LayoutTheme.Current.InkOn(look);
+        Shrinking(label);
         return button;
     }
 

@@ -44,7 +44,7 @@ public sealed class NotificationCanvas : SingletonMono<NotificationCanvas>
 
     public void ShowGeneralNotification(string notifMessage)
     {
-        SetBgSprite(GeneralNotifBg);
+        SetBgSprite(GeneralNotifBg, GeneralNotificationMessage);
         if (GeneralNotificationMessage != null) GeneralNotificationMessage!.text = notifMessage;
         if (GeneralNotificationAnim != null) GeneralNotificationAnim!.PlayEntryAnim(true);
         if (WidgetServices.SceneRegistryExists)
@@ -56,7 +56,7 @@ public sealed class NotificationCanvas : SingletonMono<NotificationCanvas>
 
     public void ShowFriendRequestNotification(string notifMessage)
     {
-        SetBgSprite(FriendsNotifBg);
+        SetBgSprite(FriendsNotifBg, FriendsNotificationMessage);
         if (FriendsNotificationMessage != null) FriendsNotificationMessage!.text = notifMessage;
         if (FriendsNotificationAnim != null) FriendsNotificationAnim!.PlayEntryAnim(true);
     }
@@ -76,7 +76,7 @@ public sealed class NotificationCanvas : SingletonMono<NotificationCanvas>
     {
         var seconds = RemainingSeconds();
         var text = RemainingText(HasTurn());
-        SetBgSprite(GeneralNotifBg);
+        SetBgSprite(GeneralNotifBg, GeneralNotificationMessage);
         if (GeneralNotificationMessage != null) GeneralNotificationMessage!.text = Format(text, seconds);
         if (GeneralNotificationAnim != null) GeneralNotificationAnim!.PlayEntryAnim(false);
         // One countdown at a time: a second banner replaces the first one's count.
@@ -98,12 +98,16 @@ public sealed class NotificationCanvas : SingletonMono<NotificationCanvas>
         if (LogoutScreen != null) LogoutScreen!.SetActive(condition);
     }
 
-    private void SetBgSprite(Image? image)
+    /// <summary>The banner's panel for the scene, and the ink that reads on it: the table's banner is the light panel.</summary>
+    private void SetBgSprite(Image? image, Text? message)
     {
         if (image == null) return;
         var inGame = WidgetServices.ActiveScene == SceneLoader.SceneType.Game;
         var sprite = inGame ? NotifBgInGameSprite : NotifBgSprite;
-        if (sprite != null) image!.sprite = sprite;
+        if (sprite == null) return;
+        image!.sprite = sprite;
+        var styles = Pavex.Scripts.Layout.LayoutTheme.Current.Text;
+        if (message != null) message.color = (inGame ? styles.OnLight : styles.Body).Color;
     }
 
     private void StopCountdown()

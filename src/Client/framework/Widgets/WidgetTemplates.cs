@@ -131,25 +131,23 @@ public static class WidgetTemplates
         return panel;
     }
 
-    /// <summary>The gold and gem balances of a top bar.</summary>
-    public static TopPanelCurrency CurrencyPanel(Transform parent, string name, Place place)
+    /// <summary>The gold and gem balances of a top bar; <paramref name="onLight"/> when the bar stands on a light panel.</summary>
+    public static TopPanelCurrency CurrencyPanel(Transform parent, string name, Place place, bool onLight = false)
     {
         var row = Ui.Row(parent, name, place, gap: LayoutTheme.Current.Spacing.Padding, align: TextAnchor.MiddleRight);
         var panel = row.gameObject.AddComponent<TopPanelCurrency>();
-        panel.GoldText = Balance(row, "Gold");
-        panel.GemText = Balance(row, "Gem");
+        var style = onLight ? TextStyle.HeadingOnLight : TextStyle.Heading;
+        panel.GoldText = Balance(row, "Gold", style);
+        panel.GemText = Balance(row, "Gem", style);
         return panel;
 
-        static Text Balance(Transform row, string icon)
+        static Text Balance(Transform row, string icon, TextStyle style)
         {
             var well = Ui.Panel(row, icon, Place.Size(165f, 70f), PanelLook.Well);
             Ui.Image(well, "Icon", Place.Left(4f, 62f, 62f), Ui.Sprite(ArtPaths.ICON + icon)).raycastTarget = false;
-            return Ui.Label(well, "Amount", UiText.Plain("0"), Place.Stretch(70f, 0f, 12f, 0f), TextStyle.Heading)
-                .With(t =>
-                {
-                    t.alignment = TextAnchor.MiddleRight;
-                    t.horizontalOverflow = HorizontalWrapMode.Overflow;
-                });
+            // A long balance shrinks beside its icon rather than running under it ("7.35K" for 17.35K).
+            return Ui.OneLine(Ui.Label(well, "Amount", UiText.Plain("0"), Place.Stretch(70f, 0f, 12f, 0f), style)
+                .With(t => t.alignment = TextAnchor.MiddleRight));
         }
     }
 

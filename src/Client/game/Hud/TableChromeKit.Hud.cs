@@ -41,10 +41,11 @@ public static partial class TableChromeKit
             hud._jackpotInfoText.spriteSheet = [goldSheet];
         }
 
-        var bonus = Ui.Rect(root, "BonusPanel", Place.Left(400, 120, 300));
+        // One column between the players' panels and the stock, above the hand: the piggy bank, the room pot, the chest.
+        var bonus = Ui.Rect(root, "BonusPanel", Place.TopLeft(380, 185, 170, 420));
         hud._bonusPanel = bonus.gameObject;
-        hud._piggybankBonusTransform = Ui.Image(bonus, "PiggyBank", Place.Top(0, 110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform();
-        hud._chestBonusTransform = Ui.Image(bonus, "Chest", Place.Bottom(0, 110, 110), Ui.Sprite(ArtPaths.ICON + "Chest")).rectTransform();
+        hud._piggybankBonusTransform = Ui.Image(bonus, "PiggyBank", Place.Top(0, 100, 100), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform();
+        hud._chestBonusTransform = Ui.Image(bonus, "Chest", Place.Bottom(0, 100, 100), Ui.Sprite(ArtPaths.ICON + "Chest")).rectTransform();
 
         var buttons = Ui.Row(root, "TableButtons", Place.BottomRight(30, 30, 500, 110), gap: 20);
         hud._sortButtonObject = IconButton(buttons, "SortButton", "Arrow_Up", null).gameObject;

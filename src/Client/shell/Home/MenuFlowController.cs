@@ -1,6 +1,7 @@
 using System.Collections;
 using DRELK.Save;
 using Marlowin.Engine;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -92,9 +93,13 @@ public sealed partial class MenuFlowController : MonoBehaviour
         return session != null && session.IsFlowFinished ? config.PersistentFlow : config.DefaultFlow;
     }
 
-    private void ProgressFlow()
+    // Each step opens its pop-up of its own accord: it waits for one already showing (the connection
+    // banner, a pop-up the player opened) to close, so the two never stand over each other.
+    private void ProgressFlow() => CoverStack.WhenFree(transform, StartStep);
+
+    private void StartStep()
     {
-        if (_stopped) return;
+        if (_stopped || this == null) return;
         var list = ActiveList();
         Debug.Log("#flow# TakeAction _currentFlowIndex: " + _currentFlowIndex);
         if (_currentFlowIndex < 0 || _currentFlowIndex >= list.Count) return;

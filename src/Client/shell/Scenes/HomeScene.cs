@@ -183,6 +183,8 @@ public static class HomeScene
     {
         var panel = Ui.Panel(parent, name, Place.Top(0, 1300, 120), PanelLook.Dark);
         Ui.Label(panel, "Text", UiText.Localized(key), Place.Stretch(20), TextStyle.Title).alignment = TextAnchor.MiddleCenter;
+        // Above the pop-ups open when it comes, and what opens of its own accord waits until it goes.
+        CoverLayer.Raise(panel);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

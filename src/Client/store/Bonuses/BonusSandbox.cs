@@ -10,7 +10,8 @@ using Pavex.Scripts.Scene;
 /// The desktop's "--bonus-sandbox STAGE": the normal road to home, where "daily" has the daily bonus pop-up
 /// open (by the start-up sequence on a guest's first visit of the day), and "promotions" the promotions
 /// screen with its half-hour gift just claimed (a countdown beside the free tries), and "scratch" the free
-/// scratch card, its try claimed from the bonus and half scratched, and "spin" the free wheel turning on the
+/// scratch card, its try claimed from the bonus and half scratched, and "scratch-won" the same card scratched
+/// whole, its win banner showing the prize, and "spin" the free wheel turning on the
 /// spin its bonus gave, and "levelup" the level-up offer over an end panel, the guest raised a level on the
 /// in-process back-end, so that a screenshot can be taken of it.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class BonusSandbox : MonoBehaviour
     public const string DAILY = "daily";
     public const string PROMOTIONS = "promotions";
     public const string SCRATCH = "scratch";
+    public const string SCRATCH_WON = "scratch-won";
     public const string SPIN = "spin";
     public const string LEVELUP = "levelup";
 
@@ -28,7 +30,7 @@ public sealed class BonusSandbox : MonoBehaviour
     /// <summary>The tiles the scratch stage clears, about half the card's.</summary>
     public const int SCRATCHED_TILES = 14;
 
-    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SPIN, LEVELUP];
+    public static readonly string[] Stages = [DAILY, PROMOTIONS, SCRATCH, SCRATCH_WON, SPIN, LEVELUP];
 
     /// <summary>The stage to show at home, or null for a normal run.</summary>
     public static string? Requested { get; set; }
@@ -53,7 +55,19 @@ public sealed class BonusSandbox : MonoBehaviour
         popups.gameObject.AddComponent<BonusSandbox>();
         if (Requested != DAILY) bonuses.DailyBonus = null;
         var flow = registry.MenuFlow;
-        if (Requested is SCRATCH or SPIN or LEVELUP && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+        if (Requested is SCRATCH or SCRATCH_WON or SPIN or LEVELUP && flow != null) flow.StepStarters[MenuFlowItem.Promotions] = () => flow.OnFlowEnded(MenuFlowItem.Promotions);
+    }
+
+    // Once home's scene is built, its tutorials and offers included: the tutorial's offer to a fresh guest and the
+    // start-up sequence's offers would cover the win banner the stage is there to show.
+    protected override void Start()
+    {
+        if (Requested != SCRATCH_WON) return;
+        MenuFlowController.TutorialsAvailable = false;
+        var flow = References.Inst != null ? References.Inst.MenuFlow : null;
+        if (flow == null) return;
+        foreach (var step in new[] { MenuFlowItem.Campaigns, MenuFlowItem.Single_Campaign })
+            flow.StepStarters[step] = () => flow.OnFlowEnded(step);
     }
 
     protected override void Update()
@@ -75,10 +89,10 @@ public sealed class BonusSandbox : MonoBehaviour
             _opened = true;
             cell.OnClaimPromoPressed();
         }
-        else if (Requested == SCRATCH && links.ScratchCont != null)
+        else if (Requested is SCRATCH or SCRATCH_WON && links.ScratchCont != null)
         {
             _opened = true;
-            _ = Scratch(links.ScratchCont, links.BonusCont);
+            _ = Scratch(links.ScratchCont, links.BonusCont, Requested == SCRATCH_WON);
         }
         else if (Requested == SPIN && links.SpinCont != null)
         {
@@ -125,8 +139,8 @@ public sealed class BonusSandbox : MonoBehaviour
         await spin.StartSpin();
     }
 
-    /// <summary>Claims the free scratch bonus when it is due, opens the card on its try and clears half the tiles.</summary>
-    private static async Task Scratch(ScratchGameController scratch, BonusController bonuses)
+    /// <summary>Claims the free scratch bonus when it is due, opens the card on its try and clears half the tiles, or all of them.</summary>
+    private static async Task Scratch(ScratchGameController scratch, BonusController bonuses, bool whole)
     {
         var answer = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Scratch);
         if (answer.successful && answer.results is { Count: > 0 } list && list[0].bonusReady is { readyToClaim: true })
@@ -137,13 +151,15 @@ public sealed class BonusSandbox : MonoBehaviour
         scratch.EnableScratchScreen();
         await GameTask.WaitUntil(() => scratch == null || scratch.CardClaimed);
         if (scratch == null) return;
-        for (var i = 0; i < SCRATCHED_TILES && i < scratch.GridObjects.Length; i++)
+        for (var i = 0; (whole || i < SCRATCHED_TILES) && i < scratch.GridObjects.Length; i++)
         {
             var at = scratch.GridObjects[i].transform.position;
             // The first touch takes the tile, the second marks the cover under it.
             scratch.ScratchAt(new Vector2(at.x, at.y));
             scratch.ScratchAt(new Vector2(at.x + 0.1f, at.y));
         }
+        // The win banner stays for the screenshot rather than the card going after its few seconds.
+        if (whole && scratch != null && scratch.Revealed) scratch.CancelInvoke(nameof(ScratchGameController.StartCardDisappear));
     }
 
     private static PromotionItem? MinutelyCell(PromotionController strip)

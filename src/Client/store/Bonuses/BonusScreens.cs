@@ -49,14 +49,15 @@ public static class BonusScreens
         popup._dayControllers = new DailyBonusDayController[DAY_CELLS];
         for (var i = 0; i < DAY_CELLS; i++) popup._dayControllers[i] = DayCell(days, "Day" + (i + 1));
 
+        // Its figures stand clear of the band's rounded corners and rim.
         var summary = Ui.Panel(body, "Summary", Place.Top(DAY_CELL_HEIGHT + 20, 1500, 230), PanelLook.Dark);
-        popup._dayText = Ui.Label(summary, "Day", UiText.Plain(""), Place.TopLeft(30, 15, 300, 60), TextStyle.Heading);
-        popup._dayGoldText = Ui.Label(summary, "DayGold", UiText.Rich(""), Place.TopLeft(330, 15, 360, 60), TextStyle.Heading);
-        popup._levelText = Ui.Label(summary, "Level", UiText.Plain(""), Place.TopLeft(30, 85, 300, 60), TextStyle.Heading);
-        popup._levelGoldText = Ui.Label(summary, "LevelGold", UiText.Rich(""), Place.TopLeft(330, 85, 360, 60), TextStyle.Heading);
-        popup._levelTotalGoldText = Ui.Label(summary, "LevelTotal", UiText.Rich(""), Place.TopLeft(720, 85, 360, 60), TextStyle.Heading);
+        popup._dayText = Ui.Label(summary, "Day", UiText.Plain(""), Place.TopLeft(60, 35, 300, 60), TextStyle.Heading);
+        popup._dayGoldText = Ui.Label(summary, "DayGold", UiText.Rich(""), Place.TopLeft(360, 35, 360, 60), TextStyle.Heading);
+        popup._levelText = Ui.Label(summary, "Level", UiText.Plain(""), Place.TopLeft(60, 115, 300, 60), TextStyle.Heading);
+        popup._levelGoldText = Ui.Label(summary, "LevelGold", UiText.Rich(""), Place.TopLeft(360, 115, 360, 60), TextStyle.Heading);
+        popup._levelTotalGoldText = Ui.Label(summary, "LevelTotal", UiText.Rich(""), Place.TopLeft(740, 115, 360, 60), TextStyle.Heading);
         // The total may run to seven digits with its dots: it shrinks to fit rather than lose its last ones.
-        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(30, 40, 520, 150), TextStyle.Display)
+        popup._totalRewardText = Ui.Label(summary, "Total", UiText.Rich(""), Place.TopRight(50, 40, 500, 150), TextStyle.Display)
             .With(t =>
             {
                 t.alignment = TextAnchor.MiddleRight;
@@ -90,7 +91,7 @@ public static class BonusScreens
         day._particles = Ui.Rect(cell, "Particles", Place.Stretch()).gameObject;
         day._dayText = Ui.Label(cell, "DayText", UiText.Plain(""), Place.Top(10, DAY_CELL_WIDTH, 50), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        day._goldText = Ui.Label(cell, "GoldText", UiText.Plain(""), Place.Bottom(10, DAY_CELL_WIDTH, 50), TextStyle.Heading)
+        day._goldText = Ui.Label(cell, "GoldText", UiText.Plain(""), Place.Bottom(10, DAY_CELL_WIDTH, 50), TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         return day;
     }
@@ -101,7 +102,7 @@ public static class BonusScreens
         var root = Ui.Rect(endPanel, "LevelUpPanel", Place.Stretch());
         var panel = root.gameObject.AddComponent<LevelUpPanel>();
         panel._bg = Ui.Image(root, "Background", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.6f));
-        var title = Ui.Label(root, "LevelUpTitle", UiText.Localized("levelUp", LocalizationManager.TextType.UPPER), Place.Centre(900, 140, 0, 300), TextStyle.Display)
+        var title = Ui.OneLine(Ui.Label(root, "LevelUpTitle", UiText.Localized("levelUp", LocalizationManager.TextType.UPPER), Place.Centre(900, 200, 0, 300), TextStyle.Display))
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         title.transform.localScale = Vector3.zero;
         panel._levelUpText = title.transform;
@@ -109,7 +110,7 @@ public static class BonusScreens
         star.raycastTarget = false;
         panel._star = star.gameObject;
         panel._levelText = Ui.Label(star.transform, "Level", UiText.Plain(""), Place.Stretch(), TextStyle.Display)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
+            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = LayoutTheme.Current.InkOn(ButtonLook.Gold); });
         panel._levelText.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
         panel._particles = Ui.Rect(root, "Particles", Place.Centre(60, 60, 0, 30));
         panel._claimGoldText = Ui.Label(root, "ClaimGold", UiText.Plain(""), Place.Centre(900, 80, 0, -200), TextStyle.Title)

@@ -21,7 +21,7 @@ public static class PromotionScreens
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
         var badge = Ui.Image(button.transform, "NotifBg", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
-        var count = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var count = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         badge.gameObject.SetActive(false);
 
         var root = Ui.Rect(popups, "PromotionsScreen", Place.Stretch());
@@ -73,8 +73,9 @@ public static class PromotionScreens
         cell._claimButtonObj = claim.gameObject;
         var timer = Ui.Rect(panel, "Timer", Place.Bottom(30, 320, 110));
         Ui.Image(timer, "Clock", Place.Left(0, 80, 80), Ui.Sprite(ArtPaths.ICON + "Clock"), Color.white).raycastTarget = false;
-        cell._countdownText = Ui.Label(timer, "Countdown", UiText.Plain(""), Place.Stretch(90, 0, 0, 0), TextStyle.Title)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        // "23:20:45" at the title's size is wider than the space beside the clock: it shrinks on one line instead of wrapping its seconds away.
+        cell._countdownText = Ui.OneLine(Ui.Label(timer, "Countdown", UiText.Plain(""), Place.Stretch(90, 0, 0, 0), TextStyle.Title)
+            .With(t => t.alignment = TextAnchor.MiddleCenter));
         cell._timerObjects = timer.gameObject;
         cell._promoTimeCounter = panel.gameObject.AddComponent<TimeCounterAlt>();
         var loading = Ui.Image(panel, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.55f));

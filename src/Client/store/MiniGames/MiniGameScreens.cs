@@ -68,8 +68,9 @@ public static class MiniGameScreens
         splash.raycastTarget = false;
         splash.gameObject.SetActive(false);
         var win = Ui.Panel(screen, "WinBanner", Place.Centre(1100, 200, 0, 0), PanelLook.Light);
-        var prize = Ui.Label(win, "PrizeWon", UiText.Plain(""), Place.Stretch(20), TextStyle.Display)
-            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = new Color(0.45f, 0.25f, 0.05f, 1f); });
+        // "You won {0}!" with a six-figure prize is wider than the banner at the display size: it shrinks to one line.
+        var prize = Ui.OneLine(Ui.Label(win, "PrizeWon", UiText.Plain(""), Place.Stretch(40, 20, 40, 20), TextStyle.Display)
+            .With(t => { t.alignment = TextAnchor.MiddleCenter; t.color = new Color(0.45f, 0.25f, 0.05f, 1f); }));
         win.gameObject.SetActive(false);
         return (prize, splash.gameObject);
     }
@@ -83,7 +84,7 @@ public static class MiniGameScreens
         button.interactable = false;
         var badge = Ui.Image(button.transform, "TryBadge", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
-        var text = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var text = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         badge.gameObject.SetActive(false);
         return (button, text);
     }

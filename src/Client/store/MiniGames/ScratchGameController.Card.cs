@@ -29,6 +29,9 @@ public sealed partial class ScratchGameController : MonoBehaviour
     /// <summary>Makes the container of one card's marks under the given parent.</summary>
     public Func<Transform, GameObject>? ScratchParentPrefab;
     public GameObject? _scratchEffectParent;
+    // A card's marks are kept for the next card: a stroke draws one almost every frame.
+    private readonly List<GameObject> _marks = new();
+    private int _marksShown;
     public Camera? GameCamera;
     public Animator? ScratchCardAnim;
     /// <summary>The card's object, shrunk away when no animator plays its disappearing.</summary>
@@ -70,7 +73,7 @@ public sealed partial class ScratchGameController : MonoBehaviour
     public bool CardClaimed => _cardClaimed;
     public bool Revealed => _revealed;
     public int TouchedGridCount => _touchedGridCount;
-    public int MarkCount => _scratchEffectParent != null ? _scratchEffectParent.transform.childCount : 0;
+    public int MarkCount => _scratchEffectParent != null ? _marksShown : 0;
 
     public async Task ClaimScratchPrize(bool isBuyProduct)
     {
@@ -212,6 +215,8 @@ public sealed partial class ScratchGameController : MonoBehaviour
         SetActive(ScratchArea, false);
         if (_scratchEffectParent != null) Destroy(_scratchEffectParent);
         _scratchEffectParent = null;
+        _marks.Clear();
+        _marksShown = 0;
         for (var j = 0; j < PrizeObjects.Length && j < _scratchCard.Length; j++)
         {
             if (PrizeObjects[j] == null) continue;
@@ -245,8 +250,17 @@ public sealed partial class ScratchGameController : MonoBehaviour
 
     public void ResetScratchCard()
     {
-        if (_scratchEffectParent != null) Destroy(_scratchEffectParent);
-        _scratchEffectParent = ScratchParentPrefab != null ? ScratchParentPrefab(transform) : null;
+        if (_scratchEffectParent == null)
+        {
+            _marks.Clear();
+            _scratchEffectParent = ScratchParentPrefab != null ? ScratchParentPrefab(transform) : null;
+        }
+        else
+        {
+            for (var i = 0; i < _marksShown && i < _marks.Count; i++)
+                if (_marks[i] != null) _marks[i].SetActive(false);
+        }
+        _marksShown = 0;
         if (_scratchEffectParent != null)
         {
             _scratchEffectParent.transform.localPosition = Vector3.zero;
@@ -263,7 +277,21 @@ public sealed partial class ScratchGameController : MonoBehaviour
     private void DrawMark()
     {
         if (ScratchEffect == null || _scratchEffectParent == null) return;
-        var mark = ScratchEffect(_scratchEffectParent.transform);
+        GameObject mark;
+        if (_marksShown < _marks.Count && _marks[_marksShown] != null)
+        {
+            mark = _marks[_marksShown];
+            mark.SetActive(true);
+            // Drawn over the marks before it, as a new one would be.
+            mark.transform.SetAsLastSibling();
+        }
+        else
+        {
+            mark = ScratchEffect(_scratchEffectParent.transform);
+            if (_marksShown < _marks.Count) _marks[_marksShown] = mark;
+            else _marks.Add(mark);
+        }
+        _marksShown++;
         mark.transform.position = new Vector3(_touchPos2D.x, _touchPos2D.y, 0f);
         mark.transform.rotation = Quaternion.identity;
         if (SoundCont != null) SoundCont.PlayScratchSound();

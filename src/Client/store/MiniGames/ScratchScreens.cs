@@ -157,10 +157,12 @@ public static class ScratchScreens
         Ui.Image(tries, "Icon", Place.Left(10, 80, 80), Ui.Sprite(ArtPaths.ICON + "Star"), Color.white).raycastTarget = false;
         game.TryLeftText = Ui.Label(tries, "TryLeft", UiText.Plain("0"), Place.Stretch(100, 0, 10, 0), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
 
-        var grand = Ui.Panel(screen, "GrandPrize", Place.Top(150, 700, 90), PanelLook.Dark);
-        Ui.Label(grand, "Caption", UiText.Localized("grandPrize", LocalizationManager.TextType.UPPER), Place.Stretch(20, 0, 360, 0), TextStyle.Heading);
-        game._grandPrizeAmountText = Ui.Label(grand, "Amount", UiText.Plain("0"), Place.Stretch(340, 0, 20, 0), TextStyle.Title)
-            .With(t => t.alignment = TextAnchor.MiddleRight);
+        // Tall enough for the bar's rounded ends and rim to leave the amount its height; both texts clear of the ends.
+        var grand = Ui.Panel(screen, "GrandPrize", Place.Top(140, 760, 120), PanelLook.Dark);
+        Ui.OneLine(Ui.Label(grand, "Caption", UiText.Localized("grandPrize", LocalizationManager.TextType.UPPER), Place.Stretch(44, 24, 400, 24), TextStyle.Heading)
+            .With(t => t.alignment = TextAnchor.MiddleLeft));
+        game._grandPrizeAmountText = Ui.OneLine(Ui.Label(grand, "Amount", UiText.Plain("0"), Place.Stretch(380, 22, 44, 22), TextStyle.Title)
+            .With(t => t.alignment = TextAnchor.MiddleRight));
         game._grandPrizePanel = grand.gameObject;
 
         (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =

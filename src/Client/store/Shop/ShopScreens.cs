@@ -90,7 +90,7 @@ public static class ShopScreens
         tag.gameObject.SetActive(false);
         var bonus = Ui.Image(cell, "Bonus", Place.TopRight(0, 60, 120, 100), null, new Color(0.85f, 0.2f, 0.25f, 1f));
         item._promotionInfo2 = bonus.gameObject;
-        item._promotionInfoText2 = Ui.Label(bonus.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        item._promotionInfoText2 = Ui.Label(bonus.transform, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         var before = Ui.Rect(cell, "Discount", Place.Top(316, PACK_WIDTH - 20, 40));
         item._discountParent = before.gameObject;
         item._discountText = Ui.Label(before, "Text", UiText.Plain(""), Place.Stretch(), TextStyle.Caption).With(t => t.alignment = TextAnchor.MiddleCenter);
@@ -160,16 +160,21 @@ public static class ShopScreens
         }
         button.onClick.AddListener(item.OnItemClicked);
         button.interactable = false;
+        // The item in use is not pressable, yet shown as it is: the check mark says it is in use, and a faded face would leave its name unreadable.
+        var colours = button.colors;
+        colours.disabledColor = Color.white;
+        button.colors = colours;
         item.ItemButton = button;
         var panel = Ui.Rect(cell, "ItemPanel", Place.Stretch());
         item.ItemPanel = panel.gameObject;
         item.ItemIcon = Ui.Image(panel, "Icon", Place.Top(30, 200, 200), Ui.Sprite(ArtPaths.ICON + "Star"), Color.white);
         item.ItemIcon.raycastTarget = false;
-        item.ItemName = Ui.Label(panel, "Name", UiText.Plain(""), Place.Top(240, ITEM_WIDTH - 20, 56), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
-        var active = Ui.Image(panel, "Active", Place.Bottom(14, ITEM_WIDTH - 40, 80), null, new Color(0.2f, 0.6f, 0.3f, 1f));
+        // Inside the frame's rim, which the panel's shadow margin sets in from the cell's edge.
+        item.ItemName = Ui.OneLine(Ui.Label(panel, "Name", UiText.Plain(""), Place.Top(240, ITEM_WIDTH - 60, 56), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter));
+        var active = Ui.Image(panel, "Active", Place.Bottom(14, ITEM_WIDTH - 40, 80), null, new Color(0.12f, 0.42f, 0.2f, 1f));
         active.raycastTarget = false;
         item._activeButton = active.gameObject;
-        item.ItemConditionText = Ui.Label(panel, "Condition", UiText.Plain(""), Place.Bottom(14, ITEM_WIDTH - 40, 80), TextStyle.Heading)
+        item.ItemConditionText = Ui.Label(panel, "Condition", UiText.Plain(""), Place.Bottom(14, ITEM_WIDTH - 40, 80), TextStyle.Button)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         item._inUseIcon = Ui.Image(panel, "InUse", Place.TopRight(10, 10, 70, 70), Ui.Sprite(ArtPaths.ICON + "Check"), new Color(0.3f, 0.9f, 0.4f, 1f)).gameObject;
         item._inUseIcon.SetActive(false);
@@ -178,7 +183,7 @@ public static class ShopScreens
         item.LockedButton = locked.gameObject.AddComponent<Button>();
         item.LockedButton.targetGraphic = locked;
         item.LockedButton.onClick.AddListener(item.OnLockedButtonClicked);
-        item.ItemNameLocked = Ui.Label(locked.transform, "Name", UiText.Plain(""), Place.Top(240, ITEM_WIDTH - 20, 56), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
+        item.ItemNameLocked = Ui.OneLine(Ui.Label(locked.transform, "Name", UiText.Plain(""), Place.Top(240, ITEM_WIDTH - 60, 56), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter));
         item.LockedText = Ui.Label(locked.transform, "Level", UiText.Plain(""), Place.Bottom(14, ITEM_WIDTH - 40, 80), TextStyle.Heading).With(t => t.alignment = TextAnchor.MiddleCenter);
         locked.gameObject.SetActive(false);
         item.LoadingPanel = Cover(cell, "Loading");

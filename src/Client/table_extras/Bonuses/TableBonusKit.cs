@@ -50,7 +50,7 @@ public static class TableBonusKit
         chest._particleEffect = glow.gameObject;
         // Beside the chest: above it sit the piggy bank's figures.
         chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
-        chest._remainingTimeText = Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption)
+        chest._remainingTimeText = Ui.OneLine(Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption))
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
         claim.onClick.AddListener(chest.ClaimClicked);
@@ -64,7 +64,7 @@ public static class TableBonusKit
         {
             var row = Ui.Panel(rows, "Stage" + i, Place.Size(POPUP_WIDTH - 80, ROW_HEIGHT), PanelLook.Well);
             chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.OnLight));
-            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 10), TextStyle.OnLight)
+            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 2), TextStyle.OnLight))
                 .With(l => l.alignment = TextAnchor.MiddleRight)));
         }
         chest._infoPopup = popup.gameObject;
@@ -81,8 +81,8 @@ public static class TableBonusKit
         var bar = Ui.Image(piggyImage, "Fill", Place.Bottom(-18, 110, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         piggy._fillImage = bar;
-        piggy._fillText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
-            .With(l => l.alignment = TextAnchor.MiddleCenter));
+        piggy._fillText = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
+            .With(l => l.alignment = TextAnchor.MiddleCenter)));
         piggy._currentRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
         piggy._maxRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
 
@@ -91,7 +91,7 @@ public static class TableBonusKit
         piggy._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
         piggy._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(100, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.Caption)
+        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.CaptionOnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
         var buy = Ui.Button(Body(popup), "PurchaseButton", UiText.Localized("purchase"), Place.Bottom(10, 260, 80));
         buy.onClick.AddListener(piggy.BuyClicked);
@@ -113,23 +113,24 @@ public static class TableBonusKit
 
     public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
     {
-        // Beside the bonus panel's column, level with its middle: the piggy bank and the chest fill the column.
-        var root = Ui.Panel(panel, "Roompot", Place.Left(130, 170, 70), PanelLook.Dark);
+        // In the bonus panel's column, between the piggy bank's figures above and the chest below.
+        var root = Ui.Panel(panel, "Roompot", Place.Top(160, 170, 90), PanelLook.Dark);
         var pot = root.gameObject.AddComponent<Roompot>();
         root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
         inactive.raycastTarget = false;
         pot._bgInactive = inactive.gameObject;
         inactive.gameObject.SetActive(false);
-        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(6, 4, 6, 26), TextStyle.Body)
-            .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
-            .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._fillText = Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(2, 160, 24), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+        // The amount over the fill's count, each on its own line inside the panel's rim.
+        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(16, 14, 16, 42), TextStyle.Body)
+            .With(l => l.alignment = TextAnchor.MiddleCenter)));
+        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
+            .With(l => { l.alignment = TextAnchor.MiddleCenter; l.color = Color.white; })));
+        pot._fillText = Ui.OneLine(Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(16, 120, 26), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter));
 
         var popup = Ui.Popup(overlay, "RoompotPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("roompotTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(pot.CloseClicked);
-        pot._popupRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.Heading)
+        pot._popupRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.HeadingOnLight)
             .With(l => l.alignment = TextAnchor.UpperCenter));
         pot._popupMaxRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));

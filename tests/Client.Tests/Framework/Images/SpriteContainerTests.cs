@@ -171,7 +171,9 @@ public sealed class SpriteContainerTests
             new() { link = server.Url("c1.png"), linkBackground = server.Url("c1-bg.png") },
             new() { link = "", linkBackground = server.Url("skipped-bg.png") },
         });
-        Assert.True(services.Host.RunUntil(() => sprites.GetCachedImage(server.Url("c1-bg.png")) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
+        // Both of the campaign's images are in before the log-out, whichever of the two downloads ends first.
+        Assert.True(services.Host.RunUntil(() => sprites.GetCachedImage(server.Url("c1-bg.png")) != null
+            && sprites.GetCachedImage(server.Url("c1.png")) != null, WAIT_SECONDS, realWaitMsPerFrame: 1));
 
         sprites.ClearCacheOnLogOut();
 

@@ -13,7 +13,7 @@ public sealed class LayoutThemeTests
         var theme = LayoutTheme.Load();
         Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Warning);
         Assert.Equal(2160f, theme.Canvas.ReferenceWidth);
-        Assert.Equal(Color.FromHex("#F2B82E"), theme.Colors.Accent);
+        Assert.Equal(Color.FromHex("#FFC940"), theme.Colors.Accent);
         Assert.True(theme.Text.Title.Bold);
     }
 

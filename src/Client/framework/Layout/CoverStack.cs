@@ -1,0 +1,62 @@
+using Marlowin.Engine;
+using Marlowin.Engine.UI;
+
+namespace Pavex.Scripts.Layout;
+
+/// <summary>
+/// The covers of one scene's canvas in the order they opened: a cover opened from another draws above
+/// it, and a pop-up that opens on its own (a notice, an offer) waits its turn until no cover shows.
+/// </summary>
+public sealed class CoverStack : MonoBehaviour
+{
+    /// <summary>How many covers can stand above the first; the scenes keep their next canvas further up than this.</summary>
+    public const int MAX_HEIGHT = 8;
+
+    private readonly List<CoverLayer> _open = new();
+    private readonly Queue<Action> _waiting = new();
+
+    /// <summary>A cover shows (a pop-up with its backdrop, or a banner raised as one).</summary>
+    public bool IsShowingAny => _open.Count > 0;
+
+    /// <summary>Opens waiting on this stack, first come first served.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>The stack of <paramref name="widget"/>'s scene; made with the first cover of that scene.</summary>
+    public static CoverStack? Of(Transform widget)
+    {
+        var canvas = widget.GetComponentInParent<Canvas>(true);
+        if (canvas == null) return null;
+        var root = canvas.rootCanvas.gameObject;
+        var stack = root.GetComponent<CoverStack>();
+        return stack != null ? stack : root.AddComponent<CoverStack>();
+    }
+
+    /// <summary>Runs <paramref name="open"/> now when no cover of <paramref name="widget"/>'s scene shows, else once the covers have closed.</summary>
+    public static void WhenFree(Transform widget, Action open)
+    {
+        var stack = Of(widget);
+        if (stack == null || (!stack.IsShowingAny && stack._waiting.Count == 0)) open();
+        else stack._waiting.Enqueue(open);
+    }
+
+    internal void Opened(CoverLayer cover)
+    {
+        _open.Remove(cover);
+        _open.Add(cover);
+    }
+
+    internal void Closed(CoverLayer cover) => _open.Remove(cover);
+
+    /// <summary>How many covers opened before <paramref name="cover"/> still show.</summary>
+    internal int HeightOf(CoverLayer cover)
+    {
+        var index = _open.IndexOf(cover);
+        return index < 0 ? 0 : Math.Min(index, MAX_HEIGHT);
+    }
+
+    protected override void Update()
+    {
+        // One a frame: what the first opens covers the stage, and the next waits for it to close.
+        if (_waiting.Count > 0 && !IsShowingAny) _waiting.Dequeue()();
+    }
+}

@@ -1,0 +1,2 @@
+// Tests drive the one engine runtime of the process, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
