@@ -28,11 +28,18 @@ public sealed class ParallelTablesTests
     {
         private readonly Lock _gate = new();
         private int _count;
+        private int _waiting;
         private TaskCompletionSource _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public int Count
         {
             get { lock (_gate) { return _count; } }
+        }
+
+        /// <summary>Seats waiting for the next move since the last one: a seat woken by it counts again once it waits again.</summary>
+        public int Waiting
+        {
+            get { lock (_gate) { return _waiting; } }
         }
 
         public void Made()
@@ -41,6 +48,7 @@ public sealed class ParallelTablesTests
             lock (_gate)
             {
                 _count++;
+                _waiting = 0;
                 passed = _next;
                 _next = new(TaskCreationOptions.RunContinuationsAsynchronously);
             }
@@ -60,6 +68,7 @@ public sealed class ParallelTablesTests
                     {
                         return true;
                     }
+                    _waiting++;
                     next = _next.Task;
                 }
                 try
@@ -187,8 +196,23 @@ public sealed class ParallelTablesTests
 
         public bool Done { get; private set; }
 
+        /// <summary>True until <see cref="PlayAsync"/> has returned.</summary>
+        public bool Playing { get; private set; } = true;
+
         /// <summary>Plays until the table ends, a bounded number of moves, or nothing moved for a long while.</summary>
         public async Task PlayAsync()
+        {
+            try
+            {
+                await PlayMovesAsync();
+            }
+            finally
+            {
+                Playing = false;
+            }
+        }
+
+        private async Task PlayMovesAsync()
         {
             var moves = 0;
             while (!Done && moves < MOVES)
@@ -274,8 +298,15 @@ public sealed class ParallelTablesTests
         // The clock runs until every seat is done, at most well past every handshake's and turn's limit, by then
         // every table has ended.
         var last = bed.Clock.GetUtcNow() + TimeSpan.FromSeconds(1000);
+        var ticks = 0;
         while (!playing.IsCompleted && bed.Clock.GetUtcNow() < last)
         {
+            // The clock races the seats, but every virtual second it waits until each seat still playing waits for
+            // it: on a busy machine a starved seat's thread would otherwise see its handshake and turns run out.
+            if (++ticks % CATCH_UP_TICKS == 0)
+            {
+                await SeatsWaitingAsync(seats, changes, playing);
+            }
             bed.Clock.Advance(THINK);
             // Two clocks at once: a table is still played by one of them at a time.
             await Task.WhenAll(server.TickAsync(Publish), server.TickAsync(Publish));
@@ -291,6 +322,18 @@ public sealed class ParallelTablesTests
         Assert.Empty(unsettledEnds);
         var house = bed.Db.Read(c => c.ScalarLong(null, "SELECT amount FROM house_balance WHERE currency = 'GOLD'"))!.Value;
         Assert.Equal(PLAYERS * 5000 + House(), players.Sum(p => bed.User(p).Gold) + house);
+    }
+
+    /// <summary>Ticks of the racing clock between its waits for the seats: a virtual second, far within a turn.</summary>
+    private const int CATCH_UP_TICKS = 200;
+
+    private static async Task SeatsWaitingAsync(Seat[] seats, Changes changes, Task playing)
+    {
+        using var deadline = new CancellationTokenSource(RealPatience.PEER);
+        while (!playing.IsCompleted && changes.Waiting < seats.Count(s => s.Playing))
+        {
+            await Task.Delay(1, deadline.Token);
+        }
     }
 
     [Fact]
