@@ -16,9 +16,12 @@ public sealed class LoopbackSocketTests
         SilentListener,
     }
 
+    // The lower bound is the retry schedule on the engine's clock. Each attempt's own socket work takes real time,
+    // which the host's frames turn into engine time: a few hundred milliseconds on a busy machine, where waiting
+    // out one more time-out would add whole seconds.
     [Theory]
-    [InlineData(Peer.ClosedPort, 3.0, 3.4)]
-    [InlineData(Peer.SilentListener, 12.0, 12.4)]
+    [InlineData(Peer.ClosedPort, 3.0, 4.0)]
+    [InlineData(Peer.SilentListener, 12.0, 13.0)]
     public void A_call_to_a_loopback_port_without_a_back_end_ends_after_its_three_attempts(Peer peer, double fromSeconds, double toSeconds)
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
