@@ -18,9 +18,6 @@ public sealed class CoverStack : MonoBehaviour
     /// <summary>A cover shows (a pop-up with its backdrop, or a banner raised as one).</summary>
     public bool IsShowingAny => _open.Count > 0;
 
-    /// <summary>Opens waiting on this stack, first come first served.</summary>
-    public int Waiting => _waiting.Count;
-
     /// <summary>The stack of <paramref name="widget"/>'s scene; made with the first cover of that scene.</summary>
     public static CoverStack? Of(Transform widget)
     {

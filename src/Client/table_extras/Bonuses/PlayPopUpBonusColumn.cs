@@ -6,7 +6,8 @@ using Pavex.Scripts.Layout;
 /// <summary>Builds the play pop-up's bonus column beside its frame: the room pot's last winner, the room pot and the piggy bank.</summary>
 public static class PlayPopUpBonusColumn
 {
-    public const float WIDTH = 300f, HEIGHT = 820f;
+    // As high as its content with the room pot's last winner shown: a taller panel stood empty under the bank.
+    public const float WIDTH = 300f, HEIGHT = 640f;
     private const float PIGGY_ROOM = 60f;
 
     public static void Build(Transform frame, Transform overlay, PlayPopUp popup)
