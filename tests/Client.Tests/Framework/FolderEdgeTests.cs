@@ -1,26 +1,26 @@
-using System.Reflection;
-using System.Reflection.Emit;
-using System.Text.RegularExpressions;
-using Pavex.Scripts.Base;
+using Xunit.Abstractions;
 
 namespace Marlowin.Client.Tests.Framework;
 
 /// <summary>
-/// The client's lower folders (the framework, telemetry, the network and the card table) never name a
-/// type of the folders built on them (the game scene, the shell, the lobby and the subsystems still to
-/// come). A type's folder is the folder of the file that declares it; what it names is read from the
-/// compiled client, signatures and method bodies alike, so a name only in a comment does not count and a
-/// reference through <c>var</c> does.
+/// The layers of the client. Every top-level folder of the client is a subsystem; each edge from one to
+/// another (a type of the first names a type of the second) is listed with why, and the lower folders (the
+/// framework, telemetry, the network and the card table) name nothing built on them. A type's folder is
+/// the folder of the file that declares it; what it names is read from the compiled client, signatures and
+/// method bodies alike, so a name only in a comment does not count and a reference through <c>var</c> does.
+/// Every list here only shrinks: an entry whose edge is gone fails too, so it is struck when its edge is.
 /// </summary>
-public partial class FolderEdgeTests
+public partial class FolderEdgeTests(ITestOutputHelper output)
 {
     private static readonly string[] _lower = ["framework", "telemetry", "net", "cards"];
 
     private static readonly string[] _upper = ["game", "shell", "lobby", "table_extras", "store", "competition", "social", "tutorial"];
 
+    /// <summary>The files at the client's root, outside every folder: the composition root, which knows every subsystem.</summary>
+    private static readonly string[] _rootFiles = ["ClientServices.cs"];
+
     /// <summary>
-    /// Today's edges from a lower folder up, "Type -> Type", each with why it is still there. The list only
-    /// shrinks: an entry whose edge is gone fails too, so it is struck when its edge is.
+    /// Today's edges from a lower folder up, "Type -> Type", each with why it is still there.
     /// </summary>
     private static readonly Dictionary<string, string> _knownEdges = new()
     {
@@ -40,6 +40,7 @@ public partial class FolderEdgeTests
         ["telemetry/AnalyticsController -> shell/SceneLoader"] = SCENE_PREFIX,
         ["telemetry/AppMetrica -> shell/SceneLoader"] = SCENE_PREFIX,
         ["telemetry/FirebaseController -> shell/SceneLoader"] = SCENE_PREFIX,
+        ["framework/WidgetServices -> (root)/Pavex.Scripts.Base.ClientServices"] = "the widgets find the run's services through the composition root",
         ["net/ServiceStore -> lobby/UserMatchInfo"] = MATCH_TERMS,
         ["net/SocketMatch -> lobby/UserMatchInfo"] = MATCH_TERMS,
         ["telemetry/AppMetrica -> lobby/UserMatchInfo"] = MATCH_TERMS,
@@ -51,149 +52,280 @@ public partial class FolderEdgeTests
     private const string SCENE_PREFIX = "events are prefixed with the running scene's name, which only the shell's scene loader knows";
     private const string MATCH_TERMS = "the match's terms (UserMatchInfo) still live with the lobby; the hub, the store and telemetry read them";
 
+    private const string FRAMEWORK = "the framework lies below every subsystem: singletons, texts, sound, layout kit, shared widgets";
+    private const string TELEMETRY = "every subsystem reports its events and failures through the telemetry facades";
+    private const string NET = "the session, the caches and the REST and socket facades serve every subsystem";
+    private const string CARDS = "the card table and its model";
+    private const string TANGLE = "not yet behind an interface";
+
+    /// <summary>Every edge between two folders ("from -> to"), each once, with why the first names the second.</summary>
+    private static readonly (string Edge, string Why)[] _allowed =
+    [
+        ("(root) -> cards", CARDS),
+        ("(root) -> competition", TANGLE),
+        ("(root) -> framework", FRAMEWORK),
+        ("(root) -> lobby", TANGLE),
+        ("(root) -> net", NET),
+        ("(root) -> shell", TANGLE),
+        ("(root) -> store", TANGLE),
+        ("(root) -> telemetry", TELEMETRY),
+        ("cards -> framework", FRAMEWORK),
+        ("cards -> game", TANGLE),
+        ("cards -> net", NET),
+        ("cards -> telemetry", TELEMETRY),
+        ("competition -> cards", CARDS),
+        ("competition -> framework", FRAMEWORK),
+        ("competition -> game", TANGLE),
+        ("competition -> lobby", TANGLE),
+        ("competition -> net", NET),
+        ("competition -> shell", TANGLE),
+        ("competition -> social", TANGLE),
+        ("competition -> store", TANGLE),
+        ("competition -> telemetry", TELEMETRY),
+        ("framework -> (root)", TANGLE),
+        ("framework -> net", NET),
+        ("framework -> shell", TANGLE),
+        ("framework -> telemetry", TELEMETRY),
+        ("game -> (root)", TANGLE),
+        ("game -> cards", CARDS),
+        ("game -> competition", TANGLE),
+        ("game -> framework", FRAMEWORK),
+        ("game -> lobby", TANGLE),
+        ("game -> net", NET),
+        ("game -> shell", TANGLE),
+        ("game -> social", TANGLE),
+        ("game -> store", TANGLE),
+        ("game -> table_extras", TANGLE),
+        ("game -> telemetry", TELEMETRY),
+        ("game -> tutorial", TANGLE),
+        ("lobby -> (root)", TANGLE),
+        ("lobby -> cards", CARDS),
+        ("lobby -> competition", TANGLE),
+        ("lobby -> framework", FRAMEWORK),
+        ("lobby -> game", TANGLE),
+        ("lobby -> net", NET),
+        ("lobby -> shell", TANGLE),
+        ("lobby -> store", TANGLE),
+        ("lobby -> table_extras", TANGLE),
+        ("lobby -> telemetry", TELEMETRY),
+        ("net -> framework", FRAMEWORK),
+        ("net -> lobby", TANGLE),
+        ("net -> telemetry", TELEMETRY),
+        ("shell -> (root)", TANGLE),
+        ("shell -> competition", TANGLE),
+        ("shell -> framework", FRAMEWORK),
+        ("shell -> game", TANGLE),
+        ("shell -> lobby", TANGLE),
+        ("shell -> net", NET),
+        ("shell -> social", TANGLE),
+        ("shell -> store", TANGLE),
+        ("shell -> table_extras", TANGLE),
+        ("shell -> telemetry", TELEMETRY),
+        ("shell -> tutorial", TANGLE),
+        ("social -> competition", TANGLE),
+        ("social -> framework", FRAMEWORK),
+        ("social -> game", TANGLE),
+        ("social -> lobby", TANGLE),
+        ("social -> net", NET),
+        ("social -> shell", TANGLE),
+        ("social -> store", TANGLE),
+        ("social -> telemetry", TELEMETRY),
+        ("store -> framework", FRAMEWORK),
+        ("store -> game", TANGLE),
+        ("store -> lobby", TANGLE),
+        ("store -> net", NET),
+        ("store -> shell", TANGLE),
+        ("store -> social", TANGLE),
+        ("store -> telemetry", TELEMETRY),
+        ("table_extras -> cards", CARDS),
+        ("table_extras -> competition", TANGLE),
+        ("table_extras -> framework", FRAMEWORK),
+        ("table_extras -> game", TANGLE),
+        ("table_extras -> lobby", TANGLE),
+        ("table_extras -> net", NET),
+        ("table_extras -> shell", TANGLE),
+        ("table_extras -> store", TANGLE),
+        ("table_extras -> telemetry", TELEMETRY),
+        ("table_extras -> tutorial", TANGLE),
+        ("telemetry -> framework", FRAMEWORK),
+        ("telemetry -> lobby", TANGLE),
+        ("telemetry -> net", NET),
+        ("telemetry -> shell", TANGLE),
+        ("tutorial -> cards", CARDS),
+        ("tutorial -> competition", TANGLE),
+        ("tutorial -> framework", FRAMEWORK),
+        ("tutorial -> game", TANGLE),
+        ("tutorial -> lobby", TANGLE),
+        ("tutorial -> net", NET),
+        ("tutorial -> shell", TANGLE),
+        ("tutorial -> social", TANGLE),
+        ("tutorial -> store", TANGLE),
+        ("tutorial -> telemetry", TELEMETRY),
+    ];
+
+    /// <summary>Pairs of folders that name each other, each with why the two subsystems call each other.</summary>
+    private static readonly (string Pair, string Why)[] _mutual =
+    [
+        ("(root) <-> framework", TANGLE),
+        ("(root) <-> lobby", TANGLE),
+        ("(root) <-> shell", TANGLE),
+        ("cards <-> game", TANGLE),
+        ("competition <-> game", TANGLE),
+        ("competition <-> lobby", TANGLE),
+        ("competition <-> shell", TANGLE),
+        ("competition <-> social", TANGLE),
+        ("framework <-> net", TANGLE),
+        ("framework <-> shell", TANGLE),
+        ("framework <-> telemetry", TANGLE),
+        ("game <-> lobby", TANGLE),
+        ("game <-> shell", TANGLE),
+        ("game <-> social", TANGLE),
+        ("game <-> store", TANGLE),
+        ("game <-> table_extras", TANGLE),
+        ("game <-> tutorial", TANGLE),
+        ("lobby <-> net", TANGLE),
+        ("lobby <-> shell", TANGLE),
+        ("lobby <-> store", TANGLE),
+        ("lobby <-> table_extras", TANGLE),
+        ("lobby <-> telemetry", TANGLE),
+        ("net <-> telemetry", TANGLE),
+        ("shell <-> social", TANGLE),
+        ("shell <-> store", TANGLE),
+        ("shell <-> table_extras", TANGLE),
+        ("shell <-> telemetry", TANGLE),
+        ("shell <-> tutorial", TANGLE),
+        ("social <-> store", TANGLE),
+    ];
+
+    /// <summary>The most pairs of folders that may name each other.</summary>
+    private const int MOST_MUTUAL = 29;
+
+    [Fact]
+    public void Every_folder_and_root_file_of_the_client_is_known()
+    {
+        var root = ClientRoot();
+        var folders = Directory.EnumerateDirectories(root).Select(Path.GetFileName).Where(d => d is not ("bin" or "obj")).Select(d => d!);
+        var files = Directory.EnumerateFiles(root, "*.cs").Select(f => Path.GetFileName(f));
+        var failures = UnknownPlaces(folders, files);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_check_of_places_fails_on_a_new_folder_a_new_root_file_and_a_folder_gone()
+    {
+        var folders = _lower.Concat(_upper).ToList();
+        Assert.Empty(UnknownPlaces(folders, _rootFiles));
+        Assert.Single(UnknownPlaces(folders.Append("ranked"), _rootFiles));
+        Assert.Single(UnknownPlaces(folders, _rootFiles.Append("Shortcuts.cs")));
+        Assert.Single(UnknownPlaces(folders.Where(f => f != "social"), _rootFiles));
+    }
+
     [Fact]
     public void No_lower_folder_names_a_type_of_a_folder_built_on_it()
     {
-        var folders = TypeFolders();
         var edges = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var type in typeof(ClientAssembly).Assembly.GetTypes())
-        {
-            var owner = Outermost(type);
-            if (!folders.TryGetValue(owner.FullName!, out var from) || !_lower.Contains(from)) continue;
-            foreach (var named in Named(type))
-            {
-                var target = Outermost(named);
-                if (target.Assembly != type.Assembly || !folders.TryGetValue(target.FullName!, out var to) || !_upper.Contains(to)) continue;
-                edges.Add(from + "/" + owner.FullName + " -> " + to + "/" + target.FullName);
-            }
-        }
+        foreach (var (from, fromType, to, toType) in TypeEdges())
+            if (_lower.Contains(from) && !_lower.Contains(to)) edges.Add(from + "/" + fromType + " -> " + to + "/" + toType);
         var added = edges.Where(e => !_knownEdges.ContainsKey(e)).ToList();
         var gone = _knownEdges.Keys.Where(k => !edges.Contains(k)).ToList();
         Assert.True(added.Count == 0, "A lower folder names a type built on it (move the type down, or pass what it needs in):\n" + string.Join("\n", added));
         Assert.True(gone.Count == 0, "These known edges are gone; strike them from the list:\n" + string.Join("\n", gone));
     }
 
-    // ---- which folder declares each type ----
-
-    [GeneratedRegex(@"^\s*(?:namespace\s+(?<ns>[\w.]+)\s*;)", RegexOptions.Multiline)]
-    private static partial Regex FileNamespace();
-
-    [GeneratedRegex(@"^(?<indent>[ ]*)(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|ref|unsafe|file|new)\s+)*(?:class|struct|interface|enum|record(?:\s+(?:class|struct))?)\s+(?<name>\w+)(?:<(?<args>[^>]*)>)?", RegexOptions.Multiline)]
-    private static partial Regex TypeDeclaration();
-
-    private static Dictionary<string, string> TypeFolders()
+    [Fact]
+    public void Every_edge_between_two_folders_is_listed_once_with_its_reason()
     {
-        var root = Path.Combine(SourceRoot(), "src", "Client");
-        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
-        // In path order, so that a partial type spread over folders belongs to the same folder on every file system.
-        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal)) continue;
-            var slash = relative.IndexOf('/');
-            var folder = slash < 0 ? "" : relative[..slash];
-            var text = File.ReadAllText(file);
-            var ns = FileNamespace().Match(text) is { Success: true } m ? m.Groups["ns"].Value + "." : "";
-            foreach (Match declaration in TypeDeclaration().Matches(text))
+        var failures = EdgeFailures(FolderEdges(TypeEdges()));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_check_of_edges_fails_on_a_planted_edge_between_any_two_folders()
+    {
+        var today = FolderEdges(TypeEdges());
+        var places = _lower.Concat(_upper).Append(ROOT).ToList();
+        var missed = new List<string>();
+        foreach (var from in places)
+            foreach (var to in places)
             {
-                // Only a file's top-level types: the compiled nested types are judged by their outermost one.
-                if (declaration.Groups["indent"].Length != 0) continue;
-                var args = declaration.Groups["args"];
-                var arity = args.Success ? "`" + (args.Value.Count(c => c == ',') + 1) : "";
-                // A partial type that spans folders belongs where its own file (named after it) lies; the files
-                // that extend it elsewhere (References.Home.cs) do not move it.
-                var name = ns + declaration.Groups["name"].Value + arity;
-                if (Path.GetFileNameWithoutExtension(file) == declaration.Groups["name"].Value) folders[name] = folder;
-                else folders.TryAdd(name, folder);
+                if (from == to || today.Contains(from + " -> " + to)) continue;
+                if (EdgeFailures([.. today, from + " -> " + to]).Count == 0) missed.Add(from + " -> " + to);
             }
-        }
-        return folders;
+        Assert.True(missed.Count == 0, "A planted edge passed:\n" + string.Join("\n", missed));
+        var struck = today.Min!;
+        Assert.NotEmpty(EdgeFailures([.. today.Where(e => e != struck)]));
     }
 
-    private static string SourceRoot()
+    [Fact]
+    public void Few_folders_name_each_other_and_each_pair_says_why()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Marlowin.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The solution folder is not above " + AppContext.BaseDirectory);
+        var edges = FolderEdges(TypeEdges());
+        var mutual = MutualPairs(edges);
+        var listed = _mutual.Select(m => m.Pair).ToList();
+        var unlisted = mutual.Except(listed).ToList();
+        var gone = listed.Except(mutual).ToList();
+        Assert.True(unlisted.Count == 0, "These folders name each other; list the pair with why, or pass what one needs in:\n" + string.Join("\n", unlisted));
+        Assert.True(gone.Count == 0, "These folders no longer name each other; strike the pair:\n" + string.Join("\n", gone));
+        Assert.True(listed.Distinct().Count() == listed.Count, "A pair is listed twice");
+        Assert.All(_mutual, m => Assert.False(string.IsNullOrWhiteSpace(m.Why), m.Pair + " says no why"));
+        Assert.True(mutual.Count <= MOST_MUTUAL, mutual.Count + " pairs of folders name each other; at most " + MOST_MUTUAL + " may");
     }
 
-    private static Type Outermost(Type type)
+    /// <summary>
+    /// The figures of the tangle: for each folder the number of types it names in each other one, the
+    /// folder edges, the pairs of folders with an edge either way and the pairs naming each other. Read them
+    /// with <c>tools/folder-figures.sh</c>.
+    /// </summary>
+    [Fact]
+    public void Folder_figures()
     {
-        if (type.IsGenericType && !type.IsGenericTypeDefinition) type = type.GetGenericTypeDefinition();
-        while (type.DeclaringType != null) type = type.DeclaringType;
-        return type;
+        var typeEdges = TypeEdges();
+        var places = _lower.Concat(_upper).Append(ROOT).ToList();
+        var counts = typeEdges.GroupBy(e => (e.From, e.To)).ToDictionary(g => g.Key, g => g.Count());
+        var width = places.Max(p => p.Length) + 1;
+        var lines = new List<string> { "types of the column's folder named by the row's folder", "".PadRight(width) + string.Join(" ", places.Select(p => p[..Math.Min(4, p.Length)].PadLeft(4))) };
+        foreach (var from in places)
+            lines.Add(from.PadRight(width) + string.Join(" ", places.Select(to => (counts.TryGetValue((from, to), out var n) ? n.ToString() : from == to ? "-" : ".").PadLeft(4))));
+        var edges = FolderEdges(typeEdges);
+        var pairs = edges.Select(e => string.Join(" ", e.Split(" -> ").Order(StringComparer.Ordinal))).Distinct().Count();
+        var mutual = MutualPairs(edges);
+        lines.Add("folder edges: " + edges.Count + "; pairs of folders with an edge: " + pairs + "; pairs naming each other: " + mutual.Count);
+        lines.AddRange(mutual.Select(m => "  " + m));
+        lines.Add("edges from a lower folder up: " + typeEdges.Count(e => _lower.Contains(e.From) && !_lower.Contains(e.To)));
+        foreach (var line in lines) output.WriteLine(line);
+        Assert.NotEmpty(edges);
     }
 
-    // ---- what a type names ----
+    // ---- the checks, apart from what they read, so that a planted edge or folder tries them ----
 
-    private const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
-    private static readonly Dictionary<short, OpCode> _opCodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
-    private static IEnumerable<Type> Named(Type type)
+    private static List<string> UnknownPlaces(IEnumerable<string> folders, IEnumerable<string> rootFiles)
     {
-        var found = new HashSet<Type>();
-        void Add(Type? t)
-        {
-            if (t == null) return;
-            if (t.HasElementType) { Add(t.GetElementType()); return; }
-            if (t.IsGenericParameter || !found.Add(t)) return;
-            if (t.IsGenericType) foreach (var a in t.GetGenericArguments()) Add(a);
-        }
-        Add(type.BaseType);
-        foreach (var i in type.GetInterfaces()) Add(i);
-        foreach (var a in type.CustomAttributes) Add(a.AttributeType);
-        foreach (var f in type.GetFields(ALL)) Add(f.FieldType);
-        foreach (var p in type.GetProperties(ALL)) Add(p.PropertyType);
-        foreach (var e in type.GetEvents(ALL)) Add(e.EventHandlerType);
-        foreach (var method in type.GetMethods(ALL).Cast<MethodBase>().Concat(type.GetConstructors(ALL)))
-        {
-            if (method is MethodInfo info) Add(info.ReturnType);
-            foreach (var p in method.GetParameters()) Add(p.ParameterType);
-            foreach (var member in BodyMembers(method)) Add(member);
-        }
-        return found;
+        var known = _lower.Concat(_upper).ToHashSet(StringComparer.Ordinal);
+        var folderList = folders.ToList();
+        var fileList = rootFiles.ToList();
+        var failures = new List<string>();
+        failures.AddRange(folderList.Where(f => !known.Contains(f)).Select(f => "The folder src/Client/" + f + " is not a known layer: add it to the lower or upper folders, and list its edges"));
+        failures.AddRange(known.Where(f => !folderList.Contains(f)).Select(f => "The folder src/Client/" + f + " is gone: strike it"));
+        failures.AddRange(fileList.Where(f => !_rootFiles.Contains(f)).Select(f => "The file src/Client/" + f + " lies outside every folder: move it into its subsystem's folder"));
+        failures.AddRange(_rootFiles.Where(f => !fileList.Contains(f)).Select(f => "The root file src/Client/" + f + " is gone: strike it"));
+        return failures;
     }
 
-    // Every type, field and method token in a method's body, resolved to the type it belongs to.
-    private static IEnumerable<Type> BodyMembers(MethodBase method)
+    private static SortedSet<string> FolderEdges(IEnumerable<(string From, string FromType, string To, string ToType)> typeEdges) =>
+        new(typeEdges.Select(e => e.From + " -> " + e.To), StringComparer.Ordinal);
+
+    private static List<string> MutualPairs(SortedSet<string> edges) =>
+        edges.Select(e => e.Split(" -> ")).Where(p => string.CompareOrdinal(p[0], p[1]) < 0 && edges.Contains(p[1] + " -> " + p[0]))
+            .Select(p => p[0] + " <-> " + p[1]).ToList();
+
+    private static List<string> EdgeFailures(SortedSet<string> edges)
     {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
-        var typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (var at = 0; at < il.Length;)
-        {
-            short value = il[at++];
-            if (value == 0xFE) value = unchecked((short)(0xFE00 | il[at++]));
-            var op = _opCodes[value];
-            var size = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
-            if (op.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)
-            {
-                MemberInfo? member = null;
-                try
-                {
-                    member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArgs, methodArgs);
-                }
-                catch (ArgumentException)
-                {
-                    // A token of a signature the module cannot resolve outside its generic context names nothing new.
-                }
-                if (member is Type named) yield return named;
-                else if (member?.DeclaringType != null) yield return member.DeclaringType;
-                if (member is MethodInfo { IsGenericMethod: true } generic)
-                    foreach (var a in generic.GetGenericArguments()) yield return a;
-            }
-            at += size;
-        }
+        var failures = new List<string>();
+        var listed = _allowed.Select(a => a.Edge).ToList();
+        failures.AddRange(listed.GroupBy(e => e).Where(g => g.Count() > 1).Select(g => g.Key + " is listed twice"));
+        failures.AddRange(_allowed.Where(a => string.IsNullOrWhiteSpace(a.Why)).Select(a => a.Edge + " says no why"));
+        failures.AddRange(edges.Where(e => !listed.Contains(e)).Select(e => e + " is a new edge between folders: pass what it needs in through an interface, or list it with why"));
+        failures.AddRange(listed.Where(e => !edges.Contains(e)).Select(e => e + " is gone: strike it from the list"));
+        return failures;
     }
 }
