@@ -3,4 +3,4 @@
 # edges, and the pairs of folders that name each other. Run from the repository root.
 set -e
 dotnet test tests/Client.Tests --filter "FullyQualifiedName~FolderEdgeTests.Folder_figures" --logger "console;verbosity=detailed" |
-    sed -n '/types of the column/,/edges from a lower folder up/p'
+    sed -n '/types of the column/,/^ *$/p'

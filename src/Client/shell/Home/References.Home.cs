@@ -4,6 +4,9 @@ using DRELK.Scripts.Scroll;
 /// <summary>The home scene's entry of the registry beside <see cref="HomeCont"/>.</summary>
 public partial class References
 {
+    /// <summary>The home scene controller; its presence means the home scene runs.</summary>
+    public Pavex.Scripts.Scene.Home? HomeCont;
+
     public MenuFlowController? MenuFlow;
     public TopFeedbackPanel? TopFeedback;
 

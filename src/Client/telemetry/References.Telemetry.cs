@@ -1,0 +1,5 @@
+/// <summary>The reminders' link of the registry.</summary>
+public partial class References
+{
+    public NotificationController? NotifCont;
+}
