@@ -4,6 +4,7 @@ using Marlowin.Telemetry;
 using Marlowin.Engine;
 using Pavex.Localization;
 using Pavex.Scripts.Component;
+using Pavex.Scripts.Model;
 
 namespace Pavex.Scripts.Base;
 
@@ -52,6 +53,9 @@ public sealed class ClientServices
     /// <summary>The telemetry log and the kept reminders this run writes to.</summary>
     public TelemetryServices? Telemetry { get; private set; }
 
+    /// <summary>What a card table of this run asks of the services around it: the banner, the haptics and the card images.</summary>
+    public ICardTableServices CardTable { get; } = new RunTableServices();
+
     /// <summary>The long-lived services in the order they were created.</summary>
     public IReadOnlyList<MonoBehaviour> Services => _services;
 
@@ -72,6 +76,7 @@ public sealed class ClientServices
 
         var root = new ClientServices(settings, backendHandler, publicHandler);
         s_current = root;
+        RunServices.Use(root._services);
         BuildSettings.Current = settings;
         BaseService.HttpClient = root._backendHttp;
         BaseService.PublicHttpClient = root._publicHttp;
@@ -118,9 +123,6 @@ public sealed class ClientServices
         root.Add<HapticsController>();
         root.Add<Purchaser>();
         root.Add<NotificationCanvas>();
-        CardTableHooks.UseLongLivedServices();
-        // The table lies below the shell that owns the haptics, so the root connects the two.
-        CardTableHooks.PlayLightHaptics = () => HapticsController.PlayForRun(HapticTypes.LightImpact);
         root.Add<SceneLoader>();
         // Last, above everything, and only with the developer setting on.
         var overlay = DebugCanvas.Create();
@@ -153,5 +155,51 @@ public sealed class ClientServices
         _publicHttp.Dispose();
         if (ReferenceEquals(BuildSettings.Current, Settings)) BuildSettings.Current = _previousSettings;
         _services.Clear();
+    }
+
+    /// <summary>
+    /// The card table's banner, haptics and card images reach this run's notification service, haptics
+    /// controller and sprite cache. Each call looks the service up then, so a service removed later falls
+    /// back to the stand-in instead of failing; the table lies below the shell that owns the haptics, so the
+    /// root connects the two. The tutorial flag and the praise word belong to the game scene.
+    /// </summary>
+    private sealed class RunTableServices : ICardTableServices
+    {
+        private readonly StandaloneTableServices _alone = new();
+
+        public void ShowGeneralNotification(string text)
+        {
+            var canvas = NotificationCanvas.Inst;
+            if (canvas != null) canvas.ShowGeneralNotification(text);
+            else _alone.ShowGeneralNotification(text);
+        }
+
+        public void PlayLightHaptics() => HapticsController.PlayForRun(HapticTypes.LightImpact);
+
+        public bool IsOfflineTutorialActive => false;
+
+        public void ShowSetText() { }
+
+        public Sprite? EquippedSprite(StoreItemType type)
+        {
+            var sprites = SpriteContainer.Inst;
+            return sprites != null && SlotOf(type) is { } slot ? sprites.GetSprite(slot) : null;
+        }
+
+        public void ReloadSpriteFromServer(StoreItemType type)
+        {
+            var sprites = SpriteContainer.Inst;
+            if (sprites != null && SlotOf(type) is { } slot) sprites.ReloadSpriteFromServer(slot);
+        }
+
+        public string Localize(string key) => LocalizationManager.GetLocalizedText(key);
+
+        // Only the two card images are asked for; every other kind has no slot the table could show.
+        private static SpriteObject.Type? SlotOf(StoreItemType type) => type switch
+        {
+            StoreItemType.Card_Front => SpriteObject.Type.Card_Front,
+            StoreItemType.Card_Back => SpriteObject.Type.Card_Back,
+            _ => null,
+        };
     }
 }

@@ -19,6 +19,7 @@ public class LobbyHome : MonoBehaviour
     private SocketScenes? _previousScenes;
     private bool _autoPlayDone;
     private Action? _openChallengeRoom;
+    private Action? _openTournament;
 
     /// <summary>For CI: the auto-play switch has filled the play pop-up, then pressed its Play.</summary>
     public static bool AutoPlayPopUpShown { get; private set; }
@@ -26,8 +27,12 @@ public class LobbyHome : MonoBehaviour
 
     static LobbyHome() => EngineLoop.Resetting += () => AutoPlayPopUpShown = AutoPlayPressed = false;
 
-    /// <summary>What the challenge room's card opens; the home scene's builder gives it.</summary>
-    public void Init(Action openChallengeRoom) => _openChallengeRoom = openChallengeRoom;
+    /// <summary>What the challenge room's card and the tournament's card open; the home scene's builder gives them.</summary>
+    public void Init(Action openChallengeRoom, Action openTournament)
+    {
+        _openChallengeRoom = openChallengeRoom;
+        _openTournament = openTournament;
+    }
 
     protected override void OnEnable()
     {
@@ -78,12 +83,6 @@ public class LobbyHome : MonoBehaviour
         AutoPlayPressed = true;
     }
 
-    private static void OpenTournament()
-    {
-        var links = References.Inst;
-        if (links != null && links.TournamentScreenCont != null) links.TournamentScreenCont.InitializeTournament(true);
-    }
-
     private void ItemClicked(ScrollItem item)
     {
         if (Rooms == null) return;
@@ -93,7 +92,7 @@ public class LobbyHome : MonoBehaviour
         {
             // Only the tournament's own card opens its page: a room card the room list left unfilled keeps the same
             // empty id and opens nothing.
-            if (Rooms._tournamentButton != null && Rooms._tournamentButton.ScrollItem == item) OpenTournament();
+            if (Rooms._tournamentButton != null && Rooms._tournamentButton.ScrollItem == item) _openTournament?.Invoke();
         }
         else _ = Rooms.OnRoomButtonPressed(item.itemId);
     }

@@ -44,13 +44,7 @@ public static class LobbyNotices
         else Debug.Log("Top banner: " + text);
     }
 
-    public static SoundController? Sounds()
-    {
-        var services = ClientServices.Current;
-        if (services == null) return null;
-        try { return services.Get<SoundController>(); }
-        catch (InvalidOperationException) { return null; }
-    }
+    public static SoundController? Sounds() => RunServices.Find<SoundController>();
 
     public static void PlayMenuSound(SoundClip clip)
     {

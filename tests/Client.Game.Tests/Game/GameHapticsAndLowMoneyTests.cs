@@ -56,7 +56,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
             case "the opponent ends the round":
                 return () => Pavex.Scripts.Scene.Game.PlayFailureHaptics();
             default:
-                return () => CardTableHooks.PlayLightHaptics();
+                return () => _table.Cards.Services.PlayLightHaptics();
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
         var count = Felt;
         _table.Game.ChangeTurn(false, false);
         _table.Game.ChangeTurn(true, true);
-        CardTableHooks.PlayLightHaptics();
+        _table.Cards.Services.PlayLightHaptics();
         Pavex.Scripts.Scene.Game.PlayFailureHaptics();
         Assert.Equal(count, Felt);
     }

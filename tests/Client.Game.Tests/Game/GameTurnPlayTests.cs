@@ -178,7 +178,7 @@ public sealed class GameTurnPlayTests : IDisposable
     [Fact]
     public void The_offline_tutorial_raises_the_gesture_events_and_sends_nothing()
     {
-        CardTableHooks.IsOfflineTutorialActive = () => true;
+        _table.Cards.UseServices(new TableServicesStub(_table.Cards.Services) { Tutorial = () => true });
         var raised = new List<string>();
         GameScene.UserPass += _ => raised.Add("pass");
         GameScene.UserDrawPile += _ => raised.Add("pile");

@@ -24,9 +24,9 @@ public sealed class GameTutorialTests : IDisposable
     [Fact]
     public void The_overlay_is_the_one_answer_to_whether_the_tutorial_runs()
     {
-        Assert.True(Pavex.Scripts.Component.CardTableHooks.IsOfflineTutorialActive());
+        Assert.True(_table.Cards.Services.IsOfflineTutorialActive);
         References.Inst!.Tutorial!.IsOfflineTutorialActive = false;
-        Assert.False(Pavex.Scripts.Component.CardTableHooks.IsOfflineTutorialActive());
+        Assert.False(_table.Cards.Services.IsOfflineTutorialActive);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class CardPiecesTests
         var theme = new GameObject("Theme").AddComponent<CardThemeSetter>();
         theme.DefaultCardFrontSprite = Resources.Load<Sprite>(ArtPaths.CARD_FRONT_ATLAS);
         var reloads = new List<StoreItemType>();
-        CardTableHooks.ReloadSpriteFromServer = reloads.Add;
+        theme.UseServices(new TableServicesStub { Reload = reloads.Add });
         theme.CheckCardSpriteCondition();
         Assert.Equal([StoreItemType.Card_Front, StoreItemType.Card_Back], reloads);
         var face = theme.GetFace(suit, rank)!;
@@ -47,7 +47,7 @@ public class CardPiecesTests
         Assert.Same(theme.DefaultCardBackSprite, renderer.sprite);
 
         var equipped = Sprite.Create(new Texture2D(4, 4));
-        CardTableHooks.EquippedSprite = type => type == StoreItemType.Card_Back ? equipped : null;
+        theme.UseServices(new TableServicesStub { Equipped = type => type == StoreItemType.Card_Back ? equipped : null });
         theme.CheckCardSpriteCondition();
         theme.SetCardBackSprite(renderer);
         Assert.Same(equipped, renderer.sprite);

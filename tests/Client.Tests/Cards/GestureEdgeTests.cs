@@ -114,7 +114,7 @@ public class GestureEdgeTests
     {
         using var t = new TableFixture();
         var haptics = 0;
-        CardTableHooks.PlayLightHaptics = () => haptics++;
+        t.Services.Haptics = () => haptics++;
         var card = t.HoldFirstCard("AS 2S 3S 9H 9C 9D 5D 6D 7D KC", GameState.Waiting);
         var fan = t.Controller._cardTransform10;
         var slots = new List<int>();

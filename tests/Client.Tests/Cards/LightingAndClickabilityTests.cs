@@ -60,7 +60,7 @@ public class LightingAndClickabilityTests
     {
         using var t = new TableFixture();
         var praise = 0;
-        CardTableHooks.ShowSetText = () => praise++;
+        t.Services.Praise = () => praise++;
         var cards = t.GiveHand("AS 2S 3S 9H 9C 9D 5D 6D 7D KC");
         t.Host.Step(5);
         var order = t.Controller.CheckHandCards(cards);
@@ -112,7 +112,7 @@ public class LightingAndClickabilityTests
     {
         using var t = new TableFixture();
         var haptics = 0;
-        CardTableHooks.PlayLightHaptics = () => haptics++;
+        t.Services.Haptics = () => haptics++;
         t.GiveHand("KD 2S AS 3S");
         t.Controller.OnSortClick(false);
         var sorted = t.HandString();
@@ -200,7 +200,7 @@ public class LightingAndClickabilityTests
         using var t = new TableFixture();
         var cards = t.GiveHand("AS 2S 3S");
         t.Controller.SetHandCardClickable(false);
-        CardTableHooks.IsOfflineTutorialActive = () => true;
+        t.Services.Tutorial = () => true;
         t.Controller.SetHandSortAndClickable(true);
         Assert.All(cards, c => Assert.False(c.IsClickable));
         Assert.Equal(8, cards[2].GetSortingOrder());

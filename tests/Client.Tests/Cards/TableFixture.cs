@@ -26,6 +26,9 @@ internal sealed class TableFixture : IDisposable
     public readonly CardTableBuilder.Table Table;
     public readonly RecordingListener Listener = new();
     public readonly List<string> Banners = new();
+
+    /// <summary>What the table asks of the game around it; a test sets the answers it needs.</summary>
+    public readonly TableServicesStub Services;
     public readonly List<string> CrashLog = new();
 
     public CardController Controller => Table.Controller;
@@ -35,10 +38,9 @@ internal sealed class TableFixture : IDisposable
         Host = new HeadlessHost();
         Screen.SetResolution(1280, 640);
         if (art) GeneratedArt.Install();
-        CardTableHooks.ShowGeneralNotification = Banners.Add;
-        CardTableHooks.Localize = key => key;
+        Services = new TableServicesStub { Banner = Banners.Add, Localized = key => key };
         Debug.LogMessageReceived += OnLog;
-        Table = CardTableBuilder.Build();
+        Table = CardTableBuilder.Build(Services);
         // The table is tested alone: the scene controller would serve its resync requests at once.
         Table.Game.enabled = false;
         Host.Step();

@@ -68,22 +68,24 @@ public sealed class ClientServicesTests
     [Fact]
     public void The_card_table_banner_and_card_images_reach_the_run_services_until_the_runtime_resets()
     {
+        ICardTableServices table;
         using (var services = new ServicesHost())
         {
-            CardTableHooks.ShowGeneralNotification("Not your turn");
+            table = ClientServices.Current!.CardTable;
+            table.ShowGeneralNotification("Not your turn");
             Assert.Equal("Not your turn", services.Get<NotificationCanvas>().GeneralNotificationMessage!.text);
 
             var back = Sprite.Create(new Texture2D(4, 4));
             services.Get<SpriteContainer>().CachedSprites[(int)SpriteObject.Type.Card_Back].ItemSprite = back;
-            Assert.Same(back, CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
-            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Front));
+            Assert.Same(back, table.EquippedSprite(StoreItemType.Card_Back));
+            Assert.Null(table.EquippedSprite(StoreItemType.Card_Front));
             // A kind without a slot of its own must not read some other slot's image.
-            Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Gin_Animation));
-            CardTableHooks.ReloadSpriteFromServer(StoreItemType.Gin_Animation);
+            Assert.Null(table.EquippedSprite(StoreItemType.Gin_Animation));
+            table.ReloadSpriteFromServer(StoreItemType.Gin_Animation);
         }
 
         using var bare = new HeadlessHost();
-        Assert.Null(CardTableHooks.EquippedSprite(StoreItemType.Card_Back));
+        Assert.Null(table.EquippedSprite(StoreItemType.Card_Back));
     }
 
     [Fact]

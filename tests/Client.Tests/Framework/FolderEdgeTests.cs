@@ -24,12 +24,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<string, string> _knownEdges = new()
     {
-        ["cards/Pavex.Scripts.Component.CardController -> game/Pavex.Scripts.Scene.Game"] =
-            "the table asks the scene controller for a resync after a failed move and names it in failure reports",
-        ["cards/Pavex.Scripts.Component.CardTableBuilder -> game/Pavex.Scripts.Scene.Game"] =
-            "the stand-alone table is built with a scene controller, whose turn the table reads",
-        ["cards/Pavex.Scripts.Dev.TableSandbox -> game/Pavex.Scripts.Scene.Game"] = "the sandbox plays on the built table's scene controller and its turn",
-        ["framework/WidgetServices -> (root)/Pavex.Scripts.Base.ClientServices"] = "the widgets find the run's services through the composition root",
     };
 
 
@@ -44,7 +38,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     [
         ("framework -> telemetry", TELEMETRY),
         ("framework -> net", NET),
-        ("framework -> (root)", TANGLE),
         ("telemetry -> framework", FRAMEWORK),
         ("telemetry -> net", NET),
         ("net -> framework", FRAMEWORK),
@@ -52,7 +45,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("cards -> framework", FRAMEWORK),
         ("cards -> telemetry", TELEMETRY),
         ("cards -> net", NET),
-        ("cards -> game", TANGLE),
         ("game -> framework", FRAMEWORK),
         ("game -> telemetry", TELEMETRY),
         ("game -> net", NET),
@@ -74,7 +66,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("shell -> competition", TANGLE),
         ("shell -> social", TANGLE),
         ("shell -> tutorial", TANGLE),
-        ("shell -> (root)", TANGLE),
         ("lobby -> framework", FRAMEWORK),
         ("lobby -> telemetry", TELEMETRY),
         ("lobby -> net", NET),
@@ -83,8 +74,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("lobby -> shell", TANGLE),
         ("lobby -> table_extras", TANGLE),
         ("lobby -> store", TANGLE),
-        ("lobby -> competition", TANGLE),
-        ("lobby -> (root)", TANGLE),
         ("table_extras -> framework", FRAMEWORK),
         ("table_extras -> telemetry", TELEMETRY),
         ("table_extras -> net", NET),
@@ -116,7 +105,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("social -> shell", TANGLE),
         ("social -> lobby", TANGLE),
         ("social -> store", TANGLE),
-        ("social -> competition", TANGLE),
         ("tutorial -> framework", FRAMEWORK),
         ("tutorial -> telemetry", TELEMETRY),
         ("tutorial -> net", NET),
@@ -140,14 +128,8 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     /// <summary>Pairs of folders that name each other, each with why the two subsystems call each other.</summary>
     private static readonly (string Pair, string Why)[] _mutual =
     [
-        ("(root) <-> framework", TANGLE),
-        ("(root) <-> lobby", TANGLE),
-        ("(root) <-> shell", TANGLE),
-        ("cards <-> game", TANGLE),
         ("competition <-> game", TANGLE),
-        ("competition <-> lobby", TANGLE),
         ("competition <-> shell", TANGLE),
-        ("competition <-> social", TANGLE),
         ("framework <-> net", TANGLE),
         ("framework <-> telemetry", TANGLE),
         ("game <-> lobby", TANGLE),
@@ -165,7 +147,7 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     ];
 
     /// <summary>The most pairs of folders that may name each other.</summary>
-    private const int MOST_MUTUAL = 22;
+    private const int MOST_MUTUAL = 16;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

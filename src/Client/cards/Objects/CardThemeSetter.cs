@@ -34,19 +34,24 @@ public class CardThemeSetter : MonoBehaviour
     public Sprite?[] _cardsHearts = new Sprite?[13];
     public Sprite?[] _cardsDiamonds = new Sprite?[13];
 
+    private ICardTableServices _services = new StandaloneTableServices();
+
+    /// <summary>Hands in where the equipped card images come from (the table's builder does).</summary>
+    public void UseServices(ICardTableServices services) => _services = services;
+
     public void CheckCardSpriteCondition()
     {
-        _cardFrontSprite = CardTableHooks.EquippedSprite(StoreItemType.Card_Front);
-        _cardBackSprite = CardTableHooks.EquippedSprite(StoreItemType.Card_Back);
+        _cardFrontSprite = _services.EquippedSprite(StoreItemType.Card_Front);
+        _cardBackSprite = _services.EquippedSprite(StoreItemType.Card_Back);
         if (_cardFrontSprite == null)
         {
             _cardFrontSprite = DefaultCardFrontSprite;
-            CardTableHooks.ReloadSpriteFromServer(StoreItemType.Card_Front);
+            _services.ReloadSpriteFromServer(StoreItemType.Card_Front);
         }
         if (_cardBackSprite == null)
         {
             _cardBackSprite = DefaultCardBackSprite;
-            CardTableHooks.ReloadSpriteFromServer(StoreItemType.Card_Back);
+            _services.ReloadSpriteFromServer(StoreItemType.Card_Back);
         }
 
         var faces = SliceSprite(_cardFrontSprite);

@@ -246,7 +246,7 @@ public partial class CardController
         // One light haptic per slot change, at most every 0.1 s.
         if (Time.unscaledTime - _lastHapticTime < 0.1f) return;
         _lastHapticTime = Time.unscaledTime;
-        CardTableHooks.PlayLightHaptics();
+        _services.PlayLightHaptics();
     }
 
     public void OnCardDragEnd(CardObject cardObject, Transform rectTransform)

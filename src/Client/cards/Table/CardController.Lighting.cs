@@ -165,7 +165,7 @@ public partial class CardController
         {
             _maxSetCount = melds;
             _cardCountInSets = inSets;
-            CardTableHooks.ShowSetText();
+            _services.ShowSetText();
         }
         _setCount = melds;
         var sum = HandDeadwoodsSum(order, _handCards != null && _handCards.Count == 11);
@@ -239,6 +239,6 @@ public partial class CardController
             if (card != null) card.SortAnimation(DraggingCardScale, HandedCardsScale, 0.1f);
             yield return new WaitForSeconds(0.01f);
         }
-        CardTableHooks.PlayLightHaptics();
+        _services.PlayLightHaptics();
     }
 }

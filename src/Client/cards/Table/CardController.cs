@@ -451,12 +451,12 @@ public partial class CardController : MonoBehaviour
 
     // ---- shared helpers ----
 
-    private Game? GameCont
+    private static ITableScene? Scene
     {
         get
         {
             var refs = References.Inst;
-            return refs != null && refs.GameCont != null ? refs.GameCont : null;
+            return refs != null ? refs.TableScene : null;
         }
     }
 
@@ -466,13 +466,20 @@ public partial class CardController : MonoBehaviour
 
     private bool HasTurn => _turn.HasTurn;
 
-    private static bool TutorialRunning => CardTableHooks.IsOfflineTutorialActive();
+    private ICardTableServices _services = new StandaloneTableServices();
+
+    /// <summary>What the table asks of the game around it, as its builder handed it in.</summary>
+    public ICardTableServices Services => _services;
+
+    /// <summary>Hands in what the table asks of the game around it (the table's builder does).</summary>
+    public void UseServices(ICardTableServices services) => _services = services;
+
+    private bool TutorialRunning => _services.IsOfflineTutorialActive;
 
     /// <summary>Asks the game scene to fetch the table state from the server at its next frame.</summary>
     private void RequestSync()
     {
-        var game = GameCont;
-        if (game != null) game.SendSyncAfterError = true;
+        Scene?.RequestSync();
     }
 
     private static void PlaySound(SoundClip clip)
@@ -481,7 +488,7 @@ public partial class CardController : MonoBehaviour
         if (refs != null && refs.SoundCont != null) refs.SoundCont.PlayGameSound(clip);
     }
 
-    private void Banner(string key) => CardTableHooks.ShowGeneralNotification(CardTableHooks.Localize(key));
+    private void Banner(string key) => _services.ShowGeneralNotification(_services.Localize(key));
 
     private List<CardData> HandData()
     {
@@ -519,7 +526,7 @@ public partial class CardController : MonoBehaviour
         text.Append("References: ").Append(Flag(refs != null)).Append('\n');
         if (refs != null)
         {
-            var game = refs.GameCont;
+            var game = refs.TableScene;
             text.Append("GameCont: ").Append(Flag(game != null)).Append('\n');
             if (game != null)
             {

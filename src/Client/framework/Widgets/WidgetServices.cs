@@ -1,5 +1,4 @@
 using Pavex.Scripts.Model;
-using Pavex.Scripts.Base;
 
 /// <summary>
 /// What the shared widgets reach of the long-lived services: the sound controller, which has no
@@ -34,16 +33,7 @@ internal static class WidgetServices
         }
     }
 
-    private static T? Find<T>() where T : Marlowin.Engine.MonoBehaviour
-    {
-        var services = ClientServices.Current;
-        if (services is null) return null;
-        foreach (var s in services.Services)
-        {
-            if (s is T found && found != null) return found;
-        }
-        return null;
-    }
+    private static T? Find<T>() where T : Marlowin.Engine.MonoBehaviour => RunServices.Find<T>();
 
     public static void PlayMenuSound(SoundClip clip)
     {

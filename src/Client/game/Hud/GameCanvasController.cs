@@ -91,8 +91,6 @@ public sealed partial class GameCanvasController : MonoBehaviour
             _subscribedGame.OnRoundEnded += HandleRoundEnd;
         }
         OnlineCheck.OnConnectionCheck += WeakInternetHandler;
-        // The card table asks for the praise word when the player's melds reach a new high.
-        CardTableHooks.ShowSetText = ShowSetText;
         var sprites = SpriteContainer.Inst;
         if (sprites != null)
         {
@@ -114,7 +112,6 @@ public sealed partial class GameCanvasController : MonoBehaviour
         CancelInvoke();
         if (_subscribedGame != null) _subscribedGame.OnRoundEnded -= HandleRoundEnd;
         OnlineCheck.OnConnectionCheck -= WeakInternetHandler;
-        if (CardTableHooks.ShowSetText == (Action)ShowSetText) CardTableHooks.ShowSetText = () => { };
         _subscribedGame = null;
         if (_setText != null) _setText.transform.localScale = Vector3.zero;
     }

@@ -20,7 +20,7 @@ public partial class Game
     /// <summary>Every action handed to the socket hub, with its snapshot; tests follow the sends through it.</summary>
     internal event Action<BaseGameAction, StateSnapshot>? ActionSent;
 
-    private static bool IsTutorial => CardTableHooks.IsOfflineTutorialActive();
+    private bool IsTutorial => TableServices.IsOfflineTutorialActive;
 
     private static GameModeType MatchMode
     {

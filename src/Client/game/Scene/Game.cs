@@ -10,7 +10,7 @@ namespace Pavex.Scripts.Scene;
 /// controller. It drains the socket hub's queues one message a frame under one lock, turns the
 /// player's gestures into game actions and keeps its picture of the table in step with the server.
 /// </summary>
-public partial class Game : BaseCanvas, CardController.ICardControllerListener
+public partial class Game : BaseCanvas, CardController.ICardControllerListener, ITableScene
 {
     /// <summary>The argument of the tutorial's gesture events; it carries nothing.</summary>
     public sealed class ServerActionArgs
@@ -47,6 +47,8 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
     /// <summary>Asks the next frame to read the running table from the server.</summary>
     public bool SendSyncAfterError;
 
+    void ITableScene.RequestSync() => SendSyncAfterError = true;
+
     private readonly TableTurn _turn = new();
 
     // Reads of the turn; it changes only through its transitions.
@@ -71,10 +73,13 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
     private bool _isMatchMakedOnFocusLost;
 
     private GameSocketScenes? _socketScenes;
-    private Action? _showPraise;
+    private readonly StandaloneTableServices _tableAlone = new();
+
+    /// <summary>What the card table asks of the game around it, as the scene's builder handed it to the table.</summary>
+    internal ICardTableServices TableServices => cardController != null ? cardController.Services : _tableAlone;
 
     // The card table's praise word for a new meld is the display's.
-    private static void ShowPraise()
+    internal static void ShowPraise()
     {
         var hud = Hud;
         if (hud != null) hud.ShowSetText();
@@ -193,10 +198,6 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
             playerTimer.Init(OnPlayerTimerComplete, false);
             playerTimer.OnActionEvent += OnGameActionButton;
         }
-        _showPraise = ShowPraise;
-        // The card table asks the same overlay the controller asks.
-        CardTableHooks.IsOfflineTutorialActive = () => Tutorial.OfflineTutorialRunning;
-        CardTableHooks.ShowSetText = _showPraise;
         _socketScenes = new GameSocketScenes(this);
         SocketScenes.Current = _socketScenes;
         SocketMatch.SilentSync += SilentSyncHandler;
@@ -214,7 +215,6 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
         StopAllCoroutines();
         if (playerTimer != null) playerTimer.OnActionEvent -= OnGameActionButton;
         if (ReferenceEquals(SocketScenes.Current, _socketScenes)) SocketScenes.Current = new SocketScenes();
-        if (ReferenceEquals(CardTableHooks.ShowSetText, _showPraise)) CardTableHooks.ShowSetText = () => { };
         SocketMatch.SilentSync -= SilentSyncHandler;
         SocketMatch.SendCheckOpponentStatus -= SendCheckOpponentStatusHandler;
         SocketMatch.HandleMissedTurn -= MissedTurnHandler;

@@ -21,10 +21,10 @@ public static class GameSceneBuilder
 
     public static Game Build()
     {
-        var built = CardTableBuilder.Build();
+        var services = ClientServices.Current;
+        var built = CardTableBuilder.Build(new GameTableServices(services != null ? services.CardTable : new StandaloneTableServices()));
         var refs = built.References;
         var cards = built.Controller;
-        var services = ClientServices.Current;
         if (services != null)
         {
             // The table's own sound controller gives way to the long-lived one the options switch.

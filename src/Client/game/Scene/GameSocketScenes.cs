@@ -32,7 +32,7 @@ public sealed class GameSocketScenes : SocketScenes
 
     public override MatchmakeState MatchmakeCurrentState => Matchmake is { } m ? m.CurrentState : MatchmakeState.Idle;
 
-    public override bool OfflineTutorialRunning => Pavex.Scripts.Component.CardTableHooks.IsOfflineTutorialActive();
+    public override bool OfflineTutorialRunning => _game.TableServices.IsOfflineTutorialActive;
 
     public override Task? SyncGameRequestOnGame(string? triggerMessageActionId, bool shouldShowLoadingPanel, string? groupId) =>
         Alive && _game.syncGameHelper != null ? _game.syncGameHelper.SyncGameRequestOnGame(triggerMessageActionId, shouldShowLoadingPanel, groupId) : null;

@@ -52,7 +52,7 @@ public sealed class HapticsController : MonoSingleton<HapticsController>
     /// </summary>
     public static void PlayForRun(HapticTypes preset)
     {
-        if (ClientServices.Current != null) Instance.PlayHaptics(preset);
+        if (RunServices.Exist) Instance.PlayHaptics(preset);
     }
 
     private static bool VibrationOn()

@@ -161,7 +161,11 @@ public static class HomeScene
         home.GuestWarningPopupObject = ShellPopups.Message(popups, "GuestWarningPopup", "challengeGuestWarning", "ok", out var guestOk, out _);
         var guestWarning = home.GuestWarningPopupObject;
         guestOk.onClick.AddListener(() => guestWarning.SetActive(false));
-        lobby.Init(home.OpenChallengeRoom);
+        lobby.Init(home.OpenChallengeRoom, () =>
+        {
+            var links = References.Inst;
+            if (links != null && links.TournamentScreenCont != null) links.TournamentScreenCont.InitializeTournament(true);
+        });
 
         var iap = registry.HomeScreenIAP;
         if (registry.QuestScreenCont is { } quests && iap != null) quests.OpenShop = iap.EnableScreen;

@@ -22,8 +22,10 @@ public static class CardTableBuilder
 
     public sealed record Table(CardController Controller, Game Game, References References, CardThemeSetter Theme, Camera Camera, CardShuffleObject Shuffle);
 
-    public static Table Build()
+    /// <summary>Builds the table; <paramref name="services"/> is what it asks of the game around it, stand-ins when none.</summary>
+    public static Table Build(ICardTableServices? services = null)
     {
+        services ??= new StandaloneTableServices();
         var camGo = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
         var cam = camGo.GetComponent<Camera>()!;
         cam.orthographicSize = CAMERA_SIZE;
@@ -51,6 +53,8 @@ public static class CardTableBuilder
 
         var controllerGo = new GameObject("CardController");
         var controller = controllerGo.AddComponent<CardController>();
+        controller.UseServices(services);
+        theme.UseServices(services);
         refs.CardCont = controller;
         refs.CardThemeCont = theme;
         refs.GameCont = game;
