@@ -1,6 +1,5 @@
 using Marlowin.Engine;
 using Pavex.Scripts.Layout;
-using Pavex.Scripts.Scene;
 
 /// <summary>
 /// Seats the long-lived low-money check in the scene that shows it: the scene's pop-up, its card play and
@@ -37,27 +36,31 @@ public sealed class LowMoneySeat : MonoBehaviour
         checker.ShownGold = null;
     }
 
-    /// <summary>Home: coins from the origin to the top bar's gold, then the bar counts up to the server's balances.</summary>
-    public static LowMoneySeat ForHome(Transform popups, Home home, MoneyEarnAnimation? coins)
+    /// <summary>
+    /// Home: coins from the origin to the top bar's gold, then <paramref name="showBalances"/> counts the bar up
+    /// to the server's gold and gems; <paramref name="shownGold"/> is the bar's gold. The home scene's builder gives both.
+    /// </summary>
+    public static LowMoneySeat ForHome(Transform popups, Func<long> shownGold, Action<long, long> showBalances, MoneyEarnAnimation? coins)
     {
         var seat = popups.gameObject.AddComponent<LowMoneySeat>();
         seat.Popup = PopupTemplates.BuildGeneralPopup(popups, "LowMoneyPopup", false);
-        seat.ShownGold = () => home != null && home.profilePanel != null ? home.profilePanel.CurrentBalance : 0;
+        seat.ShownGold = shownGold;
         seat.AfterConfirm = async () =>
         {
             await FlyCoins(coins, Vector3.zero);
             var session = SessionData.Instance;
             var model = session == null ? null : await session.ActiveUser.UpdateActiveUser();
-            if (model == null || home == null) return;
-            home.SetCurrencyTexts(Whole(model.balanceMap?.GOLD), Whole(model.balanceMap?.GEM), true);
-            var shop = References.Inst != null ? References.Inst.ShopCont : null;
-            if (shop != null) shop.SetGoldText();
+            if (model == null) return;
+            showBalances(Whole(model.balanceMap?.GOLD), Whole(model.balanceMap?.GEM));
         };
         return seat;
     }
 
-    /// <summary>The table: card play held while the pop-up is up; coins from the table's centre, then the player's panel counts up.</summary>
-    public static LowMoneySeat ForGame(Transform canvas, Game game)
+    /// <summary>
+    /// The table: card play held while the pop-up is up; coins from the table's centre, then
+    /// <paramref name="showGold"/> counts the player's panel up to the server's gold (the game scene's builder gives it).
+    /// </summary>
+    public static LowMoneySeat ForGame(Transform canvas, Action<long> showGold)
     {
         var seat = canvas.gameObject.AddComponent<LowMoneySeat>();
         seat.Popup = PopupTemplates.BuildGeneralPopup(canvas, "LowMoneyPopup", false);
@@ -74,7 +77,7 @@ public sealed class LowMoneySeat : MonoBehaviour
             var session = SessionData.Instance;
             if (session == null) return;
             await session.ActiveUser.UpdateActiveUser();
-            if (game != null && game.userProfile != null) game.userProfile.UpdateBalance(session.ActiveUser.GetUserGold());
+            showGold(session.ActiveUser.GetUserGold());
         };
         return seat;
     }

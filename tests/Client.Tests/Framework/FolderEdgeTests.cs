@@ -73,7 +73,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("lobby -> game", TANGLE),
         ("lobby -> shell", TANGLE),
         ("lobby -> table_extras", TANGLE),
-        ("lobby -> store", TANGLE),
         ("table_extras -> framework", FRAMEWORK),
         ("table_extras -> telemetry", TELEMETRY),
         ("table_extras -> net", NET),
@@ -94,7 +93,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("competition -> telemetry", TELEMETRY),
         ("competition -> net", NET),
         ("competition -> cards", CARDS),
-        ("competition -> game", TANGLE),
         ("competition -> shell", TANGLE),
         ("competition -> lobby", TANGLE),
         ("competition -> store", TANGLE),
@@ -128,7 +126,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     /// <summary>Pairs of folders that name each other, each with why the two subsystems call each other.</summary>
     private static readonly (string Pair, string Why)[] _mutual =
     [
-        ("competition <-> game", TANGLE),
         ("competition <-> shell", TANGLE),
         ("framework <-> net", TANGLE),
         ("framework <-> telemetry", TANGLE),
@@ -136,7 +133,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("game <-> table_extras", TANGLE),
         ("game <-> tutorial", TANGLE),
         ("lobby <-> shell", TANGLE),
-        ("lobby <-> store", TANGLE),
         ("lobby <-> table_extras", TANGLE),
         ("net <-> telemetry", TANGLE),
         ("shell <-> social", TANGLE),
@@ -147,7 +143,7 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     ];
 
     /// <summary>The most pairs of folders that may name each other.</summary>
-    private const int MOST_MUTUAL = 16;
+    private const int MOST_MUTUAL = 14;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

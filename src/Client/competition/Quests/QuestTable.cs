@@ -3,7 +3,6 @@ using Marlowin.Engine.UI;
 using Pavex.Scripts.Layout;
 using Pavex.Scripts.Component;
 using Pavex.Scripts.Prefab;
-using Pavex.Scripts.Scene;
 
 namespace DRELK.Online.Quests;
 
@@ -13,16 +12,16 @@ namespace DRELK.Online.Quests;
 /// </summary>
 public static class QuestTable
 {
-    public static QuestScreenController Build(RectTransform canvas, GameCanvasController hud, References registry, Game game)
+    /// <summary>The pop-up, and the badge on <paramref name="questButton"/> (the HUD's) refreshed as each round of <paramref name="turn"/> starts.</summary>
+    public static QuestScreenController Build(RectTransform canvas, GameObject? questButton, References registry, TableTurn turn)
     {
         var popups = Ui.Rect(canvas, "QuestPopups", Place.Stretch());
         var screen = QuestScreens.Build(popups, registry, true);
-        hud._questPopup = screen.gameObject;
-        if (hud._questMissionButtonObject != null)
+        if (questButton != null)
         {
-            var badge = QuestScreens.Badge(hud._questMissionButtonObject.transform, registry, true);
+            var badge = QuestScreens.Badge(questButton.transform, registry, true);
             QuestScreens.Hint(badge, popups, Place.BottomRight(30, 160, 520, 180));
-            game.Turn.RoundStarting += () =>
+            turn.RoundStarting += () =>
             {
                 if (badge != null) _ = badge.CheckOnRoundStart();
             };

@@ -64,7 +64,7 @@ public static class GameSceneBuilder
         TableTalkKit.BuildChat(canvas, hud, refs);
         InGameItemsKit.Build(canvas, hud, refs, userPanel, opponentPanel);
         TableBonusKit.Build(canvas, hud, refs);
-        DRELK.Online.Quests.QuestTable.Build(canvas, hud, refs, built.Game);
+        hud._questPopup = DRELK.Online.Quests.QuestTable.Build(canvas, hud._questMissionButtonObject, refs, built.Game.Turn).gameObject;
 
         var endCanvas = Ui.Rect(canvas, "GameEndCanvas", Place.Stretch());
         var template = BuildResultPanelTemplate(endCanvas);
@@ -92,7 +92,10 @@ public static class GameSceneBuilder
         hud.PlayerCircleScore.gameObject.SetActive(false);
         hud.OpponentCircleScore.gameObject.SetActive(false);
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
-        LowMoneySeat.ForGame(canvas, game);
+        LowMoneySeat.ForGame(canvas, gold =>
+        {
+            if (game != null && game.userProfile != null) game.userProfile.UpdateBalance(gold);
+        });
         OpponentSeat.ForGame(canvas, game, refs);
         game._cardShuffleAnimator = built.Shuffle;
         built.Shuffle.ApplyCardBack = material =>

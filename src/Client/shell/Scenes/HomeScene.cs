@@ -114,7 +114,13 @@ public static class HomeScene
         var homeCoins = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimationHome", bar.goldImage != null ? bar.goldImage.transform : null);
         registry.MoneyEarnAnimationHome = homeCoins;
         InviteScreens.Build(canvas, popups, challengeLinks, homeCoins);
-        LowMoneySeat.ForHome(popups, home, homeCoins);
+        LowMoneySeat.ForHome(popups, () => home != null && home.profilePanel != null ? home.profilePanel.CurrentBalance : 0, (gold, gem) =>
+        {
+            if (home == null) return;
+            home.SetCurrencyTexts(gold, gem, true);
+            var shop = References.Inst != null ? References.Inst.ShopCont : null;
+            if (shop != null) shop.SetGoldText();
+        }, homeCoins);
         ProfileScreens.Build(popups, bar, registry);
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
