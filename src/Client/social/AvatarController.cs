@@ -228,13 +228,16 @@ public sealed class AvatarController : GeneralPopup
         _noGoldPopup.EnablePopUp(true);
     }
 
+    /// <summary>The currency shop the Shop button opens; the home scene's builder gives it.</summary>
+    public Action? OpenShop;
+
     public void OnShopButtonClicked()
     {
         if (_noGoldPopup != null) _noGoldPopup.DisablePopup();
         DisablePopup();
         var links = References.Inst;
         if (links != null && links.PlayerProfile != null && links.PlayerProfile.GetComponent<GeneralPopup>() is { } profile) profile.DisablePopup();
-        if (links != null && links.IAP != null) links.IAP.EnableScreen();
+        OpenShop?.Invoke();
     }
 
     private void Pick(IImagePicker picker) => picker.PickImage(PICK_TITLE, PICTURE_EXTENSIONS, _callBack ?? (path => _ = OnPictureSelect(path)));

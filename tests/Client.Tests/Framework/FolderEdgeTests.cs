@@ -70,7 +70,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("lobby -> telemetry", TELEMETRY),
         ("lobby -> net", NET),
         ("lobby -> cards", CARDS),
-        ("lobby -> game", TANGLE),
         ("lobby -> shell", TANGLE),
         ("lobby -> table_extras", TANGLE),
         ("table_extras -> framework", FRAMEWORK),
@@ -129,7 +128,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("competition <-> shell", TANGLE),
         ("framework <-> net", TANGLE),
         ("framework <-> telemetry", TANGLE),
-        ("game <-> lobby", TANGLE),
         ("game <-> table_extras", TANGLE),
         ("game <-> tutorial", TANGLE),
         ("lobby <-> shell", TANGLE),
@@ -143,7 +141,7 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     ];
 
     /// <summary>The most pairs of folders that may name each other.</summary>
-    private const int MOST_MUTUAL = 14;
+    private const int MOST_MUTUAL = 13;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

@@ -135,6 +135,13 @@ public static class GameSceneBuilder
         matchmake.InfoPopup = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo", false);
         matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(layer, "GameEndMatchmakeInfo2", true);
         matchmake.SceneAlive = () => References.Inst != null && References.Inst.GameCont != null;
+        // The game scene reloads itself for the new match.
+        matchmake.RestartGame = () =>
+        {
+            var refs = References.Inst;
+            var game = refs != null ? refs.GameCont : null;
+            if (game != null) game.OnEndPanelButton("Restart", false);
+        };
         return (matchmake, popup);
     }
 

@@ -327,13 +327,7 @@ public partial class MatchmakeController
         if (room == null && _tournamentRoomDetailInfo != null) room = _tournamentRoomDetailInfo.roomDto;
         LoadGameRequested = true;
         if (LoadGame != null) LoadGame(room);
-        else if (isGameEndMatchmake)
-        {
-            // The game scene reloads itself for the new match.
-            var refs = References.Inst;
-            var game = refs != null ? refs.GameCont : null;
-            if (game != null) game.OnEndPanelButton("Restart", false);
-        }
+        else if (isGameEndMatchmake) RestartGame?.Invoke();
     }
 
     /// <summary>The hand-over to the game scene has run (for the scenes' own checks and tests).</summary>

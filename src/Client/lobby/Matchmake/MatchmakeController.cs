@@ -38,6 +38,9 @@ public partial class MatchmakeController : MonoBehaviour
     /// <summary>The scene the found match leads to: the home scene's hand-over or the game scene's restart.</summary>
     public Action<RoomDetailModel?>? LoadGame;
 
+    /// <summary>The end panel's: the game scene reloads itself for the new match (the game scene's builder gives it).</summary>
+    public Action? RestartGame;
+
     private static readonly int[] _matchingPanelProfileTypes = { 15, 1, 26, 2 };
     public static List<int> mathcingPanelProfileTypeList = new(_matchingPanelProfileTypes);
 

@@ -175,6 +175,12 @@ public static class HomeScene
 
         var iap = registry.HomeScreenIAP;
         if (registry.QuestScreenCont is { } quests && iap != null) quests.OpenShop = iap.EnableScreen;
+        if (registry.AvatarCont is { } avatar)
+            avatar.OpenShop = () =>
+            {
+                var links = References.Inst;
+                if (links != null && links.IAP != null) links.IAP.EnableScreen();
+            };
         if (iap != null && registry.SingleCampaignScreenCont is { } single) iap.AfterStoreClosed = () => _ = single.OpenSingleCampaignScreenAfterStoreClosed();
         if (registry.ShopCont is { } shop && registry.CampaignScreenCont is { } offers) shop.AfterCurrencySpent = () => _ = offers.CheckCampaignScreenAfterCurrenySpent();
         if (registry.DailyBonusCont is { } daily && registry.PromoCont is { } promotions) daily.CheckPromoShowOnSessionStart = promotions.CheckPromoShowOnSessionStart;
