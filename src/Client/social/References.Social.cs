@@ -5,4 +5,7 @@ public partial class References
 {
     public PlayerProfilePopup? PlayerProfile;
     public RankPopup? RankPopup;
+
+    /// <summary>The rank badge awards, whose list the rank strip shows.</summary>
+    public RankScreenController? RankScreenCont;
 }

@@ -39,7 +39,6 @@ public static class OfferScreens
             flow.StepStarters[MenuFlowItem.Campaigns] = list.CheckCampaignAtStart;
             flow.StepStarters[MenuFlowItem.Single_Campaign] = () => single.CheckSingleCampaignPopupForFlow((int)CampaignType.SingleGoldCampaign);
         }
-        registry.RankScreenCont = canvas.gameObject.AddComponent<RankScreenController>();
         return list;
     }
 

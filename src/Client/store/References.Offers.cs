@@ -4,5 +4,4 @@ public partial class References
     public CampaignScreenController? CampaignScreenCont;
     public SingleCampaignPopupController? SingleCampaignScreenCont;
     public CampaignScreenController? CampaignScreenGameSceneCont;
-    public RankScreenController? RankScreenCont;
 }

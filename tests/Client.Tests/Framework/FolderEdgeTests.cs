@@ -87,7 +87,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("store -> net", NET),
         ("store -> shell", "the shops, offers and bonuses open from home, follow its menu flow, refresh its currency and check the version gate"),
         ("store -> lobby", "the shop answers the low-money check; promotions and mini-games show the lobby's top banner"),
-        ("store -> social", "the rank badge awards keep the list the profile's rank strip shows"),
         ("competition -> framework", FRAMEWORK),
         ("competition -> telemetry", TELEMETRY),
         ("competition -> net", NET),
@@ -137,11 +136,10 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("shell <-> store", "home puts up the shops and offers, which open from home, follow its menu flow and refresh its currency"),
         ("shell <-> table_extras", "home puts up the jackpot offer, a step of its menu flow; the chat socket closes at home's log-out"),
         ("shell <-> tutorial", "home's menu flow runs the guided tours, which point at home's menu"),
-        ("social <-> store", "the rank awards keep the profile's rank strip; the social sandbox holds the daily bonus back"),
     ];
 
     /// <summary>The most pairs of folders that may name each other: today's count, which only falls (the aim is 8).</summary>
-    private const int MOST_MUTUAL = 13;
+    private const int MOST_MUTUAL = 12;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

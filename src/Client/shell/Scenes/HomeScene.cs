@@ -125,6 +125,7 @@ public static class HomeScene
         BonusScreens.BuildHome(canvas, popups, registry);
         ShopScreens.Build(popups, home, registry);
         OfferScreens.Build(canvas, popups, registry, flow);
+        registry.RankScreenCont = canvas.gameObject.AddComponent<RankScreenController>();
         FriendsScreens.Build(canvas, popups, home, registry);
         InboxScreens.Build(canvas, popups, registry);
         SocketNotificationHandler.Install();
