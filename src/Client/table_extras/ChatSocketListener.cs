@@ -20,12 +20,6 @@ public sealed class ChatSocketListener : MonoBehaviour
 
     public int NotificationCount => _notifCount;
 
-    protected override void Awake()
-    {
-        // Log-out from home closes the chat socket too; the hub's own close covers the game bus only.
-        Home.CloseChatSocket = CloseHubChatSocket;
-    }
-
     protected override void OnEnable() => ChatPanel.MuteState += OnMuteState;
 
     protected override void OnDisable() => ChatPanel.MuteState -= OnMuteState;
@@ -58,7 +52,8 @@ public sealed class ChatSocketListener : MonoBehaviour
         ChatActions.Clear();
     }
 
-    private static void CloseHubChatSocket()
+    /// <summary>Closes the hub's chat socket; home's log-out calls it, as the hub's own close covers the game bus only.</summary>
+    public static void CloseHubChatSocket()
     {
         var hub = SocketMatch.Inst;
         if (hub == null || hub.clientChat is null) return;

@@ -77,7 +77,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("table_extras -> net", NET),
         ("table_extras -> cards", CARDS),
         ("table_extras -> game", "chat, items, the bot and the table bonuses act at the game scene's table and its player panels"),
-        ("table_extras -> shell", "the chat socket closes at home's log-out; the jackpot offer is a step of home's menu flow and opens its gem shop"),
         ("table_extras -> lobby", "the play pop-up's bonus column fills the lobby's pop-up; the room pot follows the lobby's room data"),
         ("table_extras -> store", "the piggy bank is bought through the purchaser"),
         ("table_extras -> competition", "the room pot's winner opens the rankings' profile pop-up"),
@@ -134,12 +133,11 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("net <-> telemetry", "the network reports failures to the crash log, whose events carry the session and the match"),
         ("shell <-> social", "home puts up the social screens, which open from home, follow its menu flow and sign in through the shell"),
         ("shell <-> store", "home puts up the shops and offers, which open from home, follow its menu flow and refresh its currency"),
-        ("shell <-> table_extras", "home puts up the jackpot offer, a step of its menu flow; the chat socket closes at home's log-out"),
         ("shell <-> tutorial", "home's menu flow runs the guided tours, which point at home's menu"),
     ];
 
     /// <summary>The most pairs of folders that may name each other: today's count, which only falls (the aim is 8).</summary>
-    private const int MOST_MUTUAL = 12;
+    private const int MOST_MUTUAL = 11;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

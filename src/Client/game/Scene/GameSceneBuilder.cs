@@ -62,6 +62,8 @@ public static class GameSceneBuilder
         lockImage.gameObject.SetActive(false);
 
         TableTalkKit.BuildChat(canvas, hud, refs);
+        // Log-out from home closes the chat socket too, once a table has had a chat.
+        Home.CloseChatSocket = ChatSocketListener.CloseHubChatSocket;
         InGameItemsKit.Build(canvas, hud, refs, userPanel, opponentPanel);
         TableBonusKit.Build(canvas, hud, refs);
         hud._questPopup = DRELK.Online.Quests.QuestTable.Build(canvas, hud._questMissionButtonObject, refs, built.Game.Turn).gameObject;

@@ -131,7 +131,16 @@ public static class HomeScene
         SocketNotificationHandler.Install();
         DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
         LeaderboardScreens.Build(canvas, popups, registry);
-        JackpotKit.ForHome(popups, flow);
+        var jackpot = JackpotKit.ForHome(popups, () =>
+        {
+            var h = Home.Inst;
+            if (h != null) h.DirectToGemStore();
+        }, () =>
+        {
+            var h = Home.Inst;
+            if (h != null) _ = h.UpdateUserCurrency();
+        });
+        flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.Jackpot] = () => jackpot.SetPopup(() => flow.OnFlowEnded(Pavex.Scripts.Model.MenuFlowItem.Jackpot));
         DRELK.Online.Tournament.TournamentScreens.ForHome(popups, registry, flow);
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;

@@ -1,4 +1,3 @@
-using DRELK;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Art;
@@ -8,12 +7,14 @@ using Pavex.Scripts.Model;
 /// <summary>Builds home's jackpot transfer offer (the start-up sequence's jackpot step) and the play pop-up's jackpot widget.</summary>
 public static class JackpotKit
 {
-    public static JackpotPurchaser ForHome(Transform popups, MenuFlowController? flow)
+    /// <summary>The offer, opening <paramref name="openGemStore"/> when the gems fall short and calling <paramref name="refreshCurrency"/> after a transfer.</summary>
+    public static JackpotPurchaser ForHome(Transform popups, Action? openGemStore = null, Action? refreshCurrency = null)
     {
         var popup = PopupTemplates.BuildGeneralPopup(popups, "JackpotPopup", true);
         var purchaser = popup.gameObject.AddComponent<JackpotPurchaser>();
         purchaser._popup = popup;
-        if (flow != null) flow.StepStarters[MenuFlowItem.Jackpot] = () => purchaser.SetPopup(() => flow.OnFlowEnded(MenuFlowItem.Jackpot));
+        purchaser.OpenGemStore = openGemStore;
+        purchaser.RefreshCurrency = refreshCurrency;
         return purchaser;
     }
 

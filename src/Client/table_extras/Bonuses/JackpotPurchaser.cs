@@ -15,6 +15,12 @@ public sealed class JackpotPurchaser : MonoBehaviour
     public const float USER_REFRESH_DELAY = 1f;
 
     public GeneralPopup? _popup;
+
+    /// <summary>Home's gem shop, for a balance short of the price; home's builder gives it.</summary>
+    public Action? OpenGemStore;
+
+    /// <summary>Refreshes home's currency after a transfer; home's builder gives it.</summary>
+    public Action? RefreshCurrency;
     public int currencySymbol = 2;
 
     private StoreListModel? _jackpotProduct;
@@ -78,8 +84,7 @@ public sealed class JackpotPurchaser : MonoBehaviour
         // A transfer already paid for costs nothing more, whatever the balance now.
         if (!_claimPaid && _productPrice > Gems())
         {
-            var home = Home.Inst;
-            if (home != null) home.DirectToGemStore();
+            OpenGemStore?.Invoke();
             Close();
             WidgetServices.PlayMenuSound(SoundClip.Minor_Click);
             return;
@@ -128,8 +133,7 @@ public sealed class JackpotPurchaser : MonoBehaviour
             _claimPaid = false;
             var session = SessionDataContainer.Inst;
             if (session != null) session.JackpotInfo.ShowJackpotPopup = false;
-            var home = Home.Inst;
-            if (home != null) _ = home.UpdateUserCurrency();
+            RefreshCurrency?.Invoke();
             Invoke(nameof(AfterTransfer), USER_REFRESH_DELAY);
         }
         else ShowPurchaseError();
