@@ -90,7 +90,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("competition -> telemetry", TELEMETRY),
         ("competition -> net", NET),
         ("competition -> cards", CARDS),
-        ("competition -> shell", "quests and tournaments are steps of home's menu flow and open from home"),
         ("competition -> lobby", "a tournament is played through the lobby's matchmaking and play pop-up; quests open the rooms"),
         ("competition -> store", "tournament entries and refills are bought; the hearts pop-up opens the single offer"),
         ("competition -> social", "a ranking's row opens another player's profile and the friends screen"),
@@ -123,7 +122,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     /// <summary>Pairs of folders that name each other, each with why the two subsystems call each other.</summary>
     private static readonly (string Pair, string Why)[] _mutual =
     [
-        ("competition <-> shell", "home puts up and opens the quest, ranking and tournament pages; they are steps of its menu flow and return to it"),
         ("framework <-> net", "the REST core and session sit on the framework's singletons and models, and the shared widgets read the session"),
         ("framework <-> telemetry", "telemetry sits on the framework's singletons; the framework's save store and crash report write to the crash log"),
         ("game <-> table_extras", "the table's extras extend the game scene controller and act at its table; the scene builds them"),
@@ -137,7 +135,7 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     ];
 
     /// <summary>The most pairs of folders that may name each other: today's count, which only falls (the aim is 8).</summary>
-    private const int MOST_MUTUAL = 11;
+    private const int MOST_MUTUAL = 10;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

@@ -27,8 +27,8 @@ public sealed class LeaderboardSandbox : MonoBehaviour
     protected override void Update()
     {
         if (_opened || Requested is null) return;
-        var home = Home.Inst;
         var links = References.Inst;
+        var home = links != null ? links.HomeCanvas : null;
         if (home == null || !home.IsShown || links == null || links.LeaderBoardController == null) return;
         _opened = true;
         var tab = Math.Max(0, Array.IndexOf(Tabs, Requested));

@@ -36,6 +36,12 @@ public sealed class QuestScreenController : MonoBehaviour
     /// <summary>Opens the home currency shop; the home scene's builder sets it.</summary>
     public Action? OpenShop;
 
+    /// <summary>Refreshes home's currency after the player's own is read; home's builder sets it.</summary>
+    public Func<Task>? RefreshHomeCurrency;
+
+    /// <summary>Ends the start-up sequence's Mission step; home's builder sets it.</summary>
+    public Action? MissionStepEnded;
+
     /// <summary>Make a row for a list longer than the rows laid out; null where rows cannot be made.</summary>
     public Func<QuestItem>? CreateQuestRow;
     public Func<QuestItem>? CreateMissionRow;
@@ -403,8 +409,7 @@ public sealed class QuestScreenController : MonoBehaviour
         if (user is null || this == null || _inGameScene) return;
         if (_goldText != null) _goldText.text = StringHelper.ReducedDecimal(session.ActiveUser.GetUserGold());
         if (_gemText != null) _gemText.text = StringHelper.OptimizedDecimal(session.ActiveUser.GetUserGem());
-        var home = Home.Inst;
-        if (home != null) await home.UpdateUserCurrency();
+        if (RefreshHomeCurrency != null) await RefreshHomeCurrency();
     }
 
     private void SetCardInput(bool canPlay)
@@ -413,9 +418,5 @@ public sealed class QuestScreenController : MonoBehaviour
         if (links != null && links.CardCont != null) links.CardCont.CanPlay = canPlay;
     }
 
-    private static void EndMissionStep()
-    {
-        var flow = MenuFlowController.Inst;
-        if (flow != null) flow.OnFlowEnded(MenuFlowItem.Mission);
-    }
+    private void EndMissionStep() => MissionStepEnded?.Invoke();
 }

@@ -78,7 +78,7 @@ public static class QuestScreens
     }
 
     /// <summary>Home's quest button, badge and pop-up; the start-up step Mission belongs to the pop-up.</summary>
-    public static QuestScreenController ForHome(RectTransform canvas, RectTransform popups, References registry, MenuFlowController flow)
+    public static QuestScreenController ForHome(RectTransform canvas, RectTransform popups, References registry)
     {
         var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(40, 500, 140, 140), ButtonLook.Purple);
         Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
@@ -87,7 +87,6 @@ public static class QuestScreens
         Badge(button.transform, registry, false);
         var screen = Build(popups, registry, false);
         button.onClick.AddListener(screen.Show);
-        flow.StepStarters[MenuFlowItem.Mission] = screen.CheckQuestScreenToOpen;
         if (QuestsSandbox.Requested != null) popups.gameObject.AddComponent<QuestsSandbox>();
         return screen;
     }

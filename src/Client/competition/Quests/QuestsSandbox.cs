@@ -25,8 +25,8 @@ public sealed class QuestsSandbox : MonoBehaviour
     protected override void Update()
     {
         if (_opened || Requested is null) return;
-        var home = Home.Inst;
         var links = References.Inst;
+        var home = links != null ? links.HomeCanvas : null;
         if (home == null || !home.IsShown || links == null || links.QuestScreenCont == null) return;
         _opened = true;
         links.QuestScreenCont.Show();

@@ -119,9 +119,8 @@ public sealed class TournamentPopupController : MonoBehaviour
         if (_loadingPanel != null) _loadingPanel.SetActive(false);
     }
 
-    private static void EndStep()
-    {
-        var flow = MenuFlowController.Inst;
-        if (flow != null) flow.OnFlowEnded(MenuFlowItem.Tournament);
-    }
+    /// <summary>Ends the start-up sequence's Tournament step; home's builder sets it.</summary>
+    public Action? FlowStepEnded;
+
+    private void EndStep() => FlowStepEnded?.Invoke();
 }

@@ -34,8 +34,8 @@ public sealed class TournamentSandbox : MonoBehaviour
             if (top != null) top.transform.SetAsLastSibling();
             return;
         }
-        var home = Home.Inst;
         var links = References.Inst;
+        var home = links != null ? links.HomeCanvas : null;
         if (home == null || !home.IsShown || links == null || links.TournamentScreenCont == null || links.TournamentPopupCont == null) return;
         _opened = true;
         if (Requested == PLAYING) links.TournamentScreenCont.InitializeTournament(false);

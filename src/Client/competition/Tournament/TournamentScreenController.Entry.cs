@@ -15,14 +15,16 @@ public sealed partial class TournamentScreenController
     /// <summary>The code of a free join refused because the account used its free entrance (on another device).</summary>
     public const int FREE_ENTRANCE_USED = 3101;
 
+    /// <summary>Home's gold shop, for a balance short of the entry fee; home's builder sets it.</summary>
+    public Action? OpenGoldStore;
+
     public void BuyTournamentJoin()
     {
         SetPlayButton(false);
         var t = _tournament;
         if (t is null || Balance(t.entranceFee) < _joinPrice)
         {
-            var home = Home.Inst;
-            if (home != null) home.DirectToGoldStore();
+            OpenGoldStore?.Invoke();
             SetPlayButton(true);
             return;
         }

@@ -32,11 +32,11 @@ public static class TournamentScreens
     public static Sprite? BlackHeart => Ui.Sprite(ArtPaths.ICON + "Heart_Empty");
 
     /// <summary>Home's page and winners pop-up, built closed; the start-up step Tournament belongs to the pop-up.</summary>
-    public static TournamentScreenController ForHome(Transform popups, References registry, MenuFlowController flow)
+    /// <summary>The page and the winners pop-up (<see cref="References.TournamentPopupCont"/>), which home's builder makes the start-up sequence's Tournament step.</summary>
+    public static TournamentScreenController ForHome(Transform popups, References registry)
     {
         var screen = Page(popups, registry);
-        var winners = Winners(popups, registry);
-        flow.StepStarters[MenuFlowItem.Tournament] = winners.CheckTournamentPopupForFlow;
+        Winners(popups, registry);
         if (TournamentSandbox.Requested != null) popups.gameObject.AddComponent<TournamentSandbox>();
         return screen;
     }

@@ -7,6 +7,9 @@ public partial class References
     /// <summary>The home scene controller; its presence means the home scene runs.</summary>
     public Pavex.Scripts.Scene.Home? HomeCont;
 
+    /// <summary>The home scene controller as the canvas it is, for what waits until home shows; none once it is gone.</summary>
+    public BaseCanvas? HomeCanvas => HomeCont != null ? HomeCont : null;
+
     public MenuFlowController? MenuFlow;
     public TopFeedbackPanel? TopFeedback;
 

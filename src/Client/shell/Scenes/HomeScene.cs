@@ -129,7 +129,10 @@ public static class HomeScene
         FriendsScreens.Build(canvas, popups, home, registry);
         InboxScreens.Build(canvas, popups, registry);
         SocketNotificationHandler.Install();
-        DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry, flow);
+        var quests = DRELK.Online.Quests.QuestScreens.ForHome(canvas, popups, registry);
+        flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.Mission] = quests.CheckQuestScreenToOpen;
+        quests.MissionStepEnded = () => EndFlowStep(Pavex.Scripts.Model.MenuFlowItem.Mission);
+        quests.RefreshHomeCurrency = () => Home.Inst is { } h ? h.UpdateUserCurrency() : Task.CompletedTask;
         LeaderboardScreens.Build(canvas, popups, registry);
         var jackpot = JackpotKit.ForHome(popups, () =>
         {
@@ -141,7 +144,17 @@ public static class HomeScene
             if (h != null) _ = h.UpdateUserCurrency();
         });
         flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.Jackpot] = () => jackpot.SetPopup(() => flow.OnFlowEnded(Pavex.Scripts.Model.MenuFlowItem.Jackpot));
-        DRELK.Online.Tournament.TournamentScreens.ForHome(popups, registry, flow);
+        var tournament = DRELK.Online.Tournament.TournamentScreens.ForHome(popups, registry);
+        if (registry.TournamentPopupCont is { } winners)
+        {
+            flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.Tournament] = winners.CheckTournamentPopupForFlow;
+            winners.FlowStepEnded = () => EndFlowStep(Pavex.Scripts.Model.MenuFlowItem.Tournament);
+        }
+        tournament.OpenGoldStore = () =>
+        {
+            var h = Home.Inst;
+            if (h != null) h.DirectToGoldStore();
+        };
         registry.TopFeedback = WidgetTemplates.TopFeedback(popups);
         var feedback = registry.TopFeedback;
         LobbyNotices.TopBanner = text =>
@@ -203,6 +216,13 @@ public static class HomeScene
             if (page != null) page.InitializeTournamentFromBottomButton();
         });
         flow._tournamentButtonObjects = [tournament.gameObject];
+    }
+
+    // The running menu flow's, looked up when the step ends, as a scene may outlive the flow it started with.
+    private static void EndFlowStep(Pavex.Scripts.Model.MenuFlowItem item)
+    {
+        var flow = MenuFlowController.Inst;
+        if (flow != null) flow.OnFlowEnded(item);
     }
 
     private static GameObject Banner(Transform parent, string name, string key)
