@@ -49,17 +49,6 @@ public class LobbyHome : MonoBehaviour
 
     protected override void Start()
     {
-        // After every Awake of the scene: the start-up sequencer exists by now and runs its steps later.
-        var flow = DRELK.MenuFlowController.Inst;
-        if (flow != null && Rooms != null)
-        {
-            flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.UnlockRoom] = Rooms.UnlockRooms;
-            LobbyNotices.FlowEndedHandler = item =>
-            {
-                var running = DRELK.MenuFlowController.Inst;
-                if (running != null) running.OnFlowEnded(item);
-            };
-        }
         if (Rooms != null) Rooms.UpdateRoomButtons();
     }
 
@@ -68,7 +57,8 @@ public class LobbyHome : MonoBehaviour
         if (_autoPlayDone) return;
         var mode = BuildSettings.Current.LobbyAutoPlay;
         if (mode != "choice" && mode != "search") { _autoPlayDone = true; return; }
-        var home = Home.Inst;
+        var links = References.Inst;
+        var home = links != null ? links.HomeCanvas : null;
         if (Rooms == null || !Rooms.AreRoomsInitialized || home == null || !home.IsShown) return;
         _autoPlayDone = true;
         _ = AutoPlay(mode == "search");

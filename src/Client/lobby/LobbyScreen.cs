@@ -2,7 +2,6 @@ using DRELK.Scripts.Scroll;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Scripts.Layout;
-using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The home scene's rooms: the carousel of room cards with the Play and tournament cards, the room list
@@ -22,7 +21,8 @@ public static class LobbyScreen
     public const float CLIP_RIGHT = -280f;
     public const float CLIP_VERTICAL = -100f;
 
-    public static LobbyHome Build(RectTransform canvas, RectTransform place, Home home)
+    /// <summary>The rooms in <paramref name="place"/>; home's builder then links them to home (its gold shop, the hand-over, its pop-ups).</summary>
+    public static LobbyHome Build(RectTransform canvas, RectTransform place)
     {
         // Built inside the scene's builder: the carousel wakes after it, so the content comes from the template.
         var clip = Ui.Rect(place, "CarouselClip", Place.Stretch(CLIP_LEFT, CLIP_VERTICAL, CLIP_RIGHT, CLIP_VERTICAL));
@@ -44,13 +44,6 @@ public static class LobbyScreen
         matchmake.InfoPopup = PopupTemplates.BuildGeneralPopup(popups, "MatchmakeInfo", false);
         matchmake.InfoPopup2 = PopupTemplates.BuildGeneralPopup(popups, "MatchmakeInfo2", true);
         matchmake.HomeInfoPopup = PopupTemplates.BuildGeneralPopup(popups, "HomeInfo", false);
-        matchmake.DirectToGoldStore = home.DirectToGoldStore;
-        matchmake.LoadGame = home.LoadGameAfterMatchmake;
-        matchmake.SceneAlive = () => Home.Inst != null;
-        // A kept challenge link and the arrival's running-game check both go through this scene's matchmaking.
-        DeepLinkChallengeHandler.ChallengeOpener = (userId, afterSend) => matchmake != null ? matchmake.OnLinkChallenge(userId, afterSend) : Task.CompletedTask;
-        Home.ActiveGameRequest = () => matchmake != null && matchmake.MatchmakeHelper != null
-            ? matchmake.MatchmakeHelper.RequestActiveGameDirectlyOnHome() : Task.CompletedTask;
 
         var roomCont = services.GetComponent<RoomController>()!;
         roomCont._playRoomButton = play;
@@ -60,8 +53,6 @@ public static class LobbyScreen
         roomCont._carousel = carousel;
         roomCont.NoGoldInfoPopUp = PopupTemplates.BuildGeneralPopup(popups, "NoGoldInfoPopUp", false);
         roomCont.InfoPopUp = matchmake.HomeInfoPopup;
-        if (home.NoGoldInfoPopUp == null) home.NoGoldInfoPopUp = roomCont.NoGoldInfoPopUp.gameObject;
-        if (home.InfoPopUp == null) home.InfoPopUp = roomCont.InfoPopUp.gameObject;
 
         var lobby = services.GetComponent<LobbyHome>()!;
         lobby.Carousel = carousel;

@@ -70,7 +70,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("lobby -> telemetry", TELEMETRY),
         ("lobby -> net", NET),
         ("lobby -> cards", CARDS),
-        ("lobby -> shell", "the rooms live on home: they wait for home to show, open the challenge room and follow the menu flow"),
         ("lobby -> table_extras", "the play pop-up shows the room's jackpot, pot and piggy bank in its bonus column"),
         ("table_extras -> framework", FRAMEWORK),
         ("table_extras -> telemetry", TELEMETRY),
@@ -126,7 +125,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("framework <-> telemetry", "telemetry sits on the framework's singletons; the framework's save store and crash report write to the crash log"),
         ("game <-> table_extras", "the table's extras extend the game scene controller and act at its table; the scene builds them"),
         ("game <-> tutorial", "the scripted first game drives the game scene, which runs it and asks it whether it runs"),
-        ("lobby <-> shell", "home puts up the rooms and matchmaking, which live on home and follow its menu flow"),
         ("lobby <-> table_extras", "the play pop-up shows the table bonuses, whose column and room pot fill the lobby's pop-up"),
         ("net <-> telemetry", "the network reports failures to the crash log, whose events carry the session and the match"),
         ("shell <-> social", "home puts up the social screens, which open from home, follow its menu flow and sign in through the shell"),
@@ -135,7 +133,7 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
     ];
 
     /// <summary>The most pairs of folders that may name each other: today's count, which only falls (the aim is 8).</summary>
-    private const int MOST_MUTUAL = 10;
+    private const int MOST_MUTUAL = 9;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

@@ -38,7 +38,8 @@ public static class HomeScene
         });
 
         var middle = Ui.Rect(canvas, "Lobby", Place.Centre(1600, 600, 0, -60));
-        var lobby = LobbyScreen.Build(canvas, middle, home);
+        var lobby = LobbyScreen.Build(canvas, middle);
+        LinkLobby(home, lobby);
         registry.RoomsScroll = lobby.Carousel;
         registry.RoomController = lobby.Rooms;
         registry.MatchmakeCont = lobby.Matchmake;
@@ -190,6 +191,13 @@ public static class HomeScene
         home.GuestWarningPopupObject = ShellPopups.Message(popups, "GuestWarningPopup", "challengeGuestWarning", "ok", out var guestOk, out _);
         var guestWarning = home.GuestWarningPopupObject;
         guestOk.onClick.AddListener(() => guestWarning.SetActive(false));
+        // The rooms' own start-up step, and how a lobby notice ends a step of the running flow.
+        if (lobby.Rooms != null) flow.StepStarters[Pavex.Scripts.Model.MenuFlowItem.UnlockRoom] = lobby.Rooms.UnlockRooms;
+        LobbyNotices.FlowEndedHandler = item =>
+        {
+            var running = MenuFlowController.Inst;
+            if (running != null) running.OnFlowEnded(item);
+        };
         lobby.Init(home.OpenChallengeRoom, () =>
         {
             var links = References.Inst;
@@ -216,6 +224,22 @@ public static class HomeScene
             if (page != null) page.InitializeTournamentFromBottomButton();
         });
         flow._tournamentButtonObjects = [tournament.gameObject];
+    }
+
+    /// <summary>What the rooms reach of home: its gold shop, the hand-over to the game, its pop-ups, the kept challenge link and the arrival's running-game check.</summary>
+    private static void LinkLobby(Home home, LobbyHome lobby)
+    {
+        var matchmake = lobby.Matchmake!;
+        matchmake.DirectToGoldStore = home.DirectToGoldStore;
+        matchmake.LoadGame = home.LoadGameAfterMatchmake;
+        matchmake.SceneAlive = () => Home.Inst != null;
+        // A kept challenge link and the arrival's running-game check both go through this scene's matchmaking.
+        DeepLinkChallengeHandler.ChallengeOpener = (userId, afterSend) => matchmake != null ? matchmake.OnLinkChallenge(userId, afterSend) : Task.CompletedTask;
+        Home.ActiveGameRequest = () => matchmake != null && matchmake.MatchmakeHelper != null
+            ? matchmake.MatchmakeHelper.RequestActiveGameDirectlyOnHome() : Task.CompletedTask;
+        var rooms = lobby.Rooms!;
+        if (home.NoGoldInfoPopUp == null && rooms.NoGoldInfoPopUp != null) home.NoGoldInfoPopUp = rooms.NoGoldInfoPopUp.gameObject;
+        if (home.InfoPopUp == null && rooms.InfoPopUp != null) home.InfoPopUp = rooms.InfoPopUp.gameObject;
     }
 
     // The running menu flow's, looked up when the step ends, as a scene may outlive the flow it started with.
