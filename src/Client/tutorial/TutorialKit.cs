@@ -124,19 +124,20 @@ public static class TutorialKit
         return tutorial;
     }
 
-    /// <summary>The home scene's overlay, with the inert instance of the scripted game and the guided tours of <paramref name="home"/>.</summary>
-    public static Tutorial ForHome(References refs, Transform home)
+    /// <summary>
+    /// The home scene's overlay (<see cref="References.Tutorial"/>), with the inert instance of the scripted game
+    /// and the guided tours of <paramref name="home"/>, which it returns for home's menu flow.
+    /// </summary>
+    public static HomeTours ForHome(References refs, Transform home)
     {
         // Its own canvas, as on the table: the tours frame controls of pop-ups that raise their own canvases.
         var canvas = Ui.Canvas("TutorialCanvas", SORTING_ORDER);
         var tutorial = Build(canvas);
         refs.Tutorial = tutorial;
         tutorial.gameObject.AddComponent<OfflineTutorialController>()._isMenuTutorial = true;
-        DRELK.MenuFlowController.TutorialsAvailable = true;
         // A game asked for while the first online game is still due is that game: the server deals its hints' hand.
         PlayPopUp.IsGameTutorialCompleted = () => SaveGame.Instance is not { } save || save.TutorialData.IsGameTutorialCompleted;
-        ToursKit.ForHome(refs, tutorial, canvas, home);
-        return tutorial;
+        return ToursKit.ForHome(refs, tutorial, canvas, home);
     }
 
     // Its controller sits on the pop-up's own object, so that it listens for the end panel even while hidden:

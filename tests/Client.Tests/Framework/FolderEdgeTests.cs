@@ -103,7 +103,6 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("tutorial -> net", NET),
         ("tutorial -> cards", CARDS),
         ("tutorial -> game", "the scripted first game and its hints drive the game scene's table, timer and end panel"),
-        ("tutorial -> shell", "the guided tours are steps of home's menu flow"),
         ("tutorial -> lobby", "the tours and the first game point at the rooms and the play pop-up"),
         ("tutorial -> store", "the bonus tour points at the bonus list and promotions"),
         ("tutorial -> competition", "the quest and tournament tours point at their pages"),
@@ -129,11 +128,10 @@ public partial class FolderEdgeTests(ITestOutputHelper output)
         ("net <-> telemetry", "the network reports failures to the crash log, whose events carry the session and the match"),
         ("shell <-> social", "home puts up the social screens, which open from home, follow its menu flow and sign in through the shell"),
         ("shell <-> store", "home puts up the shops and offers, which open from home, follow its menu flow and refresh its currency"),
-        ("shell <-> tutorial", "home's menu flow runs the guided tours, which point at home's menu"),
     ];
 
-    /// <summary>The most pairs of folders that may name each other: today's count, which only falls (the aim is 8).</summary>
-    private const int MOST_MUTUAL = 9;
+    /// <summary>The most pairs of folders that may name each other.</summary>
+    private const int MOST_MUTUAL = 8;
 
     [Fact]
     public void Every_folder_and_root_file_of_the_client_is_known()

@@ -11,6 +11,9 @@ public partial class References
     public BaseCanvas? HomeCanvas => HomeCont != null ? HomeCont : null;
 
     public MenuFlowController? MenuFlow;
+
+    /// <summary>Opens a menu of home as the menu flow does (for what opens one on request); none without a flow.</summary>
+    public Action<FlowConfig.Menu>? OpenMenu => MenuFlow != null ? MenuFlow.TakeOpenMenuAction : null;
     public TopFeedbackPanel? TopFeedback;
 
     /// <summary>The settings screen, set up by the home controller when it wakes.</summary>

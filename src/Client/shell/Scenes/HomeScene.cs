@@ -179,7 +179,15 @@ public static class HomeScene
         registry.SettingsCont = settings;
         homeCoins.transform.SetAsLastSibling();
         LinkScreens(canvas, popups, home, lobby, registry, flow);
-        TutorialKit.ForHome(registry, canvas);
+        MenuFlowController.TutorialsAvailable = true;
+        var tours = TutorialKit.ForHome(registry, canvas);
+        flow._flowProfile = tours.Profile;
+        flow._flowFriends = tours.Friends;
+        flow._flowBonus = tours.Bonus;
+        flow._flowQuests = tours.Quests;
+        flow._flowTournament = tours.Tournament;
+        flow._flowLeaderboard = tours.Leaderboard;
+        LobbyNotices.DisableTournamentButtonForLowLevelUsers = flow.DisableTournamentButtonForLowLevelUsers;
     }
 
     /// <summary>

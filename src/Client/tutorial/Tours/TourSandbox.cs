@@ -45,11 +45,12 @@ public sealed class TourSandbox : MonoBehaviour
     protected override void Update()
     {
         if (_started || Requested == null) return;
-        var home = Home.Inst;
-        var flow = References.Inst != null ? References.Inst.MenuFlow : null;
-        if (home == null || !home.IsShown || flow == null) return;
+        var links = References.Inst;
+        var home = links != null ? links.HomeCanvas : null;
+        var openMenu = links != null ? links.OpenMenu : null;
+        if (home == null || !home.IsShown || openMenu == null) return;
         _started = true;
-        flow.TakeOpenMenuAction(Requested switch
+        openMenu(Requested switch
         {
             PROFILE => FlowConfig.Menu.Profile,
             FRIENDS => FlowConfig.Menu.Friends,

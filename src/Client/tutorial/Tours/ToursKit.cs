@@ -14,7 +14,7 @@ public static class ToursKit
 {
     private static readonly Color FRAME = new(1f, 0.85f, 0.2f, 0.35f);
 
-    public static FlowReferences ForHome(References refs, Tutorial tutorial, Transform overlayCanvas, Transform home)
+    public static HomeTours ForHome(References refs, Tutorial tutorial, Transform overlayCanvas, Transform home)
     {
         var links = tutorial.gameObject.AddComponent<FlowReferences>();
         links._tutorial = tutorial;
@@ -47,18 +47,7 @@ public static class ToursKit
         links._flowPlayPopup = PlayPopup(holder.AddComponent<FlowPlayPopup>(), frame, refs, tutorial);
         if (TourSandbox.Requested != null) holder.AddComponent<TourSandbox>();
 
-        var flow = refs.MenuFlow;
-        if (flow != null)
-        {
-            flow._flowProfile = profile;
-            flow._flowFriends = friends;
-            flow._flowBonus = bonus;
-            flow._flowQuests = quests;
-            flow._flowTournament = tournament;
-            flow._flowLeaderboard = leaderboard;
-            LobbyNotices.DisableTournamentButtonForLowLevelUsers = flow.DisableTournamentButtonForLowLevelUsers;
-        }
-        return links;
+        return new HomeTours(profile, friends, bonus, quests, tournament, leaderboard);
     }
 
     private static FlowProfile Profile(FlowProfile tour, Image frame, Transform home, References refs)
