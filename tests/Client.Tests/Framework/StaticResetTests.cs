@@ -9,10 +9,10 @@ using Pavex.Scripts.Model;
 namespace Marlowin.Client.Tests.Framework;
 
 /// <summary>
-/// Every mutable static of the engine, the contracts and the client goes back to its first value when a
-/// host resets the runtime; otherwise one test's leftovers decide another's result, far away and only in
-/// some orders. Each member is checked on its own: a sentinel goes in, the runtime resets, the sentinel
-/// must be gone.
+/// Every mutable static of the engine, the contracts, the client and the desktop host goes back to its
+/// first value when a host resets the runtime; otherwise one test's leftovers decide another's result, far
+/// away and only in some orders. Each member is checked on its own: a sentinel goes in, the runtime resets,
+/// the sentinel must be gone. A static readonly array is such a member once any code writes its elements.
 /// </summary>
 public class StaticResetTests
 {
@@ -28,10 +28,9 @@ public class StaticResetTests
     {
         ["Marlowin.Engine.AudioSystem._registered"] = JOINS_FRAME,
         ["Marlowin.Engine.UI.UISystem._registered"] = JOINS_FRAME,
-        ["Marlowin.Engine.EngineLoop._systems"] = "the systems that joined the frame, each once per process; the runtime's reset empties their state, not the frame",
-        ["Pavex.Scripts.Prefab.CardObject.Names"] = "each card's object name, made from its suit and rank; the same in every run",
         ["Marlowin.Engine.Tweening.TweenEngine._registered"] = JOINS_FRAME,
         ["Marlowin.Engine.Animation.SkeletonSystem._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.EngineLoop._systems"] = "the systems that joined the frame, each once per process; the runtime's reset empties their state, not the frame",
         ["Marlowin.Engine.AudioSystem.Backend"] = "the host's sound device, set once by the window host before its first run",
         ["Marlowin.Engine.Debug.Sink"] = "where the host writes the log: the host's choice, not a run's",
         ["Marlowin.Engine.ObjectCloner._fieldsByType"] = REFLECTION,
@@ -54,6 +53,7 @@ public class StaticResetTests
         ["SoundController._arrayResourceNames"] = TABLE,
         ["Pavex.Scripts.Model.Descriptions.Hints"] = TABLE,
         ["Pavex.Scripts.Prefab.NewEndPanel.gamePanelProfileTypeList"] = TABLE,
+        ["Pavex.Scripts.Prefab.CardObject.Names"] = "each card's object name, made from its suit and rank; the same in every run",
         ["BaseService._httpClient"] = BEDS_CLIENT,
         ["BaseService._publicHttpClient"] = BEDS_CLIENT,
         ["AppMetrica.t_reportingLog"] = "per thread, and set only for the length of one report",
