@@ -205,8 +205,8 @@ internal sealed class DesktopWindow
         var home = Pavex.Scripts.Scene.Home.Inst;
         _homeSeen = _launch.ScreenshotAfter switch
         {
-            "play-popup" => LobbyHome.AutoPlayPopUpShown,
-            "play" => LobbyHome.AutoPlayPressed,
+            "play-popup" => EngineObject.FindFirstObjectByType<LobbyHome>() is { AutoPlayPopUpShown: true },
+            "play" => EngineObject.FindFirstObjectByType<LobbyHome>() is { AutoPlayPressed: true },
             "settings" => OpenSettings(home),
             _ => home != null && home.IsShown,
         };
