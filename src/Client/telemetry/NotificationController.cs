@@ -42,7 +42,7 @@ public sealed class NotificationController : MonoBehaviour, IReminderNotificatio
     private static readonly string[] _scratchTexts = ["Your daily scratch has been replenished!", "Come and try your luck!"];
 
     /// <summary>The local clock reminders are timed by; tests set their own.</summary>
-    public Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
+    internal Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
 
     public enum NotifType
     {

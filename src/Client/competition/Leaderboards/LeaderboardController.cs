@@ -23,8 +23,8 @@ public sealed class LeaderboardController : MonoBehaviour
     public static readonly IReadOnlyList<int> lbProfileTypeList = [AVATAR_TYPE, FRAME_TYPE];
 
     /// <summary>The clock the countdowns start from, and the device's offset from UTC read when first shown; tests drive both.</summary>
-    public Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
-    public Func<TimeSpan> DeviceOffset { get; set; } = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+    internal Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
+    internal Func<TimeSpan> DeviceOffset { get; set; } = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
 
     public LeaderboardPlayer? LeaderboardPlayerPrefab;
     public LeaderboardPanel?[] LeaderboardPanels = [];
