@@ -205,8 +205,8 @@ internal sealed class DesktopWindow
         var home = Pavex.Scripts.Scene.Home.Inst;
         _homeSeen = _launch.ScreenshotAfter switch
         {
-            "play-popup" => EngineObject.FindFirstObjectByType<LobbyHome>() is { AutoPlayPopUpShown: true },
-            "play" => EngineObject.FindFirstObjectByType<LobbyHome>() is { AutoPlayPressed: true },
+            "play-popup" => EngineObject.FindFirstObjectByType<LobbyHome>(includeInactive: true) is { AutoPlayPopUpShown: true },
+            "play" => EngineObject.FindFirstObjectByType<LobbyHome>(includeInactive: true) is { AutoPlayPressed: true },
             "settings" => OpenSettings(home),
             _ => home != null && home.IsShown,
         };
