@@ -15,6 +15,6 @@ public sealed record ScratchLayout
     public Place NoTryLeft { get; init; } = Place.Bottom(120, 1500, 220);
     /// <summary>Wide enough for the three packs and the single ticket's cell beside them.</summary>
     public float TicketPanelWidth { get; init; } = 1700;
-    public Place BottomGolds { get; init; } = Place.BottomLeft(0, 0, 220, 220);
-    public Place BlockedArea { get; init; } = Place.Centre(1500, 1000, 0, 0);
+    /// <summary>The coin of the bought card, on the ticket panel's top left corner, clear of its count.</summary>
+    public Place BottomGolds { get; init; } = Place.BottomLeft(20, 360, 120, 120);
 }

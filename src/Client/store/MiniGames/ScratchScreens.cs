@@ -26,6 +26,7 @@ public static class ScratchScreens
     private static readonly Color LUCKY_CARD = new(0.12f, 0.5f, 0.4f, 1f);
     private static readonly Color COVER = new(0.72f, 0.74f, 0.78f, 1f);
     private static readonly Color MARK = new(0.5f, 0.52f, 0.56f, 1f);
+    private static readonly Color BLOCKED = new(0f, 0f, 0f, 0.35f);
 
     private static ScratchLayout L => ScratchLayout.Default;
 
@@ -118,6 +119,11 @@ public static class ScratchScreens
                 game.GridObjects[index++] = tile;
             }
         }
+        // With nothing to scratch the card is dimmed; in its own world it dims the card alone, whatever the
+        // window's shape, and lies under the shop's canvas, whose buttons stay pressable.
+        var blocked = Block(card.transform, "ScratchBlockedArea", Vector2.zero, new Vector2(CARD_WIDTH, CARD_HEIGHT), BLOCKED, 13).gameObject;
+        blocked.SetActive(false);
+        game._scratchBlockedArea = blocked;
         game.ScratchParentPrefab = parent =>
         {
             var marks = new GameObject("ScratchMarks");
@@ -156,9 +162,6 @@ public static class ScratchScreens
         var golds = Ui.Image(screen, "BottomGolds", L.BottomGolds, Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         golds.raycastTarget = false;
         game._bottomGolds = golds.gameObject;
-        var blocked = Ui.Image(screen, "ScratchBlockedArea", L.BlockedArea, null, new Color(0f, 0f, 0f, 0.35f));
-        blocked.gameObject.SetActive(false);
-        game._scratchBlockedArea = blocked.gameObject;
 
         MiniGameScreens.WinAndCovers(screen, game);
     }
