@@ -183,7 +183,7 @@ public sealed class ScratchCardTests : IDisposable
             for (var i = 0; i < marks; i++) _game.ScratchAt(at + new Vector2(0.06f * (i + 1), 0f));
         }
         Stroke(5);
-        var parent = _game._scratchEffectParent!.transform;
+        var parent = _game.Drawn("ScratchMarks").transform;
         var marks = _game.MarkCount;
         Assert.True(marks >= 3, "the stroke drew " + marks + " marks");
 
@@ -237,10 +237,8 @@ public sealed class ScratchCardTests : IDisposable
         Settle();
         Assert.Equal(ScratchType.LEGEND, _game.ShownType);
 
-        var screen = _game.MiniGameMainObject!.transform;
-        GameObject Drawn(string path) => screen.Find(path)!.gameObject;
-        var dimming = _game._scratchBlockedArea!;
-        var coin = Drawn("ScratchCanvas/BottomGolds");
+        var dimming = _game.Drawn("Card/ScratchBlockedArea");
+        var coin = _game.Drawn("ScratchCanvas/BottomGolds");
         Assert.True(WidgetLocator.IsShown(dimming), "the card is not dimmed with nothing to scratch");
         Rect Screened(GameObject drawn)
         {
@@ -248,15 +246,15 @@ public sealed class ScratchCardTests : IDisposable
             return rect;
         }
         var dimmed = Screened(dimming);
-        var card = Screened(Drawn("Card/Face"));
+        var card = Screened(_game.Drawn("Card/Face"));
         Assert.Equal((card.xMin, card.yMin, card.xMax, card.yMax), (dimmed.xMin, dimmed.yMin, dimmed.xMax, dimmed.yMax));
         for (var i = 0; i < 4; i++)
         {
-            var buy = Drawn("ScratchCanvas/BuyTicketPanel/Ticket" + i + "/Buy");
+            var buy = _game.Drawn("ScratchCanvas/BuyTicketPanel/Ticket" + i + "/Buy");
             Assert.True(WidgetLocator.TryGetPressPoint(buy, out var point) && point == Screened(buy).center, "ticket " + i + "'s Buy is covered");
         }
         Assert.True(WidgetLocator.IsShown(coin));
-        Assert.False(Screened(coin).Overlaps(Screened(Drawn("ScratchCanvas/BuyTicketPanel/TicketsLeft"))), "the coin lies over the tickets left");
+        Assert.False(Screened(coin).Overlaps(Screened(_game.Drawn("ScratchCanvas/BuyTicketPanel/TicketsLeft"))), "the coin lies over the tickets left");
 
         _game.DisableScratchScreen();
         Assert.True(_game.MainCanvas!.enabled);
@@ -307,7 +305,7 @@ public sealed class ScratchCardTests : IDisposable
         Assert.Equal(kind, _game.ShownType);
         Assert.Equal(canPlay, _game.CanPlayPanel!.activeSelf);
         Assert.Equal(noTry, _game.NoTryLeftPanel!.activeSelf);
-        Assert.Equal(shop, _game._buyTicketPanel!.gameObject.activeSelf);
+        Assert.Equal(shop, _game.Drawn("ScratchCanvas/BuyTicketPanel").activeSelf);
         var badgeShown = _game.TryLeftBadgeText!.transform.parent!.gameObject.activeSelf;
         Assert.Equal(badge, badgeShown ? _game.TryLeftBadgeText.text : "");
         Assert.Equal(reminders, _game.RemindersScheduled);
@@ -319,8 +317,8 @@ public sealed class ScratchCardTests : IDisposable
         if (shop)
         {
             Assert.Equal([3201, 3202, 3203, 3204], _game.TicketProducts.Select(p => p.id));
-            Assert.Equal(tickets == 0, _game._scratchBlockedArea!.activeSelf);
-            Assert.Equal("x1", _game._buyTicketPanel._shopButtons[0]._itemInfoText!.text);
+            Assert.Equal(tickets == 0, _game.Drawn("Card/ScratchBlockedArea").activeSelf);
+            Assert.Equal("x1", _game.DrawnText("ScratchCanvas/BuyTicketPanel/Ticket0/Plays"));
         }
     }
 
