@@ -109,7 +109,7 @@ public static class TournamentScreens
         screen._tournamentHeartPopUp = HeartPopUp(root, screen);
         screen._helpPopup = PopupTemplates.BuildGeneralPopup(root, "TournamentHelpPopup", false, 1200f, 700f);
         screen._loadingPanel = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.55f)).gameObject;
-        WidgetTemplates.LoadingLabel(screen._loadingPanel.transform, "LoadingText", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(screen._loadingPanel.transform, "LoadingText", StandardPlaces.LoadingNote);
         screen._loadingPanel.SetActive(false);
         registry.TournamentScreenCont = screen;
         return screen;
@@ -125,13 +125,13 @@ public static class TournamentScreens
         var frame = Ui.Popup(face, "Frame", Place.Centre(1400, 820), UiText.Localized("tournamentWinners", LocalizationManager.TextType.UPPER), closable: true);
         frame.closeButton!.onClick.AddListener(controller.DisableScreen);
         var body = frame.body!;
-        var podium = Ui.Row(body, "Winners", Place.Stretch(0, 0, 0, 140), 40f, TextAnchor.MiddleCenter);
+        var podium = Ui.Row(body, "Winners", StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Normal), 40f, TextAnchor.MiddleCenter);
         controller._leaderboardItem1 = WinnerRow(podium, 1);
         controller._leaderboardItem2 = WinnerRow(podium, 2);
         controller._leaderboardItem3 = WinnerRow(podium, 3);
-        Ui.Button(body, "Play", UiText.Localized("play"), Place.Bottom(0, 420, 110), ButtonLook.Green).onClick.AddListener(controller.OnPlayPressed);
+        Ui.Button(body, "Play", UiText.Localized("play"), StandardPlaces.SoleAnswer, ButtonLook.Green).onClick.AddListener(controller.OnPlayPressed);
         controller._loadingPanel = Ui.Image(face, "Loading", Place.Centre(1400, 820), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.5f)).gameObject;
-        WidgetTemplates.LoadingLabel(controller._loadingPanel.transform, "LoadingText", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(controller._loadingPanel.transform, "LoadingText", StandardPlaces.LoadingNote);
         controller._loadingPanel.GetComponent<Image>()!.raycastTarget = false;
         controller._popup = face.gameObject;
         face.gameObject.SetActive(false);
@@ -212,8 +212,8 @@ public static class TournamentScreens
         var bottom = Row(root, "PlayerInfoBottom", Place.BottomBand(ROW_HEIGHT));
         bottom.gameObject.SetActive(false);
         panel.PlayerInfoBottom = bottom;
-        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("tournamentBoardEmpty"), Place.Centre(900, 100), TextStyle.Heading)
+        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", StandardPlaces.LoadingNote).gameObject;
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("tournamentBoardEmpty"), StandardPlaces.EmptyListNote, TextStyle.Heading)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;
@@ -290,7 +290,7 @@ public static class TournamentScreens
         var holder = Ui.Rect(root, "TournamentHeartPopUp", Place.Stretch());
         Ui.Backdrop(holder);
         var popup = holder.gameObject.AddComponent<TournamentHeartPopUp>();
-        var frame = Ui.Popup(holder, "Frame", Place.Centre(1100, 700), UiText.Localized("tournament", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(holder, "Frame", LayoutTheme.Current.Popups.Form.Centred, UiText.Localized("tournament", LocalizationManager.TextType.UPPER), closable: true);
         frame.closeButton!.onClick.AddListener(popup.ClosePopUp);
         var body = frame.body!;
         var hearts = HeartRow(body, "Hearts", Place.Top(10, 3 * 120f, 110), 110f);
