@@ -5,15 +5,19 @@ reaches beyond its own files:
   outside writes  assignments `x._name = ...` / `x._name[i] = ...` / `x._name += ...` to a public
                   `_name` field declared in those folders, made in a file that is neither the
                   declaring type's file(s) nor a builder lying in the same folder
-                  (a file named *Screens.cs, *Builder.cs, *Templates.cs or *Kit.cs)
+                  (a file named *Screens.cs, *Builder.cs, *Template(s).cs or *Kit.cs, or a part X.Y.cs of
+                  one, or a file of static builder classes)
   all writes      the same assignments from any file other than the declaring type's own
   literal places  `Place.X(...)` calls whose arguments hold a numeric literal
   shared numbers  `Place.X(...)` argument lists (literal ones) that appear in two or more files
 
-A grep-level count: fields are matched by name, so two types with a field of the same name share
-their counts; writes through `this.` or object initialisers are not counted.
+A grep-level count: fields are matched by name; where several types of the client declare a field of
+that name, a write counts only in a file that names one of the declaring types in the given folders
+(so a field `_image` of one screen is not taken for another type's). Writes through `this.` or object
+initialisers are not counted.
 
-usage: tools/screen_wiring_figures.py [folder ...]   (folders relative to the repository root)
+usage: tools/screen_wiring_figures.py [-v] [folder | !excluded-folder ...]   (relative to the repository root)
+  -v lists each outside write
 """
 import os
 import re
@@ -21,10 +25,11 @@ import sys
 from collections import defaultdict
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-SCAN = [os.path.join(ROOT, d) for d in ("src", "tests")]
-BUILDER = re.compile(r"(Screens|Builder|Templates?|Kit)\.cs$")
+SCAN = [os.path.join(ROOT, d) for d in ("src/Client", "src/Desktop", "tests")]
+BUILDER = re.compile(r"(Screens|Builder|Templates?|Kit)(\.\w+)?\.cs$")
 DECL = re.compile(r"^\s*public\s+(?!static|const|override|abstract|virtual|event|class|struct|record|enum|interface|delegate)"
                   r"(?:readonly\s+)?[\w<>\[\],.?() ]+?\s+(_\w+)\s*(?:=[^>]|;)")
+STATIC_CLASS = re.compile(r"^(?:public|internal)\s+static\s+(?:partial\s+)?class\s", re.M)
 TYPE = re.compile(r"\b(?:partial\s+)?(?:class|struct)\s+(\w+)")
 PLACE = re.compile(r"\bPlace\.(\w+)\(([^()]*(?:\([^()]*\)[^()]*)*)\)")
 NUMBER = re.compile(r"(?<![\w.])-?\d+(?:\.\d+)?f?\b")
@@ -46,17 +51,29 @@ def read(path):
 
 
 def main():
-    folders = [os.path.join(ROOT, a.rstrip("/")) for a in sys.argv[1:]] or [os.path.join(ROOT, "src", "Client")]
-    excluded = [os.path.join(ROOT, a[1:].rstrip("/")) for a in sys.argv[1:] if a.startswith("!")]
+    args = [a for a in sys.argv[1:] if a != "-v"]
+    verbose = len(args) != len(sys.argv) - 1
+    folders = [os.path.join(ROOT, a.rstrip("/")) for a in args] or [os.path.join(ROOT, "src", "Client")]
+    excluded = [os.path.join(ROOT, a[1:].rstrip("/")) for a in args if a.startswith("!")]
     folders = [f for f in folders if not os.path.basename(f).startswith("!")]
     folders = [f for f in folders if os.path.exists(f)]
 
     def inside(path):
         return any(path.startswith(f + os.sep) or path == f for f in folders) and not any(path.startswith(e + os.sep) for e in excluded)
 
-    # field name -> set of files declaring it; type name -> files
+    # field name -> set of files declaring it; type name -> files; field name -> declaring types
     declared = defaultdict(set)
     type_files = defaultdict(set)
+    everywhere = defaultdict(set)
+    for path in cs_files([os.path.join(ROOT, "src", "Client")]):
+        current = None
+        for line in read(path).splitlines():
+            t = TYPE.search(line)
+            if t:
+                current = t.group(1)
+            m = DECL.match(line)
+            if m:
+                everywhere[m.group(1)].add(current)
     for path in cs_files([os.path.join(ROOT, "src")]):
         if not inside(path):
             continue
@@ -72,6 +89,7 @@ def main():
 
     # expand declaring files to every part of a partial type
     owner_files = {}
+    owner_types = {name: {typ for _, typ in decls if typ} for name, decls in declared.items()}
     for name, decls in declared.items():
         files = set()
         for path, typ in decls:
@@ -81,6 +99,7 @@ def main():
 
     write = re.compile(r"\.(_\w+)\s*(?:\[[^\]]*\]\s*)?(?:=(?!=)|\+=|-=|\?\?=)")
     outside = defaultdict(int)
+    sites = []
     allw = 0
     out = 0
     for path in cs_files(SCAN):
@@ -89,11 +108,16 @@ def main():
             name = m.group(1)
             if name not in owner_files or path in owner_files[name]:
                 continue
+            if len(everywhere[name]) > 1 and not any(re.search(r"\b" + t + r"\b", text) for t in owner_types[name]):
+                continue
             allw += 1
             owner_dirs = {os.path.dirname(p) for p in owner_files[name]}
-            if path.startswith(os.path.join(ROOT, "src")) and BUILDER.search(path) and os.path.dirname(path) in owner_dirs:
+            builder = BUILDER.search(path) or STATIC_CLASS.search(text)
+            if path.startswith(os.path.join(ROOT, "src")) and builder and os.path.dirname(path) in owner_dirs:
                 continue
             out += 1
+            line = text.count("\n", 0, m.start()) + 1
+            sites.append(f"{os.path.relpath(path, ROOT)}:{line}: {name} (declared in {', '.join(sorted(os.path.relpath(p, ROOT) for p in owner_files[name]))[:160]})")
             outside[os.path.relpath(path, ROOT)] += 1
 
     literal = 0
@@ -116,6 +140,9 @@ def main():
     print(f"outside writes (neither the type nor its folder's builder): {out}")
     for path, n in sorted(outside.items(), key=lambda kv: -kv[1]):
         print(f"  {n:4d}  {path}")
+    if verbose:
+        for site in sites:
+            print("    " + site)
     print(f"Place calls: {calls}, with literal numbers: {literal}")
     print(f"literal Place placements repeated across files: {len(shared)}")
     for k, v in sorted(shared.items()):

@@ -40,11 +40,7 @@ public static class FriendsScreens
         var guestButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
         guestButton.onClick.AddListener(home.FriensButtonClicked);
         guestButton.gameObject.SetActive(false);
-        if (registry.MenuFlow is { } flow)
-        {
-            flow._singedInUserFriendButtonObject = friendsButton.gameObject;
-            flow._guestFriendButtonObject = guestButton.gameObject;
-        }
+        if (registry.MenuFlow is { } flow) flow.SetFriendButtons(friendsButton.gameObject, guestButton.gameObject);
 
         var root = Ui.Rect(popups, "FriendsScreen", Place.Stretch());
         root.gameObject.SetActive(false);

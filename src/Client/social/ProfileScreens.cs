@@ -66,7 +66,7 @@ public static class ProfileScreens
         profile.AvatarPopup = AvatarScreens.Build(popups, profile.GenderSelectionPopup, registry);
         profile.RankScreen = registry.RankPopup = RankStrip(popups);
         registry.PlayerProfile = profile;
-        bar._profilePopup = general;
+        bar.SetProfilePopup(general);
         if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
     }

@@ -265,12 +265,12 @@ public static class TournamentScreens
         var body = frame.body!;
         var own = Ui.Rect(body, "Player", Place.Left(40, 400, 520));
         var panel = own.gameObject.AddComponent<PlayerPanel>();
-        panel._playerAvatarPanel = WidgetTemplates.AvatarPanel(own, "AvatarPanel", Place.Centre(200, 200, 0, 80));
-        panel._playerNameText = Centred(Ui.Label(own, "Name", UiText.Plain(""), Place.Centre(380, 50, 0, -60), TextStyle.OnLight));
-        panel._playerLevelText = Centred(Ui.Label(own, "Level", UiText.Plain(""), Place.Centre(380, 40, 0, -110), TextStyle.OnLight));
-        panel._playerGoldText = Centred(Ui.Label(own, "Gold", UiText.Plain(""), Place.Centre(380, 40, 0, -150), TextStyle.OnLight));
+        var avatar = WidgetTemplates.AvatarPanel(own, "AvatarPanel", Place.Centre(200, 200, 0, 80));
+        var name = Centred(Ui.Label(own, "Name", UiText.Plain(""), Place.Centre(380, 50, 0, -60), TextStyle.OnLight));
+        var level = Centred(Ui.Label(own, "Level", UiText.Plain(""), Place.Centre(380, 40, 0, -110), TextStyle.OnLight));
+        var gold = Centred(Ui.Label(own, "Gold", UiText.Plain(""), Place.Centre(380, 40, 0, -150), TextStyle.OnLight));
         var oppo = LobbyTemplates.OpponentSlot(body, Place.Right(40, 400, 520));
-        panel._dummyOpponentAvatar = oppo;
+        panel.Init(avatar, name, level, gold, oppo);
         popup._playerPanel = panel;
         popup._searchScroller = LobbyTemplates.SearchColumn(body, "SearchColumn", Place.Right(140, LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE), oppo);
         popup._vsObject = Centred(Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(200, 120), TextStyle.Display)).gameObject;

@@ -21,6 +21,16 @@ public partial class RoomController : MonoBehaviour
     public MatchmakeController? _matchmake;
     public InfiniteScrollView? _carousel;
 
+    /// <summary>The cards this controller fills and the matchmaking it hands a tap to, as the lobby's builder made them.</summary>
+    public void Init(MatchmakeController matchmake, InfiniteScrollView carousel, RoomButton? play, IEnumerable<RoomButton> rooms, RoomButton? tournament)
+    {
+        _matchmake = matchmake;
+        _carousel = carousel;
+        _playRoomButton = play;
+        _roomButtonsList = [.. rooms];
+        _tournamentButton = tournament;
+    }
+
     private readonly Dictionary<int, RoomButton> _roomButtons = new();
     private List<RoomListModel>? _roomList;
     private RoomDetailModel?[]? _roomDetails;

@@ -47,6 +47,13 @@ public sealed partial class MenuFlowController : MonoBehaviour
     private bool _stopped;
     private int _tryCount;
 
+    /// <summary>The friends screen's two buttons at one place, of which the start-up shows the player's kind.</summary>
+    public void SetFriendButtons(GameObject signedIn, GameObject guest)
+    {
+        _singedInUserFriendButtonObject = signedIn;
+        _guestFriendButtonObject = guest;
+    }
+
     /// <summary>Position of the running step in the active list.</summary>
     public int CurrentFlowIndex => _currentFlowIndex;
 

@@ -77,7 +77,7 @@ public static class ShopScreens
         return screen;
     }
 
-    private static IAPProductItem PackTemplate(Transform parent)
+    internal static IAPProductItem PackTemplate(Transform parent)
     {
         var cell = Ui.Panel(parent, "PackTemplate", Place.Size(PACK_WIDTH, PACK_HEIGHT), PanelLook.Dark);
         var item = cell.gameObject.AddComponent<IAPProductItem>();
