@@ -8,6 +8,8 @@ reaches beyond its own files:
                   (a file named *Screens.cs, *Builder.cs, *Template(s).cs or *Kit.cs, or a part X.Y.cs of
                   one, or a file of static builder classes)
   all writes      the same assignments from any file other than the declaring type's own
+  test reads      reads in tests of such a field's shown state (`x._name.text`, `.activeSelf`,
+                  `.interactable`, ...): a test finding what a screen shows through its wiring
   literal places  `Place.X(...)` calls whose arguments hold a numeric literal
   shared numbers  `Place.X(...)` argument lists (literal ones) that appear in two or more files
 
@@ -120,6 +122,18 @@ def main():
             sites.append(f"{os.path.relpath(path, ROOT)}:{line}: {name} (declared in {', '.join(sorted(os.path.relpath(p, ROOT) for p in owner_files[name]))[:160]})")
             outside[os.path.relpath(path, ROOT)] += 1
 
+    shown = re.compile(r"\.(_\w+)!?\.(?:gameObject\.)?(?:text|activeSelf|activeInHierarchy|interactable|sprite|fillAmount)\b")
+    reads = 0
+    for path in cs_files([os.path.join(ROOT, "tests")]):
+        text = read(path)
+        for m in shown.finditer(text):
+            name = m.group(1)
+            if name not in owner_files:
+                continue
+            if len(everywhere[name]) > 1 and not any(re.search(r"\b" + t + r"\b", text) for t in owner_types[name]):
+                continue
+            reads += 1
+
     literal = 0
     calls = 0
     seen = defaultdict(set)
@@ -143,6 +157,7 @@ def main():
     if verbose:
         for site in sites:
             print("    " + site)
+    print(f"test reads of shown state through _x fields: {reads}")
     print(f"Place calls: {calls}, with literal numbers: {literal}")
     print(f"literal Place placements repeated across files: {len(shared)}")
     for k, v in sorted(shared.items()):

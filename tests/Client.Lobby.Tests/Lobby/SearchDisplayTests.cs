@@ -74,14 +74,14 @@ public sealed class SearchDisplayTests
         popup.SetUI();
         bed.RunFor(1f);
         Assert.False(popup.VersusShown);
-        Assert.True(popup._cancelButtonObj!.activeSelf);
+        Assert.True(Shown.Active(popup, "Frame/Body/Cancel"));
 
         MatchmakeController.RaiseOppoFound(new MatchmakeController.OppoProfileInfo(null, null, "Rival", "4", "GUEST", Gender.FEMALE));
         Assert.False(popup.VersusShown);
         Assert.True(bed.Host.RunUntil(() => popup.VersusShown, 20f));
 
-        Assert.False(popup._cancelButtonObj.activeSelf);
-        Assert.Equal("Rival", popup._dummyOpponentAvatar!._name!.text);
+        Assert.False(Shown.Active(popup, "Frame/Body/Cancel"));
+        Assert.Equal("Rival", Shown.Text(popup, "Frame/Body/Opponent/Name"));
         Assert.True(popup._vsAnimation!.GetCurrentAnimatorStateInfo(0).IsName(GameEndMatchmakePopUp.VS_STATE));
     }
 }

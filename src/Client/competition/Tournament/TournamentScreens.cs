@@ -273,14 +273,14 @@ public static class TournamentScreens
         panel.Init(avatar, name, level, gold, oppo);
         popup._playerPanel = panel;
         popup._searchScroller = LobbyTemplates.SearchColumn(body, "SearchColumn", Place.Right(140, LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE), oppo);
-        popup._vsObject = Centred(Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(200, 120), TextStyle.Display)).gameObject;
-        popup._vsObject.SetActive(false);
+        var versus = Centred(Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(200, 120), TextStyle.Display)).gameObject;
+        versus.SetActive(false);
         popup._gameTypeText = Centred(Ui.Label(body, "GameType", UiText.Plain(""), Place.Top(0, 600, 60), TextStyle.OnLight));
         popup._scoreText = Centred(Ui.Label(body, "EndScore", UiText.Plain(""), Place.Top(60, 600, 50), TextStyle.OnLight));
         var cancel = Ui.Button(body, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 380, 100), ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
         popup._cancelButtonObj = cancel.gameObject;
-        popup._face = face.gameObject;
+        popup.Init(face.gameObject, versus);
         face.gameObject.SetActive(false);
         return popup;
     }

@@ -10,9 +10,9 @@ public static class GameEndMatchmakeTemplate
         var root = Ui.Rect(canvas, "GameEndMatchmakePopUp", Place.Stretch());
         root.gameObject.SetActive(false);
         var popup = root.gameObject.AddComponent<GameEndMatchmakePopUp>();
-        popup._matchmake = matchmake;
+        popup.SetMatchmake(matchmake);
         matchmake.isGameEndMatchmake = true;
-        matchmake._gameEndPopUp = popup;
+        matchmake.SetGameEndPopUp(popup);
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1400, 800), UiText.Localized("play"), closable: true);
         frame.closeButton!.onClick.AddListener(popup.CloseClicked);

@@ -16,7 +16,7 @@ public static class PlayPopUpTemplate
         var root = Ui.Rect(canvas, "PlayPopUp", Place.Stretch());
         root.gameObject.SetActive(false);
         var popup = root.gameObject.AddComponent<PlayPopUp>();
-        popup._matchmake = matchmake;
+        popup.SetMatchmake(matchmake);
         matchmake._playPopUp = popup;
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(WIDTH, HEIGHT), UiText.Localized("play"), closable: true);

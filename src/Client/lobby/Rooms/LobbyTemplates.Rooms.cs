@@ -66,7 +66,7 @@ public static partial class LobbyTemplates
         var fader = go.AddComponent<ScrollItemFader>();
         var button = go.AddComponent<RoomButton>();
         button.ScrollItem = item;
-        button._carousel = carousel;
+        button.SetCarousel(carousel);
         var tap = go.AddComponent<Button>();
         tap.transition = Selectable.Transition.None;
         tap.onClick.AddListener(button.RoomButtonPressed);

@@ -70,7 +70,7 @@ public static class HomeScene
         registry.HomeCont = home;
         registry.MenuFlow = flow;
         var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
-        flow._versionNote = note;
+        flow.SetVersionNote(note);
         registry.VersionNoteChecker = note;
         var challengeLinks = canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
@@ -80,7 +80,7 @@ public static class HomeScene
 
         var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
         note._notePopup = ShellPopups.Text(popups, "NotePopup", UiText.Plain(Application.version), out var noteText, out var noteBody);
-        note._noteText = noteText;
+        note.SetNoteText(noteText);
         Ui.Button(noteBody, "Ok", UiText.Localized("ok"), StandardPlaces.PositiveAnswer, ButtonLook.Green).onClick.AddListener(note.ContinueFlow);
         Ui.Button(noteBody, "Close", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(note.ContinueFlow);
 

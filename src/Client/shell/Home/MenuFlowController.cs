@@ -40,7 +40,10 @@ public sealed partial class MenuFlowController : MonoBehaviour
 
     public GameObject? _guestFriendButtonObject;
     public GameObject? _singedInUserFriendButtonObject;
-    public VersionNoteChecker? _versionNote;
+    private VersionNoteChecker? _versionNote;
+
+    /// <summary>The start-up step VersionNote's owner.</summary>
+    public void SetVersionNote(VersionNoteChecker note) => _versionNote = note;
     public readonly List<MenuFlowItem> _menuFlowSequence = new();
     private int _currentFlowIndex;
     private bool _pricesReady;

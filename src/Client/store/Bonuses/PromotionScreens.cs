@@ -63,7 +63,7 @@ public static class PromotionScreens
     {
         var panel = Ui.Panel(parent, "PromotionItem", Place.Size(CELL_WIDTH, CELL_HEIGHT), PanelLook.Dark);
         var cell = panel.gameObject.AddComponent<PromotionItem>();
-        cell._controller = screen;
+        cell.SetController(screen);
         cell._promoIcon = Ui.Image(panel, "Icon", Place.Top(30, 220, 220), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         cell._promoIcon.raycastTarget = false;
         cell._promoInfoText = Ui.Label(panel, "Name", UiText.Plain(""), Place.Top(270, CELL_WIDTH - 30, 110), TextStyle.Heading)
