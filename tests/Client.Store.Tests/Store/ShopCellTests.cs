@@ -151,7 +151,7 @@ public sealed class ShopCellTests
         else if (condition != null) Assert.Equal(condition, cell.ItemConditionText.text);
         Assert.Equal(locked, cell.LockedPanel!.activeSelf);
         if (locked) Assert.Equal(Upper("level") + " " + level, cell.LockedText!.text);
-        Assert.Equal(mark, cell._inUseIcon!.activeSelf);
+        Assert.Equal(mark, Shows(cell, "InUse"));
         Assert.Equal(tappable, cell.ItemButton.interactable);
         Assert.True(cell.IsReady);
     }
@@ -179,11 +179,11 @@ public sealed class ShopCellTests
 
         panel.ActiveItemChanged(Item(502, StoreItemType.Card_Back));
         Assert.Equal((0, 3), (panel.ActiveItemIndex, panel.SecondaryActiveItemIndex));
-        Assert.Equal([true, false, false, true], panel.Cells.Select(c => c._inUseIcon!.activeSelf));
+        Assert.Equal([true, false, false, true], panel.Cells.Select(c => Shows(c, "InUse")));
 
         panel.ActiveItemChanged(Item(402, StoreItemType.Card_Front));
         panel.ActiveItemChanged(Item(101, StoreItemType.Frame));
-        Assert.Equal([false, true, false, true], panel.Cells.Select(c => c._inUseIcon!.activeSelf));
+        Assert.Equal([false, true, false, true], panel.Cells.Select(c => Shows(c, "InUse")));
         Assert.Equal([true, false, true, false], panel.Cells.Select(c => c.ItemButton!.interactable));
     }
 }
