@@ -39,8 +39,9 @@ public static partial class LobbyTemplates
             var tile = image.gameObject.AddComponent<SearchScrollObject>();
             tile.Rect = (RectTransform)image.transform;
             tile._image = image;
-            tile._blurImage = Ui.Image(image.transform, "Blurred", Place.Stretch(), null, new Color(1f, 1f, 1f, 0f));
-            tile._blurImage.gameObject.SetActive(false);
+            var blurred = Ui.Image(image.transform, "Blurred", Place.Stretch(), null, new Color(1f, 1f, 1f, 0f));
+            blurred.gameObject.SetActive(false);
+            tile.SetBlurLayer(blurred);
             tiles[i] = tile;
         }
         scroller.Avatars = tiles;
