@@ -117,7 +117,7 @@ public sealed class HomeCampaignTests
 
         var popup = new GameObject("ProfilePopup").AddComponent<GeneralPopup>();
         popup.gameObject.SetActive(false);
-        bar._profilePopup = popup;
+        bar.SetProfilePopup(popup);
         bar.avatarPanel.GetComponent<Marlowin.Engine.UI.Button>()!.onClick.Invoke();
         Assert.True(popup.gameObject.activeSelf);
     }

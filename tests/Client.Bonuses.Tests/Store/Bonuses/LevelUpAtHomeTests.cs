@@ -26,8 +26,8 @@ public sealed class LevelUpAtHomeTests
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
         Assert.True(bed.RunUntil(() => LevelUpShown()?.Offered != null), "no level-up reward was offered");
         var panel = LevelUpShown()!;
-        Assert.Equal("2", panel._levelText!.text);
-        Assert.True(panel._claimButton!.activeSelf);
+        Assert.Equal("2", Shown.Text(panel, "Star/Level"));
+        Assert.True(Shown.Active(panel, "Claim"));
         Assert.False(panel.Flying);
         var user = SessionData.Instance!.ActiveUser;
         var before = user.GetUserGold();
