@@ -54,7 +54,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
                 game.SetGameState(GameState.Discard);
                 return () => game.OnUserGin();
             case "the opponent ends the round":
-                return () => Pavex.Scripts.Scene.Game.PlayFailureHaptics();
+                return () => game.PlayFailureHaptics();
             default:
                 return () => _table.Cards.Services.PlayLightHaptics();
         }
@@ -78,7 +78,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
         _table.Game.ChangeTurn(false, false);
         _table.Game.ChangeTurn(true, true);
         _table.Cards.Services.PlayLightHaptics();
-        Pavex.Scripts.Scene.Game.PlayFailureHaptics();
+        _table.Game.PlayFailureHaptics();
         Assert.Equal(count, Felt);
     }
 

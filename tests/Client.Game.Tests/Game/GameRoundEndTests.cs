@@ -15,7 +15,7 @@ public sealed class GameRoundEndTests : IDisposable
         _table.Cards.LocalUserId = () => ME;
         SessionData.Instance!.ActiveUser.userId = "7";
         _table.Hub.userMatchInfo!.opponentId = "8";
-        Pavex.Scripts.Scene.Game.PlayFailureHaptics = () => _haptics++;
+        _table.Game.PlayFailureHaptics = () => _haptics++;
         _table.LayHand(GameTable.Hand("AS 2S 3S 9H 9C 9D 5D 6D 7D 4C"), GameTable.C(3, 9));
         _table.Game.SetGameState(GameState.Waiting);
     }
