@@ -18,7 +18,7 @@ public static partial class TableChromeKit
         panel.userProfile = BuildEndProfile(root, "UserProfile", Place.Centre(END_PROFILE_WIDTH, 150, -END_PROFILE_X, END_PROFILE_Y), winLoseCard: false);
         panel.opponentProfile = BuildEndProfile(root, "OpponentProfile", Place.Centre(END_PROFILE_WIDTH, 150, END_PROFILE_X, END_PROFILE_Y), winLoseCard: false);
 
-        // The panel puts the countdown box back at local zero when it is enabled: its place is that of its holder,
+        // The panel puts the countdown box back over its holder when it is enabled: its place is that of its holder,
         // the band above the laid-out hands, where it covers neither a hand nor the score box.
         var place = Ui.Rect(root, "RoundCountdownPlace", Place.Top(20, 480, 130));
         var box = Ui.Panel(place, "RoundCountdown", Place.Stretch(), PanelLook.Dark);
