@@ -22,7 +22,6 @@ public static class InGameItemsKit
     private const float TAB_HEIGHT = 90f;
     private const float GIFT_SIZE = 220f;
     private const float GIFT_TIME = 1f;
-    private const float ITEMS_BUTTON = 110f;
 
     private static readonly (string Key, InGameItemType Type)[] TABS =
         [("itemsTabEmoji", InGameItemType.Emoji), ("itemsTabTexts", InGameItemType.Template_Text), ("itemsTabGifts", InGameItemType.Drink)];
@@ -91,16 +90,14 @@ public static class InGameItemsKit
 
         if (hud._chatButtonObject != null && hud._chatButtonObject.transform.parent is { } row)
         {
-            var items = Ui.Button(row, "ItemsButton", UiText.Rich(""), Place.Size(ITEMS_BUTTON, ITEMS_BUTTON), ButtonLook.Gray);
-            Ui.Image(items.transform, "Icon", Place.Centre(70, 70), Ui.Sprite(ArtPaths.ICON + "Chest")).raycastTarget = false;
-            items.onClick.AddListener(hud.OnEnableChatButtonPressed);
+            var items = TableChromeKit.IconButton(row, "ItemsButton", "Chest", hud.OnEnableChatButtonPressed);
             // Beside the chat button, the row grown leftwards by one button: appended at the end it ran off the
             // screen's right edge, and the buttons right of it (the gear under its menu) keep their places.
             items.transform.SetSiblingIndex(hud._chatButtonObject.transform.GetSiblingIndex() + 1);
             if (row is RectTransform rowRect)
             {
                 var gap = row.GetComponent<HorizontalLayoutGroup>() is { } flow ? flow.spacing : 0f;
-                rowRect.sizeDelta += new Vector2(ITEMS_BUTTON + gap, 0f);
+                rowRect.sizeDelta += new Vector2(HudLayout.ICON_BUTTON + gap, 0f);
             }
         }
         return shop;

@@ -76,9 +76,7 @@ public static class TableTalkKit
             badge.gameObject.SetActive(false);
             if (hud._chatButtonObject.GetComponent<Button>() is { } button) button.onClick.AddListener(hud.OnChatButtonPressed);
         }
-        hud._chatPopup = popup;
-        hud._chatSocket = listener;
-        hud._chatPanel = chat;
+        hud.AttachChat(popup, listener, chat);
         refs.Chat = chat;
         return chat;
     }

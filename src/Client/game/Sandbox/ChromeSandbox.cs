@@ -66,9 +66,7 @@ public sealed class ChromeSandbox : MonoBehaviour
         sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 200, 300, 300), isPlayer: false);
         refs.GameCont!.userProfile = sandbox.PlayerPanel;
         refs.GameCont.opponentProfile = sandbox.OpponentPanel;
-        sandbox.Hud = TableChromeKit.BuildHud(canvas);
-        sandbox.Hud._timerCanvasObject = timerLayer.gameObject;
-        sandbox.Hud._profileCanvas = profileLayer.gameObject;
+        sandbox.Hud = TableChromeKit.BuildHud(canvas, timerLayer.gameObject, profileLayer.gameObject);
         refs.CanvasCont = sandbox.Hud;
         var endLayer = Ui.Canvas("GameEndCanvas", 20);
         sandbox.EndPanel = TableChromeKit.BuildEndPanel(endLayer);
