@@ -103,15 +103,6 @@ public static class InGameItemsKit
         return shop;
     }
 
-    /// <summary>The end panel's items: its two bubbles show what is sent and received while it shows; its chat button opens the emoji tab.</summary>
-    public static void AttachEndPanel(NewEndPanel panel)
-    {
-        var animator = panel.gameObject.AddComponent<GameEndItemAnimator>();
-        animator.Bubbles = [panel._userEndBubble, panel._opponentEndBubble];
-        panel._itemAnimator = animator;
-        if (panel.chatButton != null && panel.chatButton.GetComponent<Button>() is { } chat) chat.onClick.AddListener(panel.OnChatButtonPressed);
-    }
-
     private static InGameItemPanel BuildGrid(Transform page, InGameItemType type)
     {
         var text = type == InGameItemType.Template_Text;
