@@ -13,7 +13,8 @@ field's name, and a name that types of other folders declare too counts only in 
 - third-file writes: outside writes from a file that is not the type's builder either (a builder is a file
   that creates the type's component, `AddComponent<T>` or `typeof(T)`, or a scene's `*SceneBuilder.cs`);
 - public field writes: outside writes to every public instance field of those types, whatever its name;
-- Place calls with literal numbers: `Place.Name(...)` calls in the folders whose arguments hold a number;
+- Place calls with literal numbers: `Place.Name(...)` calls in the folders whose arguments hold a number,
+  outside the screens' layout records (`*Layout.cs`), where the numbers are named;
 - shared placements: such calls whose argument text (spaces dropped) appears in more than one file.
 --list prints each outside write and each shared placement.
 """
@@ -142,6 +143,9 @@ def main(argv):
         if not path.startswith(prefixes):
             continue
         folder = path.split(os.sep)[2]
+        # A screen's layout record is where its numbers are meant to be named.
+        if path.endswith("Layout.cs"):
+            continue
         for m in PLACE.finditer(text):
             per_folder[folder][0] += 1
             if NUMBER.search(m.group(2)):

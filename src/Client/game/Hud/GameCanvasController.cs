@@ -78,6 +78,12 @@ public sealed partial class GameCanvasController : MonoBehaviour
 
     public GeneralPopup? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
     public GameObject? InternetLostPanel => _internetLostPanel;
+
+    /// <summary>The scene's "connection lost" panel, built over the table's other layers where the display has none of its own.</summary>
+    public void AttachInternetLostPanel(GameObject panel)
+    {
+        if (_internetLostPanel == null) _internetLostPanel = panel;
+    }
     public GameObject? LoadingGameStatePanel => _loadingGameStatePanel;
     public int WeakInternetGoodChecks => _weakInternetCounter;
 

@@ -16,11 +16,12 @@ public static partial class TableChromeKit
     // A dark panel's picture draws its border inside a shadow margin: content this far in clears both.
     private const float PANEL_EDGE = 30f;
 
-    /// <summary>The turn timer: a ring of two radial fills, the arrow, the missed-turn dots and the action buttons.</summary>
-    public static PlayerTimerPanel BuildTimer(Transform parent, Place place)
+    /// <summary>The turn timer: a ring of two radial fills, the arrow, the missed-turn dots and the action buttons; with a config of its own when given (a stage's turn times), else the game's.</summary>
+    public static PlayerTimerPanel BuildTimer(Transform parent, Place place, GameConfig? config = null)
     {
         var root = Ui.Rect(parent, "PlayerTimer", place);
         var timer = root.gameObject.AddComponent<PlayerTimerPanel>();
+        timer._gameConfig = config;
         var ringParent = Ui.Rect(root, "TimerParent", Place.Centre(180, 180));
         timer._timerParent = ringParent;
         Ui.Image(ringParent, "RingBack", Place.Stretch(), Ui.Sprite(ArtPaths.RING), new Color(0f, 0f, 0f, 0.45f));

@@ -31,7 +31,7 @@ public class GinKnockPanel : MonoBehaviour
     public Game? Game;
     public Transform? CircleTemplatePlaceholder;
     public bool _syncOnly;
-    public Vector2 _pointSize = new(128f, 128f);
+    public Vector2 _pointSize = new(GameSceneLayout.BADGE, GameSceneLayout.BADGE);
     public int _pointsIndex;
     public Image? _backgroundImage;
 
