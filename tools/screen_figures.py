@@ -11,7 +11,8 @@ field's name, and a name that types of other folders declare too counts only in 
 - outside writes: assignments (`=`, `+=`, `-=`, `??=`, a tuple's deconstruction) to such a field through a
   member access (`a._x = ...`) in a file of src/ outside the engine that declares no part of the field's type;
 - third-file writes: outside writes from a file that is not the type's builder either (a builder is a file
-  that creates the type's component, `AddComponent<T>` or `typeof(T)`, or a scene's `*SceneBuilder.cs`);
+  that creates the type's component, `AddComponent<T>` or `typeof(T)`, a file named after the type beside a part of it, or a scene's
+  `*SceneBuilder.cs`);
 - public field writes: outside writes to every public instance field of those types, whatever its name;
 - Place calls with literal numbers: `Place.Name(...)` calls in the folders whose arguments hold a number,
   outside the screens' layout records (`*Layout.cs`), where the numbers are named;
@@ -111,6 +112,14 @@ def main(argv):
     for path, text in files.items():
         for m in re.finditer(r"(?:AddComponent<|typeof\()\s*(?:[\w.]+\.)?([A-Za-z_]\w*)\s*[>)]", text):
             builders[m.group(1)].add(path)
+        # A builder file beside its component: named after the type, in a folder that holds a part of it.
+        base = os.path.basename(path)
+        for other, names in types_in.items():
+            if os.path.dirname(other) != os.path.dirname(path):
+                continue
+            for name in names:
+                if base.startswith(name) and base != name + ".cs":
+                    builders[name].add(path)
         # A scene's builder wires the scene's components together.
         if path.endswith("SceneBuilder.cs"):
             for name in re.findall(r"\b[A-Z]\w*", text):

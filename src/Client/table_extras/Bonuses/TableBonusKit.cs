@@ -143,6 +143,26 @@ public static class TableBonusKit
         return pot;
     }
 
+    /// <summary>The room pot of the play pop-up's bonus column: the table's pot, as wide as the column, with a loading shade and the lock that shows how far the player is from it.</summary>
+    public static Roompot BuildPlayPopUpRoompot(Transform column, Transform overlay, float width)
+    {
+        var pot = TableBonusKit.BuildHudRoompot(column, overlay);
+        var root = (RectTransform)pot.transform;
+        Place.Size(width, 110).ApplyTo(root);
+        var loading = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
+        loading.raycastTarget = false;
+        pot._loadingObject = loading.gameObject;
+        loading.gameObject.SetActive(false);
+        var lockOverlay = Ui.Image(root, "Lock", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
+        lockOverlay.raycastTarget = false;
+        pot._lockText = Ui.Label(lockOverlay.transform, "LockText", UiText.Rich(""), Place.Stretch(6, 4, 6, 30), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+        pot._fillImage = Ui.Image(lockOverlay.transform, "Fill", Place.Bottom(6, width - 40, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        pot._lockObject = lockOverlay.gameObject;
+        lockOverlay.gameObject.SetActive(false);
+        return pot;
+    }
+
     private static GameObject BuildLoading(Transform overlay)
     {
         var shade = Ui.Image(overlay, "PurchaseLoadingPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
