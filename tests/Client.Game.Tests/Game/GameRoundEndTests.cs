@@ -60,8 +60,8 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 15f));
         Assert.False(_table.Game.IsLocked);
         var hud = References.Inst!.CanvasCont!;
-        Assert.Equal("28", hud._playerScore!.text);
-        Assert.Equal("30", hud._opponentScore!.text);
+        Assert.Equal("28", Shown.Text("ScorePanel/PlayerScore"));
+        Assert.Equal("30", Shown.Text("ScorePanel/OpponentScore"));
         Assert.Equal(0, _table.Game.RoundHandshakesSent);
         _table.Host.Advance(3.1f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
@@ -146,7 +146,7 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.Equal(3, result.winnerHand!.meldList![0].Count);
         Assert.True(References.Inst!.RoundEndAnimator!.IsFlying);
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 20f));
-        Assert.Equal("29", References.Inst!.CanvasCont!._opponentScore!.text);
+        Assert.Equal("29", Shown.Text("ScorePanel/OpponentScore"));
     }
 
     [Fact]
@@ -185,6 +185,6 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 30f));
         _table.Host.Advance(10f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
-        Assert.Equal("28", References.Inst!.CanvasCont!._playerScore!.text);
+        Assert.Equal("28", Shown.Text("ScorePanel/PlayerScore"));
     }
 }
