@@ -36,7 +36,8 @@ internal static class HudLayout
     public static Place InfoText => Place.Stretch(10);
 
     // One column between the players' panels and the stock, above the hand: the piggy bank, the room pot, the chest.
-    public static Place BonusColumn => Place.TopLeft(380, 185, 170, 420);
+    public const float BONUS_COLUMN_WIDTH = 170f;
+    public static Place BonusColumn => Place.TopLeft(380, 185, BONUS_COLUMN_WIDTH, 420);
     public static Place PiggyBank => Place.Top(0, 100, 100);
     public static Place Chest => Place.Bottom(0, 100, 100);
 
