@@ -62,6 +62,8 @@ internal static class HudLayout
     public const float TIMEOUT_POPUP_WIDTH = 600f;
     public const float TIMEOUT_POPUP_HEIGHT = 360f;
 
+    public static Place ExitPopUp => Place.Centre(900f, 480f);
+
     public static Place IconButton => Place.Size(ICON_BUTTON, ICON_BUTTON);
     public static Place Icon => Place.Centre(ICON, ICON);
 }

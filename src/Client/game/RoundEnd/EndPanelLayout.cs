@@ -60,6 +60,21 @@ internal static class EndPanelLayout
     public static Place RematchCount => Place.Stretch(6);
     public static Place EndButton => Place.Size(300, 100);
 
+    // A player card: the avatar at its left, name and level along its top, the score under the name.
+    public static Place CardAvatar => Place.Left(20, 120, 120);
+    public static Place CardAvatarFrame => Place.Stretch(-8f);
+    public static Place CardName(float edge) => Place.TopLeft(160, edge, 200, 40);
+    public static Place CardLevel(float edge) => Place.TopRight(edge, edge, 70, 40);
+    public static Place CardScore(float edge) => Place.BottomLeft(160, edge, 260, 46);
+
+    public static Place ScoreRowRound => Place.Left(16, 80, 50);
+    public static Place ScoreRowFirst => Place.Centre(100, 50, -20);
+    public static Place ScoreRowSecond => Place.Right(16, 100, 50);
+
+    public static Place RoomPot => Place.Left(10, 120, 100);
+    public static Place RoomPotCongrats => Place.TopLeft(140, 8, 400, 40);
+    public static Place RoomPotReward => Place.BottomLeft(140, 8, 400, 44);
+
     // Over the middle of the table, clear of the countdown band at the top and the player cards below.
     public static Place MissionBanner => Place.Top(170, 760, 170);
     public static Place MissionStar => Place.Left(24, 110, 110);
