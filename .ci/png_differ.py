@@ -1,5 +1,10 @@
 #!/usr/bin/env python3
-"""Exit 0 when every PNG file given differs in its pixels from every other, 1 when two are alike, 2 when one is unreadable."""
+"""Exit 0 when every PNG file given differs in its pixels from every other, 1 when two are alike, 2 when one is unreadable.
+
+With --pairs, reads "A B" lines from standard input and prints "alike A B" for each pair that shows the same
+pixels; each file is decoded once however many pairs name it (decoding is the slow part).
+"""
+import hashlib
 import os
 import sys
 import zlib
@@ -28,5 +33,29 @@ def main(paths):
     return 0
 
 
+def pairs(lines):
+    digests, status = {}, 0
+
+    def digest(path):
+        if path not in digests:
+            digests[path] = hashlib.sha256(pixels(path)).digest()
+        return digests[path]
+
+    for line in lines:
+        names = line.split()
+        if len(names) != 2:
+            continue
+        try:
+            if digest(names[0]) == digest(names[1]):
+                print(f"alike {names[0]} {names[1]}")
+                status = max(status, 1)
+        except (OSError, ValueError, zlib.error) as e:
+            print(f"{e}", file=sys.stderr)
+            status = 2
+    return status
+
+
 if __name__ == "__main__":
+    if sys.argv[1:] == ["--pairs"]:
+        sys.exit(pairs(sys.stdin))
     sys.exit(main(sys.argv[1:]))

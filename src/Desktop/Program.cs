@@ -8,7 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        StartupMarks.Mark(StartupMarks.MAIN);
+        var marks = new StartupMarks();
+        marks.Mark(StartupMarks.MAIN);
         LaunchOptions launch;
         DesktopSettings settings;
         try
@@ -35,6 +36,6 @@ internal static class Program
         }
 
         StartupJit.Begin(settings.ResolveDataFolder());
-        return new DesktopWindow(settings, launch).Run();
+        return new DesktopWindow(settings, launch, marks).Run();
     }
 }

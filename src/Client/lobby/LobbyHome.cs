@@ -21,10 +21,8 @@ public class LobbyHome : MonoBehaviour
     private Action? _openChallengeRoom;
 
     /// <summary>For CI: the auto-play switch has filled the play pop-up, then pressed its Play.</summary>
-    public static bool AutoPlayPopUpShown { get; private set; }
-    public static bool AutoPlayPressed { get; private set; }
-
-    static LobbyHome() => EngineLoop.Resetting += () => AutoPlayPopUpShown = AutoPlayPressed = false;
+    public bool AutoPlayPopUpShown { get; private set; }
+    public bool AutoPlayPressed { get; private set; }
 
     /// <summary>What the challenge room's card opens; the home scene's builder gives it.</summary>
     public void Init(Action openChallengeRoom) => _openChallengeRoom = openChallengeRoom;

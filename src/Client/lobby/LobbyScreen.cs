@@ -53,11 +53,7 @@ public static class LobbyScreen
             ? matchmake.MatchmakeHelper.RequestActiveGameDirectlyOnHome() : Task.CompletedTask;
 
         var roomCont = services.GetComponent<RoomController>()!;
-        roomCont._playRoomButton = play;
-        roomCont._roomButtonsList = rooms;
-        roomCont._tournamentButton = tournament;
-        roomCont._matchmake = matchmake;
-        roomCont._carousel = carousel;
+        roomCont.Init(matchmake, carousel, play, rooms, tournament);
         roomCont.NoGoldInfoPopUp = PopupTemplates.BuildGeneralPopup(popups, "NoGoldInfoPopUp", false);
         roomCont.InfoPopUp = matchmake.HomeInfoPopup;
         if (home.NoGoldInfoPopUp == null) home.NoGoldInfoPopUp = roomCont.NoGoldInfoPopUp.gameObject;

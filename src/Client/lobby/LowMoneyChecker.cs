@@ -28,6 +28,15 @@ public class LowMoneyChecker : SingletonMono<LowMoneyChecker>
     /// </summary>
     public Func<long>? ShownGold;
 
+    /// <summary>The scene that shows the check takes its part (its pop-up, card play, confirmation and gold); nulls give it back.</summary>
+    public void Seat(GeneralPopup? popup, Action<bool>? setCardPlay, Func<Task>? afterConfirm, Func<long>? shownGold)
+    {
+        _popup = popup;
+        SetCardPlay = setCardPlay;
+        AfterConfirm = afterConfirm;
+        ShownGold = shownGold;
+    }
+
     /// <summary>The last difference told to the player (for the screens that show it and for tests).</summary>
     public long LastShownDifference { get; private set; }
 

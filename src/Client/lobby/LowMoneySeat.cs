@@ -21,20 +21,14 @@ public sealed class LowMoneySeat : MonoBehaviour
     {
         var checker = LowMoneyChecker.Inst;
         if (checker == null) return;
-        checker._popup = Popup;
-        checker.SetCardPlay = SetCardPlay;
-        checker.AfterConfirm = AfterConfirm;
-        checker.ShownGold = ShownGold;
+        checker.Seat(Popup, SetCardPlay, AfterConfirm, ShownGold);
     }
 
     protected override void OnDestroy()
     {
         var checker = LowMoneyChecker.Inst;
         if (checker == null || checker.AfterConfirm != AfterConfirm) return;
-        checker._popup = null;
-        checker.SetCardPlay = null;
-        checker.AfterConfirm = null;
-        checker.ShownGold = null;
+        checker.Seat(null, null, null, null);
     }
 
     /// <summary>Home: coins from the origin to the top bar's gold, then the bar counts up to the server's balances.</summary>

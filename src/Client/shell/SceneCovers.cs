@@ -45,7 +45,7 @@ internal static class SceneCovers
         loader._animator = cardAnimator;
         loader._fillImage = fill;
         loader._loadingText = loadingText;
-        loader._coversTransform = covers;
+        loader.SetCovers(covers);
         panel.gameObject.SetActive(false);
         card.gameObject.SetActive(false);
     }

@@ -28,7 +28,10 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     public Animator? _animator;
     public Animator? _animatorLoadingBarTransition;
     public Image? _fillImage;
-    public Transform? _coversTransform;
+    private Transform? _coversTransform;
+
+    /// <summary>The layer holding both covers, scaled with the window.</summary>
+    public void SetCovers(Transform covers) => _coversTransform = covers;
     private readonly float _loadReadyPercentage = 0.9f;
     private bool _allowSceneLoading = true;
     private AsyncOperation? _sceneAO;

@@ -15,7 +15,7 @@ public static class AvatarScreens
 
     public static AvatarController Build(Transform popups, GeneralPopup genderPopup, References registry)
     {
-        var (root, frame) = ProfileScreens.PopupRoot(popups, "AvatarPopup", Place.Centre(1700, 960), "avatar");
+        var (root, frame) = ProfileScreens.PopupRoot(popups, "AvatarPopup", LayoutTheme.Current.Popups.Profile.Centred, "avatar");
         var avatars = root.gameObject.AddComponent<AvatarController>();
         frame.closeButton!.onClick.AddListener(avatars.OnPopupClosed);
         var body = frame.body!;
@@ -71,13 +71,13 @@ public static class AvatarScreens
 
     private static GeneralPopup Confirmation(Transform popups)
     {
-        var (root, frame) = ProfileScreens.PopupRoot(popups, "AvatarConfirmationPopup", Place.Centre(1100, 560), "avatar");
+        var (root, frame) = ProfileScreens.PopupRoot(popups, "AvatarConfirmationPopup", LayoutTheme.Current.Popups.Message.Centred, "avatar");
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
-        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
+        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Tight), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        Ui.Button(frame.body!, "Yes", UiText.Localized("confirmPurchase1"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Green).onClick.AddListener(popup.OnPositiveResponse);
-        Ui.Button(frame.body!, "No", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(popup.OnNegativeResponse);
+        Ui.Button(frame.body!, "Yes", UiText.Localized("confirmPurchase1"), StandardPlaces.PositiveAnswer, ButtonLook.Green).onClick.AddListener(popup.OnPositiveResponse);
+        Ui.Button(frame.body!, "No", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(popup.OnNegativeResponse);
         frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
         root.gameObject.SetActive(false);
         return popup;

@@ -40,16 +40,12 @@ public static class FriendsScreens
         var guestButton = Ui.Button(canvas, "FriendsButton", UiText.Localized("friendsTitle"), buttonPlace, ButtonLook.Blue);
         guestButton.onClick.AddListener(home.FriensButtonClicked);
         guestButton.gameObject.SetActive(false);
-        if (registry.MenuFlow is { } flow)
-        {
-            flow._singedInUserFriendButtonObject = friendsButton.gameObject;
-            flow._guestFriendButtonObject = guestButton.gameObject;
-        }
+        if (registry.MenuFlow is { } flow) flow.SetFriendButtons(friendsButton.gameObject, guestButton.gameObject);
 
         var root = Ui.Rect(popups, "FriendsScreen", Place.Stretch());
         root.gameObject.SetActive(false);
         Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("friendsTitle", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(root, "Frame", LayoutTheme.Current.Popups.List.Centred, UiText.Localized("friendsTitle", LocalizationManager.TextType.UPPER), closable: true);
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<FriendsController>();
         frame.closeButton!.onClick.AddListener(screen.DisableFriendsScreen);
@@ -109,8 +105,8 @@ public static class FriendsScreens
         template.name = "FriendsScrollTemplate";
         template.gameObject.SetActive(false);
         panel.FriendsScrollPrefab = template;
-        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), Place.Centre(900, 100), TextStyle.HeadingOnLight)
+        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", StandardPlaces.LoadingNote).gameObject;
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("friendsEmpty"), StandardPlaces.EmptyListNote, TextStyle.HeadingOnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;
@@ -121,7 +117,7 @@ public static class FriendsScreens
     {
         var cell = Ui.Panel(parent, "FriendsItemTemplate", Place.TopBand(ROW_HEIGHT), PanelLook.Dark);
         var row = cell.gameObject.AddComponent<FriendsItem>();
-        var avatar = WidgetTemplates.AvatarPanel(cell, "Avatar", Place.Left(10, 130, 130));
+        var avatar = WidgetTemplates.AvatarPanel(cell, "Avatar", StandardPlaces.RowAvatar);
         row.PlayerAvatar = avatar.pp;
         row.PlayerFrame = avatar.frame;
         row.DotOnline = avatar.dotOnline;
@@ -190,7 +186,7 @@ public static class FriendsScreens
         popup.IncreaseGoldButton = Ui.Button(body, "Increase", UiText.Plain("+"), Place.TopRight(80, 100, 140, 110), ButtonLook.Green);
         popup.IncreaseGoldButton.onClick.AddListener(() => popup.OnGoldChangeButtonPressed(true));
         popup.GiftMessageField = Ui.Input(body, "Message", UiText.Localized("giftMessagePlaceholder"), Place.Top(250, 900, 100));
-        popup.SendGoldButton = Ui.Button(body, "Send", UiText.Localized("send"), Place.Bottom(0, 420, 110), ButtonLook.Green);
+        popup.SendGoldButton = Ui.Button(body, "Send", UiText.Localized("send"), StandardPlaces.SoleAnswer, ButtonLook.Green);
         popup.SendGoldButton.onClick.AddListener(popup.OnSendGoldPressed);
         root.gameObject.SetActive(false);
         return popup;

@@ -36,9 +36,9 @@ public static class InboxScreens
         inbox.InboxScrollView = list.gameObject;
         inbox.InboxContent = list.ScrollContent;
         inbox.InboxItemPrefab = RowTemplate(body);
-        inbox.LoadingPanel = WidgetTemplates.LoadingLabel(body, "Loading", Place.Centre(400, 100)).gameObject;
+        inbox.LoadingPanel = WidgetTemplates.LoadingLabel(body, "Loading", StandardPlaces.LoadingNote).gameObject;
         inbox.LoadingPanel.SetActive(false);
-        inbox.EmptyPanel = Ui.Label(body, "Empty", UiText.Localized("inboxEmpty"), Place.Centre(900, 100), TextStyle.OnLight)
+        inbox.EmptyPanel = Ui.Label(body, "Empty", UiText.Localized("inboxEmpty"), StandardPlaces.EmptyListNote, TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         inbox.EmptyPanel.SetActive(false);
         inbox.NotificationIcon = Ui.Image(button.transform, "NotificationIcon", Place.TopRight(-10, -10, 44, 44), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.2f, 0.2f, 1f)).gameObject;
@@ -52,7 +52,7 @@ public static class InboxScreens
     {
         var cell = Ui.Panel(parent, "InboxItemTemplate", Place.Size(1380, ROW_HEIGHT), PanelLook.Dark);
         var row = cell.gameObject.AddComponent<InboxItem>();
-        row._userAvatarPanel = WidgetTemplates.AvatarPanel(cell, "Avatar", Place.Left(10, 130, 130));
+        row._userAvatarPanel = WidgetTemplates.AvatarPanel(cell, "Avatar", StandardPlaces.RowAvatar);
         row._giftInfoText = Ui.Label(cell, "GiftInfo", UiText.Plain(""), Place.TopLeft(170, 14, 1180, 64), TextStyle.Heading);
         row._gifMessageText = Ui.Label(cell, "GiftMessage", UiText.Plain(""), Place.TopLeft(170, 80, 1180, 56), TextStyle.Body);
         cell.gameObject.SetActive(false);

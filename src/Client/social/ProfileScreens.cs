@@ -25,7 +25,7 @@ public static class ProfileScreens
 
     public static PlayerProfilePopup Build(Transform popups, PlayerProfilePanel bar, References registry)
     {
-        var (root, frame) = PopupRoot(popups, "PlayerProfilePopup", Place.Centre(1700, 960), "profileTitle");
+        var (root, frame) = PopupRoot(popups, "PlayerProfilePopup", LayoutTheme.Current.Popups.Profile.Centred, "profileTitle");
         var general = root.gameObject.AddComponent<GeneralPopup>();
         var profile = root.gameObject.AddComponent<PlayerProfilePopup>();
         var body = frame.body!;
@@ -66,7 +66,7 @@ public static class ProfileScreens
         profile.AvatarPopup = AvatarScreens.Build(popups, profile.GenderSelectionPopup, registry);
         profile.RankScreen = registry.RankPopup = RankStrip(popups);
         registry.PlayerProfile = profile;
-        bar._profilePopup = general;
+        bar.SetProfilePopup(general);
         if (SocialSandbox.Requested != null) popups.gameObject.AddComponent<SocialSandbox>();
         return profile;
     }
@@ -149,7 +149,7 @@ public static class ProfileScreens
         changer._changeNameField = Ui.Input(body, "NameField", UiText.Localized("newNamePlaceholder"), Place.Top(90, 900, 100));
         changer._changeNamePriceText = Ui.Label(body, "Price", UiText.Plain(""), Place.Top(210, 1000, 70), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        changer._changeNameButton = Ui.Button(body, "Confirm", UiText.Localized("ok"), Place.Bottom(0, 420, 110), ButtonLook.Green);
+        changer._changeNameButton = Ui.Button(body, "Confirm", UiText.Localized("ok"), StandardPlaces.SoleAnswer, ButtonLook.Green);
         changer._changeNameButton.interactable = false;
         changer._changeNameButton.onClick.AddListener(changer.OnNameChangePressed);
         changer._loadingPanel = Loading(root);
@@ -158,7 +158,7 @@ public static class ProfileScreens
 
     private static GenderSelectionPopup GenderChoice(Transform popups)
     {
-        var (root, frame) = PopupRoot(popups, "GenderSelectionPopup", Place.Centre(1100, 700), "genderTitle");
+        var (root, frame) = PopupRoot(popups, "GenderSelectionPopup", LayoutTheme.Current.Popups.Form.Centred, "genderTitle");
         var popup = root.gameObject.AddComponent<GenderSelectionPopup>();
         frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
         var column = Ui.Column(frame.body!, "Genders", Place.Stretch(), 16f, TextAnchor.UpperCenter);
@@ -216,11 +216,11 @@ public static class ProfileScreens
     /// <summary>The message pop-up, with its body for more buttons.</summary>
     public static GeneralPopup ErrorMessage(Transform popups, string name, out RectTransform body)
     {
-        var (root, frame) = PopupRoot(popups, name, Place.Centre(1100, 560), "error");
+        var (root, frame) = PopupRoot(popups, name, LayoutTheme.Current.Popups.Message.Centred, "error");
         body = frame.body!;
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         popup.PopupTitle = frame.title;
-        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), Place.Stretch(0, 0, 0, 130), TextStyle.OnLight)
+        popup.PopupInfo = Ui.Label(frame.body!, "Info", UiText.Plain(""), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Tight), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         Ui.Button(frame.body!, "Ok", UiText.Localized("ok"), Place.Bottom(0, 360, 110), ButtonLook.Green).onClick.AddListener(popup.OnPositiveResponse);
         frame.closeButton!.onClick.AddListener(popup.OnPopupClosed);
@@ -239,7 +239,7 @@ public static class ProfileScreens
     public static GameObject Loading(Transform parent)
     {
         var cover = Ui.Image(parent, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
-        WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(cover.transform, "Label", StandardPlaces.LoadingNote);
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }

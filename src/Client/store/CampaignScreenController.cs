@@ -2,6 +2,7 @@ using DRELK;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -67,8 +68,16 @@ public sealed class CampaignScreenController : MonoBehaviour, IPurchaser
         try
         {
             var answer = await RestManager.ServiceCampaign.GetCampaignProducts(LIST_TYPE);
-            if (this == null || answer == null || !answer.successful || answer.results is not { Count: > 0 }) return;
-            if (CheckCampaignTypeForCurrenySpent(answer.results)) await TriggerOpenCampaignScreen(answer.results);
+            if (this == null || answer == null || !answer.successful || answer.results is not { Count: > 0 } list) return;
+            if (!CheckCampaignTypeForCurrenySpent(list)) return;
+            // Opened from the customisation shop, it shows above the shop, but over nothing that opened after it
+            // (the connection banner): that waits to close.
+            var links = References.Inst;
+            var shop = links != null && links.ShopCont != null ? links.ShopCont.transform : null;
+            CoverStack.WhenFreeAbove(transform, shop, () =>
+            {
+                if (this != null) _ = TriggerOpenCampaignScreen(list);
+            });
         }
         catch (Exception e)
         {

@@ -59,7 +59,7 @@ public static class OfferScreens
         // Built hidden: a screen that shows and hides here would refresh the version gate and end a start-up step.
         root.gameObject.SetActive(false);
         Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("offersTitle"), closable: true);
+        var frame = Ui.Popup(root, "Frame", LayoutTheme.Current.Popups.List.Centred, UiText.Localized("offersTitle"), closable: true);
         var screen = root.gameObject.AddComponent<CampaignScreenController>();
         frame.closeButton!.onClick.AddListener(screen.DisableScreen);
         var body = frame.body!;
@@ -151,7 +151,7 @@ public static class OfferScreens
         popup._timeCountText = Ui.OneLine(Ui.Label(body, "Time", UiText.Plain(""), Place.TopRight(240, 366, 300, 52), TextStyle.OnLight));
         popup._campaignTimeCounter = popups.gameObject.AddComponent<TimeCounterAlt>();
         popup._beforeItemPriceText = Ui.Label(body, "BeforePrice", UiText.Plain(""), Place.BottomRight(0, 130, 420, 50), TextStyle.OnLight);
-        popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);
+        popup._purchaseButton = Ui.Button(body, "Buy", UiText.Localized("loading"), StandardPlaces.CornerAnswer, ButtonLook.Green);
         popup._itemPriceText = popup._purchaseButton.GetComponentInChildren<Text>(true);
         popup._purchaseButton.interactable = false;
         popup._purchaseButton.onClick.AddListener(popup.OnProductPurchasePressed);

@@ -4,6 +4,7 @@ using System.Globalization;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
@@ -69,7 +70,12 @@ public sealed class SingleCampaignPopupController : MonoBehaviour
         try
         {
             var answer = await RestManager.ServiceCampaign.GetCampaignProducts((int)CampaignType.SingleGoldCampaign);
-            if (this != null && answer != null && answer.successful && answer.results is { Count: > 0 }) await TriggerOpenCampaignScreen(answer.results);
+            if (this == null || answer == null || !answer.successful || answer.results is not { Count: > 0 } list) return;
+            // An offer of its own accord: it waits for what shows (the connection banner, a pop-up) to close.
+            CoverStack.WhenFree(transform, () =>
+            {
+                if (this != null) _ = TriggerOpenCampaignScreen(list);
+            });
         }
         catch (Exception e)
         {

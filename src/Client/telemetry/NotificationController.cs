@@ -41,10 +41,8 @@ public sealed class NotificationController : MonoBehaviour, IReminderNotificatio
     ];
     private static readonly string[] _scratchTexts = ["Your daily scratch has been replenished!", "Come and try your luck!"];
 
-    static NotificationController() => EngineLoop.Resetting += () => Now = () => DeviceClock.LocalNow;
-
     /// <summary>The local clock reminders are timed by; tests set their own.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
+    internal Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
 
     public enum NotifType
     {
@@ -136,7 +134,7 @@ public sealed class NotificationController : MonoBehaviour, IReminderNotificatio
     public static DateTime CheckNotifInterval(DateTime time) => time.Hour <= 8 ? time.AddHours(8) : time;
 
     /// <summary>A delay whose delivery (now + delay) falls at an hour not above 8 grows by 8 hours.</summary>
-    public static TimeSpan CheckNotifIntervaliOS(TimeSpan delay) => (Now() + delay).Hour <= 8 ? delay + TimeSpan.FromHours(8) : delay;
+    public TimeSpan CheckNotifIntervaliOS(TimeSpan delay) => (Now() + delay).Hour <= 8 ? delay + TimeSpan.FromHours(8) : delay;
 
     private void CheckIfNotificationClicked()
     {
@@ -171,7 +169,7 @@ public sealed class NotificationController : MonoBehaviour, IReminderNotificatio
         SendNotification(NAME_CHANGE_TITLE, NAME_CHANGE_TEXT, INTENT_TODAY, TimeSpan.FromHours(2));
     }
 
-    private static NotifId SendNotification(string notifTitle, string notifText, string intent, TimeSpan notifTime)
+    private NotifId SendNotification(string notifTitle, string notifText, string intent, TimeSpan notifTime)
     {
         if (!NotificationsOn()) return new NotifId { androidId = NO_ID, iOSId = "" };
         var notification = new LocalNotification(notifTitle, notifText, Now() + notifTime, LARGE_ICON, intent);

@@ -21,6 +21,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
 {
     private readonly DesktopSettings _settings;
     private readonly LaunchOptions _launch;
+    private readonly StartupMarks _marks;
     private LocalBackendHost? _backend;
     private Task<LocalBackendHost>? _starting;
     private BackendStartHandler? _backendHandler;
@@ -34,10 +35,11 @@ internal sealed class Bootstrapper : IAsyncDisposable
         ArtPaths.PANEL_DARK, ArtPaths.POPUP_FRAME, ArtPaths.ICON + "Arrow_Right", ArtPaths.ICON + "Arrow_Left", ArtPaths.AVATAR + 1,
     ];
 
-    public Bootstrapper(DesktopSettings settings, LaunchOptions launch)
+    public Bootstrapper(DesktopSettings settings, LaunchOptions launch, StartupMarks marks)
     {
         _settings = settings;
         _launch = launch;
+        _marks = marks;
     }
 
     /// <summary>
@@ -114,7 +116,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
         var services = ClientServices.CreateLongLived(_settings.ToBuildSettings(host, thumbprint, countryLookupUrl),
             backendHandler, launchNotificationIntent: _launch.NotificationIntent);
         services.Get<OnlineCheck>().StartAfter(BackendStarted);
-        StartupMarks.Mark(StartupMarks.SERVICES);
+        _marks.Mark(StartupMarks.SERVICES);
         GoogleSignIn.DefaultInstance = GoogleStandIn(_starting is null ? null : _settings.LocalBackend.GoogleTestIdentity);
         BackendAddress = "https://" + host;
         Debug.Log(_starting is null ? $"Back-end: {BackendAddress}" : $"Back-end: {BackendAddress} (local, certificate {thumbprint})");
@@ -187,7 +189,7 @@ internal sealed class Bootstrapper : IAsyncDisposable
         // The client pins what was read before the start; a host serving anything else is refused.
         if (backend.CertificateThumbprint != pin)
             throw new InvalidOperationException("the local back-end serves another certificate than the one prepared for it");
-        StartupMarks.Mark(StartupMarks.BACKEND_READY);
+        _marks.Mark(StartupMarks.BACKEND_READY);
     }
 
     // A port the system hands out now, for the host to listen on a moment later.

@@ -6,7 +6,7 @@ namespace Marlowin.Desktop.Boot;
 /// Log lines at the start-up's milestones, each with the time since the process started, so a slow
 /// start shows which step it spends on. Each milestone is logged once.
 /// </summary>
-internal static class StartupMarks
+internal sealed class StartupMarks
 {
     public const string PREFIX = "Start-up mark: ";
 
@@ -18,10 +18,10 @@ internal static class StartupMarks
     public const string LOGIN_DRAWN = "login drawn";
     public const string HOME_DRAWN = "home drawn";
 
-    private static readonly HashSet<string> _seen = [];
-    private static readonly DateTime _processStart = ProcessStart();
+    private readonly HashSet<string> _seen = [];
+    private readonly DateTime _processStart = ProcessStart();
 
-    public static void Mark(string milestone)
+    public void Mark(string milestone)
     {
         lock (_seen)
         {

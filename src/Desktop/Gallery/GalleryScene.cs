@@ -6,20 +6,26 @@ using Pavex.Scripts.Layout;
 namespace Marlowin.Desktop.Gallery;
 
 /// <summary>The widget gallery shown with --gallery: every widget in each of its states, built with the layout kit.</summary>
-internal static class GalleryScene
+internal sealed class GalleryScene
 {
-    private static Sprite? _rounded;
-    private static Sprite? _disc;
-    private static Sprite? _card;
+    private readonly Sprite? _rounded;
+    private readonly Sprite _disc;
+    private readonly Sprite _card;
+    private readonly CardPile _pile = new();
 
     private static LayoutTheme.ColorSettings Colors => LayoutTheme.Current.Colors;
 
-    public static void Build()
+    private GalleryScene()
     {
         _rounded = Ui.Sprite(ArtPaths.WHITE);
         _disc = DiscSprite(128, Color.white);
         _card = RoundedSprite(100, 140, 12, Color.white, new Color(0.2f, 0.2f, 0.25f, 1f), 3);
+    }
 
+    public static void Build() => new GalleryScene().BuildAll();
+
+    private void BuildAll()
+    {
         AddCamera();
 
         var root = Ui.Canvas("Gallery");
@@ -80,7 +86,7 @@ internal static class GalleryScene
     private static Image Well(Transform parent, string name, Place place) =>
         Ui.Image(parent, name, place, null, Colors.Well).With(i => i.raycastTarget = false);
 
-    private static void BuildImages(RectTransform col)
+    private void BuildImages(RectTransform col)
     {
         var images = Ui.Row(col, "Image row", Place.TopLeft(20, 60, 440, 80), gap: 20);
         Ui.Image(images, "Simple", Place.Size(120, 80), null, new Color(0.3f, 0.6f, 0.9f, 1f));
@@ -217,7 +223,7 @@ internal static class GalleryScene
         amount.ActivateInputField();
     }
 
-    private static void BuildLists(RectTransform col, Text status)
+    private void BuildLists(RectTransform col, Text status)
     {
         var list = Ui.ScrollView(col, "Scroll view", Place.TopLeft(20, 60, 230, 300), Flow.Column(gap: 6, padding: 8));
         for (var i = 1; i <= 20; i++)
@@ -274,7 +280,7 @@ internal static class GalleryScene
         popup.closeButton!.onClick.AddListener(() => status.text = "Pop-up close clicked");
     }
 
-    private static void BuildCards(Text status)
+    private void BuildCards(Text status)
     {
         Color[] pips = [new(0.1f, 0.1f, 0.1f, 1f), new(0.85f, 0.1f, 0.1f, 1f), new(0.1f, 0.1f, 0.1f, 1f), new(0.85f, 0.1f, 0.1f, 1f)];
         for (var i = 0; i < 4; i++)
@@ -293,8 +299,10 @@ internal static class GalleryScene
             pr.sprite = _disc;
             pr.color = pips[i];
             pr.sortingOrder = i * 2 + 1;
-            go.GetComponent<BoxCollider2D>()!.size = _card!.bounds;
-            go.GetComponent<GalleryCard>()!.Status = status;
+            go.GetComponent<BoxCollider2D>()!.size = _card.bounds;
+            var card = go.GetComponent<GalleryCard>()!;
+            card.Status = status;
+            card.Pile = _pile;
         }
         var label = new GameObject("Deck counter", typeof(SceneText));
         label.transform.position = new Vector3(-2.6f, -2.4f, 0f);
@@ -384,23 +392,32 @@ internal static class GalleryScene
         }
     }
 
+    /// <summary>The order a picked-up card rises to: above every card of the gallery picked up before it.</summary>
+    private sealed class CardPile
+    {
+        private int _top = 100;
+
+        public int Raise() => _top += 2;
+    }
+
     /// <summary>A card that follows the pointer while held, raised above the others.</summary>
     private sealed class GalleryCard : MonoBehaviour
     {
         private Vector3 _offset;
-        private static int _top = 100;
 
         public Text? Status { get; set; }
+
+        public CardPile Pile { get; set; } = new();
 
         private void OnMouseDown()
         {
             var cam = Camera.main;
             if (cam is null) return;
             var r = GetComponent<SpriteRenderer>()!;
-            _top += 2;
-            r.sortingOrder = _top;
+            var top = Pile.Raise();
+            r.sortingOrder = top;
             foreach (var child in GetComponentsInChildren<SpriteRenderer>())
-                if (!ReferenceEquals(child, r)) child.sortingOrder = _top + 1;
+                if (!ReferenceEquals(child, r)) child.sortingOrder = top + 1;
             _offset = transform.position - cam.ScreenToWorldPoint(Input.GetTouch(0).position);
             if (Status != null) Status.text = $"{name} picked up";
         }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using Marlowin.Engine;
 using Raylib_cs;
@@ -8,7 +9,7 @@ namespace Marlowin.Desktop;
 /// <summary>The window's mouse, wheel, keyboard, typed text and clipboard, as the engine reads them each frame.</summary>
 internal sealed class RaylibPlatformInput : IPlatformInput
 {
-    private static readonly Dictionary<KeyCode, KeyboardKey[]> KEYS = BuildKeys();
+    private static readonly FrozenDictionary<KeyCode, KeyboardKey[]> KEYS = BuildKeys().ToFrozenDictionary();
 
     // The window keeps only each key's latest state, so a press and release within one frame (a quick
     // tap, a scripted key) would never be seen down; its queue of presses still holds them.

@@ -26,15 +26,17 @@ internal sealed class DesktopWindow
 
     private readonly DesktopSettings _settings;
     private readonly LaunchOptions _launch;
+    private readonly StartupMarks _marks;
     // Set from the signal thread; the frame loop turns it into a normal quit.
     private volatile bool _terminateRequested;
     // Plays the --input-script in place of the user's mouse; null for a normal run.
     private InputScriptRunner? _script;
 
-    public DesktopWindow(DesktopSettings settings, LaunchOptions launch)
+    public DesktopWindow(DesktopSettings settings, LaunchOptions launch, StartupMarks marks)
     {
         _settings = settings;
         _launch = launch;
+        _marks = marks;
     }
 
     /// <summary>Runs until the window is closed (or the screenshot is taken); returns the exit code.</summary>
@@ -47,7 +49,7 @@ internal sealed class DesktopWindow
             Console.Error.WriteLine(NO_DISPLAY);
             return 1;
         }
-        var bootstrapper = new Bootstrapper(_settings, _launch);
+        var bootstrapper = new Bootstrapper(_settings, _launch, _marks);
         bootstrapper.BeginPreparing();
         var previousContext = SynchronizationContext.Current;
         Runtime.Reset();
@@ -58,7 +60,7 @@ internal sealed class DesktopWindow
         if (_settings.Window.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Window.Width, _settings.Window.Height, TITLE);
-        StartupMarks.Mark(StartupMarks.WINDOW);
+        _marks.Mark(StartupMarks.WINDOW);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NO_DISPLAY);
@@ -84,7 +86,7 @@ internal sealed class DesktopWindow
         QualitySettings.vSyncCount = _settings.Window.VSync ? 1 : 0;
         if (_launch.LaunchUrl is not null) Application.SetLaunchUrl(_launch.LaunchUrl);
 
-        DesktopAudio.Install();
+        var audio = DesktopAudio.Install();
         var backend = new RaylibDrawBackend();
         Runtime.Render += () => SceneRenderer.Draw(backend);
         // The embedded back-end's host takes SIGTERM and SIGINT for its own shutdown and cancels the
@@ -93,11 +95,11 @@ internal sealed class DesktopWindow
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminateSignal);
         try
         {
-            return Loop(backend, bootstrapper);
+            return Loop(backend, bootstrapper, audio);
         }
         finally
         {
-            DesktopAudio.Shutdown();
+            audio.Shutdown();
             backend.Dispose();
             Raylib.CloseWindow();
             Runtime.Reset();
@@ -105,7 +107,7 @@ internal sealed class DesktopWindow
         }
     }
 
-    private int Loop(RaylibDrawBackend backend, Bootstrapper bootstrapper)
+    private int Loop(RaylibDrawBackend backend, Bootstrapper bootstrapper, DesktopAudio audio)
     {
         var exitCode = 0;
         using var stopBoot = new CancellationTokenSource();
@@ -176,7 +178,7 @@ internal sealed class DesktopWindow
             MarkFrame(boot);
             if (scriptShot is { } scripts && !scripts.Write()) exitCode = 2;
             if (launchShot is { } launched && !launched.Write()) exitCode = 2;
-            DesktopAudio.Update();
+            audio.Update();
             if (minimised) Raylib.WaitTime(MINIMISED_FRAME_SECONDS);
         }
 
@@ -185,13 +187,13 @@ internal sealed class DesktopWindow
         return exitCode;
     }
 
-    private static void MarkFrame(Task boot)
+    private void MarkFrame(Task boot)
     {
-        StartupMarks.Mark(StartupMarks.FIRST_FRAME);
+        _marks.Mark(StartupMarks.FIRST_FRAME);
         if (!boot.IsCompletedSuccessfully) return;
         var scene = SceneManager.GetActiveScene().name;
-        if (scene == LoginScene.NAME) StartupMarks.Mark(StartupMarks.LOGIN_DRAWN);
-        else if (scene == HomeScene.NAME) StartupMarks.Mark(StartupMarks.HOME_DRAWN);
+        if (scene == LoginScene.NAME) _marks.Mark(StartupMarks.LOGIN_DRAWN);
+        else if (scene == HomeScene.NAME) _marks.Mark(StartupMarks.HOME_DRAWN);
     }
 
     // Once home has shown, the count goes on even if the run leaves home again.
@@ -203,8 +205,8 @@ internal sealed class DesktopWindow
         var home = Pavex.Scripts.Scene.Home.Inst;
         _homeSeen = _launch.ScreenshotAfter switch
         {
-            "play-popup" => LobbyHome.AutoPlayPopUpShown,
-            "play" => LobbyHome.AutoPlayPressed,
+            "play-popup" => EngineObject.FindFirstObjectByType<LobbyHome>(includeInactive: true) is { AutoPlayPopUpShown: true },
+            "play" => EngineObject.FindFirstObjectByType<LobbyHome>(includeInactive: true) is { AutoPlayPressed: true },
             "settings" => OpenSettings(home),
             _ => home != null && home.IsShown,
         };

@@ -66,8 +66,6 @@ internal sealed class LeaderboardBed : IDisposable
 
     public void Dispose()
     {
-        LeaderboardController.Clock = () => DateTimeOffset.UtcNow;
-        LeaderboardController.DeviceOffset = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
         _rest.Dispose();
     }
 

@@ -12,7 +12,7 @@ public sealed class LeaderboardScreenTests
     public void A_tab_is_asked_for_once_with_the_zone_and_its_profiles_in_server_order()
     {
         using var bed = new LeaderboardBed();
-        LeaderboardController.DeviceOffset = () => new TimeSpan(5, 30, 0);
+        bed.Screen.DeviceOffset = () => new TimeSpan(5, 30, 0);
         bed.Ranked(4, ownPlace: 2);
         bed.Open();
 
@@ -128,8 +128,8 @@ public sealed class LeaderboardScreenTests
     public void The_daily_countdown_ends_at_the_zones_midnight_with_the_loading_panel()
     {
         using var bed = new LeaderboardBed();
-        LeaderboardController.Clock = () => DateTimeOffset.Parse("2026-03-04T23:59:30Z", System.Globalization.CultureInfo.InvariantCulture);
-        LeaderboardController.DeviceOffset = () => TimeSpan.Zero;
+        bed.Screen.Clock = () => DateTimeOffset.Parse("2026-03-04T23:59:30Z", System.Globalization.CultureInfo.InvariantCulture);
+        bed.Screen.DeviceOffset = () => TimeSpan.Zero;
         bed.Ranked(3, ownPlace: 1);
         var panel = bed.Open();
         var counter = panel.TimeCounter!;

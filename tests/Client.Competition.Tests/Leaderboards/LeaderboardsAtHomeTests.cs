@@ -30,14 +30,14 @@ public sealed class LeaderboardsAtHomeTests
     public void The_daily_board_ranks_the_games_counts_down_to_the_zones_midnight_and_opens_a_rivals_profile()
     {
         using var bed = ShellTestBed.GuestAtHome();
-        LeaderboardController.Clock = bed.Clock.GetUtcNow;
-        LeaderboardController.DeviceOffset = () => TimeSpan.FromHours(2);
         var me = SessionData.Instance!.ActiveUser.GetUserId();
         var rival = Guest(bed, "rival-device");
         Won(bed, rival, 500);
         Won(bed, me, 300);
 
         var screen = References.Inst!.LeaderBoardController!;
+        screen.Clock = bed.Clock.GetUtcNow;
+        screen.DeviceOffset = () => TimeSpan.FromHours(2);
         screen.Show();
         var panel = screen.LeaderboardPanels[0]!;
         Assert.True(bed.RunUntil(() => panel.IsInitialized, 10f), "the daily board did not load");
@@ -62,8 +62,6 @@ public sealed class LeaderboardsAtHomeTests
     public void After_the_zones_midnight_a_new_home_shows_the_new_day_and_the_same_all_time_board()
     {
         using var bed = ShellTestBed.GuestAtHome();
-        LeaderboardController.Clock = bed.Clock.GetUtcNow;
-        LeaderboardController.DeviceOffset = () => TimeSpan.FromHours(-3);
         var me = SessionData.Instance!.ActiveUser.GetUserId();
         Won(bed, me, 300);
         bed.Clock.Skip(LeaderboardTime.UntilReset(bed.Clock.GetUtcNow(), -3, weekly: false) + TimeSpan.FromMinutes(1));
@@ -71,6 +69,8 @@ public sealed class LeaderboardsAtHomeTests
         SceneManager.LoadScene(HomeScene.BUILD_INDEX);
         Assert.True(bed.RunUntil(() => bed.HomeShown && References.Inst?.LeaderBoardController != null, 30f), "home was not shown again");
         var screen = References.Inst!.LeaderBoardController!;
+        screen.Clock = bed.Clock.GetUtcNow;
+        screen.DeviceOffset = () => TimeSpan.FromHours(-3);
         screen.Show();
         var daily = screen.LeaderboardPanels[0]!;
         Assert.True(bed.RunUntil(() => daily.IsInitialized, 10f), "the daily board did not load");

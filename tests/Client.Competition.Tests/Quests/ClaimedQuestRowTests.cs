@@ -21,15 +21,16 @@ public sealed class ClaimedQuestRowTests
         bed.Host.Step(2);
 
         var row = bed.Screen._questItems[0];
-        Assert.True(row._claimedObjects!.activeInHierarchy);
-        Assert.False(row._playClaimButton!.gameObject.activeInHierarchy);
+        var claimed = Shown.Find(row, "Claimed");
+        Assert.True(claimed.activeInHierarchy);
+        Assert.False(Shown.Find(row, "PlayClaim").activeInHierarchy);
         var shown = row.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).ToList();
         Assert.Contains(row._nameText!, shown);
         Assert.Contains(row._rewardText!, shown);
         Assert.Equal(LocalizationManager.GetLocalizedText("questClaimed", LocalizationManager.TextType.UPPER),
-            row._claimedObjects.GetComponentInChildren<Text>()!.text);
+            claimed.GetComponentInChildren<Text>()!.text);
         // The mark covers neither text: both stay readable.
-        Assert.True(WidgetLocator.TryGetScreenRect(row._claimedObjects, out var mark));
+        Assert.True(WidgetLocator.TryGetScreenRect(claimed, out var mark));
         foreach (var text in new[] { row._nameText!, row._rewardText! })
         {
             Assert.True(WidgetLocator.TryGetScreenRect(text.gameObject, out var rect));

@@ -111,7 +111,7 @@ public class QuestScreenTests
         bed.Await(bed.Screen.UpdateMission(true));
         var row = bed.Screen._missionItems[0];
         Assert.Equal(QuestItem.ItemState.TimeEnd, row.State);
-        Assert.Equal("Buy for <sprite=2>20", row._playClaimText!.text);
+        Assert.Equal("Buy for <sprite=2>20", Shown.Text(row, "PlayClaim/Caption"));
 
         bed.PurchaseGate = new TaskCompletionSource<HttpResponseMessage>();
 

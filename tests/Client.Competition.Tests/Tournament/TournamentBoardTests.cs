@@ -30,7 +30,7 @@ public class TournamentBoardTests
         Assert.Equal(pinned, panel.IsBottomShown);
         var ownProfileRequests = bed.Urls.Count(u => u.Contains("userIds=" + RestTestBed.USER_ID + "&", StringComparison.Ordinal));
         Assert.Equal(pinned ? 1 : 0, ownProfileRequests);
-        Assert.Equal(StringHelper.ReducedDecimal(2500), bed.Screen._playerPrizeText!.text);
+        Assert.Equal(StringHelper.ReducedDecimal(2500), Shown.Text(bed.Screen, "Info/PlayerPrize"));
         if (pinned)
         {
             Assert.Equal(place, panel.PlayerInfoBottom!.PlayerRank!.text);
@@ -55,7 +55,7 @@ public class TournamentBoardTests
         Assert.Equal(50, ids.Split(',', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.False(Panel(bed).IsBottomShown);
         Assert.DoesNotContain(Panel(bed).Rows, r => r.isCurrentPlayer);
-        Assert.Equal("", bed.Screen._playerPrizeText!.text);
+        Assert.Equal("", Shown.Text(bed.Screen, "Info/PlayerPrize"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using DRELK.Online.Tournament;
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 using Pavex.Localization;
 using static DRELK.Online.Tournament.TournamentScreenController;
 
@@ -48,7 +49,7 @@ public class TournamentEntryTests
         Assert.True(info.gameObject.activeSelf);
         Assert.Equal(LocalizationManager.GetLocalizedText("tournamentError"), info.PopupInfo!.text);
         Assert.True(PlayerPrefs.HasKey(JOINED_KEY));
-        Assert.True(bed.Screen._playButton!.interactable);
+        Assert.True(Shown.Part<Button>(bed.Screen, "Info/PlayButton").interactable);
     }
 
     [Fact]
@@ -61,7 +62,7 @@ public class TournamentEntryTests
         bed.RunFor(0.5f);
 
         Assert.Equal(sent, bed.Handler.Requests.Count);
-        Assert.True(bed.Screen._playButton!.interactable);
+        Assert.True(Shown.Part<Button>(bed.Screen, "Info/PlayButton").interactable);
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public class TournamentEntryTests
         var lists = bed.Count("/tournament?");
 
         bed.Screen.PlayButtonPressed();
-        Assert.True(bed.RunUntil(() => bed.Count("inventory/user") == 1 && bed.Screen._playButton!.interactable));
+        Assert.True(bed.RunUntil(() => bed.Count("inventory/user") == 1 && Shown.Part<Button>(bed.Screen, "Info/PlayButton").interactable));
         bed.RunFor(0.3f);
 
         Assert.Equal(0, bed.Count("tournament/join"));
@@ -109,9 +110,9 @@ public class TournamentEntryTests
         bed.RunFor(0.3f);
 
         Assert.Equal(sent, bed.Handler.Requests.Count);
-        Assert.False(bed.Screen._loadingPanel!.activeSelf);
+        Assert.False(Shown.Active(bed.Screen, "Loading"));
         Assert.False(bed.Screen._tournamentHeartPopUp.IsShown);
-        Assert.True(bed.Screen._playButtonHeartsPopUp!.interactable);
+        Assert.True(Shown.Part<Button>(bed.Screen, "TournamentHeartPopUp/Frame/Body/PlayButtonHeartsPopUp").interactable);
     }
 
     [Fact]

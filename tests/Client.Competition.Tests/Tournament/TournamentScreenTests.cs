@@ -1,6 +1,7 @@
 using DRELK.Online.Tournament;
 using Marlowin.Client.Tests.Rest;
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 using Pavex.Localization;
 using static DRELK.Online.Tournament.TournamentScreenController;
 
@@ -8,6 +9,7 @@ namespace Marlowin.Client.Tests.Tournament;
 
 public class TournamentScreenTests
 {
+    private const string PLAY = "Info/PlayButton";
     private const string JOINED_KEY = "TournamentJoined";
 
     public static TheoryData<string, bool, State, string, string, bool> Records => new()
@@ -36,7 +38,7 @@ public class TournamentScreenTests
         bed.Await(bed.Screen.SetScreen(false));
 
         Assert.Equal(state, bed.Screen.CurrentState);
-        Assert.Equal(LocalizationManager.GetLocalizedText(phaseKey), bed.Screen._startsInText!.text);
+        Assert.Equal(LocalizationManager.GetLocalizedText(phaseKey), Shown.Text(bed.Screen, "Info/Time/StartsIn"));
         var expected = buttonKey switch
         {
             "" => "",
@@ -44,10 +46,10 @@ public class TournamentScreenTests
             "continueFor" => string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetLocalizedText("continueFor"), "500", GOLD_ICON),
             _ => LocalizationManager.GetLocalizedText(buttonKey),
         };
-        Assert.Equal(expected, bed.Screen._playText!.text);
-        Assert.Equal(enabled, bed.Screen._playButton!.interactable);
-        Assert.Equal("12", bed.Screen._peopleCountText!.text);
-        Assert.Equal("50K", bed.Screen._prizeText!.text);
+        Assert.Equal(expected, Shown.Text(bed.Screen, PLAY + "/Caption"));
+        Assert.Equal(enabled, Shown.Part<Button>(bed.Screen, PLAY).interactable);
+        Assert.Equal("12", Shown.Text(bed.Screen, "Info/People"));
+        Assert.Equal("50K", Shown.Text(bed.Screen, "Info/PrizePool"));
         Assert.Equal(state == State.NoCredit, bed.Screen._tournamentHeartPopUp!.IsShown);
         Assert.Equal(state is State.CollectingSubmission_PlayerNotJoinedFirstTime or State.Started_PlayerNotJoinedFirstTime ? 0 : state is State.CollectingSubmission or State.Started_PlayerNotJoined ? 1000 : 0,
             bed.Screen.JoinPrice);
@@ -62,8 +64,8 @@ public class TournamentScreenTests
         bed.Await(bed.Screen.SetScreen(false));
 
         Assert.Equal(State.Waiting, bed.Screen.CurrentState);
-        Assert.True(bed.Screen._comingSoonObjects!.activeSelf);
-        Assert.False(bed.Screen._leadeboardObject!.activeSelf);
+        Assert.True(Shown.Active(bed.Screen, "ComingSoon"));
+        Assert.False(Shown.Active(bed.Screen, "Leaderboard"));
         Assert.True(bed.RunUntil(() => bed.Count("tournament/board") >= 1));
     }
 
@@ -76,7 +78,7 @@ public class TournamentScreenTests
         bed.Await(bed.Screen.SetScreen(false));
 
         Assert.Equal(State.Error, bed.Screen.CurrentState);
-        Assert.False(bed.Screen._playButton!.interactable);
+        Assert.False(Shown.Part<Button>(bed.Screen, PLAY).interactable);
         var info = NotificationCanvas.Inst!.InfoPopup;
         Assert.True(info == null || !info.gameObject.activeSelf);
     }
@@ -112,7 +114,7 @@ public class TournamentScreenTests
         bed.Await(bed.Screen.SetScreen(false));
         var hearts = bed.Screen._heartImages;
 
-        Assert.True(bed.Screen._hearts!.activeSelf);
+        Assert.True(Shown.Active(bed.Screen, PLAY + "/Hearts"));
         Assert.NotSame(bed.Screen._heartRedSprite, bed.Screen._heartBlackSprite);
         Assert.Same(bed.Screen._heartRedSprite, hearts[2].sprite);
         bed.RunFor(0.6f);
@@ -136,7 +138,7 @@ public class TournamentScreenTests
         bed.Screen.PlayButtonPressed();
         bed.RunFor(0.5f);
 
-        Assert.True(bed.Screen._playButton!.interactable);
+        Assert.True(Shown.Part<Button>(bed.Screen, PLAY).interactable);
         Assert.Equal(sent, bed.Handler.Requests.Count);
     }
 
@@ -161,7 +163,7 @@ public class TournamentScreenTests
         bed.Await(strip.TryClaimPromotion(new BonusModel { id = PRIZE_BONUS_ID }, 0));
         Assert.True(bed.RunUntil(() => bed.Screen.CurrentState == State.PrizeCollected));
 
-        Assert.Equal(LocalizationManager.GetLocalizedText("prizeCollected"), bed.Screen._playText!.text);
-        Assert.False(bed.Screen._playButton!.interactable);
+        Assert.Equal(LocalizationManager.GetLocalizedText("prizeCollected"), Shown.Text(bed.Screen, PLAY + "/Caption"));
+        Assert.False(Shown.Part<Button>(bed.Screen, PLAY).interactable);
     }
 }

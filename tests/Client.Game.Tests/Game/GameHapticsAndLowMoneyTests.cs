@@ -54,7 +54,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
                 game.SetGameState(GameState.Discard);
                 return () => game.OnUserGin();
             case "the opponent ends the round":
-                return () => Pavex.Scripts.Scene.Game.PlayFailureHaptics();
+                return () => game.PlayFailureHaptics();
             default:
                 return () => CardTableHooks.PlayLightHaptics();
         }
@@ -78,7 +78,7 @@ public sealed class GameHapticsAndLowMoneyTests : IDisposable
         _table.Game.ChangeTurn(false, false);
         _table.Game.ChangeTurn(true, true);
         CardTableHooks.PlayLightHaptics();
-        Pavex.Scripts.Scene.Game.PlayFailureHaptics();
+        _table.Game.PlayFailureHaptics();
         Assert.Equal(count, Felt);
     }
 

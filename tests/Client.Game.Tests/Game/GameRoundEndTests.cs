@@ -16,7 +16,7 @@ public sealed class GameRoundEndTests : IDisposable
         _table.Cards.LocalUserId = () => ME;
         SessionData.Instance!.ActiveUser.userId = "7";
         _table.Hub.userMatchInfo!.opponentId = "8";
-        Pavex.Scripts.Scene.Game.PlayFailureHaptics = () => _haptics++;
+        _table.Game.PlayFailureHaptics = () => _haptics++;
         _table.LayHand(GameTable.Hand("AS 2S 3S 9H 9C 9D 5D 6D 7D 4C"), GameTable.C(3, 9));
         _table.Game.SetGameState(GameState.Waiting);
     }
@@ -60,8 +60,8 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 15f));
         Assert.False(_table.Game.IsLocked);
         var hud = References.Inst!.CanvasCont!;
-        Assert.Equal("28", Shown.Text("ScorePanel/PlayerScore"));
-        Assert.Equal("30", Shown.Text("ScorePanel/OpponentScore"));
+        Assert.Equal("28", Shown.Text(hud, "ScorePanel/PlayerScore"));
+        Assert.Equal("30", Shown.Text(hud, "ScorePanel/OpponentScore"));
         Assert.Equal(0, _table.Game.RoundHandshakesSent);
         _table.Host.Advance(3.1f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
@@ -146,7 +146,7 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.Equal(3, result.winnerHand!.meldList![0].Count);
         Assert.True(References.Inst!.RoundEndAnimator!.IsFlying);
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 20f));
-        Assert.Equal("29", Shown.Text("ScorePanel/OpponentScore"));
+        Assert.Equal("29", Shown.Text(References.Inst!.CanvasCont!, "ScorePanel/OpponentScore"));
     }
 
     [Fact]
@@ -185,6 +185,6 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 30f));
         _table.Host.Advance(10f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
-        Assert.Equal("28", Shown.Text("ScorePanel/PlayerScore"));
+        Assert.Equal("28", Shown.Text(References.Inst!.CanvasCont!, "ScorePanel/PlayerScore"));
     }
 }

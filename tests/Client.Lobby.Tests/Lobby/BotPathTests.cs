@@ -27,7 +27,9 @@ public sealed class BotPathTests : IDisposable
         _bed.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
+    // What these tests wait for the back-end owes, so each wait is bounded in real time (the virtual clock kept
+    // near the real one meanwhile), not by frames that a busy machine spends before the answer has come.
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.RunUntilAnswered(condition, seconds);
 
     [Fact]
     public void Play_is_matched_with_the_bot_and_the_game_loads_three_seconds_after_the_round_starts()

@@ -55,7 +55,9 @@ public sealed class ChallengeAgainstBackendTests : IDisposable
         _bed.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
+    // What these tests wait for the back-end owes, so each wait is bounded in real time (the virtual clock kept
+    // near the real one meanwhile), not by frames that a busy machine spends before the answer has come.
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.RunUntilAnswered(condition, seconds);
 
     /// <summary>Sends the challenge and waits until both sides sit at its table and hear its topic.</summary>
     private string Challenge()

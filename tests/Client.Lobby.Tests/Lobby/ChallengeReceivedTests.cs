@@ -54,7 +54,9 @@ public sealed class ChallengeReceivedTests : IDisposable
         return task.Result;
     }
 
-    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.Host.RunUntil(condition, seconds, _bed.RealWaitMs);
+    // What these tests wait for the back-end owes, so each wait is bounded in real time (the virtual clock kept
+    // near the real one meanwhile), not by frames that a busy machine spends before the answer has come.
+    private bool RunUntil(Func<bool> condition, float seconds = 20f) => _bed.RunUntilAnswered(condition, seconds);
 
     [Fact]
     public void An_unanswered_challenge_is_kept_through_the_waits_checks_and_its_end_reports_no_stray_challenge()
@@ -79,10 +81,10 @@ public sealed class ChallengeReceivedTests : IDisposable
         for (var second = 0; second < 50 && _controller.ChallengeState != ChallengeState.Idle; second++)
         {
             _bed.Host.Advance(1f);
-            RunUntil(() => false, 0.05f);
+            _bed.Host.RunUntil(() => false, 0.05f, _bed.RealWaitMs);
         }
         Assert.True(RunUntil(() => _controller.ChallengeState == ChallengeState.Idle), "the challenge did not end");
-        RunUntil(() => false, 2f);
+        _bed.Host.RunUntil(() => false, 2f, _bed.RealWaitMs);
 
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Challenge error", StringComparison.Ordinal));
     }

@@ -28,7 +28,7 @@ public sealed class ChallengeTests
         using var bed = Challenging(out _);
         Assert.Equal(ChallengeState.Challenge_Response_Waiting, bed.Controller.ChallengeState);
         Assert.Equal(5000f, bed.PopUp.BetSlider!.maxValue);
-        Assert.True(bed.PopUp._sendButton!.activeSelf);
+        Assert.True(Shown.Active(bed.PopUp, "Frame/Body/Normal/Choice/SendButton"));
         var cached = bed.Await(RoomInfo.Inst!.GetRoomDetails(1))!;
         Assert.Equal(0m, cached.roomSummary!.maxBet);
     }

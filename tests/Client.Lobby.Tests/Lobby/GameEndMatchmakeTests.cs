@@ -27,9 +27,9 @@ public sealed class GameEndMatchmakeTests
         var body = JsonDocument.Parse(bed.Sent("room/ready")[0].BodyText!).RootElement;
         Assert.True(body.GetProperty("renewMatch").GetBoolean());
         Assert.Equal(rematchCreated, body.GetProperty("rematchCreated").GetBoolean());
-        Assert.Equal(typeText, popup._finalGameTypeText!.text);
-        Assert.Equal("<sprite=0> 250K", popup._finalBetText!.text);
-        Assert.Equal("50", popup._finalScoreText!.text);
+        Assert.Equal(typeText, Shown.Text(popup, "Frame/Body/GameTypeRow/GameType"));
+        Assert.Equal("<sprite=0> 250K", Shown.Text(popup, "Frame/Body/BetRow/Bet"));
+        Assert.Equal("50", Shown.Text(popup, "Frame/Body/ScoreRow/Score"));
         Assert.True(popup.IsPopUpEnabled());
     }
 

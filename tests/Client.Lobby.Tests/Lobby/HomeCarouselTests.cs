@@ -41,7 +41,7 @@ public sealed class HomeCarouselTests
         Assert.Equal(StringHelper.FormatUsername(user.GetUserModel()!.name, "GUEST", true, false), Home.Inst.profilePanel._nameText.text);
         var play = rooms._playRoomButton!;
         Assert.Same(best, play.RoomInfo);
-        Assert.Equal(RoomButton.BetRangeText(best.minBet, best.maxBet), play._betRangeText!.text);
+        Assert.Equal(RoomButton.BetRangeText(best.minBet, best.maxBet), Shown.Text(play, "BetRange/Text"));
         var content = PointerDriver.Find("RoomCarousel/Content")!.transform;
         for (var i = 0; i < content.childCount; i++)
             Assert.True(content.GetChild(i).GetComponent<RoomButton>()!.RoomInfo is not null, content.GetChild(i).name + " stands for no room");

@@ -21,8 +21,8 @@ public sealed class HomeRoomsTests
         Assert.True(bed.Host.Await(rooms.OnPlayButtonPressed(), 30f, ShellTestBed.REAL_WAIT_MS));
         var popup = EngineObject.FindFirstObjectByType<PlayPopUp>()!;
         Assert.True(popup.IsPopUpEnabled());
-        Assert.True(popup._defaultObjects!.activeSelf);
-        Assert.False(popup._loadingPanel!.activeSelf);
+        Assert.True(Shown.Active(popup, "Frame/Body/Normal/Choice"));
+        Assert.False(Shown.Active(popup, "Frame/Body/Loading"));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class MatchmakePathTests
         bed.PopUp.SetInitialScore(1);
         bed.PopUp.PlayClicked();
         Assert.True(bed.Host.RunUntil(() => bed.Sent("room/ready").Count == 1 && bed.Controller.RoomReadyInfo != null));
-        Assert.True(bed.PopUp._oppoSearchingObjects!.activeSelf);
+        Assert.True(Shown.Active(bed.PopUp, "Frame/Body/Normal/Search"));
 
         hub.groupId = "g-1";
         hub.matchMakingPanelGameActionQueue.Enqueue(Found());

@@ -89,10 +89,8 @@ public sealed class PauseAndTapTests
         var carousel = LobbyTemplates.Carousel(canvas, Place.Stretch());
         var go = new GameObject("Rooms", typeof(RoomController));
         var rooms = go.GetComponent<RoomController>()!;
-        rooms._matchmake = bed.Controller;
-        rooms._carousel = carousel;
-        rooms._roomButtonsList.Add(LobbyTemplates.RoomCard(carousel.Content!, "Room1", 1, carousel));
-        rooms._roomButtonsList.Add(LobbyTemplates.RoomCard(carousel.Content!, "Room2", 2, carousel));
+        rooms.Init(bed.Controller, carousel, null,
+            [LobbyTemplates.RoomCard(carousel.Content!, "Room1", 1, carousel), LobbyTemplates.RoomCard(carousel.Content!, "Room2", 2, carousel)], null);
         rooms.UpdateRoomButtons();
         Assert.True(rooms.AreRoomsInitialized);
         lock (bed.Handler.Requests) bed.Handler.Requests.Clear();

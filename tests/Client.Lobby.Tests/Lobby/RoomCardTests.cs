@@ -45,11 +45,11 @@ public sealed class RoomCardTests
         Assert.Equal(locked, card.ScrollItem!.IsLocked);
         Assert.Equal(roomId, card.ScrollItem.itemId);
         if (locked) Assert.Equal(reason, card.LockReason);
-        Assert.Equal(locked, card._lockPanel!.activeSelf);
-        Assert.Equal(counters, card._betRangePanel!.activeSelf);
-        Assert.Equal(counters, card._roompotPanel!.activeSelf);
-        Assert.Equal(levelLabel, card._requiredLevelText!.gameObject.activeInHierarchy);
-        if (levelLabel) Assert.Equal("LEVEL " + minLevel, card._requiredLevelText.text);
+        Assert.Equal(locked, Shown.Active(card, "LockPanel"));
+        Assert.Equal(counters, Shown.Active(card, "BetRange"));
+        Assert.Equal(counters, Shown.Active(card, "Roompot"));
+        Assert.Equal(levelLabel, Shown.Find(card, "LockPanel/RequiredLevel").activeInHierarchy);
+        if (levelLabel) Assert.Equal("LEVEL " + minLevel, Shown.Text(card, "LockPanel/RequiredLevel"));
     }
 
     [Fact]
@@ -60,16 +60,16 @@ public sealed class RoomCardTests
         card.ScrollIndex = 0;
         card.UpdateRoom(Room(2, 1000, 1), 5, false);
         card.ScrollIndexChangedHandler(1);
-        Assert.False(card._moneyLockObject!.activeSelf);
+        Assert.False(Shown.Active(card, "MoneyLock"));
         card.ScrollIndexChangedHandler(0);
-        Assert.True(card._moneyLockObject.activeSelf);
-        Assert.False(card._playButtonObject!.activeSelf);
-        Assert.Equal("1K <sprite=0>", card._moneyLockBetText!.text);
+        Assert.True(Shown.Active(card, "MoneyLock"));
+        Assert.False(Shown.Active(card, "Play"));
+        Assert.Equal("1K <sprite=0>", Shown.Text(card, "MoneyLock/MinBet"));
 
         card.UpdateForMoney(5000, 5);
         Assert.False(card.IsLocked);
-        Assert.False(card._moneyLockObject.activeSelf);
-        Assert.True(card._playButtonObject.activeSelf);
+        Assert.False(Shown.Active(card, "MoneyLock"));
+        Assert.True(Shown.Active(card, "Play"));
     }
 
     [Fact]
@@ -87,6 +87,6 @@ public sealed class RoomCardTests
         Assert.InRange(card.ShownReward, 0, 2999);
         host.Host.Advance(2f);
         Assert.Equal(3000, card.ShownReward);
-        Assert.Equal("<sprite=0 tint=1> 3.000", card._roompotBonusAmount!.text);
+        Assert.Equal("<sprite=0 tint=1> 3.000", Shown.Text(card, "Roompot/Amount"));
     }
 }

@@ -29,7 +29,7 @@ public sealed class SearchDisplayTests
         {
             Assert.Equal(1f, tile.BlurLayerAlpha);
             var sharp = tile.TileImage!.sprite!;
-            var blurred = tile._blurImage!.sprite!;
+            var blurred = Shown.Part<Image>(tile, "Blurred").sprite!;
             Assert.NotSame(sharp, blurred);
             // Every pixel of the copy is grey; the picture under it has colour somewhere.
             var w = blurred.texture.width;
@@ -47,7 +47,7 @@ public sealed class SearchDisplayTests
         }
         // The second column's tiles show the same pictures: their copies are the first column's.
         for (var i = 0; i < column.Avatars.Length; i++)
-            Assert.Same(column.Avatars[i]._blurImage!.sprite, second.Avatars[i]._blurImage!.sprite);
+            Assert.Same(Shown.Part<Image>(column.Avatars[i], "Blurred").sprite, Shown.Part<Image>(second.Avatars[i], "Blurred").sprite);
 
         host.Advance(1f);
         var opponent = Ui.Sprite(Pavex.Scripts.Art.ArtPaths.AVATAR + 7)!;
@@ -74,14 +74,14 @@ public sealed class SearchDisplayTests
         popup.SetUI();
         bed.RunFor(1f);
         Assert.False(popup.VersusShown);
-        Assert.True(popup._cancelButtonObj!.activeSelf);
+        Assert.True(Shown.Active(popup, "Frame/Body/Cancel"));
 
         MatchmakeController.RaiseOppoFound(new MatchmakeController.OppoProfileInfo(null, null, "Rival", "4", "GUEST", Gender.FEMALE));
         Assert.False(popup.VersusShown);
         Assert.True(bed.Host.RunUntil(() => popup.VersusShown, 20f));
 
-        Assert.False(popup._cancelButtonObj.activeSelf);
-        Assert.Equal("Rival", popup._dummyOpponentAvatar!._name!.text);
+        Assert.False(Shown.Active(popup, "Frame/Body/Cancel"));
+        Assert.Equal("Rival", Shown.Text(popup, "Frame/Body/Opponent/Name"));
         Assert.True(popup._vsAnimation!.GetCurrentAnimatorStateInfo(0).IsName(GameEndMatchmakePopUp.VS_STATE));
     }
 }

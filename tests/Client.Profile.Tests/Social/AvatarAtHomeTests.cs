@@ -1,6 +1,7 @@
 using Marlowin.Client.Tests.EndToEnd;
 using Marlowin.Client.Tests.Shell;
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 using Pavex.Scripts.Component;
 using static Marlowin.Client.Tests.Social.SocialPeers;
 
@@ -24,6 +25,8 @@ public sealed class AvatarAtHomeTests
 
     private static int Equips(ShellTestBed bed) => bed.Network.Paths.Count(p => p.StartsWith("PUT ", StringComparison.Ordinal) && p.Contains("inventory/user?", StringComparison.Ordinal));
 
+    private const string PRICE = "Price/PriceText";
+
     private static AvatarItem Item(AvatarController avatars, int id) => avatars._avatarItems.Single(i => i.Id == id);
 
     private static string? ErrorText(AvatarController avatars) => avatars._errorPopup!.gameObject.activeSelf ? avatars._errorPopup.PopupInfo!.text : null;
@@ -45,14 +48,14 @@ public sealed class AvatarAtHomeTests
             Product(5, """{"type":"GOLD","amount":100}""", level: 2), Product(6, """{"type":"GOLD","amount":100}""", level: 1));
         var avatars = Open(bed, driver);
 
-        Assert.False(Item(avatars, 1)._pricePanel!.activeSelf);
-        Assert.True(Item(avatars, 2)._pricePanel!.activeSelf);
-        Assert.Equal("<sprite=0> 500", Item(avatars, 3)._priceText!.text);
-        Assert.Equal("<sprite=2> 30", Item(avatars, 4)._priceText!.text);
-        Assert.Equal("Level 2", Item(avatars, 5)._priceText!.text);
-        Assert.True(Item(avatars, 5)._lockedPanel!.activeSelf);
-        Assert.False(Item(avatars, 5)._button!.interactable);
-        Assert.True(Item(avatars, 6)._button!.interactable);
+        Assert.False(Shown.Active(Item(avatars, 1), "Price"));
+        Assert.True(Shown.Active(Item(avatars, 2), "Price"));
+        Assert.Equal("<sprite=0> 500", Shown.Text(Item(avatars, 3), PRICE));
+        Assert.Equal("<sprite=2> 30", Shown.Text(Item(avatars, 4), PRICE));
+        Assert.Equal("Level 2", Shown.Text(Item(avatars, 5), PRICE));
+        Assert.True(Shown.Active(Item(avatars, 5), "Locked"));
+        Assert.False(Item(avatars, 5).GetComponent<Button>()!.interactable);
+        Assert.True(Item(avatars, 6).GetComponent<Button>()!.interactable);
     }
 
     [Theory]
@@ -110,7 +113,7 @@ public sealed class AvatarAtHomeTests
         Assert.Equal(1504, avatars.CurrentAvatarId);
         Assert.False(Item(avatars, 1502).IsSelected);
         Assert.Equal(1, avatars._avatarItems.Count(i => i.IsSelected));
-        Assert.Equal("Level 10", Item(avatars, 1506)._priceText!.text);
+        Assert.Equal("Level 10", Shown.Text(Item(avatars, 1506), PRICE));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ namespace Marlowin.Client.Tests.Social;
 /// </summary>
 public sealed class ProfileAtHomeTests
 {
+    private const string NAME_BODY = "Frame/Body/";
     private const string PROFILE = "PlayerProfilePopup/Frame";
     private const string CHANGER = "PlayerNameChanger/Frame";
 
@@ -45,13 +46,13 @@ public sealed class ProfileAtHomeTests
         OpenProfile(bed, driver);
         driver.Click(PROFILE + "/Body/ChangeNameButton");
         var changer = driver.Expect(CHANGER).transform.parent!.GetComponent<PlayerNameChanger>()!;
-        Assert.True(bed.RunUntil(() => changer._changeNameButton!.interactable), "the confirm button stayed off");
-        changer._changeNameField!.text = typed;
+        Assert.True(bed.RunUntil(() => Shown.Part<Button>(changer, NAME_BODY + "Confirm").interactable), "the confirm button stayed off");
+        Shown.Part<InputField>(changer, NAME_BODY + "NameField").text = typed;
         var claims = bed.Network.Count("inventoryId=-11");
         var names = bed.Network.Count("user/updateName");
         driver.Click(CHANGER + "/Body/Confirm");
         Assert.True(bed.RunUntil(() => bed.Network.Count("user/updateName") > names || bed.Network.Count("inventoryId=-11") > claims), "nothing was sent");
-        Assert.True(bed.RunUntil(() => !changer._loadingPanel!.activeSelf));
+        Assert.True(bed.RunUntil(() => !Shown.Active(changer, "Loading")));
     }
 
     private static (string Title, string Text) Info()
@@ -148,7 +149,7 @@ public sealed class ProfileAtHomeTests
         var changer = References.Inst!.PlayerProfile!.transform.parent!.GetComponentInChildren<PlayerNameChanger>(true)!;
         Assert.True(changer.IsNameOwed);
 
-        changer._changeNameField!.text = "Third Name";
+        Shown.Part<InputField>(changer, NAME_BODY + "NameField").text = "Third Name";
         changer.OnNameChangePressed();
         Assert.True(bed.RunUntil(() => ShownName(References.Inst!.PlayerProfile!) == "Third Name"));
         Assert.Equal(1, bed.Network.Count("inventoryId=-11"));
@@ -164,8 +165,8 @@ public sealed class ProfileAtHomeTests
         OpenProfile(bed, driver);
         driver.Click(PROFILE + "/Body/ChangeNameButton");
         var changer = driver.Expect(CHANGER).transform.parent!.GetComponent<PlayerNameChanger>()!;
-        Assert.True(bed.RunUntil(() => changer._changeNameButton!.interactable));
-        changer._changeNameField!.text = ".....";
+        Assert.True(bed.RunUntil(() => Shown.Part<Button>(changer, NAME_BODY + "Confirm").interactable));
+        Shown.Part<InputField>(changer, NAME_BODY + "NameField").text = ".....";
         driver.Click(CHANGER + "/Body/Confirm");
         Assert.True(bed.RunUntil(() => NotificationCanvas.Inst!.InfoPopup!.gameObject.activeSelf));
         Assert.Equal((LocalizationManager.GetLocalizedText("info", LocalizationManager.TextType.UPPER), LocalizationManager.GetLocalizedText("usernameFormat")), Info());

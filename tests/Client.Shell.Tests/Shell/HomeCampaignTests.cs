@@ -39,7 +39,7 @@ public sealed class HomeCampaignTests
     }
 
     private static int UserRequests(ShellTestBed bed) =>
-        bed.Network.Paths.Count(p => p.StartsWith("GET ", StringComparison.Ordinal) && p.Split('?')[0].EndsWith("/user", StringComparison.Ordinal));
+        bed.Network.Calls(p => p.StartsWith("GET ", StringComparison.Ordinal) && p.Split('?')[0].EndsWith("/user", StringComparison.Ordinal));
 
     // The bar's own refresh asks for the revert offer's price (-58); only the other product requests count.
     private static int CampaignProductRequests(ShellTestBed bed) =>
@@ -117,7 +117,7 @@ public sealed class HomeCampaignTests
 
         var popup = new GameObject("ProfilePopup").AddComponent<GeneralPopup>();
         popup.gameObject.SetActive(false);
-        bar._profilePopup = popup;
+        bar.SetProfilePopup(popup);
         bar.avatarPanel.GetComponent<Marlowin.Engine.UI.Button>()!.onClick.Invoke();
         Assert.True(popup.gameObject.activeSelf);
     }

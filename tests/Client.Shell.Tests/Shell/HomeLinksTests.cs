@@ -14,7 +14,7 @@ namespace Marlowin.Client.Tests.Shell;
 /// </summary>
 public sealed class HomeLinksTests
 {
-    private static (ShellTestBed Bed, PointerDriver Driver) AtHome(string loginType = "guest", bool offerPopUps = false, bool dailyBonusPopUp = false,
+    internal static (ShellTestBed Bed, PointerDriver Driver) AtHome(string loginType = "guest", bool offerPopUps = false, bool dailyBonusPopUp = false,
         int newUserLevel = 0)
     {
         var bed = new ShellTestBed(offerPopUps: offerPopUps, dailyBonusPopUp: dailyBonusPopUp, newUserLevel: newUserLevel);
@@ -29,7 +29,7 @@ public sealed class HomeLinksTests
     private static bool Pressable(string path) => PointerDriver.Find(path) is { } go && WidgetLocator.TryGetPressPoint(go, out _);
 
     /// <summary>The offers a first arrival shows, closed one after the other until the start-up sequence has gone past them.</summary>
-    private static void PastArrivalOffers(ShellTestBed bed, PointerDriver driver)
+    internal static void PastArrivalOffers(ShellTestBed bed, PointerDriver driver)
     {
         var flow = References.Inst!.MenuFlow!;
         var single = Configs.FlowConfig.DefaultFlow.IndexOf(MenuFlowItem.Single_Campaign);

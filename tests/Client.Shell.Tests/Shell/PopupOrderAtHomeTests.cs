@@ -1,3 +1,4 @@
+using System.Text.Json;
 using DRELK.Online.Quests;
 using Marlowin.Client.Tests.EndToEnd;
 using Marlowin.Engine;
@@ -6,6 +7,7 @@ using Marlowin.LocalBackend.Data;
 using Marlowin.LocalBackend.Services;
 using Microsoft.Extensions.DependencyInjection;
 using Pavex.Scripts.Layout;
+using Pavex.Scripts.Model;
 using Pavex.Scripts.Scene;
 
 namespace Marlowin.Client.Tests.Shell;
@@ -80,5 +82,70 @@ public sealed class PopupOrderAtHomeTests
         bed.Run(2f);
         Assert.False(notice.activeInHierarchy, "the bonus the bar already shows was told as found gold");
         Assert.Equal(700, checker.LastShownDifference);
+    }
+
+    public static TheoryData<string> OffersOfTheirOwnAccord => new()
+    {
+        "the single offer after the currency shop closes",
+        "the offer list after a customisation bought with gold",
+    };
+
+    [Theory]
+    [MemberData(nameof(OffersOfTheirOwnAccord))]
+    public void An_offer_that_opens_of_its_own_accord_waits_for_the_connection_banner_to_go(string offer)
+    {
+        var (bed, driver) = HomeLinksTests.AtHome(offerPopUps: true);
+        using var _ = bed;
+        HomeLinksTests.PastArrivalOffers(bed, driver);
+        var links = References.Inst!;
+        var banner = links.HomeCont!.InternetLostPanel!;
+        var single = links.SingleCampaignScreenCont!;
+        var list = links.CampaignScreenCont!;
+        var afterShop = offer.Contains("currency shop", StringComparison.Ordinal);
+        var type = afterShop ? CampaignType.SingleGoldCampaign : CampaignType.SpecialForYou;
+        bool Shown() => afterShop ? single.IsShown : list.gameObject.activeInHierarchy && list.Items.Count > 0;
+
+        if (afterShop)
+        {
+            var shop = links.HomeScreenIAP!;
+            shop.Initialize();
+            driver.WaitUntil(() => shop.IsInitialized, "the shop's cells", 20f);
+            driver.Click("HomeCanvas/Shop");
+            driver.WaitUntil(() => shop.gameObject.activeInHierarchy, "the currency shop");
+        }
+        else
+        {
+            driver.Click("HomeCanvas/Customize");
+            var frames = links.ShopCont!.ShopPanels[0]!;
+            driver.WaitUntil(() => frames.Cells.Count > 0 && frames.Cells.All(c => c.IsReady) && !frames.HasSendRequest, "the frames");
+        }
+        Assert.False(Shown());
+        var shownBefore = single.PendingProduct;
+        ConnectionChecker.RaiseConnectionChange(false);
+        driver.WaitUntil(() => banner.activeInHierarchy, "the connection banner");
+
+        // The offers' answer is held until the test gives it, so that what the client does with it is seen.
+        var held = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var holding = 1;
+        var query = "campaign?";
+        var ofType = "typeIds=" + (int)type;
+        bed.Network.AnswerLater = r => r.RequestUri!.PathAndQuery.Contains(query, StringComparison.Ordinal)
+            && r.RequestUri.PathAndQuery.EndsWith(ofType, StringComparison.Ordinal) && Interlocked.Exchange(ref holding, 0) == 1 ? held.Task : null;
+        if (afterShop) driver.Click("IAPScreen/Frame/Close");
+        else driver.Click("CustomizeShop/Frame/Body/Panel0/Content/Item102");
+        driver.WaitUntil(() => Volatile.Read(ref holding) == 0, "the offers' request");
+        var offers = bed.Host.Await(RestManager.ServiceCampaign.GetCampaignProducts((int)type), 15f, ShellTestBed.REAL_WAIT_MS);
+        Assert.True(offers.successful && offers.results is { Count: > 0 }, "the back-end has no offers of the kind");
+        held.SetResult(ShellTestBed.RewritingHandler.Json("{\"successful\":true,\"results\":" + JsonSerializer.Serialize(offers.results, RestJson.Options) + "}"));
+        bed.Run(2f);
+
+        Assert.True(banner.activeInHierarchy);
+        Assert.False(Shown(), "the offer opened over the connection banner");
+        Assert.Same(shownBefore, single.PendingProduct);
+
+        ConnectionChecker.RaiseConnectionChange(true);
+        driver.WaitUntil(() => !banner.activeInHierarchy && Shown(), "the offer once the banner went", 20f);
+        // The offer a purchase in the shop raised shows above the shop, which stays open under it.
+        if (!afterShop) Assert.True(links.ShopCont!.gameObject.activeInHierarchy);
     }
 }

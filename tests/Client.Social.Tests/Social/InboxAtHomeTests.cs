@@ -48,7 +48,7 @@ public sealed class InboxAtHomeTests
 
         Show(bed, driver);
 
-        Assert.Equal(rows, Inbox.Rows.Select(r => r._giftInfoText!.text).ToArray());
+        Assert.Equal(rows, Inbox.Rows.Select(r => Shown.Text(r, "GiftInfo")).ToArray());
         Assert.Equal(empty, Inbox.EmptyPanel!.activeSelf);
         Assert.False(Inbox.LoadingPanel!.activeSelf);
         Assert.Equal(1, Reads(bed));
@@ -108,8 +108,8 @@ public sealed class InboxAtHomeTests
 
         Inbox.CloseInbox();
         Show(bed, driver);
-        Assert.Equal(["two", "one"], Inbox.Rows.Select(r => r._gifMessageText!.text));
-        Assert.Equal(["Sender Sent you 200 <sprite=0> as a gift!", "Sender Sent you 100 <sprite=0> as a gift!"], Inbox.Rows.Select(r => r._giftInfoText!.text));
+        Assert.Equal(["two", "one"], Inbox.Rows.Select(r => Shown.Text(r, "GiftMessage")));
+        Assert.Equal(["Sender Sent you 200 <sprite=0> as a gift!", "Sender Sent you 100 <sprite=0> as a gift!"], Inbox.Rows.Select(r => Shown.Text(r, "GiftInfo")));
         Assert.Equal(2, Reads(bed));
     }
 
@@ -117,7 +117,7 @@ public sealed class InboxAtHomeTests
         """{"successful":true,"results":[""" + string.Join(",", Enumerable.Range(first, 10).Select(n =>
             $$$"""{"id":{{{n}}},"fromUserId":7,"message":"m{{{n}}}","currency":{"type":"GOLD","amount":{{{n}}}}}""")) + "]}";
 
-    private static string MessageAt(RectTransform row) => row.GetComponent<InboxItem>()!._gifMessageText!.text;
+    private static string MessageAt(RectTransform row) => Shown.Text(row, "GiftMessage");
 
     [Fact]
     public void A_full_page_makes_only_the_pools_rows_and_scrolling_shows_every_gift_in_its_place()
@@ -128,7 +128,7 @@ public sealed class InboxAtHomeTests
         Show(bed, driver);
 
         Assert.Equal(10, Inbox.EntryCount);
-        Assert.Equal(Enumerable.Range(100, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => r._gifMessageText!.text));
+        Assert.Equal(Enumerable.Range(100, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => Shown.Text(r, "GiftMessage")));
         var scroll = Inbox.InboxScroll!;
         const float PITCH = InboxScreens.ROW_HEIGHT + InboxScreens.ROW_GAP;
         var seen = new HashSet<string>();
@@ -152,6 +152,6 @@ public sealed class InboxAtHomeTests
         Show(bed, driver);
         Assert.Equal(0f, scroll.ScrollContent!.anchoredPosition.y);
         Assert.Equal(InboxScreens.POOL_ROWS, scroll.ScrollContent.childCount);
-        Assert.Equal(Enumerable.Range(200, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => r._gifMessageText!.text));
+        Assert.Equal(Enumerable.Range(200, InboxScreens.POOL_ROWS).Select(n => "m" + n), Inbox.Rows.Select(r => Shown.Text(r, "GiftMessage")));
     }
 }

@@ -25,8 +25,8 @@ public sealed class InboxOwnerAtHomeTests
         driver.Click("InboxButton");
         driver.WaitUntil(() => inbox.gameObject.activeInHierarchy && !inbox.IsLoading && inbox.Rows.Count > 0, "the inbox listed its gifts");
 
-        Assert.Equal(["Giver Sent you 100 <sprite=0> as a gift!"], inbox.Rows.Select(r => r._giftInfoText!.text));
-        Assert.Equal(["to you"], inbox.Rows.Select(r => r._gifMessageText!.text));
+        Assert.Equal(["Giver Sent you 100 <sprite=0> as a gift!"], inbox.Rows.Select(r => Shown.Text(r, "GiftInfo")));
+        Assert.Equal(["to you"], inbox.Rows.Select(r => Shown.Text(r, "GiftMessage")));
         Assert.False(inbox.EmptyPanel!.activeSelf);
 
         driver.Click("InboxScreen/Frame/Close");

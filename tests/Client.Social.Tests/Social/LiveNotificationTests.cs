@@ -148,8 +148,8 @@ public sealed class LiveNotificationTests
 
         driver.Click("InboxButton");
         Assert.True(bed.RunUntil(() => inbox.Rows.Count == 1 && !inbox.IsLoading), "the gift was not listed");
-        Assert.Equal("Giver Sent you 2500 <sprite=0> as a gift!", inbox.Rows[0]._giftInfoText!.text);
-        Assert.Equal(Marlowin.Engine.UI.RichText.Escape("<i>hi</i>"), inbox.Rows[0]._gifMessageText!.text);
+        Assert.Equal("Giver Sent you 2500 <sprite=0> as a gift!", Shown.Text(inbox.Rows[0], "GiftInfo"));
+        Assert.Equal(Marlowin.Engine.UI.RichText.Escape("<i>hi</i>"), Shown.Text(inbox.Rows[0], "GiftMessage"));
         Assert.False(inbox.NotificationIcon.activeSelf);
         Assert.Equal(1, bed.Network.Count("gift/receivedList"));
     }

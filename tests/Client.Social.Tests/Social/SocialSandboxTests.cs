@@ -44,7 +44,7 @@ public sealed class SocialSandboxTests
         var askerShown = false;
         Assert.True(bed.RunUntil(() => (askerShown |= banner.activeSelf && message.text.Contains("Tobias", StringComparison.Ordinal)) && inbox.Rows.Count == 1, 30f),
             "the gift row or the asker's request banner did not show");
-        Assert.Equal("Rosalind Sent you 2500 <sprite=0> as a gift!", inbox.Rows[0]._giftInfoText!.text);
+        Assert.Equal("Rosalind Sent you 2500 <sprite=0> as a gift!", Shown.Text(inbox.Rows[0], "GiftInfo"));
     }
 
     [Fact]

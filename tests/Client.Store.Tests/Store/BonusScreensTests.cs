@@ -29,6 +29,10 @@ public sealed class BonusScreensTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
+    private const string SUMMARY = "Frame/Body/Summary/";
+
+    private static string Day(int day) => "Frame/Body/Days/Day" + day;
+
     private static string Upper(string key) => LocalizationManager.GetLocalizedText(key, LocalizationManager.TextType.UPPER);
 
     private static DailyBonusController Daily()
@@ -60,19 +64,19 @@ public sealed class BonusScreensTests : IDisposable
 
         Assert.True(popup.gameObject.activeSelf);
         var cells = popup._dayControllers;
-        Assert.Equal([true, true, false, false, false, false, false], cells.Select(c => c._collectedObjs!.activeSelf));
+        Assert.Equal([true, true, false, false, false, false, false], Enumerable.Range(1, 7).Select(d => Shown.Active(popup, Day(d) + "/Collected")));
         Assert.Equal([false, false, true, false, false, false, false], cells.Select(c => c.IsCurrentDay));
-        Assert.True(cells[2]._light!.activeSelf);
-        Assert.False(cells[3]._light!.activeSelf);
-        Assert.NotEqual(0f, cells[2]._light!.transform.localEulerAngles.z);
-        Assert.Equal(Upper("day") + " 3", popup._dayText!.text);
-        Assert.Equal(Upper("day") + " 5", cells[4]._dayText!.text);
-        Assert.Equal("2.500", cells[3]._goldText!.text);
-        Assert.Equal("<sprite=0>2.000", popup._dayGoldText!.text);
-        Assert.Equal(Upper("level") + " 12  x", popup._levelText!.text);
-        Assert.Equal("<sprite=0> 150", popup._levelGoldText!.text);
-        Assert.Equal("<sprite=0>1.800", popup._levelTotalGoldText!.text);
-        Assert.Equal("<sprite=0>3.800", popup._totalRewardText!.text);
+        Assert.True(Shown.Active(popup, Day(3) + "/Light"));
+        Assert.False(Shown.Active(popup, Day(4) + "/Light"));
+        Assert.NotEqual(0f, Shown.Find(popup, Day(3) + "/Light").transform.localEulerAngles.z);
+        Assert.Equal(Upper("day") + " 3", Shown.Text(popup, SUMMARY + "Day"));
+        Assert.Equal(Upper("day") + " 5", Shown.Text(popup, Day(5) + "/DayText"));
+        Assert.Equal("2.500", Shown.Text(popup, Day(4) + "/GoldText"));
+        Assert.Equal("<sprite=0>2.000", Shown.Text(popup, SUMMARY + "DayGold"));
+        Assert.Equal(Upper("level") + " 12  x", Shown.Text(popup, SUMMARY + "Level"));
+        Assert.Equal("<sprite=0> 150", Shown.Text(popup, SUMMARY + "LevelGold"));
+        Assert.Equal("<sprite=0>1.800", Shown.Text(popup, SUMMARY + "LevelTotal"));
+        Assert.Equal("<sprite=0>3.800", Shown.Text(popup, SUMMARY + "Total"));
     }
 
     [Theory]
@@ -84,8 +88,8 @@ public sealed class BonusScreensTests : IDisposable
         _user = "{\"id\":70001,\"level\":" + level + "}";
         var popup = Daily();
         _bed.Await(popup.SetUI(DailyBonus(1, (decimal)multiplier, 1000, 1000, 1500)));
-        Assert.Equal(levelTotal, popup._levelTotalGoldText!.text);
-        Assert.Equal(total, popup._totalRewardText!.text);
+        Assert.Equal(levelTotal, Shown.Text(popup, SUMMARY + "LevelTotal"));
+        Assert.Equal(total, Shown.Text(popup, SUMMARY + "Total"));
     }
 
     [Fact]
@@ -95,10 +99,10 @@ public sealed class BonusScreensTests : IDisposable
         var popup = Daily();
         _bed.Await(popup.SetUI(DailyBonus(9, 10, 500, 500, 1000)));
         Assert.True(popup._dayControllers[^1].IsCurrentDay);
-        Assert.Equal("0", popup._dayControllers[2]._goldText!.text);
-        Assert.Equal("<sprite=0>0", popup._dayGoldText!.text);
+        Assert.Equal("0", Shown.Text(popup, Day(3) + "/GoldText"));
+        Assert.Equal("<sprite=0>0", Shown.Text(popup, SUMMARY + "DayGold"));
         // No player record: level 1.
-        Assert.Equal(Upper("level") + " 1  x", popup._levelText!.text);
+        Assert.Equal(Upper("level") + " 1  x", Shown.Text(popup, SUMMARY + "Level"));
     }
 
     private LevelUpPanel LevelUp(out List<int> arrivals)
@@ -127,10 +131,10 @@ public sealed class BonusScreensTests : IDisposable
         _rewarded = "[" + LevelUpBonus(4, 29, true, 200) + "," + LevelUpBonus(5, 38, false, 1000) + "]";
         var panel = LevelUp(out var arrivals);
         Assert.True(_bed.RunUntil(() => panel.Flying));
-        Assert.False(panel._claimButton!.activeSelf);
+        Assert.False(Shown.Active(panel, "Claim"));
         _bed.RunFor(3f);
         Assert.Equal([1], arrivals);
-        Assert.False(panel._star!.activeSelf);
+        Assert.False(Shown.Active(panel, "Star"));
         Assert.Equal(0, Claims());
     }
 
@@ -141,17 +145,17 @@ public sealed class BonusScreensTests : IDisposable
     {
         _rewarded = "[" + LevelUpBonus(5, 38, true, 1000) + "," + LevelUpBonus(6, 38, true, 1500000) + "]";
         var panel = LevelUp(out var arrivals);
-        Assert.True(_bed.RunUntil(() => panel._claimButton!.activeSelf));
+        Assert.True(_bed.RunUntil(() => Shown.Active(panel, "Claim")));
         _bed.RunFor(3f);
         Assert.False(panel.Flying);
         Assert.Empty(arrivals);
         Assert.Equal(6, panel.Offered!.id);
         var expected = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.GetLocalizedText("claimLevelUp"), 1.5.ToString(System.Globalization.CultureInfo.CurrentCulture) + "M");
-        Assert.Equal(expected, panel._claimGoldText!.text);
+        Assert.Equal(expected, Shown.Text(panel, "ClaimGold"));
 
         if (claim) panel.CollectLevelUpReward();
         else panel.CancelLevelUpReward();
-        Assert.False(panel._claimButton!.activeSelf || panel._cancelButton!.activeSelf);
+        Assert.False(Shown.Active(panel, "Claim") || Shown.Active(panel, "Cancel"));
         _bed.RunFor(3f);
         Assert.Equal([1], arrivals);
         Assert.Equal(claim ? 1 : 0, Claims());

@@ -37,10 +37,10 @@ public sealed class CurrencyShopTests
         Assert.Equal([0, 0, 0, 1, 1], shop.ProductItems.Select(c => c.TabId));
         Assert.Equal(shop.ContentTransforms[0], shop.ProductItems[0].transform.parent);
         Assert.Equal(shop.ContentTransforms[1], shop.ProductItems[3].transform.parent);
-        Assert.Equal(["$0.99", "$4.99", "$9.99", "$1.99", "$19.99"], shop.ProductItems.Select(c => c._itemPriceText!.text));
-        Assert.All(shop.ProductItems, c => Assert.True(c._purchaseButton!.interactable));
-        Assert.Equal("50.000", shop.ProductItems[1]._discountText!.text);
-        Assert.False(shop.ProductItems[0]._discountParent!.activeSelf);
+        Assert.Equal(["$0.99", "$4.99", "$9.99", "$1.99", "$19.99"], shop.ProductItems.Select(c => Shown.Part<Button>(c, "Buy").GetComponentInChildren<Text>(true)!.text));
+        Assert.All(shop.ProductItems, c => Assert.True(Shown.Part<Button>(c, "Buy").interactable));
+        Assert.Equal("50.000", Shown.Text(shop.ProductItems[1], "Discount/Text"));
+        Assert.False(Shown.Active(shop.ProductItems[0], "Discount"));
         Assert.False(shop.ProductLoadingPanel!.activeSelf);
 
         shop.Animate(1);

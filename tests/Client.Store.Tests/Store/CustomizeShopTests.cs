@@ -15,6 +15,7 @@ namespace Marlowin.Client.Tests.Store;
 public sealed class CustomizeShopTests
 {
     private const string BODY = "CustomizeShop/Frame/Body";
+    private const string IN_USE = "ItemPanel/InUse";
     private const int FREE_FRAME = 101;
     private const int GOLD_FRAME = 102;
     private const long GOLD_FRAME_PRICE = 2000;
@@ -56,7 +57,7 @@ public sealed class CustomizeShopTests
         using var _ = bed;
 
         Assert.Equal([101, 102, 103, 104, 105], Frames(shop).Cells.Select(c => c.Data!.itemId));
-        Assert.True(Cell(shop, FREE_FRAME)._inUseIcon!.activeSelf);
+        Assert.True(Shown.Active(Cell(shop, FREE_FRAME), IN_USE));
         Assert.Equal(0, Frames(shop).ActiveItemIndex);
         Assert.Equal("<sprite=0>2.000", Cell(shop, GOLD_FRAME).ItemConditionText!.text);
         Assert.Equal("<sprite=2>10", Cell(shop, GEM_FRAME).ItemConditionText!.text);
@@ -78,13 +79,13 @@ public sealed class CustomizeShopTests
         Assert.Equal(before - GOLD_FRAME_PRICE, bed.ServerGold());
         var bought = Cell(shop, GOLD_FRAME);
         Assert.True(bought.Data!.hasPurchased);
-        Assert.False(bought._inUseIcon!.activeSelf);
+        Assert.False(Shown.Active(bought, IN_USE));
         Assert.Equal(LocalizationManager.GetLocalizedText("use", LocalizationManager.TextType.UPPER), bought.ItemConditionText!.text);
         Assert.Equal(DRELK.Scripts.Core.StringHelper.ReducedDecimal(before - GOLD_FRAME_PRICE), shop.GoldText!.text);
 
         Tap(bed, driver, shop, GOLD_FRAME);
         Assert.Equal(1, bed.Shell.Network.Paths.Count(p => p.StartsWith("PUT ", StringComparison.Ordinal) && p.Contains("inventoryId=" + GOLD_FRAME, StringComparison.Ordinal)));
-        Assert.Equal([false, true], new[] { Cell(shop, FREE_FRAME), Cell(shop, GOLD_FRAME) }.Select(c => c._inUseIcon!.activeSelf));
+        Assert.Equal([false, true], new[] { Cell(shop, FREE_FRAME), Cell(shop, GOLD_FRAME) }.Select(c => Shown.Active(c, IN_USE)));
         Assert.Equal(1, Frames(shop).ActiveItemIndex);
         Assert.Equal(before - GOLD_FRAME_PRICE, bed.ServerGold());
     }
@@ -100,8 +101,8 @@ public sealed class CustomizeShopTests
         var free = charms.Cells.Single(c => c.Data!.itemId == FREE_CHARM);
         Assert.False(free.Data!.hasPurchased);
         driver.Click(BODY + "/Panel1/Content/Item" + FREE_CHARM);
-        Assert.True(bed.Shell.RunUntil(() => free._inUseIcon!.activeSelf), "the free charm was not equipped");
-        Assert.False(charms.Cells[0]._inUseIcon!.activeSelf);
+        Assert.True(bed.Shell.RunUntil(() => Shown.Active(free, IN_USE)), "the free charm was not equipped");
+        Assert.False(Shown.Active(charms.Cells[0], IN_USE));
         Assert.Equal(0, bed.Shell.Network.Paths.Count(p => p.StartsWith("POST ", StringComparison.Ordinal) && p.Contains("inventoryId=" + FREE_CHARM, StringComparison.Ordinal)));
     }
 
@@ -144,7 +145,7 @@ public sealed class CustomizeShopTests
 
         Assert.Equal(key == null ? description : LocalizationManager.GetLocalizedText(key), shop.ErrorPopup!.PopupInfo!.text);
         Assert.Equal(marked, charms.ActiveItemIndex);
-        Assert.False(charms.Cells.Single(c => c.Data!.itemId == FREE_CHARM)._inUseIcon!.activeSelf);
+        Assert.False(Shown.Active(charms.Cells.Single(c => c.Data!.itemId == FREE_CHARM), IN_USE));
     }
 
     [Fact]

@@ -47,6 +47,6 @@ public sealed class DailyBonusAtHomeTests
         bed.Host.Await(bonuses.CheckDailyBonusOnStart(true, null), 15f, ShellTestBed.REAL_WAIT_MS);
         Assert.True(bed.RunUntil(() => popup.gameObject.activeSelf), "the next day's pop-up did not open");
         Assert.True(popup._dayControllers[1].IsCurrentDay);
-        Assert.True(popup._dayControllers[0]._collectedObjs!.activeSelf);
+        Assert.True(Shown.Active(popup, "Frame/Body/Days/Day1/Collected"));
     }
 }

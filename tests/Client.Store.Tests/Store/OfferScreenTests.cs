@@ -46,8 +46,8 @@ public sealed class OfferScreenTests
         var screen = OpenList(host, count);
         Assert.Equal(count, screen.Items.Count);
         Assert.Equal(scrolling, Scrolling(screen));
-        Assert.Equal(arrows, screen._arrows!.activeSelf);
-        Assert.Equal(!arrows, screen._womanImage!.activeSelf);
+        Assert.Equal(arrows, Shown.Active(screen, "Frame/Body/Arrows"));
+        Assert.Equal(!arrows, Shown.Active(screen, "Frame/Body/Hostess"));
         Assert.False(screen.NoOffersPanel!.activeSelf);
         if (scrolling) return;
         // Without the layout group the first three cells keep the places the list gives them.
@@ -61,12 +61,14 @@ public sealed class OfferScreenTests
     {
         using var host = new HeadlessHost();
         var cell = OpenList(host, 1).Items[0];
-        Assert.Equal("<sprite=0>" + StringHelperShort(5000) + "\n<sprite=1>\n<sprite=2>20\n", cell._itemInfo!.text);
-        Assert.Equal("%25", cell._promotionDiscount!.text);
-        Assert.False(cell._timeIcon!.activeSelf);
-        Assert.Equal("", cell._timeCountText!.text);
-        Assert.False(cell._purchaseButton!.interactable);
+        Assert.Equal("<sprite=0>" + StringHelperShort(5000) + "\n<sprite=1>\n<sprite=2>20\n", Shown.Text(cell, "Rewards"));
+        Assert.Equal("%25", Shown.Text(cell, "Discount/Text"));
+        Assert.False(Shown.Active(cell, "TimeIcon"));
+        Assert.Equal("", Shown.Text(cell, "Time"));
+        Assert.False(Shown.Part<Button>(cell, "Buy").interactable);
     }
+
+    private const string SINGLE_BODY = "SingleCampaignPopup/Frame/Body/";
 
     private static string StringHelperShort(long amount) => DRELK.Scripts.Core.StringHelper.ReducedDecimal(amount);
 
@@ -77,7 +79,7 @@ public sealed class OfferScreenTests
         var screen = OfferScreens.CampaignList(Ui.Canvas("Popups"));
         screen.gameObject.SetActive(true);
         host.Await(screen.OpenCampaignScreenWithCampaignData([Offer(1, remainingSecs: 90), Offer(2)]));
-        Assert.True(screen.Items[0]._timeIcon!.activeSelf);
+        Assert.True(Shown.Active(screen.Items[0], "TimeIcon"));
         host.Advance(89f);
         Assert.Equal(2, screen.Items.Count);
         host.Advance(2f);
@@ -103,11 +105,11 @@ public sealed class OfferScreenTests
         using var host = new HeadlessHost();
         var cell = OpenList(host, 1).Items[0];
         cell.SetProductPrice("3.99 EUR", "EUR", 3.99m);
-        Assert.Equal("5.32 EUR", cell._beforeItemPriceText!.text);
-        Assert.True(cell._purchaseButton!.interactable);
+        Assert.Equal("5.32 EUR", Shown.Text(cell, "BeforePrice"));
+        Assert.True(Shown.Part<Button>(cell, "Buy").interactable);
         cell.ProductData!.discountPercentage = 100m;
         cell.SetProductPrice("3.99 EUR", "EUR", 3.99m);
-        Assert.Equal("5.32 EUR", cell._beforeItemPriceText.text);
+        Assert.Equal("5.32 EUR", Shown.Text(cell, "BeforePrice"));
     }
 
     [Theory]
@@ -175,7 +177,7 @@ public sealed class OfferScreenTests
         popup.SetTimer(Offer(7), NOW);
         Assert.Equal(seconds, (int)popup._campaignTimeCounter!.TimeLeft.TotalSeconds);
         Assert.Equal(restarted ? NOW.ToString("R", CultureInfo.InvariantCulture) : stored, PlayerPrefs.GetString(KEY));
-        Assert.True(popup._timeIcon!.activeSelf);
+        Assert.True(Shown.Active(popup, SINGLE_BODY + "TimeIcon"));
     }
 
     [Fact]
@@ -185,8 +187,8 @@ public sealed class OfferScreenTests
         var popup = SinglePopup();
         PlayerPrefs.SetString(SingleCampaignPopupController.TIMER_KEY + "7", "soon");
         popup.SetTimer(Offer(7), NOW);
-        Assert.False(popup._timeIcon!.activeSelf);
-        Assert.Equal("", popup._timeCountText!.text);
+        Assert.False(Shown.Active(popup, SINGLE_BODY + "TimeIcon"));
+        Assert.Equal("", Shown.Text(popup, SINGLE_BODY + "Time"));
     }
 
     [Fact]

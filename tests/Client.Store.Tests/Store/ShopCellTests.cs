@@ -1,6 +1,7 @@
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using Pavex.Scripts.Layout;
 using Pavex.Scripts.Model;
 
 namespace Marlowin.Client.Tests.Store;
@@ -10,23 +11,19 @@ public sealed class ShopCellTests
 {
     private static string Upper(string key) => LocalizationManager.GetLocalizedText(key, LocalizationManager.TextType.UPPER);
 
+    // The shop's own pack template, read by what it shows.
     private static IAPProductItem Pack(out Text discount)
     {
-        var cell = new GameObject("Pack").AddComponent<IAPProductItem>();
-        Text Label(string name) => new GameObject(name).AddComponent<Text>();
-        cell._itemInfoText = Label("Amount");
-        cell._itemPriceText = Label("Price");
-        cell._promotionInfoText = Label("Tag");
-        cell._promotionInfoText2 = Label("Bonus");
-        discount = cell._discountText = Label("Before");
+        var cell = ShopScreens.PackTemplate(Ui.Canvas("Shop"));
+        cell.gameObject.SetActive(true);
+        discount = Part<Text>(cell, "Discount/Text");
         discount.text = "template";
-        cell._promotionInfo = new GameObject("TagBox");
-        cell._promotionInfo.SetActive(false);
-        cell._promotionInfo2 = new GameObject("BonusBox");
-        cell._discountParent = new GameObject("BeforeBox");
-        cell._purchaseButton = new GameObject("Buy").AddComponent<Button>();
         return cell;
     }
+
+    private static T Part<T>(Component cell, string path) where T : Component => cell.transform.Find(path)!.GetComponent<T>()!;
+
+    private static bool Shows(Component cell, string path) => cell.transform.Find(path)!.gameObject.activeSelf;
 
     private static IAPProductModel Product(string reward, decimal amount, IAPPromoType promo, string? content) => new()
     {
@@ -51,14 +48,14 @@ public sealed class ShopCellTests
         var cell = Pack(out var discount);
         cell.InitializeProductItem(Product("GOLD", amount, promo, content), false);
 
-        Assert.Equal(shown, cell._itemInfoText!.text);
-        Assert.Equal(tagKey != null, cell._promotionInfo!.activeSelf);
-        if (tagKey != null) Assert.Equal(Upper(tagKey), cell._promotionInfoText!.text);
-        Assert.Equal(before != null, cell._promotionInfo2!.activeSelf);
-        Assert.Equal(before != null, cell._discountParent!.activeSelf);
+        Assert.Equal(shown, Part<Text>(cell, "Amount").text);
+        Assert.Equal(tagKey != null, Shows(cell, "Promotion"));
+        if (tagKey != null) Assert.Equal(Upper(tagKey), Part<Text>(cell, "Promotion/Text").text);
+        Assert.Equal(before != null, Shows(cell, "Bonus"));
+        Assert.Equal(before != null, Shows(cell, "Discount"));
         if (before == null) return;
         Assert.Equal(before, discount.text);
-        Assert.Equal("%" + content + "\n<size=30>" + Upper("more") + "</size>", cell._promotionInfoText2!.text);
+        Assert.Equal("%" + content + "\n<size=30>" + Upper("more") + "</size>", Part<Text>(cell, "Bonus/Text").text);
     }
 
     [Fact]
@@ -67,15 +64,17 @@ public sealed class ShopCellTests
         using var host = new HeadlessHost();
         var cell = Pack(out _);
         cell.InitializeProductItem(new IAPProductModel { consumableCountOriginal = 3, promoType = IAPPromoType.Best_Value }, true);
-        Assert.Equal("x3", cell._itemInfoText!.text);
-        Assert.False(cell._promotionInfo!.activeSelf);
+        Assert.Equal("x3", Part<Text>(cell, "Amount").text);
+        Assert.False(Shows(cell, "Promotion"));
 
+        var buy = Part<Button>(cell, "Buy");
+        var price = buy.GetComponentInChildren<Text>(true)!;
         cell.SetProductPrice(null);
-        Assert.Equal(LocalizationManager.GetLocalizedText("loading"), cell._itemPriceText!.text);
-        Assert.False(cell._purchaseButton!.interactable);
+        Assert.Equal(LocalizationManager.GetLocalizedText("loading"), price.text);
+        Assert.False(buy.interactable);
         cell.SetProductPrice("$0.99");
-        Assert.Equal("$0.99", cell._itemPriceText.text);
-        Assert.True(cell._purchaseButton.interactable);
+        Assert.Equal("$0.99", price.text);
+        Assert.True(buy.interactable);
     }
 
     public static TheoryData<string, List<StorePriceModel>?, Currency, long> Prices => new()
@@ -152,7 +151,7 @@ public sealed class ShopCellTests
         else if (condition != null) Assert.Equal(condition, cell.ItemConditionText.text);
         Assert.Equal(locked, cell.LockedPanel!.activeSelf);
         if (locked) Assert.Equal(Upper("level") + " " + level, cell.LockedText!.text);
-        Assert.Equal(mark, cell._inUseIcon!.activeSelf);
+        Assert.Equal(mark, Shows(cell, "InUse"));
         Assert.Equal(tappable, cell.ItemButton.interactable);
         Assert.True(cell.IsReady);
     }
@@ -180,11 +179,11 @@ public sealed class ShopCellTests
 
         panel.ActiveItemChanged(Item(502, StoreItemType.Card_Back));
         Assert.Equal((0, 3), (panel.ActiveItemIndex, panel.SecondaryActiveItemIndex));
-        Assert.Equal([true, false, false, true], panel.Cells.Select(c => c._inUseIcon!.activeSelf));
+        Assert.Equal([true, false, false, true], panel.Cells.Select(c => Shows(c, "InUse")));
 
         panel.ActiveItemChanged(Item(402, StoreItemType.Card_Front));
         panel.ActiveItemChanged(Item(101, StoreItemType.Frame));
-        Assert.Equal([false, true, false, true], panel.Cells.Select(c => c._inUseIcon!.activeSelf));
+        Assert.Equal([false, true, false, true], panel.Cells.Select(c => Shows(c, "InUse")));
         Assert.Equal([true, false, true, false], panel.Cells.Select(c => c.ItemButton!.interactable));
     }
 }

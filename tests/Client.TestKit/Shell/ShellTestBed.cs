@@ -150,6 +150,7 @@ internal sealed class ShellTestBed : IDisposable
     {
         private readonly object _gate = new();
         private readonly List<string> _paths = new();
+        private readonly List<string?> _requestIds = new();
 
         /// <summary>An answer of the test for a request, or null to let the back-end answer.</summary>
         public Func<HttpRequestMessage, HttpResponseMessage?>? Answer { get; set; }
@@ -164,9 +165,25 @@ internal sealed class ShellTestBed : IDisposable
 
         public int Count(string pathPart) => Paths.Count(p => p.Contains(pathPart, StringComparison.Ordinal));
 
+        /// <summary>
+        /// The calls whose "METHOD path" matches, each counted once however many attempts it took: every attempt
+        /// of one call carries the same request id, and a busy machine can make an attempt time out and repeat.
+        /// </summary>
+        public int Calls(Func<string, bool> matches)
+        {
+            lock (_gate)
+                return _paths.Select((path, i) => (path, id: _requestIds[i] ?? "#" + i))
+                    .Where(c => matches(c.path)).Select(c => c.id).Distinct(StringComparer.Ordinal).Count();
+        }
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            lock (_gate) _paths.Add(request.Method + " " + request.RequestUri!.PathAndQuery);
+            var requestId = request.Headers.TryGetValues(BaseService.REQUEST_ID_HEADER, out var ids) ? ids.FirstOrDefault() : null;
+            lock (_gate)
+            {
+                _paths.Add(request.Method + " " + request.RequestUri!.PathAndQuery);
+                _requestIds.Add(requestId);
+            }
             var answer = Answer?.Invoke(request);
             if (answer is not null) return Task.FromResult(answer);
             return AnswerLater?.Invoke(request) ?? base.SendAsync(request, cancellationToken);

@@ -24,6 +24,9 @@ public class TableSandboxTests
         Assert.Single(table._discards!);
         Assert.True(sandbox._lastDeadwood >= 0);
         Assert.Equal(41, table.DeckSize);
+        // The socket hub finds no game scene here: a connection regained (a slow first frame in the window) must not
+        // send the table asking the server for a game it never had, locking it meanwhile.
+        Assert.False(SocketScenes.Current.GamePresent);
 
         table._sortButton!.onClick.Invoke();
         table.OnPileClick();

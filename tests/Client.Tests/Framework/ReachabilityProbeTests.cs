@@ -1,4 +1,5 @@
 using DRELK.Scripts.Core;
+using Marlowin.Client.Tests.BackendIntegration;
 using Marlowin.LocalBackend;
 using Pavex.Scripts.Base;
 
@@ -26,7 +27,9 @@ public sealed class ReachabilityProbeTests
             EasyUse.CheckConnection(ok => up = ok, "https://" + backend.Host + "/marlowin-bus/actuator/health");
             EasyUse.CheckConnection(ok => missing = ok, "https://" + backend.Host + "/no-such-service/actuator/health");
             EasyUse.InternetTime(ms => serverTime = ms, "https://" + backend.Host + "/marlowin-bus/actuator/health");
-            Assert.True(scene.Host.RunUntil(() => up is not null && missing is not null && serverTime != 0, 30f, realWaitMsPerFrame: 5));
+            // The back-end owes the three answers: the wait is bounded in real time, not by frames a busy machine
+            // spends before the first request has even been read.
+            Assert.True(BackendPacing.RunUntilAnswered(scene.Host, () => up is not null && missing is not null && serverTime != 0, 30f));
             Assert.True(up);
             Assert.False(missing);
             Assert.InRange(serverTime, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 120_000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5_000);

@@ -9,10 +9,10 @@ using Pavex.Scripts.Model;
 namespace Marlowin.Client.Tests.Framework;
 
 /// <summary>
-/// Every mutable static of the engine, the contracts and the client goes back to its first value when a
-/// host resets the runtime; otherwise one test's leftovers decide another's result, far away and only in
-/// some orders. Each member is checked on its own: a sentinel goes in, the runtime resets, the sentinel
-/// must be gone.
+/// Every mutable static of the engine, the contracts, the client and the desktop host goes back to its
+/// first value when a host resets the runtime; otherwise one test's leftovers decide another's result, far
+/// away and only in some orders. Each member is checked on its own: a sentinel goes in, the runtime resets,
+/// the sentinel must be gone. A static readonly array is such a member once any code writes its elements.
 /// </summary>
 public class StaticResetTests
 {
@@ -30,6 +30,7 @@ public class StaticResetTests
         ["Marlowin.Engine.UI.UISystem._registered"] = JOINS_FRAME,
         ["Marlowin.Engine.Tweening.TweenEngine._registered"] = JOINS_FRAME,
         ["Marlowin.Engine.Animation.SkeletonSystem._registered"] = JOINS_FRAME,
+        ["Marlowin.Engine.EngineLoop._systems"] = "the systems that joined the frame, each once per process; the runtime's reset empties their state, not the frame",
         ["Marlowin.Engine.AudioSystem.Backend"] = "the host's sound device, set once by the window host before its first run",
         ["Marlowin.Engine.Debug.Sink"] = "where the host writes the log: the host's choice, not a run's",
         ["Marlowin.Engine.ObjectCloner._fieldsByType"] = REFLECTION,
@@ -52,6 +53,7 @@ public class StaticResetTests
         ["SoundController._arrayResourceNames"] = TABLE,
         ["Pavex.Scripts.Model.Descriptions.Hints"] = TABLE,
         ["Pavex.Scripts.Prefab.NewEndPanel.gamePanelProfileTypeList"] = TABLE,
+        ["Pavex.Scripts.Prefab.CardObject.Names"] = "each card's object name, made from its suit and rank; the same in every run",
         ["BaseService._httpClient"] = BEDS_CLIENT,
         ["BaseService._publicHttpClient"] = BEDS_CLIENT,
         ["AppMetrica.t_reportingLog"] = "per thread, and set only for the length of one report",
@@ -72,15 +74,53 @@ public class StaticResetTests
         typeof(EngineLoop).Assembly,
         typeof(GameState).Assembly,
         typeof(ClientAssembly).Assembly,
+        typeof(Marlowin.Desktop.Platform.DialogImagePicker).Assembly,
     ];
+
+    // Every type of the walked assemblies, their writes of static readonly arrays read once for all tests.
+    private static readonly Lazy<Dictionary<FieldInfo, List<string>>> _arrayWrites =
+        new(() => StaticArrayWrites.In(_assemblies.SelectMany(a => a.GetTypes())));
 
     [Fact]
     public void Every_mutable_static_is_put_back_by_the_reset()
     {
+        var failures = Failures(MutableStatics(_assemblies.SelectMany(a => a.GetTypes()), _arrayWrites.Value), out var checkedCount);
+        Assert.True(checkedCount > 100, "the walk found only " + checkedCount + " statics");
+        Assert.True(failures.Count == 0, "Not put back by the reset (add an EngineLoop.Resetting hook that restores it):\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void Every_statics_entry_kept_on_purpose_names_a_static_that_exists()
+    {
+        var names = MutableStatics(_assemblies.SelectMany(a => a.GetTypes()), _arrayWrites.Value)
+            .SelectMany(s => new[] { s.Name, s.Name[..s.Name.LastIndexOf('.')] }).ToHashSet();
+        foreach (var kept in _keptOnPurpose.Keys) Assert.Contains(kept, names);
+    }
+
+    /// <summary>Small types, each with a static as the guard should judge it; they live here, outside the walked assemblies.</summary>
+    public static TheoryData<Type, string?> PlantedStatics => new()
+    {
+        { typeof(PlantedCounter), "kept the value it was given" },
+        { typeof(PlantedWrittenTable), "kept the value it was given" },
+        { typeof(PlantedTableFilledWhereDeclared), null },
+        { typeof(PlantedTableRestoredByReset), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedStatics))]
+    public void A_planted_static_is_judged_by_what_its_code_writes(Type planted, string? expected)
+    {
+        var failures = Failures(MutableStatics([planted], StaticArrayWrites.In([planted])), out _);
+        if (expected == null) Assert.Empty(failures);
+        else Assert.Contains(failures, f => f.StartsWith(planted.FullName!, StringComparison.Ordinal) && f.EndsWith(expected, StringComparison.Ordinal));
+    }
+
+    private static List<string> Failures(IEnumerable<(string Name, FieldInfo Field)> statics, out int checkedCount)
+    {
         var failures = new List<string>();
-        var checkedCount = 0;
+        checkedCount = 0;
         Runtime.Reset();
-        foreach (var (name, field) in MutableStatics())
+        foreach (var (name, field) in statics)
         {
             if (_keptOnPurpose.ContainsKey(name) || _keptOnPurpose.ContainsKey(name[..name.LastIndexOf('.')])) continue;
             checkedCount++;
@@ -96,27 +136,20 @@ public class StaticResetTests
             if (problem != null) failures.Add(name + ": " + problem);
         }
         Runtime.Reset();
-        Assert.True(checkedCount > 100, "the walk found only " + checkedCount + " statics");
-        Assert.True(failures.Count == 0, "Not put back by the reset (add an EngineLoop.Resetting hook that restores it):\n" + string.Join("\n", failures));
-    }
-
-    [Fact]
-    public void Every_statics_entry_kept_on_purpose_names_a_static_that_exists()
-    {
-        var names = MutableStatics().SelectMany(s => new[] { s.Name, s.Name[..s.Name.LastIndexOf('.')] }).ToHashSet();
-        foreach (var kept in _keptOnPurpose.Keys) Assert.Contains(kept, names);
+        return failures;
     }
 
     // ---- finding the statics ----
 
-    private static IEnumerable<(string Name, FieldInfo Field)> MutableStatics()
+    /// <param name="arrayWrites">The static readonly arrays whose elements some code writes after their type is set up.</param>
+    private static IEnumerable<(string Name, FieldInfo Field)> MutableStatics(IEnumerable<Type> types, Dictionary<FieldInfo, List<string>> arrayWrites)
     {
-        foreach (var type in _assemblies.SelectMany(a => a.GetTypes()).SelectMany(ClosedForms))
+        foreach (var type in types.SelectMany(ClosedForms))
         {
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsLiteral) continue;
-                if (field.IsInitOnly && IsImmutableReadOnly(field)) continue;
+                if (field.IsInitOnly && IsImmutableReadOnly(field) && !arrayWrites.ContainsKey(StaticArrayWrites.Definition(field))) continue;
                 yield return (NameOf(type, field), field);
             }
         }
@@ -164,7 +197,7 @@ public class StaticResetTests
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(object) || type.IsValueType) return true;
         if (typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)) return true;
-        // Lookup tables: arrays written once where they are declared.
+        // Lookup tables: arrays written only where they are declared (the walk of the code finds any other).
         if (type.IsArray) return true;
         var name = type.FullName ?? type.Name;
         // The read-only wrapper the compiler makes for a collection expression.
@@ -223,7 +256,18 @@ public class StaticResetTests
         var type = collection.GetType();
         Func<bool>? stillThere = null;
         Action? undo = null;
-        if (collection is IDictionary dictionary)
+        if (collection is Array array)
+        {
+            // A table some code writes into: its elements must come back as they were made.
+            if (array.Length == 0) return null;
+            var first = new int[array.Rank];
+            var before = array.GetValue(first);
+            if (!TryMakeSentinel(type.GetElementType()!, before, out var element)) return "no sentinel element for a " + type.Name;
+            array.SetValue(element, first);
+            stillThere = () => IsSentinel(array.GetValue(first), element);
+            undo = () => array.SetValue(before, first);
+        }
+        else if (collection is IDictionary dictionary)
         {
             var args = type.IsGenericType ? type.GetGenericArguments() : [typeof(object), typeof(object)];
             if (!TryMakeSentinel(args[0], null, out var key) || key == null || !TryMakeSentinel(args[1], null, out var value))

@@ -98,8 +98,7 @@ public sealed class ConnectivityTests : IDisposable
         string scene, bool onlineAtPause, bool onlineAtResume, bool tutorial, string[] calls, bool ignoring, int busClients, int chatClients)
     {
         var clock = new DateTime(2026, 1, 1, 12, 0, 0);
-        SocketStatusChecker.Now = () => clock;
-        new GameObject("status").AddComponent<SocketStatusChecker>();
+        new GameObject("status").AddComponent<SocketStatusChecker>().Now = () => clock;
         _bed.Scenes.Game = scene == "game";
         _bed.Scenes.Home = scene == "home";
         _bed.Scenes.Tutorial = tutorial;

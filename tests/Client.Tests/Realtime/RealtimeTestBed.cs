@@ -10,8 +10,6 @@ internal sealed class RealtimeTestBed : IDisposable
 {
     public const string USER = "42";
 
-    private readonly Func<string, StompChannel, Action, IStompClient> _previousFactory = SocketMatch.ClientFactory;
-
     public RealtimeTestBed()
     {
         Host = new HeadlessHost(0.1f);
@@ -23,7 +21,7 @@ internal sealed class RealtimeTestBed : IDisposable
         Hub = new GameObject("hub").AddComponent<SocketMatch>();
         Tracker = new GameObject("tracker").AddComponent<SocketMessageTracker>();
         SocketScenes.Current = Scenes;
-        SocketMatch.ClientFactory = (url, channel, _) =>
+        Hub.ClientFactory = (url, channel, _) =>
         {
             var client = new ScriptedStompClient(url, channel) { ConnectResult = NextConnectResult };
             Clients.Add(client);
@@ -62,7 +60,6 @@ internal sealed class RealtimeTestBed : IDisposable
 
     public void Dispose()
     {
-        SocketMatch.ClientFactory = _previousFactory;
         Application.ReachabilityOverride = null;
         Host.Dispose();
     }

@@ -9,13 +9,12 @@ public sealed class SocketSendingTests : IDisposable
 
     public SocketSendingTests()
     {
-        SocketMatch.UnixMilliseconds = () => 1767225600123;
+        _bed.Hub.UnixMilliseconds = () => 1767225600123;
         _bed.Hub.groupId = "g-1";
     }
 
     public void Dispose()
     {
-        SocketMatch.UnixMilliseconds = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         _bed.Dispose();
     }
 

@@ -17,12 +17,14 @@ public sealed class LoopbackSocketTests
     }
 
     // The lower bound is the retry schedule on the engine's clock. Each attempt's own socket work takes real time,
-    // which the host's frames turn into engine time: a few hundred milliseconds on a busy machine, where waiting
-    // out one more time-out would add whole seconds.
+    // which the host's frames turn into engine time while the attempt is on the wire. A refusal is owed at once, so
+    // each frame may wait long for it and the refusals cost the engine's clock a frame or two however slow the
+    // machine; a silent peer owes nothing, so its frames wait little and its three time-outs pass in seconds, and its
+    // bound leaves room for the connects' real time, still far below one more time-out.
     [Theory]
-    [InlineData(Peer.ClosedPort, 3.0, 4.0)]
-    [InlineData(Peer.SilentListener, 12.0, 13.0)]
-    public void A_call_to_a_loopback_port_without_a_back_end_ends_after_its_three_attempts(Peer peer, double fromSeconds, double toSeconds)
+    [InlineData(Peer.ClosedPort, 3.0, 3.4, 100)]
+    [InlineData(Peer.SilentListener, 12.0, 13.0, 1)]
+    public void A_call_to_a_loopback_port_without_a_back_end_ends_after_its_three_attempts(Peer peer, double fromSeconds, double toSeconds, int realWaitMsPerFrame)
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -38,7 +40,7 @@ public sealed class LoopbackSocketTests
             var start = Time.RealtimeAsDouble;
             var call = RestManager.ServiceUser.GetGetUser();
 
-            var result = services.Host.Await(call, 30f, realWaitMsPerFrame: 1);
+            var result = services.Host.Await(call, 30f, realWaitMsPerFrame);
 
             Assert.False(result.successful);
             Assert.InRange(Time.RealtimeAsDouble - start, fromSeconds, toSeconds);

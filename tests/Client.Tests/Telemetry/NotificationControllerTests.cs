@@ -14,7 +14,6 @@ public sealed class NotificationControllerTests
 
         public Bed(bool notificationsOn = true)
         {
-            NotificationController.Now = () => _evening;
             Ids = Telemetry.CreateSaveGame().NotifData;
             var user = Telemetry.User.ActiveUser;
             var options = user.GetUserOptions();
@@ -24,7 +23,12 @@ public sealed class NotificationControllerTests
 
         public RecordingTelemetry Services => Telemetry.Services;
 
-        public NotificationController Controller() => new GameObject("notifications", typeof(NotificationController)).GetComponent<NotificationController>()!;
+        public NotificationController Controller()
+        {
+            var controller = new GameObject("notifications", typeof(NotificationController)).GetComponent<NotificationController>()!;
+            controller.Now = () => _evening;
+            return controller;
+        }
 
         public IEnumerable<string> Notifications => Services.Of("notif.");
 

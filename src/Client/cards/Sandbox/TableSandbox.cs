@@ -45,6 +45,10 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
         var theme = References.Inst != null ? References.Inst.CardThemeCont : null;
         if (theme != null) theme.CheckCardSpriteCondition();
         _table!.Init(this, _game!.Turn);
+        // The table's scene controller (built in its Awake) took the socket hub's scene calls for a game on the
+        // server, but this table has none: a slow first frame, seen as a connection regained, would send it asking
+        // the server for that game and lock the table meanwhile.
+        SocketScenes.Current = new SocketScenes();
         _ = StartRound();
     }
 

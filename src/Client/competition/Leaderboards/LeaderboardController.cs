@@ -22,15 +22,9 @@ public sealed class LeaderboardController : MonoBehaviour
 
     public static readonly IReadOnlyList<int> lbProfileTypeList = [AVATAR_TYPE, FRAME_TYPE];
 
-    /// <summary>The clock the countdowns start from, and the device's offset from UTC; tests drive both.</summary>
-    public static Func<DateTimeOffset> Clock = () => DateTimeOffset.UtcNow;
-    public static Func<TimeSpan> DeviceOffset = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
-
-    static LeaderboardController() => EngineLoop.Resetting += () =>
-    {
-        Clock = () => DateTimeOffset.UtcNow;
-        DeviceOffset = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
-    };
+    /// <summary>The clock the countdowns start from, and the device's offset from UTC read when first shown; tests drive both.</summary>
+    internal Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.UtcNow;
+    internal Func<TimeSpan> DeviceOffset { get; set; } = () => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
 
     public LeaderboardPlayer? LeaderboardPlayerPrefab;
     public LeaderboardPanel?[] LeaderboardPanels = [];

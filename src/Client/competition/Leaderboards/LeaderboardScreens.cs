@@ -40,7 +40,7 @@ public static class LeaderboardScreens
         var root = Ui.Rect(popups, "LeaderboardScreen", Place.Stretch());
         root.gameObject.SetActive(false);
         Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("leaderboardTitle", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(root, "Frame", LayoutTheme.Current.Popups.List.Centred, UiText.Localized("leaderboardTitle", LocalizationManager.TextType.UPPER), closable: true);
         var body = frame.body!;
         var screen = root.gameObject.AddComponent<LeaderboardController>();
         frame.closeButton!.onClick.AddListener(screen.Hide);
@@ -90,7 +90,7 @@ public static class LeaderboardScreens
         panel.ScrollViewTransform = (RectTransform)list.transform;
         panel.PlayerInfoTop = Pinned(rows, "PlayerInfoTop", Place.TopBand(ROW_HEIGHT), screen);
         panel.PlayerInfoBottom = Pinned(rows, "PlayerInfoBottom", Place.BottomBand(ROW_HEIGHT), screen);
-        var loading = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100));
+        var loading = WidgetTemplates.LoadingLabel(root, "Loading", StandardPlaces.LoadingNote);
         loading.gameObject.SetActive(true);
         panel.LoadingPanel = loading.gameObject;
         return panel;

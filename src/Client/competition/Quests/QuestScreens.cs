@@ -27,7 +27,7 @@ public static class QuestScreens
         // Built closed: the screen's first opening is the player's, not the builder's.
         root.gameObject.SetActive(false);
         Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1800, 1000), UiText.Localized("quests", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(root, "Frame", LayoutTheme.Current.Popups.List.Centred, UiText.Localized("quests", LocalizationManager.TextType.UPPER), closable: true);
         var popup = root.gameObject.AddComponent<GeneralPopup>();
         var screen = root.gameObject.AddComponent<QuestScreenController>();
         screen._inGameScene = inGameScene;
@@ -81,7 +81,7 @@ public static class QuestScreens
     public static QuestScreenController ForHome(RectTransform canvas, RectTransform popups, References registry, MenuFlowController flow)
     {
         var button = Ui.Button(canvas, "QuestButton", UiText.Rich(""), Place.BottomLeft(40, 500, 140, 140), ButtonLook.Purple);
-        Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
+        Ui.Image(button.transform, "Icon", StandardPlaces.CentredIcon, Ui.Sprite(ArtPaths.ICON + "Star")).raycastTarget = false;
         // Under the pop-ups, which cover it as they cover every widget of the scene.
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
         Badge(button.transform, registry, false);
@@ -114,7 +114,7 @@ public static class QuestScreens
     {
         var badge = button.gameObject.AddComponent<QuestNotificationController>();
         badge._isGameScene = isGameScene;
-        var bg = Ui.Image(button, "NotifBg", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
+        var bg = Ui.Image(button, "NotifBg", StandardPlaces.ButtonBadge, Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         bg.raycastTarget = false;
         badge._notifBg = bg.gameObject;
         badge._doneQuestMissonNum = Ui.Label(bg.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button)
@@ -173,7 +173,7 @@ public static class QuestScreens
         row._playClaimText = caption != null ? caption.GetComponent<Text>() : null;
         row._playClaimButton.onClick.AddListener(row.PlayClicked);
         var locked = Ui.Image(cell, "Locked", Place.Stretch(ROW_INSET), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
-        Ui.Image(locked.transform, "Lock", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Lock"), Color.white);
+        Ui.Image(locked.transform, "Lock", StandardPlaces.CentredIcon, Ui.Sprite(ArtPaths.ICON + "Lock"), Color.white);
         var lockButton = locked.gameObject.AddComponent<Button>();
         lockButton.targetGraphic = locked;
         lockButton.onClick.AddListener(row.OnLockedButtonClicked);
@@ -189,7 +189,7 @@ public static class QuestScreens
 
     private static GeneralPopup Message(Transform popups, string name, string titleKey)
     {
-        var popup = PopupTemplates.BuildGeneralPopup(popups, name, false, 1100f, 560f);
+        var popup = PopupTemplates.BuildGeneralPopup(popups, name, false, LayoutTheme.Current.Popups.Message.Width, LayoutTheme.Current.Popups.Message.Height);
         if (popup.PopupTitle != null) Ui.SetText(popup.PopupTitle, UiText.Localized(titleKey, LocalizationManager.TextType.UPPER));
         return popup;
     }

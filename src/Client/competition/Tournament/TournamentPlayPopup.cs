@@ -26,12 +26,19 @@ public sealed class TournamentPlayPopup : MonoBehaviour
     public const float CANCEL_SHRINK_SECONDS = 0.2f;
 
     public PlayerPanel? _playerPanel;
-    public GameObject? _face;
-    public GameObject? _vsObject;
+    private GameObject? _face;
+    private GameObject? _vsObject;
     public Text? _gameTypeText;
     public Text? _scoreText;
     public GameObject? _cancelButtonObj;
     public SearchScroller? _searchScroller;
+
+    /// <summary>The pop-up's face, which shows and hides as a whole, and the versus mark that appears once an opponent lands.</summary>
+    public void Init(GameObject face, GameObject versus)
+    {
+        _face = face;
+        _vsObject = versus;
+    }
 
     private State _state;
     private int _tournamentId;

@@ -109,7 +109,7 @@ public static class TournamentScreens
         screen._tournamentHeartPopUp = HeartPopUp(root, screen);
         screen._helpPopup = PopupTemplates.BuildGeneralPopup(root, "TournamentHelpPopup", false, 1200f, 700f);
         screen._loadingPanel = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.55f)).gameObject;
-        WidgetTemplates.LoadingLabel(screen._loadingPanel.transform, "LoadingText", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(screen._loadingPanel.transform, "LoadingText", StandardPlaces.LoadingNote);
         screen._loadingPanel.SetActive(false);
         registry.TournamentScreenCont = screen;
         return screen;
@@ -125,13 +125,13 @@ public static class TournamentScreens
         var frame = Ui.Popup(face, "Frame", Place.Centre(1400, 820), UiText.Localized("tournamentWinners", LocalizationManager.TextType.UPPER), closable: true);
         frame.closeButton!.onClick.AddListener(controller.DisableScreen);
         var body = frame.body!;
-        var podium = Ui.Row(body, "Winners", Place.Stretch(0, 0, 0, 140), 40f, TextAnchor.MiddleCenter);
+        var podium = Ui.Row(body, "Winners", StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Normal), 40f, TextAnchor.MiddleCenter);
         controller._leaderboardItem1 = WinnerRow(podium, 1);
         controller._leaderboardItem2 = WinnerRow(podium, 2);
         controller._leaderboardItem3 = WinnerRow(podium, 3);
-        Ui.Button(body, "Play", UiText.Localized("play"), Place.Bottom(0, 420, 110), ButtonLook.Green).onClick.AddListener(controller.OnPlayPressed);
+        Ui.Button(body, "Play", UiText.Localized("play"), StandardPlaces.SoleAnswer, ButtonLook.Green).onClick.AddListener(controller.OnPlayPressed);
         controller._loadingPanel = Ui.Image(face, "Loading", Place.Centre(1400, 820), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.5f)).gameObject;
-        WidgetTemplates.LoadingLabel(controller._loadingPanel.transform, "LoadingText", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(controller._loadingPanel.transform, "LoadingText", StandardPlaces.LoadingNote);
         controller._loadingPanel.GetComponent<Image>()!.raycastTarget = false;
         controller._popup = face.gameObject;
         face.gameObject.SetActive(false);
@@ -212,8 +212,8 @@ public static class TournamentScreens
         var bottom = Row(root, "PlayerInfoBottom", Place.BottomBand(ROW_HEIGHT));
         bottom.gameObject.SetActive(false);
         panel.PlayerInfoBottom = bottom;
-        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", Place.Centre(400, 100)).gameObject;
-        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("tournamentBoardEmpty"), Place.Centre(900, 100), TextStyle.Heading)
+        panel.LoadingPanel = WidgetTemplates.LoadingLabel(root, "Loading", StandardPlaces.LoadingNote).gameObject;
+        panel.EmptyPanel = Ui.Label(root, "Empty", UiText.Localized("tournamentBoardEmpty"), StandardPlaces.EmptyListNote, TextStyle.Heading)
             .With(t => t.alignment = TextAnchor.MiddleCenter).gameObject;
         panel.EmptyPanel.SetActive(false);
         return panel;
@@ -265,22 +265,22 @@ public static class TournamentScreens
         var body = frame.body!;
         var own = Ui.Rect(body, "Player", Place.Left(40, 400, 520));
         var panel = own.gameObject.AddComponent<PlayerPanel>();
-        panel._playerAvatarPanel = WidgetTemplates.AvatarPanel(own, "AvatarPanel", Place.Centre(200, 200, 0, 80));
-        panel._playerNameText = Centred(Ui.Label(own, "Name", UiText.Plain(""), Place.Centre(380, 50, 0, -60), TextStyle.OnLight));
-        panel._playerLevelText = Centred(Ui.Label(own, "Level", UiText.Plain(""), Place.Centre(380, 40, 0, -110), TextStyle.OnLight));
-        panel._playerGoldText = Centred(Ui.Label(own, "Gold", UiText.Plain(""), Place.Centre(380, 40, 0, -150), TextStyle.OnLight));
+        var avatar = WidgetTemplates.AvatarPanel(own, "AvatarPanel", Place.Centre(200, 200, 0, 80));
+        var name = Centred(Ui.Label(own, "Name", UiText.Plain(""), Place.Centre(380, 50, 0, -60), TextStyle.OnLight));
+        var level = Centred(Ui.Label(own, "Level", UiText.Plain(""), Place.Centre(380, 40, 0, -110), TextStyle.OnLight));
+        var gold = Centred(Ui.Label(own, "Gold", UiText.Plain(""), Place.Centre(380, 40, 0, -150), TextStyle.OnLight));
         var oppo = LobbyTemplates.OpponentSlot(body, Place.Right(40, 400, 520));
-        panel._dummyOpponentAvatar = oppo;
+        panel.Init(avatar, name, level, gold, oppo);
         popup._playerPanel = panel;
         popup._searchScroller = LobbyTemplates.SearchColumn(body, "SearchColumn", Place.Right(140, LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE), oppo);
-        popup._vsObject = Centred(Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(200, 120), TextStyle.Display)).gameObject;
-        popup._vsObject.SetActive(false);
+        var versus = Centred(Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(200, 120), TextStyle.Display)).gameObject;
+        versus.SetActive(false);
         popup._gameTypeText = Centred(Ui.Label(body, "GameType", UiText.Plain(""), Place.Top(0, 600, 60), TextStyle.OnLight));
         popup._scoreText = Centred(Ui.Label(body, "EndScore", UiText.Plain(""), Place.Top(60, 600, 50), TextStyle.OnLight));
         var cancel = Ui.Button(body, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 380, 100), ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
         popup._cancelButtonObj = cancel.gameObject;
-        popup._face = face.gameObject;
+        popup.Init(face.gameObject, versus);
         face.gameObject.SetActive(false);
         return popup;
     }
@@ -290,7 +290,7 @@ public static class TournamentScreens
         var holder = Ui.Rect(root, "TournamentHeartPopUp", Place.Stretch());
         Ui.Backdrop(holder);
         var popup = holder.gameObject.AddComponent<TournamentHeartPopUp>();
-        var frame = Ui.Popup(holder, "Frame", Place.Centre(1100, 700), UiText.Localized("tournament", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(holder, "Frame", LayoutTheme.Current.Popups.Form.Centred, UiText.Localized("tournament", LocalizationManager.TextType.UPPER), closable: true);
         frame.closeButton!.onClick.AddListener(popup.ClosePopUp);
         var body = frame.body!;
         var hearts = HeartRow(body, "Hearts", Place.Top(10, 3 * 120f, 110), 110f);

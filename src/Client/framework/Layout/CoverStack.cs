@@ -13,7 +13,8 @@ public sealed class CoverStack : MonoBehaviour
     public const int MAX_HEIGHT = 8;
 
     private readonly List<CoverLayer> _open = new();
-    private readonly Queue<Action> _waiting = new();
+    // Each waiting open with the cover it may show over (the pop-up it was opened from), or none.
+    private readonly Queue<(Action Open, CoverLayer? Over)> _waiting = new();
 
     /// <summary>A cover shows (a pop-up with its backdrop, or a banner raised as one).</summary>
     public bool IsShowingAny => _open.Count > 0;
@@ -29,11 +30,18 @@ public sealed class CoverStack : MonoBehaviour
     }
 
     /// <summary>Runs <paramref name="open"/> now when no cover of <paramref name="widget"/>'s scene shows, else once the covers have closed.</summary>
-    public static void WhenFree(Transform widget, Action open)
+    public static void WhenFree(Transform widget, Action open) => WhenFreeAbove(widget, null, open);
+
+    /// <summary>
+    /// Runs <paramref name="open"/> now when no cover of <paramref name="widget"/>'s scene shows but the one holding
+    /// <paramref name="openedFrom"/> (a pop-up opened from another shows above it), else once the others have closed.
+    /// </summary>
+    public static void WhenFreeAbove(Transform widget, Transform? openedFrom, Action open)
     {
         var stack = Of(widget);
-        if (stack == null || (!stack.IsShowingAny && stack._waiting.Count == 0)) open();
-        else stack._waiting.Enqueue(open);
+        var over = openedFrom != null ? openedFrom.GetComponentInParent<CoverLayer>(true) : null;
+        if (stack == null || (stack.FreeBut(over) && stack._waiting.Count == 0)) open();
+        else stack._waiting.Enqueue((open, over));
     }
 
     internal void Opened(CoverLayer cover)
@@ -51,9 +59,16 @@ public sealed class CoverStack : MonoBehaviour
         return index < 0 ? 0 : Math.Min(index, MAX_HEIGHT);
     }
 
+    private bool FreeBut(CoverLayer? over)
+    {
+        foreach (var cover in _open)
+            if (cover != over) return false;
+        return true;
+    }
+
     protected override void Update()
     {
         // One a frame: what the first opens covers the stage, and the next waits for it to close.
-        if (_waiting.Count > 0 && !IsShowingAny) _waiting.Dequeue()();
+        if (_waiting.Count > 0 && FreeBut(_waiting.Peek().Over)) _waiting.Dequeue().Open();
     }
 }

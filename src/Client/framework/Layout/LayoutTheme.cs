@@ -8,7 +8,7 @@ namespace Pavex.Scripts.Layout;
 /// spacings and the standard sizes of widgets. Read once from "Config/LayoutTheme" under the assets;
 /// every value has its default here, so a missing or damaged file still gives the standard look.
 /// </summary>
-public sealed record LayoutTheme
+public sealed partial record LayoutTheme
 {
     public const string PATH = "Config/LayoutTheme";
 

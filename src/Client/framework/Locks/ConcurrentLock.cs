@@ -25,16 +25,13 @@ public static class ConcurrentLock
     {
         _lockMap = NewLockMap();
         _callbackMap = NewCallbackMap();
-        NowMilliseconds = _realtimeMilliseconds;
     };
-
-    private static readonly Func<long> _realtimeMilliseconds = () => (long)Math.Floor(Time.RealtimeAsDouble * 1000.0 + 1e-6);
 
     /// <summary>
     /// Milliseconds of a monotonic clock (the engine's unscaled real time), so that a change of the wall
-    /// clock cannot evict every lock at once and tests can drive lock ages.
+    /// clock cannot evict every lock at once and tests drive lock ages with the engine's clock.
     /// </summary>
-    internal static Func<long> NowMilliseconds { get; set; } = _realtimeMilliseconds;
+    private static long NowMilliseconds() => (long)Math.Floor(Time.RealtimeAsDouble * 1000.0 + 1e-6);
 
     public sealed class LockItem : IEquatable<LockItem>
     {

@@ -19,9 +19,7 @@ public sealed class AvatarPanel : MonoBehaviour
     public GenderImage? GenderImage;
 
     /// <summary>Replaces the image cache's download in tests, which record what a panel was asked to show.</summary>
-    internal static Action<Image, string>? LoadSprite { get; set; }
-
-    static AvatarPanel() => EngineLoop.Resetting += () => LoadSprite = null;
+    internal Action<Image, string>? LoadSprite { get; set; }
 
     /// <summary>Shows the local user's equipped frame, charm or avatar in its picture, following later changes; other kinds do nothing.</summary>
     public void SetPanelImage(SpriteObject.Type spriteType)
@@ -109,7 +107,7 @@ public sealed class AvatarPanel : MonoBehaviour
         if (gender is { } g && GenderImage != null) GenderImage!.SetImage(g);
     }
 
-    private static void Load(Image? image, string url)
+    private void Load(Image? image, string url)
     {
         if (image == null || string.IsNullOrEmpty(url)) return;
         if (LoadSprite is not null) LoadSprite(image!, url);

@@ -19,7 +19,7 @@ public partial class Game
     public RoundEndAnimator? _roundEndAnimator;
 
     /// <summary>Plays the failure haptic preset once; the desktop has none, the run's haptics controller counts it.</summary>
-    public static Action PlayFailureHaptics = () => HapticsController.PlayForRun(HapticTypes.Failure);
+    internal Action PlayFailureHaptics { get; set; } = () => HapticsController.PlayForRun(HapticTypes.Failure);
     private CardObject? _roundEndAnimCard;
     private NewEndPanel? _endPanel;
 

@@ -95,7 +95,6 @@ public partial class Game : BaseCanvas, CardController.ICardControllerListener
     {
         UserDiscard = UserKnock = UserGin = UserPass = UserDrawPile = UserDrawDiscard = null;
         OnOpponentDrawFromDiscard = null;
-        PlayFailureHaptics = () => HapticsController.PlayForRun(HapticTypes.Failure);
         ResetTutorialEvents();
     };
 

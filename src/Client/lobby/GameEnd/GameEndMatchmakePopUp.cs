@@ -12,7 +12,10 @@ using Pavex.Scripts.Model;
 /// </summary>
 public class GameEndMatchmakePopUp : MonoBehaviour
 {
-    public MatchmakeController? _matchmake;
+    private MatchmakeController? _matchmake;
+
+    /// <summary>The matchmaking this pop-up's buttons start and cancel.</summary>
+    public void SetMatchmake(MatchmakeController matchmake) => _matchmake = matchmake;
     public MatchmakingOpponentAvatar? _dummyOpponentAvatar;
     public Text? _playerLevelText;
     public Text? _playerGoldText;

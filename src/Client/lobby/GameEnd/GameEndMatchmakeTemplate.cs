@@ -10,9 +10,9 @@ public static class GameEndMatchmakeTemplate
         var root = Ui.Rect(canvas, "GameEndMatchmakePopUp", Place.Stretch());
         root.gameObject.SetActive(false);
         var popup = root.gameObject.AddComponent<GameEndMatchmakePopUp>();
-        popup._matchmake = matchmake;
+        popup.SetMatchmake(matchmake);
         matchmake.isGameEndMatchmake = true;
-        matchmake._gameEndPopUp = popup;
+        matchmake.SetGameEndPopUp(popup);
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1400, 800), UiText.Localized("play"), closable: true);
         frame.closeButton!.onClick.AddListener(popup.CloseClicked);
@@ -23,14 +23,14 @@ public static class GameEndMatchmakeTemplate
         popup._finalScoreText = Row(body, "Score", 0);
         popup._finalGameTypeText = Row(body, "GameType", 60);
         popup._finalBetText = Row(body, "Bet", 120);
-        popup._dummyOpponentAvatar = LobbyTemplates.OpponentSlot(body, Place.Right(40, 360, 420));
+        popup._dummyOpponentAvatar = LobbyTemplates.OpponentSlot(body, LobbyTemplates.SeatOnRight(40));
         popup._searchScroller = LobbyTemplates.SearchColumn(body, "SearchColumn",
             Place.Centre(LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE, 0, -60), popup._dummyOpponentAvatar);
         // The versus mark between the player's card and the opponent's, hidden until the column has landed.
         var versus = Ui.Label(body, "Versus", UiText.Plain("VS"), Place.Centre(220, 140, -330, -60), TextStyle.Display);
         versus.alignment = TextAnchor.MiddleCenter;
         popup._vsAnimation = WidgetKit.Animator(versus.gameObject, "Versus");
-        var cancel = Ui.Button(body, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 300, 90), ButtonLook.Red);
+        var cancel = Ui.Button(body, "Cancel", UiText.Localized("cancel"), LobbyTemplates.SearchCancel, ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
         popup._cancelButtonObj = cancel.gameObject;
         var loading = Ui.Image(body, "Loading", Place.Stretch(), null, LayoutTheme.Current.Colors.Backdrop);

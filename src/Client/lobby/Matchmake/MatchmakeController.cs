@@ -24,7 +24,10 @@ public partial class MatchmakeController : MonoBehaviour
     public bool isGameEndMatchmake;
     public MatchmakeHelper? MatchmakeHelper;
     public PlayPopUp? _playPopUp;
-    public GameEndMatchmakePopUp? _gameEndPopUp;
+    private GameEndMatchmakePopUp? _gameEndPopUp;
+
+    /// <summary>The end panel's matchmaking pop-up, which this controller then drives instead of the play pop-up.</summary>
+    public void SetGameEndPopUp(GameEndMatchmakePopUp popup) => _gameEndPopUp = popup;
 
     public GeneralPopup? InfoPopup;
     public GeneralPopup? InfoPopup2;

@@ -16,7 +16,10 @@ public partial class PlayPopUp : MonoBehaviour
 {
     public const string COIN = "<sprite=0> ";
 
-    public MatchmakeController? _matchmake;
+    private MatchmakeController? _matchmake;
+
+    /// <summary>The matchmaking this pop-up's buttons start and cancel.</summary>
+    public void SetMatchmake(MatchmakeController matchmake) => _matchmake = matchmake;
     public Slider? _betSlider;
     public PlayerPanel? _playerPanel;
     public Text? _betText;

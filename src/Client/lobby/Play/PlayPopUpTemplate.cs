@@ -16,7 +16,7 @@ public static class PlayPopUpTemplate
         var root = Ui.Rect(canvas, "PlayPopUp", Place.Stretch());
         root.gameObject.SetActive(false);
         var popup = root.gameObject.AddComponent<PlayPopUp>();
-        popup._matchmake = matchmake;
+        popup.SetMatchmake(matchmake);
         matchmake._playPopUp = popup;
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(WIDTH, HEIGHT), UiText.Localized("play"), closable: true);
@@ -26,7 +26,7 @@ public static class PlayPopUpTemplate
 
         var normal = Ui.Rect(body, "Normal", Place.Stretch());
         popup._playPopup = normal.gameObject;
-        popup._playerPanel = PlayerSlot(normal, Place.Left(20, 360, 420), out var oppo, "Player");
+        popup._playerPanel = PlayerSlot(normal, LobbyTemplates.SeatOnLeft(20), out var oppo, "Player");
 
         var choice = Ui.Rect(normal, "Choice", Place.Centre(600, 640));
         popup._defaultObjects = choice.gameObject;
@@ -61,7 +61,7 @@ public static class PlayPopUpTemplate
         popup._finalGameTypeText = Term(search, "GameType", "gameType", 50);
         popup._finalBetText = Term(search, "Bet", "betAmount", 100);
         popup._searchScroller = LobbyTemplates.SearchColumn(search, "SearchColumn", Place.Centre(LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE, 0, -40), oppo);
-        var cancel = Ui.Button(search, "Cancel", UiText.Localized("cancel"), Place.Bottom(0, 300, 90), ButtonLook.Red);
+        var cancel = Ui.Button(search, "Cancel", UiText.Localized("cancel"), LobbyTemplates.SearchCancel, ButtonLook.Red);
         cancel.onClick.AddListener(popup.CancelClicked);
         popup._cancelButtonObj = cancel.gameObject;
         search.gameObject.SetActive(false);
@@ -83,7 +83,7 @@ public static class PlayPopUpTemplate
         popup._challengeScoreText = Centre(Ui.Label(face, "Score", UiText.Plain("-"), Place.Top(80, 400, 50), TextStyle.OnLight));
         popup._challengeGameTypeText = Centre(Ui.Label(face, "GameType", UiText.Plain("-"), Place.Top(130, 400, 50), TextStyle.OnLight));
         popup._challengeBetText = Rich(Ui.Label(face, "Bet", UiText.Plain("-"), Place.Top(180, 400, 50), TextStyle.OnLight));
-        var oppo = LobbyTemplates.OpponentSlot(face, Place.Right(40, 360, 420));
+        var oppo = LobbyTemplates.OpponentSlot(face, LobbyTemplates.SeatOnRight(40));
         popup._challengeScroller = LobbyTemplates.SearchColumn(face, "ChallengeColumn", Place.Right(120, LobbyTemplates.TILE_SIZE, LobbyTemplates.TILE_SIZE), oppo);
         var cancel = Ui.Button(face, "Decline", UiText.Localized("cancel"), Place.Bottom(0, 380, 90), ButtonLook.Red);
         cancel.onClick.AddListener(popup.ChallangeCancelClicked);
@@ -103,7 +103,7 @@ public static class PlayPopUpTemplate
         panel._playerNameText = Centre(Ui.Label(root, "Name", UiText.Plain(""), Place.Centre(360, 50, 0, -80), TextStyle.OnLight));
         panel._playerLevelText = Centre(Ui.Label(root, "Level", UiText.Plain(""), Place.Centre(360, 40, 0, -130), TextStyle.OnLight));
         panel._playerGoldText = Centre(Ui.Label(root, "Gold", UiText.Plain(""), Place.Centre(360, 40, 0, -170), TextStyle.OnLight));
-        oppo = LobbyTemplates.OpponentSlot(parent, Place.Right(20, 360, 420));
+        oppo = LobbyTemplates.OpponentSlot(parent, LobbyTemplates.SeatOnRight(20));
         panel._dummyOpponentAvatar = oppo;
         return panel;
     }

@@ -16,6 +16,16 @@ public class PlayerPanel : MonoBehaviour
 
     public Gender PlayerGender { get; private set; } = Gender.PREFER_NOT_TO_SAY;
 
+    /// <summary>The slot's widgets and the opponent slot beside it, as a search pop-up's builder made them.</summary>
+    public void Init(AvatarPanel avatar, Text name, Text level, Text gold, MatchmakingOpponentAvatar opponent)
+    {
+        _playerAvatarPanel = avatar;
+        _playerNameText = name;
+        _playerLevelText = level;
+        _playerGoldText = gold;
+        _dummyOpponentAvatar = opponent;
+    }
+
     public void SetOppoIdle() { if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetIdle(); }
 
     public void SetOppoSearching() { if (_dummyOpponentAvatar != null) _dummyOpponentAvatar.SetSearching(); }

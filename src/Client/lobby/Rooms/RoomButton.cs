@@ -39,7 +39,10 @@ public partial class RoomButton : MonoBehaviour
     public SkeletonWidget? _unlockBgAnim;
 
     /// <summary>The home carousel the card belongs to; the home builder links it.</summary>
-    public InfiniteScrollView? _carousel;
+    private InfiniteScrollView? _carousel;
+
+    /// <summary>The carousel this card sits in, which a press on the card centres it in.</summary>
+    public void SetCarousel(InfiniteScrollView carousel) => _carousel = carousel;
 
     private Coroutine? _rewardTextCor;
     private Coroutine? _userCountTextCor;

@@ -19,7 +19,17 @@ public partial class RoomController : MonoBehaviour
     public RoomButton? _tournamentButton;
     public Button? PlayButton;
     public MatchmakeController? _matchmake;
-    public InfiniteScrollView? _carousel;
+    private InfiniteScrollView? _carousel;
+
+    /// <summary>The cards this controller fills and the matchmaking it hands a tap to, as the lobby's builder made them.</summary>
+    public void Init(MatchmakeController matchmake, InfiniteScrollView carousel, RoomButton? play, IEnumerable<RoomButton> rooms, RoomButton? tournament)
+    {
+        _matchmake = matchmake;
+        _carousel = carousel;
+        _playRoomButton = play;
+        _roomButtonsList = [.. rooms];
+        _tournamentButton = tournament;
+    }
 
     private readonly Dictionary<int, RoomButton> _roomButtons = new();
     private List<RoomListModel>? _roomList;

@@ -31,7 +31,10 @@ public class SearchScrollObject : MonoBehaviour
     public Image? _image;
 
     /// <summary>The blurred grey copy of the tile's picture, over it; its alpha is the material's strength.</summary>
-    public Image? _blurImage;
+    private Image? _blurImage;
+
+    /// <summary>The blurred copy over the tile's picture, hidden until the column runs.</summary>
+    public void SetBlurLayer(Image blurred) => _blurImage = blurred;
 
     private Sprite? _blurSource;
 

@@ -11,11 +11,8 @@ public sealed class SocketStatusChecker : SingletonMono<SocketStatusChecker>
 
     private DateTime _pauseTime = DeviceClock.LocalNow;
 
-    // A test's driven clock must not leak into the next run.
-    static SocketStatusChecker() => EngineLoop.Resetting += () => Now = () => DeviceClock.LocalNow;
-
     /// <summary>The local clock; a test may drive it.</summary>
-    internal static Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
+    internal Func<DateTime> Now { get; set; } = () => DeviceClock.LocalNow;
 
     protected override void OnEnable()
     {

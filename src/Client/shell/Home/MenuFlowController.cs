@@ -40,12 +40,22 @@ public sealed partial class MenuFlowController : MonoBehaviour
 
     public GameObject? _guestFriendButtonObject;
     public GameObject? _singedInUserFriendButtonObject;
-    public VersionNoteChecker? _versionNote;
+    private VersionNoteChecker? _versionNote;
+
+    /// <summary>The start-up step VersionNote's owner.</summary>
+    public void SetVersionNote(VersionNoteChecker note) => _versionNote = note;
     public readonly List<MenuFlowItem> _menuFlowSequence = new();
     private int _currentFlowIndex;
     private bool _pricesReady;
     private bool _stopped;
     private int _tryCount;
+
+    /// <summary>The friends screen's two buttons at one place, of which the start-up shows the player's kind.</summary>
+    public void SetFriendButtons(GameObject signedIn, GameObject guest)
+    {
+        _singedInUserFriendButtonObject = signedIn;
+        _guestFriendButtonObject = guest;
+    }
 
     /// <summary>Position of the running step in the active list.</summary>
     public int CurrentFlowIndex => _currentFlowIndex;

@@ -123,6 +123,9 @@ public sealed class PlayerProfilePanel : MonoBehaviour
         ? (_gemText == null ? "" : _gemText.text)
         : StringHelper.ReducedDecimal(_currentBalance);
 
+    /// <summary>The profile screen, as it joins home: the pop-up a press on the bar's picture opens.</summary>
+    public void SetProfilePopup(GeneralPopup popup) => _profilePopup = popup;
+
     /// <summary>The profile screen fills <see cref="_profilePopup"/> when it joins home; until then only the events go out.</summary>
     public void OnProfileButtonClicked()
     {

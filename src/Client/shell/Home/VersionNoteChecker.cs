@@ -10,7 +10,10 @@ public sealed class VersionNoteChecker : MonoBehaviour
 
     /// <summary>The note pop-up; its label gets the note text and both of its buttons continue the sequence.</summary>
     public GameObject? _notePopup;
-    public Text? _noteText;
+    private Text? _noteText;
+
+    /// <summary>The note pop-up's text, which shows the version gate's note.</summary>
+    public void SetNoteText(Text text) => _noteText = text;
 
     public void CheckAndSetVersionNote()
     {

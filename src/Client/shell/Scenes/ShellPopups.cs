@@ -12,8 +12,8 @@ internal static class ShellPopups
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1200, 600), UiText.Localized("warning", LocalizationManager.TextType.UPPER));
         body = frame.body!;
-        Ui.Label(body, "Text", UiText.Localized(textKey), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
-        button = Ui.Button(frame.body!, "Button", UiText.Localized(buttonKey), Place.BottomRight(0, 0, 420, 110), ButtonLook.Green);
+        Ui.Label(body, "Text", UiText.Localized(textKey), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Loose), TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
+        button = Ui.Button(frame.body!, "Button", UiText.Localized(buttonKey), StandardPlaces.CornerAnswer, ButtonLook.Green);
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -25,7 +25,7 @@ internal static class ShellPopups
         Ui.Backdrop(root);
         var frame = Ui.Popup(root, "Frame", Place.Centre(1300, 700), title);
         body = frame.body!;
-        text = Ui.Label(body, "Text", UiText.Plain(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight);
+        text = Ui.Label(body, "Text", UiText.Plain(""), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Loose), TextStyle.OnLight);
         text.alignment = TextAnchor.MiddleCenter;
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -15,7 +15,7 @@ internal static class VersionGatePopups
         serverOk.onClick.AddListener(() => server.SetActive(false));
         var update = ShellPopups.Message(canvas, "VersionPopup", "updateRequired", "goToStore", out var store, out var updateBody);
         store.onClick.AddListener(gate.OnStoreButtonPressed);
-        Ui.Button(updateBody, "Exit", UiText.Localized("exitGame"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray)
+        Ui.Button(updateBody, "Exit", UiText.Localized("exitGame"), StandardPlaces.NegativeAnswer, ButtonLook.Gray)
             .onClick.AddListener(gate.OnExitGamePressed);
         gate.ServerNotAvailablePopup = server;
         gate.VersionPopup = update;

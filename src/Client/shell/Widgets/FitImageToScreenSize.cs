@@ -4,11 +4,8 @@ using Marlowin.Engine.UI;
 /// <summary>Sizes its rectangle to the whole screen in pixels when it starts.</summary>
 public sealed class FitImageToScreenSize : MonoBehaviour
 {
-    public RectTransform? _rect;
-
     protected override void Start()
     {
-        var rect = _rect != null ? _rect : transform as RectTransform;
-        if (rect != null) rect.sizeDelta = new Vector2(Screen.width, Screen.height);
+        if (transform is RectTransform rect) rect.sizeDelta = new Vector2(Screen.width, Screen.height);
     }
 }

@@ -43,7 +43,6 @@ public sealed class BonusSandbox : MonoBehaviour
     {
         Requested = null;
         RaiseLevel = null;
-        LevelUpShown = null;
     };
 
     private bool _opened;
@@ -107,10 +106,10 @@ public sealed class BonusSandbox : MonoBehaviour
     }
 
     /// <summary>The panel that the stage shows, once built.</summary>
-    public static LevelUpPanel? LevelUpShown { get; private set; }
+    public LevelUpPanel? LevelUpShown { get; private set; }
 
     /// <summary>Raises the guest a level, refreshes the player and shows the level-up overlay over an end panel's frame.</summary>
-    private static async Task LevelUp(Transform popups)
+    private async Task LevelUp(Transform popups)
     {
         var session = SessionData.Instance;
         if (session == null) return;

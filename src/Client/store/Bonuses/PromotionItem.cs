@@ -15,7 +15,10 @@ public sealed class PromotionItem : MonoBehaviour
     public TimeCounterAlt? _promoTimeCounter;
 
     /// <summary>The strip the claim goes to; the cell's builder sets it.</summary>
-    public PromotionController? _controller;
+    private PromotionController? _controller;
+
+    /// <summary>The strip this cell claims its promotion through.</summary>
+    public void SetController(PromotionController controller) => _controller = controller;
 
     private BonusModel? _promoItemData;
     private bool _isClaimReady;

@@ -16,10 +16,10 @@ public static class PromotionScreens
     public static PromotionController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
         var button = Ui.Button(canvas, "PromotionsButton", UiText.Rich(""), Place.BottomLeft(200, 500, 140, 140), ButtonLook.Gold);
-        Ui.Image(button.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Chest")).raycastTarget = false;
+        Ui.Image(button.transform, "Icon", StandardPlaces.CentredIcon, Ui.Sprite(ArtPaths.ICON + "Chest")).raycastTarget = false;
         // Under the pop-ups, which cover it as they cover every widget of the scene.
         button.transform.SetSiblingIndex(popups.GetSiblingIndex());
-        var badge = Ui.Image(button.transform, "NotifBg", Place.TopRight(-10, -10, 56, 56), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
+        var badge = Ui.Image(button.transform, "NotifBg", StandardPlaces.ButtonBadge, Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.15f, 1f));
         badge.raycastTarget = false;
         var count = Ui.Label(badge.transform, "Count", UiText.Plain("0"), Place.Stretch(), TextStyle.Button).With(t => t.alignment = TextAnchor.MiddleCenter);
         badge.gameObject.SetActive(false);
@@ -63,7 +63,7 @@ public static class PromotionScreens
     {
         var panel = Ui.Panel(parent, "PromotionItem", Place.Size(CELL_WIDTH, CELL_HEIGHT), PanelLook.Dark);
         var cell = panel.gameObject.AddComponent<PromotionItem>();
-        cell._controller = screen;
+        cell.SetController(screen);
         cell._promoIcon = Ui.Image(panel, "Icon", Place.Top(30, 220, 220), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         cell._promoIcon.raycastTarget = false;
         cell._promoInfoText = Ui.Label(panel, "Name", UiText.Plain(""), Place.Top(270, CELL_WIDTH - 30, 110), TextStyle.Heading)

@@ -1,17 +1,12 @@
-using DRELK;
-using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
-using Marlowin.Engine.UI;
-using Pavex.Localization;
-using Pavex.Scripts.Scene;
 using Random = Marlowin.Engine.Random;
 
 /// <summary>
 /// The scratch card itself: one try spent on the server lays the granted prize out over nine cells under
 /// a cover, the finger scratches the cover's 29 tiles away, and the reveal shows the win before the next card.
 /// </summary>
-public sealed partial class ScratchGameController : MonoBehaviour
+public sealed partial class ScratchGameController : MiniGameController
 {
     public const string GRID_TAG = "Scratch_Grid";
     public const string AREA_TAG = "Scratch_Area";
@@ -34,16 +29,8 @@ public sealed partial class ScratchGameController : MonoBehaviour
     private int _marksShown;
     public Camera? GameCamera;
     public Animator? ScratchCardAnim;
-    /// <summary>The card's object, shrunk away when no animator plays its disappearing.</summary>
-    public GameObject? _card;
     public ScratchSoundController? SoundCont;
-    public Text? PrizeWonText;
-    public GameObject? GoldSplashEffect;
-    public GameObject? BackButton;
-    public GameObject? CanPlayPanel;
     public GameObject? _grandPrizePanel;
-    public GameObject? LoadingPanel;
-    public Text? TryLeftBadgeText;
 
     private readonly long[] _scratchCard = new long[9];
     private long _currentPrize;
@@ -205,13 +192,7 @@ public sealed partial class ScratchGameController : MonoBehaviour
         SetActive(CanPlayPanel, false);
         if (SoundCont != null) SoundCont.PlayWinSound();
         SetActive(_grandPrizePanel, false);
-        if (PrizeWonText != null)
-        {
-            PrizeWonText.text = string.Format(System.Globalization.CultureInfo.CurrentCulture,
-                LocalizationManager.GetLocalizedText("spinWon", LocalizationManager.TextType.NORMAL), StringHelper.FormatGold(_currentPrize));
-            SetParentActive(PrizeWonText, true);
-        }
-        SetActive(GoldSplashEffect, true);
+        ShowWin(_currentPrize);
         SetActive(ScratchArea, false);
         if (_scratchEffectParent != null) Destroy(_scratchEffectParent);
         _scratchEffectParent = null;
@@ -223,17 +204,14 @@ public sealed partial class ScratchGameController : MonoBehaviour
             if (_scratchCard[j] == _currentPrize) PrizeObjects[j].ShinyEffect();
             else PrizeObjects[j].DarkEffect();
         }
-        var home = Home.Inst;
-        if (home != null) _ = home.UpdateUserCurrency();
         Invoke(nameof(StartCardDisappear), REVEAL_SECONDS);
     }
 
-    public void StartCardDisappear() => MiniGameScreens.Disappear(ScratchCardAnim, CARD_SCALE_DOWN, _card, ResetCardAfterAnim);
+    public void StartCardDisappear() => Disappear(ScratchCardAnim, CARD_SCALE_DOWN, ResetCardAfterAnim);
 
     public void ResetCardAfterAnim()
     {
-        SetParentActive(PrizeWonText, false);
-        SetActive(GoldSplashEffect, false);
+        HideWin();
         _scratchInProgress = false;
         _cardClaimed = false;
         _revealed = false;
@@ -298,15 +276,4 @@ public sealed partial class ScratchGameController : MonoBehaviour
     }
 
     private static long Rounded(decimal amount) => (long)decimal.Round(amount, MidpointRounding.ToEven);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target != null) target.SetActive(active);
-    }
-
-    private static void SetParentActive(Text? label, bool active)
-    {
-        var parent = label != null ? label.transform.parent : null;
-        if (parent != null) parent.gameObject.SetActive(active);
-    }
 }

@@ -1,11 +1,8 @@
 using System.Globalization;
-using DRELK;
 using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
-using Pavex.Localization;
 using Pavex.Scripts.Model;
-using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The scratch card screen around the card: each preparation asks the server what the player may scratch
@@ -14,21 +11,10 @@ using Pavex.Scripts.Scene;
 /// </summary>
 public sealed partial class ScratchGameController
 {
-    public GameObject? MiniGameMainObject;
-    /// <summary>Home's canvas, switched off (not deactivated: home's own components keep running) while the card shows.</summary>
-    public Canvas? MainCanvas;
     public Button? MenuScratchButton;
-    public MiniGameButton? MiniGameButton;
     public ScratchTimeController? GameTimeCont;
-    public GameObject? NoTryLeftPanel;
-    public GameObject? ClaimMessage;
-    public Text? ClaimMessageText;
-    public GameObject? ClaimButton;
-    public Text? TryLeftText;
-    public GeneralPopup? InfoPopup;
     public Text? _grandPrizeAmountText;
     public GameObject? _bottomGolds;
-    public BuyTicketPanel? _buyTicketPanel;
     public IAPProductItem? _scratchBuyButton;
     public GameObject? _scratchBlockedArea;
     public SpriteRenderer? _scratchCardImage;
@@ -40,19 +26,15 @@ public sealed partial class ScratchGameController
     public Sprite? _luckyScratchArea;
     public Sprite? _legendScratchLight;
     public Sprite? _luckyScratchLight;
-    public Color _legendCardColor = Color.white;
-    public Color _luckyCardColor = Color.white;
-    public BonusController? _bonusController;
-
-    private bool _initializedIAP;
     private bool _firstTime;
-    private bool _notifSent;
-    private readonly PurchaserType _purchaserType = PurchaserType.Scratch;
     private BonusModel? _scratchBonusModel;
     private ScratchType _shownType;
 
+    public ScratchGameController() : base(PurchaserType.Scratch)
+    {
+    }
+
     public ScratchType ShownType => _shownType;
-    public bool RemindersScheduled => _notifSent;
     public BonusModel? OfferedBonus => _scratchBonusModel;
     public IReadOnlyList<IAPProductModel> TicketProducts => _scratchBuyProducts;
 
@@ -80,7 +62,7 @@ public sealed partial class ScratchGameController
             if (!answer.successful)
             {
                 _scratchProductData = null;
-                if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
+                StillButton();
                 SetActive(LoadingPanel, false);
                 SetActive(BackButton, true);
                 return;
@@ -96,16 +78,9 @@ public sealed partial class ScratchGameController
             {
                 ShowGrandPrize(_scratchProductData);
                 ResetScratchCard();
-                var count = _scratchProductData.consumableCount.ToString(CultureInfo.InvariantCulture);
-                SetText(TryLeftBadgeText, count);
-                SetText(TryLeftText, count);
-                SetParentActive(TryLeftBadgeText, true);
                 if (MiniGameButton != null) MiniGameButton.StartRepeating();
-                SetActive(CanPlayPanel, true);
-                SetActive(NoTryLeftPanel, false);
-                StopCountdown();
+                ShowFreeTries(_scratchProductData.consumableCount);
                 SetInteractable(true);
-                ScheduleReminders();
                 SetActive(LoadingPanel, false);
                 if (!claimAfterPrepare) SetActive(BackButton, true);
                 SetScratchVisuals(ScratchType.LUCKY);
@@ -113,11 +88,7 @@ public sealed partial class ScratchGameController
             }
             else
             {
-                SetText(TryLeftText, "0");
-                SetText(TryLeftBadgeText, "0");
-                SetParentActive(TryLeftBadgeText, false);
-                if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
-                CancelReminders();
+                ShowNoFreeTries();
                 var bonuses = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Scratch);
                 if (this == null || _cardClaimed || _tryOut) return;
                 if (!bonuses.successful || bonuses.results is not { Count: > 0 } list)
@@ -132,21 +103,15 @@ public sealed partial class ScratchGameController
                     if (bonus.bonusReady is not { readyToClaim: true })
                     {
                         _scratchBonusModel = null;
-                        SetActive(ClaimMessage, false);
-                        SetActive(ClaimButton, false);
+                        HideBonusClaim();
                         _ = PrepareScratchScreenForLegend(claimAfterPrepare);
                     }
                     else
                     {
                         SetScratchVisuals(ScratchType.LUCKY);
                         ShowGrandPrize(_scratchProductData);
-                        SetActive(NoTryLeftPanel, true);
                         _scratchBonusModel = bonus;
-                        SetText(ClaimMessageText, string.Format(CultureInfo.CurrentCulture,
-                            LocalizationManager.GetLocalizedText("scratchClaim", LocalizationManager.TextType.NORMAL), RichText.Escape(bonus.name ?? "")));
-                        SetActive(ClaimMessage, true);
-                        SetActive(ClaimButton, true);
-                        StopCountdown();
+                        OfferBonus(bonus, "scratchClaim");
                         SetActive(LoadingPanel, false);
                         if (!claimAfterPrepare) SetActive(BackButton, true);
                     }
@@ -173,23 +138,14 @@ public sealed partial class ScratchGameController
                 SetActive(LoadingPanel, false);
                 return;
             }
-            _scratchBuyProducts = products.OrderBy(p => p.id).ToList();
-            foreach (var product in _scratchBuyProducts)
-                if (product.has) ticketsLeft += product.consumableCount;
+            _scratchBuyProducts = InIdOrder(products, out ticketsLeft);
         }
         else if (_scratchBuyProducts.Count == 0)
         {
             SetActive(LoadingPanel, false);
             return;
         }
-        if (_buyTicketPanel != null) _buyTicketPanel.SetLeftTicket(ticketsLeft.ToString(CultureInfo.InvariantCulture));
-        // Fewer than the three packs and the single ticket: the cells without a product stay hidden.
-        for (var i = 0; i < 3; i++)
-        {
-            var cell = _buyTicketPanel != null && i < _buyTicketPanel._shopButtons.Count ? _buyTicketPanel._shopButtons[i] : null;
-            if (cell != null) cell.gameObject.SetActive(i < _scratchBuyProducts.Count);
-            if (i < _scratchBuyProducts.Count && _buyTicketPanel != null) _buyTicketPanel.InitializeShopItem(i, _scratchBuyProducts[i]);
-        }
+        FillTicketPanel(_scratchBuyProducts, ticketsLeft);
         if (_scratchBuyButton != null)
         {
             _scratchBuyButton.gameObject.SetActive(_scratchBuyProducts.Count > 3);
@@ -199,10 +155,7 @@ public sealed partial class ScratchGameController
         ShowGrandPrize(_scratchBuyProducts[0]);
         if (ticketsLeft == 0)
         {
-            SetText(TryLeftBadgeText, "0");
-            SetParentActive(TryLeftBadgeText, false);
-            if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
-            CancelReminders();
+            ShowNoTicketsLeft();
             EnableObjectsForBuy();
             SetActive(_scratchBlockedArea, true);
         }
@@ -225,22 +178,9 @@ public sealed partial class ScratchGameController
 
     private void EnableObjectsForBuy()
     {
-        SetActive(CanPlayPanel, false);
-        if (_buyTicketPanel != null) _buyTicketPanel.gameObject.SetActive(true);
         _scratchBonusModel = null;
-        SetActive(ClaimMessage, false);
-        SetActive(ClaimButton, false);
         SetActive(BackButton, true);
-        StopCountdown();
-        FillPurchaseButton();
-    }
-
-    public void FillPurchaseButton()
-    {
-        if (!_initializedIAP) return;
-        if (_buyTicketPanel != null)
-            for (var i = 0; i < 3; i++) _buyTicketPanel.SetButtonMoney(i);
-        MiniGameShop.FillPrice(_scratchBuyButton);
+        ShowTicketShop();
     }
 
     private void SetScratchVisuals(ScratchType scratchType)
@@ -249,7 +189,7 @@ public sealed partial class ScratchGameController
         var legend = scratchType == ScratchType.LEGEND;
         SetSprite(_scratchAreaImage, legend ? _legendScratchArea : _luckyScratchArea);
         SetSprite(_scratchCardImage, legend ? _legendScratchCard : _luckyScratchCard);
-        if (_scratchCardImage != null) _scratchCardImage.color = legend ? _legendCardColor : _luckyCardColor;
+        if (_scratchCardImage != null) _scratchCardImage.color = KindColour(!legend);
         SetSprite(_scratchLightImage, legend ? _legendScratchLight : _luckyScratchLight);
         SetActive(_bottomGolds, legend);
         if (legend)
@@ -274,16 +214,7 @@ public sealed partial class ScratchGameController
 
     public void EnableScratchScreen()
     {
-        LobbyNotices.PlayMenuSound(SoundClip.PopupScratchOn);
-        var purchaser = Purchaser.Inst;
-        if (purchaser != null)
-        {
-            purchaser.ProductPricesReady -= FillPurchaseButton;
-            purchaser.ProductPricesReady += FillPurchaseButton;
-        }
-        FillPurchaseButton();
-        if (MainCanvas != null) MainCanvas.enabled = false;
-        SetActive(MiniGameMainObject, true);
+        OpenOverHome(SoundClip.PopupScratchOn);
         if (!_firstTime)
         {
             _ = PrepareScratchScreen(true);
@@ -313,26 +244,9 @@ public sealed partial class ScratchGameController
         }
     }
 
-    public void ReturnToMainMenu()
-    {
-        var purchaser = Purchaser.Inst;
-        if (purchaser != null) purchaser.ProductPricesReady -= FillPurchaseButton;
-        SetActive(MiniGameMainObject, false);
-        if (MainCanvas != null) MainCanvas.enabled = true;
-        var flow = MenuFlowController.Inst;
-        if (flow != null) flow.OnFlowEnded(MenuFlowItem.Scratch);
-    }
+    public void ReturnToMainMenu() => CloseToHome(MenuFlowItem.Scratch);
 
-    public void CheckScratchOnSessionStart()
-    {
-        if (MiniGameMainObject != null && MiniGameMainObject.activeSelf) return;
-        if (isMiniGamePlayable()) EnableScratchScreen();
-        else
-        {
-            var flow = MenuFlowController.Inst;
-            if (flow != null) flow.OnFlowEnded(MenuFlowItem.Scratch);
-        }
-    }
+    public void CheckScratchOnSessionStart() => CheckOnSessionStart(MenuFlowItem.Scratch, isMiniGamePlayable(), EnableScratchScreen);
 
     public bool isMiniGamePlayable() => _scratchProductData is { has: true } || HasScratchModel() != null;
 
@@ -340,45 +254,29 @@ public sealed partial class ScratchGameController
 
     public void OnPurchaseScratchPressed(int index)
     {
-        if (index == 3 && HasScratchModel() != null) return;
-        if (index < 0 || index >= _scratchBuyProducts.Count) return;
-        var product = _scratchBuyProducts[index];
+        if (Purchasable(index, _scratchBuyProducts, HasScratchModel() != null) is not { } product) return;
         _scratchBuyProductData = product;
         MiniGameShop.Buy("iap_scratch", AnalyticsEvents.IAP_SCRATCH_CLICKED, product, _purchaserType, LoadingPanel, ShowErrorInfoOnFail, OnScratchPurchased);
     }
 
     public void OnScratchPurchased()
     {
-        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
-        MiniGameShop.SendPurchaseEvent(AnalyticsEvents.IAP_SCRATCH_SUCCESS, _scratchBuyProductData?.id ?? 0);
-        SetActive(LoadingPanel, false);
+        if (!PurchaseSucceeded(AnalyticsEvents.IAP_SCRATCH_SUCCESS, _scratchBuyProductData)) return;
         if (SoundCont != null) SoundCont.PlayWinSound();
         _ = PrepareScratchScreen(true);
         var bonuses = Bonuses();
         if (bonuses != null) _ = bonuses.RefreshPromotionBonuses(false);
     }
 
-    public void ShowErrorInfoOnFail()
-    {
-        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
-        SetActive(LoadingPanel, false);
-        MiniGameShop.ShowPurchaseFailed(InfoPopup);
-    }
-
     public async Task OnClaimPressed()
     {
-        var bonus = _scratchBonusModel;
-        var bonuses = Bonuses();
-        if (bonus is null || bonuses == null) return;
-        SetActive(LoadingPanel, true);
-        var claimed = await bonuses.ClaimBonus(bonus);
-        if (this == null) return;
-        if (claimed)
+        var claimed = await ClaimReadyBonus(_scratchBonusModel);
+        if (claimed == true)
         {
-            _ = bonuses.RefreshPromotionBonuses(false);
+            if (Bonuses() is { } bonuses) _ = bonuses.RefreshPromotionBonuses(false);
             _ = PrepareScratchScreen(true);
         }
-        else
+        else if (claimed == false)
         {
             SetActive(LoadingPanel, false);
         }
@@ -391,47 +289,24 @@ public sealed partial class ScratchGameController
         SetParentActive(PrizeWonText, false);
     }
 
-    private void ScheduleReminders()
+    protected override MiniGameTimeController? Countdown => GameTimeCont;
+
+    protected override IAPProductItem? SingleProductCell => _scratchBuyButton;
+
+    protected override void Remind(NotificationController reminders, bool on)
     {
-        if (_notifSent) return;
-        _notifSent = true;
-        var links = References.Inst;
-        if (links != null && links.NotifCont != null) links.NotifCont.SendScratchNotif();
+        if (on) reminders.SendScratchNotif();
+        else reminders.CancelScratchNotif();
     }
 
-    private void CancelReminders()
-    {
-        if (!_notifSent) return;
-        _notifSent = false;
-        var links = References.Inst;
-        if (links != null && links.NotifCont != null) links.NotifCont.CancelScratchNotif();
-    }
-
-    private void StopCountdown()
-    {
-        if (GameTimeCont != null) GameTimeCont.StopTimeCount();
-    }
-
-    private void SetInteractable(bool interactable)
-    {
-        if (MenuScratchButton != null) MenuScratchButton.interactable = interactable;
-    }
-
-    private BonusController? Bonuses() => MiniGameShop.Bonuses(_bonusController);
+    private void SetInteractable(bool interactable) => SetInteractable(MenuScratchButton, interactable);
 
     private string PreparationContext(bool claimAfterPrepare) => string.Format(CultureInfo.InvariantCulture,
-        "PrepareScratchScreen\nclaimAfterPrepare: {0}\n_claimOnExit: {1}\n_canPlayScratch: {2}\n_scratchProductData: {3}\nMenuScratchButton: {4}\n" +
-        "BackButton: {5}\nLoadingPanel: {6}\nCanPlayPanel: {7}\nNoTryLeftPanel: {8}\nGameTimeCont: {9}\nScene: {10}\n",
-        claimAfterPrepare, _claimOnExit, _canPlayScratch, _scratchProductData != null, MenuScratchButton != null, BackButton != null,
-        LoadingPanel != null, CanPlayPanel != null, NoTryLeftPanel != null, GameTimeCont != null, SceneManager.GetActiveScene().buildIndex);
+        "PrepareScratchScreen\nclaimAfterPrepare: {0}\n_claimOnExit: {1}\n_canPlayScratch: {2}\n_scratchProductData: {3}\nMenuScratchButton: {4}\n",
+        claimAfterPrepare, _claimOnExit, _canPlayScratch, _scratchProductData != null, MenuScratchButton != null) + ReferenceLines();
 
     private static void SetSprite(SpriteRenderer? target, Sprite? sprite)
     {
         if (target != null && sprite != null) target.sprite = sprite;
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null) label.text = text;
     }
 }

@@ -13,13 +13,16 @@ public sealed class ScratchPrizeObject : MonoBehaviour
     public Animator? ScratchAnim;
 
     /// <summary>The cell's background; without an animator the effects tint it.</summary>
-    public SpriteRenderer? _look;
-    public Color _idleColor = Color.white;
-    public Color _shineColor = new(1f, 0.85f, 0.3f, 1f);
-    public Color _darkColor = new(0.45f, 0.45f, 0.5f, 1f);
+    private SpriteRenderer? _look;
+    private readonly Color _idleColor = Color.white;
+    private readonly Color _shineColor = new(1f, 0.85f, 0.3f, 1f);
+    private readonly Color _darkColor = new(0.45f, 0.45f, 0.5f, 1f);
 
     /// <summary>The effect played last, for the screens' tests.</summary>
     public string LastEffect { get; private set; } = IDLE;
+
+    /// <summary>The background the builder gives the cell.</summary>
+    public void Init(SpriteRenderer look) => _look = look;
 
     public void ChangePrizeAmount(long prize)
     {

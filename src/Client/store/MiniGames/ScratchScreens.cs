@@ -26,33 +26,25 @@ public static class ScratchScreens
     private static readonly Color LUCKY_CARD = new(0.12f, 0.5f, 0.4f, 1f);
     private static readonly Color COVER = new(0.72f, 0.74f, 0.78f, 1f);
     private static readonly Color MARK = new(0.5f, 0.52f, 0.56f, 1f);
+    private static readonly Color BLOCKED = new(0f, 0f, 0f, 0.35f);
+
+    private static ScratchLayout L => ScratchLayout.Default;
 
     public static ScratchGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "ScratchButton", 40, 660, ButtonLook.Purple, ArtPaths.ICON + "Star");
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "ScratchButton", L.MenuButtonX, ButtonLook.Purple, ArtPaths.ICON + "Star");
         var flourish = button.gameObject.AddComponent<MiniGameButton>();
 
-        var main = new GameObject("ScratchGame");
-        main.transform.position = CardCentre;
-        var game = main.AddComponent<ScratchGameController>();
-        game.MiniGameMainObject = main;
-        game.MainCanvas = canvas.gameObject.GetComponent<Canvas>();
+        var game = MiniGameScreens.World<ScratchGameController>("ScratchGame", CardCentre, canvas, flourish, badgeText);
+        var main = game.MiniGameMainObject!;
         game.MenuScratchButton = button;
-        game.MiniGameButton = flourish;
-        game.TryLeftBadgeText = badgeText;
-        game._bonusController = bonuses;
         button.onClick.AddListener(game.EnableScratchScreen);
 
         // The main camera while the card shows (the home has none of its own): pointers and scripts find the tiles through it.
-        var camGo = new GameObject("ScratchCamera", typeof(Camera)) { tag = "MainCamera" };
-        camGo.transform.SetParent(main.transform, false);
-        camGo.transform.localPosition = new Vector3(0f, 0f, -10f);
-        var cam = camGo.GetComponent<Camera>()!;
-        cam.orthographicSize = 5f;
-        cam.backgroundColor = new Color(0.08f, 0.06f, 0.16f, 1f);
-        game.GameCamera = cam;
+        game.GameCamera = MiniGameScreens.WorldCamera(main.transform, "ScratchCamera", new Color(0.08f, 0.06f, 0.16f, 1f), "MainCamera");
 
-        BuildCard(main.transform, game);
+        var card = BuildCard(main.transform, game);
+        game.Init(bonuses, card, LUCKY_CARD, LEGEND_CARD);
         BuildCanvas(main.transform, game);
         var sound = main.AddComponent<ScratchSoundController>();
         sound.AudioPlayers = [main.AddComponent<AudioSource>(), main.AddComponent<AudioSource>(), main.AddComponent<AudioSource>()];
@@ -69,19 +61,16 @@ public static class ScratchScreens
         return game;
     }
 
-    private static void BuildCard(Transform main, ScratchGameController game)
+    private static GameObject BuildCard(Transform main, ScratchGameController game)
     {
         var card = new GameObject("Card");
         card.transform.SetParent(main, false);
-        game._card = card;
         var light = Block(card.transform, "Light", Vector2.zero, new Vector2(CARD_WIDTH + 1.2f, CARD_HEIGHT + 1.2f), new Color(1f, 0.85f, 0.35f, 0.35f), -2, ArtPaths.GLOW);
         game._scratchLightImage = light;
         var face = Block(card.transform, "Face", Vector2.zero, new Vector2(CARD_WIDTH, CARD_HEIGHT), LUCKY_CARD, -1);
         game._scratchCardImage = face;
         game._luckyScratchCard = face.sprite;
         game._legendScratchCard = face.sprite;
-        game._luckyCardColor = LUCKY_CARD;
-        game._legendCardColor = LEGEND_CARD;
 
         var cellWidth = AREA_WIDTH / 3f;
         var cellHeight = AREA_HEIGHT / 3f;
@@ -93,7 +82,7 @@ public static class ScratchScreens
             cell.transform.SetParent(card.transform, false);
             cell.transform.localPosition = new Vector3(at.x, at.y, 0f);
             var prize = cell.AddComponent<ScratchPrizeObject>();
-            prize._look = Block(cell.transform, "Look", Vector2.zero, new Vector2(cellWidth - 0.12f, cellHeight - 0.12f), Color.white, 1);
+            prize.Init(Block(cell.transform, "Look", Vector2.zero, new Vector2(cellWidth - 0.12f, cellHeight - 0.12f), Color.white, 1));
             var label = new GameObject("Amount", typeof(SceneText));
             label.transform.SetParent(cell.transform, false);
             var text = label.GetComponent<SceneText>()!;
@@ -130,6 +119,11 @@ public static class ScratchScreens
                 game.GridObjects[index++] = tile;
             }
         }
+        // With nothing to scratch the card is dimmed; in its own world it dims the card alone, whatever the
+        // window's shape, and lies under the shop's canvas, whose buttons stay pressable.
+        var blocked = Block(card.transform, "ScratchBlockedArea", Vector2.zero, new Vector2(CARD_WIDTH, CARD_HEIGHT), BLOCKED, 13).gameObject;
+        blocked.SetActive(false);
+        game._scratchBlockedArea = blocked;
         game.ScratchParentPrefab = parent =>
         {
             var marks = new GameObject("ScratchMarks");
@@ -137,56 +131,39 @@ public static class ScratchScreens
             return marks;
         };
         game.ScratchEffect = parent => Block(parent, "Mark", Vector2.zero, new Vector2(0.32f, 0.32f), MARK, 12, ArtPaths.GLOW).gameObject;
+        return card;
     }
 
     private static void BuildCanvas(Transform main, ScratchGameController game)
     {
-        var screen = Ui.Canvas("ScratchCanvas", 30);
-        screen.SetParent(main, false);
-        Ui.Label(screen, "Title", UiText.Localized("scratchCard", LocalizationManager.TextType.UPPER), Place.Top(30, 1000, 90), TextStyle.Title)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
-        var back = Ui.Button(screen, "BackButton", UiText.Localized("back"), Place.TopLeft(40, 40, 260, 110), ButtonLook.Gray);
-        back.onClick.AddListener(game.DisableScratchScreen);
-        game.BackButton = back.gameObject;
+        var screen = MiniGameScreens.Canvas(main, "ScratchCanvas", "scratchCard", game, game.DisableScratchScreen);
 
-        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("scratchToWin"), Place.Bottom(70, 1400, 80), TextStyle.Title)
+        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("scratchToWin"), L.CanPlay, TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         game.CanPlayPanel = canPlay.gameObject;
         canPlay.gameObject.SetActive(false);
-        var tries = Ui.Panel(screen, "Tries", Place.TopRight(40, 40, 260, 110), PanelLook.Dark);
-        Ui.Image(tries, "Icon", Place.Left(10, 80, 80), Ui.Sprite(ArtPaths.ICON + "Star"), Color.white).raycastTarget = false;
-        game.TryLeftText = Ui.Label(tries, "TryLeft", UiText.Plain("0"), Place.Stretch(100, 0, 10, 0), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
+        MiniGameScreens.Tries(screen, game, Ui.Sprite(ArtPaths.ICON + "Star"));
 
-        // Tall enough for the bar's rounded ends and rim to leave the amount its height; both texts clear of the ends.
-        var grand = Ui.Panel(screen, "GrandPrize", Place.Top(140, 760, 120), PanelLook.Dark);
-        Ui.OneLine(Ui.Label(grand, "Caption", UiText.Localized("grandPrize", LocalizationManager.TextType.UPPER), Place.Stretch(44, 24, 400, 24), TextStyle.Heading)
+        var grand = Ui.Panel(screen, "GrandPrize", L.GrandPrize, PanelLook.Dark);
+        Ui.OneLine(Ui.Label(grand, "Caption", UiText.Localized("grandPrize", LocalizationManager.TextType.UPPER), L.GrandPrizeCaption, TextStyle.Heading)
             .With(t => t.alignment = TextAnchor.MiddleLeft));
-        game._grandPrizeAmountText = Ui.OneLine(Ui.Label(grand, "Amount", UiText.Plain("0"), Place.Stretch(380, 22, 44, 22), TextStyle.Title)
+        game._grandPrizeAmountText = Ui.OneLine(Ui.Label(grand, "Amount", UiText.Plain("0"), L.GrandPrizeAmount, TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleRight));
         game._grandPrizePanel = grand.gameObject;
 
-        (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =
-            MiniGameScreens.NoTryPanel(screen, Place.Bottom(120, 1500, 220), () => _ = game.OnClaimPressed());
-        game.ClaimMessage = game.ClaimMessageText.gameObject;
+        MiniGameScreens.NoTry(screen, game, L.NoTryLeft, () => _ = game.OnClaimPressed());
 
-        game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(index)), 1700f);
-        var single = MiniGameScreens.TicketCell(game._buyTicketPanel.transform, "Ticket3", Place.Left(220 + 3 * 370, 340, 290));
+        game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(index)), L.TicketPanelWidth);
+        var single = MiniGameScreens.TicketCell(game._buyTicketPanel.transform, "Ticket3", MiniGameLayout.Default.TicketCell(3));
         single._purchaseButton!.onClick.AddListener(() => game.OnPurchaseScratchPressed(3));
         game._scratchBuyButton = single;
         game.GameTimeCont = MiniGameScreens.Countdown<ScratchTimeController>(screen);
         game.GameTimeCont.MiniGameCont = game;
-        var golds = Ui.Image(screen, "BottomGolds", Place.BottomLeft(0, 0, 220, 220), Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
+        var golds = Ui.Image(screen, "BottomGolds", L.BottomGolds, Ui.Sprite(ArtPaths.ICON + "Gold"), Color.white);
         golds.raycastTarget = false;
         game._bottomGolds = golds.gameObject;
-        var blocked = Ui.Image(screen, "ScratchBlockedArea", Place.Centre(1500, 1000, 0, 0), null, new Color(0f, 0f, 0f, 0.35f));
-        blocked.gameObject.SetActive(false);
-        game._scratchBlockedArea = blocked.gameObject;
 
-        var (win, splash) = MiniGameScreens.WinBanner(screen);
-        game.PrizeWonText = win;
-        game.GoldSplashEffect = splash;
-
-        (game.LoadingPanel, game.InfoPopup) = MiniGameScreens.Overlays(screen);
+        MiniGameScreens.WinAndCovers(screen, game);
     }
 
     private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>

@@ -54,9 +54,5 @@ public sealed class ScratchSoundController : MonoBehaviour
         _isSoundReady = true;
     }
 
-    private static bool SoundOn()
-    {
-        var session = SessionData.Instance;
-        return session == null || session.ActiveUser.GetUserOptions().sound;
-    }
+    private static bool SoundOn() => MiniGameController.SoundOn();
 }

@@ -1,10 +1,7 @@
 using System.Globalization;
-using DRELK;
 using Marlowin.Engine;
 using Marlowin.Engine.UI;
-using Pavex.Localization;
 using Pavex.Scripts.Model;
-using Pavex.Scripts.Scene;
 
 /// <summary>
 /// The spin wheel screen around the wheel: each preparation asks the server what the player may spin
@@ -14,21 +11,9 @@ using Pavex.Scripts.Scene;
 /// </summary>
 public sealed partial class SpinGameController
 {
-    public GameObject? MiniGameMainObject;
-    /// <summary>Home's canvas, switched off (not deactivated: home's own components keep running) while the wheel shows.</summary>
-    public Canvas? MainCanvas;
     public Button? MenuSpinButton;
-    public MiniGameButton? MiniGameButton;
-    public Text? TryLeftBadgeText;
     public SpinTimeController? GameTimeCont;
-    public GameObject? LoadingPanel;
-    public GameObject? NoTryLeftPanel;
-    public GameObject? ClaimMessage;
-    public Text? ClaimMessageText;
-    public GameObject? ClaimButton;
     public GameObject? PurchaseButton;
-    public Text? TryLeftText;
-    public GeneralPopup? InfoPopup;
     public Button? SpinVipButton;
     public Text? _spinButtonPriceText;
     public IAPProductItem? _spinButtonVipProduct;
@@ -40,20 +25,16 @@ public sealed partial class SpinGameController
     public Sprite? _vipSpinName;
     public Sprite? _luckyWheel;
     public Sprite? _vipWheel;
-    public Color _luckyWheelColor = Color.white;
-    public Color _vipWheelColor = Color.white;
-    public BonusController? _bonusController;
-
     private IAPProductModel? _spinProductData;
     private IAPProductModel? _spinBuyProductData;
     private List<IAPProductModel> _spinBuyProducts = new();
-    private bool _initializedIAP;
     private bool _isAnimWithLoopStarted;
-    private bool _notifSent;
-    private readonly PurchaserType _purchaserType = PurchaserType.Spin;
     private BonusModel? _spinBonusModel;
 
-    public bool RemindersScheduled => _notifSent;
+    public SpinGameController() : base(PurchaserType.Spin)
+    {
+    }
+
     public BonusModel? OfferedBonus => _spinBonusModel;
     public IReadOnlyList<IAPProductModel> SpinProducts => _spinBuyProducts;
 
@@ -78,7 +59,7 @@ public sealed partial class SpinGameController
             {
                 SetInteractable(SpinButton, false);
                 _isSpinSuccess = false;
-                if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
+                StillButton();
                 SetActive(LoadingPanel, false);
                 return;
             }
@@ -92,31 +73,20 @@ public sealed partial class SpinGameController
             if (_spinProductData.has)
             {
                 FillSpinWheelSlices();
-                var count = _spinProductData.consumableCount.ToString(CultureInfo.InvariantCulture);
-                SetText(TryLeftBadgeText, count);
-                SetText(TryLeftText, count);
-                SetParentActive(TryLeftBadgeText, true);
                 if (!_isAnimWithLoopStarted && MiniGameButton != null)
                 {
                     _isAnimWithLoopStarted = true;
                     MiniGameButton.StartRepeating();
                 }
-                SetActive(CanPlayPanel, true);
-                SetActive(NoTryLeftPanel, false);
-                StopCountdown();
+                ShowFreeTries(_spinProductData.consumableCount);
                 SetInteractable(SpinButton, true);
                 SetInteractable(MenuSpinButton, true);
-                ScheduleReminders();
                 SetSpinVisuals(SpinType.LUCKY);
             }
             else
             {
-                SetText(TryLeftBadgeText, "0");
-                SetParentActive(TryLeftBadgeText, false);
-                SetText(TryLeftText, "0");
-                if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
                 SetInteractable(SpinButton, false);
-                CancelReminders();
+                ShowNoFreeTries();
                 var bonuses = await RestManager.ServiceCampaign.GetBonusList((int)CampaignBonusType.Spin);
                 if (this == null || _spinStarted) return;
                 var bonusController = Bonuses();
@@ -136,17 +106,12 @@ public sealed partial class SpinGameController
                     else
                     {
                         SetSpinVisuals(SpinType.LUCKY);
-                        SetActive(NoTryLeftPanel, true);
                         SetActive(PurchaseButton, false);
                         SetInteractable(SpinButton, false);
                         FillSpinWheelSlices();
                         _spinBonusModel = bonus;
-                        SetText(ClaimMessageText, string.Format(CultureInfo.CurrentCulture,
-                            LocalizationManager.GetLocalizedText("spinClaim", LocalizationManager.TextType.NORMAL), RichText.Escape(bonus.name ?? "")));
-                        SetActive(ClaimMessage, true);
-                        SetActive(ClaimButton, true);
+                        OfferBonus(bonus, "spinClaim");
                         if (SpinVipButton != null) SpinVipButton.gameObject.SetActive(false);
-                        StopCountdown();
                         if (_buyTicketPanel != null) _buyTicketPanel.gameObject.SetActive(false);
                         SetActive(CanPlayPanel, true);
                     }
@@ -181,16 +146,13 @@ public sealed partial class SpinGameController
             if (_spinButtonVipProduct != null && _spinBuyProducts.Count > 3) _spinButtonVipProduct.InitializeProductItem(_spinBuyProducts[3], true);
             if (spinsLeft == 0)
             {
-                if (MiniGameButton != null) MiniGameButton.StartSpineAnim(MiniGameButton.STILL, false);
+                StillButton();
                 CancelReminders();
                 EnableObjectsForBuy();
             }
             else
             {
-                var count = spinsLeft.ToString(CultureInfo.InvariantCulture);
-                SetText(TryLeftBadgeText, count);
-                SetParentActive(TryLeftBadgeText, true);
-                SetText(TryLeftText, count);
+                ShowTriesLeft(spinsLeft);
                 SetActive(NoTryLeftPanel, false);
                 StopCountdown();
                 SetInteractable(SpinVipButton, true);
@@ -222,50 +184,25 @@ public sealed partial class SpinGameController
     /// <summary>Keeps the bought-spin products in id order, fills the VIP amounts and the shop's cells; answers the spins left.</summary>
     private int TakeSpinProducts(List<IAPProductModel> products)
     {
-        _spinBuyProducts = products.OrderBy(p => p.id).ToList();
-        var spinsLeft = 0;
-        foreach (var product in _spinBuyProducts)
-            if (product.has) spinsLeft += product.consumableCount;
+        _spinBuyProducts = InIdOrder(products, out var spinsLeft);
         FillWheelFrom(_spinBuyProducts[0]);
         FillSpinWheelSlices();
-        if (_buyTicketPanel != null)
-        {
-            _buyTicketPanel.SetLeftTicket(spinsLeft.ToString(CultureInfo.InvariantCulture));
-            // Fewer than the three packs and the single spin: the cells without a product stay hidden.
-            for (var i = 0; i < 3 && i < _buyTicketPanel._shopButtons.Count; i++)
-            {
-                if (_buyTicketPanel._shopButtons[i] != null) _buyTicketPanel._shopButtons[i].gameObject.SetActive(i < _spinBuyProducts.Count);
-                if (i < _spinBuyProducts.Count) _buyTicketPanel.InitializeShopItem(i, _spinBuyProducts[i]);
-            }
-        }
+        FillTicketPanel(_spinBuyProducts, spinsLeft);
         _initializedIAP = true;
         return spinsLeft;
     }
 
     private void EnableObjectsForBuy()
     {
-        SetActive(CanPlayPanel, false);
-        if (_buyTicketPanel != null) _buyTicketPanel.gameObject.SetActive(true);
         if (SpinButton != null) SpinButton.gameObject.SetActive(false);
         if (SpinVipButton != null)
         {
             SpinVipButton.interactable = true;
             SpinVipButton.gameObject.SetActive(true);
         }
-        FillPurchaseButton();
         if (_spinButtonPriceText != null) _spinButtonPriceText.gameObject.SetActive(true);
         _spinBonusModel = null;
-        SetActive(ClaimMessage, false);
-        SetActive(ClaimButton, false);
-        StopCountdown();
-    }
-
-    public void FillPurchaseButton()
-    {
-        if (!_initializedIAP) return;
-        if (_buyTicketPanel != null)
-            for (var i = 0; i < 3; i++) _buyTicketPanel.SetButtonMoney(i);
-        MiniGameShop.FillPrice(_spinButtonVipProduct);
+        ShowTicketShop();
     }
 
     private void SetSpinVisuals(SpinType spinType)
@@ -277,7 +214,7 @@ public sealed partial class SpinGameController
         if (_wheel != null)
         {
             if ((lucky ? _luckyWheel : _vipWheel) is { } wheel) _wheel.sprite = wheel;
-            _wheel.color = lucky ? _luckyWheelColor : _vipWheelColor;
+            _wheel.color = KindColour(lucky);
         }
         if (SpinVipButton != null) SpinVipButton.gameObject.SetActive(!lucky);
         if (SpinButton != null) SpinButton.gameObject.SetActive(lucky);
@@ -288,40 +225,17 @@ public sealed partial class SpinGameController
 
     public void EnableSpinScreen()
     {
-        LobbyNotices.PlayMenuSound(SoundClip.PopupSpinOn);
-        var purchaser = Purchaser.Inst;
-        if (purchaser != null)
-        {
-            purchaser.ProductPricesReady -= FillPurchaseButton;
-            purchaser.ProductPricesReady += FillPurchaseButton;
-        }
-        FillPurchaseButton();
-        if (MainCanvas != null) MainCanvas.enabled = false;
-        SetActive(MiniGameMainObject, true);
+        OpenOverHome(SoundClip.PopupSpinOn);
         if (!_isSpinSuccess) _ = PrepareSpinScreen();
     }
 
     public void DisableSpinScreen()
     {
         LobbyNotices.PlayMenuSound(SoundClip.PopupOff);
-        var purchaser = Purchaser.Inst;
-        if (purchaser != null) purchaser.ProductPricesReady -= FillPurchaseButton;
-        SetActive(MiniGameMainObject, false);
-        if (MainCanvas != null) MainCanvas.enabled = true;
-        var flow = MenuFlowController.Inst;
-        if (flow != null) flow.OnFlowEnded(MenuFlowItem.Spin);
+        CloseToHome(MenuFlowItem.Spin);
     }
 
-    public void CheckSpinOnSessionStart()
-    {
-        if (MiniGameMainObject != null && MiniGameMainObject.activeSelf) return;
-        if (SpinButton != null && SpinButton.interactable) EnableSpinScreen();
-        else
-        {
-            var flow = MenuFlowController.Inst;
-            if (flow != null) flow.OnFlowEnded(MenuFlowItem.Spin);
-        }
-    }
+    public void CheckSpinOnSessionStart() => CheckOnSessionStart(MenuFlowItem.Spin, SpinButton != null && SpinButton.interactable, EnableSpinScreen);
 
     public IAPProductModel? HasSpinModel() => _spinBuyProducts.Find(p => p.has);
 
@@ -334,79 +248,39 @@ public sealed partial class SpinGameController
 
     public void OnPurchaseSpinPressed(int index)
     {
-        if (index == 3 && HasSpinModel() != null) return;
-        if (index < 0 || index >= _spinBuyProducts.Count) return;
-        var product = _spinBuyProducts[index];
+        if (Purchasable(index, _spinBuyProducts, HasSpinModel() != null) is not { } product) return;
         _spinBuyProductData = product;
         MiniGameShop.Buy("iap_spin", AnalyticsEvents.IAP_SPIN_CLICKED, product, _purchaserType, LoadingPanel, ShowErrorInfoOnFail, OnSpinPurchased);
     }
 
     public void OnSpinPurchased()
     {
-        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
-        MiniGameShop.SendPurchaseEvent(AnalyticsEvents.IAP_SPIN_SUCCESS, _spinBuyProductData?.id ?? 0);
-        SetActive(LoadingPanel, false);
+        if (!PurchaseSucceeded(AnalyticsEvents.IAP_SPIN_SUCCESS, _spinBuyProductData)) return;
         if (SoundOn()) LobbyNotices.PlayMenuSound(SoundClip.Spin_Win);
         _ = PrepareSpinScreen();
         var bonuses = Bonuses();
         if (bonuses != null) _ = bonuses.RefreshPromotionBonuses(false);
     }
 
-    public void ShowErrorInfoOnFail()
-    {
-        if (!MiniGameShop.IsOngoing(_purchaserType)) return;
-        SetActive(LoadingPanel, false);
-        MiniGameShop.ShowPurchaseFailed(InfoPopup);
-    }
-
     public async Task OnClaimPressed()
     {
-        var bonus = _spinBonusModel;
-        var bonuses = Bonuses();
-        if (bonus is null || bonuses == null) return;
-        SetActive(LoadingPanel, true);
-        var claimed = await bonuses.ClaimBonus(bonus);
-        if (this == null) return;
+        var claimed = await ClaimReadyBonus(_spinBonusModel);
+        if (claimed is null) return;
         SetActive(LoadingPanel, false);
-        if (claimed) _ = bonuses.RefreshPromotionBonuses(false);
+        if (claimed == true && Bonuses() is { } bonuses) _ = bonuses.RefreshPromotionBonuses(false);
     }
 
-    private void ScheduleReminders()
+    protected override MiniGameTimeController? Countdown => GameTimeCont;
+
+    protected override IAPProductItem? SingleProductCell => _spinButtonVipProduct;
+
+    protected override void Remind(NotificationController reminders, bool on)
     {
-        if (_notifSent) return;
-        _notifSent = true;
-        var links = References.Inst;
-        if (links != null && links.NotifCont != null) links.NotifCont.SendSpinNotif();
+        if (on) reminders.SendSpinNotif();
+        else reminders.CancelSpinNotif();
     }
-
-    private void CancelReminders()
-    {
-        if (!_notifSent) return;
-        _notifSent = false;
-        var links = References.Inst;
-        if (links != null && links.NotifCont != null) links.NotifCont.CancelSpinNotif();
-    }
-
-    private void StopCountdown()
-    {
-        if (GameTimeCont != null) GameTimeCont.StopTimeCount();
-    }
-
-    private BonusController? Bonuses() => MiniGameShop.Bonuses(_bonusController);
 
     private string PreparationContext() => string.Format(CultureInfo.InvariantCulture,
-        "PrepareSpinScreen\n_isSpinSuccess: {0}\n_spinProductData: {1}\nSpinButton: {2}\nMenuSpinButton: {3}\nBackButton: {4}\n" +
-        "LoadingPanel: {5}\nCanPlayPanel: {6}\nNoTryLeftPanel: {7}\nGameTimeCont: {8}\nScene: {9}\n",
-        _isSpinSuccess, _spinProductData != null, SpinButton != null, MenuSpinButton != null, BackButton != null,
-        LoadingPanel != null, CanPlayPanel != null, NoTryLeftPanel != null, GameTimeCont != null, SceneManager.GetActiveScene().buildIndex);
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null) button.interactable = interactable;
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null) label.text = text;
-    }
+        "PrepareSpinScreen\n_isSpinSuccess: {0}\n_spinProductData: {1}\nSpinButton: {2}\nMenuSpinButton: {3}\n",
+        _isSpinSuccess, _spinProductData != null, SpinButton != null, MenuSpinButton != null) + ReferenceLines();
 }

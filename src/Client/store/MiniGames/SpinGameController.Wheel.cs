@@ -1,18 +1,14 @@
-using DRELK;
-using DRELK.Scripts.Core;
 using Marlowin.Engine;
 using Marlowin.Engine.Animation;
 using Marlowin.Engine.UI;
-using Pavex.Localization;
 using Pavex.Scripts.Model;
-using Pavex.Scripts.Scene;
 using Random = Marlowin.Engine.Random;
 
 /// <summary>
 /// One spin of the wheel: the wheel turns at the press, the server spends the spin and names the prize,
 /// and the wheel is steered to a slice that carries it; the win shows, then the wheel resets for the next.
 /// </summary>
-public sealed partial class SpinGameController : MonoBehaviour
+public sealed partial class SpinGameController : MiniGameController
 {
     public const int SLICES = 16;
     public const string SPIN_SCALE_DOWN = "Spin_Scale_Down";
@@ -21,13 +17,6 @@ public sealed partial class SpinGameController : MonoBehaviour
     public SpinWheel? SpinWheel;
     public SpinWheelSlice[] SliceObjects = [];
     public Animator? SpinAnim;
-    /// <summary>The wheel's object, shrunk away when no animator plays its disappearing.</summary>
-    public GameObject? _wheelObject;
-    public Text? PrizeWonText;
-    public GameObject? GoldSplashEffect;
-    public GameObject? CanPlayPanel;
-    public BuyTicketPanel? _buyTicketPanel;
-    public GameObject? BackButton;
     public Button? SpinButton;
 
     private readonly long[] _spinWheel = new long[SLICES];
@@ -117,26 +106,17 @@ public sealed partial class SpinGameController : MonoBehaviour
             return;
         }
         if (SoundOn()) LobbyNotices.PlayMenuSound(SoundClip.Spin_Win);
-        if (PrizeWonText != null)
-        {
-            PrizeWonText.text = string.Format(System.Globalization.CultureInfo.CurrentCulture,
-                LocalizationManager.GetLocalizedText("spinWon", LocalizationManager.TextType.NORMAL), StringHelper.FormatGold(_currentPrize));
-            SetParentActive(PrizeWonText, true);
-        }
-        SetActive(GoldSplashEffect, true);
         _isSpinning = false;
-        var home = Home.Inst;
-        if (home != null) _ = home.UpdateUserCurrency();
+        ShowWin(_currentPrize);
         Invoke(nameof(StartWheelDisappear), WIN_SECONDS);
     }
 
-    public void StartWheelDisappear() => MiniGameScreens.Disappear(SpinAnim, SPIN_SCALE_DOWN, _wheelObject, ResetWheelAfterAnim);
+    public void StartWheelDisappear() => Disappear(SpinAnim, SPIN_SCALE_DOWN, ResetWheelAfterAnim);
 
     public void ResetWheelAfterAnim()
     {
         if (SpinWheel != null) SpinWheel.ResetWheelRotation();
-        SetParentActive(PrizeWonText, false);
-        SetActive(GoldSplashEffect, false);
+        HideWin();
         _spinStarted = false;
         TargetSlice = -1;
         _ = PrepareSpinScreen();
@@ -162,22 +142,5 @@ public sealed partial class SpinGameController : MonoBehaviour
         if (rewards == null) return;
         for (var i = 0; i < rewards.Count && i < SLICES; i++)
             if (rewards[i] != null) _spinWheel[i] = (long)decimal.Round(rewards[i].amount, MidpointRounding.ToEven);
-    }
-
-    private static bool SoundOn()
-    {
-        var session = SessionData.Instance;
-        return session == null || session.ActiveUser.GetUserOptions().sound;
-    }
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target != null) target.SetActive(active);
-    }
-
-    private static void SetParentActive(Text? label, bool active)
-    {
-        var parent = label != null ? label.transform.parent : null;
-        if (parent != null) parent.gameObject.SetActive(active);
     }
 }

@@ -22,31 +22,21 @@ public static class SpinScreens
     private static readonly Color VIP_WHEEL = new(0.55f, 0.15f, 0.45f, 1f);
     private static readonly Color[] SLICE_COLOURS = [new(0.98f, 0.82f, 0.3f, 1f), new(0.95f, 0.95f, 0.92f, 1f)];
 
+    private static SpinLayout L => SpinLayout.Default;
+
     public static SpinGameController Build(RectTransform canvas, Transform popups, BonusController bonuses, References registry)
     {
-        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", 200, 660, ButtonLook.Blue, ArtPaths.RING);
+        var (button, badgeText) = MiniGameScreens.MenuButton(canvas, popups, "SpinMenuButton", L.MenuButtonX, ButtonLook.Blue, ArtPaths.RING);
 
-        var main = new GameObject("SpinGame");
-        main.transform.position = WheelCentre;
-        var game = main.AddComponent<SpinGameController>();
-        game.MiniGameMainObject = main;
-        game.MainCanvas = canvas.gameObject.GetComponent<Canvas>();
+        var game = MiniGameScreens.World<SpinGameController>("SpinGame", WheelCentre, canvas, button.gameObject.AddComponent<MiniGameButton>(), badgeText);
+        var main = game.MiniGameMainObject!;
         game.MenuSpinButton = button;
-        game.MiniGameButton = button.gameObject.AddComponent<MiniGameButton>();
-        game.TryLeftBadgeText = badgeText;
-        game._bonusController = bonuses;
-        game._luckyWheelColor = LUCKY_WHEEL;
-        game._vipWheelColor = VIP_WHEEL;
         button.onClick.AddListener(game.EnableSpinScreen);
 
-        var camGo = new GameObject("SpinCamera", typeof(Camera));
-        camGo.transform.SetParent(main.transform, false);
-        camGo.transform.localPosition = new Vector3(0f, 0f, -10f);
-        var cam = camGo.GetComponent<Camera>()!;
-        cam.orthographicSize = 5f;
-        cam.backgroundColor = new Color(0.05f, 0.08f, 0.18f, 1f);
+        MiniGameScreens.WorldCamera(main.transform, "SpinCamera", new Color(0.05f, 0.08f, 0.18f, 1f));
 
-        BuildWheel(main.transform, game);
+        var wheel = BuildWheel(main.transform, game);
+        game.Init(bonuses, wheel, LUCKY_WHEEL, VIP_WHEEL);
         BuildCanvas(main.transform, game);
         main.SetActive(false);
 
@@ -74,12 +64,11 @@ public static class SpinScreens
         return curves;
     }
 
-    private static void BuildWheel(Transform main, SpinGameController game)
+    private static GameObject BuildWheel(Transform main, SpinGameController game)
     {
         var root = new GameObject("Wheel");
         root.transform.SetParent(main, false);
         root.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-        game._wheelObject = root;
         var wheel = root.AddComponent<SpinWheel>();
         wheel.SpinCont = game;
         wheel.animationCurves = Curves(Configs.MiniGameConfig);
@@ -134,59 +123,47 @@ public static class SpinScreens
         var arrow = Block(root.transform, "Arrow", new Vector2(0f, RADIUS * 0.97f), new Vector2(0.3f, 0.6f), new Color(0.9f, 0.15f, 0.15f, 1f), 6).gameObject;
         arrow.tag = WheelCollider.ARROW_TAG;
         arrow.AddComponent<BoxCollider2D>().size = new Vector2(0.2f / arrow.transform.localScale.x, 0.5f / arrow.transform.localScale.y);
+        return root;
     }
 
     private static void BuildCanvas(Transform main, SpinGameController game)
     {
-        var screen = Ui.Canvas("SpinCanvas", 30);
-        screen.SetParent(main, false);
-        Ui.Label(screen, "Title", UiText.Localized("spinWheel", LocalizationManager.TextType.UPPER), Place.Top(30, 1000, 90), TextStyle.Title)
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
-        var back = Ui.Button(screen, "BackButton", UiText.Localized("back"), Place.TopLeft(40, 40, 260, 110), ButtonLook.Gray);
-        back.onClick.AddListener(game.DisableSpinScreen);
-        game.BackButton = back.gameObject;
-        var tries = Ui.Panel(screen, "Tries", Place.TopRight(40, 40, 260, 110), PanelLook.Dark);
-        Ui.Image(tries, "Icon", Place.Left(10, 80, 80), Ui.Sprite(ArtPaths.RING), Color.white).raycastTarget = false;
-        game.TryLeftText = Ui.Label(tries, "TryLeft", UiText.Plain("0"), Place.Stretch(100, 0, 10, 0), TextStyle.Title).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var screen = MiniGameScreens.Canvas(main, "SpinCanvas", "spinWheel", game, game.DisableSpinScreen);
+        MiniGameScreens.Tries(screen, game, Ui.Sprite(ArtPaths.RING));
         game.GameTimeCont = MiniGameScreens.Countdown<SpinTimeController>(screen);
         game.GameTimeCont.MiniGameCont = game;
 
-        var lucky = Ui.Image(screen, "LuckyBottom", Place.BottomBand(60), null, LUCKY_WHEEL);
+        var lucky = Ui.Image(screen, "LuckyBottom", L.KindBand, null, LUCKY_WHEEL);
         lucky.raycastTarget = false;
         game._luckySpinBottom = lucky.gameObject;
-        var vip = Ui.Image(screen, "VipBottom", Place.BottomBand(60), null, VIP_WHEEL);
+        var vip = Ui.Image(screen, "VipBottom", L.KindBand, null, VIP_WHEEL);
         vip.raycastTarget = false;
         vip.gameObject.SetActive(false);
         game._vipSpinBottom = vip.gameObject;
 
-        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("spinToWin"), Place.Left(60, 520, 200), TextStyle.Title)
+        var canPlay = Ui.Label(screen, "CanPlayPanel", UiText.Localized("spinToWin"), L.CanPlay, TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         canPlay.gameObject.SetActive(false);
         game.CanPlayPanel = canPlay.gameObject;
-        var spin = Ui.Button(screen, "SpinButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), Place.Right(80, 420, 160), ButtonLook.Gold);
+        var spin = Ui.Button(screen, "SpinButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), L.SpinButton, ButtonLook.Gold);
         spin.onClick.AddListener(() => _ = game.StartSpin());
         spin.interactable = false;
         game.SpinButton = spin;
-        var vipSpin = Ui.Button(screen, "SpinVipButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), Place.Right(80, 420, 200), ButtonLook.Purple);
+        var vipSpin = Ui.Button(screen, "SpinVipButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), L.VipSpinButton, ButtonLook.Purple);
         vipSpin.onClick.AddListener(game.OnVipSpinPressed);
         var single = vipSpin.gameObject.AddComponent<IAPProductItem>();
-        single._itemInfoText = Ui.Label(vipSpin.transform, "Plays", UiText.Plain(""), Place.TopLeft(12, 8, 120, 50), TextStyle.Caption);
-        game._spinButtonPriceText = Ui.Label(vipSpin.transform, "Price", UiText.Plain(""), Place.Bottom(6, 400, 50), TextStyle.Caption)
+        single._itemInfoText = Ui.Label(vipSpin.transform, "Plays", UiText.Plain(""), L.VipPlays, TextStyle.Caption);
+        game._spinButtonPriceText = Ui.Label(vipSpin.transform, "Price", UiText.Plain(""), L.VipPrice, TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         single._itemPriceText = game._spinButtonPriceText;
         game._spinButtonVipProduct = single;
         vipSpin.gameObject.SetActive(false);
         game.SpinVipButton = vipSpin;
 
-        (game.NoTryLeftPanel, game.ClaimMessageText, game.ClaimButton) =
-            MiniGameScreens.NoTryPanel(screen, Place.Bottom(90, 1500, 200), () => _ = game.OnClaimPressed());
-        game.ClaimMessage = game.ClaimMessageText.gameObject;
+        MiniGameScreens.NoTry(screen, game, L.NoTryLeft, () => _ = game.OnClaimPressed());
 
         game._buyTicketPanel = MiniGameScreens.TicketPanel(screen, 3, (index, item) => item._purchaseButton!.onClick.AddListener(() => game.OnPurchaseSpinPressed(index)));
-        var (win, splash) = MiniGameScreens.WinBanner(screen);
-        game.PrizeWonText = win;
-        game.GoldSplashEffect = splash;
-        (game.LoadingPanel, game.InfoPopup) = MiniGameScreens.Overlays(screen);
+        MiniGameScreens.WinAndCovers(screen, game);
     }
 
     private static SpriteRenderer Block(Transform parent, string name, Vector2 at, Vector2 size, Color color, int order, string sprite = ArtPaths.WHITE) =>

@@ -77,7 +77,7 @@ public static class ShopScreens
         return screen;
     }
 
-    private static IAPProductItem PackTemplate(Transform parent)
+    internal static IAPProductItem PackTemplate(Transform parent)
     {
         var cell = Ui.Panel(parent, "PackTemplate", Place.Size(PACK_WIDTH, PACK_HEIGHT), PanelLook.Dark);
         var item = cell.gameObject.AddComponent<IAPProductItem>();
@@ -211,7 +211,7 @@ public static class ShopScreens
     private static GameObject Cover(Transform parent, string name)
     {
         var cover = Ui.Image(parent, name, Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
-        WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(cover.transform, "Label", StandardPlaces.LoadingNote);
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }

@@ -24,10 +24,10 @@ public sealed class LevelUpAtHomeTests
         };
         bed.StartApp();
         Assert.True(bed.RunUntil(() => bed.HomeShown, 30f), "home was not reached");
-        Assert.True(bed.RunUntil(() => BonusSandbox.LevelUpShown?.Offered != null), "no level-up reward was offered");
-        var panel = BonusSandbox.LevelUpShown!;
-        Assert.Equal("2", panel._levelText!.text);
-        Assert.True(panel._claimButton!.activeSelf);
+        Assert.True(bed.RunUntil(() => LevelUpShown()?.Offered != null), "no level-up reward was offered");
+        var panel = LevelUpShown()!;
+        Assert.Equal("2", Shown.Text(panel, "Star/Level"));
+        Assert.True(Shown.Active(panel, "Claim"));
         Assert.False(panel.Flying);
         var user = SessionData.Instance!.ActiveUser;
         var before = user.GetUserGold();
@@ -39,4 +39,7 @@ public sealed class LevelUpAtHomeTests
         bed.Run(3f);
         Assert.Equal(before + reward, user.GetUserGold());
     }
+
+    // The stage's panel, once home's sandbox has built it.
+    private static LevelUpPanel? LevelUpShown() => EngineObject.FindFirstObjectByType<BonusSandbox>()?.LevelUpShown;
 }

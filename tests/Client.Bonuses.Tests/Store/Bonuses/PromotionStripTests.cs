@@ -2,6 +2,7 @@ using System.Text.Json;
 using Marlowin.Client.Tests.Rest;
 using Marlowin.Engine;
 using Pavex.Scripts.Layout;
+using OnScreen = Marlowin.Client.Tests.Shown;
 
 namespace Marlowin.Client.Tests.Store;
 
@@ -70,7 +71,7 @@ public sealed class PromotionStripTests : IDisposable
 
     private List<int> Shown() => _strip.Items.Select(c => c.Shown!.id).ToList();
 
-    private bool Arrows => _strip._arrows!.activeSelf;
+    private bool Arrows => OnScreen.Active(_strip, "Frame/Body/Arrows");
 
     private void Open(List<BonusModel> list)
     {
@@ -109,10 +110,10 @@ public sealed class PromotionStripTests : IDisposable
 
         var cell = _strip.Items[0];
         Assert.Equal([7, 2, 3], Shown());
-        Assert.False(cell._claimButtonObj!.activeSelf);
-        Assert.True(cell._timerObjects!.activeSelf);
-        Assert.Matches("^(30:00|29:5[0-9])$", cell._countdownText!.text);
-        Assert.False(cell._loadingScreen!.activeSelf);
+        Assert.False(OnScreen.Active(cell, "Claim"));
+        Assert.True(OnScreen.Active(cell, "Timer"));
+        Assert.Matches("^(30:00|29:5[0-9])$", OnScreen.Text(cell, "Timer/Countdown"));
+        Assert.False(OnScreen.Active(cell, "Loading"));
         Assert.Equal("2", _strip.ClaimablePromoAmount!.text);
         Assert.Equal([7], _claimedEvents);
         _bed.RunFor(4f);
@@ -135,7 +136,7 @@ public sealed class PromotionStripTests : IDisposable
 
         Assert.Equal(after.Select(b => b.id), Shown());
         Assert.Equal(Enumerable.Range(0, cells - 1), _strip.Items.Select(c => c.Index));
-        Assert.False(_strip.Items[position]._loadingScreen!.activeSelf);
+        Assert.False(OnScreen.Active(_strip.Items[position], "Loading"));
         Assert.Equal(arrows, Arrows);
         Assert.Equal(1, PlainListReads);
     }
@@ -168,8 +169,8 @@ public sealed class PromotionStripTests : IDisposable
 
         Assert.Empty(_claimedEvents);
         Assert.Equal(0, _coins.LandedCount);
-        Assert.True(_strip.Items[0]._timerObjects!.activeSelf);
-        Assert.False(_strip.Items[0]._loadingScreen!.activeSelf);
+        Assert.True(OnScreen.Active(_strip.Items[0], "Timer"));
+        Assert.False(OnScreen.Active(_strip.Items[0], "Loading"));
     }
 
     [Theory]
@@ -197,8 +198,8 @@ public sealed class PromotionStripTests : IDisposable
         _bed.RunFor(1.5f);
 
         var cell = _strip.Items[0];
-        Assert.True(cell._claimButtonObj!.activeSelf);
-        Assert.False(cell._timerObjects!.activeSelf);
+        Assert.True(OnScreen.Active(cell, "Claim"));
+        Assert.False(OnScreen.Active(cell, "Timer"));
     }
 
     [Fact]

@@ -26,10 +26,10 @@ public sealed class PromotionsAtHomeTests
         var before = user.GetUserGold();
 
         var gift = strip.Items.Single(c => c.BonusType == (int)CampaignBonusType.Minutely);
-        Assert.True(bed.RunUntil(() => gift._timerObjects!.activeSelf && !gift._loadingScreen!.activeSelf), "the claimed gift shows no countdown");
+        Assert.True(bed.RunUntil(() => Shown.Active(gift, "Timer") && !Shown.Active(gift, "Loading")), "the claimed gift shows no countdown");
         Assert.True(bed.RunUntil(() => user.GetUserGold() == before + 200), "the balance did not rise by the gift");
-        Assert.Equal(["Free Spin", "Free Scratch", "Half-hour Gift"], strip.Items.Select(c => c._promoInfoText!.text));
-        Assert.All(strip.Items.Where(c => c != gift), c => Assert.True(c._claimButtonObj!.activeSelf));
+        Assert.Equal(["Free Spin", "Free Scratch", "Half-hour Gift"], strip.Items.Select(c => Shown.Text(c, "Name")));
+        Assert.All(strip.Items.Where(c => c != gift), c => Assert.True(Shown.Active(c, "Claim")));
         Assert.Equal("2", strip.ClaimablePromoAmount!.text);
 
         var flow = links.MenuFlow!;

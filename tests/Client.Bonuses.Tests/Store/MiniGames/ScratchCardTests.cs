@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Marlowin.Client.Tests.Rest;
 using Marlowin.Engine;
+using Marlowin.Engine.Automation;
 using Marlowin.Engine.UI;
 using Pavex.Localization;
+using Pavex.Scripts.Art;
 using Pavex.Scripts.Layout;
 using Random = Marlowin.Engine.Random;
 
@@ -26,6 +28,8 @@ public sealed class ScratchCardTests : IDisposable
 
     public ScratchCardTests()
     {
+        // The pictures the window draws, so that what the screen shows has its size and is drawn.
+        GeneratedArt.Install();
         _registry = new GameObject("References").AddComponent<References>();
         var canvas = Ui.Canvas("HomeCanvas", 10);
         var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
@@ -179,7 +183,7 @@ public sealed class ScratchCardTests : IDisposable
             for (var i = 0; i < marks; i++) _game.ScratchAt(at + new Vector2(0.06f * (i + 1), 0f));
         }
         Stroke(5);
-        var parent = _game._scratchEffectParent!.transform;
+        var parent = _game.Drawn("ScratchMarks").transform;
         var marks = _game.MarkCount;
         Assert.True(marks >= 3, "the stroke drew " + marks + " marks");
 
@@ -220,6 +224,42 @@ public sealed class ScratchCardTests : IDisposable
         Assert.Equal(plays + 1, Requests(HttpMethod.Put, "/shop/user?"));
         Assert.True(_game.CardClaimed);
         Assert.All(_game.GridObjects, t => Assert.True(t.activeSelf));
+    }
+
+    [Fact]
+    public void After_the_last_card_the_dimming_lies_on_the_card_alone_under_a_shop_that_takes_the_pointer_and_closing_leaves_nothing_drawn()
+    {
+        OpenWithCard();
+        foreach (var tile in _game.GridObjects) _game.ScratchAt(TileCentre(tile));
+        Assert.True(_game.Revealed);
+        _free = [Free(0)];
+        _bed.RunFor(ScratchGameController.REVEAL_SECONDS + 1f);
+        Settle();
+        Assert.Equal(ScratchType.LEGEND, _game.ShownType);
+
+        var dimming = _game.Drawn("Card/ScratchBlockedArea");
+        var coin = _game.Drawn("ScratchCanvas/BottomGolds");
+        Assert.True(WidgetLocator.IsShown(dimming), "the card is not dimmed with nothing to scratch");
+        Rect Screened(GameObject drawn)
+        {
+            Assert.True(WidgetLocator.TryGetScreenRect(drawn, out var rect), drawn.name + " has no place on the screen");
+            return rect;
+        }
+        var dimmed = Screened(dimming);
+        var card = Screened(_game.Drawn("Card/Face"));
+        Assert.Equal((card.xMin, card.yMin, card.xMax, card.yMax), (dimmed.xMin, dimmed.yMin, dimmed.xMax, dimmed.yMax));
+        for (var i = 0; i < 4; i++)
+        {
+            var buy = _game.Drawn("ScratchCanvas/BuyTicketPanel/Ticket" + i + "/Buy");
+            Assert.True(WidgetLocator.TryGetPressPoint(buy, out var point) && point == Screened(buy).center, "ticket " + i + "'s Buy is covered");
+        }
+        Assert.True(WidgetLocator.IsShown(coin));
+        Assert.False(Screened(coin).Overlaps(Screened(_game.Drawn("ScratchCanvas/BuyTicketPanel/TicketsLeft"))), "the coin lies over the tickets left");
+
+        _game.DisableScratchScreen();
+        Assert.True(_game.MainCanvas!.enabled);
+        Assert.All(new[] { dimming, coin, _game.GoldSplashEffect!, _game.LoadingPanel!, _game.PrizeWonText!.transform.parent!.gameObject },
+            drawn => Assert.False(WidgetLocator.IsShown(drawn), drawn.name + " stays over home"));
     }
 
     [Fact]
@@ -265,7 +305,7 @@ public sealed class ScratchCardTests : IDisposable
         Assert.Equal(kind, _game.ShownType);
         Assert.Equal(canPlay, _game.CanPlayPanel!.activeSelf);
         Assert.Equal(noTry, _game.NoTryLeftPanel!.activeSelf);
-        Assert.Equal(shop, _game._buyTicketPanel!.gameObject.activeSelf);
+        Assert.Equal(shop, _game.Drawn("ScratchCanvas/BuyTicketPanel").activeSelf);
         var badgeShown = _game.TryLeftBadgeText!.transform.parent!.gameObject.activeSelf;
         Assert.Equal(badge, badgeShown ? _game.TryLeftBadgeText.text : "");
         Assert.Equal(reminders, _game.RemindersScheduled);
@@ -277,8 +317,8 @@ public sealed class ScratchCardTests : IDisposable
         if (shop)
         {
             Assert.Equal([3201, 3202, 3203, 3204], _game.TicketProducts.Select(p => p.id));
-            Assert.Equal(tickets == 0, _game._scratchBlockedArea!.activeSelf);
-            Assert.Equal("x1", _game._buyTicketPanel._shopButtons[0]._itemInfoText!.text);
+            Assert.Equal(tickets == 0, _game.Drawn("Card/ScratchBlockedArea").activeSelf);
+            Assert.Equal("x1", _game.DrawnText("ScratchCanvas/BuyTicketPanel/Ticket0/Plays"));
         }
     }
 

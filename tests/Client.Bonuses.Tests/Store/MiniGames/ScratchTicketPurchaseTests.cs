@@ -28,7 +28,7 @@ public sealed class ScratchTicketPurchaseTests
         Assert.True(shell.RunUntil(() => scratch.ShownType == ScratchType.LEGEND && scratch.TicketProducts.Count == 4), "no ticket shop");
         Assert.Null(scratch.HasScratchModel());
         Assert.False(scratch.isMiniGamePlayable());
-        Assert.True(scratch._buyTicketPanel!.gameObject.activeSelf);
+        Assert.True(scratch.Drawn("ScratchCanvas/BuyTicketPanel").activeSelf);
         var before = bed.ServerGold();
 
         bed.Sheet.Enqueue(PurchaseSheetChoice.Approve);

@@ -245,7 +245,7 @@ public sealed class SpinWheelTests : IDisposable
             LocalizationManager.GetLocalizedText("spinClaim", LocalizationManager.TextType.NORMAL), "Free Spin"), _game.ClaimMessageText!.text);
         if (wheel == SpinType.VIP)
         {
-            Assert.Equal(Math.Min(packs, 3), _game._buyTicketPanel!._shopButtons.Count(c => c.gameObject.activeSelf));
+            Assert.Equal(Math.Min(packs, 3), Enumerable.Range(0, 3).Count(i => _game.Drawn("SpinCanvas/BuyTicketPanel/Ticket" + i).activeSelf));
             Assert.Equal(packs > 3 ? 3104 : null, _game._spinButtonVipProduct!._productData?.id);
         }
     }

@@ -23,7 +23,7 @@ public sealed class VipSpinPurchaseTests
         spin.EnableSpinScreen();
         Assert.True(shell.RunUntil(() => spin.CurrentType == SpinType.VIP && spin.SpinProducts.Count == 4), "no VIP wheel");
         Assert.Null(spin.HasSpinModel());
-        Assert.True(spin._buyTicketPanel!.gameObject.activeSelf);
+        Assert.True(spin.Drawn("SpinCanvas/BuyTicketPanel").activeSelf);
 
         bed.Sheet.Enqueue(PurchaseSheetChoice.Approve);
         spin.OnPurchaseSpinPressed(0);

@@ -15,6 +15,8 @@ public sealed class LayoutThemeTests
         Assert.Equal(2160f, theme.Canvas.ReferenceWidth);
         Assert.Equal(Color.FromHex("#FFC940"), theme.Colors.Accent);
         Assert.True(theme.Text.Title.Bold);
+        // A misspelt size in the file would leave a pop-up frame zero wide.
+        Assert.Equal(new LayoutTheme().Popups, theme.Popups);
     }
 
     [Fact]

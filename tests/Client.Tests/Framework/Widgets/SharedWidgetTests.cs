@@ -95,24 +95,17 @@ public sealed class SharedWidgetTests : IDisposable
     public void A_remote_profile_loads_the_last_item_of_each_kind_charm_first()
     {
         var loads = new List<string>();
-        AvatarPanel.LoadSprite = (_, url) => loads.Add(url);
-        try
-        {
-            var panel = WidgetTemplates.AvatarPanel(_canvas, "Player", Place.Centre(200f, 200f));
-            panel.LoadProfileFromRemote(
-            [
-                new StoreUserModel { typeId = 1, link = "frame-old" },
-                new StoreUserModel { typeId = 15, link = "avatar" },
-                new StoreUserModel { typeId = 1, link = "frame-new" },
-                new StoreUserModel { typeId = 2, link = "charm" },
-                new StoreUserModel { typeId = 3, link = "card back" },
-            ]);
-            Assert.Equal(["charm", "frame-new", "avatar"], loads);
-        }
-        finally
-        {
-            AvatarPanel.LoadSprite = null;
-        }
+        var panel = WidgetTemplates.AvatarPanel(_canvas, "Player", Place.Centre(200f, 200f));
+        panel.LoadSprite = (_, url) => loads.Add(url);
+        panel.LoadProfileFromRemote(
+        [
+            new StoreUserModel { typeId = 1, link = "frame-old" },
+            new StoreUserModel { typeId = 15, link = "avatar" },
+            new StoreUserModel { typeId = 1, link = "frame-new" },
+            new StoreUserModel { typeId = 2, link = "charm" },
+            new StoreUserModel { typeId = 3, link = "card back" },
+        ]);
+        Assert.Equal(["charm", "frame-new", "avatar"], loads);
     }
 
     [Fact]

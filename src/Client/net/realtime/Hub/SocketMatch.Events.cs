@@ -21,7 +21,5 @@ public partial class SocketMatch
         HandleMissedTurn = null;
         SendCheckOpponentStatus = null;
         UpdateBonuses = null;
-        ClientFactory = _websocketClients;
-        UnixMilliseconds = _wallClockMilliseconds;
     };
 }

@@ -8,9 +8,7 @@ public partial class SocketMatch
     private static readonly long _CONNECTION_LOCK_TIMEOUT = 2500;
 
     /// <summary>Milliseconds since the Unix epoch for action ids; a test may fix it.</summary>
-    private static readonly Func<long> _wallClockMilliseconds = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-
-    internal static Func<long> UnixMilliseconds { get; set; } = _wallClockMilliseconds;
+    internal Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     private static ActiveUser? User
     {
@@ -34,7 +32,7 @@ public partial class SocketMatch
 
     private static string UserIdText => User?.userId ?? "";
 
-    private static string Millis => UnixMilliseconds().ToString(CultureInfo.InvariantCulture);
+    private string Millis => UnixMilliseconds().ToString(CultureInfo.InvariantCulture);
 
     public async Task SendMessage(BaseGameAction action, StateSnapshot? snapshot = null)
     {

@@ -8,14 +8,12 @@ public partial class SocketMatch
     public IStompClient? clientSocket;
     public IStompClient? clientChat;
 
-    private static readonly Func<string, StompChannel, Action, IStompClient> _websocketClients =
-        (url, channel, sendFailedWhileOpen) => new StompWebsocketClient(url, channel, sendFailedWhileOpen);
-
     /// <summary>
     /// Makes the STOMP client of a socket, handing it the hub's answer to a frame an open-looking socket
     /// refused; tests may put a scripted one in.
     /// </summary>
-    public static Func<string, StompChannel, Action, IStompClient> ClientFactory { get; set; } = _websocketClients;
+    public Func<string, StompChannel, Action, IStompClient> ClientFactory { get; set; } =
+        (url, channel, sendFailedWhileOpen) => new StompWebsocketClient(url, channel, sendFailedWhileOpen);
 
     // A frame refused by a socket that looked open: the sockets are opened afresh.
     internal void ReopenAfterSendFailure()

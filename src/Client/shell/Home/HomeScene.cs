@@ -30,7 +30,7 @@ public static class HomeScene
 
         // Before the lobby and its pop-ups, which cover it as they cover every widget of the scene.
         var settingsButton = Ui.Button(canvas, "SettingsButton", UiText.Rich(""), Place.BottomLeft(200, 40, 140, 140), ButtonLook.Gray);
-        Ui.Image(settingsButton.transform, "Icon", Place.Centre(90, 90), Ui.Sprite(ArtPaths.ICON + "Settings")).raycastTarget = false;
+        Ui.Image(settingsButton.transform, "Icon", StandardPlaces.CentredIcon, Ui.Sprite(ArtPaths.ICON + "Settings")).raycastTarget = false;
         settingsButton.onClick.AddListener(() =>
         {
             var screen = References.Inst != null ? References.Inst.SettingsCont : null;
@@ -70,7 +70,7 @@ public static class HomeScene
         registry.HomeCont = home;
         registry.MenuFlow = flow;
         var note = canvas.gameObject.AddComponent<VersionNoteChecker>();
-        flow._versionNote = note;
+        flow.SetVersionNote(note);
         registry.VersionNoteChecker = note;
         var challengeLinks = canvas.gameObject.AddComponent<DeepLinkChallengeHandler>();
         canvas.gameObject.AddComponent<RetentionEventSender>();
@@ -80,9 +80,9 @@ public static class HomeScene
 
         var popups = Ui.Rect(canvas, "Popups", Place.Stretch());
         note._notePopup = ShellPopups.Text(popups, "NotePopup", UiText.Plain(Application.version), out var noteText, out var noteBody);
-        note._noteText = noteText;
-        Ui.Button(noteBody, "Ok", UiText.Localized("ok"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Green).onClick.AddListener(note.ContinueFlow);
-        Ui.Button(noteBody, "Close", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(note.ContinueFlow);
+        note.SetNoteText(noteText);
+        Ui.Button(noteBody, "Ok", UiText.Localized("ok"), StandardPlaces.PositiveAnswer, ButtonLook.Green).onClick.AddListener(note.ContinueFlow);
+        Ui.Button(noteBody, "Close", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(note.ContinueFlow);
 
         var promo = ShellPopups.Text(popups, "GoogleLoginPromoPopUp", UiText.Localized("signInGoogle"), out var promoText, out var promoBody);
         Ui.SetText(promoText, UiText.Plain("Login With GOOGLE to Unlock ALL FEATURES"));
@@ -90,20 +90,20 @@ public static class HomeScene
         promoHandler._generalPopup = promo;
         promoHandler._isGoogle = true;
         Ui.Button(promoBody, "Login", UiText.Localized("signInGoogle"), Place.BottomRight(0, 0, 520, 110), ButtonLook.Blue).onClick.AddListener(promoHandler.OnLoginClicked);
-        Ui.Button(promoBody, "Close", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(promoHandler.OnCloseClicked);
+        Ui.Button(promoBody, "Close", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(promoHandler.OnCloseClicked);
         home.GoogleLoginPromoPopUp = promo;
 
         var tutorial = ShellPopups.Text(popups, "TutorialPopup", UiText.Plain(Application.productName), out var tutorialText, out var tutorialBody);
         Ui.SetText(tutorialText, UiText.Localized("tutorialPopup"));
-        Ui.Button(tutorialBody, "Yes", UiText.Localized("play"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Green).onClick.AddListener(home.OnTutorialYes);
-        Ui.Button(tutorialBody, "No", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(home.OnTutorialNo);
+        Ui.Button(tutorialBody, "Yes", UiText.Localized("play"), StandardPlaces.PositiveAnswer, ButtonLook.Green).onClick.AddListener(home.OnTutorialYes);
+        Ui.Button(tutorialBody, "No", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(home.OnTutorialNo);
         home.TutorialPopup = tutorial;
 
         var rate = ShellPopups.Text(popups, "RateUsPopUp", UiText.Plain(Application.productName), out var rateText, out var rateBody);
         Ui.SetText(rateText, UiText.Plain(Application.productName));
         var rateHandler = rate.AddComponent<RateUsPopUp>();
-        Ui.Button(rateBody, "Rate", UiText.Localized("ok"), Place.BottomRight(0, 0, 360, 110), ButtonLook.Gold).onClick.AddListener(rateHandler.OnRateUsPressed);
-        Ui.Button(rateBody, "Later", UiText.Localized("close"), Place.BottomLeft(0, 0, 360, 110), ButtonLook.Gray).onClick.AddListener(rateHandler.OnLaterPressed);
+        Ui.Button(rateBody, "Rate", UiText.Localized("ok"), StandardPlaces.PositiveAnswer, ButtonLook.Gold).onClick.AddListener(rateHandler.OnRateUsPressed);
+        Ui.Button(rateBody, "Later", UiText.Localized("close"), StandardPlaces.NegativeAnswer, ButtonLook.Gray).onClick.AddListener(rateHandler.OnLaterPressed);
         rater.RateUsPopUp = rate;
         home._rateUsCont.RateUsPopUp = rate;
 
@@ -219,9 +219,9 @@ public static class HomeScene
         background.gameObject.SetActive(false);
         panel.RevertXpMultPopupBackground = background.gameObject;
         var offer = Ui.Popup(canvas, "RevertXpMultPopup", Place.Centre(1000, 500, 0, 540), UiText.Plain("XP"));
-        panel._revertXpMultText = Ui.Label(offer.body!, "Text", UiText.Plain(""), Place.Stretch(0, 0, 0, 140), TextStyle.OnLight)
+        panel._revertXpMultText = Ui.Label(offer.body!, "Text", UiText.Plain(""), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Normal), TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        var buy = Ui.Button(offer.body!, "Buy", UiText.Plain(""), Place.Bottom(0, 420, 110), ButtonLook.Gold);
+        var buy = Ui.Button(offer.body!, "Buy", UiText.Plain(""), StandardPlaces.SoleAnswer, ButtonLook.Gold);
         buy.onClick.AddListener(panel.OnRevertMultButtonPressed);
         panel._revertXpMultAmountText = buy.GetComponentInChildren<Text>(true);
         offer.gameObject.SetActive(false);

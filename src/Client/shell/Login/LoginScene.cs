@@ -43,7 +43,7 @@ public static class LoginScene
         dialog.gameObject.SetActive(false);
 
         var warning = Ui.Popup(canvas, "GuestWarning", Place.Centre(1300, 560), UiText.Localized("warning", Pavex.Localization.LocalizationManager.TextType.UPPER));
-        Ui.Label(warning.body!, "Text", UiText.Localized("guestWarning"), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight)
+        Ui.Label(warning.body!, "Text", UiText.Localized("guestWarning"), StandardPlaces.AboveAnswers(StandardPlaces.AnswerGap.Loose), TextStyle.OnLight)
             .alignment = TextAnchor.MiddleCenter;
         Ui.Button(warning.body!, "Continue", UiText.Localized("playAsGuest"), Place.BottomRight(0, 0, 520, 120), ButtonLook.Green)
             .onClick.AddListener(login.OnButtonGuest);
