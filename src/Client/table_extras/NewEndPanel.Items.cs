@@ -5,7 +5,7 @@ namespace Pavex.Scripts.Prefab;
 
 public sealed partial class NewEndPanel
 {
-    public GameEndItemAnimator? _itemAnimator;
+    private GameEndItemAnimator? _itemAnimator;
 
     /// <summary>The panel's items, once its bubbles and chat button are built: the two bubbles show what is sent and received while it shows; the chat button opens the emoji tab.</summary>
     public void AttachItems()
