@@ -10,7 +10,8 @@ reaches beyond its own files:
   all writes      the same assignments from any file other than the declaring type's own
   test reads      reads in tests of such a field's shown state (`x._name.text`, `.activeSelf`,
                   `.interactable`, ...): a test finding what a screen shows through its wiring
-  literal places  `Place.X(...)` calls whose arguments hold a numeric literal
+  literal places  `Place.X(...)` calls whose arguments hold a numeric literal, outside the screens'
+                  layout records (`*Layout.cs`), where the numbers are named
   shared numbers  `Place.X(...)` argument lists (literal ones) that appear in two or more files
 
 A grep-level count: fields are matched by name; where several types of the client declare a field of
@@ -138,7 +139,8 @@ def main():
     calls = 0
     seen = defaultdict(set)
     for path in cs_files([os.path.join(ROOT, "src")]):
-        if not inside(path):
+        # A screen's layout record (`HudLayout.cs`) is where its numbers are named once.
+        if not inside(path) or path.endswith("Layout.cs"):
             continue
         for m in PLACE.finditer(read(path)):
             calls += 1

@@ -6,6 +6,14 @@ public sealed partial class GameCanvasController
     public ChatSocketListener? _chatSocket;
     public ChatPanel? _chatPanel;
 
+    /// <summary>The table's chat, built by its own kit: the pop-up, the listener that counts unread lines, the panel.</summary>
+    public void AttachChat(GameObject popup, ChatSocketListener listener, ChatPanel chat)
+    {
+        _chatPopup = popup;
+        _chatSocket = listener;
+        _chatPanel = chat;
+    }
+
     /// <summary>The chat button: opens the chat and holds the cards while it is open.</summary>
     public void OnChatButtonPressed()
     {

@@ -17,12 +17,7 @@ public static class InGameItemsKit
     public const string GIFT_SKELETON = "GiftBox";
     public const int EMOJI_TAB = 0, TEXT_TAB = 1, GIFT_TAB = 2;
 
-    private const float POPUP_WIDTH = 1100f, POPUP_HEIGHT = 820f;
-    private const float CELL = 170f, TEXT_CELL_WIDTH = 500f, TEXT_CELL_HEIGHT = 110f;
-    private const float TAB_HEIGHT = 90f;
-    private const float GIFT_SIZE = 220f;
     private const float GIFT_TIME = 1f;
-    private const float ITEMS_BUTTON = 110f;
 
     private static readonly (string Key, InGameItemType Type)[] TABS =
         [("itemsTabEmoji", InGameItemType.Emoji), ("itemsTabTexts", InGameItemType.Template_Text), ("itemsTabGifts", InGameItemType.Drink)];
@@ -35,14 +30,14 @@ public static class InGameItemsKit
             panel.gameObject.AddComponent<ProfilePanelItems>()._panel = panel;
 
         var layer = Ui.Rect(canvas, "InGameItemsLayer", Place.Stretch());
-        var frame = Ui.Popup(layer, "InGameItemsPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("itemsTitle"), closable: true);
+        var frame = Ui.Popup(layer, "InGameItemsPopup", InGameItemsLayout.Popup, UiText.Localized("itemsTitle"), closable: true);
         var shop = frame.gameObject.AddComponent<InGameItemShopPanel>();
         if (frame.closeButton != null) frame.closeButton.onClick.AddListener(shop.Close);
         var body = frame.body!;
-        var tabRow = Ui.Row(body, "Tabs", Place.TopBand(TAB_HEIGHT), gap: 16, align: TextAnchor.MiddleCenter);
+        var tabRow = Ui.Row(body, "Tabs", InGameItemsLayout.Tabs, gap: 16, align: TextAnchor.MiddleCenter);
         var errorPopup = PopupTemplates.BuildGeneralPopup(layer, "ItemErrorPopup", confirmation: false);
         var loading = Ui.Backdrop(layer, "ItemLoadingPanel");
-        WidgetTemplates.LoadingLabel(loading.transform, "Loading", Place.Centre(500, 100));
+        WidgetTemplates.LoadingLabel(loading.transform, "Loading", InGameItemsLayout.Loading);
         loading.gameObject.SetActive(false);
 
         var canvases = new Canvas?[TABS.Length];
@@ -52,21 +47,21 @@ public static class InGameItemsKit
         for (var i = 0; i < TABS.Length; i++)
         {
             var index = i;
-            var button = Ui.Button(tabRow, "Tab_" + TABS[i].Key, UiText.Localized(TABS[i].Key), Place.Size(300, TAB_HEIGHT - 10), ButtonLook.Gray);
+            var button = Ui.Button(tabRow, "Tab_" + TABS[i].Key, UiText.Localized(TABS[i].Key), InGameItemsLayout.Tab, ButtonLook.Gray);
             button.onClick.AddListener(() => shop.OnTabPressed(index));
             var tab = button.gameObject.AddComponent<TabButton>();
             tab._button = button;
-            var chosen = Ui.Image(button.transform, "Chosen", Place.BottomBand(8), Ui.Sprite(ArtPaths.WHITE), new Color(1f, 0.85f, 0.2f, 1f));
+            var chosen = Ui.Image(button.transform, "Chosen", InGameItemsLayout.TabChosen, Ui.Sprite(ArtPaths.WHITE), new Color(1f, 0.85f, 0.2f, 1f));
             chosen.raycastTarget = false;
             chosen.gameObject.SetActive(false);
             tab.ObjectsOnActive = [chosen.gameObject];
             buttons[i] = tab;
             canvases[i] = button.gameObject.AddComponent<Canvas>();
 
-            var page = Ui.Rect(body, "Page_" + TABS[i].Key, Place.Stretch(0, TAB_HEIGHT + 10, 0, 0));
+            var page = Ui.Rect(body, "Page_" + TABS[i].Key, InGameItemsLayout.Page);
             panels[i] = page.gameObject;
             var grid = BuildGrid(page, TABS[i].Type);
-            var muted = Ui.Label(page, "Muted", UiText.Localized("itemsMuted"), Place.Stretch(40), TextStyle.Caption);
+            var muted = Ui.Label(page, "Muted", UiText.Localized("itemsMuted"), InGameItemsLayout.Muted, TextStyle.Caption);
             muted.alignment = TextAnchor.MiddleCenter;
             muted.gameObject.SetActive(false);
 
@@ -91,34 +86,23 @@ public static class InGameItemsKit
 
         if (hud._chatButtonObject != null && hud._chatButtonObject.transform.parent is { } row)
         {
-            var items = Ui.Button(row, "ItemsButton", UiText.Rich(""), Place.Size(ITEMS_BUTTON, ITEMS_BUTTON), ButtonLook.Gray);
-            Ui.Image(items.transform, "Icon", Place.Centre(70, 70), Ui.Sprite(ArtPaths.ICON + "Chest")).raycastTarget = false;
-            items.onClick.AddListener(hud.OnEnableChatButtonPressed);
+            var items = TableChromeKit.IconButton(row, "ItemsButton", "Chest", hud.OnEnableChatButtonPressed);
             // Beside the chat button, the row grown leftwards by one button: appended at the end it ran off the
             // screen's right edge, and the buttons right of it (the gear under its menu) keep their places.
             items.transform.SetSiblingIndex(hud._chatButtonObject.transform.GetSiblingIndex() + 1);
             if (row is RectTransform rowRect)
             {
                 var gap = row.GetComponent<HorizontalLayoutGroup>() is { } flow ? flow.spacing : 0f;
-                rowRect.sizeDelta += new Vector2(ITEMS_BUTTON + gap, 0f);
+                rowRect.sizeDelta += new Vector2(HudLayout.ICON_BUTTON + gap, 0f);
             }
         }
         return shop;
     }
 
-    /// <summary>The end panel's items: its two bubbles show what is sent and received while it shows; its chat button opens the emoji tab.</summary>
-    public static void AttachEndPanel(NewEndPanel panel)
-    {
-        var animator = panel.gameObject.AddComponent<GameEndItemAnimator>();
-        animator.Bubbles = [panel._userEndBubble, panel._opponentEndBubble];
-        panel._itemAnimator = animator;
-        if (panel.chatButton != null && panel.chatButton.GetComponent<Button>() is { } chat) chat.onClick.AddListener(panel.OnChatButtonPressed);
-    }
-
     private static InGameItemPanel BuildGrid(Transform page, InGameItemType type)
     {
         var text = type == InGameItemType.Template_Text;
-        var cellSize = text ? new Vector2(TEXT_CELL_WIDTH, TEXT_CELL_HEIGHT) : new Vector2(CELL, CELL + 40);
+        var cellSize = InGameItemsLayout.Cell(text);
         var scroll = Ui.ScrollView(page, "Grid", Place.Stretch(), Flow.Grid(cellSize, text ? 2 : 5, 16, 10));
         var grid = scroll.gameObject.AddComponent<InGameItemPanel>();
         grid.InGameItemType = type;
@@ -143,17 +127,17 @@ public static class InGameItemsKit
         cell.ItemPanel = item.gameObject;
         if (icon)
         {
-            cell.ItemIcon = Ui.Image(item, "Icon", Place.Top(8, size.x - 60, size.x - 60));
+            cell.ItemIcon = Ui.Image(item, "Icon", InGameItemsLayout.CellIcon(size));
             cell.ItemIcon.raycastTarget = false;
         }
-        cell.ItemName = Ui.Label(item, "Name", UiText.Rich(""), icon ? Place.BottomBand(40, 40) : Place.Stretch(10), TextStyle.Caption)
+        cell.ItemName = Ui.Label(item, "Name", UiText.Rich(""), InGameItemsLayout.CellName(icon), TextStyle.Caption)
             .With(l => { l.alignment = TextAnchor.MiddleCenter; l.raycastTarget = false; });
         cell.ItemName.gameObject.SetActive(showName);
-        cell.ItemConditionText = Ui.Label(item, "Price", UiText.Rich(""), Place.BottomBand(38), TextStyle.Caption)
+        cell.ItemConditionText = Ui.Label(item, "Price", UiText.Rich(""), InGameItemsLayout.CellPrice, TextStyle.Caption)
             .With(l => { l.alignment = TextAnchor.MiddleCenter; l.raycastTarget = false; });
         var locked = Ui.Panel(button.transform, "Locked", Place.Stretch(), PanelLook.Dark);
         cell.LockedPanel = locked.gameObject;
-        cell.LockedText = Ui.Label(locked, "LockedText", UiText.Rich(""), Place.Stretch(6), TextStyle.Caption)
+        cell.LockedText = Ui.Label(locked, "LockedText", UiText.Rich(""), InGameItemsLayout.CellLockedText, TextStyle.Caption)
             .With(l => { l.alignment = TextAnchor.MiddleCenter; l.raycastTarget = false; });
         locked.gameObject.SetActive(false);
         var loading = Ui.Rect(button.transform, "Loading", Place.Stretch());
@@ -166,13 +150,13 @@ public static class InGameItemsKit
         var layer = Ui.Rect(canvas, "InGameItemAnimation", Place.Stretch());
         var animator = layer.gameObject.AddComponent<InGameItemAnimator>();
         animator.AnimTime = GIFT_TIME;
-        var holder = Ui.Rect(layer, "GiftHolder", Place.Centre(GIFT_SIZE, GIFT_SIZE));
+        var holder = Ui.Rect(layer, "GiftHolder", InGameItemsLayout.GiftHolder);
         var box = holder.gameObject.AddComponent<GiftSpineAnimation>();
         var skeleton = Ui.Add<SkeletonWidget>(holder, "GiftBox", Place.Stretch());
         skeleton.skeletonDataName = GIFT_SKELETON;
         skeleton.raycastTarget = false;
         box._giftAnimation = skeleton;
-        box._giftImage = Ui.Image(holder, "Gift", Place.Centre(GIFT_SIZE * 0.7f, GIFT_SIZE * 0.7f));
+        box._giftImage = Ui.Image(holder, "Gift", InGameItemsLayout.Gift);
         box._giftImage.raycastTarget = false;
         box._giftImage.gameObject.SetActive(false);
         animator.GiftAnimation = box;

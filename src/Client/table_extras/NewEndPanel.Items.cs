@@ -1,10 +1,20 @@
 using Marlowin.Engine;
+using Marlowin.Engine.UI;
 
 namespace Pavex.Scripts.Prefab;
 
 public sealed partial class NewEndPanel
 {
-    public GameEndItemAnimator? _itemAnimator;
+    private GameEndItemAnimator? _itemAnimator;
+
+    /// <summary>The panel's items, once its bubbles and chat button are built: the two bubbles show what is sent and received while it shows; the chat button opens the emoji tab.</summary>
+    public void AttachItems()
+    {
+        var animator = gameObject.AddComponent<GameEndItemAnimator>();
+        animator.Bubbles = [_userEndBubble, _opponentEndBubble];
+        _itemAnimator = animator;
+        if (chatButton != null && chatButton.GetComponent<Button>() is { } chat) chat.onClick.AddListener(OnChatButtonPressed);
+    }
 
     /// <summary>The end panel's chat button: the emoji tab, whose items then show in this panel's bubbles.</summary>
     public void OnChatButtonPressed()

@@ -10,7 +10,6 @@ using Pavex.Scripts.Layout;
 /// </summary>
 public static class OpponentCardKit
 {
-    private const float ROW_HEIGHT = 70f;
 
     private static readonly string[] STAT_KEYS = ["cardWinRate", "statGames", "statWins"];
 
@@ -31,7 +30,7 @@ public static class OpponentCardKit
         var root = Ui.Rect(canvas, "OpponentDetailsPanel", Place.Stretch());
         root.gameObject.SetActive(false);
         var backdrop = Ui.Backdrop(root);
-        var frame = Ui.Popup(root, "Frame", Place.Centre(1300, 760), UiText.Localized("profileTitle", LocalizationManager.TextType.UPPER), closable: true);
+        var frame = Ui.Popup(root, "Frame", OpponentCardLayout.Popup, UiText.Localized("profileTitle", LocalizationManager.TextType.UPPER), closable: true);
         var card = root.gameObject.AddComponent<OpponentDetailsPanel>();
         void Close() => root.gameObject.SetActive(false);
         frame.closeButton!.onClick.AddListener(Close);
@@ -39,29 +38,29 @@ public static class OpponentCardKit
         var body = frame.body!;
 
         card.OpponentProfilePanel = opponent;
-        card.OpponentAvatarPanel = WidgetTemplates.AvatarPanel(body, "Avatar", Place.TopLeft(20, 10, 240, 240));
+        card.OpponentAvatarPanel = WidgetTemplates.AvatarPanel(body, "Avatar", OpponentCardLayout.Avatar);
         card._genderImage = card.OpponentAvatarPanel.GenderImage;
-        card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), Place.TopLeft(20, 270, 420, ROW_HEIGHT), TextStyle.OnLight);
-        card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), Place.TopLeft(20, 350, 420, ROW_HEIGHT), TextStyle.HeadingOnLight);
-        card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), Place.TopLeft(20, 430, 420, ROW_HEIGHT), TextStyle.HeadingOnLight);
+        card.OpponentName = Ui.Label(body, "Name", UiText.Plain(""), OpponentCardLayout.Name, TextStyle.OnLight);
+        card.OpponentLevelText = Ui.Label(body, "Level", UiText.Plain(""), OpponentCardLayout.Level, TextStyle.HeadingOnLight);
+        card.OpponentGoldText = Ui.Label(body, "Gold", UiText.Plain(""), OpponentCardLayout.Gold, TextStyle.HeadingOnLight);
 
-        var stats = Ui.Panel(body, "Stats", Place.TopRight(20, 10, 720, 3 * ROW_HEIGHT + 40), PanelLook.Dark);
+        var stats = Ui.Panel(body, "Stats", OpponentCardLayout.Stats(STAT_KEYS.Length), PanelLook.Dark);
         for (var i = 0; i < STAT_KEYS.Length; i++)
         {
-            var y = 20 + i * ROW_HEIGHT;
-            Ui.Label(stats, "Title" + i, UiText.Localized(STAT_KEYS[i]), Place.TopLeft(30, y, 380, ROW_HEIGHT), TextStyle.Body);
-            card.StatTexts[i] = Ui.Label(stats, "Value" + i, UiText.Plain("-"), Place.TopRight(30, y, 280, ROW_HEIGHT), TextStyle.Heading)
+            var y = OpponentCardLayout.StatY(i);
+            Ui.Label(stats, "Title" + i, UiText.Localized(STAT_KEYS[i]), OpponentCardLayout.StatTitle(y), TextStyle.Body);
+            card.StatTexts[i] = Ui.Label(stats, "Value" + i, UiText.Plain("-"), OpponentCardLayout.StatValue(y), TextStyle.Heading)
                 .With(t => t.alignment = TextAnchor.MiddleRight);
         }
 
-        var actions = Ui.Rect(body, "Actions", Place.BottomRight(20, 20, 720, 110));
+        var actions = Ui.Rect(body, "Actions", OpponentCardLayout.Actions);
         for (var relation = 0; relation < ROWS.Length; relation++)
         {
             var row = Ui.Row(actions, ((FriendListType)relation).ToString(), Place.Stretch(), 20f, TextAnchor.MiddleRight);
             foreach (var (action, key, look) in ROWS[relation])
             {
                 var value = (int)action;
-                Ui.Button(row, action.ToString(), UiText.Localized(key), Place.Size(340, 100), look)
+                Ui.Button(row, action.ToString(), UiText.Localized(key), OpponentCardLayout.Action, look)
                     .onClick.AddListener(() => card.OnActionButtonPressed(value));
             }
             row.gameObject.SetActive(false);
@@ -71,7 +70,7 @@ public static class OpponentCardKit
         card.OpponentGuestWarning = Warning(body, "OpponentGuestWarning", "cardOpponentGuest");
 
         var cover = Ui.Image(root, "Loading", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.5f));
-        WidgetTemplates.LoadingLabel(cover.transform, "Label", Place.Centre(400, 100));
+        WidgetTemplates.LoadingLabel(cover.transform, "Label", OpponentCardLayout.Loading);
         cover.gameObject.SetActive(false);
         card.LoadingPanel = cover.gameObject;
         card.InfoPopUp = PopupTemplates.BuildGeneralPopup(canvas, "OpponentCardError", confirmation: false);
@@ -88,7 +87,7 @@ public static class OpponentCardKit
 
     private static GameObject Warning(Transform body, string name, string key)
     {
-        var label = Ui.Label(body, name, UiText.Localized(key), Place.BottomRight(20, 20, 720, 110), TextStyle.OnLight)
+        var label = Ui.Label(body, name, UiText.Localized(key), OpponentCardLayout.Actions, TextStyle.OnLight)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
         label.gameObject.SetActive(false);
         return label.gameObject;

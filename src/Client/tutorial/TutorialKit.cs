@@ -15,9 +15,6 @@ using Pavex.Scripts.Scene;
 public static class TutorialKit
 {
     public const int SORTING_ORDER = 150;
-    public const float POPUP_MARGIN = 60f;
-    public const float POPUP_WIDTH = 1800f;
-    public const float POPUP_HEIGHT = 300f;
 
     private static readonly Color SKIN = new(0.98f, 0.82f, 0.68f, 1f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
@@ -45,36 +42,36 @@ public static class TutorialKit
         tutorial._highlightButton = Area(parent, "HighlightButton", tutorial.HighlightButtonClick);
         tutorial._highlightButton2 = Area(parent, "HighlightButton2", tutorial.HighlightButtonClick);
 
-        var popup = Ui.Panel(parent, "Popup", Place.Top(POPUP_MARGIN, POPUP_WIDTH, POPUP_HEIGHT), PanelLook.Light);
+        var popup = Ui.Panel(parent, "Popup", TutorialLayout.Popup, PanelLook.Light);
         tutorial._popup = popup.gameObject;
         tutorial._popupRect = popup;
         tutorial._popupBgButton = popup.gameObject.AddComponent<Button>();
         tutorial._popupBgButton.onClick.AddListener(tutorial.HighlightButtonClick);
-        tutorial._popupTitle = Ui.Label(popup, "Title", UiText.Plain(""), Place.Top(10, 1700, 60), TextStyle.OnLight);
-        tutorial._popupExplanation = Ui.Label(popup, "Explanation", UiText.Plain(""), Place.Left(30, Tutorial.EXPLANATION_WIDTH_WITH_BUTTON, 200), TextStyle.OnLight);
-        var button = Ui.Button(popup, "TutorialPopupButton", UiText.Plain(""), Place.Right(30, 320, 110), ButtonLook.Green);
+        tutorial._popupTitle = Ui.Label(popup, "Title", UiText.Plain(""), TutorialLayout.PopupTitle, TextStyle.OnLight);
+        tutorial._popupExplanation = Ui.Label(popup, "Explanation", UiText.Plain(""), TutorialLayout.PopupExplanation, TextStyle.OnLight);
+        var button = Ui.Button(popup, "TutorialPopupButton", UiText.Plain(""), TutorialLayout.PopupButton, ButtonLook.Green);
         tutorial._popupButton = button;
         tutorial._popupButtonText = button.GetComponentInChildren<Text>();
         button.onClick.AddListener(tutorial.ButtonClick);
 
-        var online = Ui.Panel(parent, "OnlinePopup", Place.Top(40, 1200, 160), PanelLook.Dark);
+        var online = Ui.Panel(parent, "OnlinePopup", TutorialLayout.OnlinePopup, PanelLook.Dark);
         tutorial._onlinePopup = online.gameObject;
-        tutorial._onlineExplanation = Ui.Label(online, "Explanation", UiText.Plain(""), Place.Stretch(20), TextStyle.Body);
-        tutorial._onlineSortObject = Ui.Image(parent, "OnlineSortObject", Place.Centre(160, 160), Ui.Sprite(ArtPaths.WHITE), CLEAR).gameObject;
+        tutorial._onlineExplanation = Ui.Label(online, "Explanation", UiText.Plain(""), TutorialLayout.OnlineExplanation, TextStyle.Body);
+        tutorial._onlineSortObject = Ui.Image(parent, "OnlineSortObject", TutorialLayout.OnlineSort, Ui.Sprite(ArtPaths.WHITE), CLEAR).gameObject;
         tutorial._onlineSortObject.AddComponent<Button>();
 
-        tutorial._character = Ui.Image(parent, "Character", Place.BottomLeft(40, 40, 260, 360), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.55f, 0.9f, 1f)).gameObject;
+        tutorial._character = Ui.Image(parent, "Character", TutorialLayout.Character, Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.55f, 0.9f, 1f)).gameObject;
 
-        var handParent = Ui.Rect(parent, "HandParent", Place.Centre(0, 0));
+        var handParent = Ui.Rect(parent, "HandParent", TutorialLayout.HandOrigin);
         tutorial._handParent = handParent;
         (tutorial._hand, tutorial._handAnimator) = Hand(handParent, "Hand");
         (tutorial._hand2, tutorial._handAnimator2) = Hand(parent, "Hand2");
 
-        var leave = Ui.Button(parent, "TutorialLeaveButton", UiText.Localized("close"), Place.TopRight(30, 30, 220, 90), ButtonLook.Gray);
+        var leave = Ui.Button(parent, "TutorialLeaveButton", UiText.Localized("close"), TutorialLayout.Leave, ButtonLook.Gray);
         leave.onClick.AddListener(tutorial.LeaveButtonClicked);
         tutorial._leaveObject = leave.gameObject;
 
-        tutorial._betSlider = Ui.Slider(parent, "BetSlider", Place.Centre(900, 60));
+        tutorial._betSlider = Ui.Slider(parent, "BetSlider", TutorialLayout.BetSlider);
         tutorial._betSlider.onValueChanged.AddListener(tutorial.SliderValueChanged);
 
         tutorial.SetDefaultValues();
@@ -145,25 +142,25 @@ public static class TutorialKit
     private static RectTransform BuildRewardPopup(Transform canvas, out Text amount, out Button claim)
     {
         var holder = Ui.Rect(canvas, "TutorialRewardHolder", Place.Stretch());
-        var popup = Ui.Panel(holder, "TutorialRewardPopup", Place.Centre(900, 600), PanelLook.Light);
-        Ui.Label(popup, "Title", UiText.Localized("tutorialReward"), Place.Top(40, 800, 90), TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
-        amount = Ui.Label(popup, "Amount", UiText.Plain("500"), Place.Centre(600, 140), TextStyle.OnLight);
+        var popup = Ui.Panel(holder, "TutorialRewardPopup", TutorialLayout.RewardPopup, PanelLook.Light);
+        Ui.Label(popup, "Title", UiText.Localized("tutorialReward"), TutorialLayout.RewardTitle, TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
+        amount = Ui.Label(popup, "Amount", UiText.Plain("500"), TutorialLayout.RewardAmount, TextStyle.OnLight);
         amount.alignment = TextAnchor.MiddleCenter;
-        claim = Ui.Button(popup, "ClaimButton", UiText.Localized("claim"), Place.Bottom(40, 360, 110), ButtonLook.Green);
+        claim = Ui.Button(popup, "ClaimButton", UiText.Localized("claim"), TutorialLayout.RewardClaim, ButtonLook.Green);
         popup.gameObject.SetActive(false);
         return popup;
     }
 
     private static Image Frame(Transform parent, string name)
     {
-        var frame = Ui.Image(parent, name, Place.Centre(100, 100), Ui.Sprite(ArtPaths.WHITE), new Color(1f, 0.85f, 0.2f, 0.35f));
+        var frame = Ui.Image(parent, name, TutorialLayout.Highlight, Ui.Sprite(ArtPaths.WHITE), new Color(1f, 0.85f, 0.2f, 0.35f));
         frame.raycastTarget = false;
         return frame;
     }
 
     private static Image Area(Transform parent, string name, Action click)
     {
-        var area = Ui.Image(parent, name, Place.Centre(100, 100), Ui.Sprite(ArtPaths.WHITE), CLEAR);
+        var area = Ui.Image(parent, name, TutorialLayout.Highlight, Ui.Sprite(ArtPaths.WHITE), CLEAR);
         area.gameObject.AddComponent<Button>().onClick.AddListener(() => click());
         return area;
     }
@@ -171,10 +168,10 @@ public static class TutorialKit
     // A palm and a raised finger, the fingertip at the object's origin so an aim lands on the tip.
     private static (GameObject, Animator) Hand(Transform parent, string name)
     {
-        var hand = Ui.Rect(parent, name, Place.Centre(0, 0));
-        var finger = Ui.Image(hand, "Finger", Place.Centre(34, 110, 0, -55), Ui.Sprite(ArtPaths.WHITE), SKIN);
+        var hand = Ui.Rect(parent, name, TutorialLayout.HandOrigin);
+        var finger = Ui.Image(hand, "Finger", TutorialLayout.Finger, Ui.Sprite(ArtPaths.WHITE), SKIN);
         finger.raycastTarget = false;
-        var palm = Ui.Image(hand, "Palm", Place.Centre(110, 120, 14, -150), Ui.Sprite(ArtPaths.WHITE), SKIN);
+        var palm = Ui.Image(hand, "Palm", TutorialLayout.Palm, Ui.Sprite(ArtPaths.WHITE), SKIN);
         palm.raycastTarget = false;
         var animator = hand.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = HandMotion();

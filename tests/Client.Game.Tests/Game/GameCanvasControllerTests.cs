@@ -120,13 +120,13 @@ public sealed class GameCanvasControllerTests : IDisposable
     public void Game_information_texts_are_written_with_the_gold_sprite_and_rewritten_after_a_resync()
     {
         _hud.SetGameInfoTexts("1.000", "50.000", "100");
-        Assert.Equal("<sprite=0> 1.000", _hud._betInfoText!.text);
-        Assert.Equal("<sprite=0> 50.000", _hud._jackpotInfoText!.text);
-        Assert.Equal("100", _hud._gameEndScore!.text);
+        Assert.Equal("<sprite=0> 1.000", Shown.Text(_hud, "BetInfo/BetText"));
+        Assert.Equal("<sprite=0> 50.000", Shown.Text(_hud, "JackpotInfo/JackpotText"));
+        Assert.Equal("100", Shown.Text(_hud, "ScorePanel/GameEndScore"));
 
-        _hud._betInfoText.text = "";
+        _hud._betInfoText!.text = "";
         _hud.ReSetGameInfoTextsAfterSync();
-        Assert.Equal("<sprite=0> 1.000", _hud._betInfoText.text);
+        Assert.Equal("<sprite=0> 1.000", Shown.Text(_hud, "BetInfo/BetText"));
     }
 
     [Fact]
@@ -136,9 +136,9 @@ public sealed class GameCanvasControllerTests : IDisposable
         _hud.SetScore(false, 7);
         _hud.UpdateDeadwoodText(12, 10);
 
-        Assert.Equal("45", _hud._playerScore!.text);
-        Assert.Equal("7", _hud._opponentScore!.text);
-        Assert.Equal("12/10", _hud._deadwoodText!.text);
+        Assert.Equal("45", Shown.Text(_hud, "ScorePanel/PlayerScore"));
+        Assert.Equal("7", Shown.Text(_hud, "ScorePanel/OpponentScore"));
+        Assert.Equal("12/10", Shown.Text(_hud, "DeadwoodPanel/DeadwoodText"));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class GameCanvasControllerTests : IDisposable
         _table.Refs.GameCont!.Round = 3;
         _hud.StartCountdown();
         var banner = _hud._roundEffect!;
-        Assert.Equal("Round 3", banner._text!.text);
+        Assert.Equal("Round 3", Shown.Text(_hud, "RoundEffect/RoundText"));
         Assert.True(banner.gameObject.activeSelf);
         _table.Host.Advance(2.2f);
         Assert.False(_hud.ButtonsShownThisRound);

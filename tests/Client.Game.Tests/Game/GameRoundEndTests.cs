@@ -1,3 +1,4 @@
+using Marlowin.Engine;
 using Pavex.Scripts.Model;
 using Pavex.Scripts.Prefab;
 
@@ -59,14 +60,40 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 15f));
         Assert.False(_table.Game.IsLocked);
         var hud = References.Inst!.CanvasCont!;
-        Assert.Equal("28", hud._playerScore!.text);
-        Assert.Equal("30", hud._opponentScore!.text);
+        Assert.Equal("28", Shown.Text(hud, "ScorePanel/PlayerScore"));
+        Assert.Equal("30", Shown.Text(hud, "ScorePanel/OpponentScore"));
         Assert.Equal(0, _table.Game.RoundHandshakesSent);
         _table.Host.Advance(3.1f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
         _table.Host.Advance(10f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
         Assert.Equal(0, _haptics);
+    }
+
+    // What a player sees of a round's end, on the screen: each deadwood badge at the right end of its own hand
+    // (they stood at the screen's bottom-left corner, half off it), then the countdown inside the round panel and
+    // wholly on the screen (it stood half a box over the top edge).
+    [Fact]
+    public void The_deadwood_badges_stand_by_their_hands_and_the_countdown_box_lies_inside_the_panel_on_screen()
+    {
+        _table.Game.HandleEndOfRound(Knock());
+        var panel = _table.Game.GinKnockPanelObject!;
+        var tally = panel.GetComponent<GinKnockPanel>()!;
+        Assert.True(_table.Host.RunUntil(() => tally.Badges.Count > 0, 4f));
+        _table.Host.Step();
+        var badge = ScreenBox.Of(tally.Badges[0].gameObject);
+        var hand = ScreenBox.Of(_table.Cards._opponentAreaTable!.gameObject);
+        Assert.True(Math.Abs(badge.center.x - hand.xMax) < badge.width && badge.center.y > hand.yMin && badge.center.y < hand.yMax,
+            $"the opponent's deadwood badge at {badge} is not at the right end of the opponent's hand at {hand}");
+
+        var end = panel.GetComponent<NewEndPanel>()!;
+        Assert.True(_table.Host.RunUntil(() => end.roundDownCountDownBg!.activeInHierarchy, 15f));
+        _table.Host.Step();
+        var box = ScreenBox.Of(end.roundDownCountDownBg!);
+        var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+        foreach (var (name, outer) in new[] { ("round panel", ScreenBox.Of(panel)), ("screen", screen) })
+            Assert.True(box.xMin >= outer.xMin && box.xMax <= outer.xMax && box.yMin >= outer.yMin && box.yMax <= outer.yMax,
+                $"the countdown box at {box} is not inside the {name} at {outer}");
     }
 
     [Fact]
@@ -119,7 +146,7 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.Equal(3, result.winnerHand!.meldList![0].Count);
         Assert.True(References.Inst!.RoundEndAnimator!.IsFlying);
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 20f));
-        Assert.Equal("29", References.Inst!.CanvasCont!._opponentScore!.text);
+        Assert.Equal("29", Shown.Text(References.Inst!.CanvasCont!, "ScorePanel/OpponentScore"));
     }
 
     [Fact]
@@ -158,6 +185,6 @@ public sealed class GameRoundEndTests : IDisposable
         Assert.True(_table.Host.RunUntil(() => _table.Game.GameState == GameState.EndRound, 30f));
         _table.Host.Advance(10f);
         Assert.Equal(1, _table.Game.RoundHandshakesSent);
-        Assert.Equal("28", References.Inst!.CanvasCont!._playerScore!.text);
+        Assert.Equal("28", Shown.Text(References.Inst!.CanvasCont!, "ScorePanel/PlayerScore"));
     }
 }

@@ -105,8 +105,8 @@ public sealed class NewEndPanelGameTests : IDisposable
         Assert.False(_panel._homeButton!.activeSelf);
 
         _table.Host.Advance(4f);
-        Assert.Equal("400", _panel._goldRewardText!.text);
-        Assert.Equal("30", _panel._expRewardText!.text);
+        Assert.Equal("400", Shown.Text(_panel, "WinLoseCard/Rewards/GoldReward/GoldText"));
+        Assert.Equal("30", Shown.Text(_panel, "WinLoseCard/Rewards/ExpReward/ExpText"));
         Assert.True(_panel._newGameButton!.activeSelf);
         Assert.True(_panel._homeButton.activeSelf);
         Assert.False(_panel._rematchButton!.activeSelf);
@@ -155,7 +155,7 @@ public sealed class NewEndPanelGameTests : IDisposable
 
         Assert.False(_panel.IsWinner);
         Assert.True(_panel._youLostPanel!.activeSelf);
-        Assert.Equal("8", _panel._expRewardText!.text);
+        Assert.Equal("8", Shown.Text(_panel, "WinLoseCard/Rewards/ExpReward/ExpText"));
         Assert.False(_panel._goldRewardText!.transform.parent!.gameObject.activeSelf);
         Assert.True(_panel._homeButton!.activeSelf);
     }

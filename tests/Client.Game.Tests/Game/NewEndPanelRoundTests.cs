@@ -42,7 +42,7 @@ public sealed class NewEndPanelRoundTests : IDisposable
     {
         EndRound("22");
         Assert.True(_panel.roundDownCountDownBg!.activeSelf);
-        Assert.Equal("Next round starts in", _panel._nextRoundText!.text);
+        Assert.Equal("Next round starts in", Shown.Text(_panel, "RoundCountdownPlace/RoundCountdown/NextRoundText"));
         Assert.Equal("40 / 100", _panel.userProfile!.totalScoreText!.text);
         Assert.Equal("75 / 100", _panel.opponentProfile!.totalScoreText!.text);
         Assert.Equal("9", _panel.opponentProfile.levelText!.text);
@@ -91,7 +91,7 @@ public sealed class NewEndPanelRoundTests : IDisposable
     {
         EndRound("-1");
         _table.Host.Advance(5.1f);
-        Assert.Equal("0", _panel.roundEndCountdown!._countText!.text);
+        Assert.Equal("0", Shown.Text(_panel, "RoundCountdownPlace/RoundCountdown/Count"));
         _table.Host.Advance(25f);
         Assert.Null(TimeoutShown);
         Assert.False(_panel.IsWaitingForNextRound);

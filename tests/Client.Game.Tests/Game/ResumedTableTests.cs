@@ -62,9 +62,9 @@ public sealed class ResumedTableTests : IDisposable
         Assert.Equal("Me", _table.Game.userProfile!._nameText!.text);
         Assert.Equal("Them", _table.Game.opponentProfile!._nameText!.text);
         var hud = References.Inst!.CanvasCont!;
-        Assert.Equal("150", hud._gameEndScore!.text);
-        Assert.Contains("400", hud._betInfoText!.text);
-        Assert.Equal(("30", "45"), (hud._playerScore!.text, hud._opponentScore!.text));
+        Assert.Equal("150", Shown.Text(hud, "ScorePanel/GameEndScore"));
+        Assert.Contains("400", Shown.Text(hud, "BetInfo/BetText"));
+        Assert.Equal(("30", "45"), (Shown.Text(hud, "ScorePanel/PlayerScore"), Shown.Text(hud, "ScorePanel/OpponentScore")));
         Assert.Equal(10, _table.Cards.HandCards!.Count);
     }
 

@@ -130,8 +130,9 @@ public sealed class ScreenTour
             yield return AtTable("table talk " + stage, () => Game(() => TableTalkSandbox.Build(stage)), shows: stage == TableTalkSandbox.CHAT ? TableTalkSandbox.PEER_LINE : null);
         yield return AtTable("opponent card", () => Game(() => OpponentCardSandbox.Build(OpponentCardSandbox.BOT)));
         // The table's banner, as the up-card's choice and the missed turns show it.
-        yield return AtTable("table banner", () => Game(() => TableTalkSandbox.Build(TableTalkSandbox.GIFT)), shows: "missed a turn",
-            then: () => NotificationCanvas.Inst!.ShowGeneralNotification(Pavex.Localization.LocalizationManager.GetLocalizedText("misedTurnWarning1")));
+        foreach (var (name, key, shows) in new[] { ("table banner", "misedTurnWarning1", "missed a turn"), ("table banner up-card", "drawOrPass", "up-card") })
+            yield return AtTable(name, () => Game(() => TableTalkSandbox.Build(TableTalkSandbox.GIFT)), shows: shows,
+                then: () => NotificationCanvas.Inst!.ShowGeneralNotification(Pavex.Localization.LocalizationManager.GetLocalizedText(key)));
         foreach (var (stage, shows) in new[] { (TableBonusSandbox.CHEST, "Chest"), (TableBonusSandbox.POT, "Room pot"), (TableBonusSandbox.PIGGY, "Piggy bank") })
             yield return AtTable("table bonus " + stage, () => Game(() => TableBonusSandbox.Build(stage)), shows: shows);
     }

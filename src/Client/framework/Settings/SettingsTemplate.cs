@@ -20,7 +20,7 @@ public static class SettingsTemplate
         var root = Ui.Rect(parent, name, Place.Stretch());
         var controller = root.gameObject.AddComponent<SettingsController>();
         Ui.Backdrop(root);
-        var popup = Ui.Popup(root, "Frame", Place.Centre(1280f, 860f), UiText.Localized("settings", LocalizationManager.TextType.UPPER), closable: true);
+        var popup = Ui.Popup(root, "Frame", SettingsLayout.Popup, UiText.Localized("settings", LocalizationManager.TextType.UPPER), closable: true);
         popup.closeButton!.onClick.AddListener(() => root.gameObject.SetActive(false));
         var body = popup.body!;
 
@@ -29,28 +29,28 @@ public static class SettingsTemplate
         var ios = Ui.Rect(body, "IosSettings", Place.Stretch());
         controller._iosSettings = ios.gameObject;
 
-        var quick = Ui.Row(android, "QuickToggles", Place.TopBand(90f), gap: theme.Spacing.Padding, align: TextAnchor.MiddleCenter);
-        var rows = Ui.Column(android, "Toggles", Place.Stretch(0f, 110f, 0f, 250f), gap: theme.Spacing.Gap);
+        var quick = Ui.Row(android, "QuickToggles", SettingsLayout.QuickToggles, gap: theme.Spacing.Padding, align: TextAnchor.MiddleCenter);
+        var rows = Ui.Column(android, "Toggles", SettingsLayout.Toggles, gap: theme.Spacing.Gap);
         var first = new CustomToggle?[_optionKeys.Length];
         var second = new CustomToggle?[_optionKeys.Length];
         for (var i = 0; i < _optionKeys.Length; i++)
         {
             var index = i;
-            var line = Ui.Rect(rows, _optionKeys[i], Place.Size(1180f, 80f));
-            Ui.Label(line, "Caption", UiText.Localized(_optionKeys[i]), Place.Stretch(20f, 0f, 260f, 0f), TextStyle.OnLight)
+            var line = Ui.Rect(rows, _optionKeys[i], SettingsLayout.ToggleLine);
+            Ui.Label(line, "Caption", UiText.Localized(_optionKeys[i]), SettingsLayout.ToggleCaption, TextStyle.OnLight)
                 .alignment = TextAnchor.MiddleLeft;
-            first[i] = WidgetTemplates.Switch(line, "Switch", Place.Right(20f, 200f, 70f), out var press);
+            first[i] = WidgetTemplates.Switch(line, "Switch", SettingsLayout.ToggleSwitch, out var press);
             press.onClick.AddListener(() => controller.OnSettingChanged(index));
 
-            var icon = Ui.Rect(quick, _optionKeys[i] + " quick", Place.Size(90f, 90f));
+            var icon = Ui.Rect(quick, _optionKeys[i] + " quick", SettingsLayout.Quick);
             second[i] = QuickToggle(icon, _optionIcons[i], out var quickPress);
             quickPress.onClick.AddListener(() => controller.OnSettingChanged(index));
         }
         controller.SettingToggles1 = first;
         controller.SettingToggles2 = second;
 
-        var buttons = Ui.Row(android, "Buttons", Place.BottomBand(100f, 0f), gap: theme.Spacing.Padding, align: TextAnchor.MiddleCenter);
-        var size = Place.Size(280f, 90f);
+        var buttons = Ui.Row(android, "Buttons", SettingsLayout.Buttons, gap: theme.Spacing.Padding, align: TextAnchor.MiddleCenter);
+        var size = SettingsLayout.Button;
         Ui.Button(buttons, "Help", UiText.Localized("help"), size, ButtonLook.Blue).onClick.AddListener(controller.HelpClicked);
         Ui.Button(buttons, "Language", UiText.Localized("language"), size, ButtonLook.Blue).onClick.AddListener(controller.LanguageClicked);
         Ui.Button(buttons, "Tutorial", UiText.Localized("tutorial"), size, ButtonLook.Green).onClick.AddListener(controller.TutorialClicked);
@@ -60,7 +60,7 @@ public static class SettingsTemplate
 
         controller._helpPopup = InfoPanel(root, "HelpPopup", "help", "helpInfo");
         controller._languagePopupAndroid = LanguagePicker(root, buttons);
-        controller._infoPopup = PopupTemplates.BuildGeneralPopup(root, "InfoPopup", confirmation: false, width: 900f, height: 480f);
+        controller._infoPopup = PopupTemplates.BuildGeneralPopup(root, "InfoPopup", confirmation: false, width: SettingsLayout.INFO_POPUP_WIDTH, height: SettingsLayout.INFO_POPUP_HEIGHT);
         root.gameObject.SetActive(false);
         return controller;
     }
@@ -71,8 +71,8 @@ public static class SettingsTemplate
         button = bg.gameObject.AddComponent<Button>();
         button.targetGraphic = bg;
         var toggle = bg.gameObject.AddComponent<CustomToggle>();
-        var on = Ui.Image(bg.transform, "On", Place.BottomRight(-4f, -4f, 30f, 30f), Ui.Sprite(ArtPaths.ICON + "Check"));
-        var off = Ui.Image(bg.transform, "Off", Place.BottomRight(-4f, -4f, 30f, 30f), Ui.Sprite(ArtPaths.ICON + "Close"));
+        var on = Ui.Image(bg.transform, "On", SettingsLayout.QuickMark, Ui.Sprite(ArtPaths.ICON + "Check"));
+        var off = Ui.Image(bg.transform, "Off", SettingsLayout.QuickMark, Ui.Sprite(ArtPaths.ICON + "Close"));
         on.raycastTarget = off.raycastTarget = false;
         toggle.ToggleOn = on.gameObject;
         toggle.ToggleOff = off.gameObject;
@@ -87,28 +87,28 @@ public static class SettingsTemplate
     {
         var root = Ui.Rect(parent, "LanguagePopup", Place.Stretch());
         Ui.Backdrop(root);
-        var popup = Ui.Popup(root, "Frame", Place.Centre(900f, 620f), UiText.Localized("language", LocalizationManager.TextType.UPPER), closable: true);
+        var popup = Ui.Popup(root, "Frame", SettingsLayout.LanguagePopup, UiText.Localized("language", LocalizationManager.TextType.UPPER), closable: true);
         var select = root.gameObject.AddComponent<LanguageSelect>();
         select._languagePopup = root.gameObject;
         select._selectedColor = LayoutTheme.Current.Colors.DarkInk;
         select._unselectedColor = LayoutTheme.Current.Colors.Placeholder;
-        var list = Ui.Column(popup.body!, "Languages", Place.Stretch(80f, 0f, 0f, 0f), gap: LayoutTheme.Current.Spacing.Gap);
+        var list = Ui.Column(popup.body!, "Languages", SettingsLayout.Languages, gap: LayoutTheme.Current.Spacing.Gap);
         for (var i = 0; i < LocalizationManager.LanguageCodes.Length; i++)
         {
             var index = i;
-            var entry = Ui.Button(list, LocalizationManager.LanguageCodes[i], UiText.Plain(""), Place.Size(640f, 84f), ButtonLook.Gray);
-            var flag = Ui.Image(entry.transform, "Flag", Place.Left(12f, 90f, 60f), Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[i]));
+            var entry = Ui.Button(list, LocalizationManager.LanguageCodes[i], UiText.Plain(""), SettingsLayout.Language, ButtonLook.Gray);
+            var flag = Ui.Image(entry.transform, "Flag", SettingsLayout.LanguageFlag, Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[i]));
             flag.transform.SetAsFirstSibling();
-            var label = Ui.Label(entry.transform, "Name", UiText.Plain(_languageNames[i]), Place.Stretch(120f, 0f, 12f, 0f), TextStyle.Heading);
+            var label = Ui.Label(entry.transform, "Name", UiText.Plain(_languageNames[i]), SettingsLayout.LanguageName, TextStyle.Heading);
             label.alignment = TextAnchor.MiddleLeft;
             entry.onClick.AddListener(() => select.OnLanguageSelected(index));
             select._languages.Add(entry.gameObject);
             select._languageTexts.Add(label);
         }
-        select._check = Ui.Image(popup.body!, "Check", Place.TopLeft(0f, 12f, 60f, 60f), Ui.Sprite(ArtPaths.ICON + "Check")).gameObject;
+        select._check = Ui.Image(popup.body!, "Check", SettingsLayout.LanguageCheck, Ui.Sprite(ArtPaths.ICON + "Check")).gameObject;
         // The picker sets the flag when it first opens; until then the screen shows the stored choice's.
         var stored = Math.Min(LanguageSelect.StoredLanguage, LocalizationManager.LanguageCodes.Length - 1);
-        select._flag = Ui.Image(settingsButtons, "Flag", Place.Size(90f, 60f), Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[stored]));
+        select._flag = Ui.Image(settingsButtons, "Flag", SettingsLayout.Flag, Ui.Sprite(ArtPaths.FLAG + LocalizationManager.LanguageCodes[stored]));
         popup.closeButton!.onClick.AddListener(select.Close);
         root.gameObject.SetActive(false);
         return root.gameObject;
@@ -118,7 +118,7 @@ public static class SettingsTemplate
     {
         var root = Ui.Rect(parent, name, Place.Stretch());
         Ui.Backdrop(root);
-        var popup = Ui.Popup(root, "Frame", Place.Centre(1000f, 560f), UiText.Localized(titleKey, LocalizationManager.TextType.UPPER), closable: true);
+        var popup = Ui.Popup(root, "Frame", SettingsLayout.InfoPanel, UiText.Localized(titleKey, LocalizationManager.TextType.UPPER), closable: true);
         Ui.Label(popup.body!, "Text", UiText.Localized(textKey), Place.Stretch(), TextStyle.OnLight).alignment = TextAnchor.MiddleCenter;
         popup.closeButton!.onClick.AddListener(() => root.gameObject.SetActive(false));
         root.gameObject.SetActive(false);

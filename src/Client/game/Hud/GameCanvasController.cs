@@ -17,7 +17,6 @@ public sealed partial class GameCanvasController : MonoBehaviour
 {
     private const float WEAK_ROUND_TRIP = 1.5f;
     private const int GOOD_CHECKS_TO_CLEAR = 14;
-    private const float DEADWOOD_PANEL_Y = 464f;
 
     private static readonly string[] _praiseKeys =
         ["awesome", "nice", "great", "wow", "amazing", "fantastic", "incredible", "unbelievable", "superb", "excellent"];
@@ -79,6 +78,12 @@ public sealed partial class GameCanvasController : MonoBehaviour
 
     public GeneralPopup? RoundEndTimeoutPopUp => _roundEndTimeoutPopUp;
     public GameObject? InternetLostPanel => _internetLostPanel;
+
+    /// <summary>The scene's "connection lost" panel, built over the table's other layers where the display has none of its own.</summary>
+    public void AttachInternetLostPanel(GameObject panel)
+    {
+        if (_internetLostPanel == null) _internetLostPanel = panel;
+    }
     public GameObject? LoadingGameStatePanel => _loadingGameStatePanel;
     public int WeakInternetGoodChecks => _weakInternetCounter;
 
@@ -290,7 +295,7 @@ public sealed partial class GameCanvasController : MonoBehaviour
     public static float DeadwoodPanelY(float width, float height)
     {
         var ratio = width > 0f ? 2f * height / width : 0f;
-        return ratio > 1f ? DEADWOOD_PANEL_Y * ratio : DEADWOOD_PANEL_Y;
+        return ratio > 1f ? HudLayout.DEADWOOD_Y * ratio : HudLayout.DEADWOOD_Y;
     }
 
     public void SetRemainingCardCountObject(bool condition) => SetActive(_remainingCardCountObject, condition);

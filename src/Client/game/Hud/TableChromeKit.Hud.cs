@@ -10,28 +10,31 @@ public static partial class TableChromeKit
     /// <summary>
     /// The heads-up display over the whole table: score panel, bet and jackpot boxes, the buttons
     /// around the table with the menu, the deadwood panel, the praise word, the weak-internet badge,
-    /// the round banner and the information and round-end time-out pop-ups.
+    /// the round banner and the information and round-end time-out pop-ups. The layers of the turn timer and of the
+    /// players' panels, when given, are the ones it shows and hides with the round.
     /// </summary>
-    public static GameCanvasController BuildHud(Transform canvas)
+    public static GameCanvasController BuildHud(Transform canvas, GameObject? timerLayer = null, GameObject? profileLayer = null)
     {
         var root = Ui.Rect(canvas, "GameCanvas", Place.Stretch());
         var hud = root.gameObject.AddComponent<GameCanvasController>();
+        hud._timerCanvasObject = timerLayer;
+        hud._profileCanvas = profileLayer;
 
-        var score = Ui.Panel(root, "ScorePanel", Place.TopRight(30, 30, 300, 150), PanelLook.Dark);
+        var score = Ui.Panel(root, "ScorePanel", HudLayout.ScorePanel, PanelLook.Dark);
         hud._scorePanel = score;
-        hud._playerScore = Ui.Label(score, "PlayerScore", UiText.Rich("0"), Place.TopLeft(20, 20, 120, 60), TextStyle.Heading)
+        hud._playerScore = Ui.Label(score, "PlayerScore", UiText.Rich("0"), HudLayout.PlayerScore, TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        hud._opponentScore = Ui.Label(score, "OpponentScore", UiText.Rich("0"), Place.TopRight(20, 20, 120, 60), TextStyle.Heading)
+        hud._opponentScore = Ui.Label(score, "OpponentScore", UiText.Rich("0"), HudLayout.OpponentScore, TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        hud._gameEndScore = Ui.Label(score, "GameEndScore", UiText.Rich(""), Place.Bottom(15, 260, 50), TextStyle.Caption)
+        hud._gameEndScore = Ui.Label(score, "GameEndScore", UiText.Rich(""), HudLayout.GameEndScore, TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
 
-        var bet = Ui.Panel(root, "BetInfo", Place.TopLeft(30, 30, 300, 70), PanelLook.Well);
+        var bet = Ui.Panel(root, "BetInfo", HudLayout.BetInfo, PanelLook.Well);
         hud._betInfoPanel = bet.gameObject;
-        hud._betInfoText = Ui.Label(bet, "BetText", UiText.Rich(""), Place.Stretch(10), TextStyle.Body);
-        var jackpot = Ui.Panel(root, "JackpotInfo", Place.TopLeft(30, 110, 300, 70), PanelLook.Well);
+        hud._betInfoText = Ui.Label(bet, "BetText", UiText.Rich(""), HudLayout.InfoText, TextStyle.Body);
+        var jackpot = Ui.Panel(root, "JackpotInfo", HudLayout.JackpotInfo, PanelLook.Well);
         hud._jackpotInfoPanel = jackpot.gameObject;
-        hud._jackpotInfoText = Ui.Label(jackpot, "JackpotText", UiText.Rich(""), Place.Stretch(10), TextStyle.Body);
+        hud._jackpotInfoText = Ui.Label(jackpot, "JackpotText", UiText.Rich(""), HudLayout.InfoText, TextStyle.Body);
         hud._tournamentHeartPanel = DRELK.Online.Tournament.TournamentScreens.HudHearts(root);
         hud._tournamentRankPanel = DRELK.Online.Tournament.TournamentScreens.HudRank(root);
         var goldSheet = Ui.Sprite(ArtPaths.ICON + "Gold");
@@ -41,51 +44,49 @@ public static partial class TableChromeKit
             hud._jackpotInfoText.spriteSheet = [goldSheet];
         }
 
-        // One column between the players' panels and the stock, above the hand: the piggy bank, the room pot, the chest.
-        var bonus = Ui.Rect(root, "BonusPanel", Place.TopLeft(380, 185, 170, 420));
+        var bonus = Ui.Rect(root, "BonusPanel", HudLayout.BonusColumn);
         hud._bonusPanel = bonus.gameObject;
-        hud._piggybankBonusTransform = Ui.Image(bonus, "PiggyBank", Place.Top(0, 100, 100), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform();
-        hud._chestBonusTransform = Ui.Image(bonus, "Chest", Place.Bottom(0, 100, 100), Ui.Sprite(ArtPaths.ICON + "Chest")).rectTransform();
+        hud._piggybankBonusTransform = Ui.Image(bonus, "PiggyBank", HudLayout.PiggyBank, Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform();
+        hud._chestBonusTransform = Ui.Image(bonus, "Chest", HudLayout.Chest, Ui.Sprite(ArtPaths.ICON + "Chest")).rectTransform();
 
-        var buttons = Ui.Row(root, "TableButtons", Place.BottomRight(30, 30, 500, 110), gap: 20);
+        var buttons = Ui.Row(root, "TableButtons", HudLayout.TableButtons, gap: 20);
         hud._sortButtonObject = IconButton(buttons, "SortButton", "Arrow_Up", null).gameObject;
         hud._chatButtonObject = IconButton(buttons, "ChatButton", "Chat", null).gameObject;
         var menuButton = IconButton(buttons, "MenuButton", "Settings", hud.OnMenuButtonPressed);
         hud._menuButtonObject = menuButton.gameObject;
         hud._questMissionButtonObject = IconButton(buttons, "QuestButton", "Star", hud.OnQuestButtonPressed).gameObject;
 
-        // The menu's column opens above its own (gear) button, the third from the right.
-        var menu = Ui.Panel(root, "Menu", Place.BottomRight(150, 150, 130, 340), PanelLook.Dark);
+        var menu = Ui.Panel(root, "Menu", HudLayout.Menu, PanelLook.Dark);
         hud._menuObject = menu.gameObject;
-        var menuColumn = Ui.Column(menu, "MenuButtons", Place.Stretch(10), gap: 10, align: TextAnchor.UpperCenter);
+        var menuColumn = Ui.Column(menu, "MenuButtons", HudLayout.MenuButtons, gap: 10, align: TextAnchor.UpperCenter);
         hud._soundButtonImage = IconButton(menuColumn, "SoundButton", "Sound_On", hud.OnSoundButtonPressed).GetComponent<Image>();
         hud._vibrationButtonImage = IconButton(menuColumn, "VibrationButton", "Clock", hud.OnVibrationPressed).GetComponent<Image>();
         IconButton(menuColumn, "ExitButton", "Back", hud.OnExitGameClicked);
         menu.gameObject.SetActive(false);
 
-        var deadwood = Ui.Panel(root, "DeadwoodPanel", Place.Bottom(464, 220, 70), PanelLook.Dark);
+        var deadwood = Ui.Panel(root, "DeadwoodPanel", HudLayout.DeadwoodPanel, PanelLook.Dark);
         hud._deadwoodPanel = deadwood;
-        hud._deadwoodText = Ui.Label(deadwood, "DeadwoodText", UiText.Rich("0/10"), Place.Stretch(6), TextStyle.Heading)
+        hud._deadwoodText = Ui.Label(deadwood, "DeadwoodText", UiText.Rich("0/10"), HudLayout.DeadwoodText, TextStyle.Heading)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         deadwood.gameObject.SetActive(false);
 
         // Above the piles, in the band between the bet and score boxes: a praise word never covers a pile or
         // the turn's buttons, and the longest one is set smaller rather than run past the screen's edge.
-        hud._setText = FitLine(Ui.Label(root, "PraiseText", UiText.Rich(""), Place.Top(TOP_BAND_Y, TOP_BAND_WIDTH, TOP_BAND_HEIGHT), TextStyle.Display));
+        hud._setText = FitLine(Ui.Label(root, "PraiseText", UiText.Rich(""), HudLayout.PraiseText, TextStyle.Display));
 
-        var weak = Ui.Image(root, "WeakInternet", Place.TopLeft(340, 30, 70, 70), Ui.Sprite(ArtPaths.ICON + "Info"), new Color(1f, 0.75f, 0.2f, 1f));
+        var weak = Ui.Image(root, "WeakInternet", HudLayout.WeakInternet, Ui.Sprite(ArtPaths.ICON + "Info"), new Color(1f, 0.75f, 0.2f, 1f));
         weak.gameObject.AddComponent<Button>().onClick.AddListener(hud.OnWeakInternetClicked);
         hud._weakInternet = weak.transform;
-        var weakText = Ui.Panel(weak.transform, "WeakInternetText", Place.TopLeft(80, 0, 420, 70), PanelLook.Dark);
-        Ui.Label(weakText, "Text", UiText.Localized("weakInternet"), Place.Stretch(8), TextStyle.Caption);
+        var weakText = Ui.Panel(weak.transform, "WeakInternetText", HudLayout.WeakInternetText, PanelLook.Dark);
+        Ui.Label(weakText, "Text", UiText.Localized("weakInternet"), HudLayout.WeakInternetLabel, TextStyle.Caption);
         hud._weakInternetText = weakText;
         weakText.gameObject.SetActive(false);
         weak.gameObject.SetActive(false);
 
         hud._roundEffect = BuildRoundEffect(root);
 
-        hud._infoPopUp = PopupTemplates.BuildGeneralPopup(root, "InfoPopUp", confirmation: false, 800f, 420f);
-        hud._roundEndTimeoutPopUp = PopupTemplates.BuildGeneralPopup(root, "RoundEndTimeoutPopUp", confirmation: false, 600f, 360f);
+        hud._infoPopUp = PopupTemplates.BuildGeneralPopup(root, "InfoPopUp", confirmation: false, HudLayout.INFO_POPUP_WIDTH, HudLayout.INFO_POPUP_HEIGHT);
+        hud._roundEndTimeoutPopUp = PopupTemplates.BuildGeneralPopup(root, "RoundEndTimeoutPopUp", confirmation: false, HudLayout.TIMEOUT_POPUP_WIDTH, HudLayout.TIMEOUT_POPUP_HEIGHT);
         hud._roundEndTimeoutPopUp.SetTitle(LocalizationManager.GetLocalizedText("waitingOpponent"));
         hud._exitPopUp = BuildExitPopUp(root, hud);
         return hud;
@@ -95,20 +96,14 @@ public static partial class TableChromeKit
     public static RoundEffect BuildRoundEffect(Transform parent)
     {
         // The same band as the praise word: the deal's banner leaves the piles and the first turn's Pass in sight.
-        var banner = Ui.Panel(parent, "RoundEffect", Place.Top(TOP_BAND_Y, ROUND_BANNER_WIDTH, TOP_BAND_HEIGHT), PanelLook.Dark);
+        var banner = Ui.Panel(parent, "RoundEffect", HudLayout.RoundBanner, PanelLook.Dark);
         var effect = banner.gameObject.AddComponent<RoundEffect>();
-        effect._text = FitLine(Ui.Label(banner, "RoundText", UiText.Rich("Round 1"), Place.Stretch(10), TextStyle.Display));
+        effect._text = FitLine(Ui.Label(banner, "RoundText", UiText.Rich("Round 1"), HudLayout.RoundText, TextStyle.Display));
         effect._effect1 = Effect(banner, "Effect1");
         effect._effect2 = Effect(banner, "Effect2");
         banner.gameObject.SetActive(false);
         return effect;
     }
-
-    // The band above the piles (design units from the top): clear of the bet, jackpot and score boxes at the sides.
-    private const float TOP_BAND_Y = 40f;
-    private const float TOP_BAND_HEIGHT = 130f;
-    private const float TOP_BAND_WIDTH = 1000f;
-    private const float ROUND_BANNER_WIDTH = 560f;
 
     // One line that shrinks to its box instead of running past it.
     private static Text FitLine(Text label)
@@ -128,10 +123,11 @@ public static partial class TableChromeKit
         return widget;
     }
 
-    private static Button IconButton(Transform parent, string name, string icon, Action? onClick)
+    /// <summary>A round button of the table's rows with its icon; the rows' other folders add theirs with it too.</summary>
+    internal static Button IconButton(Transform parent, string name, string icon, Action? onClick)
     {
-        var button = Ui.Button(parent, name, UiText.Rich(""), Place.Size(110, 110), ButtonLook.Gray);
-        Ui.Image(button.transform, "Icon", Place.Centre(70, 70), Ui.Sprite(ArtPaths.ICON + icon)).raycastTarget = false;
+        var button = Ui.Button(parent, name, UiText.Rich(""), HudLayout.IconButton, ButtonLook.Gray);
+        Ui.Image(button.transform, "Icon", HudLayout.Icon, Ui.Sprite(ArtPaths.ICON + icon)).raycastTarget = false;
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }

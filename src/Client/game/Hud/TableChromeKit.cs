@@ -16,30 +16,31 @@ public static partial class TableChromeKit
     // A dark panel's picture draws its border inside a shadow margin: content this far in clears both.
     private const float PANEL_EDGE = 30f;
 
-    /// <summary>The turn timer: a ring of two radial fills, the arrow, the missed-turn dots and the action buttons.</summary>
-    public static PlayerTimerPanel BuildTimer(Transform parent, Place place)
+    /// <summary>The turn timer: a ring of two radial fills, the arrow, the missed-turn dots and the action buttons; with a config of its own when given (a stage's turn times), else the game's.</summary>
+    public static PlayerTimerPanel BuildTimer(Transform parent, Place place, GameConfig? config = null)
     {
         var root = Ui.Rect(parent, "PlayerTimer", place);
         var timer = root.gameObject.AddComponent<PlayerTimerPanel>();
-        var ringParent = Ui.Rect(root, "TimerParent", Place.Centre(180, 180));
+        timer._gameConfig = config;
+        var ringParent = Ui.Rect(root, "TimerParent", TableChromeLayout.Timer.Ring);
         timer._timerParent = ringParent;
         Ui.Image(ringParent, "RingBack", Place.Stretch(), Ui.Sprite(ArtPaths.RING), new Color(0f, 0f, 0f, 0.45f));
-        timer._progressImageOut = RadialFill(ringParent, "ProgressOut", Place.Stretch(-8f), new Color(1f, 1f, 1f, 0.35f));
+        timer._progressImageOut = RadialFill(ringParent, "ProgressOut", TableChromeLayout.Timer.RingOuter, new Color(1f, 1f, 1f, 0.35f));
         timer._progressImage = RadialFill(ringParent, "Progress", Place.Stretch(), new Color(0.35f, 0.85f, 0.45f, 1f));
-        var arrow = Ui.Image(ringParent, "Arrow", Place.Centre(24, 120), Ui.Sprite(ArtPaths.WHITE), Color.white);
+        var arrow = Ui.Image(ringParent, "Arrow", TableChromeLayout.Timer.Arrow, Ui.Sprite(ArtPaths.WHITE), Color.white);
         var arrowRect = (RectTransform)arrow.transform;
         arrowRect.pivot = new Vector2(0.5f, 0.1f);
         timer._arrow = arrowRect;
 
-        var dots = Ui.Row(root, "MissedTurnDots", Place.Bottom(-40, 120, 30), gap: 10, align: TextAnchor.MiddleCenter);
+        var dots = Ui.Row(root, "MissedTurnDots", TableChromeLayout.Timer.Dots, gap: 10, align: TextAnchor.MiddleCenter);
         timer._missedTurnRedDots = new GameObject?[MISSED_TURN_DOTS];
         for (var i = 0; i < MISSED_TURN_DOTS; i++)
         {
-            var dot = Ui.Image(dots, "Dot" + i, Place.Size(24, 24), Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.1f, 1f));
+            var dot = Ui.Image(dots, "Dot" + i, TableChromeLayout.Timer.Dot, Ui.Sprite(ArtPaths.WHITE), new Color(0.9f, 0.15f, 0.1f, 1f));
             dot.gameObject.SetActive(false);
             timer._missedTurnRedDots[i] = dot.gameObject;
         }
-        var dotButton = Ui.Add<Button>(root, "MissedTurnButton", Place.Bottom(-40, 140, 40));
+        var dotButton = Ui.Add<Button>(root, "MissedTurnButton", TableChromeLayout.Timer.DotsButton);
         dotButton.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
         dotButton.onClick.AddListener(timer.OnMissedTurnClicked);
 
@@ -64,8 +65,7 @@ public static partial class TableChromeKit
 
     private static GameObject ActionButton(Transform parent, PlayerTimerPanel timer, string name, string key, ButtonLook look, string? skeleton)
     {
-        // Beside the ring on the table's side: the timer sits at the screen's right edge, so a button on its far side is off the screen.
-        var button = Ui.Button(parent, name, UiText.Localized(key), Place.Right(320, 260, 100), look);
+        var button = Ui.Button(parent, name, UiText.Localized(key), TableChromeLayout.Timer.ActionButton, look);
         button.onClick.AddListener(timer.OnActionButton);
         if (skeleton != null)
         {

@@ -31,7 +31,7 @@ public class GinKnockPanel : MonoBehaviour
     public Game? Game;
     public Transform? CircleTemplatePlaceholder;
     public bool _syncOnly;
-    public Vector2 _pointSize = new(128f, 128f);
+    public Vector2 _pointSize = new(GameSceneLayout.BADGE, GameSceneLayout.BADGE);
     public int _pointsIndex;
     public Image? _backgroundImage;
 
@@ -136,6 +136,20 @@ public class GinKnockPanel : MonoBehaviour
     // wait, since the table stays locked until the callback comes.
     private void After(float delay, string context, EndOfRoundResult result, Action<EndOfRoundResult> callback, Action step) =>
         Tweens.DelayedCall(delay, () => Guarded(context, result, callback, step), gameObject);
+
+    // The hands lie in the table camera's world and the badges on this screen panel: a hand's spot is carried over
+    // through the screen. Read as the panel's own coordinates, the table's small world numbers put every deadwood
+    // badge at the screen's bottom-left corner, half off the screen.
+    private Vector3 DeadwoodSpot(CardController cards, bool player)
+    {
+        var world = cards.GetDeadwoodPosEndgame(player);
+        var canvas = GetComponentInParent<Canvas>();
+        var root = canvas != null ? canvas.rootCanvas : null;
+        var panelCamera = root != null && root.renderMode != RenderMode.ScreenSpaceOverlay ? root.worldCamera : null;
+        var screen = RectTransformUtility.WorldToScreenPoint(cards._cam, world);
+        return transform is RectTransform rect && RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, screen, panelCamera, out var onPanel)
+            ? onPanel : world;
+    }
 
     private CircleScore? MakeBadge(Vector3 world, CircleScore.ScoreType type, int value)
     {
@@ -305,8 +319,8 @@ public class GinKnockPanel : MonoBehaviour
         var won = result.winnerUserId == LocalUserId;
         var loserCards = won ? cards.OppoDeadwoodCards : cards.PlayerDeadwoodCards;
         var n = result.loserHand?.deadwoodList?.Count ?? 0;
-        var loserPos = cards.GetDeadwoodPosEndgame(!won);
-        var winnerPos = cards.GetDeadwoodPosEndgame(won);
+        var loserPos = DeadwoodSpot(cards, !won);
+        var winnerPos = DeadwoodSpot(cards, won);
         var deadwoodScore = result.roundScore - BONUS;
         var d = MakeBadge(loserPos, CircleScore.ScoreType.Deadwood, 0);
         var running = 0;
@@ -436,8 +450,8 @@ public class GinKnockPanel : MonoBehaviour
                 if (move?.card != null) laidOff.Add(move.card);
         var nTop = opponentHand.deadwoodList?.Count ?? 0;
         var nBot = playerHand.deadwoodList?.Count ?? 0;
-        var topPos = cards.GetDeadwoodPosEndgame(false);
-        var botPos = cards.GetDeadwoodPosEndgame(true);
+        var topPos = DeadwoodSpot(cards, false);
+        var botPos = DeadwoodSpot(cards, true);
         var bonus = result.actionUserId == result.winnerUserId ? 0 : BONUS;
 
         var d1 = MakeBadge(topPos, CircleScore.ScoreType.Deadwood, 0);

@@ -63,7 +63,7 @@ public sealed partial class NewEndPanel : MonoBehaviour
         // The bar shows where the user stands before any star lands.
         _ = SetLevelBar(0);
         if (_roundDownCountDownCanvas != null) _roundDownCountDownCanvas.overrideSorting = false;
-        if (roundDownCountDownBg != null) roundDownCountDownBg.transform.localPosition = Vector3.zero;
+        RestCountdownBox();
         AttachItemAnimator();
     }
 
@@ -83,7 +83,14 @@ public sealed partial class NewEndPanel : MonoBehaviour
         _betweenRounds = false;
         if (_countdownTween != null) _countdownTween.Kill();
         _countdownTween = null;
-        if (roundDownCountDownBg != null) roundDownCountDownBg.transform.localPosition = Vector3.zero;
+        RestCountdownBox();
+    }
+
+    // The box fills its place, the band above the laid-out hands. Its local zero is the place's pivot, the middle
+    // of the band's top edge: put there, the box stood half a box higher, over the screen's top edge.
+    private void RestCountdownBox()
+    {
+        if (roundDownCountDownBg != null && roundDownCountDownBg.transform is RectTransform box) box.anchoredPosition = Vector2.zero;
     }
 
     protected override void OnDestroy()

@@ -11,12 +11,11 @@ public static partial class TableChromeKit
     /// </summary>
     private static void BuildMissionFeedback(RectTransform root, NewEndPanel panel)
     {
-        // Over the middle of the table, clear of the countdown band at the top and the player cards below.
-        var banner = Ui.Panel(root, "MissionFinishedFeedback", Place.Top(170, 760, 170), PanelLook.Dark);
-        Ui.Image(banner, "Star", Place.Left(24, 110, 110), Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star"));
-        Ui.Label(banner, "Title", UiText.Localized("missionFinished"), Place.TopRight(24, 20, 580, 70), TextStyle.Title)
+        var banner = Ui.Panel(root, "MissionFinishedFeedback", EndPanelLayout.MissionBanner, PanelLook.Dark);
+        Ui.Image(banner, "Star", EndPanelLayout.MissionStar, Ui.Sprite(Pavex.Scripts.Art.ArtPaths.ICON + "Star"));
+        Ui.Label(banner, "Title", UiText.Localized("missionFinished"), EndPanelLayout.MissionTitle, TextStyle.Title)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        Ui.Label(banner, "Info", UiText.Localized("missionFinishedInfo"), Place.TopRight(24, 90, 580, 56), TextStyle.Body)
+        Ui.Label(banner, "Info", UiText.Localized("missionFinishedInfo"), EndPanelLayout.MissionInfo, TextStyle.Body)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         foreach (var graphic in banner.GetComponentsInChildren<Graphic>(true)) graphic.raycastTarget = false;
         banner.gameObject.AddComponent<MissionCompleteFeedbackController>();

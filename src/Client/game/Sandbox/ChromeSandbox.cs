@@ -59,16 +59,14 @@ public sealed class ChromeSandbox : MonoBehaviour
         var sandbox = canvas.gameObject.AddComponent<ChromeSandbox>();
         sandbox.Stage = stage;
         sandbox.Scene = refs.GameCont;
-        sandbox.Timer = TableChromeKit.BuildTimer(timerLayer, Place.Centre(300, 300, 560, 0));
-        sandbox.Timer._gameConfig = new GameConfig { TurnTimeInSecsForHasTurn = 30f, TurnTimeInSecsForOpponentTurn = 32f };
+        sandbox.Timer = TableChromeKit.BuildTimer(timerLayer, Place.Centre(300, 300, 560, 0),
+            new GameConfig { TurnTimeInSecsForHasTurn = 30f, TurnTimeInSecsForOpponentTurn = 32f });
         refs.PlayerTimer = sandbox.Timer;
-        sandbox.PlayerPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
-        sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 200, 300, 300), isPlayer: false);
+        sandbox.PlayerPanel = TableChromeKit.BuildPlayerPanel(profileLayer, GameSceneLayout.PlayerPanel, isPlayer: true);
+        sandbox.OpponentPanel = TableChromeKit.BuildPlayerPanel(profileLayer, Place.TopLeft(60, 200, GameSceneLayout.PLAYER_PANEL, GameSceneLayout.PLAYER_PANEL), isPlayer: false);
         refs.GameCont!.userProfile = sandbox.PlayerPanel;
         refs.GameCont.opponentProfile = sandbox.OpponentPanel;
-        sandbox.Hud = TableChromeKit.BuildHud(canvas);
-        sandbox.Hud._timerCanvasObject = timerLayer.gameObject;
-        sandbox.Hud._profileCanvas = profileLayer.gameObject;
+        sandbox.Hud = TableChromeKit.BuildHud(canvas, timerLayer.gameObject, profileLayer.gameObject);
         refs.CanvasCont = sandbox.Hud;
         var endLayer = Ui.Canvas("GameEndCanvas", 20);
         sandbox.EndPanel = TableChromeKit.BuildEndPanel(endLayer);

@@ -22,7 +22,7 @@ public class TableSandbox : MonoBehaviour, CardController.ICardControllerListene
     public CardController? _table;
     public Game? _game;
     public CardShuffleObject? _shuffle;
-    public Deck _deck = new();
+    private Deck _deck = new();
     public int _lastDeadwood = -1;
     public readonly List<string> Reports = new();
 

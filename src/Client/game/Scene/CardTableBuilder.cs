@@ -146,7 +146,7 @@ public static class CardTableBuilder
 
         controller.CardCircleSprites = [.. Enumerable.Range(0, 3).Select(i => Resources.Load<Sprite>(ArtPaths.CARD_CIRCLE + i))];
         controller.CardFaceLightSprites = [.. Enumerable.Range(0, 3).Select(i => Resources.Load<Sprite>(ArtPaths.CARD_FACE_LIGHT + i))];
-        controller.cardPrefab = CardTemplate(controller);
+        controller.cardPrefab = CardObjectKit.CardTemplate(controller);
         controller.WarmPool(CardController.POOL_WARM_SIZE);
 
         var canvas = Ui.Canvas("CardTableCanvas", 10);
@@ -168,7 +168,7 @@ public static class CardTableBuilder
         sortButton.onClick.AddListener(() => controller.OnSortClick(true));
         controller._sortButton = sortButton;
 
-        var shuffle = ShuffleDeck(controller, back);
+        var shuffle = CardObjectKit.ShuffleDeck(controller, back);
         return new Table(controller, game, refs, theme, cam, shuffle);
     }
 
@@ -217,65 +217,5 @@ public static class CardTableBuilder
         r.sortingOrder = 5;
         go.SetActive(false);
         return r;
-    }
-
-    /// <summary>The card object template: inactive, so only its copies wake.</summary>
-    private static CardObject CardTemplate(CardController controller)
-    {
-        var go = new GameObject("CardTemplate") { tag = CardObject.CARD_TAG };
-        go.SetActive(false);
-        var card = go.AddComponent<CardObject>();
-        var collider = go.AddComponent<BoxCollider2D>();
-        collider.size = new Vector2(2.19f, 3.3f);
-        SpriteRenderer Layer(string name, string path, Vector3 offset, Color color)
-        {
-            var child = new GameObject(name, typeof(SpriteRenderer));
-            child.transform.SetParent(go.transform, false);
-            child.transform.localPosition = offset;
-            var r = child.GetComponent<SpriteRenderer>()!;
-            r.sprite = path.Length == 0 ? null : Resources.Load<Sprite>(path);
-            r.color = color;
-            return r;
-        }
-        card._shadowRenderer = Layer("Shadow", ArtPaths.CARD_SHADOW, new Vector3(0.06f, -0.08f, 0f), new Color(0f, 0f, 0f, 0.45f));
-        card._spriteRenderer = Layer("Face", "", Vector3.zero, Color.white);
-        card._faceLightRenderer = Layer("FaceLight", "", Vector3.zero, Color.white);
-        card._circleRenderer = Layer("Circle", "", new Vector3(0f, -1.2f, 0f), Color.white);
-        card._faceLightRenderer.gameObject.SetActive(false);
-        card._circleRenderer.gameObject.SetActive(false);
-        card._transform = go.transform;
-        card._collider = collider;
-        card._table = controller;
-        return card;
-    }
-
-    private static CardShuffleObject ShuffleDeck(CardController controller, Sprite? back)
-    {
-        var holder = new GameObject("CardShuffleObject");
-        var shuffle = holder.AddComponent<CardShuffleObject>();
-        var deck = new GameObject("ShuffleDeck");
-        deck.transform.SetParent(holder.transform, false);
-        // One material for every layer: the equipped card back is put on it once and the whole deck shows it.
-        var material = new Material("Sprites/Default");
-        shuffle._cardMaterial = material;
-        for (var i = 0; i < 6; i++)
-        {
-            var layer = new GameObject("Back" + i, typeof(SpriteRenderer));
-            layer.transform.SetParent(deck.transform, false);
-            layer.transform.localPosition = new Vector3(0f, i * 0.04f, 0f);
-            layer.transform.localScale = Vector3.one * 60f;
-            var r = layer.GetComponent<SpriteRenderer>()!;
-            r.sprite = back;
-            r.sharedMaterial = material;
-            r.sortingOrder = 200 + i;
-        }
-        // The final flight grows the deck tenfold onto the pile, so it shuffles at a tenth of its layers' size.
-        deck.transform.localScale = Vector3.one * 0.1f;
-        deck.AddComponent<ShuffleClip>()._shuffle = shuffle;
-        deck.SetActive(false);
-        shuffle._deckObject = deck;
-        shuffle._cardPileTransform = controller.pilePanel;
-        shuffle._initialPos = new Vector3(0f, 40f, -3f);
-        return shuffle;
     }
 }

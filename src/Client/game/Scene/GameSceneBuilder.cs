@@ -46,14 +46,14 @@ public static class GameSceneBuilder
         }
         // The table's own coin flights (the stake into the table bonuses), under the panels that cover the table.
         refs.MoneyEarnAnimation = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimation", null);
-        var timer = TableChromeKit.BuildTimer(canvas, Place.Right(40, 300, 300));
+        var timer = TableChromeKit.BuildTimer(canvas, GameSceneLayout.Timer);
         refs.PlayerTimer = timer;
         // Under the lock panel and the result panel, which must cover them.
-        var userPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.BottomLeft(60, 60, 300, 300), isPlayer: true);
-        var opponentPanel = TableChromeKit.BuildPlayerPanel(canvas, Place.TopLeft(60, 140, 300, 300), isPlayer: false);
+        var userPanel = TableChromeKit.BuildPlayerPanel(canvas, GameSceneLayout.PlayerPanel, isPlayer: true);
+        var opponentPanel = TableChromeKit.BuildPlayerPanel(canvas, GameSceneLayout.OpponentPanel, isPlayer: false);
         var tableButtons = hud._menuButtonObject != null ? hud._menuButtonObject.transform.parent as RectTransform : null;
         cards.HandSpaceOnScreen = () => HandSpace((RectTransform)userPanel.transform, tableButtons);
-        if (hud._internetLostPanel == null) hud._internetLostPanel = BuildInternetLostPanel(canvas);
+        if (hud.InternetLostPanel == null) hud.AttachInternetLostPanel(BuildInternetLostPanel(canvas));
 
         // Drawn over the table and under the pop-ups: it takes every touch while the table is held.
         var lockImage = Ui.Image(canvas, "LockPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.001f));
@@ -89,8 +89,8 @@ public static class GameSceneBuilder
         game._roundEndAnimator = animator;
         if (hud.PlayerCircleScore == null) hud.PlayerCircleScore = BuildBadge(canvas, "PlayerCircleScore");
         if (hud.OpponentCircleScore == null) hud.OpponentCircleScore = BuildBadge(canvas, "OpponentCircleScore");
-        Place.BottomLeft(40, 200, 110, 110).ApplyTo((RectTransform)hud.PlayerCircleScore.transform);
-        Place.TopLeft(40, 200, 110, 110).ApplyTo((RectTransform)hud.OpponentCircleScore.transform);
+        GameSceneLayout.PlayerCircleScore.ApplyTo((RectTransform)hud.PlayerCircleScore.transform);
+        GameSceneLayout.OpponentCircleScore.ApplyTo((RectTransform)hud.OpponentCircleScore.transform);
         hud.PlayerCircleScore.gameObject.SetActive(false);
         hud.OpponentCircleScore.gameObject.SetActive(false);
         game.syncGameHelper = game.gameObject.AddComponent<SyncGameHelper>();
@@ -158,8 +158,8 @@ public static class GameSceneBuilder
     /// <summary>The notice shown over the table while the network is lost; hidden until then.</summary>
     public static GameObject BuildInternetLostPanel(Transform parent)
     {
-        var panel = Ui.Panel(parent, "InternetLostPanel", Place.Top(40, 700, 110), PanelLook.Dark);
-        Ui.Label(panel, "Text", UiText.Localized("internetLost"), Place.Stretch(16), TextStyle.Body);
+        var panel = Ui.Panel(parent, "InternetLostPanel", GameSceneLayout.InternetLost, PanelLook.Dark);
+        Ui.Label(panel, "Text", UiText.Localized("internetLost"), GameSceneLayout.InternetLostText, TextStyle.Body);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
@@ -180,12 +180,12 @@ public static class GameSceneBuilder
         layer.sprite = Ui.Sprite(ArtPaths.WHITE);
         layer.color = new Color(0f, 0f, 0f, 0f);
         var panel = root.AddComponent<Pavex.Scripts.Prefab.GinKnockPanel>();
-        var title = Ui.Label(root.transform, "EndResultTitle", UiText.Plain(""), Place.Centre(600, 120, 0, 120), TextStyle.Display);
+        var title = Ui.Label(root.transform, "EndResultTitle", UiText.Plain(""), GameSceneLayout.EndResultTitle, TextStyle.Display);
         title.alignment = TextAnchor.MiddleCenter;
         title.gameObject.SetActive(false);
         panel.endResultTitle = title;
-        (panel.ginAnim, panel.undercutAnim, panel.KnockAnim) = TableChromeKit.BuildTitleAnimations(root.transform, Place.Centre(640, 110, 0, 75));
-        panel.CircleTemplatePlaceholder = Ui.Rect(root.transform, "CircleTemplatePlaceholder", Place.Centre(100, 100, 0, -60));
+        (panel.ginAnim, panel.undercutAnim, panel.KnockAnim) = TableChromeKit.BuildTitleAnimations(root.transform, GameSceneLayout.TitleAnimations);
+        panel.CircleTemplatePlaceholder = Ui.Rect(root.transform, "CircleTemplatePlaceholder", GameSceneLayout.CircleTemplatePlaceholder);
         panel.circleScoreTemplate = BuildBadge(root.transform, "CircleScoreTemplate");
         panel.circleScoreTemplate.gameObject.SetActive(false);
         root.SetActive(false);
@@ -195,7 +195,7 @@ public static class GameSceneBuilder
     /// <summary>A round score badge: a number on a round background.</summary>
     public static Pavex.Scripts.Prefab.CircleScore BuildBadge(Transform parent, string name)
     {
-        var bg = Ui.Image(parent, name, Place.Centre(128, 128), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.1f, 0.1f, 0.85f));
+        var bg = Ui.Image(parent, name, Place.Centre(GameSceneLayout.BADGE, GameSceneLayout.BADGE), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.1f, 0.1f, 0.85f));
         var badge = bg.gameObject.AddComponent<Pavex.Scripts.Prefab.CircleScore>();
         badge._bg = bg;
         badge._scoreText = Ui.Label(bg.transform, "Score", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading)

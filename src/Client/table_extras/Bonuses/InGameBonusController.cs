@@ -35,6 +35,16 @@ public sealed class InGameBonusController : MonoBehaviour
     private WaitForSeconds? _pollWait;
 
     public IReadOnlyList<BonusModel>? Stages => _inGameBonuses;
+
+    /// <summary>Hands the three table bonuses over to whoever drives them from now on (a sandbox stage); the controller leaves them alone.</summary>
+    public (InGameChest? Chest, Roompot? Pot, Piggybank? Piggy) DetachBonuses()
+    {
+        var parts = (_chest, _roompot, _piggybank);
+        _chest = null;
+        _roompot = null;
+        _piggybank = null;
+        return parts;
+    }
     public int RoompotBonusId => _roompotBonusId;
     public int JackpotBonusId => _jackpotBonusId;
     public long PiggybankProductId => _piggybankProductId;

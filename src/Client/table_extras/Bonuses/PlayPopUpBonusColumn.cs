@@ -30,7 +30,7 @@ public static class PlayPopUpBonusColumn
         loading.raycastTarget = false;
         popup._roomPotWinnerLoadingObject = loading.gameObject;
 
-        popup._roompot = PlayPopUpRoompot(column, overlay);
+        popup._roompot = TableBonusKit.BuildPlayPopUpRoompot(column, overlay, WIDTH);
         // The pot's maximum hangs under its panel and the bank's amount over its picture: room for both between them.
         Ui.Rect(column, "PiggyBankRoom", Place.Size(WIDTH, PIGGY_ROOM));
         var piggyImage = Ui.Image(column, "PiggyBank", Place.Size(110, 110), Ui.Sprite(ArtPaths.ICON + "PiggyBank")).rectTransform!;
@@ -40,24 +40,4 @@ public static class PlayPopUpBonusColumn
         popup._piggybank = piggy;
         back.gameObject.SetActive(false);
     }
-
-    private static Roompot PlayPopUpRoompot(Transform column, Transform overlay)
-    {
-        var pot = TableBonusKit.BuildHudRoompot(column, overlay);
-        var root = (RectTransform)pot.transform;
-        Place.Size(WIDTH, 110).ApplyTo(root);
-        var loading = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
-        loading.raycastTarget = false;
-        pot._loadingObject = loading.gameObject;
-        loading.gameObject.SetActive(false);
-        var lockOverlay = Ui.Image(root, "Lock", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
-        lockOverlay.raycastTarget = false;
-        pot._lockText = Ui.Label(lockOverlay.transform, "LockText", UiText.Rich(""), Place.Stretch(6, 4, 6, 30), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
-        pot._fillImage = Ui.Image(lockOverlay.transform, "Fill", Place.Bottom(6, WIDTH - 40, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
-            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        pot._lockObject = lockOverlay.gameObject;
-        lockOverlay.gameObject.SetActive(false);
-        return pot;
-    }
-
 }

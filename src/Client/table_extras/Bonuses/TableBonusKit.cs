@@ -13,8 +13,6 @@ public static class TableBonusKit
 {
     /// <summary>Rows of the chest's pop-up: the longest chain the campaign service serves.</summary>
     public const int CHEST_ROWS = 6;
-    public const float POPUP_WIDTH = 720f, POPUP_HEIGHT = 460f;
-    private const float ROW_HEIGHT = 52f;
 
     private static readonly Color GLOW = new(1f, 0.85f, 0.3f, 0.55f);
     private static readonly Color SHADE = new(0f, 0f, 0f, 0.55f);
@@ -44,27 +42,26 @@ public static class TableBonusKit
                 new PoseKey { Time = 0f, Scale = 1f }, new PoseKey { Time = 0.45f, Scale = 1.12f }, new PoseKey { Time = 0.9f, Scale = 1f });
         chest._claimAnim = animator;
 
-        var glow = Ui.Image(chestImage, "ParticleEffect", Place.Centre(150, 150), Ui.Sprite(ArtPaths.ICON + "Star"), GLOW);
+        var glow = Ui.Image(chestImage, "ParticleEffect", TableBonusLayout.ChestGlow, Ui.Sprite(ArtPaths.ICON + "Star"), GLOW);
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();
         chest._particleEffect = glow.gameObject;
-        // Beside the chest: above it sit the piggy bank's figures.
-        chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), Place.Right(-140, 130, 34), TextStyle.Body));
-        chest._remainingTimeText = Ui.OneLine(Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), Place.Bottom(-30, 120, 36), TextStyle.Caption))
+        chest._rewardAmount = TableBonusWidgets.Gold(Ui.Label(chestImage, "RewardAmount", UiText.Rich(""), TableBonusLayout.ChestReward, TextStyle.Body));
+        chest._remainingTimeText = Ui.OneLine(Ui.Label(chestImage, "RemainingTime", UiText.Rich(""), TableBonusLayout.ChestTime, TextStyle.Caption))
             .With(l => l.alignment = TextAnchor.MiddleCenter);
-        var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), Place.Bottom(-40, 130, 70));
+        var claim = Ui.Button(chestImage, "ClaimButton", UiText.Rich(""), TableBonusLayout.ChestClaim);
         claim.onClick.AddListener(chest.ClaimClicked);
         chest._claimText = TableBonusWidgets.Gold(claim.GetComponentInChildren<Text>()!);
         chest._claimButtonObject = claim.gameObject;
 
-        var popup = Ui.Popup(overlay, "ChestInfoPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("chestTitle"), closable: true);
+        var popup = Ui.Popup(overlay, "ChestInfoPopup", TableBonusLayout.Popup, UiText.Localized("chestTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(chest.OnPopupCloseClicked);
         var rows = Ui.Column(Body(popup), "Stages", Place.Stretch(), gap: 8);
         for (var i = 0; i < CHEST_ROWS; i++)
         {
-            var row = Ui.Panel(rows, "Stage" + i, Place.Size(POPUP_WIDTH - 80, ROW_HEIGHT), PanelLook.Well);
-            chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), Place.LeftBand(200, 10), TextStyle.OnLight));
-            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(row, "Reward", UiText.Rich(""), Place.RightBand(360, 2), TextStyle.OnLight))
+            var row = Ui.Panel(rows, "Stage" + i, TableBonusLayout.ChestRow, PanelLook.Well);
+            chest._timeTexts.Add(Ui.Label(row, "Time", UiText.Rich(""), TableBonusLayout.ChestRowTime, TextStyle.OnLight));
+            chest._rewardTexts.Add(TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(row, "Reward", UiText.Rich(""), TableBonusLayout.ChestRowReward, TextStyle.OnLight))
                 .With(l => l.alignment = TextAnchor.MiddleRight)));
         }
         chest._infoPopup = popup.gameObject;
@@ -78,22 +75,22 @@ public static class TableBonusKit
     {
         var piggy = piggyImage.gameObject.AddComponent<Piggybank>();
         piggyImage.gameObject.AddComponent<Button>().onClick.AddListener(piggy.PiggybankClicked);
-        var bar = Ui.Image(piggyImage, "Fill", Place.Bottom(-18, 110, 14), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+        var bar = Ui.Image(piggyImage, "Fill", TableBonusLayout.PiggyFill, Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         piggy._fillImage = bar;
-        piggy._fillText = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(piggyImage, "FillText", UiText.Rich(""), Place.Bottom(-24, 200, 24), TextStyle.Caption)
+        piggy._fillText = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(piggyImage, "FillText", UiText.Rich(""), TableBonusLayout.PiggyFillText, TextStyle.Caption)
             .With(l => l.alignment = TextAnchor.MiddleCenter)));
-        piggy._currentRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), Place.Top(-34, 160, 34), TextStyle.Caption));
-        piggy._maxRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), Place.Bottom(-52, 180, 28), TextStyle.Caption));
+        piggy._currentRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "RewardAmount", UiText.Rich(""), TableBonusLayout.PiggyReward, TextStyle.Caption));
+        piggy._maxRewardAmountText = TableBonusWidgets.Gold(Ui.Label(piggyImage, "MaxAmount", UiText.Rich(""), TableBonusLayout.PiggyMax, TextStyle.Caption));
 
-        var popup = Ui.Popup(overlay, "PiggybankPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("piggyBankTitle"), closable: true);
+        var popup = Ui.Popup(overlay, "PiggybankPopup", TableBonusLayout.Popup, UiText.Localized("piggyBankTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(piggy.CloseClicked);
-        piggy._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 0, 0, 150), TextStyle.OnLight));
-        piggy._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(100, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+        piggy._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), TableBonusLayout.PiggyExplanation, TextStyle.OnLight));
+        piggy._popupFillImage = Ui.Image(Body(popup), "Fill", TableBonusLayout.PopupFill, Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
-        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), Place.Bottom(100, 420, 30), TextStyle.CaptionOnLight)
+        piggy._popupFillText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "FillText", UiText.Rich(""), TableBonusLayout.PopupFill, TextStyle.CaptionOnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        var buy = Ui.Button(Body(popup), "PurchaseButton", UiText.Localized("purchase"), Place.Bottom(10, 260, 80));
+        var buy = Ui.Button(Body(popup), "PurchaseButton", UiText.Localized("purchase"), TableBonusLayout.PiggyPurchase);
         buy.onClick.AddListener(piggy.BuyClicked);
         buy.interactable = false;
         piggy._purchaseButton = buy;
@@ -101,7 +98,7 @@ public static class TableBonusKit
         piggy._popup = popup.gameObject;
         popup.gameObject.SetActive(false);
 
-        var spine = Ui.Image(overlay, "PiggyAnimation", Place.Centre(260, 260), Ui.Sprite(ArtPaths.ICON + "PiggyBank"));
+        var spine = Ui.Image(overlay, "PiggyAnimation", TableBonusLayout.PiggyAnimation, Ui.Sprite(ArtPaths.ICON + "PiggyBank"));
         spine.raycastTarget = false;
         var anim = spine.gameObject.AddComponent<PiggyAnimController>();
         anim.PiggySpine = spine.gameObject;
@@ -113,29 +110,27 @@ public static class TableBonusKit
 
     public static Roompot BuildHudRoompot(Transform panel, Transform overlay)
     {
-        // In the bonus panel's column, between the piggy bank's figures above and the chest below.
-        var root = Ui.Panel(panel, "Roompot", Place.Top(160, 170, 90), PanelLook.Dark);
+        var root = Ui.Panel(panel, "Roompot", TableBonusLayout.HudRoompot, PanelLook.Dark);
         var pot = root.gameObject.AddComponent<Roompot>();
         root.gameObject.AddComponent<Button>().onClick.AddListener(pot.RoompotClicked);
         var inactive = Ui.Image(root, "Inactive", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
         inactive.raycastTarget = false;
         pot._bgInactive = inactive.gameObject;
         inactive.gameObject.SetActive(false);
-        // The amount over the fill's count, each on its own line inside the panel's rim.
-        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "RewardAmount", UiText.Rich(""), Place.Stretch(16, 14, 16, 42), TextStyle.Body)
+        pot._currentRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "RewardAmount", UiText.Rich(""), TableBonusLayout.PotReward, TextStyle.Body)
             .With(l => l.alignment = TextAnchor.MiddleCenter)));
-        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "MaxAmount", UiText.Rich(""), Place.Bottom(-46, 200, 44), TextStyle.Caption)
+        pot._maxRewardAmount = TableBonusWidgets.Gold(Ui.OneLine(Ui.Label(root, "MaxAmount", UiText.Rich(""), TableBonusLayout.PotMax, TextStyle.Caption)
             .With(l => { l.alignment = TextAnchor.MiddleCenter; l.color = Color.white; })));
-        pot._fillText = Ui.OneLine(Ui.Label(root, "FillText", UiText.Rich(""), Place.Bottom(16, 120, 26), TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter));
+        pot._fillText = Ui.OneLine(Ui.Label(root, "FillText", UiText.Rich(""), TableBonusLayout.PotFillText, TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter));
 
-        var popup = Ui.Popup(overlay, "RoompotPopup", Place.Centre(POPUP_WIDTH, POPUP_HEIGHT), UiText.Localized("roompotTitle"), closable: true);
+        var popup = Ui.Popup(overlay, "RoompotPopup", TableBonusLayout.Popup, UiText.Localized("roompotTitle"), closable: true);
         if (popup.closeButton != null) popup.closeButton.onClick.AddListener(pot.CloseClicked);
         pot._popupRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "RewardAmount", UiText.Rich(""), Place.Top(Roompot.HUD_POPUP_AMOUNT_Y, 300, Roompot.HUD_POPUP_AMOUNT_HEIGHT), TextStyle.HeadingOnLight)
             .With(l => l.alignment = TextAnchor.UpperCenter));
-        pot._popupMaxRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), Place.Top(0, 300, 30), TextStyle.OnLight)
+        pot._popupMaxRewardText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "MaxAmount", UiText.Rich(""), TableBonusLayout.PotPopupMax, TextStyle.OnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter));
-        pot._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), Place.Stretch(0, 90, 0, 50), TextStyle.OnLight));
-        pot._popupFillImage = Ui.Image(Body(popup), "Fill", Place.Bottom(5, 420, 30), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+        pot._popupExplanationText = TableBonusWidgets.Gold(Ui.Label(Body(popup), "Explanation", UiText.Rich(""), TableBonusLayout.PotPopupExplanation, TextStyle.OnLight));
+        pot._popupFillImage = Ui.Image(Body(popup), "Fill", TableBonusLayout.PotPopupFill, Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
             .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
         pot._infoPopup = popup.gameObject;
         popup.gameObject.SetActive(false);
@@ -143,10 +138,30 @@ public static class TableBonusKit
         return pot;
     }
 
+    /// <summary>The room pot of the play pop-up's bonus column: the table's pot, as wide as the column, with a loading shade and the lock that shows how far the player is from it.</summary>
+    public static Roompot BuildPlayPopUpRoompot(Transform column, Transform overlay, float width)
+    {
+        var pot = TableBonusKit.BuildHudRoompot(column, overlay);
+        var root = (RectTransform)pot.transform;
+        Place.Size(width, TableBonusLayout.POT_ROW_HEIGHT).ApplyTo(root);
+        var loading = Ui.Image(root, "Loading", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.45f));
+        loading.raycastTarget = false;
+        pot._loadingObject = loading.gameObject;
+        loading.gameObject.SetActive(false);
+        var lockOverlay = Ui.Image(root, "Lock", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0f, 0f, 0f, 0.6f));
+        lockOverlay.raycastTarget = false;
+        pot._lockText = Ui.Label(lockOverlay.transform, "LockText", UiText.Rich(""), TableBonusLayout.PotLockText, TextStyle.Caption).With(l => l.alignment = TextAnchor.MiddleCenter);
+        pot._fillImage = Ui.Image(lockOverlay.transform, "Fill", TableBonusLayout.PotLockFill(width), Ui.Sprite(ArtPaths.WHITE), new Color(0.3f, 0.8f, 0.35f, 1f))
+            .With(i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f; });
+        pot._lockObject = lockOverlay.gameObject;
+        lockOverlay.gameObject.SetActive(false);
+        return pot;
+    }
+
     private static GameObject BuildLoading(Transform overlay)
     {
         var shade = Ui.Image(overlay, "PurchaseLoadingPanel", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), SHADE);
-        Ui.Label(shade.transform, "Text", UiText.Localized("loading"), Place.Centre(400, 80), TextStyle.Heading).alignment = TextAnchor.MiddleCenter;
+        Ui.Label(shade.transform, "Text", UiText.Localized("loading"), TableBonusLayout.Loading, TextStyle.Heading).alignment = TextAnchor.MiddleCenter;
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

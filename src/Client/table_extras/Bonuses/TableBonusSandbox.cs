@@ -32,13 +32,7 @@ public sealed class TableBonusSandbox : MonoBehaviour
         if (stage == INFO) BonusInfoKit.Build(Ui.Canvas("BonusInfo", 10));
         // The scene just built: its registry may not be the registered one yet.
         var controller = EngineObject.FindFirstObjectByType<InGameBonusController>(true);
-        if (controller != null)
-        {
-            (sandbox._chest, sandbox._pot, sandbox._piggy) = (controller._chest, controller._roompot, controller._piggybank);
-            controller._chest = null;
-            controller._roompot = null;
-            controller._piggybank = null;
-        }
+        if (controller != null) (sandbox._chest, sandbox._pot, sandbox._piggy) = controller.DetachBonuses();
         return sandbox;
     }
 

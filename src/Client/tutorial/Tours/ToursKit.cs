@@ -19,9 +19,8 @@ public static class ToursKit
         var links = tutorial.gameObject.AddComponent<FlowReferences>();
         links._tutorial = tutorial;
         // Where the pop-up's own pivot, its top edge, goes: at the top margin, or a pop-up's height above the bottom one.
-        links._popupTopPosRef = Ui.Rect(overlayCanvas, "PopupTopPos", Place.Top(TutorialKit.POPUP_MARGIN, TutorialKit.POPUP_WIDTH, 0f));
-        links._popupBottomPosRef = Ui.Rect(overlayCanvas, "PopupBottomPos",
-            Place.Bottom(TutorialKit.POPUP_MARGIN + TutorialKit.POPUP_HEIGHT, TutorialKit.POPUP_WIDTH, 0f));
+        links._popupTopPosRef = Ui.Rect(overlayCanvas, "PopupTopPos", TutorialLayout.PopupTop);
+        links._popupBottomPosRef = Ui.Rect(overlayCanvas, "PopupBottomPos", TutorialLayout.PopupBottom);
         links._popupButtonPosRef = tutorial._popupButton != null ? tutorial._popupButton.transform : null;
         var frame = Ui.Image(overlayCanvas, "TourFrame", Place.Centre(10, 10), Ui.Sprite(ArtPaths.WHITE), FRAME);
         frame.raycastTarget = false;

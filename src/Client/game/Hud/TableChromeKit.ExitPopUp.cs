@@ -11,7 +11,7 @@ public static partial class TableChromeKit
         var root = Ui.Rect(parent, "ExitPopUp", Place.Stretch());
         Ui.Backdrop(root);
         var theme = LayoutTheme.Current;
-        var frame = Ui.Popup(root, "Frame", Place.Centre(900f, 480f), UiText.Localized("exitGame", LocalizationManager.TextType.UPPER));
+        var frame = Ui.Popup(root, "Frame", HudLayout.ExitPopUp, UiText.Localized("exitGame", LocalizationManager.TextType.UPPER));
         var buttonHeight = theme.Sizes.ButtonHeight;
         Ui.Label(frame.body!, "Question", UiText.Localized("exitGameQuestion"), Place.Stretch(0f, 0f, 0f, buttonHeight + theme.Spacing.Padding), TextStyle.OnLight)
             .alignment = TextAnchor.MiddleCenter;
