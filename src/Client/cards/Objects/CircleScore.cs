@@ -24,6 +24,13 @@ public class CircleScore : MonoBehaviour
 
     public int Score => _score;
 
+    /// <summary>Links the badge to its round background and its number, as its builder made them.</summary>
+    public void Use(Image bg, Text scoreText)
+    {
+        _bg = bg;
+        _scoreText = scoreText;
+    }
+
     public void SetScore(int score)
     {
         _score = score;

@@ -195,6 +195,13 @@ public partial class CardController : MonoBehaviour
     /// <summary>The turn the table decides its touches by; until one is given, a table with no round.</summary>
     public void UseTurn(TableTurn turn) => _turn = turn;
 
+    /// <summary>Makes <paramref name="button"/> the table's Sort; the table's own goes, so a player sees one Sort, not a dead twin.</summary>
+    public void UseSortButton(Button button)
+    {
+        if (_sortButton != null && _sortButton != button) EngineObject.Destroy(_sortButton.gameObject);
+        _sortButton = button;
+    }
+
     public void Init(ICardControllerListener controllerListener)
     {
         if (_isInitialized) return;

@@ -41,8 +41,7 @@ public static class GameSceneBuilder
         if (hud._sortButtonObject != null && hud._sortButtonObject.GetComponent<Button>() is { } hudSort)
         {
             hudSort.onClick.AddListener(() => cards.OnSortClick(true));
-            if (cards._sortButton != null) EngineObject.Destroy(cards._sortButton.gameObject);
-            cards._sortButton = hudSort;
+            cards.UseSortButton(hudSort);
         }
         // The table's own coin flights (the stake into the table bonuses), under the panels that cover the table.
         refs.MoneyEarnAnimation = WidgetTemplates.RewardBurst(canvas, "MoneyEarnAnimation", null);
@@ -197,9 +196,8 @@ public static class GameSceneBuilder
     {
         var bg = Ui.Image(parent, name, Place.Centre(GameSceneLayout.BADGE, GameSceneLayout.BADGE), Ui.Sprite(ArtPaths.WHITE), new Color(0.1f, 0.1f, 0.1f, 0.85f));
         var badge = bg.gameObject.AddComponent<Pavex.Scripts.Prefab.CircleScore>();
-        badge._bg = bg;
-        badge._scoreText = Ui.Label(bg.transform, "Score", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading)
-            .With(l => l.alignment = TextAnchor.MiddleCenter);
+        badge.Use(bg, Ui.Label(bg.transform, "Score", UiText.Plain("0"), Place.Stretch(), TextStyle.Heading)
+            .With(l => l.alignment = TextAnchor.MiddleCenter));
         return badge;
     }
 }
