@@ -26,6 +26,13 @@ public sealed class ChatBubble : MonoBehaviour
     /// <summary>The emoji item ids in the order of the emoji skeleton's animations; scene data, else the run's configuration.</summary>
     public ItemIdToEmojiConfig? _emojiConfig;
 
+    /// <summary>Links a bubble its builder made: whose it is and the emoji it shows inside.</summary>
+    public void Use(bool player, SkeletonWidget emoji)
+    {
+        _player = player;
+        _inBubbleItem = emoji;
+    }
+
     private Tween? _scaleTween;
     private Transform? _content;
     private float _contentScale = 1f;

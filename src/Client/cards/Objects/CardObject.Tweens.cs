@@ -254,6 +254,9 @@ public sealed class CardMotion : MonoBehaviour
 {
     public CardObject? _card;
 
+    /// <summary>Steps <paramref name="card"/>'s motion each frame from now on.</summary>
+    public void Follow(CardObject card) => _card = card;
+
     protected override void Update()
     {
         if (_card != null) _card.Step(Time.deltaTime);

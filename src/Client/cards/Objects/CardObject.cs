@@ -84,7 +84,7 @@ public partial class CardObject : MonoBehaviour
     {
         var motion = GetComponent<CardMotion>();
         if (motion == null) motion = gameObject.AddComponent<CardMotion>();
-        motion._card = this;
+        motion.Follow(this);
     }
 
     private bool _circleShownOnce;

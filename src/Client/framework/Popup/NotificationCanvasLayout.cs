@@ -38,7 +38,7 @@ internal static class NotificationCanvasLayout
         var cover = Ui.Image(canvas, "LogoutScreen", Place.Stretch(), Ui.Sprite(ArtPaths.WHITE), new Color(0.03f, 0.08f, 0.06f, 1f));
         var loading = Ui.Label(cover.transform, "Loading", UiText.Plain(""), Place.Centre(900f, 120f), TextStyle.Title)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        loading.gameObject.AddComponent<TextAnimator>()._loadingText = loading;
+        loading.gameObject.AddComponent<TextAnimator>().Use(loading);
         owner.LogoutScreen = cover.gameObject;
         cover.gameObject.SetActive(false);
     }

@@ -12,6 +12,9 @@ public sealed class TextAnimator : MonoBehaviour
     public Text? _loadingText;
     private Coroutine? _step;
 
+    /// <summary>Animates the dots on <paramref name="label"/>.</summary>
+    public void Use(Text label) => _loadingText = label;
+
     protected override void OnEnable()
     {
         if (_step is not null) StopCoroutine(_step);

@@ -58,7 +58,6 @@ public static partial class TableChromeKit
     {
         var bubbleRoot = Ui.Panel(parent, "ChatBubble", place, PanelLook.Light);
         var bubble = bubbleRoot.gameObject.AddComponent<ChatBubble>();
-        bubble._player = player;
         bubble._text = Ui.Label(bubbleRoot, "Text", UiText.Rich(""), TableChromeLayout.PlayerPanel.BubbleText, TextStyle.OnLight)
             .With(l => l.alignment = TextAnchor.MiddleCenter);
         bubble._image = Ui.Image(bubbleRoot, "Image", TableChromeLayout.PlayerPanel.BubbleImage);
@@ -66,7 +65,7 @@ public static partial class TableChromeKit
         var emoji = Ui.Add<SkeletonWidget>(bubbleRoot, "Emoji", TableChromeLayout.PlayerPanel.BubbleEmoji);
         emoji.skeletonDataName = ChatBubble.EMOJI_SKELETON;
         emoji.raycastTarget = false;
-        bubble._inBubbleItem = emoji;
+        bubble.Use(player, emoji);
         bubbleRoot.gameObject.SetActive(false);
         return bubble;
     }

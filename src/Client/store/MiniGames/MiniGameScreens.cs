@@ -123,10 +123,9 @@ public static class MiniGameScreens
         var cell = Ui.Panel(parent, name, place, PanelLook.Light);
         var item = cell.gameObject.AddComponent<IAPProductItem>();
         Ui.Image(cell, "Icon", L.TicketIcon, Ui.Sprite(ArtPaths.ICON + "Star"), Color.white).raycastTarget = false;
-        item._itemInfoText = Ui.Label(cell, "Plays", UiText.Plain(""), L.TicketPlays, TextStyle.OnLight).With(t => t.alignment = TextAnchor.MiddleCenter);
+        var plays = Ui.Label(cell, "Plays", UiText.Plain(""), L.TicketPlays, TextStyle.OnLight).With(t => t.alignment = TextAnchor.MiddleCenter);
         var buy = Ui.Button(cell, "Buy", UiText.Plain(""), L.TicketBuy, ButtonLook.Green);
-        item._purchaseButton = buy;
-        item._itemPriceText = buy.GetComponentInChildren<Text>(true);
+        item.Use(plays, buy.GetComponentInChildren<Text>(true), buy);
         return item;
     }
 

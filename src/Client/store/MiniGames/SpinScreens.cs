@@ -152,10 +152,10 @@ public static class SpinScreens
         var vipSpin = Ui.Button(screen, "SpinVipButton", UiText.Localized("spin", LocalizationManager.TextType.UPPER), L.VipSpinButton, ButtonLook.Purple);
         vipSpin.onClick.AddListener(game.OnVipSpinPressed);
         var single = vipSpin.gameObject.AddComponent<IAPProductItem>();
-        single._itemInfoText = Ui.Label(vipSpin.transform, "Plays", UiText.Plain(""), L.VipPlays, TextStyle.Caption);
+        var vipPlays = Ui.Label(vipSpin.transform, "Plays", UiText.Plain(""), L.VipPlays, TextStyle.Caption);
         game._spinButtonPriceText = Ui.Label(vipSpin.transform, "Price", UiText.Plain(""), L.VipPrice, TextStyle.Caption)
             .With(t => t.alignment = TextAnchor.MiddleCenter);
-        single._itemPriceText = game._spinButtonPriceText;
+        single.Use(vipPlays, game._spinButtonPriceText);
         game._spinButtonVipProduct = single;
         vipSpin.gameObject.SetActive(false);
         game.SpinVipButton = vipSpin;

@@ -24,6 +24,14 @@ public sealed class IAPProductItem : MonoBehaviour
     public Text? _discountText;
     public IAPProductModel? _productData;
 
+    /// <summary>Links a cell its builder made: the pack's text and price, and its buy button when it has its own.</summary>
+    public void Use(Text info, Text? price, Button? purchase = null)
+    {
+        _itemInfoText = info;
+        if (purchase != null) _purchaseButton = purchase;
+        _itemPriceText = price;
+    }
+
     public void InitializeProductItem(IAPProductModel productData, bool isMiniGameItem)
     {
         _productData = productData;
