@@ -10,6 +10,9 @@ public sealed class TabButton : MonoBehaviour
     public GameObject?[] ObjectsOnActive = [];
     public Button? _button;
 
+    /// <summary>Makes <paramref name="button"/> the tab's button.</summary>
+    public void Use(Button button) => _button = button;
+
     public void ActivateButton() => SetActive(true);
 
     public void DeactivateButton() => SetActive(false);

@@ -28,6 +28,16 @@ public sealed class MoneyEarnAnimation : MonoBehaviour
     public List<Tween> _tweens = new();
     public bool IsGold = true;
 
+    /// <summary>Links the burst its builder made: where its coins fly and its two coin sets.</summary>
+    public void Use(Transform? target, Transform coins, MoneyEarnAnimationObject?[] objects, Transform coins2, MoneyEarnAnimationObject?[] objects2)
+    {
+        _goldTargetTransform = target;
+        _goldParent = coins;
+        _objects = objects;
+        _goldParent2 = coins2;
+        _objects2 = objects2;
+    }
+
     // One run per coin set, reused from burst to burst so a running burst allocates nothing.
     private Run? _first;
     private Run? _second;

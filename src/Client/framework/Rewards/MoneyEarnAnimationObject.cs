@@ -7,6 +7,13 @@ public sealed class MoneyEarnAnimationObject : MonoBehaviour
     public ParticleSystem? _particle1;
     public ParticleSystem? _particle2;
 
+    /// <summary>Links the coin's two sparkle systems, as its builder made them.</summary>
+    public void Use(ParticleSystem sparkle, ParticleSystem glints)
+    {
+        _particle1 = sparkle;
+        _particle2 = glints;
+    }
+
     public void PlayParticles()
     {
         if (_particle1 != null) _particle1!.Play();

@@ -8,6 +8,9 @@ public sealed class RewardableText : MonoBehaviour
     public MoneyEarnAnimation? Animator;
     public Text? _text;
 
+    /// <summary>Counts on <paramref name="label"/>.</summary>
+    public void Use(Text label) => _text = label;
+
     public void HandleIncrease(double value)
     {
         if (_text == null) return;

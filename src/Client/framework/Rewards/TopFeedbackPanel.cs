@@ -10,6 +10,13 @@ public sealed class TopFeedbackPanel : MonoBehaviour
     public Animator? _animator;
     public Text? _text;
 
+    /// <summary>Links the panel its builder made: the animator that slides it and the message label.</summary>
+    public void Use(Animator animator, Text text)
+    {
+        _animator = animator;
+        _text = text;
+    }
+
     public void Show(string text)
     {
         CancelInvoke();

@@ -113,7 +113,7 @@ public static class WidgetTemplates
         var label = Ui.Label(parent, name, UiText.Plain(""), place, style);
         label.gameObject.SetActive(false);
         var animator = label.gameObject.AddComponent<TextAnimator>();
-        animator._loadingText = label;
+        animator.Use(label);
         label.gameObject.SetActive(true);
         return animator;
     }
@@ -124,9 +124,9 @@ public static class WidgetTemplates
         var bg = Ui.Image(parent, name, Place.Top(20f, 1100f, 110f), Ui.Sprite(ArtPaths.PANEL_DARK), Color.white);
         if (bg.sprite == null) bg.color = LayoutTheme.Current.Colors.Panel;
         var panel = bg.gameObject.AddComponent<TopFeedbackPanel>();
-        panel._animator = WidgetKit.Animator(bg.gameObject, "TopFeedback");
-        panel._text = Ui.Label(bg.transform, "Text", UiText.Plain(""), Place.Stretch(30f, 10f, 30f, 10f))
-            .With(t => t.alignment = TextAnchor.MiddleCenter);
+        var animator = WidgetKit.Animator(bg.gameObject, "TopFeedback");
+        panel.Use(animator, Ui.Label(bg.transform, "Text", UiText.Plain(""), Place.Stretch(30f, 10f, 30f, 10f))
+            .With(t => t.alignment = TextAnchor.MiddleCenter));
         bg.gameObject.SetActive(false);
         return panel;
     }
@@ -156,7 +156,7 @@ public static class WidgetTemplates
     {
         var label = Ui.Label(parent, name, UiText.Plain(start.ToString(System.Globalization.CultureInfo.InvariantCulture)), place, TextStyle.Heading);
         var counter = label.gameObject.AddComponent<RewardableText>();
-        counter._text = label;
+        counter.Use(label);
         return counter;
     }
 
@@ -169,9 +169,9 @@ public static class WidgetTemplates
         var root = Ui.Rect(parent, name, Place.Stretch());
         var burst = root.gameObject.AddComponent<MoneyEarnAnimation>();
         burst.IsGold = gold;
-        burst._goldTargetTransform = target;
-        burst._goldParent = CoinSet(root, "Coins", coins, gold, out burst._objects);
-        burst._goldParent2 = CoinSet(root, "Coins2", coins, gold, out burst._objects2);
+        var first = CoinSet(root, "Coins", coins, gold, out var objects);
+        var second = CoinSet(root, "Coins2", coins, gold, out var objects2);
+        burst.Use(target, first, objects, second, objects2);
         return burst;
     }
 
@@ -188,8 +188,8 @@ public static class WidgetTemplates
             picture.raycastTarget = false;
             picture.transform.localScale = Vector3.zero;
             o.Image = picture.transform;
-            o._particle1 = Sparkle(coin, "Sparkle", ArtPaths.PARTICLE_SPARK, 5, 0.5f);
-            o._particle2 = Sparkle(coin, "Glints", gold ? ArtPaths.PARTICLE_COIN : ArtPaths.PARTICLE_SPARK, 3, 0.7f);
+            o.Use(Sparkle(coin, "Sparkle", ArtPaths.PARTICLE_SPARK, 5, 0.5f),
+                Sparkle(coin, "Glints", gold ? ArtPaths.PARTICLE_COIN : ArtPaths.PARTICLE_SPARK, 3, 0.7f));
             coin.gameObject.SetActive(false);
             objects[i] = o;
         }
@@ -315,7 +315,7 @@ public static class WidgetTemplates
     {
         var button = Ui.Tab(parent, name, caption, place);
         var tab = button.gameObject.AddComponent<TabButton>();
-        tab._button = button;
+        tab.Use(button);
         var active = Ui.Image(button.transform, "Active", Place.BottomBand(8f), Ui.Sprite(ArtPaths.WHITE), LayoutTheme.Current.Colors.Accent);
         active.raycastTarget = false;
         var inactive = Ui.Image(button.transform, "Inactive", Place.Stretch(), null, new Color(0f, 0f, 0f, 0.35f));

@@ -25,7 +25,8 @@ public sealed class Piggybank : MonoBehaviour, IPurchaser
     public GameObject? _piggySpine;
     public GameObject? _popup;
     public Button? _purchaseButton;
-    public Image? _fillImage, _popupFillImage;
+    public Image? _fillImage;
+    public Image? _popupFillImage;
     public Transform? _goldTarget;
 
     private string _vendorId = NO_VENDOR;

@@ -33,7 +33,8 @@ public sealed class Roompot : MonoBehaviour
     public Text? _maxRewardAmount, _currentRewardAmount;
     public Text? _lockText, _fillText;
     public GameObject? _infoPopup, _lockObject, _loadingObject;
-    public Image? _fillImage, _popupFillImage;
+    public Image? _fillImage;
+    public Image? _popupFillImage;
 
     private bool _isLocked;
     private bool _isPopupOpen;
