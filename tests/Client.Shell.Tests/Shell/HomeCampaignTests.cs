@@ -34,7 +34,16 @@ public sealed class HomeCampaignTests
         // The start-up sequence's later steps (the mini-games, the tournament, the missions) read the user as well;
         // on a slow run they end after any fixed wait, so the counting starts once the whole sequence has run.
         Assert.True(bed.RunUntil(() => SessionDataContainer.Inst is { IsFlowFinished: true }, 30f), "the start-up sequence did not end");
-        bed.Run(4f);
+        // What the sequence's steps set off can still be asking when it ends, and on a slow run an answer that
+        // comes late sets off a read of its own: the counting starts once home has asked nothing for a while,
+        // every answer in.
+        for (var quiet = 0; quiet < 10; quiet++)
+        {
+            var asked = bed.Network.Paths.Count;
+            bed.Run(2f);
+            Assert.True(bed.RunUntil(() => !RealWork.IsOutstanding, 30f), "home's start-up requests were not all answered");
+            if (bed.Network.Paths.Count == asked) break;
+        }
         return bed;
     }
 
@@ -68,6 +77,7 @@ public sealed class HomeCampaignTests
         Home.RefreshShopPanelAfterPromotion = type => seen.Add("shop " + type);
         var usersBefore = UserRequests(bed);
         var productsBefore = CampaignProductRequests(bed);
+        var requestsBefore = bed.Network.Paths.Count;
 
         var walk = Home.Inst!.UpdateAfterCampaignPurchased(new IAPProductModel { rewardList = [.. rewards] });
         bed.Host.Await(walk, 30f, ShellTestBed.REAL_WAIT_MS);
@@ -80,7 +90,9 @@ public sealed class HomeCampaignTests
         Assert.True(bed.RunUntil(() => !RealWork.IsOutstanding, 30f), "the walk's requests were not all answered");
 
         Assert.Equal(prepared, string.Join(",", seen));
-        Assert.Equal(userReads, UserRequests(bed) - usersBefore);
+        Assert.True(userReads == UserRequests(bed) - usersBefore,
+            $"expected {userReads} reads of the user, saw {UserRequests(bed) - usersBefore}; the requests since the walk began:\n"
+            + string.Join("\n", bed.Network.Paths.Skip(requestsBefore)));
         // The product is asked by the reward's amount, never by its product id field.
         Assert.Equal(0, bed.Network.Count("productIds=7"));
         if (rewards.All(r => r.type != "PRODUCT")) Assert.Equal(productsBefore, CampaignProductRequests(bed));
