@@ -189,4 +189,20 @@ public static class CampaignOffers
         if (firebase != null) firebase.SendException(e);
         Debug.LogException(e);
     }
+
+    /// <summary>
+    /// Runs an opening that was put off (until the covers showing have closed) and reports its failure as the
+    /// caller's own catch would have, had it run at once.
+    /// </summary>
+    public static async Task Reported(Func<Task> open)
+    {
+        try
+        {
+            await open();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
 }

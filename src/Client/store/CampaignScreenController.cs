@@ -76,7 +76,7 @@ public sealed class CampaignScreenController : MonoBehaviour, IPurchaser
             var shop = links != null && links.ShopCont != null ? links.ShopCont.transform : null;
             CoverStack.WhenFreeAbove(transform, shop, () =>
             {
-                if (this != null) _ = TriggerOpenCampaignScreen(list);
+                if (this != null) _ = CampaignOffers.Reported(() => TriggerOpenCampaignScreen(list));
             });
         }
         catch (Exception e)

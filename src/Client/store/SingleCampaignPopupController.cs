@@ -74,7 +74,7 @@ public sealed class SingleCampaignPopupController : MonoBehaviour
             // An offer of its own accord: it waits for what shows (the connection banner, a pop-up) to close.
             CoverStack.WhenFree(transform, () =>
             {
-                if (this != null) _ = TriggerOpenCampaignScreen(list);
+                if (this != null) _ = CampaignOffers.Reported(() => TriggerOpenCampaignScreen(list));
             });
         }
         catch (Exception e)
